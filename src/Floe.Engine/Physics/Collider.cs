@@ -1,0 +1,79 @@
+using System.Numerics;
+using Floe.Engine.Scenes;
+
+namespace Floe.Engine.Physics;
+
+/// <summary>
+/// A sphere or axis-aligned box volume on a scene object. Triggers report contacts
+/// (OnTriggerEnter/OnTriggerExit on the behaviours of both objects) without physical response; solid
+/// colliders block character movers and navigation agents. Sizes scale with the object's world scale;
+/// rotation is ignored (boxes stay axis-aligned).
+/// </summary>
+public sealed class Collider : Component
+{
+    internal int Id = -1;
+
+    public ColliderShape Shape { get; set; } = ColliderShape.Sphere;
+
+    public bool IsTrigger { get; set; } = true;
+
+    /// <summary>Offset of the volume's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Full size of a box.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public static Collider Sphere(float radius, bool trigger = true) => new() { Shape = ColliderShape.Sphere, Radius = radius, IsTrigger = trigger };
+
+    public static Collider Box(Vector3 size, bool trigger = true) => new() { Shape = ColliderShape.Box, Size = size, IsTrigger = trigger };
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    /// <summary>Half extents of the world-space bounding box.</summary>
+    public Vector3 WorldHalfExtents
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            return Shape == ColliderShape.Sphere ? new Vector3(Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))) : Size * 0.5f * s;
+        }
+    }
+
+    public float WorldRadius
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    internal override void ResetEngineState() => Id = -1;
+
+    /// <summary>Whether two volumes overlap, given their current world placement.</summary>
+    public static bool Overlaps(Collider a, Collider b) => Overlaps(a, a.WorldCenter, b, b.WorldCenter);
+
+    internal static bool Overlaps(Collider a, Vector3 ca, Collider b, Vector3 cb)
+    {
+        if (a.Shape == ColliderShape.Sphere && b.Shape == ColliderShape.Sphere)
+        {
+            float r = a.WorldRadius + b.WorldRadius;
+            return Vector3.DistanceSquared(ca, cb) <= r * r;
+        }
+
+        if (a.Shape == ColliderShape.Box && b.Shape == ColliderShape.Box)
+        {
+            Vector3 d = Vector3.Abs(ca - cb);
+            Vector3 e = a.WorldHalfExtents + b.WorldHalfExtents;
+            return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
+        }
+
+        (Collider sphere, Vector3 cs, Collider box, Vector3 cbx) = a.Shape == ColliderShape.Sphere ? (a, ca, b, cb) : (b, cb, a, ca);
+        Vector3 h = box.WorldHalfExtents;
+        Vector3 closest = Vector3.Clamp(cs, cbx - h, cbx + h);
+        float rad = sphere.WorldRadius;
+        return Vector3.DistanceSquared(closest, cs) <= rad * rad;
+    }
+}

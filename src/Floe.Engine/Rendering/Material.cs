@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Floe.Engine.Rendering;
+
+/// <summary>
+/// Colour, an optional generated texture with its scale and offset (scrolled by effects), and named
+/// vector properties such as "TilingOffset". Materials are shared by reference: changing one changes
+/// every renderer that uses it.
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; set; }
+
+    public Color Color { get; set; }
+
+    public Texture? Texture { get; set; }
+
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    public Vector2 TextureOffset { get; set; }
+
+    /// <summary>Light emitted regardless of the scene's lights (0..1), for glowing pick-ups and fire.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>Drawn without lighting (sprites, sky-coloured cards).</summary>
+    public bool Unlit { get; set; }
+
+    public bool Transparent => Color.A < 255;
+
+    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out Vector4 v) ? v : Vector4.Zero;
+
+    public bool HasVector(string name) => _vectors.ContainsKey(name);
+
+    public Material Clone(string? name = null)
+    {
+        var m = new Material(name ?? Name, Color)
+        {
+            Texture = Texture,
+            TextureScale = TextureScale,
+            TextureOffset = TextureOffset,
+            Emission = Emission,
+            Unlit = Unlit,
+        };
+        foreach (KeyValuePair<string, Vector4> kv in _vectors)
+        {
+            m._vectors[kv.Key] = kv.Value;
+        }
+
+        return m;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Reflection;
+using Floe.Engine.Input;
+using Floe.Engine.Logging;
+using Floe.Engine.Physics;
+using Floe.Engine.Storage;
+using Floe.Engine.Time;
+
+namespace Floe.Engine.Scenes;
+
+/// <summary>
+/// A component with code. Lifecycle, in order: Awake once (when its object is first active in the
+/// hierarchy), OnEnable each time it becomes active and enabled, Start once before its first Update
+/// (only while enabled), Update and LateUpdate each frame, OnDisable each time it stops being active
+/// and enabled, OnDestroy when destroyed or unloaded. Per-frame hooks cost nothing for behaviours
+/// that do not override them.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Awakened;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledState;
+    internal bool Destroyed;
+    internal int[] Slots = { -1, -1 };
+    private Dictionary<string, Action>? _namedCalls;
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Drawn-UI hook; Desktop calls it in its UI pass.</summary>
+    protected internal virtual void OnGui()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    // Engine entry points; the hooks above stay protected so game code cannot call them by accident.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal override void OnEnabledFlagChanged() => World?.RefreshBehaviour(this);
+
+    internal override void ResetEngineState()
+    {
+        Awakened = false;
+        Started = false;
+        StartQueued = false;
+        EnabledState = false;
+        Destroyed = false;
+        Slots = new[] { -1, -1 };
+        _namedCalls = null;
+    }
+
+    // ---- conveniences for game code -------------------------------------------------------
+
+    protected World Game => World ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a world");
+
+    protected IPreferenceStore Store => Game.Store;
+
+    protected Log Log => Game.Log;
+
+    protected IInput Input => Game.Input;
+
+    protected GameClock Clock => Game.Clock;
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after
+    /// <paramref name="delay"/> seconds of scaled time. Several pending calls of one name all run.
+    /// The call still runs while the object is hidden; it is dropped when the object is destroyed.</summary>
+    public TimedCallHandle Schedule(string methodName, float delay) => Game.Scheduler.Schedule(this, methodName, delay);
+
+    /// <summary>Cancels every pending call of that name on this behaviour.</summary>
+    public void CancelSchedule(string methodName) => World?.Scheduler.Cancel(this, methodName);
+
+    /// <summary>Cancels every pending timed call of this behaviour.</summary>
+    public void CancelAllSchedules() => World?.Scheduler.CancelAll(this);
+
+    public bool IsScheduled(string methodName) => World is not null && World.Scheduler.IsPending(this, methodName);
+
+    /// <summary>Starts a waiting routine; it runs to its first wait at once.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Game.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => World?.Routines.Stop(handle);
+
+    public void StopAllRoutines() => World?.Routines.StopAll(this);
+
+    internal Action ResolveNamedCall(string methodName)
+    {
+        _namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (_namedCalls.TryGetValue(methodName, out Action? action))
+        {
+            return action;
+        }
+
+        MethodInfo? method = FindMethod(GetType(), methodName)
+            ?? throw new MissingMethodException($"{GetType().Name} has no parameterless method '{methodName}' to call later");
+        action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
+        _namedCalls[methodName] = action;
+        return action;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        for (Type? t = type; t is not null; t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m is not null && m.ReturnType == typeof(void))
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
+}

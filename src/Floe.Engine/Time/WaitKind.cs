@@ -1,0 +1,10 @@
+namespace Floe.Engine.Time;
+
+/// <summary>The kinds of wait a routine can yield.</summary>
+public enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    ScaledSeconds,
+    RealSeconds,
+}

@@ -1,0 +1,25 @@
+using Floe.Engine.Scenes;
+
+namespace Floe.Engine.UI;
+
+/// <summary>
+/// Root of a piece of UI. A screen canvas lays its children out in a reference space 720 units high
+/// (and as wide as the screen's aspect asks, 1280 at 16:9); Desktop scales it to the window. A world
+/// canvas is drawn over its object's position in the 3D view (health bars). Higher sort orders draw
+/// on top and receive clicks first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceHeight = 720f;
+    public const float ReferenceWidth = 1280f;
+
+    public int SortOrder { get; set; }
+
+    public bool WorldSpace { get; set; }
+
+    /// <summary>For a world canvas: offset above the object, world units.</summary>
+    public System.Numerics.Vector3 WorldOffset { get; set; }
+
+    /// <summary>For a world canvas: the farthest distance at which it is drawn.</summary>
+    public float WorldMaxDistance { get; set; } = 60f;
+}
