@@ -126,7 +126,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return InMemoryOnly(log);
         }
 
-        string? aside = MoveAside(path, now(), log);
+        string? aside = MoveAside(path, now(), failure, log);
         if (aside is null)
         {
             return InMemoryOnly(log);
@@ -601,7 +601,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// memory files, to the first free "path.corrupt-stamp[-n]". Returns null (after a warning)
     /// when it cannot be moved; nothing is ever deleted.
     /// </summary>
-    private static string? MoveAside(string path, DateTime stamp, Log log)
+    private static string? MoveAside(string path, DateTime stamp, string failure, Log log)
     {
         string baseName = $"{path}.corrupt-{stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
@@ -643,12 +643,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return candidate;
             }
 
-            log.Warning($"Preference store {path} could not be opened and no free name was found to move it aside; values are kept in memory only and will not survive a restart");
+            log.Warning($"Preference store {path} could not be opened ({failure}) and no free name was found to move it aside; values are kept in memory only and will not survive a restart");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Preference store {path} could not be opened and could not be moved aside ({e.Message}); values are kept in memory only and will not survive a restart");
+            log.Warning($"Preference store {path} could not be opened ({failure}) and could not be moved aside ({e.Message}); values are kept in memory only and will not survive a restart");
             return null;
         }
     }

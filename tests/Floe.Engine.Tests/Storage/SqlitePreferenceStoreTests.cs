@@ -133,6 +133,34 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void AFileLockedByAnotherProgramIsLeftAlone()
+    {
+        using var folder = new TempFolder();
+        using (SqlitePreferenceStore before = SqlitePreferenceStore.Open(folder.Path, new Log()))
+        {
+            before.SetInt("Cash", 500);
+        }
+
+        var log = new Log();
+        using (var holder = new SqliteConnection($"Data Source={folder.Combine("prefs.db")};Pooling=False"))
+        {
+            holder.Open();
+            using SqliteCommand take = holder.CreateCommand();
+            take.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM int_values;";
+            take.ExecuteScalar();
+
+            using SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log);
+
+            AssertWorksInMemoryOnly(store, log);
+            Assert.True(log.Contains("locked", LogLevel.Warning));
+        }
+
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(folder.Path), p => p.Contains("corrupt"));
+        using SqlitePreferenceStore after = SqlitePreferenceStore.Open(folder.Path, new Log());
+        Assert.Equal(500, after.GetInt("Cash"));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeCreatedFallsBackToMemory()
     {
         using var folder = new TempFolder();

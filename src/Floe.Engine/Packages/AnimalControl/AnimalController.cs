@@ -1,0 +1,153 @@
+using System.Numerics;
+using Floe.Engine.Animation;
+using Floe.Engine.Input;
+using Floe.Engine.Physics;
+using Floe.Engine.Scenes;
+
+namespace Floe.Engine.Packages.AnimalControl;
+
+/// <summary>
+/// Moves and animates an animal. While enabled it reads the move axes (relative to
+/// <see cref="CameraReference"/>'s heading when set) or, when an <see cref="AiSteering"/> gives it a
+/// direction, follows that; it walks, runs while sprinting (Shift or the "sprint" event), turns toward
+/// its motion, and lunges forward on <see cref="Attack"/> (Space when <see cref="PlayerControlled"/>).
+/// Motion goes through the <see cref="CharacterMover"/> on the same object. It sets the animator's
+/// bools "Moving", "Run" and "Attack". Switched off, the animal stands still.
+/// </summary>
+public sealed class AnimalController : Behaviour
+{
+    private float _attackTimer;
+    private Vector3? _aiDirection;
+    private CharacterMover? _mover;
+
+    public float WalkSpeed { get; set; } = 4f;
+
+    public float RunSpeed { get; set; } = 8f;
+
+    /// <summary>Degrees a second.</summary>
+    public float TurnSpeed { get; set; } = 540f;
+
+    /// <summary>Speed of the attack lunge and how long it lasts.</summary>
+    public float LungeSpeed { get; set; } = 9f;
+
+    public float LungeTime { get; set; } = 0.3f;
+
+    /// <summary>Reads the keyboard (axes, Shift, Space); false for animals steered by AI or scripts.</summary>
+    public bool PlayerControlled { get; set; } = true;
+
+    /// <summary>Whose heading turns "forward" on the keys into world directions (the camera).</summary>
+    public Transform? CameraReference { get; set; }
+
+    public bool Sprint { get; set; }
+
+    public Animator? Animator { get; set; }
+
+    public bool IsMoving { get; private set; }
+
+    public bool IsAttacking => _attackTimer > 0;
+
+    public Vector3 LastMoveDirection { get; private set; }
+
+    /// <summary>Starts a forward lunge (ignored while one is under way).</summary>
+    public void Attack()
+    {
+        if (!IsActiveAndEnabled || _attackTimer > 0)
+        {
+            return;
+        }
+
+        _attackTimer = LungeTime;
+        Animator?.SetBool("Attack", true);
+    }
+
+    /// <summary>Direction for this frame from AI steering (length up to 1 = full speed).</summary>
+    public void SteerToward(Vector3 direction) => _aiDirection = direction;
+
+    protected override void Awake()
+    {
+        _mover = GetComponent<CharacterMover>();
+        Animator ??= GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(true);
+    }
+
+    protected override void OnDisable()
+    {
+        IsMoving = false;
+        _attackTimer = 0;
+        Animator?.SetBool("Moving", false);
+        Animator?.SetBool("Run", false);
+        Animator?.SetBool("Attack", false);
+    }
+
+    protected override void Update()
+    {
+        float dt = Clock.DeltaTime;
+        Vector3 move = Vector3.Zero;
+        bool running = Sprint;
+        if (_aiDirection is { } ai)
+        {
+            move = ai;
+            _aiDirection = null;
+        }
+        else if (PlayerControlled)
+        {
+            float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+            Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
+            if (CameraReference is not null)
+            {
+                fwd = CameraReference.Forward;
+                fwd.Y = 0;
+                fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+                right = Vector3.Cross(Vector3.UnitY, fwd);
+            }
+
+            move = fwd * v + right * h;
+            running |= Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            if (Input.GetKeyDown(Key.Space))
+            {
+                Attack();
+            }
+        }
+
+        if (move.LengthSquared() > 1f)
+        {
+            move = Vector3.Normalize(move);
+        }
+
+        Vector3 displacement = move * (running ? RunSpeed : WalkSpeed) * dt;
+        if (_attackTimer > 0)
+        {
+            _attackTimer -= dt;
+            displacement += Transform.Forward * LungeSpeed * dt;
+            if (_attackTimer <= 0)
+            {
+                Animator?.SetBool("Attack", false);
+            }
+        }
+
+        IsMoving = move.LengthSquared() > 0.01f;
+        if (IsMoving)
+        {
+            LastMoveDirection = Vector3.Normalize(move);
+            Quaternion want = Transform.LookRotation(new Vector3(move.X, 0, move.Z), Vector3.UnitY);
+            Quaternion have = Transform.Rotation;
+            float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
+            float step = TurnSpeed * dt;
+            Transform.Rotation = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(have, want, step / angle);
+        }
+
+        if (displacement.LengthSquared() > 0)
+        {
+            if (_mover is not null)
+            {
+                _mover.Move(displacement);
+            }
+            else
+            {
+                Transform.Position += displacement;
+            }
+        }
+
+        Animator?.SetBool("Moving", IsMoving);
+        Animator?.SetBool("Run", IsMoving && running);
+    }
+}
