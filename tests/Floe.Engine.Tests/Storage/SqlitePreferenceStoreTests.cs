@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Floe.Engine.Logging;
 using Floe.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -48,6 +49,7 @@ public sealed class SqlitePreferenceStoreTests
     [InlineData("altered table")]
     [InlineData("truncated")]
     [InlineData("damaged page")]
+    [InlineData("damaged free list")]
     [InlineData("folder in its place")]
     public void ABadFileIsSetAsideAndAFreshStoreStarts(string damage)
     {
@@ -237,7 +239,8 @@ public sealed class SqlitePreferenceStoreTests
     {
         using var folder = new TempFolder();
         var log = new Log();
-        using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log))
+        SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log);
+        try
         {
             store.SetInt("Cash", 1);
             SetQueryOnly(store, true); // every write now fails, as on a full disk
@@ -257,13 +260,22 @@ public sealed class SqlitePreferenceStoreTests
             {
                 store.SetInt("Diamond", 3);
             }
-        }
+            else
+            {
+                store.Dispose();
+            }
 
-        using SqlitePreferenceStore reopened = SqlitePreferenceStore.Open(folder.Path, new Log());
-        Assert.Equal(2, reopened.GetInt("Cash"));
-        Assert.Equal(40f, reopened.GetFloat("Experience"));
-        Assert.Equal("99", reopened.GetString("LastChestOpen"));
-        Assert.Equal(savedWhen == "by the next write" ? 3 : 0, reopened.GetInt("Diamond"));
+            // A second instance reads what reached the file.
+            using SqlitePreferenceStore reader = SqlitePreferenceStore.Open(folder.Path, new Log());
+            Assert.Equal(2, reader.GetInt("Cash"));
+            Assert.Equal(40f, reader.GetFloat("Experience"));
+            Assert.Equal("99", reader.GetString("LastChestOpen"));
+            Assert.Equal(savedWhen == "by the next write" ? 3 : 0, reader.GetInt("Diamond"));
+        }
+        finally
+        {
+            store.Dispose();
+        }
     }
 
     [Fact]
@@ -362,6 +374,26 @@ public sealed class SqlitePreferenceStoreTests
                     byte[] junk = new byte[512];
                     Array.Fill(junk, (byte)0xA5);
                     file.Write(junk);
+                }
+
+                break;
+            case "damaged free list":
+                // Only an integrity check finds this: reading every value never visits free pages,
+                // but the next writes would take pages from the broken list.
+                MakeGoodStore(path);
+                RunSql(path, "DELETE FROM string_values");
+                using (var file = new FileStream(path, FileMode.Open))
+                {
+                    byte[] header = new byte[100];
+                    file.ReadExactly(header);
+                    int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16));
+                    pageSize = pageSize == 1 ? 65536 : pageSize; // how the header writes 64 KiB
+                    uint trunk = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(32));
+                    Assert.NotEqual(0u, trunk);
+                    file.Position = (trunk - 1) * (long)pageSize;
+                    byte[] junk = new byte[8];
+                    Array.Fill(junk, (byte)0x7F);
+                    file.Write(junk); // next trunk page and leaf count, both far out of range
                 }
 
                 break;

@@ -1,0 +1,37 @@
+using Floe.Engine.Audio;
+using Floe.Engine.Input;
+using Floe.Engine.Logging;
+using Floe.Engine.Platform;
+using Floe.Engine.Random;
+using Floe.Engine.Scenes;
+using Floe.Engine.Storage;
+
+namespace Floe.Game.Scenes;
+
+/// <summary>
+/// The game's build list, in order: the start-up scene first, then "MainMenu", "GamePlay" (the scene
+/// after the main menu) and "Showcase".
+/// </summary>
+public static class GameScenes
+{
+    public const int StartupIndex = 0;
+    public const int MainMenuIndex = 1;
+    public const int GamePlayIndex = 2;
+    public const int ShowcaseIndex = 3;
+
+    public static void Register(World world)
+    {
+        world.AddScene(new StartupSceneBuilder());
+        world.AddScene(new MainMenuSceneBuilder());
+        world.AddScene(new GamePlaySceneBuilder());
+        world.AddScene(new ShowcaseSceneBuilder());
+    }
+
+    /// <summary>A world with the game's build list registered and nothing loaded yet.</summary>
+    public static World CreateWorld(IPreferenceStore store, IPlatformServices? platform = null, IInput? input = null, Log? log = null, IRandomSource? random = null, IAudioBackend? audio = null)
+    {
+        var world = new World(store, platform, input, log, random, audio);
+        Register(world);
+        return world;
+    }
+}
