@@ -14,7 +14,7 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>The world the object lives in, or null while it is not part of one.</summary>
-    public World? World => SceneObject.World;
+    public World? World => SceneObject?.World;
 
     /// <summary>The component's own switch; a behaviour's hooks only run while it and its object are active.</summary>
     public bool Enabled

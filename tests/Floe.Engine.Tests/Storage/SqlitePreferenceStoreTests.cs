@@ -340,7 +340,7 @@ public sealed class SqlitePreferenceStoreTests
         {
             case "random bytes":
                 byte[] noise = new byte[8192];
-                new Random(7).NextBytes(noise);
+                new System.Random(7).NextBytes(noise);
                 File.WriteAllBytes(path, noise);
                 break;
             case "text file":
