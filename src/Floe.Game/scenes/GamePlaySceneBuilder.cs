@@ -1,16 +1,210 @@
+using System.Numerics;
+using Floe.Engine.Packages.AnimalControl;
+using Floe.Engine.Packages.VirtualCamera;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
+using Floe.Game.Gameplay;
+using Floe.Game.Scenes.Kit;
+using Floe.Game.Scenes.Levels;
 
 namespace Floe.Game.Scenes;
 
-/// <summary>Builds the "GamePlay" scene.</summary>
+/// <summary>
+/// Builds the "GamePlay" scene: the level controller and every object it is wired to — the player
+/// rig, the cameras, the heads-up display and dialogs, the shared sounds, the family, the cave, the
+/// carcass template, and the 25 level roots with their player poses and objective texts. Every
+/// reference is set from the objects built here; nothing is looked up by name.
+/// </summary>
 public sealed class GamePlaySceneBuilder : ISceneBuilder
 {
     public const string SceneName = "GamePlay";
+
+    /// <summary>Seconds on the level timer.</summary>
+    public const float LevelTime = 150f;
 
     public string Name => SceneName;
 
     public void Build(World world)
     {
-        world.CreateRoot("GamePlay (empty)");
+        var palette = new Palette();
+        int selectedBus = world.Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault);
+
+        SceneObject sunObject = world.CreateRoot("Sun");
+        sunObject.Transform.Rotation = Transform.FromEuler(new Vector3(52f, 35f, 0f));
+        var sun = sunObject.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1f, Ambient = 0.42f });
+
+        SceneObject cameraObject = world.CreateRoot("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 6f, -10f);
+        var mainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, FarPlane = 400f, Priority = 0 });
+        var follower = cameraObject.AddComponent(new ControlledAnimalFollower());
+
+        SceneObject controllerObject = world.CreateRoot("GameplayHandler");
+        var handler = controllerObject.AddComponent(new GameplayHandlerScript());
+        var sprint = new AnimalEvent("sprint");
+
+        // The interface calls into the animal in play; the rig is built right after it.
+        PlayerRig? rig = null;
+        PlayerHandlerScript? ActivePlayer()
+        {
+            if (rig is null)
+            {
+                return null;
+            }
+
+            foreach (PlayerHandlerScript h in rig.AllHandlers)
+            {
+                if (h.SceneObject.ActiveInHierarchy)
+                {
+                    return h;
+                }
+            }
+
+            return null;
+        }
+
+        void Attack()
+        {
+            SceneObject? animal = follower.Current ?? handler.Player;
+            animal?.GetComponent<AnimalController>()?.Attack();
+        }
+
+        SceneObject uiRoot = world.CreateRoot("UI");
+        HudParts hud = HudKit.Build(uiRoot, handler, Attack, ActivePlayer);
+        rig = PlayerRigKit.Build(world, palette, cameraObject.Transform, sprint, handler, hud, selectedBus);
+
+        // Cameras: the brain drives the main camera from the live virtual camera.
+        SceneObject brainObject = world.CreateRoot("CM Brain");
+        brainObject.AddComponent(new CameraBrain { MainCamera = mainCamera });
+        SceneObject freeLookObject = world.CreateRoot("CM FreeLook");
+        var freeLook = freeLookObject.AddComponent(new FreeLookCamera { Distance = 9f, Height = 4.2f, LookHeight = 1.3f, Priority = 10 });
+        SceneObject cubCameraObject = world.CreateRoot("CM Cub Camera");
+        var cubCamera = cubCameraObject.AddComponent(new FreeLookCamera { Distance = 5.5f, Height = 2.6f, LookHeight = 0.7f, Priority = 20 });
+        cubCameraObject.Hide();
+        follower.Cameras.Add(freeLook);
+        follower.Cameras.Add(cubCamera);
+        foreach (AnimalParts bear in rig.Bears)
+        {
+            follower.Candidates.Add(bear.Root);
+        }
+
+        follower.Candidates.Add(rig.Cub.Root);
+
+        (SceneObject family, IReadOnlyList<AnimalParts> members) = FamilyKit.Build(world, palette, sprint);
+        Transform[] familyTransforms = members.Select(m => m.Root.Transform).ToArray();
+        foreach (PlayerHandlerScript ph in rig.AllHandlers)
+        {
+            ph.BearFamily = familyTransforms;
+        }
+
+        GameSounds sounds = GameSounds.Create(world.CreateRoot("Audio"));
+
+        SceneObject templates = world.CreateRoot("Templates");
+        SceneObject insGhost = PlayerRigKit.Carcass(templates, palette, "InsGhost");
+        insGhost.Tag = "Ghost";
+        insGhost.AddComponent(Collider.Sphere(1.5f, trigger: true));
+        insGhost.Hide();
+
+        SceneObject cave = Scenery.Cave(world.CreateRoot("Den"), palette, new Vector3(LevelBase.CaveSite.X, 0f, LevelBase.CaveSite.Y), 135f, 1.2f);
+
+        // The levels, each with its pose and objective.
+        SceneObject levelsObject = world.CreateRoot("LevelsObject");
+        SceneObject poseRoot = world.CreateRoot("PlayerPositions");
+        var context = new LevelContext
+        {
+            World = world,
+            Palette = palette,
+            Handler = handler,
+            LevelsObject = levelsObject,
+            MainCamera = mainCamera,
+            Sun = sun,
+            PlayerHandlers = rig.AllHandlers,
+            Follower = follower,
+            Story = hud.Story,
+        };
+        var poses = new List<Transform>();
+        var objectives = new List<string>();
+        foreach (ILevelDefinition level in LevelCatalog.All)
+        {
+            LevelBuild built = level.Build(context);
+            var pose = new SceneObject("Pose " + level.Number, poseRoot);
+            pose.Transform.Position = built.PlayerStart;
+            pose.Transform.Rotation = Transform.FromEuler(new Vector3(0f, level.PlayerPose.Yaw, 0f));
+            poses.Add(pose.Transform);
+            objectives.Add(level.Objective);
+        }
+
+        handler.sprint = sprint;
+        handler.PolarBear = rig.Bears.Select(b => b.Root).ToList();
+        handler.Player = rig.Bears[selectedBus == 2 ? 1 : 0].Root;
+        handler.CamBrain = brainObject;
+        handler.Bearfamily = members.Select(m => m.Root).ToList();
+        handler.countDown = hud.CountDown;
+        handler.countDownSound = hud.CountDownScript.CountDownSound;
+        handler.magicbuttons = hud.MagicButtons;
+        handler.attackBtn = hud.AttackButton.SceneObject;
+        handler.blackimg = hud.BlackTransition;
+        handler.drinkWater = hud.Story.DrinkWater;
+        handler.camFreeLook = freeLookObject;
+        handler.ChildCamlook = cubCameraObject;
+        handler.Testing = false;
+        handler.PauseDialog = hud.PauseDialog.Root;
+        handler.CompleteDialog = hud.CompleteDialog.Root;
+        handler.FailDialog = hud.FailDialog.Root;
+        handler.ObjectiveDialog = hud.ObjectiveDialog.Root;
+        handler.GameplayButtons = hud.GameplayButtons;
+        handler.skillunlocked = hud.SkillLocks.ToList();
+        handler.Objectives = objectives;
+        handler.HealthText = hud.HealthText;
+        handler.StaminaText = hud.StaminaText;
+        handler.ExpereienceText = hud.ExperienceText;
+        handler.TargetCount = hud.TargetCount;
+        handler.HealthBar = hud.HealthBar;
+        handler.StaminaBar = hud.StaminaBar;
+        handler.ExpereinceBar = hud.ExperienceBar;
+        handler.CashText = hud.CashText;
+        handler.DiamondText = hud.DiamondText;
+        handler.ObjectiveText = hud.ObjectiveText;
+        handler.cam = freeLookObject;
+        handler.LevelsObject = levelsObject;
+        handler.PlayerPos = poses;
+        handler.ManinCamera = mainCamera;
+        handler.StoneFallSound = sounds.StoneFall;
+        handler.TypingSound = sounds.Typing;
+        handler.sealAttackSound = sounds.SealAttack;
+        handler.AngrySound = sounds.Angry;
+        handler.CompleteSound = sounds.Complete;
+        handler.FailSound = sounds.Fail;
+        handler.CoinSound = sounds.Coin;
+        handler.GPSound = sounds.Gameplay;
+        handler.BearAttackSound = sounds.BearAttack;
+        handler.BearDieSound = sounds.BearDie;
+        handler.DeerAttackSound = sounds.DeerAttack;
+        handler.DeerDieSound = sounds.DeerDie;
+        handler.PigAttackSound = sounds.PigAttack;
+        handler.PigDieSound = sounds.PigDie;
+        handler.FoxAttackSound = sounds.FoxAttack;
+        handler.FoxDieSound = sounds.FoxDie;
+        handler.tigerAttack = sounds.TigerAttack;
+        handler.tigerDiedSound = sounds.TigerDied;
+        handler.DamageEffect = hud.DamageEffect;
+        handler.InsGhost = insGhost;
+        handler.GameplayUI = hud.GameplayUI;
+        handler.TutorialUI = hud.TutorialUI;
+        handler.CoinsRewardText = hud.CoinsRewardText;
+        handler.StaminaRewardText = hud.StaminaRewardText;
+        handler.KilsRewardText = hud.KillsRewardText;
+        handler.TotalRewardText = hud.TotalRewardText;
+        handler.NextBtn = hud.NextButton;
+        handler.CompleteSplash = hud.CompleteSplash;
+        handler.FailSplash = hud.FailSplash;
+        handler.timeRemaining = LevelTime;
+        handler.timeText = hud.TimeText;
+        handler.Cave = cave;
+        handler.Family = family;
+        handler.skilldialoge = hud.SkillDialog;
+        handler.NotEnoughText = hud.NotEnoughText;
+        handler.Can = hud.GameplayUI;
     }
 }

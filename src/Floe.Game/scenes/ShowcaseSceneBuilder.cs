@@ -1,16 +1,231 @@
+using System.Numerics;
+using Floe.Engine.Animation;
+using Floe.Engine.Input;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Floe.Game.Effects;
+using Floe.Game.Models;
 
 namespace Floe.Game.Scenes;
 
-/// <summary>Builds the "Showcase" scene.</summary>
+/// <summary>
+/// Builds the "Showcase" scene: the animal models in a row on a snowy stage, each with its
+/// animation stepper (the nineteen showcase animators, the generic one also on the game's other
+/// animals) and the keyboard-driven polar bear last; buttons (and arrow keys) choose the animal,
+/// step its animation and spin it; a label names it. Around the stage the ambient effects run:
+/// snowfall, a camp fire with its flickering light, scrolling water, spinning pick-ups and a
+/// delayed reveal.
+/// </summary>
 public sealed class ShowcaseSceneBuilder : ISceneBuilder
 {
     public const string SceneName = "Showcase";
 
+    /// <summary>Metres between neighbouring animals on the stage.</summary>
+    public const float Spacing = 6f;
+
+    /// <summary>Which way the animals face: a three-quarter view towards the camera.</summary>
+    public const float FacingYaw = 60f;
+
     public string Name => SceneName;
+
+    /// <summary>The stepped exhibits in stage order: title, species, age and the animator class.</summary>
+    public static IReadOnlyList<(string Title, AnimalSpecies Species, AnimalAge Age, Func<ShowcaseAnimator> Stepper)> SteppedExhibits { get; } = new (string, AnimalSpecies, AnimalAge, Func<ShowcaseAnimator>)[]
+    {
+        ("Bear", AnimalSpecies.BrownBear, AnimalAge.Adult, () => new Demo_Animator_Bear()),
+        ("Bear cub", AnimalSpecies.BrownBear, AnimalAge.Young, () => new Demo_Animator_BearCub()),
+        ("She-bear", AnimalSpecies.SheBear, AnimalAge.Adult, () => new Demo_Animator_BearFemale()),
+        ("Boar", AnimalSpecies.Boar, AnimalAge.Adult, () => new Demo_Animator_Boar_Male()),
+        ("Sow", AnimalSpecies.Sow, AnimalAge.Adult, () => new Demo_Animator_Boar_Female()),
+        ("Deer calf", AnimalSpecies.Doe, AnimalAge.Young, () => new Demo_Animator_DeerCalf()),
+        ("Doe", AnimalSpecies.Doe, AnimalAge.Adult, () => new Demo_Animator_DeerDoe()),
+        ("Red deer", AnimalSpecies.Deer, AnimalAge.Adult, () => new Demo_Animator_DeerRed()),
+        ("Stag", AnimalSpecies.Stag, AnimalAge.Adult, () => new Demo_Animator_DeerStag()),
+        ("Fox cub", AnimalSpecies.Fox, AnimalAge.Young, () => new Demo_Animator_FoxCub()),
+        ("Fox", AnimalSpecies.Fox, AnimalAge.Adult, () => new Demo_Animator_FoxMale()),
+        ("Hare leveret", AnimalSpecies.Hare, AnimalAge.Young, () => new Demo_Animator_HareCub()),
+        ("Hare", AnimalSpecies.Hare, AnimalAge.Adult, () => new Demo_Animator_HareMale()),
+        ("Moose bull", AnimalSpecies.Moose, AnimalAge.Adult, () => new Demo_Animator_MooseBull()),
+        ("Moose calf", AnimalSpecies.Moose, AnimalAge.Young, () => new Demo_Animator_MooseCalf()),
+        ("Moose cow", AnimalSpecies.MooseCow, AnimalAge.Adult, () => new Demo_Animator_MooseCow()),
+        ("Wolf cub", AnimalSpecies.Wolf, AnimalAge.Young, () => new Demo_Animator_WolfCub()),
+        ("Wolf", AnimalSpecies.Wolf, AnimalAge.Adult, () => new Demo_Animator_WolfMale()),
+        ("Tiger", AnimalSpecies.Tiger, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Ibex", AnimalSpecies.Ibex, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Sheep", AnimalSpecies.Sheep, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Pig", AnimalSpecies.Pig, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Seal", AnimalSpecies.Seal, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Arctic hare", AnimalSpecies.ArcticHare, AnimalAge.Adult, () => new Demo_Animator()),
+    };
+
+    public const string PolarBearTitle = "Polar bear (keyboard)";
 
     public void Build(World world)
     {
-        world.CreateRoot("Showcase (empty)");
+        SceneObject root = world.CreateRoot("Showcase");
+        var director = root.AddComponent(new ShowcaseDirector());
+
+        BuildStage(root, SteppedExhibits.Count + 1);
+        var spotMaterial = new Material("Stage spot", Color.FromHex(0xc9d6e3));
+        var spots = new SceneObject("Stage spots", root);
+
+        var animals = new SceneObject("Animals", root);
+        for (int k = 0; k < SteppedExhibits.Count; k++)
+        {
+            (string title, AnimalSpecies species, AnimalAge age, Func<ShowcaseAnimator> stepper) = SteppedExhibits[k];
+            SceneObject o = Place(animals, title, k);
+            AnimalModel model = AnimalLooks.Attach(o, species, age);
+            var animator = o.AddComponent(new Animator());
+            ShowcaseStates.Configure(animator, model);
+            ShowcaseAnimator s = o.AddComponent(stepper());
+            director.exhibits.Add(new ShowcaseExhibit(title, o, animator, model) { Stepper = s });
+        }
+
+        director.exhibits.Add(BuildPolarBear(animals, SteppedExhibits.Count));
+        foreach (ShowcaseExhibit e in director.exhibits)
+        {
+            // A round spot on the snow under each animal, sized to it.
+            var spot = new SceneObject("Spot " + e.Title, spots);
+            spot.Transform.LocalPosition = e.Spot with { Y = 0.01f };
+            float across = e.Length * 1.3f + 0.4f;
+            spot.AddComponent(new MeshRenderer(PrimitiveShape.Cylinder, spotMaterial) { Size = new Vector3(across, 0.02f, across), CastShadows = false });
+        }
+
+        var cameraObject = new SceneObject("Showcase camera", root);
+        director.stageCamera = cameraObject.AddComponent(new Camera { FieldOfView = 50f, FarPlane = 300f, FogDistance = 160f });
+
+        BuildUi(root, director);
+        BuildEffects(root);
+        if (int.TryParse(Environment.GetEnvironmentVariable("TMPCHECK_START"), out int tmpStart)) { director.current = tmpStart; } // TMPCHECK
+        if (int.TryParse(Environment.GetEnvironmentVariable("TMPCHECK_NUMBER"), out int tmpNumber)) { foreach (var e in director.exhibits) { if (e.Stepper is { } st) { st.i = tmpNumber; } } } // TMPCHECK
+    }
+
+    private static SceneObject Place(SceneObject parent, string name, int index)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(index * Spacing, 0, 0);
+        o.Transform.LocalEulerAngles = new Vector3(0, FacingYaw, 0);
+        return o;
+    }
+
+    private static ShowcaseExhibit BuildPolarBear(SceneObject parent, int index)
+    {
+        SceneObject bear = Place(parent, "Polar bear", index);
+        AnimalModel model = AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        var animator = bear.AddComponent(new Animator());
+        PolarbearStates.Configure(animator, model);
+        bear.AddComponent(new CharacterMover());
+        Polarbear keyboard = bear.AddComponent(new Polarbear());
+        return new ShowcaseExhibit(PolarBearTitle, bear, animator, model) { Keyboard = keyboard };
+    }
+
+    private static void BuildStage(SceneObject root, int count)
+    {
+        float length = count * Spacing;
+        var ground = new SceneObject("Ground", root);
+        ground.Transform.LocalPosition = new Vector3(length / 2f - Spacing / 2f, 0, -10f);
+        ground.Transform.LocalScale = new Vector3(length + 120f, 1f, 120f);
+        ground.AddComponent(new MeshRenderer(PrimitiveShape.Plane, new Material("Snow", Color.FromHex(0xe9eff5))) { CastShadows = false });
+
+        // A line of ice blocks behind the row closes the stage.
+        var iceMaterial = new Material("Ice", Color.FromHex(0xbcd9ee));
+        var ice = new SceneObject("Ice ridge", root);
+        for (int k = -2; k < count + 2; k++)
+        {
+            var block = new SceneObject("Ice " + k, ice);
+            float h = 1.2f + (k * 37 % 5) * 0.35f;
+            block.Transform.LocalPosition = new Vector3(k * Spacing + (k % 2) * 1.5f, h / 2f, -13f - (k % 3));
+            block.Transform.LocalEulerAngles = new Vector3(0, k * 23 % 40, 0);
+            block.AddComponent(new MeshRenderer(PrimitiveShape.Box, iceMaterial) { Size = new Vector3(3.5f, h, 2.5f) });
+        }
+
+        var sun = new SceneObject("Sun", root);
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 160f, 0);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.05f, Ambient = 0.45f });
+    }
+
+    private static void BuildEffects(SceneObject root)
+    {
+        var effects = new SceneObject("Effects", root);
+        int count = SteppedExhibits.Count + 1;
+        for (float x = 0; x < count * Spacing; x += 24f)
+        {
+            // Behind the row and up in the sky, so the flakes never hide an animal.
+            EffectKit.Snowfall(effects, new Vector3(x, 1.5f, -9f), radius: 7f, sheets: 8, sheetSize: 3f, seed: (int)x + 1);
+        }
+
+        var camp = new SceneObject("Camp fire", effects);
+        camp.Transform.LocalPosition = new Vector3(-4.5f, 0, -1.5f);
+        var stone = new Material("Stone", Color.FromHex(0x6f7378));
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.PI / 3f;
+            var s = new SceneObject("Stone " + k, camp);
+            s.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.55f, 0.1f, MathF.Sin(a) * 0.55f);
+            s.AddComponent(new MeshRenderer(PrimitiveShape.Sphere, stone) { Size = new Vector3(0.32f, 0.22f, 0.3f) });
+        }
+
+        EffectKit.Fire(camp, Vector3.Zero, size: 1.1f);
+
+        EffectKit.Water(effects, new Vector3(count * Spacing / 2f, 0.02f, -8f), new Vector2(count * Spacing + 40f, 5f));
+
+        for (int k = 0; k < count - 1; k++)
+        {
+            var at = new Vector3(k * Spacing + Spacing / 2f, 0, -2.5f);
+            if (k % 2 == 0)
+            {
+                EffectKit.Coin(effects, at, triggerRadius: 0f);
+            }
+            else
+            {
+                SceneObject diamond = EffectKit.Diamond(effects, at, triggerRadius: 0f);
+                EffectKit.Sparkles(diamond, new Vector3(0, 0.2f, 0), 0.9f);
+            }
+        }
+
+        // A diamond that turns up by the first animal a quarter of a minute in.
+        SceneObject late = EffectKit.Diamond(effects, new Vector3(1.8f, 0, 1.6f), triggerRadius: 0f);
+        EffectKit.Sparkles(late, new Vector3(0, 0.2f, 0), 1.1f);
+        EffectKit.DelayedReveal(effects, "Late diamond", late);
+    }
+
+    private static void BuildUi(SceneObject root, ShowcaseDirector director)
+    {
+        var canvasObject = new SceneObject("Showcase UI", root);
+        canvasObject.AddComponent(new Canvas { SortOrder = 10 });
+        canvasObject.AddComponent(new RectTransform().Stretch());
+
+        director.titleLabel = Label(canvasObject, "Title", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(900, 56), 46f);
+        director.detailLabel = Label(canvasObject, "Detail", new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(1000, 34), 24f);
+        director.helpLabel = Label(canvasObject, "Help", new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(1240, 30), 19f);
+
+        Button(canvasObject, "< Animal", new Vector2(-480, -18), Key.Down, director.PreviousAnimal);
+        Button(canvasObject, "< Back", new Vector2(-240, -18), Key.Left, director.Back);
+        Button(canvasObject, "Spin", new Vector2(0, -18), Key.Tab, director.ToggleSpin);
+        Button(canvasObject, "Forward >", new Vector2(240, -18), Key.Right, director.Forward);
+        Button(canvasObject, "Animal >", new Vector2(480, -18), Key.Up, director.NextAnimal);
+    }
+
+    private static TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var o = new SceneObject(name, parent);
+        var rt = o.AddComponent(new RectTransform().Anchor(anchor.X, anchor.Y));
+        rt.Position = position;
+        rt.Size = size;
+        return o.AddComponent(new TextLabel(string.Empty) { FontSize = fontSize });
+    }
+
+    private static void Button(SceneObject parent, string text, Vector2 position, Key shortcut, Action onClick)
+    {
+        var o = new SceneObject(text, parent);
+        var rt = o.AddComponent(new RectTransform().Anchor(0.5f, 1f));
+        rt.Position = position;
+        rt.Size = new Vector2(200, 52);
+        o.AddComponent(new Image(Color.FromHex(0x2d6cdf)) { Roundness = 0.35f });
+        o.AddComponent(new Button(onClick) { Shortcut = shortcut });
+        var label = new SceneObject(text + " label", o);
+        label.AddComponent(new RectTransform().Stretch());
+        label.AddComponent(new TextLabel(text) { FontSize = 24f });
     }
 }

@@ -7,4 +7,16 @@ namespace Floe.Engine.Packages.Analytics;
 public interface IEventAnalytics
 {
     void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null);
+
+    /// <summary>Logs an event with parameters in a fixed order (the ad-revenue report uses it).</summary>
+    void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var byName = new Dictionary<string, object>(parameters.Count, StringComparer.Ordinal);
+        foreach (AnalyticsParameter p in parameters)
+        {
+            byName[p.Name] = p.Value;
+        }
+
+        LogEvent(name, byName);
+    }
 }

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Numerics;
+using Floe.Desktop.Audio;
+using Floe.Desktop.Input;
+using Floe.Desktop.Launch;
+using Floe.Desktop.Platform;
+using Floe.Desktop.Rendering;
+using Floe.Desktop.Ui;
+using Floe.Engine.Input;
+using Floe.Engine.UI;
+using Raylib_cs;
+
+namespace Floe.Desktop.Hosting;
+
+/// <summary>
+/// The windowed game: a resizable 1280 x 720 window titled "Floe", one world step, 3D view, UI and
+/// present per frame, then a wait for the world's target frame rate. Frame times are measured
+/// without that wait. Screenshots asked for during a frame are saved from that frame.
+/// </summary>
+internal static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public static int Run(LaunchOptions options, GameSession session)
+    {
+        int quality = session.SavedQuality;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(session.Log);
+        var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
+        var input = new RaylibInput();
+        Floe.Engine.Scenes.World world = session.CreateWorld(platform, input, audio);
+        StartPlan? plan = session.Plan(world, out string? error);
+        if (plan is null)
+        {
+            Console.Error.WriteLine("Floe: " + error);
+            audio?.Dispose();
+            return 2;
+        }
+
+        // Multisampling can only be chosen before the window exists: the saved "high" level asks for it.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (quality >= 3 ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, "Floe");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Floe: no window could be opened (no display?). Use --headless, or run under xvfb-run.");
+            audio?.Dispose();
+            return 1;
+        }
+
+        var textures = new TextureCache();
+        var scene = new SceneRenderer(textures);
+        var ui = new UiRenderer(textures);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(480, 270);
+            if (!scene.ShaderValid)
+            {
+                session.Log.Warning("the scene shader did not compile; 3D drawing will be wrong");
+            }
+
+            session.Log.Info("UI font: " + ui.FontSource);
+            session.Start(world, plan);
+            return Loop(options, session, world, platform, input, scene, ui);
+        }
+        finally
+        {
+            ui.Dispose();
+            scene.Dispose();
+            textures.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui)
+    {
+        var stats = new FrameStats(options.Frames ?? 0);
+        var overlay = new DebugOverlay();
+        var clock = Stopwatch.StartNew();
+        double previous = -HeadlessHost.StepSeconds;
+        bool screenshotTaken = false;
+        bool screenshotSaved = true;
+
+        void DrawFrame(int w, int h)
+        {
+            scene.Draw(world, w, h);
+            float toReference = Canvas.ReferenceHeight / MathF.Max(1, Raylib.GetScreenHeight());
+            ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
+        }
+
+        for (int frame = 0; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || platform.QuitRequested || options.Frames is int limit && frame >= limit)
+            {
+                break;
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - previous);
+            previous = now;
+
+            world.Step(dt);
+            world.RunGui();
+            if (input.GetKeyDown(Key.F3))
+            {
+                overlay.Visible = !overlay.Visible;
+            }
+
+            int w = Math.Max(1, Raylib.GetScreenWidth());
+            int h = Math.Max(1, Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            DrawFrame(w, h);
+            overlay.Draw(scene, platform.QualityLevel, now);
+
+            long extra = Stopwatch.GetTimestamp();
+            foreach (ScreenshotRequest shot in platform.PendingScreenshots)
+            {
+                ScreenshotWriter.SaveScaled(shot.Path, shot.Factor, w, h, DrawFrame, session.Log);
+            }
+
+            platform.ClearScreenshots();
+            if (options.Screenshot is string file && options.Frames is int n && frame == n - 1)
+            {
+                screenshotSaved = ScreenshotWriter.SaveScreen(file, session.Log);
+                screenshotTaken = true;
+            }
+
+            TimeSpan saving = Stopwatch.GetElapsedTime(extra);
+            Raylib.EndDrawing();
+            double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
+            stats.Add(ms);
+            overlay.Record(ms);
+
+            int target = world.Clock.TargetFrameRate;
+            if (target > 0)
+            {
+                double remaining = 1.0 / target - (clock.Elapsed.TotalSeconds - now);
+                if (remaining > 0.0005)
+                {
+                    Raylib.WaitTime(remaining);
+                }
+            }
+        }
+
+        if (options.Screenshot is string last && !screenshotTaken)
+        {
+            // No --frames: the picture is of one more frame, drawn as the game ends.
+            Raylib.BeginDrawing();
+            DrawFrame(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            screenshotSaved = ScreenshotWriter.SaveScreen(last, session.Log);
+            Raylib.EndDrawing();
+        }
+
+        if (options.Frames is not null)
+        {
+            Console.WriteLine(stats.Summary());
+        }
+
+        if (!screenshotSaved)
+        {
+            Console.Error.WriteLine("Floe: the screenshot could not be saved: " + options.Screenshot);
+            return 1;
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+
+namespace Floe.Desktop.Launch;
+
+/// <summary>
+/// Frame times of a run (the work of a frame: update, draw, present, without the frame-rate wait)
+/// and the one summary line a run with --frames ends with.
+/// </summary>
+internal sealed class FrameStats
+{
+    private readonly List<double> _milliseconds;
+
+    public FrameStats(int expected) => _milliseconds = new List<double>(Math.Max(16, expected));
+
+    public int Count => _milliseconds.Count;
+
+    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+
+    /// <summary>The value below which <paramref name="fraction"/> of the frames lie (nearest rank).</summary>
+    public double Percentile(double fraction)
+    {
+        if (_milliseconds.Count == 0)
+        {
+            return 0;
+        }
+
+        double[] sorted = _milliseconds.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    public string Summary() => string.Format(
+        CultureInfo.InvariantCulture,
+        "frame-time median {0:F2} ms p99 {1:F2} ms over {2} frames",
+        Percentile(0.5),
+        Percentile(0.99),
+        Count);
+}

@@ -1,0 +1,28 @@
+namespace Floe.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? Levels { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>Hidden: checks that a picture is not blank (used by CI after a smoke run).</summary>
+    public string? CheckImage { get; init; }
+}

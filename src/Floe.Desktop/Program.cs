@@ -1,0 +1,9 @@
+using Floe.Desktop.Launch;
+
+namespace Floe.Desktop;
+
+/// <summary>The game's executable: see <see cref="LaunchCommand"/> for the options.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => LaunchCommand.Build().Parse(args).Invoke();
+}

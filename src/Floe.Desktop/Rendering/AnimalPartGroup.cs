@@ -1,0 +1,7 @@
+using System.Numerics;
+using Floe.Engine.Rendering;
+
+namespace Floe.Desktop.Rendering;
+
+/// <summary>The parts of one role of an animal baked into one mesh around its pivot (hip, neck, tail root).</summary>
+internal sealed record AnimalPartGroup(ModelPartRole Role, Vector3 Pivot, GpuMesh Mesh);

@@ -1,0 +1,23 @@
+namespace Floe.Desktop.Rendering;
+
+/// <summary>
+/// What the graphics quality level (1 low, 2 medium, 3 high) changes in the picture: how far things
+/// are drawn, how round the shapes are, how fine the terrain is. Multisampling is chosen once, when
+/// the window opens (level 3 at start-up), because the window cannot change it later.
+/// </summary>
+internal sealed record QualityProfile(int Level, float DrawDistanceScale, int SphereSlices, int SphereRings, int RoundSides, int TerrainStep, bool BlobShadows)
+{
+    public static readonly QualityProfile Low = new(1, 0.6f, 10, 6, 8, 2, true);
+    public static readonly QualityProfile Medium = new(2, 0.85f, 14, 8, 12, 1, true);
+    public static readonly QualityProfile High = new(3, 1f, 20, 12, 16, 1, true);
+
+    /// <summary>The profile of a level; anything outside 1..3 is clamped.</summary>
+    public static QualityProfile For(int level) => level <= 1 ? Low : level == 2 ? Medium : High;
+
+    /// <summary>Detail of the shapes an animal is baked from (coarser than props: there may be a hundred animals).</summary>
+    public int AnimalSlices => Level >= 3 ? 10 : 8;
+
+    public int AnimalRings => Level >= 3 ? 7 : 5;
+
+    public int AnimalSides => Level >= 3 ? 8 : 6;
+}

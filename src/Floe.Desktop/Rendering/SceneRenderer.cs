@@ -1,0 +1,457 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Raylib_cs;
+using Camera = Floe.Engine.Rendering.Camera;
+using Color = Floe.Engine.Rendering.Color;
+using Material = Floe.Engine.Rendering.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Floe.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of a world: sky gradient, then every renderer on an active object seen by the
+/// active camera (the enabled camera of highest priority), lit by the brightest directional light,
+/// with distance fog; see-through surfaces and blob shadows last, far to near. Objects beyond their
+/// layer's cull distance (scaled by the quality level) are skipped, and so is anything outside the
+/// view. Meshes, terrain chunks, baked animals and textures are made once and kept.
+/// <para>
+/// The engine's space has +X to the right of a camera looking along +Z (left-handed); OpenGL's is
+/// right-handed. The view therefore mirrors X once (and culls front faces instead of back faces),
+/// so "right" in the game is right on the screen.
+/// </para>
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+    private static readonly Material DefaultMaterial = new("default", Color.FromHex(0xb0b4ba));
+    private static readonly Material ShadowMaterial = new("blob shadow", Color.FromHex(0x0c1826, 70)) { Unlit = true };
+    private static readonly RColor EmptyBackground = new(27, 35, 48, 255);
+
+    private readonly LitShader _shader = new();
+    private readonly MeshLibrary _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly AnimalBaker _animals = new();
+    private readonly Dictionary<Terrain, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Terrain> _staleTerrains = new();
+    private readonly ConditionalWeakTable<AnimalModel, PoseState> _poses = new();
+    private readonly List<RenderEntry> _entries = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[16];
+    private long _drawCount;
+
+    private Camera? _camera;
+    private Vector3 _cameraPosition;
+    private Quaternion _cameraRotation;
+    private Light? _light;
+    private Quaternion _lightRotation;
+
+    public SceneRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>The view of the last drawn frame (world canvases are placed with it).</summary>
+    public ViewInfo View { get; private set; }
+
+    /// <summary>Whether the last frame had a camera to draw from.</summary>
+    public bool HasView { get; private set; }
+
+    public int Triangles => _shader.Triangles;
+
+    public int DrawCalls => _shader.DrawCalls;
+
+    public bool ShaderValid => _shader.IsValid;
+
+    /// <summary>Draws the world's 3D view into the current target of the given size.</summary>
+    public void Draw(Floe.Engine.Scenes.World world, int width, int height)
+    {
+        _drawCount++;
+        _shader.Triangles = 0;
+        _shader.DrawCalls = 0;
+        QualityProfile q = QualityProfile.For(world.Platform.QualityLevel);
+
+        Collect(world);
+        if (_camera is null)
+        {
+            HasView = false;
+            Raylib.ClearBackground(EmptyBackground);
+            return;
+        }
+
+        Camera cam = _camera;
+        float far = MathF.Max(cam.NearPlane + 1, cam.FarPlane * q.DrawDistanceScale);
+        var view = new ViewInfo(_cameraPosition, _cameraRotation, cam.FieldOfView, cam.NearPlane, far, width, height);
+        View = view;
+        HasView = true;
+
+        DrawSky(view, cam);
+        Rlgl.SetClipPlanes(cam.NearPlane, far);
+        var camera3D = new Camera3D(
+            Vector3.Transform(view.Position, MirrorX),
+            Vector3.Transform(view.Position + view.Forward, MirrorX),
+            Vector3.TransformNormal(view.Up, MirrorX),
+            cam.FieldOfView,
+            CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera3D);
+        Rlgl.MultMatrixf(MirrorX);
+        Rlgl.SetCullFace(0);
+
+        SetFrameLighting(view, cam, far);
+        _transparent.Clear();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            DrawEntry(world, _entries[i], view, cam, q);
+        }
+
+        DrawTransparent();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        ReleaseUnusedTerrains();
+    }
+
+    public void Dispose()
+    {
+        foreach (TerrainMesh t in _terrains.Values)
+        {
+            t.Dispose();
+        }
+
+        _terrains.Clear();
+        _animals.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    // ------------------------------------------------------------------ gathering
+
+    private void Collect(Floe.Engine.Scenes.World world)
+    {
+        _entries.Clear();
+        _camera = null;
+        _light = null;
+        IReadOnlyList<SceneObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], Vector3.Zero, Quaternion.Identity, Vector3.One, root: true);
+        }
+
+        IReadOnlyList<SceneObject> survivors = world.Survivors;
+        for (int i = 0; i < survivors.Count; i++)
+        {
+            Visit(survivors[i], Vector3.Zero, Quaternion.Identity, Vector3.One, root: true);
+        }
+    }
+
+    private void Visit(SceneObject o, Vector3 parentPosition, Quaternion parentRotation, Vector3 parentScale, bool root)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        Floe.Engine.Scenes.Transform t = o.Transform;
+        Vector3 position = root ? t.LocalPosition : parentPosition + Vector3.Transform(t.LocalPosition * parentScale, parentRotation);
+        Quaternion rotation = root ? t.LocalRotation : Quaternion.Normalize(parentRotation * t.LocalRotation);
+        Vector3 scale = parentScale * t.LocalScale;
+
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer mr when mr.Enabled:
+                    _entries.Add(new RenderEntry(mr, o, position, rotation, scale));
+                    break;
+                case Camera cam when cam.Enabled && (_camera is null || cam.Priority > _camera.Priority):
+                    _camera = cam;
+                    _cameraPosition = position;
+                    _cameraRotation = rotation;
+                    break;
+                case Light light when light.Enabled && light.Kind == LightKind.Directional && (_light is null || light.Intensity > _light.Intensity):
+                    _light = light;
+                    _lightRotation = rotation;
+                    break;
+                case Canvas:
+                    // UI subtrees carry no 3D content; the UI pass draws them.
+                    return;
+            }
+        }
+
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], position, rotation, scale, root: false);
+        }
+    }
+
+    // ------------------------------------------------------------------ sky and light
+
+    private static void DrawSky(in ViewInfo view, Camera cam)
+    {
+        RColor top = cam.SkyTop.ToRaylib();
+        RColor horizon = cam.SkyHorizon.ToRaylib();
+        Raylib.ClearBackground(horizon);
+        float row = view.HorizonRow();
+        int h = view.Height;
+        if (row <= 0)
+        {
+            return;
+        }
+
+        // The gradient reaches the horizon colour at the horizon; below it the clear colour (the fog) shows
+        // wherever the ground does not cover it.
+        int end = (int)MathF.Min(row, h);
+        float t = row > h ? h / row : 1f;
+        RColor bottom = new(
+            (byte)(top.R + (horizon.R - top.R) * t),
+            (byte)(top.G + (horizon.G - top.G) * t),
+            (byte)(top.B + (horizon.B - top.B) * t),
+            (byte)255);
+        Raylib.DrawRectangleGradientV(0, 0, view.Width, end, top, bottom);
+    }
+
+    private void SetFrameLighting(in ViewInfo view, Camera cam, float far)
+    {
+        Vector3 direction = new(0.35f, -1f, 0.25f);
+        Vector3 color = Vector3.One;
+        float ambient = 0.4f;
+        if (_light is not null)
+        {
+            direction = Vector3.Transform(Vector3.UnitZ, _lightRotation);
+            color = _light.Color.ToVector3() * MathF.Max(0, _light.Intensity);
+            ambient = Math.Clamp(_light.Ambient, 0f, 1f);
+        }
+
+        Vector3 tint = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.15f, 0.35f);
+        float fogEnd = cam.FogDistance > 0 ? MathF.Min(cam.FogDistance, far) : 0f;
+        _shader.SetFrame(direction, color, ambient, tint, view.Position, cam.FogColor.ToVector3(), fogEnd * 0.3f, fogEnd);
+    }
+
+    // ------------------------------------------------------------------ drawing
+
+    private void DrawEntry(Floe.Engine.Scenes.World world, in RenderEntry e, in ViewInfo view, Camera cam, QualityProfile q)
+    {
+        MeshRenderer mr = e.Renderer;
+        Material mat = mr.Material ?? DefaultMaterial;
+        if (mat.Color.A == 0)
+        {
+            return;
+        }
+
+        float reach = MathF.Min(cam.CullDistanceFor(e.Object.Layer) * q.DrawDistanceScale, view.Far);
+        Matrix4x4 objectMatrix = Matrix4x4.CreateScale(e.Scale) * Matrix4x4.CreateFromQuaternion(e.Rotation) * Matrix4x4.CreateTranslation(e.Position);
+        Matrix4x4 shapeMatrix = Matrix4x4.CreateScale(mr.Size) * Matrix4x4.CreateTranslation(mr.Offset) * objectMatrix;
+
+        if (mr.Billboard)
+        {
+            DrawBillboard(e, mat, view, reach);
+            return;
+        }
+
+        switch (mr.Shape)
+        {
+            case PrimitiveShape.Terrain:
+                DrawTerrain(e, mat, objectMatrix, view, q);
+                return;
+            case PrimitiveShape.Model:
+                DrawAnimal(world, e, mat, shapeMatrix, view, reach, q);
+                return;
+        }
+
+        GpuMesh mesh = _meshes.Get(mr.Shape, q);
+        Vector3 centre = shapeMatrix.Translation;
+        float radius = mesh.Radius * MaxComponent(e.Scale * mr.Size);
+        if (!view.SeesSphere(centre, radius, reach + radius))
+        {
+            return;
+        }
+
+        if (mat.Transparent)
+        {
+            _transparent.Add(new TransparentItem(mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
+            return;
+        }
+
+        ApplySurface(mat);
+        _shader.Draw(mesh, shapeMatrix);
+    }
+
+    private void DrawBillboard(in RenderEntry e, Material mat, in ViewInfo view, float reach)
+    {
+        MeshRenderer mr = e.Renderer;
+        Vector3 centre = e.Position + Vector3.Transform(mr.Offset * e.Scale, e.Rotation);
+        Vector3 size = e.Scale * mr.Size;
+        if (!view.SeesSphere(centre, MaxComponent(size), reach))
+        {
+            return;
+        }
+
+        Matrix4x4 world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(_cameraRotation) * Matrix4x4.CreateTranslation(centre);
+        _transparent.Add(new TransparentItem(_meshes.Quad, world, mat, Vector3.DistanceSquared(centre, view.Position)));
+    }
+
+    private void DrawTerrain(in RenderEntry e, Material mat, in Matrix4x4 objectMatrix, in ViewInfo view, QualityProfile q)
+    {
+        Terrain? terrain = e.Object.GetComponent<Terrain>();
+        if (terrain is null)
+        {
+            return;
+        }
+
+        int step = terrain.Resolution > 64 ? q.TerrainStep : 1;
+        if (!_terrains.TryGetValue(terrain, out TerrainMesh? mesh))
+        {
+            mesh = new TerrainMesh();
+            _terrains[terrain] = mesh;
+        }
+
+        if (!mesh.IsCurrent(terrain, step))
+        {
+            mesh.Rebuild(terrain, step);
+        }
+
+        mesh.LastUsedFrame = _drawCount;
+        ApplySurface(mat);
+        float scale = MaxComponent(e.Scale);
+        IReadOnlyList<TerrainChunk> chunks = mesh.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            TerrainChunk c = chunks[i];
+            Vector3 centre = Vector3.Transform(c.Centre, objectMatrix);
+            if (view.SeesSphere(centre, c.Radius * scale, view.Far + c.Radius * scale))
+            {
+                _shader.Draw(c.Mesh, objectMatrix);
+            }
+        }
+    }
+
+    private void DrawAnimal(Floe.Engine.Scenes.World world, in RenderEntry e, Material skin, in Matrix4x4 shapeMatrix, in ViewInfo view, float reach, QualityProfile q)
+    {
+        AnimalModel? model = e.Object.GetComponent<AnimalModel>();
+        if (model?.Definition is null)
+        {
+            return;
+        }
+
+        AnimalBake bake = _animals.Get(model.Definition, q);
+        float scale = model.ModelScale;
+        Matrix4x4 modelMatrix = Matrix4x4.CreateScale(scale) * shapeMatrix;
+        float size = MaxComponent(e.Scale * e.Renderer.Size) * scale;
+        Vector3 centre = Vector3.Transform(new Vector3(0, bake.BodyCentreY, 0), modelMatrix);
+        float radius = MathF.Max(bake.Height, bake.BodyHalfLength * 2f) * size;
+        if (!view.SeesSphere(centre, radius, reach + radius))
+        {
+            return;
+        }
+
+        PoseState state = _poses.GetValue(model, static m => new PoseState((RuntimeHelpers.GetHashCode(m) % 997) / 997f * MathF.Tau));
+        ModelPose pose = model.CurrentPose;
+        AdvanceGait(world, state, e.Position, pose, bake.Stride * size);
+        float time = (float)world.Clock.Time + state.Gait * 0.1f;
+        int count = Math.Min(bake.Groups.Count, _groupMatrices.Length);
+        AnimalPoser.Pose(bake, pose, model.PoseTime, state.Gait, time, _groupMatrices.AsSpan(0, count));
+
+        ApplySurface(skin);
+        for (int i = 0; i < count; i++)
+        {
+            _shader.Draw(bake.Groups[i].Mesh, _groupMatrices[i] * modelMatrix);
+        }
+
+        if (q.BlobShadows)
+        {
+            Vector3 forward = Vector3.Transform(Vector3.UnitZ, e.Rotation);
+            float yaw = MathF.Atan2(forward.X, forward.Z);
+            float ground = world.Physics.GroundHeight(e.Position.X, e.Position.Z);
+            if (float.IsNaN(ground) || MathF.Abs(ground - e.Position.Y) > bake.Height * size * 2)
+            {
+                ground = e.Position.Y;
+            }
+
+            Matrix4x4 disc = Matrix4x4.CreateScale(bake.BodyHalfWidth * 2.6f * size, 1f, bake.BodyHalfLength * 2.2f * size)
+                * Matrix4x4.CreateRotationY(yaw)
+                * Matrix4x4.CreateTranslation(e.Position.X, ground + 0.04f, e.Position.Z);
+            _transparent.Add(new TransparentItem(_meshes.Disc, disc, null, float.MaxValue));
+        }
+    }
+
+    // Stride phase follows the ground the animal covers, so feet do not skate; a walk in place still steps.
+    private static void AdvanceGait(Floe.Engine.Scenes.World world, PoseState state, Vector3 position, ModelPose pose, float stride)
+    {
+        float dt = world.Clock.DeltaTime;
+        if (state.HasPosition && dt > 0)
+        {
+            var moved = new Vector2(position.X - state.LastPosition.X, position.Z - state.LastPosition.Z);
+            float speed = moved.Length() / dt;
+            state.Speed += (MathF.Min(speed, 40f) - state.Speed) * MathF.Min(1f, dt * 8f);
+        }
+
+        state.LastPosition = position;
+        state.HasPosition = true;
+        if (dt <= 0)
+        {
+            return;
+        }
+
+        float minimum = pose == ModelPose.Run ? 3.5f : pose == ModelPose.Walk ? 1.2f : 0f;
+        float speedNow = MathF.Max(state.Speed, minimum);
+        if (pose is ModelPose.Walk or ModelPose.Run)
+        {
+            // One full cycle of the legs covers two strides.
+            state.Gait = (state.Gait + dt * MathF.Tau * speedNow / MathF.Max(0.2f, 2f * stride)) % (MathF.Tau * 64f);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        _transparent.Sort(FarToNear.Instance);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            TransparentItem item = _transparent[i];
+            ApplySurface(item.Material ?? ShadowMaterial);
+            _shader.Draw(item.Mesh, item.World);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void ApplySurface(Material mat)
+    {
+        Texture2D? texture = mat.Texture is null ? null : _textures.Get(mat.Texture);
+        Vector4 uv = mat.HasVector("TilingOffset")
+            ? mat.GetVector("TilingOffset")
+            : new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y);
+        _shader.SetSurface(mat.Color.ToRaylib(), texture, uv, mat.Emission, mat.Unlit);
+    }
+
+    private void ReleaseUnusedTerrains()
+    {
+        if (_drawCount % 120 != 0)
+        {
+            return;
+        }
+
+        _staleTerrains.Clear();
+        foreach (KeyValuePair<Terrain, TerrainMesh> kv in _terrains)
+        {
+            if (_drawCount - kv.Value.LastUsedFrame > 240)
+            {
+                _staleTerrains.Add(kv.Key);
+            }
+        }
+
+        foreach (Terrain t in _staleTerrains)
+        {
+            _terrains[t].Dispose();
+            _terrains.Remove(t);
+        }
+    }
+
+    private static float MaxComponent(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

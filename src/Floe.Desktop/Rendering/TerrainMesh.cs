@@ -1,0 +1,109 @@
+using System.Numerics;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
+
+namespace Floe.Desktop.Rendering;
+
+/// <summary>
+/// The drawn form of a <see cref="Terrain"/>: lit, vertex-coloured chunks of at most 32 x 32 cells
+/// (so each stays within 16-bit indices and can be culled on its own), rebuilt when the terrain's
+/// <see cref="Terrain.Version"/> or the sampling step changes. The step (2 at low quality) skips
+/// samples to draw a quarter of the triangles.
+/// </summary>
+internal sealed class TerrainMesh : IDisposable
+{
+    private const int ChunkCells = 32;
+    private readonly List<TerrainChunk> _chunks = new();
+
+    public int Version { get; private set; } = -1;
+
+    public int Step { get; private set; }
+
+    /// <summary>Frame number at which it was last drawn (unused meshes are released).</summary>
+    public long LastUsedFrame { get; set; }
+
+    public IReadOnlyList<TerrainChunk> Chunks => _chunks;
+
+    public bool IsCurrent(Terrain terrain, int step) => Version == terrain.Version && Step == step;
+
+    public void Rebuild(Terrain terrain, int step)
+    {
+        DisposeChunks();
+        Version = terrain.Version;
+        Step = Math.Max(1, step);
+        int n = terrain.Resolution;
+        int cells = (n - 1 + Step - 1) / Step;
+        for (int cz = 0; cz < cells; cz += ChunkCells)
+        {
+            for (int cx = 0; cx < cells; cx += ChunkCells)
+            {
+                MeshData data = BuildChunk(terrain, cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, cells - cz));
+                Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+                foreach (Vector3 p in data.Positions)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+
+                Vector3 centre = (min + max) / 2;
+                _chunks.Add(new TerrainChunk(GpuMesh.Upload(data), centre, Vector3.Distance(min, max) / 2));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        DisposeChunks();
+        Version = -1;
+    }
+
+    private void DisposeChunks()
+    {
+        foreach (TerrainChunk c in _chunks)
+        {
+            c.Mesh.Dispose();
+        }
+
+        _chunks.Clear();
+    }
+
+    private MeshData BuildChunk(Terrain t, int cellX, int cellZ, int countX, int countZ)
+    {
+        int n = t.Resolution;
+        float spacing = t.Size / (n - 1);
+        var m = new MeshData();
+        for (int j = 0; j <= countZ; j++)
+        {
+            for (int i = 0; i <= countX; i++)
+            {
+                int x = Math.Min(n - 1, (cellX + i) * Step);
+                int z = Math.Min(n - 1, (cellZ + j) * Step);
+                float h = t.Heights[z * n + x];
+                var p = new Vector3(-t.Size / 2 + x * spacing, h, -t.Size / 2 + z * spacing);
+
+                // Central differences over the full-resolution samples.
+                float hl = t.Heights[z * n + Math.Max(0, x - 1)], hr = t.Heights[z * n + Math.Min(n - 1, x + 1)];
+                float hd = t.Heights[Math.Max(0, z - 1) * n + x], hu = t.Heights[Math.Min(n - 1, z + 1) * n + x];
+                var normal = Vector3.Normalize(new Vector3(hl - hr, 2 * spacing, hd - hu));
+                Vector3 c = t.Colors[z * n + x];
+                var color = Color.FromFloats(c.X, c.Y, c.Z);
+                m.AddVertex(p, normal, new Vector2((float)x / (n - 1), (float)z / (n - 1)), color);
+            }
+        }
+
+        int stride = countX + 1;
+        for (int j = 0; j < countZ; j++)
+        {
+            for (int i = 0; i < countX; i++)
+            {
+                int a = j * stride + i, b = a + 1, c = a + stride, d = c + 1;
+
+                // Counter-clockwise seen from above (+Y): a(x,z) -> c(x,z+1) -> b(x+1,z).
+                m.AddTriangle(a, c, b);
+                m.AddTriangle(b, c, d);
+            }
+        }
+
+        return m;
+    }
+}

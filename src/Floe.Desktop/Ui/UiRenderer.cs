@@ -1,0 +1,329 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Floe.Desktop.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Raylib_cs;
+using FloeImage = Floe.Engine.UI.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Floe.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI: world-space canvases over their objects (health bars) first, then the screen
+/// canvases by sort order, each element in hierarchy order (an element, then its children). Layout
+/// is the engine's own: rectangles in a reference space 720 units high, scaled to the target. The
+/// button under the pointer (the one a click would press) is highlighted.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private readonly FontAtlas _font = new();
+    private readonly TextureCache _textures;
+    private readonly ConditionalWeakTable<TextLabel, LabelLayout> _layouts = new();
+    private readonly List<Canvas> _canvases = new();
+    private float _scale;
+    private Vector2 _shift;
+    private Button? _hovered;
+    private bool _pointerHeld;
+
+    public UiRenderer(TextureCache textures) => _textures = textures;
+
+    public string FontSource => _font.Source;
+
+    /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
+    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, bool pointerHeld)
+    {
+        _scale = height / Canvas.ReferenceHeight;
+        Vector2 canvasSize = UiSystem.CanvasSizeFor(new Vector2(width, height));
+        var full = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+        _hovered = world.Ui.HitTest(pointer);
+        _pointerHeld = pointerHeld;
+
+        if (scene.HasView)
+        {
+            _canvases.Clear();
+            world.Ui.GetWorldCanvases(_canvases);
+            ViewInfo view = scene.View;
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                Canvas c = _canvases[i];
+                Vector3 anchor = c.Transform.Position + c.WorldOffset;
+                if (Vector3.Distance(anchor, view.Position) > c.WorldMaxDistance || !view.Project(anchor, out Vector2 pixel, out _))
+                {
+                    continue;
+                }
+
+                RectTransform? rt = c.SceneObject.GetComponent<RectTransform>();
+                Rect root = rt is null ? full : Layout(rt, full);
+                _shift = pixel / _scale - root.Center;
+                DrawTree(c.SceneObject, full, isCanvas: true);
+            }
+        }
+
+        _shift = Vector2.Zero;
+        _canvases.Clear();
+        world.Ui.GetScreenCanvases(_canvases);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            DrawTree(_canvases[i].SceneObject, full, isCanvas: true);
+        }
+    }
+
+    public void Dispose() => _font.Dispose();
+
+    /// <summary>The engine's rect layout (see <see cref="RectTransform.ComputeRect"/>) from a known parent rectangle.</summary>
+    public static Rect Layout(RectTransform rt, Rect parent)
+    {
+        Vector2 origin = new(parent.X, parent.Y);
+        Vector2 extent = new(parent.Width, parent.Height);
+        Vector2 aMin = origin + rt.AnchorMin * extent;
+        Vector2 aMax = origin + rt.AnchorMax * extent;
+        Vector2 size = aMax - aMin + rt.Size;
+        Vector2 pivotPoint = aMin + (aMax - aMin) * rt.Pivot + rt.Position;
+        Vector2 min = pivotPoint - size * rt.Pivot;
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+
+    private void DrawTree(SceneObject o, Rect parent, bool isCanvas)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        RectTransform? rt = null;
+        FloeImage? image = null;
+        Button? button = null;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r:
+                    rt = r;
+                    break;
+                case FloeImage img when img.Enabled:
+                    image = img;
+                    break;
+                case Button b when b.Enabled:
+                    button = b;
+                    break;
+                case Canvas when !isCanvas:
+                    // A nested canvas draws in its own turn, by its own sort order.
+                    return;
+            }
+        }
+
+        Rect rect = rt is null ? parent : Layout(rt, parent);
+        float rotation = rt?.Rotation ?? 0f;
+        Vector2 pivot = rt?.Pivot ?? new Vector2(0.5f, 0.5f);
+
+        if (image is not null)
+        {
+            DrawImage(image, rect, rotation, pivot, button);
+        }
+        else if (button is not null)
+        {
+            DrawButton(button, rect);
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case FillImage fill when fill.Enabled:
+                    DrawFill(fill, rect);
+                    break;
+                case TextLabel label when label.Enabled:
+                    DrawLabel(label, rect);
+                    break;
+            }
+        }
+
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i], rect, isCanvas: false);
+        }
+    }
+
+    private Rectangle ToPixels(Rect r) => new((r.X + _shift.X) * _scale, (r.Y + _shift.Y) * _scale, r.Width * _scale, r.Height * _scale);
+
+    private RColor ButtonTint(RColor c, Button? b)
+    {
+        if (b is null)
+        {
+            return c;
+        }
+
+        if (!b.Interactable)
+        {
+            return c.Shade(-0.25f);
+        }
+
+        if (ReferenceEquals(b, _hovered))
+        {
+            return _pointerHeld ? c.Shade(-0.15f) : c.Shade(0.18f);
+        }
+
+        return c;
+    }
+
+    private void DrawImage(FloeImage img, Rect rect, float rotation, Vector2 pivot, Button? button)
+    {
+        RColor color = ButtonTint(img.Color.ToRaylib(), button);
+        Rectangle px = ToPixels(rect);
+        if (img.Texture is not null)
+        {
+            Texture2D tex = _textures.Get(img.Texture);
+            var origin = new Vector2(px.Width * pivot.X, px.Height * pivot.Y);
+            var dest = new Rectangle(px.X + origin.X, px.Y + origin.Y, px.Width, px.Height);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
+        }
+        else if (color.A > 0)
+        {
+            if (img.Circle)
+            {
+                Raylib.DrawEllipse((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, color);
+            }
+            else if (rotation != 0)
+            {
+                var origin = new Vector2(px.Width * pivot.X, px.Height * pivot.Y);
+                Raylib.DrawRectanglePro(new Rectangle(px.X + origin.X, px.Y + origin.Y, px.Width, px.Height), origin, rotation, color);
+            }
+            else if (img.Roundness > 0)
+            {
+                Raylib.DrawRectangleRounded(px, Math.Clamp(img.Roundness, 0f, 1f), 0, color);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(px, color);
+            }
+        }
+
+        if (img.Border.A > 0)
+        {
+            RColor border = img.Border.ToRaylib();
+            float thick = MathF.Max(1f, 2f * _scale);
+            if (img.Circle)
+            {
+                Raylib.DrawEllipseLines((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, border);
+            }
+            else if (img.Roundness > 0)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(px, Math.Clamp(img.Roundness, 0f, 1f), 0, thick, border);
+            }
+            else
+            {
+                Raylib.DrawRectangleLinesEx(px, thick, border);
+            }
+        }
+    }
+
+    private void DrawButton(Button b, Rect rect)
+    {
+        RColor baseColor = (b.Interactable ? b.Color : b.DisabledColor).ToRaylib();
+        RColor color = b.Interactable ? ButtonTint(baseColor, b) : baseColor;
+        Rectangle px = ToPixels(rect);
+        Raylib.DrawRectangleRounded(px, 0.35f, 0, color);
+        Raylib.DrawRectangleRoundedLinesEx(px, 0.35f, 0, MathF.Max(1f, 1.5f * _scale), color.Shade(-0.3f));
+    }
+
+    private void DrawFill(FillImage fill, Rect rect)
+    {
+        Rectangle px = ToPixels(rect);
+        RColor bg = fill.Background.ToRaylib();
+        RColor fg = fill.Color.ToRaylib();
+        float f = fill.Fill;
+        switch (fill.Direction)
+        {
+            case FillDirection.Radial:
+            {
+                var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
+                float r = MathF.Min(px.Width, px.Height) / 2;
+                if (bg.A > 0)
+                {
+                    Raylib.DrawCircleSector(centre, r, 0, 360, 36, bg);
+                }
+
+                if (f > 0)
+                {
+                    Raylib.DrawCircleSector(centre, r, -90, -90 + 360 * f, Math.Max(4, (int)(36 * f)), fg);
+                }
+
+                break;
+            }
+
+            case FillDirection.BottomToTop:
+                if (bg.A > 0)
+                {
+                    Raylib.DrawRectangleRec(px, bg);
+                }
+
+                if (f > 0)
+                {
+                    Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y + px.Height * (1 - f), px.Width, px.Height * f), fg);
+                }
+
+                break;
+            default:
+                if (bg.A > 0)
+                {
+                    Raylib.DrawRectangleRec(px, bg);
+                }
+
+                if (f > 0)
+                {
+                    Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width * f, px.Height), fg);
+                }
+
+                break;
+        }
+    }
+
+    private void DrawLabel(TextLabel label, Rect rect)
+    {
+        if (label.Color.A == 0 || label.Text.Length == 0 || label.FontSize <= 0)
+        {
+            return;
+        }
+
+        LabelLayout layout = _layouts.GetValue(label, static _ => new LabelLayout());
+        if (!layout.IsCurrent(label.Version, label.FontSize, rect.Width))
+        {
+            layout.Build(label.Text, label.Version, label.FontSize, rect.Width, _font);
+        }
+
+        float px = label.FontSize * _scale;
+        float lineHeight = px * 1.15f;
+        Rectangle box = ToPixels(rect);
+        float y = box.Y + (box.Height - lineHeight * layout.LineCount) / 2 + (lineHeight - px) / 2;
+        float spacing = _font.Spacing(px);
+        RColor color = label.Color.ToRaylib();
+        RColor shadow = new RColor((byte)8, (byte)14, (byte)24, (byte)(label.Color.A * 0.75f));
+        float o = MathF.Max(1f, MathF.Round(px / 18f));
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            float w = layout.Width(i) * _scale;
+            float x = label.Align switch
+            {
+                TextAlign.Left => box.X,
+                TextAlign.Right => box.X + box.Width - w,
+                _ => box.X + (box.Width - w) / 2,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            fixed (byte* text = layout.Line(i))
+            {
+                if (label.Outline)
+                {
+                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(-o, -o), px, spacing, shadow);
+                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(o, -o), px, spacing, shadow);
+                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(-o, o), px, spacing, shadow);
+                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(o, o), px, spacing, shadow);
+                }
+
+                Raylib.DrawTextEx(_font.Font, (sbyte*)text, at, px, spacing, color);
+            }
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.RegularExpressions;
+using Floe.Engine.Logging;
+
+namespace Floe.Engine.Packages.Analytics;
+
+/// <summary>
+/// The attribution service kept locally: its initialisation and first-time events are JSON lines in
+/// "attribution.jsonl" in the data folder. A local install is always organic. The application key is
+/// checked (16 lowercase hexadecimal digits) and kept in memory only: it is never written to the file
+/// or the log. The callbacks arrive in the frame loop when the service was initialised from it.
+/// </summary>
+public sealed partial class LocalAttribution : IAttributionService
+{
+    public const string FileName = "attribution.jsonl";
+    public const string DefaultDisplayName = "Local Attribution";
+
+    /// <summary>The init callback's code for a key that is not 16 lowercase hexadecimal digits.</summary>
+    public const int InvalidKeyCode = 1;
+
+    private const string OrganicAttribution = "{\"network\":\"organic\",\"campaign\":\"\",\"adgroup\":\"\",\"creative\":\"\"}";
+
+    private readonly Log _log;
+    private string? _preInitKey;
+    private bool _loggingEnabled;
+
+    public LocalAttribution(string folder, Log log, string displayName = DefaultDisplayName)
+    {
+        _log = log;
+        DisplayName = displayName;
+        Writer = new JsonLinesWriter(Path.Combine(folder, FileName), log);
+    }
+
+    public string DisplayName { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    public JsonLinesWriter Writer { get; }
+
+    public void PreInitialize(string appKey) => _preInitKey = appKey;
+
+    public void Initialize(string appKey, AttributionConfig config, RemoteConfigOptions remoteConfig, string? userId = null)
+    {
+        _loggingEnabled = config.LoggingEnabled;
+        bool valid = appKey is not null && KeyPattern().IsMatch(appKey) && (_preInitKey is null || _preInitKey == appKey);
+        int code = valid ? 0 : InvalidKeyCode;
+        IsInitialized = valid;
+        Writer.TryWrite(new AnalyticsRecord(DateTime.UtcNow, DisplayName, "initialize", "init", new[]
+        {
+            AnalyticsParameter.Of("code", code),
+            AnalyticsParameter.Of("logging", config.LoggingEnabled ? "on" : "off"),
+            AnalyticsParameter.Of("remote_config", remoteConfig.Enabled ? "on" : "off"),
+            AnalyticsParameter.Of("merge_type", remoteConfig.MergeType.ToString()),
+            AnalyticsParameter.Of("user_id", string.IsNullOrEmpty(userId) ? "none" : "set"),
+        }));
+        if (_loggingEnabled)
+        {
+            _log.Info(valid ? $"{DisplayName}: initialised" : $"{DisplayName}: the application key is not valid; attribution stays off");
+        }
+
+        // Like a real service, answer later rather than inside the call.
+        SynchronizationContext? context = SynchronizationContext.Current;
+        Deliver(context, () => config.InitCompletedCallback?.Invoke(code));
+        Deliver(context, () => config.AttributionCallback?.Invoke(valid ? 0 : InvalidKeyCode, valid ? OrganicAttribution : null));
+    }
+
+    public void ReportFirstTimeEvent(AttributionCustomAttributes attributes)
+    {
+        if (!IsInitialized || string.IsNullOrEmpty(attributes.EventName))
+        {
+            return;
+        }
+
+        var parameters = new List<AnalyticsParameter>();
+        AddAll(parameters, "preset.", attributes.PresetProperties);
+        AddAll(parameters, "custom.", attributes.CustomProperties);
+        if (attributes.CheckId is { } check)
+        {
+            parameters.Add(AnalyticsParameter.Of("check_id", check));
+        }
+
+        Writer.TryWrite(new AnalyticsRecord(DateTime.UtcNow, DisplayName, "first_time_event", attributes.EventName, parameters.ToArray()));
+        if (_loggingEnabled)
+        {
+            _log.Info($"{DisplayName}: first-time event \"{attributes.EventName}\" recorded");
+        }
+    }
+
+    private static void AddAll(List<AnalyticsParameter> into, string prefix, IReadOnlyDictionary<string, string>? properties)
+    {
+        if (properties is null)
+        {
+            return;
+        }
+
+        foreach (KeyValuePair<string, string> kv in properties)
+        {
+            into.Add(AnalyticsParameter.Of(prefix + kv.Key, kv.Value));
+        }
+    }
+
+    private void Deliver(SynchronizationContext? context, Action callback)
+    {
+        void Run()
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception ex)
+            {
+                _log.Error($"{DisplayName}: a callback failed: {ex}");
+            }
+        }
+
+        if (context is null)
+        {
+            Run();
+        }
+        else
+        {
+            context.Post(static state => ((Action)state!)(), (Action)Run);
+        }
+    }
+
+    [GeneratedRegex("^[0-9a-f]{16}$")]
+    private static partial Regex KeyPattern();
+}

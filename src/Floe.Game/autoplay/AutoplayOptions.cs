@@ -1,0 +1,25 @@
+namespace Floe.Game.Autoplay;
+
+/// <summary>Settings of an autoplay run.</summary>
+public sealed record AutoplayOptions
+{
+    /// <summary>Game seconds a level may take before the bot gives up on it (the level timer is 150 s).</summary>
+    public float LimitSeconds { get; init; } = 200f;
+
+    /// <summary>Fixed frame time of a headless run.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Seed of each level's random source (level n uses Seed + n), so runs repeat exactly.</summary>
+    public int Seed { get; init; } = 20_25;
+
+    /// <summary>Seconds a finished level stays on (its dialog showing) before the next begins; for watching in a window.</summary>
+    public float LingerSeconds { get; init; }
+
+    /// <summary>
+    /// Folder for the analytics files of a headless run; null means a fresh temporary folder that is
+    /// removed when the run ends.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    public static AutoplayOptions Default { get; } = new();
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+
+namespace Floe.Game.Effects;
+
+/// <summary>
+/// Runs the showcase stage: one exhibit is current, the camera glides to frame it, and the labels
+/// name the animal and what it is playing. The scene's buttons call <see cref="NextAnimal"/>,
+/// <see cref="PreviousAnimal"/> (going round the list), <see cref="Forward"/> and
+/// <see cref="Back"/> (the current exhibit's animation stepper) and <see cref="ToggleSpin"/>. On the
+/// keyboard bear, forward and back start it over from "idle2" (its death is otherwise final).
+/// </summary>
+public sealed class ShowcaseDirector : Behaviour
+{
+    public List<ShowcaseExhibit> exhibits = new();
+    public Camera? stageCamera;
+    public TextLabel? titleLabel;
+    public TextLabel? detailLabel;
+    public TextLabel? helpLabel;
+
+    /// <summary>Index of the current exhibit.</summary>
+    public int current;
+
+    private bool _snapCamera = true;
+    private Vector3 _aim;
+
+    public ShowcaseExhibit? Current => exhibits.Count == 0 ? null : exhibits[current];
+
+    public void NextAnimal() => Select(current + 1);
+
+    public void PreviousAnimal() => Select(current - 1);
+
+    public void Select(int index)
+    {
+        if (exhibits.Count == 0)
+        {
+            return;
+        }
+
+        current = ((index % exhibits.Count) + exhibits.Count) % exhibits.Count;
+        RefreshLabels();
+    }
+
+    public void Forward()
+    {
+        if (Current is { } e)
+        {
+            if (e.Stepper is { } s)
+            {
+                s.NextAnimation();
+            }
+            else
+            {
+                StartOver(e);
+            }
+        }
+
+        RefreshLabels();
+    }
+
+    public void Back()
+    {
+        if (Current is { } e)
+        {
+            if (e.Stepper is { } s)
+            {
+                s.BackAnimation();
+            }
+            else
+            {
+                StartOver(e);
+            }
+        }
+
+        RefreshLabels();
+    }
+
+    public void ToggleSpin()
+    {
+        if (Current?.Stepper is { } s)
+        {
+            s.rot = !s.rot;
+        }
+
+        RefreshLabels();
+    }
+
+    protected override void Start()
+    {
+        Select(current);
+        _snapCamera = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        RefreshLabels();
+        if (stageCamera is null || Current is not { } e)
+        {
+            return;
+        }
+
+        (Vector3 position, Vector3 lookAt) = Framing(e);
+        Transform cam = stageCamera.Transform;
+        float follow = _snapCamera ? 1f : 1f - MathF.Exp(-5f * Clock.UnscaledDeltaTime);
+        _snapCamera = false;
+        cam.Position = Vector3.Lerp(cam.Position, position, follow);
+        _aim = Vector3.Lerp(_aim, lookAt, follow);
+        cam.LookAt(_aim);
+    }
+
+    /// <summary>Where the camera stands to frame an exhibit, and the point it looks at.</summary>
+    public static (Vector3 Position, Vector3 LookAt) Framing(ShowcaseExhibit e)
+    {
+        float h = MathF.Max(0.2f, e.Height);
+        float distance = Math.Clamp(MathF.Max(h, e.Length) * 1.9f + 0.4f, 1.2f, 9f);
+        Vector3 lookAt = e.Spot + new Vector3(0, h * 0.5f, 0);
+        Vector3 from = Vector3.Normalize(new Vector3(0.3f, 0.32f, 1f));
+        return (lookAt + from * distance, lookAt);
+    }
+
+    private void RefreshLabels()
+    {
+        if (Current is not { } e)
+        {
+            return;
+        }
+
+        string position = (current + 1).ToString(CultureInfo.InvariantCulture) + " / " + exhibits.Count.ToString(CultureInfo.InvariantCulture);
+        if (titleLabel is not null)
+        {
+            titleLabel.Text = e.Title;
+        }
+
+        if (detailLabel is not null)
+        {
+            string state = e.Animator.CurrentStateName;
+            if (e.Stepper is { } s)
+            {
+                detailLabel.Text = position + "   animation " + s.i.ToString(CultureInfo.InvariantCulture) + ": " + state + (s.rot ? "   (spinning)" : string.Empty);
+            }
+            else if (e.Keyboard is { } k)
+            {
+                string mode = k.Speed1 ? "walk" : k.Speed2 ? "trot" : k.Speed3 ? "run" : "none";
+                detailLabel.Text = position + "   mode: " + mode + "   state: " + state;
+            }
+        }
+
+        if (helpLabel is not null)
+        {
+            helpLabel.Text = e.Keyboard is null
+                ? "Up / Down: animal    Left / Right: animation    Tab: spin"
+                : "1 2 3 walk/trot/run   W A D S move   E eat   Space lie/wake   T R sniff   L look   F roar   "
+                  + Polarbear.SwipeLeftKey + " " + Polarbear.DoubleSwipeKey + " " + Polarbear.SwipeRightKey + " swipe   H hit   K die";
+        }
+    }
+
+    private static void StartOver(ShowcaseExhibit e)
+    {
+        foreach ((string state, _, _, _) in PolarbearStates.States)
+        {
+            e.Animator.SetBool(state, false);
+        }
+
+        e.Animator.Play(PolarbearStates.Idle);
+    }
+}

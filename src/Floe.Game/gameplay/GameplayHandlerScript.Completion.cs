@@ -1,0 +1,214 @@
+using Floe.Engine.Packages.Analytics;
+using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Services;
+
+namespace Floe.Game.Gameplay;
+
+/// <summary>Completion (banner, dialog, rewards, unlock, reward video) and failure.</summary>
+public sealed partial class GameplayHandlerScript
+{
+    // The first outcome decides the play: once completion has begun, failures are dropped, and
+    // once the level has failed, completion is; each final step runs once. Without this a late
+    // request ran its steps again: a second unlock skipped a level, a kill behind the failure
+    // dialog still completed the level, and analytics heard of both outcomes.
+    private bool _completing;
+    private bool _completed;
+    private bool _failed;
+    private bool _finalRequested;
+
+    /// <summary>Whether the play's outcome is decided (completion under way or done, or failed).</summary>
+    public bool OutcomeDecided => _completing || _completed || _failed;
+
+    /// <summary>Shows the failure banner and requests the failure, unless the outcome is already decided.</summary>
+    private void RequestFailure(float delay)
+    {
+        if (OutcomeDecided)
+        {
+            return;
+        }
+
+        FailSplash?.Show();
+        Schedule(nameof(GameFail), delay);
+    }
+
+    /// <summary>Completion, first step: the level's end objects, then "Final" after 1, 3 or 7 s.</summary>
+    public void Comp()
+    {
+        if (_completing || _failed)
+        {
+            return;
+        }
+
+        _completing = true;
+        GameplayButtons?.Hide();
+        int level = curentLevel;
+        if (level is 1 or 3)
+        {
+            LevelChild(3)?.Show();
+            LevelChild(1)?.Hide();
+            LevelChild(2)?.Hide();
+            Player?.Hide();
+        }
+
+        if (level == 2)
+        {
+            LevelChild(2)?.Show();
+            Family?.Hide();
+            Player?.Hide();
+        }
+
+        if (level is 21 or 22)
+        {
+            SetComponentEnabled<AnimalController>(Player, false);
+            CamBrain?.Hide();
+        }
+
+        if (level is 4 or 14)
+        {
+            LevelChild(5)?.Show();
+            LevelChild(1)?.Hide();
+            LevelChild(2)?.Hide();
+            Family?.Hide();
+            Game.FindWithTag("Animal")?.Hide();
+            Player?.Hide();
+        }
+
+        if (level == 5)
+        {
+            LevelChild(2)?.Show();
+        }
+
+        if (level == 10)
+        {
+            Player?.Hide();
+            LevelChild(4)?.Show();
+        }
+
+        if (level is 12 or 13 or 24)
+        {
+            Player?.Hide();
+            LevelChild(2)?.Show();
+        }
+
+        Schedule(nameof(Final), FinalDelay(level));
+        CompleteSound?.Play();
+    }
+
+    /// <summary>Seconds from <see cref="Comp"/> to <see cref="Final"/>: room for the level's end cutscene.</summary>
+    public static float FinalDelay(int level) => level switch
+    {
+        6 or 12 or 13 or 19 or 24 => 7f,
+        < 6 => 3f,
+        _ => 1f,
+    };
+
+    /// <summary>Completion, second step: the banner, then the dialog 3 s later.</summary>
+    public void Final()
+    {
+        if (_finalRequested || _failed)
+        {
+            return;
+        }
+
+        _finalRequested = true;
+        _completing = true;
+        CompleteSplash?.Show();
+        Schedule(nameof(GameComplete), 3f);
+    }
+
+    /// <summary>Completion, last step: the dialog, the unlock, the rewards and the report.</summary>
+    public void GameComplete()
+    {
+        if (_completed || _failed)
+        {
+            return;
+        }
+
+        _completed = true;
+        Clock.TimeScale = 0f;
+        CompleteSplash?.Hide();
+        CompleteDialog?.Show();
+        isGameStart = false;
+
+        currentMode = Store.GetInt(PrefKeys.SelectedMode, PrefKeys.SelectedModeDefault);
+        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        totalLevels = Store.GetInt(PrefKeys.TotalLevels, PrefKeys.TotalLevelsDefault);
+        if (curentLevel <= LastLevel)
+        {
+            curentLevel += 1;
+            if (totalLevels <= LastLevel)
+            {
+                totalLevels += 1;
+            }
+
+            Store.SetInt(PrefKeys.CurrentLevel, curentLevel);
+            Store.SetInt(PrefKeys.TotalLevels, totalLevels);
+        }
+
+        staminareward = Game.Random.Range(100, 400);
+        SetLabel(StaminaRewardText, FormatInt(staminareward));
+        coinsreward = Game.Random.Range(100, 400);
+        SetLabel(CoinsRewardText, FormatInt(coinsreward));
+        Killsreward = Game.Random.Range(100, 200) * currentKillCount;
+        SetLabel(KilsRewardText, FormatInt(Killsreward));
+        totalreward = staminareward + coinsreward + Killsreward;
+        SetLabel(TotalRewardText, FormatInt(totalreward));
+
+        AddCash(totalreward);
+        Adcall();
+        Schedule(nameof(nextbtnTrue), 4f);
+
+        GameAnalytics.ReportProgress(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
+    }
+
+    /// <summary>Shows the completion dialog's Next button (runs once the time scale is raised again).</summary>
+    public void nextbtnTrue() => NextBtn?.Show();
+
+    /// <summary>The reward video: shown only when one is ready; its reward pays the total again.</summary>
+    public void VideoButtonClicked()
+    {
+        AdsManager? ads = AdsManager.Instance;
+        if (ads is not null && ads.IsrewardedAdReady())
+        {
+            ads.ShowRewarded(() => CompleteMethod(true));
+        }
+    }
+
+    public void CompleteMethod(bool completed)
+    {
+        if (!completed)
+        {
+            return;
+        }
+
+        SetLabel(TotalRewardText, FormatInt(totalreward * 2));
+        AddCash(totalreward);
+    }
+
+    /// <summary>Failure: the dialog, the sound, an interstitial and the report. The time scale stays 1.</summary>
+    public void GameFail()
+    {
+        if (OutcomeDecided)
+        {
+            FailSplash?.Hide();
+            return;
+        }
+
+        _failed = true;
+        FailSplash?.Hide();
+        FailDialog?.Show();
+        isGameStart = false;
+        FailSound?.Play();
+        Adcall();
+        GameAnalytics.ReportProgress(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
+    }
+
+    public void FinalFail()
+    {
+        FailSplash?.Hide();
+        GameFail();
+    }
+
+    /// <summary>Opens the store page of the cross-promoted product.</summary>
+    public void CP() => Game.Platform.OpenLink("market://details?id=" + CrossPromotionPackage);
+}

@@ -1,0 +1,245 @@
+using System.Collections;
+using Floe.Engine.Packages.AnimalControl;
+using Floe.Engine.Packages.VirtualCamera;
+using Floe.Engine.Scenes;
+using Floe.Engine.Time;
+using Floe.Game.Creatures;
+
+namespace Floe.Game.Gameplay;
+
+/// <summary>The objective dialog, the start of play per level, and the scripted level events.</summary>
+public sealed partial class GameplayHandlerScript
+{
+    private int _shownTimerSeconds = int.MinValue;
+
+    /// <summary>The objective dialog's OK: starts play with the objects the level needs.</summary>
+    public void ObjectiveOkBtnClicked()
+    {
+        timerIsRunning = true;
+        ObjectiveDialog?.Hide();
+        GameplayButtons?.Show();
+        isGameStart = true;
+        cam?.Show();
+        CamBrain?.Show();
+
+        TurnFreeLookToPlayer();
+
+        Player?.Show();
+        sprint?.Raise(true);
+
+        SceneObject? targets = LevelChild(1);
+        switch (curentLevel)
+        {
+            case 1:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                LevelChild(2)?.Show();
+                ReleaseTargets(targets, 4);
+                break;
+            case 2:
+            case 21:
+            case 22:
+            case 25:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                EnableMarker(targets);
+                ChildOf(targets, 1)?.Show();
+                break;
+            case 3:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                EnableMarker(LevelChild(2));
+                ChildOf(LevelChild(2), 1)?.Show();
+                break;
+            case 4:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                ReleaseTargets(targets, 2);
+                break;
+            case 5:
+            case 6:
+            case 8:
+            case 9:
+            case 15:
+            case 16:
+            case 17:
+            case 20:
+            case 23:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                break;
+            case 7:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                ChildOf(ChildOf(LevelChild(5), 0), 0)?.Show();
+                countDown?.Show();
+                countDownSound?.Show();
+                TurnFreeLookToPlayer();
+                break;
+            case 10:
+                LevelChild(0)?.Hide();
+                targets?.Show();
+                LevelChild(3)?.Show();
+                break;
+            case 11:
+            case 12:
+            case 13:
+            case 14:
+                LevelChild(0)?.Hide();
+                break;
+            case 18:
+                Player?.Show();
+                LevelChild(0)?.Hide();
+                LevelChild(3)?.Show();
+                targets?.Show();
+                break;
+            case 19:
+            case 24:
+                LevelChild(0)?.Hide();
+                LevelChild(3)?.Show();
+                break;
+        }
+    }
+
+    /// <summary>For each kill target: the enemy (its child 0) goes on the minimap and its child <paramref name="pointer"/> is shown.</summary>
+    private static void ReleaseTargets(SceneObject? targets, int pointer)
+    {
+        if (targets is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < targets.ChildCount; i++)
+        {
+            SceneObject? enemy = ChildOf(targets.GetChild(i), 0);
+            EnableMarker(enemy);
+            ChildOf(enemy, pointer)?.Show();
+        }
+    }
+
+    private static void EnableMarker(SceneObject? o) => o?.GetComponent<IMapMarker>()?.EnableMarker();
+
+    /// <summary>Turns the scene's free-look camera to the player's heading.</summary>
+    private void TurnFreeLookToPlayer()
+    {
+        FreeLookCamera? freeLook = Game.FindObjectOfType<FreeLookCamera>(includeInactive: true);
+        if (freeLook is not null && Player is not null)
+        {
+            freeLook.XAxisValue = Player.Transform.EulerAngles.Y;
+        }
+    }
+
+    /// <summary>Shows the time left as minutes and seconds ("02:30"); the text is rebuilt only when it changes.</summary>
+    public void DisplayTime(float timeToDisplay)
+    {
+        float s = timeToDisplay + 1f;
+        int minutes = (int)MathF.Floor(s / 60f);
+        int seconds = (int)MathF.Floor(s % 60f);
+        int key = minutes * 60 + seconds;
+        if (timeText is null || key == _shownTimerSeconds)
+        {
+            return;
+        }
+
+        _shownTimerSeconds = key;
+        timeText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    // ---- level 10: the friends take over, one per rescue -------------------------------------------
+
+    public void tiger1() => Rescue(0);
+
+    public void tiger2() => Rescue(1);
+
+    public void tiger3() => Rescue(2);
+
+    private void Rescue(int i)
+    {
+        magicbuttons?.Hide();
+        HandOverFromPlayer();
+        if (i < Bearfriends.Count)
+        {
+            TakeControl(Bearfriends[i]);
+        }
+
+        if (i < Ibex10.Count)
+        {
+            ReleaseEnemy(Ibex10[i]);
+        }
+    }
+
+    private void HandOverFromPlayer()
+    {
+        ChildOf(ChildOf(Player, 0), 5)?.Hide();
+        SetComponentEnabled<AnimalController>(Player, false);
+    }
+
+    /// <summary>Gives the player's control to a friend or cub: its "you" marker on, its idle marker off.</summary>
+    private static void TakeControl(SceneObject animal)
+    {
+        SceneObject? model = ChildOf(animal, 0);
+        ChildOf(model, 5)?.Show();
+        ChildOf(model, 4)?.Show();
+        ChildOf(model, 0)?.Hide();
+        SetComponentEnabled<AnimalController>(animal, true);
+        SetComponentEnabled<AnimalEventListener>(animal, true);
+    }
+
+    private static void ReleaseEnemy(SceneObject enemy)
+    {
+        enemy.Show();
+        EnableMarker(enemy);
+        SetComponentEnabled<EnemyScript>(enemy, true);
+    }
+
+    private static void SetComponentEnabled<T>(SceneObject? o, bool enabled) where T : Component
+    {
+        T? c = FindComponent<T>(o);
+        if (c is not null)
+        {
+            c.Enabled = enabled;
+        }
+    }
+
+    // ---- the cub rescue ---------------------------------------------------------------------------
+
+    /// <summary>Hands control to cub <paramref name="val"/> 2 s later and releases its enemy (a waiting routine).</summary>
+    public void BearChild(int val) => StartRoutine(BearChildRoutine(val));
+
+    private IEnumerator BearChildRoutine(int val)
+    {
+        yield return Wait.Seconds(2f);
+        camFreeLook?.Hide();
+        SetComponentEnabled<AnimalEventListener>(Player, false);
+        HandOverFromPlayer();
+        ChildCamlook?.Show();
+        if (val >= 0 && val < BearChildern.Count)
+        {
+            TakeControl(BearChildern[val]);
+        }
+
+        if (val >= 0 && val < Seal.Count)
+        {
+            ReleaseEnemy(Seal[val]);
+        }
+    }
+
+    // ---- level 11 and level 9 -----------------------------------------------------------------------
+
+    /// <summary>The drink hint of level 11: shown 2 s after the hunt, for 6 s (a waiting routine).</summary>
+    public IEnumerator DrinkWaterText()
+    {
+        yield return Wait.Seconds(2f);
+        drinkWater?.Show();
+        yield return Wait.Seconds(6f);
+        drinkWater?.Hide();
+    }
+
+    /// <summary>The level-9 transition after the bridge is cleared.</summary>
+    public void pangeonPick()
+    {
+        blackimg?.Hide();
+        pangeon?.Show();
+        LevelChild(4)?.Show();
+    }
+}

@@ -1,0 +1,188 @@
+using Floe.Engine.Packages.AnimalControl;
+
+namespace Floe.Game.Gameplay;
+
+/// <summary>Health, stamina, experience, balances and the kill count, with their heads-up display.</summary>
+public sealed partial class GameplayHandlerScript
+{
+    /// <summary>One blow of <paramref name="h"/> on the player; health at or below 2 fails the level.</summary>
+    public void DamageCall(float h)
+    {
+        if (currenthealth > 2f)
+        {
+            currenthealth -= h;
+            FindComponent<AnimalStats>(Player)?.ModifyStat(AnimalStats.Health, -h);
+            ShowHealth();
+            DamageEffect?.Show();
+            PlayAttackSound();
+            Schedule(nameof(DamageEffectCall), 0.3f);
+            if (currenthealth < 2f)
+            {
+                RequestFailure(4f);
+            }
+        }
+        else
+        {
+            RequestFailure(3f);
+        }
+    }
+
+    private void PlayAttackSound()
+    {
+        switch (AttackingAnimal)
+        {
+            case "Bear":
+                (curentLevel == 8 ? tigerAttack : BearAttackSound)?.Play();
+                break;
+            case "Deer":
+                DeerAttackSound?.Play();
+                break;
+            case "Fox":
+                FoxAttackSound?.Play();
+                break;
+            case "Pig":
+                PigAttackSound?.Play();
+                break;
+        }
+    }
+
+    /// <summary>Caps health at 100 and shows it; the amount is not added, so health never rises in play.</summary>
+    public void AddHealth(float amount = 0f)
+    {
+        _ = amount;
+        if (currenthealth > 100f)
+        {
+            currenthealth = 100f;
+        }
+
+        ShowHealth();
+    }
+
+    private void ShowHealth()
+    {
+        if (HealthBar is not null)
+        {
+            HealthBar.Fill = currenthealth / health;
+        }
+
+        SetLabel(HealthText, FormatFloat(currenthealth) + " / " + FormatFloat(health));
+    }
+
+    public void AddStamina(float s)
+    {
+        stamina = MathF.Min(stamina + s, 100f);
+        if (StaminaBar is not null)
+        {
+            StaminaBar.Fill = stamina / 100f;
+        }
+
+        SetLabel(StaminaText, FormatFloat(stamina) + " / 100");
+        _shownStamina = int.MinValue;
+    }
+
+    /// <summary>Adds experience; at the threshold the next gain raises the player level instead and empties the bar.</summary>
+    public void AddExperience(float h)
+    {
+        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
+        float e = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
+        Experience = e;
+        if (e >= total)
+        {
+            Store.SetInt(PrefKeys.PlayerLevel, Store.GetInt(PrefKeys.PlayerLevel, PrefKeys.PlayerLevelDefault) + 1);
+            e = 0f;
+        }
+        else
+        {
+            e += h;
+        }
+
+        Experience = e;
+        if (ExpereinceBar is not null)
+        {
+            ExpereinceBar.Fill = e / total;
+        }
+
+        SetLabel(ExpereienceText, FormatFloat(e) + " / " + FormatFloat(total));
+        Store.SetFloat(PrefKeys.Experience, e);
+    }
+
+    /// <summary>Adds cash to the stored balance; the label keeps the value shown at set-up.</summary>
+    public void AddCash(int v)
+    {
+        Cash = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Cash, 0)), v);
+        Store.SetInt(PrefKeys.Cash, Cash);
+    }
+
+    public void AddDiamond(int v)
+    {
+        Diamond = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Diamond, 0)), v);
+        SetLabel(DiamondText, FormatInt(Diamond));
+        Store.SetInt(PrefKeys.Diamond, Diamond);
+    }
+
+    /// <summary>Adds kills and applies the level's kill rule; the rules test for equality on every call.</summary>
+    public void UpdateKillCount(int v)
+    {
+        currentKillCount += v;
+        SetLabel(TargetCount, FormatInt(currentKillCount) + " / " + FormatInt(LevelWiseTotalKillCount));
+        bool reached = currentKillCount == LevelWiseTotalKillCount;
+        switch (curentLevel)
+        {
+            case 4:
+            case 19:
+            case 24:
+                break;
+            case 9:
+                if (reached)
+                {
+                    FindPlayerObjectives()?.Obj2?.Show();
+                    blackimg?.Show();
+                    Schedule(nameof(pangeonPick), 2f);
+                }
+
+                break;
+            case 10:
+                switch (currentKillCount)
+                {
+                    case 1:
+                        Schedule(nameof(tiger1), 2f);
+                        break;
+                    case 2:
+                        Schedule(nameof(tiger2), 2f);
+                        break;
+                    case 3:
+                        Schedule(nameof(tiger3), 2f);
+                        break;
+                    case 4:
+                        Schedule(nameof(Comp), 2f);
+                        break;
+                }
+
+                break;
+            case 11:
+                if (reached)
+                {
+                    LevelChild(2)?.Show();
+                    StartRoutine(DrinkWaterText());
+                }
+
+                break;
+            default:
+                if (reached)
+                {
+                    Schedule(nameof(Comp), 2f);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Hides the damage overlay (a timed call 0.3 s after a hit).</summary>
+    public void DamageEffectCall() => DamageEffect?.Hide();
+
+    /// <summary>The player's interaction behaviour, whose story objects the level-9 rule shows.</summary>
+    private IPlayerObjectives? FindPlayerObjectives()
+        => FindComponent<IPlayerObjectives>(Player) ?? Game.FindObjectOfType<IPlayerObjectives>(includeInactive: true);
+
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,8 @@
+namespace Floe.Game.Menus;
+
+/// <summary>The scenes the menus load by name.</summary>
+public static class MenuScenes
+{
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+}

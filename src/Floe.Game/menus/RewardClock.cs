@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Floe.Game.Menus;
+
+/// <summary>
+/// The arithmetic shared by the gift chest and the daily-reward calendar: local clock readings as
+/// unsigned 100-ns tick counts, stored as decimal text, and the remaining cool-down in seconds.
+/// A stored reading later than now (the device clock was set back) makes the unsigned difference
+/// huge, so the cool-down counts as run out; a stored text that is not a number reads as 0 (ready).
+/// </summary>
+public static class RewardClock
+{
+    public const float DefaultMinutes = 1440f;
+
+    /// <summary>The tick count in a stored text; anything that is not plain decimal digits of an unsigned 64-bit number is 0.</summary>
+    public static ulong ParseTicks(string? text)
+        => ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong ticks) ? ticks : 0UL;
+
+    public static string FormatTicks(ulong ticks) => ticks.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A clock reading as an unsigned count (a negative reading, which no real clock gives, counts as 0).</summary>
+    public static ulong ToTicks(long clockTicks) => clockTicks < 0 ? 0UL : (ulong)clockTicks;
+
+    /// <summary>
+    /// Seconds left of a cool-down of <paramref name="minutes"/> that started at <paramref name="last"/>:
+    /// the elapsed time is the unsigned difference in whole milliseconds; negative means run out.
+    /// </summary>
+    public static float RemainingSeconds(ulong now, ulong last, float minutes)
+    {
+        ulong elapsedMs = unchecked(now - last) / 10_000UL;
+        return (minutes * 60_000f - elapsedMs) / 1_000f;
+    }
+
+    /// <summary>"mm:ss" of the part below the whole hours: 425 s read 07:05, 5,400 s read 30:00.</summary>
+    public static string MinutesSeconds(float remaining)
+    {
+        int hours = WholeSeconds(remaining) / 3600;
+        float r = remaining - hours * 3600f;
+        return TwoDigits(WholeSeconds(r) / 60) + ":" + TwoDigits(RoundedSeconds(r));
+    }
+
+    /// <summary>"h:mm:ss": 3,725 s read 1:02:05.</summary>
+    public static string HoursMinutesSeconds(float remaining)
+    {
+        int hours = WholeSeconds(remaining) / 3600;
+        float r = remaining - hours * 3600f;
+        return hours.ToString(CultureInfo.InvariantCulture) + ":" + TwoDigits(WholeSeconds(r) / 60) + ":" + TwoDigits(RoundedSeconds(r));
+    }
+
+    private static int WholeSeconds(float seconds)
+    {
+        if (float.IsNaN(seconds))
+        {
+            return 0;
+        }
+
+        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+
+    // The seconds of the minute, rounded; a fraction above 59.5 would round up to a "60" that no
+    // clock shows, so it stays at 59 until the minute turns.
+    private static int RoundedSeconds(float r)
+    {
+        float s = r % 60f;
+        int rounded = (int)MathF.Round(s, MidpointRounding.AwayFromZero);
+        return Math.Min(rounded, 59);
+    }
+
+    private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,17 @@
+using Floe.Engine.Scenes;
+using Floe.Game.Gameplay;
+
+namespace Floe.Game.Menus;
+
+/// <summary>
+/// Applies the stored settings at launch, before any menu does: the graphics quality and, with
+/// "Sound" = 1, the mute switch of the audio, so a muted game starts silent.
+/// </summary>
+public sealed class SettingsApplier : Behaviour
+{
+    protected override void Awake()
+    {
+        Game.Platform.QualityLevel = Store.GetInt(PrefKeys.Quality, PrefKeys.QualityDefault);
+        Game.Audio.Muted = Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) != 0;
+    }
+}

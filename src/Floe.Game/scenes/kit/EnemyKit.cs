@@ -1,0 +1,143 @@
+using System.Numerics;
+using Floe.Engine.Navigation;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Floe.Game.Creatures;
+using Floe.Game.Models;
+
+namespace Floe.Game.Scenes.Kit;
+
+/// <summary>
+/// Builds enemies of every kind with their waypoint groups, in the layout the enemy behaviour and
+/// the level controller address by index (see <see cref="EnemyParts"/>).
+/// </summary>
+public static class EnemyKit
+{
+    private static readonly Color HealthRed = Color.FromHex(0xe53935);
+
+    /// <summary>Look, pace and body size of each kind.</summary>
+    private static (AnimalSpecies Species, float Speed, Vector3 Body) Defaults(AnimalType kind) => kind switch
+    {
+        AnimalType.Rabbit => (AnimalSpecies.Hare, 4.6f, new Vector3(0.7f, 0.8f, 1.0f)),
+        AnimalType.Fox => (AnimalSpecies.Fox, 4.2f, new Vector3(0.8f, 0.9f, 1.4f)),
+        AnimalType.Deer => (AnimalSpecies.Deer, 4.5f, new Vector3(1.0f, 1.8f, 2.0f)),
+        AnimalType.Ibex => (AnimalSpecies.Ibex, 3.6f, new Vector3(0.9f, 1.4f, 1.6f)),
+        AnimalType.Sheep => (AnimalSpecies.Sheep, 2.6f, new Vector3(1.0f, 1.2f, 1.5f)),
+        AnimalType.Bear => (AnimalSpecies.BrownBear, 4.8f, new Vector3(1.4f, 1.6f, 2.4f)),
+        AnimalType.Moose => (AnimalSpecies.Moose, 3.2f, new Vector3(1.3f, 2.2f, 2.6f)),
+        AnimalType.Pig => (AnimalSpecies.Boar, 3.6f, new Vector3(0.9f, 1.0f, 1.6f)),
+        _ => (AnimalSpecies.Fox, 4f, Vector3.One),
+    };
+
+    /// <summary>
+    /// One kill target under <paramref name="targetGroup"/>: the enemy of <paramref name="kind"/> standing
+    /// at <paramref name="position"/> and its waypoint group (world points; at least one is needed, so
+    /// the start point is used when none are given).
+    /// </summary>
+    public static EnemyParts Create(SceneObject targetGroup, Palette p, AnimalType kind, Vector3 position, IReadOnlyList<Vector3> waypoints, EnemyOptions? options = null)
+    {
+        options ??= new EnemyOptions();
+        (AnimalSpecies species, float speed, Vector3 body) = Defaults(kind);
+        species = options.Species ?? species;
+        int index = targetGroup.ChildCount + 1;
+        string name = options.Name ?? species + " " + index;
+
+        var target = new SceneObject("Target " + index + " (" + name + ")", targetGroup);
+        var enemy = new SceneObject(name, target) { Layer = RenderLayers.Animals };
+        enemy.Transform.LocalPosition = position;
+        enemy.Transform.LocalScale = new Vector3(options.Scale);
+        if (waypoints.Count > 0)
+        {
+            Vector3 face = waypoints[0] - position;
+            face.Y = 0;
+            if (face.LengthSquared() > 0.01f)
+            {
+                enemy.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(face), Vector3.UnitY);
+            }
+        }
+
+        var animator = AnimatorKit.AddAnimalAnimator(enemy);
+        var agent = enemy.AddComponent(new NavAgent
+        {
+            Speed = options.Speed ?? speed,
+            Acceleration = 10f,
+            AngularSpeed = 420f,
+            StoppingDistance = 0.4f,
+            Radius = body.X * 0.5f,
+        });
+        enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = body, Center = new Vector3(0, body.Y / 2f, 0) });
+        var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind });
+        enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval });
+        MinimapBuilder.AddMarker(enemy, MinimapBuilder.EnemyColor, enabled: false);
+
+        // Child 0: the model.
+        var model = new SceneObject("Model", enemy) { Layer = RenderLayers.Animals };
+        AnimalLooks.Attach(model, species);
+
+        // Children 1 and 3: the health bar at the kind's index, a soft shadow at the other.
+        int barIndex = EnemyKind.Of(kind).HealthBarChild;
+        float barHeight = AnimalLooks.Get(species).Height + 0.5f;
+        FillImage fill = null!;
+        SceneObject ring = null!;
+        SceneObject arrow = null!;
+        for (int child = 1; child <= 4; child++)
+        {
+            if (child == barIndex)
+            {
+                UiKit.WorldBar(enemy, "HealthBar", barHeight, HealthRed, out fill);
+            }
+            else if (child == 2)
+            {
+                ring = Shapes.Cylinder(enemy, "Ring", new Vector3(0, 0.05f, 0), new Vector3(body.Z * 1.6f, 0.05f, body.Z * 1.6f), p.Ring, RenderLayers.PickUps);
+                ring.Hide();
+            }
+            else if (child == 4)
+            {
+                arrow = Shapes.Cone(enemy, "Arrow", new Vector3(0, barHeight + 1.1f, 0), new Vector3(0.6f, 0.9f, 0.6f), p.Arrow, RenderLayers.PickUps, new Vector3(180, 0, 0));
+                arrow.AddComponent(new Floe.Game.Effects.Rotate());
+                arrow.Hide();
+            }
+            else
+            {
+                Shapes.Cylinder(enemy, "Shadow", new Vector3(0, 0.03f, 0), new Vector3(body.X * 1.3f, 0.02f, body.Z * 1.1f), p.RockDark, RenderLayers.SmallProps);
+            }
+        }
+
+        // Child 1 of the target: the waypoints, each a small flag the enemy hides when it wakes.
+        var points = new SceneObject("Waypoints", target);
+        IReadOnlyList<Vector3> list = waypoints.Count > 0 ? waypoints : new[] { position };
+        for (int i = 0; i < list.Count; i++)
+        {
+            Shapes.Cone(points, "Point " + (i + 1), list[i], new Vector3(0.3f, 0.8f, 0.3f), p.Marker, RenderLayers.PickUps);
+        }
+
+        return new EnemyParts
+        {
+            Target = target,
+            Enemy = enemy,
+            Waypoints = points,
+            Script = script,
+            Animator = animator,
+            Agent = agent,
+            HealthBar = fill,
+            Model = model,
+            Ring = ring,
+            Arrow = arrow,
+        };
+    }
+
+    /// <summary>Waypoints on a ring around a centre, set on the terrain (a roaming circuit).</summary>
+    public static List<Vector3> Circuit(LevelTerrain t, Vector2 center, float radius, int count, float startDegrees = 0f)
+    {
+        var list = new List<Vector3>(count);
+        for (int i = 0; i < count; i++)
+        {
+            float a = (startDegrees + 360f * i / count) * MathF.PI / 180f;
+            list.Add(t.Ground(center.X + MathF.Cos(a) * radius, center.Y + MathF.Sin(a) * radius));
+        }
+
+        return list;
+    }
+}

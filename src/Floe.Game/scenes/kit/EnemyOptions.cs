@@ -1,0 +1,21 @@
+using Floe.Game.Models;
+
+namespace Floe.Game.Scenes.Kit;
+
+/// <summary>Optional changes to an enemy's defaults: its look (a tiger for a bear), pace, size and name.</summary>
+public sealed record EnemyOptions
+{
+    /// <summary>The species drawn instead of the kind's usual one.</summary>
+    public AnimalSpecies? Species { get; init; }
+
+    /// <summary>Walking speed of the navigation agent instead of the kind's.</summary>
+    public float? Speed { get; init; }
+
+    /// <summary>Uniform scale of the whole enemy (collider and model).</summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Seconds between blows while it fights.</summary>
+    public float BlowInterval { get; init; } = 1.2f;
+
+    public string? Name { get; init; }
+}

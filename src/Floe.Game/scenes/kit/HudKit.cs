@@ -1,0 +1,241 @@
+using System.Numerics;
+using Floe.Engine.Input;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Floe.Game.Effects;
+using Floe.Game.Gameplay;
+using Floe.Game.Menus;
+using Floe.Game.Creatures;
+
+namespace Floe.Game.Scenes.Kit;
+
+/// <summary>
+/// Builds the gameplay scene's interface: the heads-up display (vitals, timer, kills, balances,
+/// minimap, pause, attack, powers and pick button), the story panels, the countdown, the black
+/// covers, and the objective, pause, completion, failure and power dialogs with their banners.
+/// Enter confirms the open dialog, Esc pauses (and resumes), 1 to 5 use the powers, F picks up.
+/// </summary>
+public static class HudKit
+{
+    public static readonly Color HealthColor = Color.FromHex(0xe53935);
+    public static readonly Color StaminaColor = Color.FromHex(0xffb300);
+    public static readonly Color ExperienceColor = Color.FromHex(0x42a5f5);
+
+    /// <summary>
+    /// Builds everything under <paramref name="uiRoot"/>. Buttons call <paramref name="handler"/>;
+    /// <paramref name="attack"/> makes the controlled animal lunge; <paramref name="activePlayer"/>
+    /// gives the interaction behaviour of the animal now in play (for the pick and friends buttons).
+    /// </summary>
+    public static HudParts Build(SceneObject uiRoot, GameplayHandlerScript handler, Action attack, Func<PlayerHandlerScript?> activePlayer)
+    {
+        // ---- the heads-up display ------------------------------------------------------------
+        SceneObject hud = UiKit.ScreenCanvas(uiRoot, "GameplayUI", 10);
+        SceneObject damage = UiKit.Cover(hud, "DamageEffect", Color.FromHex(0xd01010, 70), shown: false);
+
+        SceneObject vitals = UiKit.Panel(hud, "Vitals", UiKit.TopLeft, new Vector2(16, 16), new Vector2(390, 132), Color.FromHex(0x0d1b2a, 170), 0.12f);
+        (FillImage healthBar, TextLabel healthText) = VitalRow(vitals, "Health", "HP", 12, HealthColor);
+        (FillImage staminaBar, TextLabel staminaText) = VitalRow(vitals, "Stamina", "STA", 52, StaminaColor);
+        (FillImage expBar, TextLabel expText) = VitalRow(vitals, "Experience", "XP", 92, ExperienceColor);
+
+        SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(300, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
+        TextLabel timeText = UiKit.Label(centre, "timeText", "02:30", UiKit.Left, new Vector2(14, 0), new Vector2(130, 60), 40f);
+        UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(130, 24), 18f, color: Color.FromHex(0xb0c4d8));
+        TextLabel kills = UiKit.Label(centre, "TargetCount", "0 / 0", UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
+
+        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, 16), new Vector2(104, 52), handler.PauseBtnClicked, Key.Escape, UiKit.ButtonGrey, 22f);
+        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, 16), new Vector2(250, 52), Color.FromHex(0x0d1b2a, 170), 0.3f);
+        UiKit.Label(wallet, "Cash caption", "CASH", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
+        TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(62, 0), new Vector2(70, 40), 22f, TextAlign.Left);
+        UiKit.Label(wallet, "Gems caption", "GEMS", UiKit.Left, new Vector2(134, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0x80deea));
+        TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(190, 0), new Vector2(56, 40), 22f, TextAlign.Left);
+
+        MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, 84f));
+
+        UiKit.Label(hud, "Controls", "WASD move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause", UiKit.BottomLeft, new Vector2(16, -10), new Vector2(760, 24), 15f, TextAlign.Left, Color.FromHex(0xe8eef5, 200));
+
+        // ---- play controls (shown when play begins) ------------------------------------------
+        SceneObject buttons = UiKit.Group(hud, "GameplayButtons");
+        Button attackButton = UiKit.Button(buttons, "Attack", "Attack", UiKit.BottomRight, new Vector2(-36, -44), new Vector2(150, 120), attack, Key.None, UiKit.ButtonRed, 30f);
+        Button pick = UiKit.Button(buttons, "PickBtn", "Pick", UiKit.BottomRight, new Vector2(-36, -180), new Vector2(150, 60), () => activePlayer()?.PickBtnClicked(), Key.F, UiKit.ButtonGreen, 26f);
+        pick.SceneObject.Hide();
+
+        SceneObject magic = UiKit.Group(buttons, "magicbuttons");
+        var powerButtons = new List<Button>();
+        var locks = new List<SceneObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            int skill = i;
+            SceneObject? lockRef = null;
+            EnabledSkillAgainScript? cooldown = null;
+            Button b = UiKit.Button(magic, "Power " + (i + 1), SkillCatalog.Name(i), UiKit.BottomRight, new Vector2(-210 - i * 104, -44), new Vector2(96, 80), () =>
+            {
+                if (lockRef is { ActiveSelf: true })
+                {
+                    handler.skillbuyfirst();
+                    return;
+                }
+
+                handler.SkillBtnClicked(skill);
+                cooldown?.DisabledBtn();
+            }, Key.Alpha1 + i, UiKit.ButtonBlue, 15f);
+            UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(20, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+            var dial = new SceneObject("Cooldown", b.SceneObject);
+            dial.AddComponent(new RectTransform().Stretch());
+            dial.AddComponent(new FillImage { Color = Color.Clear, Background = Color.FromHex(0x000000, 150), Direction = FillDirection.Radial, Fill = 1f });
+            cooldown = b.SceneObject.AddComponent(new EnabledSkillAgainScript());
+
+            SceneObject lockObj = UiKit.Panel(b.SceneObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(96, 80), Color.FromHex(0x1a1a1a, 200), 0.15f);
+            UiKit.Label(lockObj, "Lock text", "LOCKED", UiKit.Center, Vector2.Zero, new Vector2(90, 30), 15f, color: Color.FromHex(0xffcc80));
+            lockRef = lockObj;
+            locks.Add(lockObj);
+            powerButtons.Add(b);
+        }
+
+        SceneObject notEnough = EffectKit.Notice(hud, "Power locked: buy it with diamonds", new Vector2(0, 120), 26f);
+        notEnough.Name = "NotEnoughText";
+        notEnough.Hide();
+
+        // ---- story panels ---------------------------------------------------------------------
+        SceneObject storyCanvas = UiKit.ScreenCanvas(uiRoot, "Story", 30);
+        (SceneObject obj2, TextLabel obj2Text) = Banner(storyCanvas, "Obj2", "Bring them home: follow the beacon", new Vector2(0, 108));
+        (SceneObject obj4, TextLabel obj4Text) = Banner(storyCanvas, "obj4", "Find your friend before the tigers do", new Vector2(0, 108));
+        (SceneObject drink, TextLabel drinkText) = Banner(storyCanvas, "drinkWater", "Lead your family to the lake and drink", new Vector2(0, 170));
+        SceneObject chat = UiKit.Panel(storyCanvas, "ChatBox", UiKit.Bottom, new Vector2(0, -150), new Vector2(820, 120), Color.FromHex(0x0d1b2a, 220), 0.15f);
+        TextLabel line1 = UiKit.Label(chat, "Line 1", "Friend: Tigers crossed the river last night...", UiKit.Top, new Vector2(0, 14), new Vector2(780, 40), 24f);
+        TextLabel line2 = UiKit.Label(chat, "Line 2", "You: Stay here. I will go and look.", UiKit.Bottom, new Vector2(0, -14), new Vector2(780, 40), 24f, color: Color.FromHex(0xffe082));
+        line2.SceneObject.Hide();
+        chat.Hide();
+
+        DialogParts obj3 = UiKit.Dialog(uiRoot, "obj3", 60, "Friends Found!", new Vector2(560, 300), UiKit.ButtonGreen, "Your friends are safe. Lead them home.");
+        obj3.AddButton("OK", () => activePlayer()?.obj3okBtn(), Key.Enter, UiKit.ButtonGreen);
+
+        // ---- countdown ------------------------------------------------------------------------
+        SceneObject countDown = UiKit.ScreenCanvas(uiRoot, "countDown", 35, shown: false);
+        TextLabel countLabel = UiKit.Label(countDown, "Count", "3", UiKit.Center, new Vector2(0, -120), new Vector2(300, 160), 120f, color: Color.FromHex(0xffe082));
+        CountDownScript countScript = countDown.AddComponent(new CountDownScript());
+        countDown.AddComponent(new CountdownTicker { Label = countLabel });
+        SceneObject countSound = GameSounds.Source(uiRoot, "countDownSound", SoundClips.Countdown, volume: 0.7f, playOnEnable: true).SceneObject;
+        countSound.Hide();
+        countScript.CountDownSound = countSound;
+
+        // ---- dialogs ------------------------------------------------------------------------
+        DialogParts objective = UiKit.Dialog(uiRoot, "ObjectiveDialog", 50, "Objective", new Vector2(640, 340), UiKit.ButtonGold);
+        objective.AddButton("OK", handler.ObjectiveOkBtnClicked, Key.Enter, UiKit.ButtonGreen, 200f);
+
+        // The in-level power shop; after a purchase the controller refreshes the buttons' locks.
+        SceneObject? skillsRoot = null;
+        MenuSkillShopParts skills = MenuKit.SkillShop(uiRoot, "skilldialoge", 65, () => skillsRoot?.Hide(), onBought: handler.CheckForPowers, dim: true);
+        skillsRoot = skills.Root;
+
+        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(600, 320), UiKit.ButtonBlue, "The hunt waits for you.");
+        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
+        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold);
+        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen);
+        resume.AlternateShortcut = Key.Escape;
+
+        DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
+        TextLabel coins = RewardRow(complete.Panel, "Coins", 0);
+        TextLabel stamina = RewardRow(complete.Panel, "Stamina", 1);
+        TextLabel killsReward = RewardRow(complete.Panel, "Kills", 2);
+        TextLabel total = RewardRow(complete.Panel, "Total", 3);
+        complete.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
+        complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
+        Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
+        UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 14), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
+
+        DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time. Try again!");
+        fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
+        fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen);
+
+        SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
+        SceneObject failSplash = UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed);
+
+        // ---- covers ---------------------------------------------------------------------------
+        SceneObject covers = UiKit.ScreenCanvas(uiRoot, "Covers", 90);
+        SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
+        SceneObject blackTransition = UiKit.Cover(covers, "blackimg", Color.Black, shown: false);
+
+        SceneObject tutorial = MenuKit.BuildTutorialUi(uiRoot, 40).Root;
+
+        return new HudParts
+        {
+            GameplayUI = hud,
+            TutorialUI = tutorial,
+            HealthBar = healthBar,
+            StaminaBar = staminaBar,
+            ExperienceBar = expBar,
+            HealthText = healthText,
+            StaminaText = staminaText,
+            ExperienceText = expText,
+            TargetCount = kills,
+            CashText = cash,
+            DiamondText = diamonds,
+            TimeText = timeText,
+            PauseButton = pause,
+            GameplayButtons = buttons,
+            AttackButton = attackButton,
+            MagicButtons = magic,
+            PowerButtons = powerButtons,
+            SkillLocks = locks,
+            PickButton = pick.SceneObject,
+            DamageEffect = damage,
+            NotEnoughText = notEnough,
+            BlackImg = black,
+            BlackTransition = blackTransition,
+            Story = new StoryPanels
+            {
+                Obj2 = obj2,
+                Obj2Text = obj2Text,
+                Obj3 = obj3.Root,
+                Obj3Text = obj3.Body,
+                Obj4 = obj4,
+                Obj4Text = obj4Text,
+                ChatBox = chat,
+                ChatLine1 = line1,
+                ChatLine2 = line2,
+                DrinkWater = drink,
+                DrinkWaterText = drinkText,
+            },
+            CountDown = countDown,
+            CountDownScript = countScript,
+            CountDownSound = countSound,
+            ObjectiveDialog = objective,
+            PauseDialog = paused,
+            CompleteDialog = complete,
+            FailDialog = fail,
+            SkillDialog = skills.Root,
+            CompleteSplash = completeSplash,
+            FailSplash = failSplash,
+            ObjectiveText = objective.Body,
+            CoinsRewardText = coins,
+            StaminaRewardText = stamina,
+            KillsRewardText = killsReward,
+            TotalRewardText = total,
+            NextButton = next.SceneObject,
+        };
+    }
+
+    private static (FillImage Bar, TextLabel Text) VitalRow(SceneObject panel, string name, string caption, float y, Color color)
+    {
+        UiKit.Label(panel, name + " caption", caption, UiKit.TopLeft, new Vector2(12, y), new Vector2(54, 30), 18f, TextAlign.Left, color);
+        FillImage bar = UiKit.Bar(panel, name + "Bar", UiKit.TopLeft, new Vector2(66, y + 2), new Vector2(308, 26), color);
+        TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", "0 / 0", UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
+        return (bar, text);
+    }
+
+    private static TextLabel RewardRow(SceneObject panel, string caption, int row)
+    {
+        float y = 100 + row * 52;
+        UiKit.Label(panel, caption + " caption", caption, UiKit.Top, new Vector2(-110, y), new Vector2(200, 40), 26f, TextAlign.Left, Color.FromHex(0xb0c4d8));
+        return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 40), row == 3 ? 32f : 26f, TextAlign.Right, row == 3 ? Color.FromHex(0xffd54f) : Color.White);
+    }
+
+    private static (SceneObject Panel, TextLabel Text) Banner(SceneObject canvas, string name, string text, Vector2 position)
+    {
+        SceneObject panel = UiKit.Panel(canvas, name, UiKit.Top, position, new Vector2(720, 56), Color.FromHex(0x0d1b2a, 210), 0.4f);
+        TextLabel label = UiKit.Label(panel, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(700, 50), 26f, color: Color.FromHex(0xffe082));
+        panel.Hide();
+        return (panel, label);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Floe.Engine.Physics;
+using Floe.Engine.Scenes;
+
+namespace Floe.Game.Scenes.Kit;
+
+/// <summary>A generated terrain of a level: its object, its height field, and ground look-ups for placing things on it.</summary>
+public sealed class LevelTerrain
+{
+    public LevelTerrain(SceneObject root, Terrain terrain, TerrainSpec spec)
+    {
+        Root = root;
+        Terrain = terrain;
+        Spec = spec;
+    }
+
+    public SceneObject Root { get; }
+
+    public Terrain Terrain { get; }
+
+    public TerrainSpec Spec { get; }
+
+    /// <summary>Half the width of the ground inside the walls.</summary>
+    public float PlayableHalfSize => Spec.Size / 2f - Spec.RimWidth * 0.55f;
+
+    public float HeightAt(float x, float z) => Terrain.HeightAt(x, z);
+
+    /// <summary>The point on the ground at (x, z).</summary>
+    public Vector3 Ground(float x, float z) => new(x, Terrain.HeightAt(x, z), z);
+
+    public Vector3 Ground(Vector2 xz) => Ground(xz.X, xz.Y);
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Floe.Engine.Input;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Floe.Game.Effects;
+using Floe.Game.Menus;
+
+namespace Floe.Game.Scenes.Kit;
+
+/// <summary>
+/// Widgets of the menu screens on top of <see cref="UiKit"/>: cards, icons, balance pills, buttons
+/// with an icon and a key badge, the loading overlay, floating notices, the skill shop card and the
+/// tutorial's interface (which the gameplay scene places). Sizes are in reference units (1280 x 720).
+/// </summary>
+public static class MenuKit
+{
+    public static readonly Color CardFill = Color.FromHex(0x0f2136, 228);
+    public static readonly Color CardBorder = Color.FromHex(0x6fa3d6, 210);
+    public static readonly Color TextDim = Color.FromHex(0xbfd2e6);
+    public static readonly Color Gold = Color.FromHex(0xffd54a);
+    public static readonly Color Shade = Color.FromHex(0x08111d, 200);
+    public static readonly Color ButtonDark = Color.FromHex(0x22364f);
+
+    /// <summary>A rounded card with a thin light border.</summary>
+    public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? fill = null, float roundness = 0.12f)
+    {
+        SceneObject card = UiKit.Panel(parent, name, anchor, position, size, fill ?? CardFill, roundness);
+        card.GetComponent<Image>()!.Border = CardBorder;
+        return card;
+    }
+
+    public static Image Icon(SceneObject parent, string name, Texture texture, Vector2 anchor, Vector2 position, float size, Color? tint = null)
+    {
+        var o = new SceneObject(name, parent);
+        UiKit.Rect(o, anchor, position, new Vector2(size, size));
+        return o.AddComponent(new Image(tint ?? Color.White) { Texture = texture });
+    }
+
+    /// <summary>A balance display: a dark pill with an icon at its left and the number.</summary>
+    public static TextLabel Pill(SceneObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, float width, string text = "0")
+    {
+        SceneObject pill = UiKit.Panel(parent, name, anchor, position, new Vector2(width, 50), Color.FromHex(0x0b1828, 210), 0.9f);
+        pill.GetComponent<Image>()!.Border = Color.FromHex(0x6fa3d6, 150);
+        Icon(pill, "Icon", icon, UiKit.Left, new Vector2(6, 0), 40);
+        return UiKit.Label(pill, "Value", text, UiKit.Left, new Vector2(54, 0), new Vector2(width - 62, 44), 28f, TextAlign.Left);
+    }
+
+    /// <summary>
+    /// A button with an optional icon to the left of its label and an optional key badge at its
+    /// top-right corner. The label stays the first text under the button (tests find buttons by it).
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = 24f, Texture? icon = null, string? keyBadge = null)
+    {
+        Button button = UiKit.Button(parent, name, label, anchor, position, size, onClick, shortcut, color, fontSize);
+        if (icon is not null)
+        {
+            SceneObject labelObject = button.SceneObject.GetChild(0);
+            RectTransform rect = labelObject.GetComponent<RectTransform>()!;
+            float iconSize = MathF.Min(size.Y - 14f, 44f);
+            rect.Position = new Vector2(iconSize * 0.5f + 4f, 0);
+            rect.Size = new Vector2(-iconSize - 8f, 0);
+            Icon(button.SceneObject, "Icon", icon, UiKit.Left, new Vector2(10, 0), iconSize);
+        }
+
+        if (keyBadge is not null)
+        {
+            KeyBadge(button.SceneObject, keyBadge);
+        }
+
+        return button;
+    }
+
+    /// <summary>A small keycap at the top-right corner of an element, naming its keyboard shortcut.</summary>
+    public static SceneObject KeyBadge(SceneObject parent, string key)
+    {
+        float width = MathF.Max(26f, 12f + key.Length * 10f);
+        SceneObject badge = UiKit.Panel(parent, "Key " + key, UiKit.TopRight, new Vector2(8, -10), new Vector2(width, 24), Color.FromHex(0xe9eef5, 235), 0.35f);
+        badge.GetComponent<Image>()!.Border = Color.FromHex(0x1b2a3d);
+        UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, Color.FromHex(0x14253a)).Outline = false;
+        return badge;
+    }
+
+    /// <summary>A keycap picture (the tutorial's hints).</summary>
+    public static SceneObject Keycap(SceneObject parent, string key, Vector2 anchor, Vector2 position, float width = 52f)
+    {
+        SceneObject cap = UiKit.Panel(parent, "Keycap " + key, anchor, position, new Vector2(width, 52), Color.FromHex(0xeef3f8, 240), 0.25f);
+        cap.GetComponent<Image>()!.Border = Color.FromHex(0x1b2a3d);
+        UiKit.Label(cap, "Key", key, UiKit.Center, new Vector2(0, -2), new Vector2(width, 48), 24f, TextAlign.Center, Color.FromHex(0x14253a)).Outline = false;
+        return cap;
+    }
+
+    /// <summary>A card title with a gold underline.</summary>
+    public static TextLabel Title(SceneObject card, string text, float width, float y = 14f)
+    {
+        TextLabel label = UiKit.Label(card, "Title", text, UiKit.Top, new Vector2(0, y), new Vector2(width - 40, 46), 34f);
+        UiKit.Panel(card, "Underline", UiKit.Top, new Vector2(0, y + 50), new Vector2(MathF.Min(220f, width - 80), 3), Gold.WithAlpha(200), 0.5f);
+        return label;
+    }
+
+    /// <summary>
+    /// A floating notice template (hidden) on <paramref name="canvas"/>: copies of it are shown and
+    /// remove themselves a second later.
+    /// </summary>
+    public static SceneObject NoticeTemplate(SceneObject canvas, string name, string text, Vector2 position)
+    {
+        SceneObject notice = UiKit.Panel(canvas, name, UiKit.Center, position, new Vector2(460, 64), Color.FromHex(0x7a1f1f, 235), 0.5f);
+        notice.GetComponent<Image>()!.Border = Color.FromHex(0xffb4a8);
+        UiKit.Label(notice, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(440, 56), 28f);
+        notice.AddComponent<DestroyScript>();
+        notice.Hide();
+        return notice;
+    }
+
+    /// <summary>
+    /// The loading overlay: its own canvas (hidden) with a title, a text line, and the bar frame as
+    /// child 0 whose child 0 carries the fill image, which is the layout <see cref="LoadingScript"/> expects.
+    /// A full-screen blocker swallows clicks while it shows.
+    /// </summary>
+    public static LoadingScript LoadingOverlay(SceneObject parent, string name, int sortOrder, string title = "FLOE")
+    {
+        // The overlay's own object is a full-screen blocker (it swallows clicks while it shows);
+        // child 0 is the bar frame and its child 0 the fill.
+        var root = new SceneObject(name, parent);
+        root.AddComponent(new Canvas { SortOrder = sortOrder });
+        root.AddComponent(new RectTransform().Stretch());
+        root.AddComponent(new Button(() => { }) { Color = Color.FromHex(0x0c1a2c, 250), DisabledColor = Color.FromHex(0x0c1a2c, 250) });
+        var bar = new SceneObject("Bar", root);
+        UiKit.Rect(bar, UiKit.Bottom, new Vector2(0, -120), new Vector2(640, 26));
+        bar.AddComponent(new Image(Color.FromHex(0x0b1420, 230)) { Roundness = 0.6f, Border = CardBorder });
+        var fill = new SceneObject("Fill", bar);
+        UiKit.Rect(fill, UiKit.Center, Vector2.Zero, new Vector2(630, 16));
+        fill.AddComponent(new FillImage { Fill = 0f, Color = Color.FromHex(0x7fd0ff), Background = Color.FromHex(0x13233a) });
+
+        UiKit.Label(root, "Title", title, UiKit.Center, new Vector2(0, -90), new Vector2(900, 130), 110f, TextAlign.Center, Color.FromHex(0xe8f4ff));
+        UiKit.Label(root, "Subtitle", "Polar Bear Survival", UiKit.Center, new Vector2(0, 0), new Vector2(700, 50), 32f, TextAlign.Center, TextDim);
+        Icon(root, "Snowflake", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(-350, -113), 40, Color.FromHex(0xbfe8ff)).SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
+        TextLabel text = UiKit.Label(root, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -160), new Vector2(640, 40), 26f, TextAlign.Center, TextDim);
+        var script = root.AddComponent(new LoadingScript { LoadingText = text.SceneObject });
+        root.Hide();
+        return script;
+    }
+
+    /// <summary>
+    /// A skill shop card at the right of the screen, with its own canvas (hidden): five skill rows
+    /// (lock markers over those not owned), the selected skill's price and buy button, the diamond
+    /// balance and a close button. <paramref name="onSelect"/> runs after the shop's own selection
+    /// (the menu previews the skill on its bear); <paramref name="onBought"/> after each press of Buy.
+    /// </summary>
+    public static MenuSkillShopParts SkillShop(SceneObject parent, string name, int sortOrder, Action onClose, Action<int>? onSelect = null, Action? onBought = null, bool dim = false)
+    {
+        SceneObject root = UiKit.ScreenCanvas(parent, name, sortOrder, shown: false);
+        if (dim)
+        {
+            UiKit.Cover(root, "Dim", Color.FromHex(0x000000, 120));
+        }
+
+        SceneObject card = Card(root, "Card", UiKit.Right, new Vector2(-36, 30), new Vector2(520, 580));
+        Title(card, "Powers", 520);
+        var shop = new SkillSelection();
+        root.AddComponent(shop);
+
+        var rows = new Button[SkillCatalog.Count];
+        var focus = new SceneObject?[SkillCatalog.Count];
+        var locks = new SceneObject?[SkillCatalog.Count];
+        for (int k = 0; k < SkillCatalog.Count; k++)
+        {
+            int skill = k;
+            Button row = UiKit.Button(card, "Skill " + k, SkillCatalog.Name(k), UiKit.Top, new Vector2(0, 84 + k * 74), new Vector2(470, 66), () => { }, color: ButtonDark, fontSize: 24f);
+            RectTransform labelRect = row.SceneObject.GetChild(0).GetComponent<RectTransform>()!;
+            labelRect.Stretch();
+            labelRect.AnchorMax = new Vector2(1f, 0.6f);
+            labelRect.Position = new Vector2(40, 2);
+            labelRect.Size = new Vector2(-90, 0);
+            row.SceneObject.GetChild(0).GetComponent<TextLabel>()!.Align = TextAlign.Left;
+            Icon(row.SceneObject, "Orb", MenuIcons.Snowflake, UiKit.Left, new Vector2(10, 0), 46, SkillColour(k));
+            UiKit.Label(row.SceneObject, "About", SkillCatalog.Description(k), UiKit.Left, new Vector2(66, 14), new Vector2(390, 24), 16f, TextAlign.Left, TextDim);
+            UiKit.Label(row.SceneObject, "Owned", "Owned", UiKit.Right, new Vector2(-12, 0), new Vector2(90, 30), 20f, TextAlign.Right, Color.FromHex(0x8ef0a0));
+
+            SceneObject mark = UiKit.Panel(row.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(480, 74), Color.Clear, 0.2f);
+            mark.GetComponent<Image>()!.Border = Gold;
+            mark.Hide();
+            focus[k] = mark;
+
+            // The lock marker covers the "Owned" caption while the skill is not owned.
+            SceneObject lockMark = UiKit.Panel(row.SceneObject, "Lock", UiKit.Right, new Vector2(-6, 0), new Vector2(104, 54), ButtonDark, 0.3f);
+            Icon(lockMark, "Lock icon", MenuIcons.Lock, UiKit.Right, new Vector2(-10, 0), 34);
+            locks[k] = lockMark;
+            rows[k] = row;
+            row.OnClick = () =>
+            {
+                shop.checkskillstatus(skill);
+                shop.SceneObject.GetComponent<MenuGridCursor>()?.MoveTo(skill);
+                onSelect?.Invoke(skill);
+            };
+        }
+
+        TextLabel price = UiKit.Label(card, "Price", "-", UiKit.Bottom, new Vector2(-150, -96), new Vector2(120, 40), 30f, TextAlign.Left, Gold);
+        Icon(card, "Price icon", MenuIcons.Diamond, UiKit.Bottom, new Vector2(-230, -96), 36);
+        Button buy = Button(card, "Buy power", "Buy power", UiKit.Bottom, new Vector2(90, -96), new Vector2(200, 56), () =>
+        {
+            shop.buyskillbtnclicked();
+            onBought?.Invoke();
+        }, Key.Enter, UiKit.ButtonGreen, keyBadge: "Enter");
+        buy.SceneObject.Hide();
+
+        TextLabel diamonds = Pill(card, "Diamonds", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(24, -22), 170);
+        Button close = Button(card, "Close powers", "Back", UiKit.BottomRight, new Vector2(-24, -20), new Vector2(140, 50), onClose, Key.Escape, UiKit.ButtonGrey, keyBadge: "Esc");
+
+        SceneObject notices = UiKit.ScreenCanvas(root, "Notices", sortOrder + 5);
+        SceneObject notice = NoticeTemplate(notices, "NotEnoughText", "Not enough diamonds!", new Vector2(0, -40));
+
+        shop.buyskillbtn = buy.SceneObject;
+        shop.skillpricettext = price;
+        shop.Diamondtext = diamonds;
+        shop.NotEnoughText = notice;
+        shop.Can = notices;
+        shop.skilllocked = locks;
+
+        root.AddComponent(new MenuGridCursor { Items = rows, FocusMarks = focus, Columns = 1, PressOnMove = true, ConfirmWithEnter = false, StartAtLastOpen = false });
+        root.AddComponent(new LabelBinding { Label = diamonds, Source = () => MenuNumbers.Text(root.World?.Store.GetInt(Floe.Game.Gameplay.PrefKeys.Diamond) ?? 0), Interval = 0f });
+        return new MenuSkillShopParts(root, shop, rows, locks, buy, close);
+    }
+
+    /// <summary>
+    /// The first-play tutorial's interface, for the gameplay scene: a canvas (hidden; the level
+    /// controller's <c>TutorialUI</c>) carrying <see cref="TutorialScript"/>, an instruction card with
+    /// OK (Enter) and Skip (Esc), one hint per step with its pointing hand — moving with W A S D or
+    /// the arrows, turning the camera with a mouse drag or Q and E, attacking with Space, pausing with
+    /// Esc — and its own loading overlay shown before the reload.
+    /// </summary>
+    public static MenuTutorialParts BuildTutorialUi(SceneObject parent, int sortOrder = 40)
+    {
+        SceneObject root = UiKit.ScreenCanvas(parent, "TutorialUI", sortOrder, shown: false);
+        var script = new TutorialScript();
+        root.AddComponent(script);
+
+        string[] texts =
+        {
+            "Walk with W A S D or the arrow keys.",
+            "Turn the camera: drag with the mouse, or press Q and E.",
+            "Press Space to attack. Hunt the prey the objective names.",
+            "Press Esc to pause the hunt at any time.",
+        };
+
+        var hints = new SceneObject?[texts.Length];
+        var hands = new SceneObject?[texts.Length];
+
+        // Step 0: the movement keys, bottom left.
+        SceneObject move = Card(root, "Hint move", UiKit.BottomLeft, new Vector2(40, -40), new Vector2(330, 190));
+        Keycap(move, "W", UiKit.Top, new Vector2(-70, 20));
+        Keycap(move, "A", UiKit.Top, new Vector2(-128, 78));
+        Keycap(move, "S", UiKit.Top, new Vector2(-70, 78));
+        Keycap(move, "D", UiKit.Top, new Vector2(-12, 78));
+        Keycap(move, "^", UiKit.Top, new Vector2(92, 20), 44);
+        Keycap(move, "<", UiKit.Top, new Vector2(44, 78), 44);
+        Keycap(move, "v", UiKit.Top, new Vector2(92, 78), 44);
+        Keycap(move, ">", UiKit.Top, new Vector2(140, 78), 44);
+        UiKit.Label(move, "Caption", "Move", UiKit.Bottom, new Vector2(0, -14), new Vector2(300, 30), 24f);
+        hints[0] = move;
+        hands[0] = Hand(root, "Hand move", UiKit.BottomLeft, new Vector2(380, -150), new Vector2(-1, 0));
+
+        // Step 1: the camera, centre right.
+        SceneObject look = Card(root, "Hint camera", UiKit.Right, new Vector2(-40, 40), new Vector2(300, 170));
+        UiKit.Label(look, "Mouse", "Drag with the mouse", UiKit.Top, new Vector2(0, 18), new Vector2(280, 30), 22f);
+        Keycap(look, "Q", UiKit.Top, new Vector2(-40, 60));
+        Keycap(look, "E", UiKit.Top, new Vector2(40, 60));
+        UiKit.Label(look, "Caption", "Camera", UiKit.Bottom, new Vector2(0, -12), new Vector2(280, 30), 24f);
+        hints[1] = look;
+        hands[1] = Hand(root, "Hand camera", UiKit.Right, new Vector2(-350, 40), new Vector2(1, 0));
+
+        // Step 2: attack, bottom right.
+        SceneObject attack = Card(root, "Hint attack", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(300, 150));
+        Keycap(attack, "Space", UiKit.Top, new Vector2(0, 24), 220);
+        UiKit.Label(attack, "Caption", "Attack", UiKit.Bottom, new Vector2(0, -14), new Vector2(280, 30), 24f);
+        hints[2] = attack;
+        hands[2] = Hand(root, "Hand attack", UiKit.BottomRight, new Vector2(-350, -110), new Vector2(1, 0));
+
+        // Step 3: pause, top right.
+        SceneObject pause = Card(root, "Hint pause", UiKit.TopRight, new Vector2(-40, 130), new Vector2(220, 130));
+        Keycap(pause, "Esc", UiKit.Top, new Vector2(0, 20), 80);
+        UiKit.Label(pause, "Caption", "Pause", UiKit.Bottom, new Vector2(0, -12), new Vector2(200, 30), 24f);
+        hints[3] = pause;
+        hands[3] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-270, 170), new Vector2(1, 0));
+
+        foreach (SceneObject? o in hints)
+        {
+            o?.Hide();
+        }
+
+        foreach (SceneObject? o in hands)
+        {
+            o?.Hide();
+        }
+
+        SceneObject panel = Card(root, "Instruction", UiKit.Top, new Vector2(0, 24), new Vector2(720, 150));
+        UiKit.Label(panel, "Heading", "How to play", UiKit.Top, new Vector2(0, 8), new Vector2(680, 34), 26f, TextAlign.Center, Gold);
+        TextLabel display = UiKit.Label(panel, "Displaytext", texts[0], UiKit.Top, new Vector2(0, 42), new Vector2(680, 40), 26f);
+        Button ok = Button(panel, "Tutorial OK", "OK", UiKit.Bottom, new Vector2(80, -14), new Vector2(150, 48), script.OkbtnClicked, Key.Enter, UiKit.ButtonGreen, keyBadge: "Enter");
+        ok.AlternateShortcut = Key.Space;
+        Button skip = Button(panel, "Tutorial skip", "Skip", UiKit.Bottom, new Vector2(-80, -14), new Vector2(150, 48), script.skipbtnclicked, Key.Escape, UiKit.ButtonGrey, keyBadge: "Esc");
+
+        // A sibling of the tutorial's canvas: it must stay up while the scene reloads.
+        LoadingScript loading = LoadingOverlay(parent, "Tutorial loading", sortOrder + 20);
+
+        script.Btns = hints;
+        script.Hands = hands;
+        script.DisplayObjectives = texts;
+        script.Displaytext = display;
+        script.Loading = loading.SceneObject;
+        return new MenuTutorialParts(root, script, loading, ok, skip);
+    }
+
+    /// <summary>The colour of a skill's effect and icon.</summary>
+    public static Color SkillColour(int k) => k switch
+    {
+        0 => Color.FromHex(0xd8f4ff),
+        1 => Color.FromHex(0x9be7ff),
+        2 => Color.FromHex(0xff8a3a),
+        3 => Color.FromHex(0xf5f08a),
+        _ => Color.FromHex(0x8de0a0),
+    };
+
+    private static SceneObject Hand(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 towards)
+    {
+        Image hand = Icon(parent, name, MenuIcons.Hand, anchor, position, 64);
+        // The picture points up; turn it to point along the hint's direction.
+        hand.SceneObject.GetComponent<RectTransform>()!.Rotation = MathF.Atan2(towards.X, -towards.Y) * 180f / MathF.PI;
+        hand.SceneObject.AddComponent(new HintBob { Direction = towards, Distance = 16f });
+        return hand.SceneObject;
+    }
+}

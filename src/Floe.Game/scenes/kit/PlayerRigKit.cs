@@ -1,0 +1,112 @@
+using System.Numerics;
+using Floe.Engine.Packages.AnimalControl;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Game.Gameplay;
+using Floe.Game.Models;
+using Floe.Game.Creatures;
+
+namespace Floe.Game.Scenes.Kit;
+
+/// <summary>Builds the player rig (see <see cref="PlayerRig"/> for the layout every index of the game's code relies on).</summary>
+public static class PlayerRigKit
+{
+    /// <summary>Radius of the player's contact volume, centred just ahead of the shoulders.</summary>
+    public const float ContactRadius = 1.0f;
+
+    /// <summary>The coat of the second bear (animal 2 of the selection screen).</summary>
+    public static readonly Color GoldenCoat = Color.FromHex(0xf1dfae);
+
+    /// <summary>
+    /// Builds the rig as a root of the scene. <paramref name="selectedBus"/> is the stored animal:
+    /// the bear that will be played is shown, the other hidden (the controller picks the same one).
+    /// </summary>
+    public static PlayerRig Build(Floe.Engine.Scenes.World world, Palette p, Transform cameraReference, AnimalEvent sprint, GameplayHandlerScript handler, HudParts hud, int selectedBus)
+    {
+        SceneObject rig = world.CreateRoot("PlayerRig");
+        var bears = new List<AnimalParts>();
+        var handlers = new List<PlayerHandlerScript>();
+        for (int i = 0; i < 2; i++)
+        {
+            Material? skin = i == 1 ? new Material("golden polar coat", GoldenCoat) : null;
+            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", AnimalSpecies.PolarBear, Vector3.Zero,
+                skin: skin, playerControlled: true, cameraReference: cameraReference, walkSpeed: 4.5f, runSpeed: 9f);
+            bear.Root.Tag = "Player";
+            bear.YouRing.Show();
+            Collider contact = bear.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
+
+            for (int skill = 0; skill < 5; skill++)
+            {
+                PowerEffectKit.Power(bear.Root, p, skill);
+            }
+
+            SceneObject jaw = Shapes.Group(bear.Root, "Jaw", new Vector3(0, 1.0f, 1.7f));
+            SceneObject carcass = Carcass(jaw, p, "GhostinJaw", 0.6f);
+            carcass.Hide();
+            SceneObject moss = Shapes.Sphere(jaw, "PlantinJaw", Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f), p.Poison, RenderLayers.PickUps);
+            moss.Hide();
+
+            PowerEffectKit.Common(bear.Root, p);
+            TriggerKit.Sphere(bear.Root, "Animal volume", "Animal", new Vector3(0, 0.9f, 0), 1.2f);
+
+            PlayerHandlerScript ph = AddInteractions(bear, hud, handler, sprint, contact);
+            ph.GhostinJaw = carcass;
+            ph.PlantinJaw = moss;
+
+            bool played = (selectedBus == 2) == (i == 1);
+            if (!played)
+            {
+                bear.Root.Hide();
+            }
+
+            bears.Add(bear);
+            handlers.Add(ph);
+        }
+
+        AnimalParts cub = AnimalKit.Create(rig, p, "Cub", AnimalSpecies.PolarBear, Vector3.Zero, AnimalAge.Young,
+            playerControlled: true, cameraReference: cameraReference, controllerOn: true, walkSpeed: 4f, runSpeed: 7.5f);
+        cub.Root.Tag = "Player";
+        cub.YouRing.Show();
+        Collider cubContact = cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
+        TriggerKit.Sphere(cub.Root, "Animal volume", "Animal", new Vector3(0, 0.5f, 0), 0.7f);
+        PlayerHandlerScript cubHandler = AddInteractions(cub, hud, handler, sprint, cubContact);
+        cub.Root.Hide();
+
+        return new PlayerRig { Root = rig, Bears = bears, BearHandlers = handlers, Cub = cub, CubHandler = cubHandler };
+    }
+
+    /// <summary>A carcass: meat with a bone (the "Ghost" pick-up's look, and the one carried in the jaw).</summary>
+    public static SceneObject Carcass(SceneObject parent, Palette p, string name, float scale = 1f)
+    {
+        var o = new SceneObject(name, parent) { Layer = RenderLayers.PickUps };
+        o.Transform.LocalScale = new Vector3(scale);
+        Shapes.Sphere(o, "Meat", new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.6f, 0.8f), p.Meat, RenderLayers.PickUps);
+        Shapes.Cylinder(o, "Bone", new Vector3(0, 0.4f, 0), new Vector3(0.16f, 0.9f, 0.16f), p.Bone, RenderLayers.PickUps, new Vector3(0, 0, 90));
+        return o;
+    }
+
+    private static PlayerHandlerScript AddInteractions(AnimalParts animal, HudParts hud, GameplayHandlerScript handler, AnimalEvent sprint, Collider contact)
+    {
+        AnimalController controller = animal.Controller;
+        animal.Listener.Listen(sprint, on =>
+        {
+            if (on)
+            {
+                controller.Enabled = true;
+            }
+        });
+        animal.Root.AddComponent(new LungeContact { Volume = contact });
+        animal.Root.AddComponent(new TutorialFreeMove());
+        return animal.Root.AddComponent(new PlayerHandlerScript
+        {
+            PickBtn = hud.PickButton,
+            Handler = handler,
+            BlackImg = hud.BlackImg,
+            Obj2 = hud.Story.Obj2,
+            obj3 = hud.Story.Obj3,
+            obj4 = hud.Story.Obj4,
+            ChatBox = hud.Story.ChatBox,
+        });
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Floe.Engine.Scenes;
+using Floe.Game.Scenes.Kit;
+using Floe.Game.Creatures;
+
+namespace Floe.Game.Scenes.Levels;
+
+/// <summary>
+/// A level root under construction: its fixed children (0 intro, 1 target group, 2 to 5 the
+/// level-specific objects), its terrain and scenery group, and helpers that put things on the ground.
+/// </summary>
+public sealed class LevelBuild
+{
+    private readonly SceneObject[] _slots;
+
+    internal LevelBuild(LevelContext context, int number, SceneObject root, SceneObject[] slots, SceneObject scenery, LevelTerrain terrain, LevelAtmosphere atmosphere, PlayerPose pose)
+    {
+        Context = context;
+        Number = number;
+        Root = root;
+        _slots = slots;
+        Scenery = scenery;
+        Terrain = terrain;
+        Atmosphere = atmosphere;
+        Pose = pose;
+    }
+
+    public LevelContext Context { get; }
+
+    public int Number { get; }
+
+    public SceneObject Root { get; }
+
+    /// <summary>Child 0: the intro.</summary>
+    public SceneObject Intro => _slots[0];
+
+    /// <summary>Child 1: the target group, one child per kill target.</summary>
+    public SceneObject Targets => _slots[1];
+
+    /// <summary>Children 6 on: terrain and scenery (nothing addresses them by index).</summary>
+    public SceneObject Scenery { get; }
+
+    public LevelTerrain Terrain { get; }
+
+    public LevelAtmosphere Atmosphere { get; }
+
+    public PlayerPose Pose { get; }
+
+    public Palette P => Context.Palette;
+
+    /// <summary>The player's start on the ground.</summary>
+    public Vector3 PlayerStart => Terrain.Ground(Pose.X, Pose.Z);
+
+    /// <summary>Child <paramref name="index"/> (0..5) of the level root.</summary>
+    public SceneObject Slot(int index) => _slots[index];
+
+    public Vector3 Ground(float x, float z) => Terrain.Ground(x, z);
+
+    /// <summary>A kill target: an enemy of a kind at (x, z) with its waypoints (world points on the ground).</summary>
+    public EnemyParts Enemy(AnimalType kind, float x, float z, IReadOnlyList<Vector3> waypoints, EnemyOptions? options = null)
+        => EnemyKit.Create(Targets, P, kind, Ground(x, z), waypoints, options);
+
+    /// <summary>A kill target that roams a ring of <paramref name="points"/> waypoints of radius <paramref name="radius"/> around (x, z).</summary>
+    public EnemyParts EnemyRoaming(AnimalType kind, float x, float z, float radius = 8f, int points = 4, EnemyOptions? options = null)
+        => Enemy(kind, x, z, EnemyKit.Circuit(Terrain, new Vector2(x, z), radius, points, x * 7f + z * 3f), options);
+}

@@ -1,0 +1,19 @@
+namespace Floe.Game.Scenes.Levels;
+
+/// <summary>The campaign's 25 levels in order: entry i is level i + 1.</summary>
+public static class LevelCatalog
+{
+    public const int Count = 25;
+
+    public static IReadOnlyList<ILevelDefinition> All { get; } = new ILevelDefinition[]
+    {
+        new Level01(), new Level02(), new Level03(), new Level04(), new Level05(),
+        new Level06(), new Level07(), new Level08(), new Level09(), new Level10(),
+        new Level11(), new Level12(), new Level13(), new Level14(), new Level15(),
+        new Level16(), new Level17(), new Level18(), new Level19(), new Level20(),
+        new Level21(), new Level22(), new Level23(), new Level24(), new Level25(),
+    };
+
+    /// <summary>Level <paramref name="number"/> (1..25).</summary>
+    public static ILevelDefinition Get(int number) => All[number - 1];
+}

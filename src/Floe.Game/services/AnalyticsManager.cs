@@ -1,0 +1,87 @@
+using Floe.Engine.Packages.Ads;
+using Floe.Engine.Packages.Analytics;
+using Floe.Engine.Scenes;
+
+namespace Floe.Game.Services;
+
+/// <summary>
+/// The analytics fan-out: the ad-revenue report the ad manager sends for every paid impression, and
+/// two single-service reports. It sits on the ad manager's surviving object, so revenue reports
+/// reach it across every scene change; it does not mark its object to survive by itself.
+/// </summary>
+public sealed class AnalyticsManager : Behaviour
+{
+    /// <summary>The mediation platform's name, sent as "ad_platform".</summary>
+    public const string MediationPlatformName = "floe_sim_mediation";
+
+    private bool _registered;
+
+    public static AnalyticsManager? Instance { get; private set; }
+
+    /// <summary>The live fan-out of this world, or null.</summary>
+    public static AnalyticsManager? InstanceIn(World world) => Instance is { } m && m.World == world ? m : null;
+
+    internal static void ClearInstance() => Instance = null;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this && Instance.World == Game)
+        {
+            Game.Destroy(SceneObject);
+            return;
+        }
+
+        Instance = this;
+        _registered = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_registered && Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void Initialize() => Log.Info("Analytics Initialized");
+
+    public void CustomEvent_EventAnalytics(string name) => GameAnalytics.Events?.LogEvent(name);
+
+    public void CustomEvent_ProgressAnalytics(string name) => GameAnalytics.Progression?.AddProgressionEvent(ProgressionStatus.Start, name);
+
+    /// <summary>Reports one paid impression as "ad_impression" with its six parameters; an ad without a format is not reported.</summary>
+    public void TrackAdRevenue(AdInfo adInfo)
+    {
+        string? format = adInfo?.AdFormat;
+        if (adInfo is null || string.IsNullOrWhiteSpace(format))
+        {
+            return;
+        }
+
+        AnalyticsParameter[] parameters =
+        {
+            AnalyticsParameter.Of("ad_platform", MediationPlatformName),
+            AnalyticsParameter.Of("ad_source", adInfo.NetworkName ?? "unknown"),
+            AnalyticsParameter.Of("ad_unit_name", adInfo.AdUnitIdentifier ?? string.Empty),
+            AnalyticsParameter.Of("ad_format", NormalizeFormatForEventAnalytics(format)),
+            AnalyticsParameter.Of("value", adInfo.Revenue),
+            AnalyticsParameter.Of("currency", "USD"),
+        };
+        GameAnalytics.Events?.LogEvent("ad_impression", parameters);
+    }
+
+    /// <summary>Maps the SDK's format label onto the event-analytics names; anything unknown comes back trimmed and lower-cased.</summary>
+    public static string NormalizeFormatForEventAnalytics(string format)
+    {
+        string trimmed = (format ?? string.Empty).Trim();
+        return trimmed.ToUpperInvariant() switch
+        {
+            "APPOPEN" or "APP_OPEN" => "app_open",
+            "MREC" => "mrec",
+            "REWARDED" or "REWARDED_VIDEO" => "rewarded",
+            "INTER" or "INTERSTITIAL" => "interstitial",
+            "BANNER" => "banner",
+            _ => trimmed.ToLowerInvariant(),
+        };
+    }
+}

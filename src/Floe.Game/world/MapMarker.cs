@@ -1,0 +1,148 @@
+using System.Numerics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+
+namespace Floe.Game.Creatures;
+
+/// <summary>
+/// Puts its object on the minimap radar: at start it makes a hidden "Marker" image under the radar's
+/// marker group, and every frame the radar decides whether it shows, where and how opaque. Clearing
+/// <see cref="isActive"/> takes the object off the radar; switching the component off leaves the
+/// image as it last was. The level controller switches markers on for the objects it releases; an
+/// enemy clears its flag when it dies (both through <see cref="IMapMarker"/>).
+/// </summary>
+public sealed class MapMarker : Behaviour, IMapMarker
+{
+    internal const string NoSpriteError = " Please, specify the marker sprite.";
+
+    private RectTransform? _rect;
+    private MapCanvasController? _radar;
+
+    /// <summary>Picture of the marker (see <see cref="MinimapBuilder.MarkerSprite"/>).</summary>
+    public Texture? markerSprite;
+
+    /// <summary>Width and height of the marker image in UI units.</summary>
+    public float markerSize = 6.5f;
+
+    /// <summary>The marker may be shown; when false it is hidden.</summary>
+    public bool isActive = true;
+
+    /// <summary>
+    /// Tint of the marker image (white by default: the sprite's own colours). The radar's fading
+    /// changes only its alpha.
+    /// </summary>
+    public Color markerColor = Color.White;
+
+    /// <summary>The marker's image under the radar's marker group, made at start.</summary>
+    public Image? markerImage;
+
+    public Image? MarkerImage => markerImage;
+
+    void IMapMarker.EnableMarker() => Enabled = true;
+
+    void IMapMarker.ClearActiveFlag() => isActive = false;
+
+    protected override void Start()
+    {
+        if (markerSprite is null)
+        {
+            Log.Error(NoSpriteError);
+        }
+
+        // Without a radar (or with two) the marker simply has no image; the marked object stays in
+        // play, since it may be a kill target or a pick-up of the level.
+        _radar = MapCanvasController.Resolve(World, Log);
+        if (_radar is not null)
+        {
+            CreateImage(_radar);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_radar is null || _radar.SceneObject.IsDestroyed)
+        {
+            _radar = MapCanvasController.Resolve(World, null);
+            if (_radar is null)
+            {
+                return;
+            }
+        }
+
+        if (markerImage is null || markerImage.SceneObject.IsDestroyed)
+        {
+            CreateImage(_radar);
+        }
+
+        _radar.checkIn(this);
+        if (_rect is not null)
+        {
+            // Upright on screen even when the map turns.
+            RadarRotation.SetOnScreen(_rect, 0f);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // The marked object left play (hidden, or its level put away): its marker goes with it. A
+        // marker only switched off keeps its image as it was.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            hide();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (markerImage is not null && !markerImage.SceneObject.IsDestroyed)
+        {
+            World?.Destroy(markerImage.SceneObject);
+        }
+    }
+
+    public void show() => markerImage?.SceneObject.Show();
+
+    public void hide() => markerImage?.SceneObject.Hide();
+
+    /// <summary>Whether the marker image is shown.</summary>
+    public bool isVisible() => markerImage is not null && markerImage.SceneObject.ActiveSelf;
+
+    /// <summary>The image's position in the marker group, UI units (x right, y down) from its centre.</summary>
+    public void setLocalPos(Vector2 position)
+    {
+        if (_rect is not null && _rect.Position != position)
+        {
+            _rect.Position = position;
+        }
+    }
+
+    /// <summary>The image takes the marker's tint (white unless set) with that alpha (0..1).</summary>
+    public void setOpacity(float alpha)
+    {
+        if (markerImage is not null)
+        {
+            markerImage.Color = markerColor.WithAlpha((byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+        }
+    }
+
+    /// <summary>World position of the marked object.</summary>
+    public Vector3 getPosition() => Transform.Position;
+
+    private void CreateImage(MapCanvasController radar)
+    {
+        SceneObject? group = radar.MarkerGroup?.SceneObject;
+        if (group is null)
+        {
+            return;
+        }
+
+        var marker = new SceneObject("Marker");
+        _rect = marker.AddComponent(new RectTransform { Position = Vector2.Zero, Size = new Vector2(markerSize, markerSize) });
+        markerImage = marker.AddComponent(new Image(markerColor) { Texture = markerSprite, Circle = true });
+        marker.Transform.LocalPosition = Vector3.Zero;
+        marker.Transform.LocalScale = Vector3.One;
+        marker.Hide();
+        marker.SetParent(group, worldPositionStays: false);
+    }
+}

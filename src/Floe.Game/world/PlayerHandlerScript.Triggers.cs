@@ -1,0 +1,197 @@
+using Floe.Engine.Animation;
+using Floe.Engine.Physics;
+using Floe.Engine.Scenes;
+using Floe.Game.Gameplay;
+
+namespace Floe.Game.Creatures;
+
+/// <summary>The trigger tables, the pick button and the completion and jump-stop events.</summary>
+public sealed partial class PlayerHandlerScript
+{
+    /// <summary>Coins that complete level 3 and level 7.</summary>
+    internal const int Level3Coins = 5;
+    internal const int Level7Coins = 10;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        SceneObject o = other.SceneObject;
+        switch (o.Tag)
+        {
+            case "Ghost":
+                PickBtn?.Show();
+                Ghost = o;
+                break;
+            case "power":
+                PickBtn?.Show();
+                power = o;
+                break;
+            case "Plant":
+                PickBtn?.Show();
+                Plant = o;
+                break;
+            case "Complete":
+                Log.Info("currentLevel.." + Number(curentLevel));
+                o.Hide();
+                CompleteEventCall();
+                break;
+            case "FriendComplete":
+                o.Hide();
+                Level?.GameplayButtons?.Hide();
+                LevelChild(4)?.Show();
+                StartRoutine(level20Story());
+                break;
+            case "Coin":
+                o.Hide();
+                coincount += 1;
+                Level?.CoinSound?.Play();
+                // The coin that reaches the goal completes the level; later coins only count, so a
+                // completion (and its unlock and rewards) is never asked for twice.
+                if ((curentLevel == 3 && coincount == Level3Coins) || (curentLevel == 7 && coincount == Level7Coins))
+                {
+                    CompleteEventCall();
+                }
+
+                break;
+            case "JumpStop":
+                o.Hide();
+                JumpStopEventCall();
+                break;
+            case "rock":
+                SetRockPrompt(true);
+                break;
+            case "Friends":
+                o.Hide();
+                obj3?.Show();
+                break;
+            case "FallRock":
+                Level?.DamageCall(1f);
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        switch (other.SceneObject.Tag)
+        {
+            case "Ghost":
+                PickBtn?.Hide();
+                Ghost = null;
+                break;
+            case "Plant":
+                PickBtn?.Hide();
+                Plant = null;
+                break;
+            case "power":
+                PickBtn?.Hide();
+                power = null;
+                break;
+            case "rock":
+                SetRockPrompt(false);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The pick button. A pick-up counts only while it is still shown: a picked object stays in
+    /// <see cref="Ghost"/>, <see cref="Plant"/> or <see cref="power"/> until the animal leaves its
+    /// volume, and pressing again must not pick it a second time.
+    /// </summary>
+    public void PickBtnClicked()
+    {
+        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+
+        if (curentLevel == 3 && IsPickable(power))
+        {
+            power!.Hide();
+            Level?.Final();
+            Store.SetInt(PrefKeys.SkillLocked(2), 1);
+        }
+
+        if ((curentLevel == 19 || curentLevel == 24) && IsPickable(Ghost))
+        {
+            GhostinJaw?.Show();
+            Ghost!.Hide();
+            PickBtn?.Hide();
+            LevelChild(1)?.Show();
+        }
+
+        if (curentLevel == 4 && IsPickable(Ghost))
+        {
+            PickBtn?.Hide();
+            Ghost!.Hide();
+            GhostPickCount += 1;
+            if (GhostPickCount == 2)
+            {
+                SceneObject? home = LevelChild(4);
+                home?.Show();
+                ChildOf(home, 1)?.Show();
+                Obj2?.Show();
+            }
+        }
+
+        if (IsPickable(Plant))
+        {
+            MapMarker? marker = Plant!.GetComponent<MapMarker>();
+            if (marker is not null)
+            {
+                marker.isActive = false;
+            }
+
+            PickBtn?.Hide();
+            Plant.Hide();
+            PlantinJaw?.Show();
+        }
+    }
+
+    /// <summary>The level's goal is reached: cover the screen, stage the end and complete.</summary>
+    public void CompleteEventCall()
+    {
+        Log.Info("Abc");
+        BlackImg?.Show();
+        Level?.GameplayButtons?.Hide();
+        Schedule(nameof(EndCutSceneOn), 1f);
+        Schedule(nameof(BlackImgFalse), 1f);
+
+        if (curentLevel == 6)
+        {
+            Level?.Player?.Hide();
+            HideFamily();
+        }
+
+        if (curentLevel == 18 || curentLevel == 19)
+        {
+            Level?.Player?.Hide();
+        }
+
+        Schedule(nameof(GameComplete), curentLevel == 9 || curentLevel == 11 ? 3f : 1f);
+    }
+
+    /// <summary>The jump-stop volume: cover the screen and swap in the cub a second later.</summary>
+    public void JumpStopEventCall()
+    {
+        BlackImg?.Show();
+        Schedule(nameof(ChildOn), 1f);
+        Schedule(nameof(BlackImgFalse), 2f);
+    }
+
+    private static bool IsPickable(SceneObject? pickup) => pickup is not null && !pickup.IsDestroyed && pickup.ActiveSelf;
+
+    private void HideFamily()
+    {
+        for (int i = 0; i < 3 && i < BearFamily.Length; i++)
+        {
+            BearFamily[i]?.SceneObject.Hide();
+        }
+    }
+
+    /// <summary>Switches the animation of the scene's rock prompt on or off.</summary>
+    private void SetRockPrompt(bool on)
+    {
+        RockScript? rock = Game.FindObjectOfType<RockScript>(includeInactive: true);
+        Animator? animator = rock?.MobileAttack?.GetComponent<Animator>();
+        if (animator is not null)
+        {
+            animator.Enabled = on;
+        }
+    }
+}

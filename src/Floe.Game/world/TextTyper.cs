@@ -1,0 +1,93 @@
+using System.Collections;
+using Floe.Engine.Audio;
+using Floe.Engine.Scenes;
+using Floe.Engine.Time;
+using Floe.Engine.UI;
+using Floe.Game.Gameplay;
+
+namespace Floe.Game.Creatures;
+
+/// <summary>
+/// Types out the text label on its object letter by letter with the level's typing sound, once each
+/// time it is enabled, and starts its background music. The text to type is whatever the label shows
+/// when typing starts.
+/// </summary>
+public sealed class TextTyper : Behaviour
+{
+    /// <summary>Seconds between two letters.</summary>
+    public float letterPause;
+
+    /// <summary>The full text being typed, taken from the label when typing starts.</summary>
+    public string message = string.Empty;
+
+    /// <summary>The label on the same object, found when typing starts.</summary>
+    public TextLabel? textComp;
+
+    /// <summary>Background music started when the typer is enabled.</summary>
+    public SoundSource? MusicBg;
+
+    /// <summary>Not used by the code.</summary>
+    public SceneObject? okbutton;
+
+    protected override void OnEnable()
+    {
+        MusicBg?.Play();
+        Schedule(nameof(StartTyping), 0.001f);
+    }
+
+    protected override void OnDisable()
+    {
+        // Typing belongs to one enabling: a start still pending, or a run under way, ends here, so the
+        // label never loses its text to a run that cannot finish.
+        CancelSchedule(nameof(StartTyping));
+        StopAllRoutines();
+    }
+
+    /// <summary>Takes the label's text, empties the label and starts typing (timed call "StartTyping").</summary>
+    public void StartTyping()
+    {
+        textComp = GetComponent<TextLabel>();
+        if (textComp is null)
+        {
+            return;
+        }
+
+        message = textComp.Text;
+        textComp.Text = string.Empty;
+        StartRoutine(TypeText());
+    }
+
+    /// <summary>The typing routine: one character of <see cref="message"/> per <see cref="letterPause"/>.</summary>
+    public IEnumerator TypeText()
+    {
+        SoundSource? typing = LevelLookup.Find(World)?.TypingSound;
+        typing?.Play();
+        if (message.Length == 0)
+        {
+            // Nothing to type: the sound must not run on with no last letter to stop it.
+            typing?.Pause();
+            yield break;
+        }
+
+        Wait pause = Wait.Seconds(letterPause);
+        foreach (char c in message)
+        {
+            textComp!.Text += c;
+            if (textComp.Text.Length == message.Length)
+            {
+                Log.Info("heloo...sir");
+                typing?.Pause();
+            }
+
+            yield return pause;
+        }
+    }
+
+    /// <summary>Starts the background music (for buttons or scene data).</summary>
+    public void MusicPlay() => MusicBg?.Play();
+
+    /// <summary>Does nothing; kept for the buttons that call it.</summary>
+    public void OkBtnActive()
+    {
+    }
+}

@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Floe.Engine.Logging;
+using Floe.Engine.Packages.Analytics;
+using Floe.Engine.Tests.Storage;
+
+namespace Floe.Engine.Tests.Packages.Analytics;
+
+public class JsonLinesWriterTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+
+    private static AnalyticsRecord Record(string name, params AnalyticsParameter[] parameters) =>
+        new(new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc), "Test Service", "event", name, parameters);
+
+    [Fact]
+    public void Each_record_is_one_json_line_with_time_service_kind_name_and_parameters()
+    {
+        using var folder = new TempFolder();
+        var writer = new JsonLinesWriter(folder.Combine("sub/events.jsonl"), new Log());
+        writer.TryWrite(Record("ad_impression", AnalyticsParameter.Of("ad_format", "banner"), AnalyticsParameter.Of("value", 0.00123)));
+        writer.TryWrite(Record("line\nbreak \"quoted\"", AnalyticsParameter.Of("odd", double.NaN)));
+        Assert.True(writer.Flush(Wait));
+
+        string[] lines = File.ReadAllLines(folder.Combine("sub/events.jsonl"));
+        Assert.Equal(2, lines.Length);
+        using JsonDocument first = JsonDocument.Parse(lines[0]);
+        JsonElement root = first.RootElement;
+        Assert.Equal("2030-01-02T03:04:05Z", root.GetProperty("time").GetString());
+        Assert.Equal(("Test Service", "event", "ad_impression"), (root.GetProperty("service").GetString(), root.GetProperty("kind").GetString(), root.GetProperty("name").GetString()));
+        Assert.Equal("banner", root.GetProperty("parameters").GetProperty("ad_format").GetString());
+        Assert.Equal(0.00123, root.GetProperty("parameters").GetProperty("value").GetDouble());
+        using JsonDocument second = JsonDocument.Parse(lines[1]);
+        Assert.Equal("line\nbreak \"quoted\"", second.RootElement.GetProperty("name").GetString());
+        Assert.Equal("NaN", second.RootElement.GetProperty("parameters").GetProperty("odd").GetString());
+        Assert.Equal((2, 0), (writer.Written, writer.Dropped));
+    }
+
+    public static TheoryData<string> UnwritablePlaces() => new()
+    {
+        "file-as-folder", // a file where the data folder should be (as a read-only folder fails)
+        "/dev/full", // a full disk
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePlaces))]
+    public void An_unwritable_file_warns_once_and_drops_events_without_throwing(string place)
+    {
+        using var folder = new TempFolder();
+        string path = place;
+        if (place == "file-as-folder")
+        {
+            File.WriteAllText(folder.Combine("blocker"), "x");
+            path = folder.Combine("blocker/events.jsonl");
+        }
+        else if (!File.Exists(place))
+        {
+            return; // no such device here
+        }
+
+        var log = new Log();
+        var writer = new JsonLinesWriter(path, log);
+        Assert.True(writer.TryWrite(Record("first")));
+        Assert.True(writer.Flush(Wait));
+        Assert.True(writer.Failed);
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.False(writer.TryWrite(Record("later")));
+        }
+
+        Assert.True(writer.Flush(Wait));
+        Assert.Equal((0, 101), (writer.Written, writer.Dropped));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_full_queue_drops_the_newest_records_and_never_blocks()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var writer = new JsonLinesWriter(folder.Combine("e.jsonl"), log, capacity: 4) { HoldPump = true };
+        int accepted = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            accepted += writer.TryWrite(Record("e" + i)) ? 1 : 0;
+        }
+
+        Assert.Equal((4, 6), (accepted, (int)writer.Dropped));
+        Assert.Single(log.Entries, e => e.Message.Contains("queue", StringComparison.Ordinal));
+        writer.StartPump();
+        Assert.True(writer.Flush(Wait));
+        Assert.Equal(new[] { "e0", "e1", "e2", "e3" }, File.ReadAllLines(folder.Combine("e.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
+
+    [Fact]
+    public void The_file_is_rotated_past_its_size_limit_so_it_never_grows_without_bound()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("e.jsonl");
+        var writer = new JsonLinesWriter(path, new Log(), maxFileBytes: 2048);
+        for (int i = 0; i < 200; i++)
+        {
+            writer.TryWrite(Record("event number " + i));
+            if (i % 10 == 9)
+            {
+                Assert.True(writer.Flush(Wait));
+            }
+        }
+
+        Assert.True(writer.Flush(Wait));
+        Assert.InRange(new FileInfo(path).Length, 1, 2048);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1, 2048);
+        Assert.Contains("event number 199", File.ReadAllText(path));
+    }
+}

@@ -1,0 +1,126 @@
+using Floe.Engine.Input;
+using Floe.Engine.Platform;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.Storage;
+using Floe.Game.Effects;
+using Floe.Game.Scenes;
+
+namespace Floe.Game.Tests.Effects;
+
+[Collection("GameStatics")]
+public class ShowcaseSceneTests
+{
+    private static (World World, ScriptedInput Input, ShowcaseDirector Director) Load()
+    {
+        var input = new ScriptedInput();
+        World world = GameScenes.CreateWorld(new InMemoryPreferenceStore(), new HeadlessPlatform(), input);
+        world.LoadSceneNow(ShowcaseSceneBuilder.SceneName);
+        world.Step(EffectsWorld.Dt);
+        return (world, input, world.FindObjectOfType<ShowcaseDirector>()!);
+    }
+
+    private static void Press(World world, ScriptedInput input, Key key)
+    {
+        input.Tap(key);
+        world.Step(EffectsWorld.Dt);
+        world.Step(EffectsWorld.Dt);
+    }
+
+    [Fact]
+    public void EveryShowcaseAnimatorDrivesAnAnimalModelAndTheKeyboardBearIsThere()
+    {
+        (World world, _, ShowcaseDirector director) = Load();
+
+        Assert.Equal(GameScenes.ShowcaseIndex, world.ActiveSceneIndex);
+        List<ShowcaseAnimator> steppers = world.FindObjectsOfType<ShowcaseAnimator>();
+        Type[] family = typeof(ShowcaseAnimator).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ShowcaseAnimator))).ToArray();
+        Assert.Equal(family.Order(TypeNames.Instance), steppers.Select(s => s.GetType()).Distinct().Order(TypeNames.Instance));
+        Assert.All(steppers, s =>
+        {
+            Assert.NotNull(s.GetComponent<AnimalModel>());
+            Assert.NotNull(s.anim);
+        });
+
+        ShowcaseExhibit bear = director.exhibits.Single(e => e.Keyboard is not null);
+        Assert.Equal(ShowcaseSceneBuilder.PolarBearTitle, bear.Title);
+        Assert.Equal("PolarBear", bear.Model.Definition.Key);
+        foreach (string state in new[] { "idle2", "roar", "sleep" })
+        {
+            Assert.True(bear.Animator.States.ContainsKey(state), state);
+        }
+    }
+
+    [Fact]
+    public void ArrowKeysChooseTheAnimalAndStepItsAnimationAndTheLabelFollows()
+    {
+        (World world, ScriptedInput input, ShowcaseDirector director) = Load();
+        Assert.Equal("Bear", director.titleLabel!.Text);
+
+        Press(world, input, Key.Right);
+        Press(world, input, Key.Right);
+        Press(world, input, Key.Right);
+        ShowcaseExhibit first = director.Current!;
+        Assert.Equal(3, first.Stepper!.i);
+        Assert.Equal("Run", first.Animator.CurrentStateName);
+        Assert.Equal(ModelPose.Run, first.Model.CurrentPose);
+        Assert.Contains("animation 3: Run", director.detailLabel!.Text);
+
+        Press(world, input, Key.Up);
+        Assert.Equal("Bear cub", director.titleLabel.Text);
+        Press(world, input, Key.Left);
+        Assert.Equal(10, director.Current!.Stepper!.i);
+        Assert.Equal(3, first.Stepper.i); // the others keep their numbers
+
+        Press(world, input, Key.Down);
+        Press(world, input, Key.Down);
+        Assert.Equal(ShowcaseSceneBuilder.PolarBearTitle, director.titleLabel.Text); // round the list
+    }
+
+    [Fact]
+    public void SpinTurnsOnlyTheCurrentAnimal()
+    {
+        (World world, ScriptedInput input, ShowcaseDirector director) = Load();
+        Press(world, input, Key.Tab);
+
+        Assert.True(director.exhibits[0].Stepper!.rot);
+        Assert.All(director.exhibits.Skip(1).Where(e => e.Stepper is not null), e => Assert.False(e.Stepper!.rot));
+    }
+
+    [Fact]
+    public void TheCameraFramesTheCurrentAnimal()
+    {
+        (World world, ScriptedInput input, ShowcaseDirector director) = Load();
+        Press(world, input, Key.Up);
+        world.StepSeconds(3f);
+
+        (System.Numerics.Vector3 position, _) = ShowcaseDirector.Framing(director.Current!);
+        Assert.True(System.Numerics.Vector3.Distance(position, director.stageCamera!.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void TheKeyboardBearResponds()
+    {
+        (World world, ScriptedInput input, ShowcaseDirector director) = Load();
+        ShowcaseExhibit bear = director.exhibits.Single(e => e.Keyboard is not null);
+        director.Select(director.exhibits.IndexOf(bear));
+
+        Press(world, input, Key.F);
+        world.Step(EffectsWorld.Dt);
+        Assert.Equal("roar", bear.Animator.CurrentStateName);
+        Assert.Equal(ModelPose.Roar, bear.Model.CurrentPose);
+
+        Press(world, input, Key.K);
+        world.StepSeconds(1f);
+        Assert.Equal(ModelPose.Dead, bear.Model.CurrentPose);
+        Press(world, input, Key.Right); // start over
+        Assert.Equal("idle2", bear.Animator.CurrentStateName);
+    }
+
+    private sealed class TypeNames : IComparer<Type>
+    {
+        public static readonly TypeNames Instance = new();
+
+        public int Compare(Type? x, Type? y) => string.CompareOrdinal(x?.Name, y?.Name);
+    }
+}

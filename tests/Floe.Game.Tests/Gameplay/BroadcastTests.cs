@@ -1,0 +1,155 @@
+using System.Numerics;
+using Floe.Game.Creatures;
+using Floe.Game.Gameplay;
+
+namespace Floe.Game.Tests.Gameplay;
+
+[Collection("GameStatics")]
+public class BroadcastTests
+{
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void BroadcastRunsOncePerFrameOfPlayExceptOnLevelTwo(int level, bool raised)
+    {
+        int calls = 0;
+        void Probe() => calls++;
+        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
+        GameplayHandlerScript.Move += Probe;
+        try
+        {
+            f.Step(10);
+            Assert.Equal(0, calls);
+
+            f.BeginPlay();
+            f.Step(10);
+            Assert.Equal(raised ? 10 : 0, calls);
+
+            f.Handler.GameFail();
+            f.Step(10);
+            Assert.Equal(raised ? 10 : 0, calls);
+        }
+        finally
+        {
+            GameplayHandlerScript.Move -= Probe;
+        }
+    }
+
+    [Fact]
+    public void EnemiesOnLevelTwoStandStill()
+    {
+        EnemyScript? seal = null;
+        using var f = GameplayFixture.Start(2, x => seal = x.AddEnemy(2, AnimalType.Fox, new Vector3(2, 0, 5), new Vector3(2, 0, 12)));
+        f.BeginPlay();
+        f.Player.Transform.Position = new Vector3(2, 0, 0);
+
+        f.Step(30);
+
+        Assert.False(seal!.GetComponent<Engine.Navigation.NavAgent>()!.HasDestination);
+        Assert.False(seal.GetComponent<Engine.Animation.Animator>()!.GetBool("Moving"));
+    }
+
+    [Fact]
+    public void ChangesDuringABroadcastTakeEffectFromTheNextOne()
+    {
+        var order = new List<string>();
+        void Late() => order.Add("late");
+        void Second() => order.Add("second");
+        void First()
+        {
+            order.Add("first");
+            GameplayHandlerScript.Move += Late;
+            GameplayHandlerScript.Move -= Second;
+        }
+
+        GameplayHandlerScript.Move += First;
+        GameplayHandlerScript.Move += Second;
+        try
+        {
+            GameplayHandlerScript.RaiseMove();
+            Assert.Equal(new[] { "first", "second" }, order);
+
+            order.Clear();
+            GameplayHandlerScript.Move -= First;
+            GameplayHandlerScript.RaiseMove();
+            Assert.Equal(new[] { "late" }, order);
+        }
+        finally
+        {
+            GameplayHandlerScript.Move -= First;
+            GameplayHandlerScript.Move -= Second;
+            GameplayHandlerScript.Move -= Late;
+        }
+    }
+
+    [Fact]
+    public void UnsubscribingRemovesOnlyTheCallbackOfThatObject()
+    {
+        var a = new Counter();
+        var b = new Counter();
+        GameplayHandlerScript.Move += a.Tick;
+        GameplayHandlerScript.Move += b.Tick;
+        try
+        {
+            GameplayHandlerScript.Move -= a.Tick;
+            GameplayHandlerScript.RaiseMove();
+
+            Assert.Equal(0, a.Count);
+            Assert.Equal(1, b.Count);
+        }
+        finally
+        {
+            GameplayHandlerScript.Move -= a.Tick;
+            GameplayHandlerScript.Move -= b.Tick;
+        }
+    }
+
+    [Fact]
+    public void EnemyIsInTheBroadcastOnceHoweverOftenItIsSwitched()
+    {
+        EnemyScript? fox = null;
+        using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50)));
+        int before = GameplayHandlerScript.MoveSubscriberCount;
+
+        f.BeginPlay();
+        Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+
+        fox!.Enabled = false;
+        fox.Enabled = true;
+        fox.SceneObject.Hide();
+        fox.SceneObject.Show();
+        f.LevelChild(5, 1).Hide();
+        f.LevelChild(5, 1).Show();
+        fox.Enabled = true;
+
+        Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+        fox.SceneObject.Hide();
+        Assert.Equal(before, GameplayHandlerScript.MoveSubscriberCount);
+    }
+
+    [Fact]
+    public void UnloadingTheSceneEmptiesTheBroadcast()
+    {
+        int before = GameplayHandlerScript.MoveSubscriberCount;
+        var f = GameplayFixture.Start(5, x =>
+        {
+            x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50));
+            x.AddEnemy(5, AnimalType.Bear, new Vector3(0, 0, 60));
+        });
+        f.BeginPlay();
+        Assert.Equal(before + 2, GameplayHandlerScript.MoveSubscriberCount);
+
+        f.Dispose();
+
+        Assert.Equal(before, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Null(GameplayHandlerScript.instance);
+    }
+
+    private sealed class Counter
+    {
+        public int Count { get; private set; }
+
+        public void Tick() => Count++;
+    }
+}

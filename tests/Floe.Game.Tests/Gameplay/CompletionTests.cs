@@ -1,0 +1,265 @@
+using Floe.Engine.Packages.Analytics;
+using Floe.Game.Gameplay;
+
+namespace Floe.Game.Tests.Gameplay;
+
+[Collection("GameStatics")]
+public class CompletionTests
+{
+    [Theory]
+    [InlineData(1, 3f)]
+    [InlineData(5, 3f)]
+    [InlineData(6, 7f)]
+    [InlineData(7, 1f)]
+    [InlineData(12, 7f)]
+    [InlineData(13, 7f)]
+    [InlineData(18, 1f)]
+    [InlineData(19, 7f)]
+    [InlineData(24, 7f)]
+    [InlineData(25, 1f)]
+    public void CompletionChainWaitsForTheLevelsCutscene(int level, float finalDelay)
+    {
+        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
+        f.BeginPlay();
+
+        f.Handler.Comp();
+        Assert.False(f.GameplayButtons.ActiveSelf);
+        Assert.Equal(1, f.CompleteSound().PlayedCount);
+
+        f.StepSeconds(finalDelay - 0.1f);
+        Assert.False(f.CompleteSplash.ActiveSelf);
+        f.StepSeconds(0.2f);
+        Assert.True(f.CompleteSplash.ActiveSelf);
+
+        f.StepSeconds(2.8f);
+        Assert.False(f.CompleteDialog.ActiveSelf);
+        f.StepSeconds(0.2f);
+        Assert.True(f.CompleteDialog.ActiveSelf);
+        Assert.False(f.CompleteSplash.ActiveSelf);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.False(f.Handler.isGameStart);
+        Assert.Equal((ProgressionStatus.Complete, "Level Complete " + level), f.Analytics.Progression[^1]);
+        Assert.Equal("Level Complete " + level, f.Analytics.Events[^1]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void RewardsLieInTheirRangesAndArePaid(int kills)
+    {
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 5), s => s.SetInt(PrefKeys.Cash, 1000), seed);
+            f.BeginPlay();
+            f.Handler.UpdateKillCount(kills);
+
+            f.Handler.GameComplete();
+
+            GameplayHandlerScript h = f.Handler;
+            Assert.InRange(h.staminareward, 100, 399);
+            Assert.InRange(h.coinsreward, 100, 399);
+            Assert.InRange(h.Killsreward, 100 * kills, 199 * kills);
+            Assert.Equal(h.staminareward + h.coinsreward + h.Killsreward, h.totalreward);
+            Assert.InRange(h.totalreward, 200 + 100 * kills, 798 + 199 * kills);
+            Assert.Equal(h.totalreward.ToString(), h.TotalRewardText!.Text);
+            Assert.Equal(h.Killsreward.ToString(), h.KilsRewardText!.Text);
+            Assert.Equal(1000 + h.totalreward, f.Store.GetInt(PrefKeys.Cash));
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 5, 6, 6)]
+    [InlineData(3, 10, 4, 11)]
+    [InlineData(24, 24, 25, 25)]
+    [InlineData(25, 25, 26, 26)]
+    [InlineData(25, 26, 26, 26)]
+    [InlineData(10, 26, 11, 26)]
+    public void CompletionUnlocksTheNextLevel(int level, int unlocked, int nextLevel, int nextUnlocked)
+    {
+        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1), s => s.SetInt(PrefKeys.TotalLevels, unlocked));
+        f.BeginPlay();
+
+        f.Handler.GameComplete();
+
+        Assert.Equal(nextLevel, f.Store.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(nextUnlocked, f.Store.GetInt(PrefKeys.TotalLevels));
+        Assert.Equal(nextLevel, f.Handler.curentLevel);
+    }
+
+    [Fact]
+    public void AtTwentySixNothingIsUnlocked()
+    {
+        using var f = GameplayFixture.Start(25, x => x.AddEmptyTargets(25, 1), s => s.SetInt(PrefKeys.TotalLevels, 26));
+        f.BeginPlay();
+        f.Store.SetInt(PrefKeys.CurrentLevel, 26);
+
+        f.Handler.GameComplete();
+
+        Assert.Equal(26, f.Store.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(26, f.Store.GetInt(PrefKeys.TotalLevels));
+    }
+
+    [Fact]
+    public void NextAfterTheLastLevelReturnsToTheMainMenu()
+    {
+        using var f = GameplayFixture.Start(25, x => x.AddEmptyTargets(25, 1), s => s.SetInt(PrefKeys.TotalLevels, 25));
+        f.BeginPlay();
+        f.Handler.GameComplete();
+
+        f.Handler.NextBtnClicked();
+        f.Step();
+
+        Assert.Equal("MainMenu", f.World.ActiveSceneName);
+        Assert.True(f.Log.Contains("NEXTBTN,,26"));
+    }
+
+    [Fact]
+    public void NextAndRestartFromTheCompletionDialogPlayTheFollowingLevel()
+    {
+        using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
+        f.BeginPlay();
+        f.Handler.GameComplete();
+
+        f.Handler.RestartBtnClicked();
+        f.Step(2);
+
+        Assert.Equal("GamePlay", f.World.ActiveSceneName);
+        Assert.Equal(6, f.Handler.curentLevel);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+
+        f.Handler.GameComplete();
+        f.Handler.NextBtnClicked();
+        f.Step(2);
+        Assert.Equal(7, f.Handler.curentLevel);
+    }
+
+    [Fact]
+    public void RestartOnceTwentyFiveLevelsAreUnlockedGoesHome()
+    {
+        using var f = GameplayFixture.Start(12, x => x.AddEmptyTargets(12, 1), s => s.SetInt(PrefKeys.TotalLevels, 24));
+        f.BeginPlay();
+        f.Handler.GameComplete();
+
+        f.Handler.RestartBtnClicked();
+        f.Step();
+
+        Assert.Equal("MainMenu", f.World.ActiveSceneName);
+    }
+
+    [Fact]
+    public void NextButtonAppearsOnlyOnceTimeRunsAgain()
+    {
+        using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
+        f.BeginPlay();
+        f.Handler.GameComplete();
+
+        f.StepSeconds(10f);
+        Assert.False(f.NextBtn.ActiveSelf);
+
+        f.World.Clock.TimeScale = 1f;
+        f.StepSeconds(4.05f);
+        Assert.True(f.NextBtn.ActiveSelf);
+    }
+
+    [Fact]
+    public void RewardVideoPaysTheTotalAgainEachTimeItIsWatched()
+    {
+        using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
+        f.BeginPlay();
+        f.Handler.GameComplete();
+        int total = f.Handler.totalreward;
+        int cash = f.Store.GetInt(PrefKeys.Cash);
+
+        f.Handler.CompleteMethod(false);
+        Assert.Equal(cash, f.Store.GetInt(PrefKeys.Cash));
+
+        f.Handler.CompleteMethod(true);
+        f.Handler.CompleteMethod(true);
+        Assert.Equal(cash + 2 * total, f.Store.GetInt(PrefKeys.Cash));
+        Assert.Equal((2 * total).ToString(), f.Handler.TotalRewardText!.Text);
+
+        // No ad manager, or none ready: the video button does nothing.
+        f.Handler.VideoButtonClicked();
+        Assert.Equal(cash + 2 * total, f.Store.GetInt(PrefKeys.Cash));
+    }
+
+    [Fact]
+    public void SecondCompletionDoesNotUnlockASecondLevel()
+    {
+        using var f = GameplayFixture.Start(10, x => x.AddEmptyTargets(10, 6));
+        f.BeginPlay();
+
+        f.Handler.Comp();
+        f.Handler.Comp();
+        f.Handler.Final();
+        f.StepSeconds(8f);
+        f.Handler.GameComplete();
+
+        Assert.Equal(11, f.Store.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(1, f.CompleteSound().PlayedCount);
+        Assert.Single(f.Analytics.Progression, p => p.Status == ProgressionStatus.Complete);
+    }
+
+    [Fact]
+    public void FailureWhileCompletingIsDropped()
+    {
+        using var f = GameplayFixture.Start(6, x => x.AddEmptyTargets(6, 1));
+        f.BeginPlay();
+        f.Handler.Comp();
+
+        f.Handler.timeRemaining = 0.5f;
+        f.Handler.currenthealth = 3f;
+        f.Handler.DamageCall(5f);
+        f.StepSeconds(12f);
+
+        Assert.True(f.CompleteDialog.ActiveSelf);
+        Assert.False(f.FailDialog.ActiveSelf);
+        Assert.False(f.FailSplash.ActiveSelf);
+        Assert.Equal(0, f.FailSound().PlayedCount);
+        Assert.DoesNotContain(f.Analytics.Progression, p => p.Status == ProgressionStatus.Fail);
+    }
+
+    [Fact]
+    public void KillBehindTheFailureDialogDoesNotCompleteTheLevel()
+    {
+        using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
+        f.BeginPlay();
+        f.Handler.GameFail();
+
+        f.Handler.UpdateKillCount(1);
+        f.StepSeconds(10f);
+
+        Assert.False(f.CompleteDialog.ActiveSelf);
+        Assert.Equal(5, f.Store.GetInt(PrefKeys.CurrentLevel));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 3 }, new[] { 1, 2 })]
+    [InlineData(3, new[] { 3 }, new[] { 1, 2 })]
+    [InlineData(4, new[] { 5 }, new[] { 1, 2 })]
+    [InlineData(5, new[] { 2 }, new int[0])]
+    [InlineData(10, new[] { 4 }, new int[0])]
+    [InlineData(13, new[] { 2 }, new int[0])]
+    public void CompShowsTheLevelsEndObjects(int level, int[] shown, int[] hidden)
+    {
+        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
+        f.BeginPlay();
+        f.LevelChild(level, 2).Show();
+
+        f.Handler.Comp();
+
+        foreach (int c in shown)
+        {
+            Assert.True(f.LevelChild(level, c).ActiveSelf, $"c{c} shown");
+        }
+
+        foreach (int c in hidden)
+        {
+            Assert.False(f.LevelChild(level, c).ActiveSelf, $"c{c} hidden");
+        }
+
+        bool playerHidden = level is 1 or 3 or 4 or 10 or 13;
+        Assert.Equal(!playerHidden, f.Player.ActiveSelf);
+    }
+}

@@ -1,0 +1,44 @@
+using Floe.Game.Gameplay;
+using Floe.Game.Scenes.Levels;
+
+namespace Floe.Game.Tests.Levels;
+
+/// <summary>Level 1 played headless from the objective dialog to its end, through the player's input.</summary>
+[Collection("GameStatics")]
+public class Level01PlayTests
+{
+    [Fact]
+    public void TheWalkthroughHuntsTheThreeHaresToTheCompletionDialog()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        var driver = new WalkthroughDriver(w, LevelCatalog.Get(1).Walkthrough);
+
+        WalkthroughDriver.Outcome outcome = driver.Run(150f);
+
+        Assert.True(outcome == WalkthroughDriver.Outcome.Completed, $"{outcome} after {driver.GameSeconds:0.0} s at step {driver.StepsDone}");
+        GameplayHandlerScript h = w.Handler;
+        Assert.Equal(3, h.currentKillCount);
+        Assert.Equal(2, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
+        Assert.Equal(3, w.Store.GetInt(PrefKeys.RabbitsKilled, 0));
+        Assert.False(h.FailDialog!.ActiveInHierarchy);
+        Assert.True(h.CL!.GetChild(3).ActiveSelf, "the feast at the den shows at the end");
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void DoingNothingFailsTheLevelWhenTheTimerRunsOut()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+
+        w.StepSeconds(149f);
+        Assert.False(w.Handler.FailSplash!.ActiveInHierarchy);
+        Assert.True(w.StepUntil(() => w.Handler.FailDialog!.ActiveInHierarchy, 6f), "no failure dialog after the timer ran out");
+
+        Assert.True(w.Log.Contains("Time has run out!"));
+        Assert.Equal("00:00", w.Handler.timeText!.Text);
+        Assert.Equal(0, w.Handler.currentKillCount);
+        Assert.Equal(1, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
+        Assert.Empty(w.Errors);
+    }
+}

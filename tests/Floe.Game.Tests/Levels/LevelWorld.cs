@@ -1,0 +1,108 @@
+using Floe.Engine.Input;
+using Floe.Engine.Logging;
+using Floe.Engine.Platform;
+using Floe.Engine.Random;
+using Floe.Engine.Scenes;
+using Floe.Engine.Storage;
+using Floe.Game.Gameplay;
+using Floe.Game.Scenes;
+using Floe.Game.Services;
+using Floe.Game.Tests.Services;
+
+namespace Floe.Game.Tests.Levels;
+
+/// <summary>
+/// The real "GamePlay" scene entered the way --level enters it: the game's build list, the services
+/// a launch would have made, "CurrentLevel" and "Tutorial" stored, then the scene loaded. Dispose
+/// unloads it (so enemies leave the broadcast) and forgets the service statics.
+/// </summary>
+internal sealed class LevelWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    private const string EmptyScene = "Empty (tests)";
+
+    private readonly TempDataFolder _folder = new();
+
+    private LevelWorld(int level, int tutorial, int? bus, int seed, Action<IPreferenceStore>? setup)
+    {
+        GameBootstrap.ResetServices();
+        Store.SetInt(PrefKeys.CurrentLevel, level);
+        Store.SetInt(PrefKeys.Tutorial, tutorial);
+        if (bus is { } b)
+        {
+            Store.SetInt(PrefKeys.SelectedBus, b);
+        }
+
+        setup?.Invoke(Store);
+        Platform = new HeadlessPlatform(_folder.Path);
+        World = GameScenes.CreateWorld(Store, Platform, Input, Log, new SeededRandom(seed));
+        World.AddScene(new DelegateSceneBuilder(EmptyScene, w => w.CreateRoot("nothing")));
+        GameBootstrap.EnsureServices(World);
+        World.LoadSceneNow(GamePlaySceneBuilder.SceneName);
+    }
+
+    public InMemoryPreferenceStore Store { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    public Log Log { get; } = new();
+
+    public HeadlessPlatform Platform { get; }
+
+    public World World { get; }
+
+    public GameplayHandlerScript Handler => GameplayHandlerScript.instance ?? throw new InvalidOperationException("no level controller");
+
+    public static LevelWorld Start(int level, int tutorial = 1, int? bus = null, int seed = 7, Action<IPreferenceStore>? setup = null)
+        => new(level, tutorial, bus, seed, setup);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(Dt);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="seconds"/> of frames.</summary>
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            World.Step(Dt);
+        }
+
+        return done();
+    }
+
+    /// <summary>Waits for the objective dialog and confirms it with Enter.</summary>
+    public void ConfirmObjective()
+    {
+        Assert.True(StepUntil(() => Handler.ObjectiveDialog!.ActiveInHierarchy, 6f), "the objective dialog did not show");
+        Input.Tap(Key.Enter);
+        Step(2);
+        Assert.True(Handler.isGameStart, "Enter did not start play");
+    }
+
+    /// <summary>Error lines logged so far.</summary>
+    public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    public void Dispose()
+    {
+        if (World.ActiveSceneIndex >= 0)
+        {
+            World.LoadSceneNow(EmptyScene);
+        }
+
+        GameBootstrap.ResetServices();
+        _folder.Dispose();
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Floe.Engine.Input;
+using Floe.Engine.Packages.AnimalControl;
+using Floe.Engine.Packages.VirtualCamera;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+using Floe.Engine.UI;
+using Floe.Game.Creatures;
+using Floe.Game.Gameplay;
+using Floe.Game.Scenes;
+using Floe.Game.Tests.Levels;
+
+namespace Floe.Game.Tests.Scenes;
+
+/// <summary>The "GamePlay" scene entered directly (as --level does), played through the keyboard and buttons.</summary>
+[Collection("GameStatics")]
+public class GamePlaySceneTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    [InlineData(25)]
+    public void OnlyTheLevelBeingPlayedIsShown(int level)
+    {
+        using LevelWorld w = LevelWorld.Start(level);
+        w.Step();
+        GameplayHandlerScript h = w.Handler;
+
+        var shown = h.LevelsObject!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(new[] { h.LevelsObject.GetChild(level - 1) }, shown);
+        Assert.Same(shown[0], h.CL);
+        Assert.Equal(level != 1, h.Cave!.ActiveSelf);
+
+        // The player stands on this level's own ground.
+        Vector3 p = h.Player!.Transform.Position;
+        Assert.Equal(w.World.Physics.GroundHeight(p.X, p.Z), p.Y, 0.05f);
+        Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    [InlineData(7, 7)]
+    public void ADamagedLevelNumberBelowOnePlaysLevelOne(int stored, int played)
+    {
+        using LevelWorld w = LevelWorld.Start(stored);
+        w.Step();
+        Assert.Equal(played, w.Handler.curentLevel);
+        Assert.Same(w.Handler.LevelsObject!.GetChild(played - 1), w.Handler.CL);
+    }
+
+    [Theory]
+    [InlineData(26)]
+    [InlineData(999)]
+    public void ALevelNumberPastTheCampaignGoesBackToTheMainMenu(int stored)
+    {
+        using LevelWorld w = LevelWorld.Start(stored);
+        w.Step(2);
+        Assert.Equal("MainMenu", w.World.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(99, 0)]
+    public void TheChosenAnimalIsTheOneShownAndPlayed(int bus, int entry)
+    {
+        using LevelWorld w = LevelWorld.Start(1, bus: bus);
+        w.Step();
+        GameplayHandlerScript h = w.Handler;
+        Assert.Same(h.PolarBear[entry], h.Player);
+        Assert.True(h.PolarBear[entry].ActiveSelf);
+        Assert.False(h.PolarBear[1 - entry].ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBearWaitsForTheObjectiveThenMovesWithTheKeys()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        Vector3 start = w.Handler.PlayerPos[0].Position;
+        w.Input.Hold(Key.W);
+        w.StepSeconds(2f);
+        Assert.Equal(start.X, w.Handler.Player!.Transform.Position.X, 0.01f);
+        Assert.Equal(start.Z, w.Handler.Player.Transform.Position.Z, 0.01f);
+        w.Input.Release(Key.W);
+
+        w.ConfirmObjective();
+        w.Input.Hold(Key.W);
+        w.StepSeconds(1f);
+        Assert.True(Vector3.Distance(start, w.Handler.Player.Transform.Position) > 2f, "the bear did not walk after the objective was confirmed");
+    }
+
+    [Fact]
+    public void EscPausesAndResumesAndTheTimerStandsStill()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        w.StepSeconds(1f);
+
+        w.Input.Tap(Key.Escape);
+        w.Step(2);
+        Assert.True(w.Handler.PauseDialog!.ActiveInHierarchy);
+        Assert.Equal(0f, w.World.Clock.TimeScale);
+        float frozen = w.Handler.timeRemaining;
+        w.StepSeconds(2f);
+        Assert.Equal(frozen, w.Handler.timeRemaining);
+
+        w.Input.Tap(Key.Escape);
+        w.Step(2);
+        Assert.False(w.Handler.PauseDialog.ActiveInHierarchy);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        w.StepSeconds(1f);
+        Assert.True(w.Handler.timeRemaining < frozen);
+    }
+
+    [Fact]
+    public void SpaceAndTheAttackButtonMakeTheBearLunge()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        AnimalController controller = w.Handler.Player!.GetComponent<AnimalController>()!;
+        Vector3 before = w.Handler.Player.Transform.Position;
+
+        w.Input.Tap(Key.Space);
+        w.Step(2);
+        Assert.True(controller.IsAttacking);
+        w.StepSeconds(1f);
+        Assert.True(Vector3.Distance(before, w.Handler.Player.Transform.Position) > 1.5f, "the lunge did not carry the bear forward");
+
+        Assert.False(controller.IsAttacking);
+        Button attack = w.Handler.attackBtn!.GetComponent<Button>()!;
+        Rect r = attack.SceneObject.GetComponent<RectTransform>()!.ComputeRect(w.World.Ui.CanvasSize);
+        w.Input.ClickAt(r.Center);
+        w.Step(2);
+        Assert.True(controller.IsAttacking);
+    }
+
+    [Fact]
+    public void ALungeAgainstAFoxStrikesItAgain()
+    {
+        using LevelWorld w = LevelWorld.Start(5);
+        w.ConfirmObjective();
+        EnemyScript fox = w.Handler.CL!.GetChild(1).GetChild(0).GetChild(0).GetComponent<EnemyScript>()!;
+        SceneObject bear = w.Handler.Player!;
+
+        // Stand the bear against the fox, facing it: the first contact is one hit.
+        Vector3 at = fox.Transform.Position - new Vector3(0, 0, 1.6f);
+        bear.GetComponent<Floe.Engine.Physics.CharacterMover>()!.Teleport(at);
+        bear.Transform.Rotation = Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        w.Step(3);
+        Assert.Equal(0.5f, fox.HealthBar!.Fill, 0.01f);
+
+        // Still in contact: only the lunge makes a fresh touch, and the second hit kills.
+        w.StepSeconds(0.5f);
+        Assert.Equal(0.5f, fox.HealthBar.Fill, 0.01f);
+        w.Input.Tap(Key.Space);
+        w.Step(6);
+        Assert.True(fox.IsDead);
+        Assert.Equal(1, w.Handler.currentKillCount);
+    }
+
+    [Fact]
+    public void AnOwnedPowerStrikesTheEnemiesAroundTheBear()
+    {
+        using LevelWorld w = LevelWorld.Start(5, setup: s => s.SetInt(PrefKeys.SkillLocked(1), 1));
+        w.ConfirmObjective();
+        GameplayHandlerScript h = w.Handler;
+        Assert.False(h.skillunlocked[0].ActiveSelf);
+        Assert.True(h.skillunlocked[1].ActiveSelf);
+
+        EnemyScript fox = h.CL!.GetChild(1).GetChild(0).GetChild(0).GetComponent<EnemyScript>()!;
+        h.Player!.GetComponent<Floe.Engine.Physics.CharacterMover>()!.Teleport(fox.Transform.Position + new Vector3(4f, 0, 0));
+        w.Input.Tap(Key.Alpha1);
+        w.Step(4);
+
+        Assert.True(h.Player.GetChild(1).ActiveSelf);
+        Assert.True(h.Player.GetChild(7).ActiveSelf);
+        Assert.False(h.Player.GetComponent<AnimalController>()!.Enabled);
+        Assert.True(fox.IsDead);
+
+        w.StepSeconds(2.2f);
+        Assert.False(h.Player.GetChild(1).ActiveSelf);
+        Assert.False(h.Player.GetChild(7).ActiveSelf);
+        Assert.True(h.Player.GetComponent<AnimalController>()!.Enabled);
+    }
+
+    [Fact]
+    public void ALockedPowerOpensThePowerShop()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        w.Input.Tap(Key.Alpha3);
+        w.StepSeconds(1.3f);
+        Assert.True(w.Handler.skilldialoge!.ActiveInHierarchy);
+        Assert.False(w.Handler.Player!.GetChild(3).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheIntroFliesOverUntilSkippedAndTheGameplayCameraFollowsTheBear()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.Step();
+        SceneObject intro = w.Handler.CL!.GetChild(0);
+        Camera introCamera = intro.GetComponentInChildren<Camera>()!;
+        Assert.True(introCamera.IsActiveAndEnabled);
+        Assert.True(introCamera.Priority > w.Handler.ManinCamera!.Priority);
+        Vector3 first = introCamera.Transform.Position;
+        w.StepSeconds(2f);
+        Assert.NotEqual(first, introCamera.Transform.Position);
+
+        w.Input.Tap(Key.Tab);
+        w.Step(2);
+        Assert.False(intro.ActiveSelf);
+        Assert.True(w.Handler.CamBrain!.ActiveSelf);
+
+        w.ConfirmObjective();
+        w.StepSeconds(1.5f);
+        Camera main = w.Handler.ManinCamera;
+        float d = Vector3.Distance(main.Transform.Position, w.Handler.Player!.Transform.Position);
+        Assert.InRange(d, 6f, 14f);
+        Assert.True(Vector3.Dot(main.Transform.Forward, Vector3.Normalize(w.Handler.Player.Transform.Position - main.Transform.Position)) > 0.9f);
+        Assert.Same(w.Handler.Player.Transform, w.World.FindObjectOfType<FreeLookCamera>()!.Follow);
+    }
+
+    [Fact]
+    public void EnterTakesTheCompletionDialogToTheNextLevel()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        w.Handler.Comp();
+        Assert.True(w.StepUntil(() => w.Handler.CompleteDialog!.ActiveInHierarchy, 8f));
+        Assert.True(w.Handler.NextBtn!.ActiveInHierarchy, "Next must be usable while the completion dialog freezes time");
+
+        w.Input.Tap(Key.Enter);
+        w.Step(3);
+        Assert.Equal(GamePlaySceneBuilder.SceneName, w.World.ActiveSceneName);
+        Assert.Equal(2, w.Handler.curentLevel);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheGameplayMusicPlaysOnlyWithSoundOn(int sound, bool shown)
+    {
+        using LevelWorld w = LevelWorld.Start(1, setup: s => s.SetInt(PrefKeys.Sound, sound));
+        w.Step();
+        Assert.Equal(shown, w.Handler.GPSound!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFirstPlayShowsTheTutorialAndNoLevel()
+    {
+        using LevelWorld w = LevelWorld.Start(1, tutorial: 0);
+        w.Step(2);
+        GameplayHandlerScript h = w.Handler;
+        Assert.True(h.TutorialUI!.ActiveInHierarchy);
+        Assert.False(h.GameplayUI!.ActiveInHierarchy);
+        Assert.DoesNotContain(h.LevelsObject!.Children, c => c.ActiveSelf);
+        Assert.True(h.Player!.GetComponent<AnimalController>()!.Enabled, "the bear can move during the tutorial");
+    }
+}
