@@ -28,7 +28,9 @@ public sealed class EngineBench : IBenchGroup
         {
             World world = create();
             report.Add(name, Measure.MedianMilliseconds(() => world.Step(Dt)), "ms");
-            double bytes = Measure.BytesPerCall(() => world.Step(Dt), warmup: 120, frames: 600);
+            // The contact grid grows its cell lists while the crowd finds new peaks; a long warm-up
+            // reaches the steady state that a level settles into.
+            double bytes = Measure.BytesPerCall(() => world.Step(Dt), warmup: 3000, frames: 1200);
             allocs.Add((name, bytes));
             worstAlloc = Math.Max(worstAlloc, bytes);
         }

@@ -80,15 +80,21 @@ internal static class WindowHost
         var stats = new FrameStats(options.Frames ?? 0);
         var overlay = new DebugOverlay();
         var clock = Stopwatch.StartNew();
+        double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
         double previous = -HeadlessHost.StepSeconds;
         bool screenshotTaken = false;
         bool screenshotSaved = true;
 
         void DrawFrame(int w, int h)
         {
+            long t0 = Stopwatch.GetTimestamp();
             scene.Draw(world, w, h);
+            Rlgl.DrawRenderBatchActive();
+            long t1 = Stopwatch.GetTimestamp();
             float toReference = Canvas.ReferenceHeight / MathF.Max(1, Raylib.GetScreenHeight());
             ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
+            sceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
 
         for (int frame = 0; ; frame++)
@@ -105,6 +111,7 @@ internal static class WindowHost
 
             world.Step(dt);
             world.RunGui();
+            stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (input.GetKeyDown(Key.F3))
             {
                 overlay.Visible = !overlay.Visible;
@@ -130,7 +137,9 @@ internal static class WindowHost
             }
 
             TimeSpan saving = Stopwatch.GetElapsedTime(extra);
+            long present = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
             double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
             stats.Add(ms);
             overlay.Record(ms);
@@ -153,6 +162,14 @@ internal static class WindowHost
             DrawFrame(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             screenshotSaved = ScreenshotWriter.SaveScreen(last, session.Log);
             Raylib.EndDrawing();
+        }
+
+        if (stats.Count > 0)
+        {
+            int n = stats.Count;
+            session.Log.Info(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws"));
         }
 
         if (options.Frames is not null)

@@ -13,6 +13,8 @@ namespace Floe.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lighting and fog are worked out per vertex: on software GL the cost is in the fragments, and
+    // low-poly shapes look the same either way. The fragment stage only adds the texture.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -22,27 +24,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -50,40 +31,60 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientTint;
         uniform float emission;
         uniform float unlit;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec2 fragTexCoord;
+        out vec3 fragColor;
+        out float fragFog;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 base = mix(colDiffuse.rgb, vertexColor.rgb, vertexColor.a);
+            vec3 light = vec3(1.0);
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float back = max(dot(n, lightDir), 0.0) * 0.18;
+                float sky = 0.8 + 0.2 * n.y;
+                light = ambientTint * ambient * sky + lightColor * (1.0 - ambient) * (ndl + back);
+            }
+            fragColor = base * (light + vec3(emission));
+            fragFog = 0.0;
+            if (fogRange.y > 0.0)
+            {
+                float f = clamp((distance(position, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                fragFog = f * f * (3.0 - 2.0 * f);
+            }
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform float useTexture;
         uniform vec4 uvTransform;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = mix(colDiffuse.rgb, fragColor.rgb, fragColor.a);
+            vec3 color = fragColor;
             float alpha = colDiffuse.a;
             if (useTexture > 0.5)
             {
                 vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
                 vec4 t = texture(texture0, vec2(uv.x, 1.0 - uv.y));
-                base *= t.rgb;
+                color *= t.rgb;
                 alpha *= t.a;
                 if (alpha < 0.02) discard;
             }
-            vec3 color = base;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float ndl = max(dot(n, -lightDir), 0.0);
-                float back = max(dot(n, lightDir), 0.0) * 0.18;
-                float sky = 0.8 + 0.2 * n.y;
-                color = base * (ambientTint * ambient * sky + lightColor * (1.0 - ambient) * (ndl + back));
-            }
-            color += base * emission;
-            if (fogRange.y > 0.0)
-            {
-                float f = clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            }
-            finalColor = vec4(color, alpha);
+            finalColor = vec4(mix(color, fogColor, fragFog), alpha);
         }
         """;
 

@@ -161,7 +161,8 @@ public sealed partial class AutoplayPilot
 
     /// <summary>
     /// Walks to the nearest shown object with the step's tag (a carcass, a coin), looking again every
-    /// half second since such objects come and go; waits for one to show.
+    /// half second since such objects come and go; waits for one to show. Done on reaching it, or
+    /// when it disappears (a coin is collected by the touch).
     /// </summary>
     private bool GoToTagged(WalkthroughStep step, float elapsed)
     {
@@ -172,7 +173,14 @@ public sealed partial class AutoplayPilot
             return false;
         }
 
-        if (_tagged is not { ActiveInHierarchy: true } || elapsed - _marker >= 0.5f)
+        if (_tagged is { ActiveInHierarchy: false })
+        {
+            // What the pilot was heading for went away: taken on touch (a coin), or by someone else.
+            _tagged = null;
+            return true;
+        }
+
+        if (_tagged is null || elapsed - _marker >= 0.5f)
         {
             _tagged = NearestTagged(tag, animal.Transform.Position, animal.Root);
             _marker = elapsed;

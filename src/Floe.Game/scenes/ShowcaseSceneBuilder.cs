@@ -97,8 +97,6 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
 
         BuildUi(root, director);
         BuildEffects(root);
-        if (int.TryParse(Environment.GetEnvironmentVariable("TMPCHECK_START"), out int tmpStart)) { director.current = tmpStart; } // TMPCHECK
-        if (int.TryParse(Environment.GetEnvironmentVariable("TMPCHECK_NUMBER"), out int tmpNumber)) { foreach (var e in director.exhibits) { if (e.Stepper is { } st) { st.i = tmpNumber; } } } // TMPCHECK
     }
 
     private static SceneObject Place(SceneObject parent, string name, int index)

@@ -51,6 +51,34 @@ public class AutoplayPilotTests
     }
 
     [Fact]
+    public void GoToTagged_takes_the_nearest_shown_object_and_ends_when_the_touch_collects_it()
+    {
+        var coins = new List<SceneObject>();
+        var stage = new PilotStage(new Vector2(1280, 720), addScenery: w =>
+        {
+            foreach ((float x, float z, bool shown) in new[] { (0f, 2f, false), (3f, 8f, true), (-6f, 14f, true) })
+            {
+                SceneObject coin = w.CreateRoot("Coin");
+                coin.Tag = "Coin";
+                coin.Transform.Position = new Vector3(x, 0f, z);
+                coin.AddComponent(Collider.Sphere(0.8f, trigger: true));
+                coin.AddComponent<HideOnTouch>();
+                coin.SetActive(shown);
+                coins.Add(coin);
+            }
+        });
+        AutoplayPilot pilot = stage.Pilot(new Walkthrough("coins").GoToTagged("Coin", 0.2f).GoToTagged("Coin", 0.2f));
+
+        Assert.True(stage.Fly(pilot, () => pilot.StepIndex == 1, maxSeconds: 10f), pilot.Note);
+        Assert.False(coins[1].ActiveSelf);
+        Assert.True(coins[2].ActiveSelf);
+
+        Assert.True(stage.Fly(pilot, () => pilot.StepIndex == 2, maxSeconds: 10f), pilot.Note);
+        Assert.False(coins[2].ActiveSelf);
+        Assert.Equal(string.Empty, pilot.Note);
+    }
+
+    [Fact]
     public void The_pilot_stops_at_the_failure_dialog_and_lets_go_of_every_key()
     {
         var stage = new PilotStage(new Vector2(1280, 720));

@@ -239,6 +239,30 @@ public class GamePlaySceneTests
         Assert.Equal(2, w.Handler.curentLevel);
     }
 
+    [Fact]
+    public void LevelOnesHaresGoOnTheMinimapAtTheObjectiveWhileOtherLevelsShowTheirsFromTheStart()
+    {
+        using (LevelWorld w = LevelWorld.Start(1))
+        {
+            w.Step();
+            List<MapMarker> hares = Markers(w.Handler.CL!);
+            Assert.Equal(3, hares.Count);
+            Assert.All(hares, m => Assert.False(m.Enabled));
+            w.ConfirmObjective();
+            Assert.All(hares, m => Assert.True(m.Enabled));
+            Assert.All(w.Handler.CL!.GetChild(1).Children, t => Assert.True(t.GetChild(0).GetChild(4).ActiveSelf, "the arrow over the hare"));
+        }
+
+        using (LevelWorld w = LevelWorld.Start(5))
+        {
+            w.Step();
+            Assert.All(Markers(w.Handler.CL!), m => Assert.True(m.Enabled));
+        }
+    }
+
+    private static List<MapMarker> Markers(SceneObject level) =>
+        level.GetChild(1).Children.Select(t => t.GetChild(0).GetComponent<MapMarker>()!).ToList();
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

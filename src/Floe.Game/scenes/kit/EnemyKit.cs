@@ -70,11 +70,16 @@ public static class EnemyKit
         enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = body, Center = new Vector3(0, body.Y / 2f, 0) });
         var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind });
         enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval });
-        MinimapBuilder.AddMarker(enemy, MinimapBuilder.EnemyColor, enabled: false);
+        MinimapBuilder.AddMarker(enemy, MinimapBuilder.EnemyColor, enabled: options.MarkerOn);
 
         // Child 0: the model.
         var model = new SceneObject("Model", enemy) { Layer = RenderLayers.Animals };
-        AnimalLooks.Attach(model, species);
+        AnimalModel look = AnimalLooks.Attach(model, species);
+        if (kind == AnimalType.Rabbit)
+        {
+            // Hares bound rather than walk.
+            look.StatePoses[AnimatorKit.Moving] = ModelPose.Run;
+        }
 
         // Children 1 and 3: the health bar at the kind's index, a soft shadow at the other.
         int barIndex = EnemyKind.Of(kind).HealthBarChild;

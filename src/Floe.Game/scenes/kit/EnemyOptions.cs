@@ -18,4 +18,10 @@ public sealed record EnemyOptions
     public float BlowInterval { get; init; } = 1.2f;
 
     public string? Name { get; init; }
+
+    /// <summary>
+    /// Whether the minimap marker is on from the start. Off for levels whose objective releases the
+    /// targets' markers itself (the level controller switches them on at its OK).
+    /// </summary>
+    public bool MarkerOn { get; init; } = true;
 }

@@ -22,6 +22,9 @@ public static class HudKit
     public static readonly Color StaminaColor = Color.FromHex(0xffb300);
     public static readonly Color ExperienceColor = Color.FromHex(0x42a5f5);
 
+    /// <summary>Top of the right-hand row of the display, just under the banner ad's corner.</summary>
+    private const float TopRightRow = 60f;
+
     /// <summary>
     /// Builds everything under <paramref name="uiRoot"/>. Buttons call <paramref name="handler"/>;
     /// <paramref name="attack"/> makes the controlled animal lunge; <paramref name="activePlayer"/>
@@ -43,14 +46,15 @@ public static class HudKit
         UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(130, 24), 18f, color: Color.FromHex(0xb0c4d8));
         TextLabel kills = UiKit.Label(centre, "TargetCount", "0 / 0", UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
 
-        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, 16), new Vector2(104, 52), handler.PauseBtnClicked, Key.Escape, UiKit.ButtonGrey, 22f);
-        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, 16), new Vector2(250, 52), Color.FromHex(0x0d1b2a, 170), 0.3f);
+        // The top-right corner (320 x 50) belongs to the banner ad; the pause button and balances sit below it.
+        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.Escape, UiKit.ButtonGrey, 22f);
+        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(250, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
         UiKit.Label(wallet, "Cash caption", "CASH", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
         TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(62, 0), new Vector2(70, 40), 22f, TextAlign.Left);
         UiKit.Label(wallet, "Gems caption", "GEMS", UiKit.Left, new Vector2(134, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0x80deea));
         TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(190, 0), new Vector2(56, 40), 22f, TextAlign.Left);
 
-        MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, 84f));
+        MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
 
         UiKit.Label(hud, "Controls", "WASD move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause", UiKit.BottomLeft, new Vector2(16, -10), new Vector2(760, 24), 15f, TextAlign.Left, Color.FromHex(0xe8eef5, 200));
 
@@ -68,7 +72,7 @@ public static class HudKit
             int skill = i;
             SceneObject? lockRef = null;
             EnabledSkillAgainScript? cooldown = null;
-            Button b = UiKit.Button(magic, "Power " + (i + 1), SkillCatalog.Name(i), UiKit.BottomRight, new Vector2(-210 - i * 104, -44), new Vector2(96, 80), () =>
+            Button b = UiKit.Button(magic, "Power " + (i + 1), SkillCatalog.Name(i), UiKit.BottomRight, new Vector2(-210 - (4 - i) * 104, -44), new Vector2(96, 80), () =>
             {
                 if (lockRef is { ActiveSelf: true })
                 {
@@ -80,13 +84,17 @@ public static class HudKit
                 cooldown?.DisabledBtn();
             }, Key.Alpha1 + i, UiKit.ButtonBlue, 15f);
             UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(20, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+            // The cool-down dial sweeps over the button only while it cools down.
             var dial = new SceneObject("Cooldown", b.SceneObject);
             dial.AddComponent(new RectTransform().Stretch());
-            dial.AddComponent(new FillImage { Color = Color.Clear, Background = Color.FromHex(0x000000, 150), Direction = FillDirection.Radial, Fill = 1f });
+            dial.AddComponent(new FillImage { Color = Color.FromHex(0xffffff, 60), Background = Color.FromHex(0x000000, 150), Direction = FillDirection.Radial, Fill = 1f });
+            dial.Hide();
             cooldown = b.SceneObject.AddComponent(new EnabledSkillAgainScript());
+            b.SceneObject.AddComponent(new CooldownDial { Cooldown = cooldown, Dial = dial });
 
-            SceneObject lockObj = UiKit.Panel(b.SceneObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(96, 80), Color.FromHex(0x1a1a1a, 200), 0.15f);
-            UiKit.Label(lockObj, "Lock text", "LOCKED", UiKit.Center, Vector2.Zero, new Vector2(90, 30), 15f, color: Color.FromHex(0xffcc80));
+            // A locked power keeps its name readable; the lock is a strip along the bottom.
+            SceneObject lockObj = UiKit.Panel(b.SceneObject, "Lock", UiKit.Bottom, new Vector2(0, -4), new Vector2(88, 22), Color.FromHex(0x1a1a1a, 215), 0.5f);
+            UiKit.Label(lockObj, "Lock text", "LOCKED", UiKit.Center, Vector2.Zero, new Vector2(86, 20), 13f, color: Color.FromHex(0xffcc80));
             lockRef = lockObj;
             locks.Add(lockObj);
             powerButtons.Add(b);

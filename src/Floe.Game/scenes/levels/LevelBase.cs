@@ -39,6 +39,9 @@ public abstract class LevelBase : ILevelDefinition
     /// <summary>Whether the target group is shown from the start (levels whose objective OK shows only the intro away).</summary>
     protected virtual bool TargetsShownAtStart => false;
 
+    /// <summary>Whether the objective's OK switches the targets' minimap markers on (levels 1 and 4), so they start off.</summary>
+    protected virtual bool MarkersReleasedByObjective => Number is 1 or 4;
+
     /// <summary>Names of children 2 to 5 (entry 0 is child 2).</summary>
     protected virtual string[] SlotNames => new[] { "Level object 2", "Level object 3", "Level object 4", "Level object 5" };
 
@@ -95,7 +98,7 @@ public abstract class LevelBase : ILevelDefinition
             Ambient = sky.Ambient,
         });
 
-        var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose);
+        var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective };
         BuildIntro(build);
         Populate(build);
         return build;

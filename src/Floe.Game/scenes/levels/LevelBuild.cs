@@ -48,6 +48,9 @@ public sealed class LevelBuild
 
     public Palette P => Context.Palette;
 
+    /// <summary>Whether enemies' minimap markers start on (off where the objective's OK releases them).</summary>
+    public bool MarkersOnAtStart { get; init; } = true;
+
     /// <summary>The player's start on the ground.</summary>
     public Vector3 PlayerStart => Terrain.Ground(Pose.X, Pose.Z);
 
@@ -58,7 +61,7 @@ public sealed class LevelBuild
 
     /// <summary>A kill target: an enemy of a kind at (x, z) with its waypoints (world points on the ground).</summary>
     public EnemyParts Enemy(AnimalType kind, float x, float z, IReadOnlyList<Vector3> waypoints, EnemyOptions? options = null)
-        => EnemyKit.Create(Targets, P, kind, Ground(x, z), waypoints, options);
+        => EnemyKit.Create(Targets, P, kind, Ground(x, z), waypoints, (options ?? new EnemyOptions()) with { MarkerOn = (options?.MarkerOn ?? true) && MarkersOnAtStart });
 
     /// <summary>A kill target that roams a ring of <paramref name="points"/> waypoints of radius <paramref name="radius"/> around (x, z).</summary>
     public EnemyParts EnemyRoaming(AnimalType kind, float x, float z, float radius = 8f, int points = 4, EnemyOptions? options = null)
