@@ -99,12 +99,24 @@ internal sealed class SceneRenderer : IDisposable
 
         SetFrameLighting(view, cam, far);
         _transparent.Clear();
+        string? skip = Environment.GetEnvironmentVariable("FLOE_SKIP");
         for (int i = 0; i < _entries.Count; i++)
         {
+            PrimitiveShape sh = _entries[i].Renderer.Shape;
+            if (skip == "all" || skip == "terrain" && sh == PrimitiveShape.Terrain || skip == "objects" && sh != PrimitiveShape.Terrain
+                || skip == "animals" && sh == PrimitiveShape.Model || skip == "props" && sh != PrimitiveShape.Model && sh != PrimitiveShape.Terrain)
+            {
+                continue;
+            }
+
             DrawEntry(world, _entries[i], view, cam, q);
         }
 
-        DrawTransparent();
+        if (skip != "transparent")
+        {
+            DrawTransparent();
+        }
+
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         ReleaseUnusedTerrains();

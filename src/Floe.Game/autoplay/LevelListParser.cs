@@ -11,12 +11,12 @@ public static class LevelListParser
 {
     public const int MaxLevel = 25;
 
-    /// <summary>Parses <paramref name="spec"/>; false with a message for the user when it is not a valid list.</summary>
-    public static bool TryParse(string? spec, out IReadOnlyList<int> levels, out string error)
+    /// <summary>Parses <paramref name="list"/>; false with a message for the user when it is not a valid list.</summary>
+    public static bool TryParse(string? list, out IReadOnlyList<int> levels, out string error)
     {
         levels = Array.Empty<int>();
         error = string.Empty;
-        if (string.IsNullOrWhiteSpace(spec))
+        if (string.IsNullOrWhiteSpace(list))
         {
             error = "--levels needs a list such as 1-25, 7 or 3,9-12";
             return false;
@@ -24,12 +24,12 @@ public static class LevelListParser
 
         var result = new List<int>();
         var seen = new HashSet<int>();
-        foreach (string raw in spec.Split(','))
+        foreach (string raw in list.Split(','))
         {
             string entry = raw.Trim();
             if (entry.Length == 0)
             {
-                error = $"--levels '{spec}': empty entry (write levels as 1-25, 7 or 3,9-12)";
+                error = $"--levels '{list}': empty entry (write levels as 1-25, 7 or 3,9-12)";
                 return false;
             }
 
@@ -37,7 +37,7 @@ public static class LevelListParser
             int first, last;
             if (dash < 0)
             {
-                if (!TryLevel(entry, spec, out first, out error))
+                if (!TryLevel(entry, list, out first, out error))
                 {
                     return false;
                 }
@@ -47,14 +47,14 @@ public static class LevelListParser
             else
             {
                 string from = entry[..dash].Trim(), to = entry[(dash + 1)..].Trim();
-                if (!TryLevel(from, spec, out first, out error) || !TryLevel(to, spec, out last, out error))
+                if (!TryLevel(from, list, out first, out error) || !TryLevel(to, list, out last, out error))
                 {
                     return false;
                 }
 
                 if (last < first)
                 {
-                    error = $"--levels '{spec}': range {entry} runs backwards (write {last}-{first})";
+                    error = $"--levels '{list}': range {entry} runs backwards (write {last}-{first})";
                     return false;
                 }
             }
@@ -72,22 +72,22 @@ public static class LevelListParser
         return true;
     }
 
-    /// <summary>Parses <paramref name="spec"/> or throws a <see cref="FormatException"/> with the user's message.</summary>
-    public static IReadOnlyList<int> Parse(string? spec) =>
-        TryParse(spec, out IReadOnlyList<int> levels, out string error) ? levels : throw new FormatException(error);
+    /// <summary>Parses <paramref name="list"/> or throws a <see cref="FormatException"/> with the user's message.</summary>
+    public static IReadOnlyList<int> Parse(string? list) =>
+        TryParse(list, out IReadOnlyList<int> levels, out string error) ? levels : throw new FormatException(error);
 
-    private static bool TryLevel(string text, string spec, out int level, out string error)
+    private static bool TryLevel(string text, string list, out int level, out string error)
     {
         error = string.Empty;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level))
         {
-            error = $"--levels '{spec}': '{text}' is not a level number (write levels as 1-25, 7 or 3,9-12)";
+            error = $"--levels '{list}': '{text}' is not a level number (write levels as 1-25, 7 or 3,9-12)";
             return false;
         }
 
         if (level < 1 || level > MaxLevel)
         {
-            error = $"--levels '{spec}': level {level} does not exist (levels are 1 to {MaxLevel})";
+            error = $"--levels '{list}': level {level} does not exist (levels are 1 to {MaxLevel})";
             return false;
         }
 

@@ -47,16 +47,16 @@ public sealed partial class MainMenuSceneBuilder
     private static void BuildTopBar(MenuSceneParts parts)
     {
         SceneObject bar = UiKit.Group(parts.Items, "TopBar");
-        parts.CashLabels.Add(MenuKit.Pill(bar, "Cash", MenuIcons.Coin, UiKit.TopLeft, new Vector2(20, 16), 200));
-        parts.DiamondLabels.Add(MenuKit.Pill(bar, "Diamonds", MenuIcons.Diamond, UiKit.TopLeft, new Vector2(232, 16), 160));
+        parts.CashLabels.Add(MenuKit.Pill(bar, "Cash", MenuIcons.Coin, UiKit.TopLeft, new Vector2(20, 16), 180));
+        parts.DiamondLabels.Add(MenuKit.Pill(bar, "Diamonds", MenuIcons.Diamond, UiKit.TopLeft, new Vector2(212, 16), 140));
 
-        Button video = MenuKit.Button(bar, "VideoButton", "+500", UiKit.TopLeft, new Vector2(404, 16), new Vector2(130, 50), parts.Car.VideoButtonClicked, Key.V, Color.FromHex(0x7b3fc4), 24f, MenuIcons.Video, "V");
+        Button video = MenuKit.Button(bar, "VideoButton", "+500", UiKit.TopLeft, new Vector2(364, 16), new Vector2(120, 50), parts.Car.VideoButtonClicked, Key.V, Color.FromHex(0x7b3fc4), 24f, MenuIcons.Video, "V");
         video.SceneObject.Hide();
         parts.Car.VideoButton = video.SceneObject;
 
         // The gift button: child 0 the ready marker, child 1 a second button (the chest picture); then its texts.
         var gift = new SceneObject("GifBtn", bar);
-        UiKit.Rect(gift, UiKit.TopLeft, new Vector2(548, 14), new Vector2(200, 56));
+        UiKit.Rect(gift, UiKit.TopLeft, new Vector2(496, 14), new Vector2(190, 56));
         gift.AddComponent(new Button(() => OpenGift(parts)) { Shortcut = Key.G, Color = Color.FromHex(0xa8432f) });
         SceneObject ready = MenuKit.Icon(gift, "Ready", MenuIcons.StarIcon, UiKit.TopRight, new Vector2(10, -12), 30).SceneObject;
         ready.Hide();
@@ -70,8 +70,8 @@ public sealed partial class MainMenuSceneBuilder
         parts.Menu.GifBtn = gift;
         parts.Menu.chestTimer = timer;
 
-        MenuKit.Button(bar, "Daily", "Daily", UiKit.TopLeft, new Vector2(762, 14), new Vector2(140, 56), () => parts.Calendar.DailyRewrdClick(), Key.D, Color.FromHex(0x2c7a8c), 24f, MenuIcons.Calendar, "D");
-        MenuKit.Button(bar, "Settings", string.Empty, UiKit.TopLeft, new Vector2(916, 14), new Vector2(56, 56), () => parts.SettingsDialog.Show(), Key.O, MenuKit.ButtonDark, 24f, MenuIcons.Gear, "O");
+        MenuKit.Button(bar, "Daily", "Daily", UiKit.TopLeft, new Vector2(698, 14), new Vector2(130, 56), () => parts.Calendar.DailyRewrdClick(), Key.D, Color.FromHex(0x2c7a8c), 24f, MenuIcons.Calendar, "D");
+        MenuKit.Button(bar, "Settings", string.Empty, UiKit.TopLeft, new Vector2(840, 14), new Vector2(56, 56), () => parts.SettingsDialog.Show(), Key.O, MenuKit.ButtonDark, 24f, MenuIcons.Gear, "O");
     }
 
     private static void BuildHome(MenuSceneParts parts)

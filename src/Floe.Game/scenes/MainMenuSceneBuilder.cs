@@ -113,7 +113,8 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         Palette p = parts.Palette;
         var bear = new SceneObject("Player", stage);
         bear.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-        bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 28f, 0));
+        // Turned a little toward the screen's right, where the menu's buttons are.
+        bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, -28f, 0));
 
         var rig = new SceneObject("Model", bear);
         Animator animator = rig.AddComponent(new Animator());
@@ -198,7 +199,7 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
     private static void BuildAnimalModels(MenuSceneParts parts, SceneObject stage)
     {
         SceneObject group = Shapes.Group(stage, "Animals", new Vector3(0, 0.3f, 0), shown: false);
-        group.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 28f, 0));
+        group.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, -28f, 0));
         var models = new SceneObject?[PlayerAnimals.Count];
         for (int n = 1; n <= PlayerAnimals.Count; n++)
         {
@@ -235,10 +236,12 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         {
             Intro = intro,
             IntroEnd = end,
-            IntroEye = new Vector3(-7f, 8f, 22f),
+            IntroEye = new Vector3(7f, 8f, 22f),
             IntroFocus = new Vector3(0, 2.5f, -4f),
-            Eyes = new[] { new Vector3(2.3f, 2.1f, 6.6f), new Vector3(0f, 1.9f, 6.2f), new Vector3(2.1f, 1.9f, 5.9f) },
-            Foci = new[] { new Vector3(2.3f, 1.05f, 0f), new Vector3(0f, 0.95f, 0f), new Vector3(2.1f, 1.05f, 0f) },
+            // The engine's right is +X for a camera looking along +Z, so from this side of the bear
+            // (looking along -Z) a focus at -X puts the bear at the left of the screen.
+            Eyes = new[] { new Vector3(-2.3f, 2.1f, 6.6f), new Vector3(0f, 1.9f, 6.2f), new Vector3(-2.1f, 1.9f, 5.9f) },
+            Foci = new[] { new Vector3(-2.3f, 1.05f, 0f), new Vector3(0f, 0.95f, 0f), new Vector3(-2.1f, 1.05f, 0f) },
         });
     }
 

@@ -10,9 +10,9 @@ public class LevelListParserTests
     [InlineData("25", 25, 25, 1)]
     [InlineData(" 3 , 9-12 ", 3, 12, 5)]
     [InlineData("9 - 12", 9, 12, 4)]
-    public void Valid_lists_give_the_levels_in_order(string spec, int first, int last, int count)
+    public void Valid_lists_give_the_levels_in_order(string list, int first, int last, int count)
     {
-        IReadOnlyList<int> levels = LevelListParser.Parse(spec);
+        IReadOnlyList<int> levels = LevelListParser.Parse(list);
         Assert.Equal(count, levels.Count);
         Assert.Equal(first, levels[0]);
         Assert.Equal(last, levels[^1]);
@@ -39,12 +39,12 @@ public class LevelListParserTests
     [InlineData("", "--levels needs a list")]
     [InlineData("  ", "--levels needs a list")]
     [InlineData(null, "--levels needs a list")]
-    public void Bad_lists_are_refused_with_a_message_that_names_the_fault(string? spec, string expected)
+    public void Bad_lists_are_refused_with_a_message_that_names_the_fault(string? list, string expected)
     {
-        Assert.False(LevelListParser.TryParse(spec, out IReadOnlyList<int> levels, out string error));
+        Assert.False(LevelListParser.TryParse(list, out IReadOnlyList<int> levels, out string error));
         Assert.Empty(levels);
         Assert.Contains(expected, error);
-        FormatException thrown = Assert.Throws<FormatException>(() => LevelListParser.Parse(spec));
+        FormatException thrown = Assert.Throws<FormatException>(() => LevelListParser.Parse(list));
         Assert.Equal(error, thrown.Message);
     }
 }
