@@ -88,9 +88,9 @@ public sealed class World
     public IReadOnlyList<ISceneBuilder> BuildList => _buildList;
 
     /// <summary>Root objects of the loaded scene (not the survivors).</summary>
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
-    public IReadOnlyList<SceneObject> Survivors => _survivors;
+    public ListView<SceneObject> Survivors => new(_survivors);
 
     /// <summary>Whether a scene load has been asked for and will happen at the end of this frame.</summary>
     public bool LoadPending => _pendingLoad >= 0;
