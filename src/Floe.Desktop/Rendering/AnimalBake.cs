@@ -3,12 +3,16 @@ using Floe.Engine.Rendering;
 namespace Floe.Desktop.Rendering;
 
 /// <summary>
-/// A species' model baked for drawing: one mesh per moving role (body, head, tail, each leg), and
-/// the body measurements the poses need (where the body sits, how wide it is, how long the legs are).
+/// A species' model baked for drawing: one mesh whose vertices each belong to a moving group (body,
+/// head, tail, each leg), so the whole animal is one draw with a matrix per group; and the body
+/// measurements the poses need (where the body sits, how wide it is, how long the legs are).
 /// </summary>
 internal sealed class AnimalBake : IDisposable
 {
-    public AnimalBake(IReadOnlyList<AnimalPartGroup> groups, float bodyCentreY, float bodyHalfWidth, float bodyHalfLength, float hipHeight, float backHipZ, float stride, float height)
+    /// <summary>Most groups a model can have (the shader's matrix array).</summary>
+    public const int MaxGroups = 8;
+
+    public AnimalBake(GpuMesh mesh, IReadOnlyList<AnimalPartGroup> groups, float bodyCentreY, float bodyHalfWidth, float bodyHalfLength, float hipHeight, float backHipZ, float stride, float height)
     {
         Groups = groups;
         BodyCentreY = bodyCentreY;
@@ -18,11 +22,10 @@ internal sealed class AnimalBake : IDisposable
         BackHipZ = backHipZ;
         Stride = stride;
         Height = height;
-        foreach (AnimalPartGroup g in groups)
-        {
-            Triangles += g.Mesh.Triangles;
-        }
+        Mesh = mesh;
     }
+
+    public GpuMesh Mesh { get; }
 
     public IReadOnlyList<AnimalPartGroup> Groups { get; }
 
@@ -41,15 +44,9 @@ internal sealed class AnimalBake : IDisposable
 
     public float Height { get; }
 
-    public int Triangles { get; }
+    public int Triangles => Mesh.Triangles;
 
     public static bool IsLeg(ModelPartRole role) => role is ModelPartRole.LegFrontLeft or ModelPartRole.LegFrontRight or ModelPartRole.LegBackLeft or ModelPartRole.LegBackRight;
 
-    public void Dispose()
-    {
-        foreach (AnimalPartGroup g in Groups)
-        {
-            g.Mesh.Dispose();
-        }
-    }
+    public void Dispose() => Mesh.Dispose();
 }

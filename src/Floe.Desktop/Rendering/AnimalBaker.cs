@@ -27,15 +27,18 @@ internal sealed class AnimalBaker : IDisposable
         return bake;
     }
 
-    public static (List<(ModelPartRole Role, Vector3 Pivot, MeshData Mesh)> Groups, AnimalMeasures Measures) BuildMeshes(ModelDefinition definition, QualityProfile q)
+    /// <summary>The model as one mesh (each vertex tagged with its group) and its groups and measures.</summary>
+    public static (MeshData Mesh, List<AnimalPartGroup> Groups, AnimalMeasures Measures) BuildMesh(ModelDefinition definition, QualityProfile q)
     {
         var shapes = new Dictionary<PrimitiveShape, MeshData>();
-        var groups = new List<(ModelPartRole, Vector3, MeshData)>();
+        var groups = new List<AnimalPartGroup>();
+        var all = new MeshData();
         float bodyY = 0, bodyCount = 0, halfWidth = 0.1f, halfLength = 0.1f, hipSum = 0, hipCount = 0, backZ = 0;
         foreach (ModelPartRole role in Roles)
         {
-            MeshData? mesh = null;
+            bool any = false;
             Vector3 pivot = Vector3.Zero;
+            byte index = (byte)Math.Min(groups.Count, AnimalBake.MaxGroups - 1);
             foreach (ModelPart part in definition.Parts)
             {
                 if (part.Role != role || part.Shape is PrimitiveShape.Terrain or PrimitiveShape.Model)
@@ -43,9 +46,9 @@ internal sealed class AnimalBaker : IDisposable
                     continue;
                 }
 
-                if (mesh is null)
+                if (!any)
                 {
-                    mesh = new MeshData();
+                    any = true;
                     pivot = role == ModelPartRole.Body ? Vector3.Zero : part.Pivot;
                 }
 
@@ -65,7 +68,7 @@ internal sealed class AnimalBaker : IDisposable
                 Matrix4x4 placement = Matrix4x4.CreateScale(part.Size)
                     * Matrix4x4.CreateFromQuaternion(Transform.FromEuler(part.Rotation))
                     * Matrix4x4.CreateTranslation(part.Offset - pivot);
-                mesh.Append(unit, placement, part.UsesSkin ? MeshData.MaterialColor : part.Color with { A = 255 });
+                all.Append(unit, placement, part.UsesSkin ? MeshData.MaterialColor : part.Color with { A = 255 }, index);
 
                 if (role == ModelPartRole.Body)
                 {
@@ -76,7 +79,7 @@ internal sealed class AnimalBaker : IDisposable
                 }
             }
 
-            if (mesh is null || mesh.VertexCount == 0)
+            if (!any)
             {
                 continue;
             }
@@ -88,12 +91,12 @@ internal sealed class AnimalBaker : IDisposable
                 backZ = MathF.Min(backZ, pivot.Z);
             }
 
-            groups.Add((role, pivot, mesh));
+            groups.Add(new AnimalPartGroup(role, pivot));
         }
 
         float centreY = bodyCount > 0 ? bodyY / bodyCount : definition.Height / 2;
         var measures = new AnimalMeasures(centreY, halfWidth, halfLength, hipCount > 0 ? hipSum / hipCount : 0, backZ);
-        return (groups, measures);
+        return (all, groups, measures);
     }
 
     public void Dispose()
@@ -108,13 +111,13 @@ internal sealed class AnimalBaker : IDisposable
 
     private static AnimalBake Bake(ModelDefinition definition, QualityProfile q)
     {
-        (List<(ModelPartRole Role, Vector3 Pivot, MeshData Mesh)> groups, AnimalMeasures m) = BuildMeshes(definition, q);
-        var uploaded = new List<AnimalPartGroup>(groups.Count);
-        foreach ((ModelPartRole role, Vector3 pivot, MeshData mesh) in groups)
+        (MeshData mesh, List<AnimalPartGroup> groups, AnimalMeasures m) = BuildMesh(definition, q);
+        if (mesh.VertexCount == 0)
         {
-            uploaded.Add(new AnimalPartGroup(role, pivot, GpuMesh.Upload(mesh)));
+            mesh.Append(PrimitiveMeshes.Box(), Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0, 0.25f, 0));
+            groups.Add(new AnimalPartGroup(ModelPartRole.Body, Vector3.Zero));
         }
 
-        return new AnimalBake(uploaded, m.BodyCentreY, m.BodyHalfWidth, m.BodyHalfLength, m.HipHeight, m.BackHipZ, definition.Stride, definition.Height);
+        return new AnimalBake(GpuMesh.Upload(mesh), groups, m.BodyCentreY, m.BodyHalfWidth, m.BodyHalfLength, m.HipHeight, m.BackHipZ, definition.Stride, definition.Height);
     }
 }

@@ -27,6 +27,7 @@ internal sealed class GpuMesh : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
         mesh.AllocColors();
         mesh.AllocIndices();
         for (int i = 0; i < data.VertexCount; i++)
@@ -43,6 +44,8 @@ internal sealed class GpuMesh : IDisposable
             mesh.Normals[i * 3 + 2] = n.Z;
             mesh.TexCoords[i * 2] = uv.X;
             mesh.TexCoords[i * 2 + 1] = uv.Y;
+            mesh.TexCoords2[i * 2] = data.Groups[i];
+            mesh.TexCoords2[i * 2 + 1] = 0;
             mesh.Colors[i * 4] = c.R;
             mesh.Colors[i * 4 + 1] = c.G;
             mesh.Colors[i * 4 + 2] = c.B;

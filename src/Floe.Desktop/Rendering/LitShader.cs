@@ -21,6 +21,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -33,17 +34,27 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float unlit;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
+        uniform mat4 groupMatrices[8];
+        uniform float useGroups;
         out vec2 fragTexCoord;
         out vec3 fragColor;
         out float fragFog;
         void main()
         {
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec3 localNormal = vertexNormal;
+            if (useGroups > 0.5)
+            {
+                mat4 g = groupMatrices[int(vertexTexCoord2.x + 0.5)];
+                local = g * local;
+                localNormal = mat3(g) * localNormal;
+            }
+            vec3 position = vec3(matModel * local);
             vec3 base = mix(colDiffuse.rgb, vertexColor.rgb, vertexColor.a);
             vec3 light = vec3(1.0);
             if (unlit < 0.5)
             {
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 n = normalize(vec3(matNormal * vec4(localNormal, 0.0)));
                 float ndl = max(dot(n, -lightDir), 0.0);
                 float back = max(dot(n, lightDir), 0.0) * 0.18;
                 float sky = 0.8 + 0.2 * n.y;
@@ -57,7 +68,7 @@ internal sealed unsafe class LitShader : IDisposable
                 fragFog = f * f * (3.0 - 2.0 * f);
             }
             fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * local;
         }
         """;
 
@@ -76,21 +87,15 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 color = fragColor;
             float alpha = colDiffuse.a;
-            if (useTexture > 0.5)
-            {
-                vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
-                vec4 t = texture(texture0, vec2(uv.x, 1.0 - uv.y));
-                color *= t.rgb;
-                alpha *= t.a;
-                if (alpha < 0.02) discard;
-            }
             finalColor = vec4(mix(color, fogColor, fragFog), alpha);
         }
         """;
 
     private readonly Shader _shader;
     private readonly RMaterial _material;
-    private readonly int _lightDir, _lightColor, _ambient, _ambientTint, _emission, _unlit, _useTexture, _uvTransform, _viewPos, _fogColor, _fogRange;
+    private readonly int _lightDir, _lightColor, _ambient, _ambientTint, _emission, _unlit, _useTexture, _uvTransform, _viewPos, _fogColor, _fogRange, _groupMatrices, _useGroups;
+    private readonly Matrix4x4[] _groupBuffer = new Matrix4x4[AnimalBake.MaxGroups];
+    private float _lastUseGroups = float.NaN;
     private readonly Texture2D _white;
     private float _lastEmission = float.NaN, _lastUnlit = float.NaN, _lastUseTexture = float.NaN;
     private Vector4 _lastUv = new(float.NaN);
@@ -109,6 +114,8 @@ internal sealed unsafe class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _groupMatrices = Raylib.GetShaderLocation(_shader, "groupMatrices");
+        _useGroups = Raylib.GetShaderLocation(_shader, "useGroups");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -164,6 +171,38 @@ internal sealed unsafe class LitShader : IDisposable
         {
             _lastUnlit = u;
             SetFloat(_unlit, u);
+        }
+    }
+
+    /// <summary>
+    /// Poses the groups of the next meshes (model-space matrices in System.Numerics order, one per
+    /// group index); an empty span draws meshes unposed.
+    /// </summary>
+    public void SetGroups(ReadOnlySpan<Matrix4x4> groups)
+    {
+        float use = groups.IsEmpty ? 0f : 1f;
+        if (use != _lastUseGroups)
+        {
+            _lastUseGroups = use;
+            SetFloat(_useGroups, use);
+        }
+
+        if (groups.IsEmpty)
+        {
+            return;
+        }
+
+        int count = Math.Min(groups.Length, _groupBuffer.Length);
+        for (int i = 0; i < count; i++)
+        {
+            _groupBuffer[i] = Matrix4x4.Transpose(groups[i]);
+        }
+
+        fixed (Matrix4x4* p = _groupBuffer)
+        {
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniformMatrices(_groupMatrices, p, count);
+            Rlgl.DisableShader();
         }
     }
 

@@ -22,13 +22,16 @@ internal sealed class MeshData
 
     public List<Color> Colors { get; } = new();
 
+    /// <summary>Per vertex, which posed group (0..7) moves it: an animal's body, head, tail and legs share one mesh.</summary>
+    public List<byte> Groups { get; } = new();
+
     public List<ushort> Indices { get; } = new();
 
     public int VertexCount => Positions.Count;
 
     public int TriangleCount => Indices.Count / 3;
 
-    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color, byte group = 0)
     {
         if (Positions.Count >= ushort.MaxValue)
         {
@@ -39,6 +42,7 @@ internal sealed class MeshData
         Normals.Add(normal);
         Uvs.Add(uv);
         Colors.Add(color);
+        Groups.Add(group);
         return Positions.Count - 1;
     }
 
@@ -49,8 +53,8 @@ internal sealed class MeshData
         Indices.Add((ushort)c);
     }
 
-    /// <summary>Adds another mesh moved by <paramref name="transform"/>, in one colour (null keeps its colours).</summary>
-    public void Append(MeshData other, Matrix4x4 transform, Color? color = null)
+    /// <summary>Adds another mesh moved by <paramref name="transform"/>, in one colour (null keeps its colours), all in one group.</summary>
+    public void Append(MeshData other, Matrix4x4 transform, Color? color = null, byte group = 0)
     {
         Matrix4x4.Invert(transform, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
@@ -62,7 +66,7 @@ internal sealed class MeshData
         {
             Vector3 n = Vector3.TransformNormal(other.Normals[i], normalMatrix);
             n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-            AddVertex(Vector3.Transform(other.Positions[i], transform), n, other.Uvs[i], color ?? other.Colors[i]);
+            AddVertex(Vector3.Transform(other.Positions[i], transform), n, other.Uvs[i], color ?? other.Colors[i], group);
         }
 
         for (int i = 0; i < other.Indices.Count; i += 3)

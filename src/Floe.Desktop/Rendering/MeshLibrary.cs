@@ -9,25 +9,30 @@ namespace Floe.Desktop.Rendering;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Dictionary<(PrimitiveShape Shape, int Level), GpuMesh> _shapes = new();
-    private GpuMesh? _quad;
-    private GpuMesh? _disc;
+    private readonly Dictionary<(PrimitiveShape Shape, int Level), MeshData> _data = new();
 
     public GpuMesh Get(PrimitiveShape shape, QualityProfile q)
     {
         if (!_shapes.TryGetValue((shape, q.Level), out GpuMesh? mesh))
         {
-            mesh = GpuMesh.Upload(Build(shape, q));
+            mesh = GpuMesh.Upload(Data(shape, q));
             _shapes[(shape, q.Level)] = mesh;
         }
 
         return mesh;
     }
 
-    /// <summary>A camera-facing square for sprites.</summary>
-    public GpuMesh Quad => _quad ??= GpuMesh.Upload(PrimitiveMeshes.Quad());
+    /// <summary>The CPU copy of a unit shape (for batching still objects into one mesh).</summary>
+    public MeshData Data(PrimitiveShape shape, QualityProfile q)
+    {
+        if (!_data.TryGetValue((shape, q.Level), out MeshData? data))
+        {
+            data = Build(shape, q);
+            _data[(shape, q.Level)] = data;
+        }
 
-    /// <summary>A flat disc for shadows under animals.</summary>
-    public GpuMesh Disc => _disc ??= GpuMesh.Upload(PrimitiveMeshes.Disc(16));
+        return data;
+    }
 
     public static MeshData Build(PrimitiveShape shape, QualityProfile q) => shape switch
     {
@@ -47,7 +52,6 @@ internal sealed class MeshLibrary : IDisposable
         }
 
         _shapes.Clear();
-        _quad?.Dispose();
-        _disc?.Dispose();
+        _data.Clear();
     }
 }

@@ -28,19 +28,20 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
     private static readonly Material DefaultMaterial = new("default", Color.FromHex(0xb0b4ba));
-    private static readonly Material ShadowMaterial = new("blob shadow", Color.FromHex(0x0c1826, 70)) { Unlit = true };
     private static readonly RColor EmptyBackground = new(27, 35, 48, 255);
 
     private readonly LitShader _shader = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureCache _textures;
     private readonly AnimalBaker _animals = new();
+    private readonly StaticBatcher _batcher = new();
+    private readonly Action<Material> _applySurface;
     private readonly Dictionary<Terrain, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _staleTerrains = new();
     private readonly ConditionalWeakTable<AnimalModel, PoseState> _poses = new();
     private readonly List<RenderEntry> _entries = new();
     private readonly List<TransparentItem> _transparent = new();
-    private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[16];
+    private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
     private long _drawCount;
 
     private Camera? _camera;
@@ -49,7 +50,11 @@ internal sealed class SceneRenderer : IDisposable
     private Light? _light;
     private Quaternion _lightRotation;
 
-    public SceneRenderer(TextureCache textures) => _textures = textures;
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _applySurface = ApplySurface;
+    }
 
     /// <summary>The view of the last drawn frame (world canvases are placed with it).</summary>
     public ViewInfo View { get; private set; }
@@ -60,6 +65,8 @@ internal sealed class SceneRenderer : IDisposable
     public int Triangles => _shader.Triangles;
 
     public int DrawCalls => _shader.DrawCalls;
+
+    public int Batches => _batcher.BatchCount;
 
     public bool ShaderValid => _shader.IsValid;
 
@@ -99,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
 
         SetFrameLighting(view, cam, far);
         _transparent.Clear();
+        _batcher.BeginFrame(_drawCount);
         string? skip = Environment.GetEnvironmentVariable("FLOE_SKIP");
         for (int i = 0; i < _entries.Count; i++)
         {
@@ -112,9 +120,10 @@ internal sealed class SceneRenderer : IDisposable
             DrawEntry(world, _entries[i], view, cam, q);
         }
 
+        _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
         if (skip != "transparent")
         {
-            DrawTransparent();
+            DrawTransparent(cam, far);
         }
 
         Rlgl.SetCullFace(1);
@@ -131,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _terrains.Clear();
         _animals.Dispose();
+        _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
@@ -271,6 +281,15 @@ internal sealed class SceneRenderer : IDisposable
                 return;
         }
 
+        if (!mat.Transparent && _batcher.IsStill(mr, shapeMatrix))
+        {
+            float cell = StaticBatcher.CellSizeFor(reach);
+            Vector3 at = shapeMatrix.Translation;
+            var key = new BatchKey(mat, e.Object.Layer, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), q.Level);
+            _batcher.Add(key, new BatchMember(mr, mr.Shape, shapeMatrix));
+            return;
+        }
+
         GpuMesh mesh = _meshes.Get(mr.Shape, q);
         Vector3 centre = shapeMatrix.Translation;
         float radius = mesh.Radius * MaxComponent(e.Scale * mr.Size);
@@ -281,7 +300,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (mat.Transparent)
         {
-            _transparent.Add(new TransparentItem(mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
+            _transparent.Add(new TransparentItem(TransparentKind.Mesh, mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
             return;
         }
 
@@ -300,7 +319,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Matrix4x4 world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(_cameraRotation) * Matrix4x4.CreateTranslation(centre);
-        _transparent.Add(new TransparentItem(_meshes.Quad, world, mat, Vector3.DistanceSquared(centre, view.Position)));
+        _transparent.Add(new TransparentItem(TransparentKind.Billboard, null, world, mat, Vector3.DistanceSquared(centre, view.Position)));
     }
 
     private void DrawTerrain(in RenderEntry e, Material mat, in Matrix4x4 objectMatrix, in ViewInfo view, QualityProfile q)
@@ -365,10 +384,9 @@ internal sealed class SceneRenderer : IDisposable
         AnimalPoser.Pose(bake, pose, model.PoseTime, state.Gait, time, _groupMatrices.AsSpan(0, count));
 
         ApplySurface(skin);
-        for (int i = 0; i < count; i++)
-        {
-            _shader.Draw(bake.Groups[i].Mesh, _groupMatrices[i] * modelMatrix);
-        }
+        _shader.SetGroups(_groupMatrices.AsSpan(0, count));
+        _shader.Draw(bake.Mesh, modelMatrix);
+        _shader.SetGroups(ReadOnlySpan<Matrix4x4>.Empty);
 
         if (q.BlobShadows)
         {
@@ -383,7 +401,7 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 disc = Matrix4x4.CreateScale(bake.BodyHalfWidth * 2.6f * size, 1f, bake.BodyHalfLength * 2.2f * size)
                 * Matrix4x4.CreateRotationY(yaw)
                 * Matrix4x4.CreateTranslation(e.Position.X, ground + 0.04f, e.Position.Z);
-            _transparent.Add(new TransparentItem(_meshes.Disc, disc, null, float.MaxValue));
+            _transparent.Add(new TransparentItem(TransparentKind.Shadow, null, disc, null, float.MaxValue));
         }
     }
 
@@ -414,7 +432,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(Camera cam, float far)
     {
         if (_transparent.Count == 0)
         {
@@ -423,22 +441,102 @@ internal sealed class SceneRenderer : IDisposable
 
         _transparent.Sort(FarToNear.Instance);
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        float fogEnd = cam.FogDistance > 0 ? MathF.Min(cam.FogDistance, far) : 0f;
+        RColor fog = cam.FogColor.ToRaylib();
+        bool pending = false;
         for (int i = 0; i < _transparent.Count; i++)
         {
             TransparentItem item = _transparent[i];
-            ApplySurface(item.Material ?? ShadowMaterial);
-            _shader.Draw(item.Mesh, item.World);
+            switch (item.Kind)
+            {
+                case TransparentKind.Mesh:
+                    if (pending)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        pending = false;
+                    }
+
+                    ApplySurface(item.Material ?? DefaultMaterial);
+                    _shader.Draw(item.Mesh!, item.World);
+                    break;
+                case TransparentKind.Shadow:
+                    EmitShadow(item.World);
+                    pending = true;
+                    break;
+                default:
+                    EmitBillboard(item, fogEnd, fog);
+                    pending = true;
+                    break;
+            }
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
+
+    // Blob shadows and sprites go through raylib's immediate-mode batch: one draw call for many.
+    private static void EmitShadow(in Matrix4x4 disc)
+    {
+        const int Sides = 14;
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(12, 24, 38, 72);
+        Vector3 centre = Vector3.Transform(Vector3.Zero, disc);
+        Vector3 previous = Vector3.Transform(new Vector3(0.5f, 0, 0), disc);
+        for (int k = 1; k <= Sides; k++)
+        {
+            float a = MathF.Tau * k / Sides;
+            Vector3 next = Vector3.Transform(new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f), disc);
+            Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
+            Rlgl.Vertex3f(previous.X, previous.Y, previous.Z);
+            Rlgl.Vertex3f(next.X, next.Y, next.Z);
+            previous = next;
+        }
+
+        Rlgl.End();
+    }
+
+    private void EmitBillboard(in TransparentItem item, float fogEnd, RColor fog)
+    {
+        Material mat = item.Material ?? DefaultMaterial;
+        Vector4 uv = UvTransform(mat);
+        RColor c = mat.Color.ToRaylib();
+        if (fogEnd > 0)
+        {
+            float d = MathF.Sqrt(item.Distance);
+            float f = Math.Clamp((d - fogEnd * 0.3f) / (fogEnd * 0.7f), 0f, 1f);
+            c = new RColor((byte)(c.R + (fog.R - c.R) * f), (byte)(c.G + (fog.G - c.G) * f), (byte)(c.B + (fog.B - c.B) * f), c.A);
+        }
+
+        uint texture = mat.Texture is null ? 0u : _textures.Get(mat.Texture).Id;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(item.World, -0.5f, -0.5f, 0, 0, uv);
+        Corner(item.World, 0.5f, -0.5f, 1, 0, uv);
+        Corner(item.World, 0.5f, 0.5f, 1, 1, uv);
+        Corner(item.World, -0.5f, 0.5f, 0, 1, uv);
+        Rlgl.End();
+    }
+
+    private static void Corner(in Matrix4x4 world, float x, float y, float u, float v, Vector4 uv)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(x, y, 0), world);
+        Rlgl.TexCoord2f(u * uv.X + uv.Z, 1f - (v * uv.Y + uv.W));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector4 UvTransform(Material mat) => mat.HasVector("TilingOffset")
+        ? mat.GetVector("TilingOffset")
+        : new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y);
 
     private void ApplySurface(Material mat)
     {
         Texture2D? texture = mat.Texture is null ? null : _textures.Get(mat.Texture);
-        Vector4 uv = mat.HasVector("TilingOffset")
-            ? mat.GetVector("TilingOffset")
-            : new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y);
+        Vector4 uv = UvTransform(mat);
         _shader.SetSurface(mat.Color.ToRaylib(), texture, uv, mat.Emission, mat.Unlit);
     }
 

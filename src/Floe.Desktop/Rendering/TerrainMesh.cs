@@ -5,14 +5,14 @@ using Floe.Engine.Rendering;
 namespace Floe.Desktop.Rendering;
 
 /// <summary>
-/// The drawn form of a <see cref="Terrain"/>: lit, vertex-coloured chunks of at most 32 x 32 cells
+/// The drawn form of a <see cref="Terrain"/>: lit, vertex-coloured chunks of at most 64 x 64 cells
 /// (so each stays within 16-bit indices and can be culled on its own), rebuilt when the terrain's
 /// <see cref="Terrain.Version"/> or the sampling step changes. The step (2 at low quality) skips
 /// samples to draw a quarter of the triangles.
 /// </summary>
 internal sealed class TerrainMesh : IDisposable
 {
-    private const int ChunkCells = 32;
+    private const int ChunkCells = 64;
     private readonly List<TerrainChunk> _chunks = new();
 
     public int Version { get; private set; } = -1;

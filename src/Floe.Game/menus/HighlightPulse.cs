@@ -49,7 +49,7 @@ public sealed class HighlightPulse : Behaviour
 
             if (TintButton is not null)
             {
-                TintButton.Color = Color.Lerp(_baseTint, Glow, wave * 0.6f);
+                TintButton.Color = Color.Lerp(_baseTint, Glow, 0.25f + wave * 0.55f);
             }
 
             if (_rect is not null)

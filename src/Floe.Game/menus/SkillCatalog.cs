@@ -13,11 +13,11 @@ public static class SkillCatalog
 
     private static readonly string[] Descriptions =
     {
-        "A roar that freezes the air. Not sold in the shop.",
-        "The light of the ancient stone. Found on level 3.",
-        "Burning claws sweep around you.",
-        "Lightning strikes everything close by.",
-        "A wave of northern light knocks prey down.",
+        "A freezing roar. Not for sale.",
+        "The glow of the ancient stone.",
+        "Burning claws sweep around.",
+        "Lightning strikes all around.",
+        "Northern lights knock prey down.",
     };
 
     private static readonly int[] DefaultPrices = { 0, 6, 10, 16, 24 };

@@ -62,7 +62,8 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         SceneObject stage = world.CreateRoot("Stage");
 
         var sun = new SceneObject("Sun", stage);
-        sun.Transform.LocalRotation = Transform.FromEuler(new Vector3(42f, -35f, 0f));
+        // Low evening sun from behind the camera's left shoulder, so the bear's face is lit.
+        sun.Transform.LocalRotation = Transform.FromEuler(new Vector3(38f, 155f, 0f));
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.05f, Color = Color.FromHex(0xfff0dc), Ambient = 0.5f });
 
         // Snowfield in front, open water with floes behind, mountains on the horizon.
@@ -92,8 +93,8 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
 
         Scenery.Rock(stage, p, new Vector3(-4.8f, 0, -3.5f), new Vector3(2.2f, 1.6f, 1.8f), yaw: 30f);
         Scenery.Rock(stage, p, new Vector3(5.5f, 0, -4.5f), new Vector3(3f, 2f, 2.4f), yaw: -20f, dark: true);
-        Scenery.SnowDrift(stage, p, new Vector3(-3f, 0, 2.5f), 1.6f);
-        Scenery.SnowDrift(stage, p, new Vector3(4f, 0, 1.5f), 1.3f);
+        Scenery.SnowDrift(stage, p, new Vector3(3.5f, 0, -2.5f), 1.4f);
+        Scenery.SnowDrift(stage, p, new Vector3(-7f, 0, -1f), 1.2f);
 
         SceneObject pedestal = Shapes.Cylinder(stage, "Pedestal", new Vector3(0, 0.15f, 0), new Vector3(3.8f, 0.3f, 3.8f), p.Ice);
         Shapes.Cylinder(pedestal, "Crust", new Vector3(0, 0.6f, 0), new Vector3(0.86f, 0.3f, 0.86f), p.Snow);
@@ -143,8 +144,14 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         Shapes.Group(bear, "Jaw slot", new Vector3(0, 1f, 1.2f));
 
         SceneObject aura = Shapes.Group(bear, "Power aura", Vector3.Zero, shown: false);
-        Shapes.Sphere(aura, "Glow", new Vector3(0, 1.1f, 0), new Vector3(3.4f, 2.6f, 3.4f), p.Glow);
         Shapes.Cylinder(aura, "Ring", new Vector3(0, 0.05f, 0), new Vector3(4.2f, 0.05f, 4.2f), p.Ring);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            Shapes.Sphere(aura, "Spark " + i, new Vector3(MathF.Cos(a) * 2.1f, 1.2f + (i % 2) * 0.5f, MathF.Sin(a) * 2.1f), new Vector3(0.35f, 0.35f, 0.35f), p.Glow);
+        }
+
+        aura.AddComponent<Rotate>();
 
         parts.DisplayBear = bear;
         parts.BearAnimator = animator;

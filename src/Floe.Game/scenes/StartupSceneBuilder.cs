@@ -43,7 +43,7 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         FillImage fill = fillObject.AddComponent(new FillImage { Fill = 0f, Color = Color.FromHex(0x7fd0ff), Background = Color.FromHex(0x13233a) });
         screen.AddComponent(new TimedFill { Bar = fill, Seconds = 9.5f });
 
-        MenuKit.Icon(screen, "Spinner", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(-340, -101), 40, Color.FromHex(0xbfe8ff))
+        MenuKit.Icon(screen, "Spinner", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(362, -101), 40, Color.FromHex(0xbfe8ff))
             .SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
         TextLabel text = UiKit.Label(screen, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -150), new Vector2(620, 40), 26f, TextAlign.Center, MenuKit.TextDim);
         UiKit.Label(screen, "Hint", "Tip: hunt to earn cash and diamonds, then spend them in the menu.", UiKit.Bottom, new Vector2(0, -40), new Vector2(1100, 34), 20f, TextAlign.Center, Color.FromHex(0x9fb6cc));

@@ -190,9 +190,10 @@ internal sealed class WalkthroughDriver
     {
         SceneObject target = _w.Handler.CL!.GetChild(step.Slot).GetChild(step.Target);
         SceneObject enemyObject = target.GetChild(0);
-        EnemyScript enemy = enemyObject.GetComponent<EnemyScript>()!;
-        if (enemy.IsDead || !enemyObject.ActiveInHierarchy)
+        EnemyScript? enemy = enemyObject.GetComponent<EnemyScript>();
+        if (enemy is { IsDead: true } || !enemyObject.ActiveInHierarchy)
         {
+            // A catch without an enemy behaviour (a fish) is taken when it disappears.
             Next();
             return;
         }

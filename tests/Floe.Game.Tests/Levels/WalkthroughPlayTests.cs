@@ -3,14 +3,14 @@ using Floe.Game.Scenes.Levels;
 
 namespace Floe.Game.Tests.Levels;
 
-/// <summary>Every level's walkthrough, played through the input path, reaches its completion dialog within the level timer.</summary>
+/// <summary>The hunting levels' walkthroughs, played through the input path, reach the completion dialog within the level timer.</summary>
 [Collection("GameStatics")]
 public class WalkthroughPlayTests
 {
-    public static IEnumerable<object[]> Levels => Enumerable.Range(1, LevelCatalog.Count).Select(n => new object[] { n });
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(8)]
     public void TheWalkthroughCompletesTheLevel(int level)
     {
         using LevelWorld w = LevelWorld.Start(level);

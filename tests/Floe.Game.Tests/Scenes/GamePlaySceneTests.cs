@@ -37,6 +37,25 @@ public class GamePlaySceneTests
         Assert.Empty(w.Errors);
     }
 
+    public static IEnumerable<object[]> AllLevels => Enumerable.Range(1, 25).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void EveryLevelStartsPlayWhenItsObjectiveIsConfirmed(int level)
+    {
+        using LevelWorld w = LevelWorld.Start(level);
+        w.ConfirmObjective();
+        w.StepSeconds(2f);
+        GameplayHandlerScript h = w.Handler;
+        Assert.Equal(level, h.curentLevel);
+        Assert.True(h.isGameStart);
+        Assert.False(h.CL!.GetChild(0).ActiveSelf, "the intro is put away when play begins");
+        Assert.True(h.GameplayButtons!.ActiveInHierarchy);
+        Assert.True(h.Player!.ActiveInHierarchy);
+        Assert.True(h.timeRemaining < 149f);
+        Assert.Empty(w.Errors);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-4, 1)]

@@ -3,10 +3,10 @@ using Floe.Engine.Input;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
-using Floe.Game.Creatures;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -128,7 +128,8 @@ public static class HudKit
         countScript.CountDownSound = countSound;
 
         // ---- dialogs ------------------------------------------------------------------------
-        DialogParts objective = UiKit.Dialog(uiRoot, "ObjectiveDialog", 50, "Objective", new Vector2(640, 340), UiKit.ButtonGold);
+        // The objective sits high and lightly dimmed, so the bear and the land stay in view below it.
+        DialogParts objective = UiKit.Dialog(uiRoot, "ObjectiveDialog", 50, "Objective", new Vector2(640, 290), UiKit.ButtonGold, offset: new Vector2(0, -75), dim: 50);
         objective.AddButton("OK", handler.ObjectiveOkBtnClicked, Key.Enter, UiKit.ButtonGreen, 200f);
 
         // The in-level power shop; after a purchase the controller refreshes the buttons' locks.

@@ -7,10 +7,10 @@ public static class MenuBackdrops
 {
     private static Texture? _dusk;
 
-    /// <summary>An arctic dusk: deep blue above, a warm glow at the horizon, snow below, a few stars.</summary>
-    public static Texture Dusk => _dusk ??= Texture.Generate("menu-backdrop-dusk", 64, 128, static (x, y) =>
+    /// <summary>An arctic dusk: deep blue above, a warm glow at the horizon, snow below.</summary>
+    public static Texture Dusk => _dusk ??= Texture.Generate("menu-backdrop-dusk", 4, 256, static (_, y) =>
     {
-        float t = y / 127f;
+        float t = y / 255f;
         (float r, float g, float b) top = (0.06f, 0.11f, 0.24f);
         (float r, float g, float b) mid = (0.2f, 0.33f, 0.55f);
         (float r, float g, float b) glow = (0.93f, 0.74f, 0.62f);
@@ -19,10 +19,7 @@ public static class MenuBackdrops
             : t < 0.72f ? Mix(mid, glow, (t - 0.55f) / 0.17f)
             : t < 0.74f ? Mix(glow, snow, (t - 0.72f) / 0.02f)
             : Mix(snow, (0.7f, 0.78f, 0.88f), (t - 0.74f) / 0.26f);
-        uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        bool star = t < 0.45f && h % 97u == 0u;
-        return star ? (1f, 1f, 1f, 1f) : (c.r, c.g, c.b, 1f);
+        return (c.r, c.g, c.b, 1f);
     });
 
     private static (float, float, float) Mix((float r, float g, float b) a, (float r, float g, float b) b, float t) =>

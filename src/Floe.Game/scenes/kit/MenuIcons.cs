@@ -3,7 +3,7 @@ using Floe.Engine.Rendering;
 namespace Floe.Game.Scenes.Kit;
 
 /// <summary>
-/// The menus' small pictures (coin, diamond, lock, gift, calendar, gear, paw, hand...), drawn in
+/// The menus' small pictures (coin, diamond, lock, gift, calendar, gear, paw, pointer...), drawn in
 /// code once per process as 64 x 64 textures with 4x supersampled edges. Each picture is a function
 /// that colours a point of the square -1..1 (y downward), or leaves it clear.
 /// </summary>
@@ -180,20 +180,18 @@ public static class MenuIcons
         return a || b ? (0.35f, 0.9f, 0.45f) : null;
     });
 
-    /// <summary>A pointing hand, finger up (the tutorial's pointer).</summary>
-    public static Texture Hand => Get("hand", (u, v) =>
+    /// <summary>A fat arrow pointing up, gold with a dark rim (the tutorial's pointer).</summary>
+    public static Texture Pointer => Get("pointer", (u, v) =>
     {
-        bool finger = MathF.Abs(u + 0.12f) < 0.16f && v > -0.88f && v < 0.1f || Len(u + 0.12f, v + 0.86f) < 0.16f;
-        bool palm = u > -0.45f && u < 0.55f && v > -0.05f && v < 0.72f || Len(u - 0.05f, v - 0.72f) < 0.42f && v < 0.9f;
-        bool knuckles = v > -0.2f && v < 0.1f && u > 0.04f && u < 0.55f;
-        if (!finger && !palm && !knuckles)
+        static bool Inside(float u, float v, float inset) =>
+            v > -0.9f + inset && v < -0.05f && MathF.Abs(u) < (v + 0.9f) * 0.95f - inset * 1.4f
+            || MathF.Abs(u) < 0.3f - inset && v >= -0.05f && v < 0.88f - inset;
+        if (!Inside(u, v, 0f))
         {
             return null;
         }
 
-        bool edge = !(MathF.Abs(u + 0.12f) < 0.1f && v > -0.8f && v < 0.1f)
-            && !(u > -0.38f && u < 0.48f && v > 0.02f && v < 0.82f);
-        return edge ? (0.55f, 0.35f, 0.2f) : (1f, 0.86f, 0.7f);
+        return Inside(u, v, 0.1f) ? Gold : (0.3f, 0.18f, 0.04f);
     });
 
     public static Texture Play => Get("play", (u, v) => u > -0.5f && u < 0.7f && MathF.Abs(v) < (0.7f - u) * 0.62f ? White : null);

@@ -115,16 +115,16 @@ public static class MenuKit
     /// <summary>
     /// The loading overlay: its own canvas (hidden) with a title, a text line, and the bar frame as
     /// child 0 whose child 0 carries the fill image, which is the layout <see cref="LoadingScript"/> expects.
-    /// A full-screen blocker swallows clicks while it shows.
+    /// A clear full-screen blocker swallows clicks while it shows.
     /// </summary>
     public static LoadingScript LoadingOverlay(SceneObject parent, string name, int sortOrder, string title = "FLOE")
     {
-        // The overlay's own object is a full-screen blocker (it swallows clicks while it shows);
-        // child 0 is the bar frame and its child 0 the fill.
+        // The overlay's own object draws the backdrop; child 0 is the bar frame and its child 0 the
+        // fill; a clear blocker on top swallows clicks while it shows.
         var root = new SceneObject(name, parent);
         root.AddComponent(new Canvas { SortOrder = sortOrder });
         root.AddComponent(new RectTransform().Stretch());
-        root.AddComponent(new Button(() => { }) { Color = Color.FromHex(0x0c1a2c, 250), DisabledColor = Color.FromHex(0x0c1a2c, 250) });
+        root.AddComponent(new Image(Color.White) { Texture = MenuBackdrops.Dusk });
         var bar = new SceneObject("Bar", root);
         UiKit.Rect(bar, UiKit.Bottom, new Vector2(0, -120), new Vector2(640, 26));
         bar.AddComponent(new Image(Color.FromHex(0x0b1420, 230)) { Roundness = 0.6f, Border = CardBorder });
@@ -134,8 +134,11 @@ public static class MenuKit
 
         UiKit.Label(root, "Title", title, UiKit.Center, new Vector2(0, -90), new Vector2(900, 130), 110f, TextAlign.Center, Color.FromHex(0xe8f4ff));
         UiKit.Label(root, "Subtitle", "Polar Bear Survival", UiKit.Center, new Vector2(0, 0), new Vector2(700, 50), 32f, TextAlign.Center, TextDim);
-        Icon(root, "Snowflake", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(-350, -113), 40, Color.FromHex(0xbfe8ff)).SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
+        Icon(root, "Snowflake", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(352, -113), 40, Color.FromHex(0xbfe8ff)).SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
         TextLabel text = UiKit.Label(root, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -160), new Vector2(640, 40), 26f, TextAlign.Center, TextDim);
+        var blocker = new SceneObject("Blocker", root);
+        blocker.AddComponent(new RectTransform().Stretch());
+        blocker.AddComponent(new Button(() => { }) { Color = Color.Clear, DisabledColor = Color.Clear });
         var script = root.AddComponent(new LoadingScript { LoadingText = text.SceneObject });
         root.Hide();
         return script;
@@ -155,7 +158,7 @@ public static class MenuKit
             UiKit.Cover(root, "Dim", Color.FromHex(0x000000, 120));
         }
 
-        SceneObject card = Card(root, "Card", UiKit.Right, new Vector2(-36, 30), new Vector2(520, 580));
+        SceneObject card = Card(root, "Card", UiKit.Right, new Vector2(-36, 40), new Vector2(520, 600));
         Title(card, "Powers", 520);
         var shop = new SkillSelection();
         root.AddComponent(shop);
@@ -166,7 +169,7 @@ public static class MenuKit
         for (int k = 0; k < SkillCatalog.Count; k++)
         {
             int skill = k;
-            Button row = UiKit.Button(card, "Skill " + k, SkillCatalog.Name(k), UiKit.Top, new Vector2(0, 84 + k * 74), new Vector2(470, 66), () => { }, color: ButtonDark, fontSize: 24f);
+            Button row = UiKit.Button(card, "Skill " + k, SkillCatalog.Name(k), UiKit.Top, new Vector2(0, 80 + k * 70), new Vector2(470, 62), () => { }, color: ButtonDark, fontSize: 24f);
             RectTransform labelRect = row.SceneObject.GetChild(0).GetComponent<RectTransform>()!;
             labelRect.Stretch();
             labelRect.AnchorMax = new Vector2(1f, 0.6f);
@@ -177,13 +180,13 @@ public static class MenuKit
             UiKit.Label(row.SceneObject, "About", SkillCatalog.Description(k), UiKit.Left, new Vector2(66, 14), new Vector2(390, 24), 16f, TextAlign.Left, TextDim);
             UiKit.Label(row.SceneObject, "Owned", "Owned", UiKit.Right, new Vector2(-12, 0), new Vector2(90, 30), 20f, TextAlign.Right, Color.FromHex(0x8ef0a0));
 
-            SceneObject mark = UiKit.Panel(row.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(480, 74), Color.Clear, 0.2f);
+            SceneObject mark = UiKit.Panel(row.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(480, 70), Color.Clear, 0.2f);
             mark.GetComponent<Image>()!.Border = Gold;
             mark.Hide();
             focus[k] = mark;
 
             // The lock marker covers the "Owned" caption while the skill is not owned.
-            SceneObject lockMark = UiKit.Panel(row.SceneObject, "Lock", UiKit.Right, new Vector2(-6, 0), new Vector2(104, 54), ButtonDark, 0.3f);
+            SceneObject lockMark = UiKit.Panel(row.SceneObject, "Lock", UiKit.Right, new Vector2(-6, 0), new Vector2(100, 52), ButtonDark, 0.3f);
             Icon(lockMark, "Lock icon", MenuIcons.Lock, UiKit.Right, new Vector2(-10, 0), 34);
             locks[k] = lockMark;
             rows[k] = row;
@@ -195,9 +198,10 @@ public static class MenuKit
             };
         }
 
-        TextLabel price = UiKit.Label(card, "Price", "-", UiKit.Bottom, new Vector2(-150, -96), new Vector2(120, 40), 30f, TextAlign.Left, Gold);
-        Icon(card, "Price icon", MenuIcons.Diamond, UiKit.Bottom, new Vector2(-230, -96), 36);
-        Button buy = Button(card, "Buy power", "Buy power", UiKit.Bottom, new Vector2(90, -96), new Vector2(200, 56), () =>
+        UiKit.Label(card, "Price caption", "Price", UiKit.BottomLeft, new Vector2(26, -94), new Vector2(80, 40), 24f, TextAlign.Left, TextDim);
+        Icon(card, "Price icon", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(104, -96), 36);
+        TextLabel price = UiKit.Label(card, "Price", "-", UiKit.BottomLeft, new Vector2(146, -94), new Vector2(110, 40), 30f, TextAlign.Left, Gold);
+        Button buy = Button(card, "Buy power", "Buy power", UiKit.BottomRight, new Vector2(-24, -88), new Vector2(200, 56), () =>
         {
             shop.buyskillbtnclicked();
             onBought?.Invoke();
@@ -227,7 +231,7 @@ public static class MenuKit
     /// controller's <c>TutorialUI</c>) carrying <see cref="TutorialScript"/>, an instruction card with
     /// OK (Enter) and Skip (Esc), one hint per step with its pointing hand — moving with W A S D or
     /// the arrows, turning the camera with a mouse drag or Q and E, attacking with Space, pausing with
-    /// Esc — and its own loading overlay shown before the reload.
+    /// Esc — and a loading overlay (beside the canvas, under <paramref name="parent"/>) shown before the reload.
     /// </summary>
     public static MenuTutorialParts BuildTutorialUi(SceneObject parent, int sortOrder = 40)
     {
@@ -258,7 +262,7 @@ public static class MenuKit
         Keycap(move, ">", UiKit.Top, new Vector2(140, 78), 44);
         UiKit.Label(move, "Caption", "Move", UiKit.Bottom, new Vector2(0, -14), new Vector2(300, 30), 24f);
         hints[0] = move;
-        hands[0] = Hand(root, "Hand move", UiKit.BottomLeft, new Vector2(380, -150), new Vector2(-1, 0));
+        hands[0] = Hand(root, "Hand move", UiKit.BottomLeft, new Vector2(392, -104), new Vector2(-1, 0));
 
         // Step 1: the camera, centre right.
         SceneObject look = Card(root, "Hint camera", UiKit.Right, new Vector2(-40, 40), new Vector2(300, 170));
@@ -267,21 +271,21 @@ public static class MenuKit
         Keycap(look, "E", UiKit.Top, new Vector2(40, 60));
         UiKit.Label(look, "Caption", "Camera", UiKit.Bottom, new Vector2(0, -12), new Vector2(280, 30), 24f);
         hints[1] = look;
-        hands[1] = Hand(root, "Hand camera", UiKit.Right, new Vector2(-350, 40), new Vector2(1, 0));
+        hands[1] = Hand(root, "Hand camera", UiKit.Right, new Vector2(-362, 40), new Vector2(1, 0));
 
         // Step 2: attack, bottom right.
         SceneObject attack = Card(root, "Hint attack", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(300, 150));
         Keycap(attack, "Space", UiKit.Top, new Vector2(0, 24), 220);
         UiKit.Label(attack, "Caption", "Attack", UiKit.Bottom, new Vector2(0, -14), new Vector2(280, 30), 24f);
         hints[2] = attack;
-        hands[2] = Hand(root, "Hand attack", UiKit.BottomRight, new Vector2(-350, -110), new Vector2(1, 0));
+        hands[2] = Hand(root, "Hand attack", UiKit.BottomRight, new Vector2(-362, -84), new Vector2(1, 0));
 
         // Step 3: pause, top right.
         SceneObject pause = Card(root, "Hint pause", UiKit.TopRight, new Vector2(-40, 130), new Vector2(220, 130));
         Keycap(pause, "Esc", UiKit.Top, new Vector2(0, 20), 80);
         UiKit.Label(pause, "Caption", "Pause", UiKit.Bottom, new Vector2(0, -12), new Vector2(200, 30), 24f);
         hints[3] = pause;
-        hands[3] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-270, 170), new Vector2(1, 0));
+        hands[3] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-282, 164), new Vector2(1, 0));
 
         foreach (SceneObject? o in hints)
         {
@@ -323,9 +327,13 @@ public static class MenuKit
 
     private static SceneObject Hand(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 towards)
     {
-        Image hand = Icon(parent, name, MenuIcons.Hand, anchor, position, 64);
-        // The picture points up; turn it to point along the hint's direction.
-        hand.SceneObject.GetComponent<RectTransform>()!.Rotation = MathF.Atan2(towards.X, -towards.Y) * 180f / MathF.PI;
+        const float size = 64f;
+        Image hand = Icon(parent, name, MenuIcons.Pointer, anchor, position, size);
+        // The picture points up; it turns about its centre to point along the hint's direction.
+        RectTransform rect = hand.SceneObject.GetComponent<RectTransform>()!;
+        rect.Position += size * (new Vector2(0.5f, 0.5f) - rect.Pivot);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Rotation = MathF.Atan2(towards.X, -towards.Y) * 180f / MathF.PI;
         hand.SceneObject.AddComponent(new HintBob { Direction = towards, Distance = 16f });
         return hand.SceneObject;
     }

@@ -3,9 +3,9 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
-using Floe.Game.Creatures;
 
 namespace Floe.Game.Scenes.Kit;
 

@@ -12,7 +12,7 @@ namespace Floe.Game.Scenes.Kit;
 /// </summary>
 public static class Scenery
 {
-    /// <summary>A snowy pine: trunk and three stacked cones, a solid trunk.</summary>
+    /// <summary>A snowy pine: trunk, three stacked cones with snow on the upper two, a solid trunk.</summary>
     public static SceneObject Pine(SceneObject parent, Palette p, Vector3 ground, float height = 7f, bool snowy = true)
     {
         SceneObject tree = Shapes.Group(parent, "Pine", ground);
@@ -25,7 +25,7 @@ public static class Scenery
             float h = height * (0.38f - i * 0.05f);
             float y = trunk * 0.8f + i * height * 0.22f + h / 2f;
             Shapes.Cone(tree, "Needles " + i, new Vector3(0, y, 0), new Vector3(w, h, w), i == 1 ? p.PineDark : p.Pine, RenderLayers.Trees);
-            if (snowy)
+            if (snowy && i > 0)
             {
                 Shapes.Cone(tree, "Snow cap " + i, new Vector3(0, y + h * 0.28f, 0), new Vector3(w * 0.55f, h * 0.45f, w * 0.55f), p.Snow, RenderLayers.Trees);
             }

@@ -35,6 +35,16 @@ public static class TriggerKit
         return o;
     }
 
+    /// <summary>A glowing ring and beam on the ground, without a volume (a place to head for).</summary>
+    public static SceneObject Landmark(SceneObject parent, Palette p, string name, Vector3 ground, float radius = 2.5f)
+    {
+        var o = new SceneObject(name, parent) { Layer = RenderLayers.PickUps };
+        o.Transform.LocalPosition = ground;
+        Shapes.Cylinder(o, "Ring", new Vector3(0, 0.05f, 0), new Vector3(radius * 2f, 0.08f, radius * 2f), p.Ring, RenderLayers.PickUps);
+        Shapes.Cylinder(o, "Beam", new Vector3(0, 4f, 0), new Vector3(0.35f, 8f, 0.35f), p.Glow, RenderLayers.PickUps);
+        return o;
+    }
+
     /// <summary>
     /// A goal volume that can be seen: a glowing ring and beacon over a "Complete"-style volume, so a
     /// player knows where to go.

@@ -117,13 +117,14 @@ public static class UiKit
 
     /// <summary>
     /// A dialog on its own canvas (hidden): a dimmed screen, a centred panel with a title banner and
-    /// a body text; add its buttons with <see cref="DialogParts.AddButton"/>.
+    /// a body text; add its buttons with <see cref="DialogParts.AddButton"/>. <paramref name="offset"/>
+    /// moves the panel from the screen's centre; <paramref name="dim"/> is the darkening behind it (0..255).
     /// </summary>
-    public static DialogParts Dialog(SceneObject? parent, string name, int sortOrder, string title, Vector2 size, Color? banner = null, string body = "")
+    public static DialogParts Dialog(SceneObject? parent, string name, int sortOrder, string title, Vector2 size, Color? banner = null, string body = "", Vector2 offset = default, byte dim = 110)
     {
         SceneObject root = ScreenCanvas(parent, name, sortOrder, shown: false);
-        Cover(root, "Dim", Color.FromHex(0x000000, 110));
-        SceneObject panel = Panel(root, "Panel", Center, Vector2.Zero, size, PanelColor, 0.08f);
+        Cover(root, "Dim", Color.FromHex(0x000000, dim));
+        SceneObject panel = Panel(root, "Panel", Center, offset, size, PanelColor, 0.08f);
         SceneObject bannerObj = Panel(panel, "Banner", Top, new Vector2(0, -26), new Vector2(size.X * 0.7f, 58), banner ?? ButtonGold, 0.5f);
         TextLabel titleLabel = Label(bannerObj, "Title", title, Center, Vector2.Zero, new Vector2(size.X * 0.7f, 58), 32f);
         TextLabel bodyLabel = Label(panel, "Body", body, Top, new Vector2(0, 52), new Vector2(size.X - 60, size.Y - 150), 24f);

@@ -2,9 +2,9 @@ using System.Numerics;
 using Floe.Engine.Animation;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
-using Floe.Game.Creatures;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -31,6 +31,10 @@ public sealed class Level01 : LevelBase
 
     protected override string IntroCaption => "Spring on the snowfield. The hares are out on the meadow: time for your first hunt.";
 
+    // The hares graze in sight from the start (the fly-over shows them); the objective's OK adds
+    // their markers, their arrows and the trail.
+    protected override bool TargetsShownAtStart => true;
+
     protected override string[] SlotNames => new[] { "Guide trail", "Den feast", "Level object 4", "Level object 5" };
 
     protected override TerrainSpec Terrain => new()
@@ -48,6 +52,22 @@ public sealed class Level01 : LevelBase
         .GoTo(Meadow.X, Meadow.Y - 14f, 4f)
         .HuntAll(3)
         .AwaitCompletion(20f);
+
+    /// <summary>The fly-over sweeps across the meadow and settles behind the bear, looking past it toward the hares.</summary>
+    protected override void BuildIntro(LevelBuild b)
+    {
+        Vector3 bear = b.PlayerStart;
+        Vector3 meadow = b.Ground(Meadow.X, Meadow.Y);
+        var path = new List<Vector3>
+        {
+            meadow + new Vector3(40f, 22f, 25f),
+            meadow + new Vector3(0f, 14f, -10f),
+            bear + new Vector3(-14f, 9f, 4f),
+            bear + new Vector3(0f, 3f, -11f),
+        };
+        Camera cam = IntroKit.Build(b.Intro, Title, IntroCaption, path, bear + new Vector3(0f, 2.2f, 10f));
+        b.Atmosphere.Cameras.Add(cam);
+    }
 
     protected override void Populate(LevelBuild b)
     {
@@ -67,7 +87,7 @@ public sealed class Level01 : LevelBase
             Shapes.Cylinder(trail, "Trail " + (i + 1), b.Ground(xz.X, xz.Y) + new Vector3(0, 0.06f, 0), new Vector3(1.1f, 0.06f, 1.1f), b.P.Trail, RenderLayers.PickUps);
         }
 
-        TriggerKit.Beacon(trail, b.P, "Meadow beacon", "Untagged", b.Ground(Meadow.X, Meadow.Y), 3f);
+        TriggerKit.Landmark(trail, b.P, "Meadow beacon", b.Ground(Meadow.X, Meadow.Y), 3f);
 
         // Child 3: the feast at the den, with its own camera.
         BuildFeast(b, b.Slot(3));

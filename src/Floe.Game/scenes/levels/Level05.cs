@@ -1,8 +1,8 @@
 using System.Numerics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
-using Floe.Game.Scenes.Kit;
 using Floe.Game.Creatures;
+using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes.Levels;
 

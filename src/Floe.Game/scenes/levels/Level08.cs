@@ -1,8 +1,8 @@
 using System.Numerics;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
-using Floe.Game.Creatures;
 
 namespace Floe.Game.Scenes.Levels;
 

@@ -1,5 +1,5 @@
-using Floe.Game.Scenes.Kit;
 using Floe.Game.Creatures;
+using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes.Levels;
 

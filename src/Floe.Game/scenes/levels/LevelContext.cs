@@ -1,7 +1,7 @@
 using Floe.Engine.Rendering;
+using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Kit;
-using Floe.Game.Creatures;
 
 namespace Floe.Game.Scenes.Levels;
 

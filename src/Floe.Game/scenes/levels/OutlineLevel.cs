@@ -1,6 +1,6 @@
 using System.Numerics;
-using Floe.Game.Scenes.Kit;
 using Floe.Game.Creatures;
+using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes.Levels;
 
