@@ -87,6 +87,14 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 color = fragColor;
             float alpha = colDiffuse.a;
+            if (useTexture > 0.5)
+            {
+                vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
+                vec4 t = texture(texture0, vec2(uv.x, 1.0 - uv.y));
+                color *= t.rgb;
+                alpha *= t.a;
+                if (alpha < 0.02) discard;
+            }
             finalColor = vec4(mix(color, fogColor, fragFog), alpha);
         }
         """;

@@ -7,6 +7,9 @@ internal sealed class PoseState
 {
     public PoseState(float phaseOffset) => Gait = phaseOffset;
 
+    /// <summary>The world frame the stride was last advanced in (a screenshot draws a frame twice).</summary>
+    public long LastFrame { get; set; } = -1;
+
     public bool HasPosition { get; set; }
 
     public Vector3 LastPosition { get; set; }

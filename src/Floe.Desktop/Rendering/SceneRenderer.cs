@@ -15,9 +15,15 @@ namespace Floe.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D view of a world: sky gradient, then every renderer on an active object seen by the
 /// active camera (the enabled camera of highest priority), lit by the brightest directional light,
-/// with distance fog; see-through surfaces and blob shadows last, far to near. Objects beyond their
-/// layer's cull distance (scaled by the quality level) are skipped, and so is anything outside the
-/// view. Meshes, terrain chunks, baked animals and textures are made once and kept.
+/// with distance fog; see-through surfaces, sprites and blob shadows last, far to near. Objects
+/// beyond their layer's cull distance (scaled by the quality level) are skipped, and so is anything
+/// outside the view. Meshes, terrain chunks, baked animals and textures are made once and kept.
+/// <para>
+/// On software GL each draw call costs about as much as a few thousand triangles, so the renderer
+/// spends triangles to save calls: an animal is one call (its parts posed by matrices in the
+/// shader), still shapes are merged into static batches (<see cref="StaticBatcher"/>), and sprites
+/// and shadows share raylib's immediate-mode batch.
+/// </para>
 /// <para>
 /// The engine's space has +X to the right of a camera looking along +Z (left-handed); OpenGL's is
 /// right-handed. The view therefore mirrors X once (and culls front faces instead of back faces),
@@ -107,24 +113,13 @@ internal sealed class SceneRenderer : IDisposable
         SetFrameLighting(view, cam, far);
         _transparent.Clear();
         _batcher.BeginFrame(_drawCount);
-        string? skip = Environment.GetEnvironmentVariable("FLOE_SKIP");
         for (int i = 0; i < _entries.Count; i++)
         {
-            PrimitiveShape sh = _entries[i].Renderer.Shape;
-            if (skip == "all" || skip == "terrain" && sh == PrimitiveShape.Terrain || skip == "objects" && sh != PrimitiveShape.Terrain
-                || skip == "animals" && sh == PrimitiveShape.Model || skip == "props" && sh != PrimitiveShape.Model && sh != PrimitiveShape.Terrain)
-            {
-                continue;
-            }
-
             DrawEntry(world, _entries[i], view, cam, q);
         }
 
         _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
-        if (skip != "transparent")
-        {
-            DrawTransparent(cam, far);
-        }
+        DrawTransparent(cam, far);
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -378,7 +373,12 @@ internal sealed class SceneRenderer : IDisposable
 
         PoseState state = _poses.GetValue(model, static m => new PoseState((RuntimeHelpers.GetHashCode(m) % 997) / 997f * MathF.Tau));
         ModelPose pose = model.CurrentPose;
-        AdvanceGait(world, state, e.Position, pose, bake.Stride * size);
+        if (state.LastFrame != world.Clock.FrameCount)
+        {
+            state.LastFrame = world.Clock.FrameCount;
+            AdvanceGait(world, state, e.Position, pose, bake.Stride * size);
+        }
+
         float time = (float)world.Clock.Time + state.Gait * 0.1f;
         int count = Math.Min(bake.Groups.Count, _groupMatrices.Length);
         AnimalPoser.Pose(bake, pose, model.PoseTime, state.Gait, time, _groupMatrices.AsSpan(0, count));

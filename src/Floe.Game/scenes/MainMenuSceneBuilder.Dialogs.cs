@@ -118,7 +118,7 @@ public sealed partial class MainMenuSceneBuilder
         count.SceneObject.AddComponent(new LabelBinding { Label = count, Source = () => MenuNumbers.Text(parts.World.Store.GetInt(PrefKeys.UserCash)), Interval = 0f });
         MenuKit.Button(card, "Close calendar", "Close", UiKit.BottomRight, new Vector2(-30, -22), new Vector2(150, 52), script.CrossClick, Key.Escape, UiKit.ButtonGrey, 24f, null, "Esc");
 
-        DialogParts received = UiKit.Dialog(parts.Items, "Collected notice", PopupOrder, "Reward collected!", new Vector2(520, 280), UiKit.ButtonGreen, "Your reward is yours. Come back tomorrow for the next one.");
+        DialogParts received = UiKit.Dialog(parts.Items, "Collected notice", PopupOrder, "Reward collected!", new Vector2(520, 280), UiKit.ButtonGreen, "Added to your rewards. Come back tomorrow for the next one.");
         Button okReceived = received.AddButton("OK", () => script.Ok(received.Root), Key.Enter, UiKit.ButtonGreen);
         okReceived.AlternateShortcut = Key.Escape;
         MenuKit.KeyBadge(okReceived.SceneObject, "Enter");
