@@ -230,8 +230,15 @@ public sealed partial class GameplayHandlerScript : Behaviour
             Cave?.Hide();
         }
 
-        Schedule(nameof(activation), 5f);
+        // On a first play the tutorial owns the screen and reloads the scene when it ends; an
+        // objective dialog over it would start a level that was never set up.
+        if (!InTutorial)
+        {
+            Schedule(nameof(activation), 5f);
+        }
     }
+
+    private bool InTutorial => Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0;
 
     /// <summary>Entry 1 of the player animals for animal 2, entry 0 for every other number (also damaged ones).</summary>
     private SceneObject? PickPlayer(int bus)

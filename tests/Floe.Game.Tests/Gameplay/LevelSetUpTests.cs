@@ -59,8 +59,9 @@ public class LevelSetUpTests
         Assert.Empty(f.Analytics.Progression);
         Assert.True(f.Handler.TutorialUI!.ActiveSelf);
         Assert.False(f.Handler.GameplayUI!.ActiveSelf);
-        f.StepSeconds(5.05f);
-        Assert.True(f.ObjectiveDialog.ActiveSelf);
+        // No objective dialog over the tutorial: confirming it would start a level never set up.
+        f.StepSeconds(6f);
+        Assert.False(f.ObjectiveDialog.ActiveSelf);
     }
 
     [Theory]
