@@ -22,10 +22,19 @@ internal static class WindowHost
     public const int Width = 1280;
     public const int Height = 720;
 
+    private const string NoWindowMessage = "Floe: no window could be opened (no display?). Use --headless, or run under xvfb-run.";
+
     public static int Run(LaunchOptions options, GameSession session)
     {
+        // raylib's X11 window cannot open without a display (and crashes trying): say so first.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine(NoWindowMessage);
+            return 1;
+        }
+
         int quality = session.SavedQuality;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(session.Log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(session.Log);
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();
@@ -44,7 +53,7 @@ internal static class WindowHost
         Raylib.InitWindow(Width, Height, "Floe");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Floe: no window could be opened (no display?). Use --headless, or run under xvfb-run.");
+            Console.Error.WriteLine(NoWindowMessage);
             audio?.Dispose();
             return 1;
         }
@@ -81,6 +90,7 @@ internal static class WindowHost
         var overlay = new DebugOverlay();
         var clock = Stopwatch.StartNew();
         double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
+        long allocatedAtFrame60 = 0;
         double previous = -HeadlessHost.StepSeconds;
         bool screenshotTaken = false;
         bool screenshotSaved = true;
@@ -104,6 +114,11 @@ internal static class WindowHost
                 break;
             }
 
+            if (frame == 60)
+            {
+                allocatedAtFrame60 = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             long start = Stopwatch.GetTimestamp();
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - previous);
@@ -124,9 +139,10 @@ internal static class WindowHost
             overlay.Draw(scene, platform.QualityLevel, now);
 
             long extra = Stopwatch.GetTimestamp();
-            foreach (ScreenshotRequest shot in platform.PendingScreenshots)
+            IReadOnlyList<ScreenshotRequest> shots = platform.PendingScreenshots;
+            for (int i = 0; i < shots.Count; i++)
             {
-                ScreenshotWriter.SaveScaled(shot.Path, shot.Factor, w, h, DrawFrame, session.Log);
+                ScreenshotWriter.SaveScaled(shots[i].Path, shots[i].Factor, w, h, DrawFrame, session.Log);
             }
 
             platform.ClearScreenshots();
@@ -167,9 +183,12 @@ internal static class WindowHost
         if (stats.Count > 0)
         {
             int n = stats.Count;
+            double perFrame = stats.Count > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame60) / (double)(stats.Count - 60) : 0;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws, {scene.Batches} static batches; {perFrame:F0} B allocated a frame after the first 60"));
+            (int slow, int[] slowest) = stats.Over(1000.0 / 60);
+            session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
         }
 
         if (options.Frames is not null)

@@ -30,6 +30,14 @@ internal sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
+    /// <summary>How many frames took longer than <paramref name="milliseconds"/>, and the numbers of the slowest few.</summary>
+    public (int Count, int[] Slowest) Over(double milliseconds, int slowest = 5)
+    {
+        int count = _milliseconds.Count(ms => ms > milliseconds);
+        int[] worst = Enumerable.Range(0, _milliseconds.Count).OrderByDescending(i => _milliseconds[i]).Take(slowest).ToArray();
+        return (count, worst);
+    }
+
     public string Summary() => string.Format(
         CultureInfo.InvariantCulture,
         "frame-time median {0:F2} ms p99 {1:F2} ms over {2} frames",

@@ -21,7 +21,7 @@ internal static class ImageCheck
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Hosting.RaylibLog.Install(null);
         Image image = Raylib.LoadImage(path);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {

@@ -1,9 +1,7 @@
 namespace Floe.Desktop.Rendering;
 
-/// <summary>Orders see-through draws from the farthest to the nearest.</summary>
-internal sealed class FarToNear : IComparer<TransparentItem>
+/// <summary>Orders see-through draws from the farthest to the nearest (one cached delegate: sorting allocates nothing).</summary>
+internal static class FarToNear
 {
-    public static readonly FarToNear Instance = new();
-
-    public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    public static readonly Comparison<TransparentItem> Order = static (a, b) => b.Distance.CompareTo(a.Distance);
 }

@@ -147,13 +147,13 @@ internal sealed class SceneRenderer : IDisposable
         _entries.Clear();
         _camera = null;
         _light = null;
-        IReadOnlyList<SceneObject> roots = world.Roots;
+        ListView<SceneObject> roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             Visit(roots[i], Vector3.Zero, Quaternion.Identity, Vector3.One, root: true);
         }
 
-        IReadOnlyList<SceneObject> survivors = world.Survivors;
+        ListView<SceneObject> survivors = world.Survivors;
         for (int i = 0; i < survivors.Count; i++)
         {
             Visit(survivors[i], Vector3.Zero, Quaternion.Identity, Vector3.One, root: true);
@@ -172,7 +172,7 @@ internal sealed class SceneRenderer : IDisposable
         Quaternion rotation = root ? t.LocalRotation : Quaternion.Normalize(parentRotation * t.LocalRotation);
         Vector3 scale = parentScale * t.LocalScale;
 
-        IReadOnlyList<Component> components = o.Components;
+        ListView<Component> components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -195,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        IReadOnlyList<SceneObject> children = o.Children;
+        ListView<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i], position, rotation, scale, root: false);
@@ -439,7 +439,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _transparent.Sort(FarToNear.Instance);
+        _transparent.Sort(FarToNear.Order);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         float fogEnd = cam.FogDistance > 0 ? MathF.Min(cam.FogDistance, far) : 0f;

@@ -94,7 +94,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         RectTransform? rt = null;
         FloeImage? image = null;
         Button? button = null;
-        IReadOnlyList<Component> components = o.Components;
+        ListView<Component> components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -140,7 +140,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
 
-        IReadOnlyList<SceneObject> children = o.Children;
+        ListView<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             DrawTree(children[i], rect, isCanvas: false);

@@ -14,6 +14,7 @@ public class Level02Tests
     public void The_walkthrough_catches_both_seals_where_they_sleep_and_the_family_feasts()
     {
         using LevelWorld w = LevelWorld.Start(2);
+        w.Step(2);
         GameplayHandlerScript h = w.Handler;
         Floe.Engine.Scenes.SceneObject targets = h.CL!.GetChild(1);
         Vector3[] before = Enumerable.Range(0, targets.ChildCount).Select(i => targets.GetChild(i).GetChild(0).Transform.Position).ToArray();
@@ -39,6 +40,7 @@ public class Level02Tests
     public void The_objective_puts_the_seals_on_the_minimap_and_brings_out_the_second_seal()
     {
         using LevelWorld w = LevelWorld.Start(2);
+        w.Step(2);
         GameplayHandlerScript h = w.Handler;
         Floe.Engine.Scenes.SceneObject targets = h.CL!.GetChild(1);
         Assert.False(targets.GetChild(1).ActiveSelf);

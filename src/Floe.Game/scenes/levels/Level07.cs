@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
@@ -41,7 +42,7 @@ public sealed class Level07 : LevelBase
     public override string Title => "The Race";
 
     public override string Objective =>
-        "The race! When the countdown ends, two rival bears run for the fishing hole at the bottom of their ice run. Take the 10 golden fish along your run before either of them gets there.";
+        "The race! When the countdown ends, two rival bears run for the fishing hole at the bottom of their ice run. Run down yours (hold Shift) and take the 10 golden fish before either of them gets there.";
 
     public override PlayerPose PlayerPose => new(PlayerLane, -43f, 0f);
 
@@ -121,24 +122,27 @@ public sealed class Level07 : LevelBase
         Shapes.Cylinder(finish, "Fishing hole", new Vector3(0, -0.95f, 3f), new Vector3(3f, 0.04f, 3f), b.P.Water, RenderLayers.SmallProps);
         Shapes.Box(finish, "Finish line", new Vector3(0, -0.95f, 0), new Vector3(finishWidth, 0.06f, 0.5f), b.P.Gold, RenderLayers.PickUps);
 
-        var goal = new SceneObject("Rivals' goal", course);
-        goal.Transform.LocalPosition = b.Ground(RivalLane, FinishZ + 6f);
-
         var rivals = new List<SceneObject>();
         for (int i = 0; i < 2; i++)
         {
             Vector3 at = b.Ground(RivalLane + (i == 0 ? -2f : 2f), StartLine - 2f);
             AnimalParts rival = AnimalKit.Create(course, b.P, "Rival " + (i + 1), i == 0 ? AnimalSpecies.PolarBear : AnimalSpecies.BrownBear, at,
-                skin: i == 0 ? new Material("rival coat", Color.FromHex(0xd9cfb8)) : null, steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: 6f + i * 0.3f);
+                skin: i == 0 ? new Material("rival coat", Color.FromHex(0xd9cfb8)) : null, steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: 5.4f + i * 0.3f);
             rival.Root.Tag = "Tiger2";
             rival.Root.AddComponent(Collider.Sphere(0.9f, trigger: true));
             rival.Controller.PlayerControlled = false;
             rival.Controller.Sprint = true;
-            rival.Steering!.Target = goal.Transform;
-            rival.Steering.StoppingDistance = 1f;
+            rival.Steering!.StoppingDistance = 1f;
             MinimapBuilder.AddMarker(rival.Root, MinimapBuilder.EnemyColor, size: 9f);
             rival.Root.Hide();
             rivals.Add(rival.Root);
+        }
+
+        var goal = new SceneObject("Rivals' goal", course);
+        goal.Transform.LocalPosition = b.Ground(RivalLane, FinishZ + 6f);
+        foreach (SceneObject rival in rivals)
+        {
+            rival.GetComponentInChildren<AiSteering>(true)!.Target = goal.Transform;
         }
 
         // The countdown's end lets them go (the countdown is part of the heads-up display).

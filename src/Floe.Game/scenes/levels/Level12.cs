@@ -150,8 +150,9 @@ public sealed class Level12 : LevelBase
             Scenery.Rock(broken, b.P, at, new Vector3(size * 1.3f, size, size * 1.1f), solid: false, yaw: at.X * 30f, dark: true);
         }
 
-        // The prompt ("Push!") and the recovery bar, on a world-space canvas over the boulder.
-        var canvasObj = new SceneObject("Boulder UI", boulder);
+        // The prompt ("Push!") and the recovery bar, on a world-space canvas over the boulder (part of
+        // the whole boulder, so they go when it breaks).
+        var canvasObj = new SceneObject("Boulder UI", whole);
         canvasObj.AddComponent(new Canvas { WorldSpace = true, WorldOffset = new Vector3(0, 4.4f, 0), WorldMaxDistance = 40f });
         canvasObj.AddComponent(new RectTransform().Anchor(0.5f, 0.5f));
         var prompt = new SceneObject("Push prompt", canvasObj);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Animation;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
@@ -45,6 +46,9 @@ public sealed class Level15 : LevelBase
     /// <summary>The start: far down the forest along the line the cave faces.</summary>
     private static Vector2 Start => CaveSite + MouthDirection * 150f;
 
+    /// <summary>The tiger's start, beside the player's.</summary>
+    private static Vector2 TigerStart => Start + new Vector2(-MouthDirection.Y, MouthDirection.X) * 6f;
+
     public override PlayerPose PlayerPose => new(Start.X, Start.Y, CaveYaw + 180f);
 
     protected override string IntroCaption => "The tiger wants your cave. Whoever gets there first keeps it.";
@@ -86,6 +90,14 @@ public sealed class Level15 : LevelBase
 
         BuildTiger(b, wolves[0].Target, finish.Transform);
 
+        // While the intro and the objective show, a figure of the tiger waits at its start; the
+        // objective's OK hides the intro and the running tiger takes its place.
+        var waiting = new SceneObject("Tiger waiting", b.Intro) { Layer = RenderLayers.Animals };
+        waiting.Transform.LocalPosition = b.Ground(TigerStart.X, TigerStart.Y);
+        waiting.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, CaveYaw + 180f, 0));
+        waiting.AddComponent(new Animator()).AddState("Roar");
+        AnimalLooks.Attach(waiting, AnimalSpecies.Tiger);
+
         // The forest, with the way to the cave kept clear.
         var keepClear = new List<Vector2>(WolfGrounds) { b.Pose.Ground, Finish };
         for (int i = 0; i <= 15; i++)
@@ -111,9 +123,7 @@ public sealed class Level15 : LevelBase
     /// </summary>
     private static void BuildTiger(LevelBuild b, SceneObject holder, Transform finish)
     {
-        Vector2 side = new(-MouthDirection.Y, MouthDirection.X);
-        Vector2 at = Start + side * 6f;
-        AnimalParts tiger = AnimalKit.Create(holder, b.P, "Tiger", AnimalSpecies.Tiger, b.Ground(at.X, at.Y), steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: TigerSpeed);
+        AnimalParts tiger = AnimalKit.Create(holder, b.P, "Tiger", AnimalSpecies.Tiger, b.Ground(TigerStart.X, TigerStart.Y), steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: TigerSpeed);
         tiger.Root.Tag = "Tiger2";
         tiger.Root.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, CaveYaw + 180f, 0));
         tiger.Controller.PlayerControlled = false;

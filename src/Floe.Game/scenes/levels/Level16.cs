@@ -11,18 +11,18 @@ using Floe.Game.Scenes.Kit;
 namespace Floe.Game.Scenes.Levels;
 
 /// <summary>
-/// Level 16, "Blizzard Hunt": a storm sweeps the sea ice. Two seals lie by their breathing holes;
+/// Level 16, "Blizzard Hunt": a storm sweeps the sea ice. Three seals lie by their breathing holes;
 /// a cub has strayed out onto a floe to the east. Reaching it cracks the ice (a trap volume,
 /// <see cref="RockFallScript"/>, that shows the call for help) and its button hands control to the
 /// cub (the controller's cub rescue, <c>BearChild</c>), releasing a third seal on the cub's way home.
 /// The den's "Complete" volume, reached by the bear or by the cub (which carries a player
 /// interaction behaviour of its own), ends the level with the family curled up inside, out of the
-/// storm (child 2). Catching all three seals completes it by the kill rule instead.
+/// storm (child 2). Catching all four seals completes it by the kill rule instead.
 /// </summary>
 public sealed class Level16 : LevelBase
 {
     /// <summary>The seals' resting places on the ice (each roams a small ring around its hole).</summary>
-    private static readonly Vector2[] Holes = { new(-18f, 8f), new(12f, 22f) };
+    private static readonly Vector2[] Holes = { new(-18f, 8f), new(12f, 22f), new(-4f, 32f) };
 
     /// <summary>The floe the cub strayed onto, and the hole of the seal it meets on the way home.</summary>
     private static readonly Vector2 CubFloe = new(36f, 4f);
@@ -47,7 +47,7 @@ public sealed class Level16 : LevelBase
     public override string Objective =>
         "A blizzard is coming in. Catch seals on the sea ice to the north (one strike each), then get back to the den by the shore: " +
         "follow the light and the blue dot on your radar. A cub has strayed onto the ice to the east: go to it, and if the ice breaks, " +
-        "guide the cub home yourself (G). Catching all 3 seals also ends the hunt.";
+        "guide the cub home yourself (G). Catching all 4 seals also ends the hunt.";
 
     public override PlayerPose PlayerPose => new(-6f, -48f, 10f);
 
@@ -74,14 +74,14 @@ public sealed class Level16 : LevelBase
         },
     };
 
-    public override Walkthrough Walkthrough => new Walkthrough("Catch two seals, go to the stranded cub, then guide the cub home, catching the third seal on the way")
+    public override Walkthrough Walkthrough => new Walkthrough("Catch two seals, go to the stranded cub, then guide the cub home, catching its seal on the way")
         .Confirm()
         .Hunt(0)
         .Hunt(1)
         .GoTo(CrackSpot.X, CrackSpot.Y, 1.5f)
         .Press(GuideLabel)
         .Wait(2.5f)
-        .Hunt(2)
+        .Hunt(3)
         .GoTo(DenDoor.X, DenDoor.Y, 1.2f)
         .AwaitCompletion(15f);
 

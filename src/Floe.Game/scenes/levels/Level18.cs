@@ -81,6 +81,10 @@ public sealed class Level18 : LevelBase
         SceneObject goal = TriggerKit.Beacon(waiting, b.P, "Mother", "Complete", b.Ground(Mother.X - 1.5f, Mother.Y - 2f), 2.6f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
 
+        // The player's animal stays hidden until the objective's OK: during the intro a figure of the
+        // cub stands in its place (the intro is hidden at the OK).
+        Figure(b.Intro, "Lost cub", AnimalSpecies.PolarBear, AnimalAge.Adult, b.PlayerStart, b.Pose.Yaw, "Sit").Transform.LocalScale = new Vector3(0.5f);
+
         // Child 2: together again.
         BuildReunion(b, b.Slot(2));
 

@@ -1,0 +1,69 @@
+using Floe.Engine.Scenes;
+using Floe.Game.Autoplay;
+using Floe.Game.Creatures;
+using Floe.Game.Gameplay;
+using Floe.Game.Scenes.Levels;
+
+namespace Floe.Game.Tests.Levels;
+
+/// <summary>Level 11, the hunt and the way to the lake, played through the player's input.</summary>
+[Collection("GameStatics")]
+public class Level11Tests
+{
+    [Fact]
+    public void The_walkthrough_hunts_then_leads_the_family_to_drink_at_the_lake()
+    {
+        using LevelWorld w = LevelWorld.Start(11);
+        w.Step(2);
+        GameplayHandlerScript h = w.Handler;
+        bool hintShown = false;
+
+        AutoplayPilot pilot = Play(w, LevelCatalog.Get(11).Walkthrough, () => hintShown |= h.drinkWater!.ActiveSelf);
+
+        Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(11).Describe());
+        SceneObject level = h.CL!;
+        Assert.Equal(3, h.currentKillCount);
+        Assert.True(hintShown, "the drink hint showed after the hunt");
+        Assert.True(level.GetChild(3).ActiveSelf, "the family drinks at the end");
+        Assert.False(level.GetChild(2).ActiveSelf, "the way to the lake is put away for the end");
+        Assert.False(h.Player!.ActiveSelf);
+        Assert.All(h.Bearfamily, m => Assert.False(m.ActiveSelf));
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void The_prey_is_out_from_the_start_and_the_lake_opens_only_after_the_last_kill()
+    {
+        using LevelWorld w = LevelWorld.Start(11);
+        w.Step(2);
+        GameplayHandlerScript h = w.Handler;
+        SceneObject level = h.CL!;
+        Assert.True(level.GetChild(1).ActiveInHierarchy, "the targets are out before the objective");
+        Assert.All(Enumerable.Range(0, 3), i => Assert.True(level.GetChild(1).GetChild(i).GetChild(0).GetComponent<MapMarker>()!.Enabled));
+        Assert.True(h.Family!.ActiveSelf);
+
+        AutoplayPilot pilot = Play(w, new Walkthrough("Two of three").Confirm().Hunt(0).Hunt(1).Wait(3f), limit: 45f);
+
+        Assert.Equal(AutoplayOutcome.Limit, pilot.Outcome);
+        Assert.Equal(2, h.currentKillCount);
+        Assert.False(level.GetChild(2).ActiveSelf, "the lake waits for the whole hunt");
+        Assert.False(h.drinkWater!.ActiveSelf);
+    }
+
+    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or the limit), watching each frame.</summary>
+    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, Action? eachFrame = null, float limit = 150f)
+    {
+        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, limit);
+        while (!pilot.IsDone)
+        {
+            pilot.Tick();
+            if (!pilot.IsDone)
+            {
+                w.Step();
+                eachFrame?.Invoke();
+            }
+        }
+
+        return pilot;
+    }
+}
