@@ -18,7 +18,7 @@ public class AutoplayPilotTests
     [InlineData(2560, 1080)]
     public void The_objective_OK_is_clicked_at_its_place_on_any_screen(int width, int height)
     {
-        var stage = new PilotStage(new Vector2(width, height));
+        var stage = new PilotStage(new Vector2(width, height), tutorialDone: true);
         AutoplayPilot pilot = stage.Pilot(new Walkthrough("confirm").Confirm());
 
         Assert.True(stage.Fly(pilot, () => pilot.StepIndex == 1, maxSeconds: 10f), pilot.Note);

@@ -26,12 +26,16 @@ internal sealed class PilotStage
 {
     public const float Frame = 1f / 60f;
 
-    public PilotStage(Vector2 screen, float cameraYaw = 0f, Action<EngineWorld>? addScenery = null)
+    public PilotStage(Vector2 screen, float cameraYaw = 0f, Action<EngineWorld>? addScenery = null, bool tutorialDone = false)
     {
         GameBootstrap.ResetServices();
         Input = new ScriptedInput();
         Platform = new HeadlessPlatform { ScreenSize = screen };
-        Game = new EngineWorld(new InMemoryPreferenceStore(), Platform, Input);
+        // With the tutorial done the controller sets up play and shows the objective dialog at 5 s;
+        // without it the stage stays a bare field for the movement tests.
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(PrefKeys.Tutorial, tutorialDone ? 1 : 0);
+        Game = new EngineWorld(store, Platform, Input);
         Game.AddScene(new DelegateSceneBuilder("Stage", w =>
         {
             SceneObject cameraObject = w.CreateRoot("Camera");
