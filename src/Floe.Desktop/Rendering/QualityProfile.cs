@@ -9,7 +9,7 @@ internal sealed record QualityProfile(int Level, float DrawDistanceScale, int Sp
 {
     public static readonly QualityProfile Low = new(1, 0.6f, 10, 6, 8, 2, true);
     public static readonly QualityProfile Medium = new(2, 0.85f, 14, 8, 12, 1, true);
-    public static readonly QualityProfile High = new(3, 1f, 20, 12, 16, 1, true);
+    public static readonly QualityProfile High = new(3, 1f, 16, 10, 14, 1, true);
 
     /// <summary>The profile of a level; anything outside 1..3 is clamped.</summary>
     public static QualityProfile For(int level) => level <= 1 ? Low : level == 2 ? Medium : High;

@@ -13,9 +13,10 @@ using RColor = Raylib_cs.Color;
 namespace Floe.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of a world: sky gradient, then every renderer on an active object seen by the
+/// Draws the 3D view of a world: every renderer on an active object seen by the
 /// active camera (the enabled camera of highest priority), lit by the brightest directional light,
-/// with distance fog; see-through surfaces, sprites and blob shadows last, far to near. Objects
+/// with distance fog; then the sky gradient where nothing covers it; see-through surfaces, sprites
+/// and blob shadows last, far to near. Objects
 /// beyond their layer's cull distance (scaled by the quality level) are skipped, and so is anything
 /// outside the view. Meshes, terrain chunks, baked animals and textures are made once and kept.
 /// <para>
@@ -47,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<AnimalModel, PoseState> _poses = new();
     private readonly List<RenderEntry> _entries = new();
     private readonly List<TransparentItem> _transparent = new();
+    private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
     private long _drawCount;
 
@@ -98,7 +100,8 @@ internal sealed class SceneRenderer : IDisposable
         View = view;
         HasView = true;
 
-        DrawSky(view, cam);
+        Raylib.ClearBackground(cam.SkyHorizon.ToRaylib());
+
         Rlgl.SetClipPlanes(cam.NearPlane, far);
         var camera3D = new Camera3D(
             Vector3.Transform(view.Position, MirrorX),
@@ -119,6 +122,16 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
+        for (int i = 0; i < _deferredTerrain.Count; i++)
+        {
+            RenderEntry t = _deferredTerrain[i];
+            Matrix4x4 m = Matrix4x4.CreateScale(t.Scale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            DrawTerrain(t, t.Renderer.Material ?? DefaultMaterial, m, view, q);
+        }
+
+        _deferredTerrain.Clear();
+        DrawSky(view, cam);
+
         DrawTransparent(cam, far);
 
         Rlgl.SetCullFace(1);
@@ -204,28 +217,43 @@ internal sealed class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ sky and light
 
-    private static void DrawSky(in ViewInfo view, Camera cam)
+    // The sky as a screen-filling quad just inside the far plane, drawn after the opaque scene so
+    // only the pixels nothing covers are filled (software GL pays per pixel filled).
+    private static void DrawSky(ViewInfo view, Camera cam)
     {
-        RColor top = cam.SkyTop.ToRaylib();
-        RColor horizon = cam.SkyHorizon.ToRaylib();
-        Raylib.ClearBackground(horizon);
         float row = view.HorizonRow();
-        int h = view.Height;
         if (row <= 0)
         {
             return;
         }
 
-        // The gradient reaches the horizon colour at the horizon; below it the clear colour (the fog) shows
-        // wherever the ground does not cover it.
-        int end = (int)MathF.Min(row, h);
-        float t = row > h ? h / row : 1f;
-        RColor bottom = new(
-            (byte)(top.R + (horizon.R - top.R) * t),
-            (byte)(top.G + (horizon.G - top.G) * t),
-            (byte)(top.B + (horizon.B - top.B) * t),
-            (byte)255);
-        Raylib.DrawRectangleGradientV(0, 0, view.Width, end, top, bottom);
+        RColor top = cam.SkyTop.ToRaylib();
+        RColor horizon = cam.SkyHorizon.ToRaylib();
+        float bottomRow = MathF.Min(row, view.Height);
+        float t = row > view.Height ? view.Height / row : 1f;
+        var bottom = new RColor((byte)(top.R + (horizon.R - top.R) * t), (byte)(top.G + (horizon.G - top.G) * t), (byte)(top.B + (horizon.B - top.B) * t), (byte)255);
+        float depth = view.Far * 0.98f;
+        Vector3 At(float px, float py)
+        {
+            float x = (px / view.Width * 2f - 1f) * view.TanHalfH;
+            float y = (1f - py / view.Height * 2f) * view.TanHalfV;
+            return view.Position + (view.Forward + view.Right * x + view.Up * y) * depth;
+        }
+
+        Vector3 tl = At(0, 0), tr = At(view.Width, 0), bl = At(0, bottomRow), br = At(view.Width, bottomRow);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetFrameLighting(in ViewInfo view, Camera cam, float far)
@@ -269,7 +297,8 @@ internal sealed class SceneRenderer : IDisposable
         switch (mr.Shape)
         {
             case PrimitiveShape.Terrain:
-                DrawTerrain(e, mat, objectMatrix, view, q);
+                // The ground goes last among opaque things: what stands on it hides its pixels early.
+                _deferredTerrain.Add(e);
                 return;
             case PrimitiveShape.Model:
                 DrawAnimal(world, e, mat, shapeMatrix, view, reach, q);

@@ -33,8 +33,9 @@ internal sealed class TextureCache : IDisposable
             t = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // Bilinear without mipmaps: on software GL a trilinear lookup costs twice as much, and most
+        // textures (menu backdrops, icons) are drawn near their own size.
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         _textures[texture.Key] = t;
         return t;

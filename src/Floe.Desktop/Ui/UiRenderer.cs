@@ -238,21 +238,21 @@ internal sealed unsafe class UiRenderer : IDisposable
         switch (fill.Direction)
         {
             case FillDirection.Radial:
-            {
-                var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
-                float r = MathF.Min(px.Width, px.Height) / 2;
-                if (bg.A > 0)
                 {
-                    Raylib.DrawCircleSector(centre, r, 0, 360, 36, bg);
-                }
+                    var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
+                    float r = MathF.Min(px.Width, px.Height) / 2;
+                    if (bg.A > 0)
+                    {
+                        Raylib.DrawCircleSector(centre, r, 0, 360, 36, bg);
+                    }
 
-                if (f > 0)
-                {
-                    Raylib.DrawCircleSector(centre, r, -90, -90 + 360 * f, Math.Max(4, (int)(36 * f)), fg);
-                }
+                    if (f > 0)
+                    {
+                        Raylib.DrawCircleSector(centre, r, -90, -90 + 360 * f, Math.Max(4, (int)(36 * f)), fg);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case FillDirection.BottomToTop:
                 if (bg.A > 0)

@@ -14,8 +14,6 @@ using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes;
 
-using World = Floe.Engine.Scenes.World;
-
 /// <summary>
 /// "Demo": a small snowfield that shows what the desktop renderer draws: hilly terrain with an
 /// ice pond, lit and textured shapes on pedestals, pines and rocks, animals in several poses (the

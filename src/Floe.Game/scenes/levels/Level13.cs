@@ -95,8 +95,8 @@ public sealed class Level13 : LevelBase
         }
 
         // Child 1: the fish.
-        var fishSkin = new Material("fish", Color.FromHex(0x9fb8c8));
-        var finSkin = new Material("fish fin", Color.FromHex(0x5f7f96));
+        var fishSkin = new Material("fish", Color.FromHex(0xdfe9f0)) { Emission = 0.35f };
+        var finSkin = new Material("fish fin", Color.FromHex(0xf08a4b)) { Emission = 0.3f };
         for (int i = 0; i < FishSpots.Length; i++)
         {
             BuildFish(b, i, FishSpots[i], fishSkin, finSkin);
@@ -141,7 +141,7 @@ public sealed class Level13 : LevelBase
 
         Shapes.Sphere(fish, "Body", new Vector3(SwimRadius, 0, 0), new Vector3(0.28f, 0.3f, 0.9f), skin, RenderLayers.Animals);
         Shapes.Cone(fish, "Tail", new Vector3(SwimRadius, 0, 0.6f), new Vector3(0.1f, 0.4f, 0.35f), fin, RenderLayers.Animals, new Vector3(-90, 0, 0));
-        Shapes.Cylinder(fish, "Ripple", new Vector3(SwimRadius, -0.02f, 0), new Vector3(1.4f, 0.02f, 1.4f), b.P.IceDeep, RenderLayers.SmallProps);
+        Shapes.Cylinder(fish, "Ripple", new Vector3(SwimRadius, -0.02f, 0), new Vector3(1.4f, 0.02f, 1.4f), b.P.Ice, RenderLayers.SmallProps);
     }
 
     /// <summary>A trap volume; the first thing to enter it sends a "FallRock" bouncing down from the cliff onto the spot.</summary>

@@ -155,10 +155,11 @@ public sealed class Level14 : LevelBase
         SceneObject holder = Shapes.Group(home, "Goal");
         SceneObject goal = TriggerKit.Beacon(holder, b.P, "Den goal", "Complete", Vector3.Zero, 2.5f, shown: false);
         goal.Layer = RenderLayers.PickUps;
-        Shapes.Cylinder(home, "Home light", new Vector3(0, 2f, 0), new Vector3(0.15f, 4f, 0.15f), b.P.Trail, RenderLayers.PickUps);
-
         SceneObject watch = TriggerKit.Sphere(b.Scenery, "Moss watch", "Untagged", ground + new Vector3(0, ScentHeight, 0), 3f);
         watch.AddComponent(new FamilyScript { bear = home });
+
+        // A faint light shows the way home until the moss arrives (the volume then hides, and the goal's own beacon shows).
+        Shapes.Cylinder(watch, "Home light", new Vector3(0, 2f - ScentHeight, 0), new Vector3(0.15f, 4f, 0.15f), b.P.Trail, RenderLayers.PickUps);
     }
 
     /// <summary>
@@ -197,18 +198,21 @@ public sealed class Level14 : LevelBase
 
         Vector2 side = new(MathF.Cos(DenYaw * MathF.PI / 180f), -MathF.Sin(DenYaw * MathF.PI / 180f));
         var parent = new SceneObject("Parent", healed) { Layer = RenderLayers.Animals };
-        parent.Transform.LocalPosition = b.Ground(DenDoor.X + side.X * 2.4f, DenDoor.Y + side.Y * 2.4f);
+        Vector2 forward2 = new(MathF.Sin(DenYaw * MathF.PI / 180f), MathF.Cos(DenYaw * MathF.PI / 180f));
+        Vector2 seat = DenDoor + side * 2.2f + forward2 * 1.6f;
+        parent.Transform.LocalPosition = b.Ground(seat.X, seat.Y);
         parent.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw - 60f, 0));
         parent.AddComponent(new Animator()).AddState("Sit");
         AnimalLooks.Attach(parent, AnimalSpecies.PolarBear);
 
         Vector3 forward = new(MathF.Sin(DenYaw * MathF.PI / 180f), 0, MathF.Cos(DenYaw * MathF.PI / 180f));
-        Vector3 focus = spot + new Vector3(0, 0.7f, 0);
+        var across = new Vector3(side.X, 0, side.Y);
+        Vector3 focus = spot + across * 1.1f + new Vector3(0, 0.7f, 0);
         var camObj = new SceneObject("Healed camera", healed);
         var cam = camObj.AddComponent(new Camera { Priority = IntroKit.CutscenePriority, FieldOfView = 50f });
         camObj.AddComponent(new FlyOverCamera
         {
-            Path = new List<Vector3> { focus + forward * 9f + new Vector3(4f, 4f, 0), focus + forward * 6f + new Vector3(0f, 2.5f, 0), focus + forward * 4f + new Vector3(-2.5f, 1.5f, 0) },
+            Path = new List<Vector3> { focus + forward * 12f - across * 5f + new Vector3(0, 5f, 0), focus + forward * 9f - across * 3f + new Vector3(0, 3f, 0), focus + forward * 7f - across * 1f + new Vector3(0, 2f, 0) },
             LookAt = focus,
             Duration = 4f,
         });

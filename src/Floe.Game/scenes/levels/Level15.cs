@@ -27,7 +27,7 @@ public sealed class Level15 : LevelBase
     private const float CaveYaw = 135f;
 
     /// <summary>The tiger's running speed (the player runs at 9).</summary>
-    private const float TigerSpeed = 7.2f;
+    private const float TigerSpeed = 7f;
 
     public override int Number => 15;
 
@@ -133,6 +133,6 @@ public sealed class Level15 : LevelBase
         tiger.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, IsTrigger = true, Radius = 1f, Center = new Vector3(0, 0.8f, 0) });
         tiger.Root.AddComponent(new PhysicsBody { IsKinematic = false });
         tiger.Root.AddComponent(new TigerNCp());
-        MinimapBuilder.AddMarker(tiger.Root, Floe.Engine.Rendering.Color.FromHex(0xff9800));
+        MinimapBuilder.AddMarker(tiger.Root, Color.FromHex(0xff9800));
     }
 }

@@ -200,7 +200,9 @@ public sealed class Level16 : LevelBase
     /// <summary>The closing shot: the bear curled up inside the den with its catch, the storm outside.</summary>
     private static void BuildShelter(LevelBuild b, SceneObject shelter)
     {
-        Vector3 spot = b.Ground(DenDoor.X, DenDoor.Y);
+        // In the den's mouth, behind the doorway where whoever came home stands.
+        Vector2 inside = Vector2.Lerp(DenDoor, Den, 0.5f);
+        Vector3 spot = b.Ground(inside.X, inside.Y);
         var bear = new SceneObject("Sleeping bear", shelter) { Layer = RenderLayers.Animals };
         bear.Transform.LocalPosition = spot;
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 150f, 0));
@@ -220,7 +222,7 @@ public sealed class Level16 : LevelBase
         var cam = camObj.AddComponent(new Camera { Priority = IntroKit.CutscenePriority, FieldOfView = 50f });
         camObj.AddComponent(new FlyOverCamera
         {
-            Path = new List<Vector3> { focus + forward * 12f + new Vector3(0, 5f, 0), focus + forward * 7f + new Vector3(2f, 3f, 0), focus + forward * 4.5f + new Vector3(1f, 1.6f, 0) },
+            Path = new List<Vector3> { focus + forward * 16f + new Vector3(0, 6f, 0), focus + forward * 11f + new Vector3(3f, 4f, 0), focus + forward * 8f + new Vector3(2f, 2.6f, 0) },
             LookAt = focus,
             Duration = 4f,
         });

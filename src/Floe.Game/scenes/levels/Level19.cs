@@ -139,10 +139,10 @@ public sealed class Level19 : LevelBase
         carcass.Transform.LocalPosition = b.Ground(door.X, door.Y);
 
         Vector2 side = new(-MouthDirection.Y, MouthDirection.X);
-        Vector2 watch = GoalSpot + side * 2f;
+        Vector2 watch = DenSite + MouthDirection * 8f - side * 3.5f;
         var onlooker = new SceneObject("Your bear", meal) { Layer = RenderLayers.Animals };
         onlooker.Transform.LocalPosition = b.Ground(watch.X, watch.Y);
-        onlooker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 180f, 0));
+        onlooker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 205f, 0));
         onlooker.AddComponent(new Animator()).AddState("Sit");
         AnimalLooks.Attach(onlooker, AnimalSpecies.PolarBear);
 

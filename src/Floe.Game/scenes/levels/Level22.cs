@@ -231,7 +231,7 @@ public sealed class Level22 : LevelBase
         Vector3 end = b.Ground(TrailEnd.X, TrailEnd.Y);
         camObj.AddComponent(new FlyOverCamera
         {
-            Path = new List<Vector3> { end + new Vector3(-5f, 4f, -5f), end + new Vector3(-1f, 3.5f, -1f), focus + new Vector3(-7f, 3.5f, -4f), focus + new Vector3(-7f, 3f, 3f) },
+            Path = new List<Vector3> { end + new Vector3(-6f, 4.5f, -6f), end + new Vector3(-3f, 4.5f, -3f), focus + new Vector3(-12f, 5f, -7f), focus + new Vector3(-14f, 4.5f, 2f) },
             LookAt = focus,
             Duration = 5f,
         });

@@ -187,14 +187,23 @@ public sealed class Level25 : LevelBase
         // Northern lights: broad glowing curtains high over the northern hills.
         (uint Color, Vector3 At, float Width, float Yaw)[] curtains =
         {
-            (0x66ffb3, new Vector3(-30f, 42f, 120f), 90f, 8f),
-            (0x7fd0ff, new Vector3(25f, 50f, 130f), 110f, -12f),
-            (0xb388ff, new Vector3(0f, 58f, 140f), 80f, 3f),
+            (0x2fe88a, new Vector3(-25f, 20f, 95f), 80f, 8f),
+            (0x3fb6ff, new Vector3(22f, 24f, 100f), 90f, -12f),
+            (0x9a66ff, new Vector3(0f, 28f, 105f), 70f, 3f),
         };
         foreach ((uint color, Vector3 at, float width, float yaw) in curtains)
         {
-            var glow = new Material("aurora", Color.FromHex(color, 90)) { Unlit = true, Emission = 1f };
-            Shapes.Make(finale, "Northern lights", PrimitiveShape.Plane, at, new Vector3(width, 1f, 16f), glow, RenderLayers.World, new Vector3(-80f, yaw, 0));
+            // Each curtain is a row of narrow strips of uneven height, so its edge ripples.
+            var glow = new Material("aurora", Color.FromHex(color, 120)) { Unlit = true, Emission = 1f };
+            const int Strips = 7;
+            float strip = width / Strips;
+            Vector3 across = new(MathF.Cos(yaw * MathF.PI / 180f), 0, -MathF.Sin(yaw * MathF.PI / 180f));
+            for (int i = 0; i < Strips; i++)
+            {
+                float height = 10f + 7f * MathF.Abs(MathF.Sin(i * 1.7f + at.X));
+                Vector3 centre = at + across * ((i - (Strips - 1) / 2f) * strip) + new Vector3(0, MathF.Sin(i * 0.9f) * 2.5f, 0);
+                Shapes.Make(finale, "Northern lights", PrimitiveShape.Plane, centre, new Vector3(strip * 1.05f, 1f, height), glow, RenderLayers.World, new Vector3(-80f, yaw, 0));
+            }
         }
 
         EffectKit.Sparkles(finale, mouth + new Vector3(0, 2.5f, 0), 2.5f, Color.FromHex(0xfff1b0));
@@ -204,8 +213,8 @@ public sealed class Level25 : LevelBase
         Vector3 focus = mouth + new Vector3(0, 1.5f, 0);
         camObj.AddComponent(new FlyOverCamera
         {
-            Path = new List<Vector3> { focus + new Vector3(-4f, 1.5f, -9f), focus + new Vector3(0f, 3f, -12f), focus + new Vector3(3f, 6f, -16f) },
-            LookAt = focus + new Vector3(0, 2f, 6f),
+            Path = new List<Vector3> { focus + new Vector3(-4f, 0.5f, -7f), focus + new Vector3(0f, 1.5f, -9f), focus + new Vector3(3f, 2.5f, -11f) },
+            LookAt = focus + new Vector3(0, 3.5f, 10f),
             Duration = 6f,
         });
         b.Atmosphere.Cameras.Add(cam);
