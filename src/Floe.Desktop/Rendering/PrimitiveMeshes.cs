@@ -122,22 +122,6 @@ internal static class PrimitiveMeshes
         return m;
     }
 
-    /// <summary>A 1 x 1 square in XY facing -Z: a sprite turned to the camera.</summary>
-    public static MeshData Quad()
-    {
-        var m = new MeshData();
-        Face(m, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 0f);
-        return m;
-    }
-
-    /// <summary>A flat disc 1 across in XZ facing +Y (blob shadows).</summary>
-    public static MeshData Disc(int sides)
-    {
-        var m = new MeshData();
-        Cap(m, sides, 0f, Vector3.UnitY);
-        return m;
-    }
-
     // One square face of the unit box (or a flat square when offset is 0): normal n, u along
     // "right", v along "up" as seen from outside.
     private static void Face(MeshData m, Vector3 n, Vector3 up, Vector3 right, float offset = 0.5f)

@@ -245,6 +245,20 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         Shapes.Cylinder(snowman, "Hat", new Vector3(0, 3.3f, 0), new Vector3(0.6f, 0.5f, 0.6f), p.RockDark);
         Shapes.Cylinder(snowman, "Brim", new Vector3(0, 3.07f, 0), new Vector3(0.95f, 0.06f, 0.95f), p.RockDark);
         snowman.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 20, 0));
+
+        // Flipbook sprites: a campfire ringed with stones, glints over the gold cone, falling snow.
+        var fireAt = new Vector3(-4.5f, terrain.HeightAt(-4.5f, 5f), 5f);
+        SceneObject camp = Shapes.Group(root, "Campfire", fireAt);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i / 7f * MathF.Tau;
+            Shapes.Sphere(camp, "Stone " + i, new Vector3(MathF.Cos(a) * 0.75f, 0.12f, MathF.Sin(a) * 0.75f), new Vector3(0.42f, 0.3f, 0.36f), p.RockDark);
+        }
+
+        Shapes.Cylinder(camp, "Log", new Vector3(0, 0.12f, 0), new Vector3(0.18f, 1.1f, 0.18f), p.Bark, rotation: new Vector3(0, 30, 90));
+        EffectKit.Fire(camp, new Vector3(0, 0.1f, 0), 1.3f);
+        EffectKit.Sparkles(root, new Vector3(5.4f, terrain.HeightAt(5.4f, 12f) + 2.9f, 12f), 1.2f, Color.FromHex(0xfff1b0));
+        EffectKit.Snowfall(root, new Vector3(0, terrain.HeightAt(0, 6f), 6f), radius: 16f, sheets: 8, sheetSize: 4f, seed: 5);
     }
 
     // ------------------------------------------------------------------ animals

@@ -14,8 +14,8 @@ namespace Floe.Game.Scenes.Levels;
 /// is crumbling: four trap lines across the west half of the floor each drop a cluster of stones
 /// ("FallRock", one health point per contact) onto the path. A young bear (a <see cref="bearRuning"/>
 /// runner) bolts up the safe east side ahead of the player, slowing as it climbs, and settles at a
-/// "BearStop" mark by the exit. The hunt is three ibex in the side alcoves and the brown bear that keeps the last one; the
-/// plain kill rule completes it.
+/// "BearStop" mark by the exit. The hunt is three ibex in the side alcoves and the brown bear that
+/// keeps the last one; the plain kill rule completes it.
 /// </summary>
 public sealed class Level23 : LevelBase
 {
@@ -48,8 +48,6 @@ public sealed class Level23 : LevelBase
     protected override string IntroCaption => "The only way north is the old pass. Its west cliff sheds stones at the lightest step.";
 
     protected override SkyLook Sky => SkyLook.Overcast;
-
-    protected override string[] SlotNames => new[] { "Level object 2", "Level object 3", "Level object 4", "Level object 5" };
 
     /// <summary>The centre line of the gorge floor at <paramref name="z"/> (a gentle S).</summary>
     public static float CentreX(float z) => 2f * MathF.Sin(z / 25f);
