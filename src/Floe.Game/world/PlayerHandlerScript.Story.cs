@@ -92,6 +92,9 @@ public sealed partial class PlayerHandlerScript
 
         LevelChild(4)?.Hide();
         obj4?.Show();
+
+        // The story hid the play buttons when it began; the hunt that follows needs them back.
+        Level?.GameplayButtons?.Show();
     }
 
     private static void PlayLooping(SoundSource? sound)

@@ -65,6 +65,7 @@ public class Level20Tests
         w.StepSeconds(4f);
         Assert.False(story.ActiveSelf);
         Assert.True(panels.obj4.ActiveInHierarchy);
+        Assert.True(h.GameplayButtons.ActiveSelf, "the attack and power buttons come back for the hunt");
         Assert.Equal(0, h.currentKillCount);
         Assert.False(h.CompleteSplash!.ActiveInHierarchy);
         Assert.Empty(w.Errors);
