@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Floe.Desktop.Launch;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;
+using Floe.Game.Services;
 
 namespace Floe.Desktop.Hosting;
 
@@ -46,6 +47,7 @@ internal static class HeadlessHost
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
+        GameBootstrap.FlushAnalytics(world, TimeSpan.FromSeconds(2));
         if (options.Frames is not null)
         {
             Console.WriteLine(stats.Summary());

@@ -8,6 +8,7 @@ using Floe.Desktop.Rendering;
 using Floe.Desktop.Ui;
 using Floe.Engine.Input;
 using Floe.Engine.UI;
+using Floe.Game.Services;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
@@ -39,6 +40,9 @@ internal static class WindowHost
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();
         Floe.Engine.Scenes.World world = session.CreateWorld(platform, input, audio);
+
+        // In the window a full-screen ad waits for the player to close it.
+        GameBootstrap.SetAutoCloseAds(world, false);
         StartPlan? plan = session.Plan(world, out string? error);
         if (plan is null)
         {
@@ -76,6 +80,8 @@ internal static class WindowHost
         }
         finally
         {
+            // The analytics writers run off the frame loop: let them finish the last events.
+            GameBootstrap.FlushAnalytics(world, TimeSpan.FromSeconds(2));
             ui.Dispose();
             scene.Dispose();
             textures.Dispose();

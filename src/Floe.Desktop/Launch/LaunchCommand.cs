@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Floe.Desktop.Hosting;
+using Floe.Engine.Logging;
+using Floe.Game.Autoplay;
 
 namespace Floe.Desktop.Launch;
 
@@ -17,7 +19,6 @@ internal static class LaunchCommand
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s steps as fast as possible; needs no display" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the game's log to standard error" };
 
-        // Filled in by the autoplay bot; accepted now so scripts can already name them.
         var autoplay = new Option<bool>("--autoplay") { Description = "Play levels by their walkthroughs (see --levels)" };
         var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7", HelpName = "SPEC" };
 
@@ -57,13 +58,39 @@ internal static class LaunchCommand
 
         if (options.Autoplay || options.Levels is not null)
         {
-            // The autoplay bot plugs in here.
-            Console.Error.WriteLine("autoplay not available");
-            return 2;
+            return RunAutoplay(options);
         }
 
         using GameSession session = GameSession.Open(options);
         return options.Headless ? HeadlessHost.Run(options, session) : WindowHost.Run(options, session);
+    }
+
+    /// <summary>
+    /// Plays the chosen levels by their walkthroughs: headless as fast as the machine allows, or in
+    /// the window to watch. Exits 0 only when every level was completed.
+    /// </summary>
+    private static int RunAutoplay(LaunchOptions options)
+    {
+        if (!options.Autoplay)
+        {
+            Console.Error.WriteLine("Floe: --levels needs --autoplay");
+            return 2;
+        }
+
+        if (!LevelListParser.TryParse(options.Levels ?? "1-25", out IReadOnlyList<int> levels, out string error))
+        {
+            Console.Error.WriteLine("Floe: --levels: " + error);
+            return 2;
+        }
+
+        var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir };
+        if (options.Headless)
+        {
+            return AutoplayRunner.Run(levels, Console.Out, autoplay) ? 0 : 1;
+        }
+
+        using var log = new Log { WriteToConsole = options.Verbose };
+        return AutoplayWindowHost.Run(options, levels, autoplay with { LingerSeconds = 2f }, log);
     }
 
     private static void PositiveOnly(Option<int?> option, string name) =>

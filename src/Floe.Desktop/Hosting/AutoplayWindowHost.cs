@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Floe.Desktop.Audio;
+using Floe.Desktop.Launch;
+using Floe.Desktop.Platform;
+using Floe.Desktop.Rendering;
+using Floe.Desktop.Ui;
+using Floe.Engine.Logging;
+using Floe.Engine.Random;
+using Floe.Engine.Storage;
+using Floe.Engine.UI;
+using Floe.Game.Autoplay;
+using Floe.Game.Scenes;
+using Raylib_cs;
+
+namespace Floe.Desktop.Hosting;
+
+/// <summary>
+/// Watches the autoplay bot in the window: each level gets a fresh world with an in-memory store
+/// (the player's save is never touched) and the pilot's scripted input; frames are paced at 60 a
+/// second and a finished level stays on screen for a moment before the next one starts.
+/// </summary>
+internal static class AutoplayWindowHost
+{
+    public static int Run(LaunchOptions options, IReadOnlyList<int> levels, AutoplayOptions autoplay, Log log)
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("Floe: no window could be opened (no display?). Use --headless, or run under xvfb-run.");
+            return 1;
+        }
+
+        // Autoplay's analytics files go to a folder of their own unless --data-dir names one.
+        string dataFolder = options.DataDir is string dir ? DataFolder.Resolve(dir) : Directory.CreateTempSubdirectory("floe-autoplay-").FullName;
+        RaylibLog.Install(log);
+        RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
+        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2 };
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Floe (autoplay)");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Floe: no window could be opened.");
+            audio?.Dispose();
+            return 1;
+        }
+
+        var textures = new TextureCache();
+        var scene = new SceneRenderer(textures);
+        var ui = new UiRenderer(textures);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Escape);
+            using var run = new AutoplaySequence(
+                levels,
+                (level, input) => GameScenes.CreateWorld(new InMemoryPreferenceStore(), platform, input, log, new SeededRandom(autoplay.Seed + level), audio),
+                Console.Out,
+                autoplay);
+            var clock = Stopwatch.StartNew();
+            while (!Raylib.WindowShouldClose() && run.Tick())
+            {
+                double start = clock.Elapsed.TotalSeconds;
+                Floe.Engine.Scenes.World world = run.World!;
+                try
+                {
+                    world.Step(autoplay.FrameTime);
+                    world.RunGui();
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    run.Abandon(ex);
+                    continue;
+                }
+
+                int w = Math.Max(1, Raylib.GetScreenWidth());
+                int h = Math.Max(1, Raylib.GetScreenHeight());
+                Raylib.BeginDrawing();
+                scene.Draw(world, w, h);
+                Rlgl.DrawRenderBatchActive();
+                var pointer = run.Input!.PointerPosition * (Canvas.ReferenceHeight / h);
+                ui.Draw(world, scene, w, h, pointer, false);
+                Raylib.EndDrawing();
+
+                double remaining = autoplay.FrameTime - (clock.Elapsed.TotalSeconds - start);
+                if (remaining > 0.0005)
+                {
+                    Raylib.WaitTime(remaining);
+                }
+            }
+
+            return run.AllCompleted ? 0 : 1;
+        }
+        finally
+        {
+            ui.Dispose();
+            scene.Dispose();
+            textures.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}
