@@ -20,7 +20,7 @@ internal static class LaunchCommand
         var verbose = new Option<bool>("--verbose") { Description = "Echo the game's log to standard error" };
 
         var autoplay = new Option<bool>("--autoplay") { Description = "Play levels by their walkthroughs (see --levels)" };
-        var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7", HelpName = "SPEC" };
+        var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7", HelpName = "LIST" };
 
         var checkImage = new Option<string?>("--check-image") { Hidden = true, HelpName = "FILE" };
 

@@ -258,7 +258,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         Shapes.Cylinder(camp, "Log", new Vector3(0, 0.12f, 0), new Vector3(0.18f, 1.1f, 0.18f), p.Bark, rotation: new Vector3(0, 30, 90));
         EffectKit.Fire(camp, new Vector3(0, 0.1f, 0), 1.3f);
         EffectKit.Sparkles(root, new Vector3(5.4f, terrain.HeightAt(5.4f, 12f) + 2.9f, 12f), 1.2f, Color.FromHex(0xfff1b0));
-        EffectKit.Snowfall(root, new Vector3(0, terrain.HeightAt(0, 6f), 6f), radius: 16f, sheets: 8, sheetSize: 4f, seed: 5);
+        EffectKit.Snowfall(root, new Vector3(0, terrain.HeightAt(0, 6f), 6f), radius: 16f, sheets: 6, sheetSize: 3f, seed: 5);
     }
 
     // ------------------------------------------------------------------ animals

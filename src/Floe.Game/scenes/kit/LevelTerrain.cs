@@ -7,21 +7,21 @@ namespace Floe.Game.Scenes.Kit;
 /// <summary>A generated terrain of a level: its object, its height field, and ground look-ups for placing things on it.</summary>
 public sealed class LevelTerrain
 {
-    public LevelTerrain(SceneObject root, Terrain terrain, TerrainSpec spec)
+    public LevelTerrain(SceneObject root, Terrain terrain, TerrainSpec shape)
     {
         Root = root;
         Terrain = terrain;
-        Spec = spec;
+        Shape = shape;
     }
 
     public SceneObject Root { get; }
 
     public Terrain Terrain { get; }
 
-    public TerrainSpec Spec { get; }
+    public TerrainSpec Shape { get; }
 
     /// <summary>Half the width of the ground inside the walls.</summary>
-    public float PlayableHalfSize => Spec.Size / 2f - Spec.RimWidth * 0.55f;
+    public float PlayableHalfSize => Shape.Size / 2f - Shape.RimWidth * 0.55f;
 
     public float HeightAt(float x, float z) => Terrain.HeightAt(x, z);
 

@@ -138,7 +138,7 @@ public static class Scenery
                 continue;
             }
 
-            if (t.HeightAt(xz.X, xz.Y) < t.Spec.IceLevel)
+            if (t.HeightAt(xz.X, xz.Y) < t.Shape.IceLevel)
             {
                 continue;
             }

@@ -17,23 +17,23 @@ public static class TerrainKit
     private static readonly Vector3 ForestSnow = new(0.78f, 0.84f, 0.88f);
 
     /// <summary>Builds the terrain object (height field, drawing and walls) under <paramref name="parent"/>, centred on its origin.</summary>
-    public static LevelTerrain Generate(SceneObject parent, TerrainSpec spec)
+    public static LevelTerrain Generate(SceneObject parent, TerrainSpec shape)
     {
         var root = new SceneObject("Terrain", parent) { Layer = RenderLayers.World };
-        var terrain = new Terrain(spec.Resolution, spec.Size);
+        var terrain = new Terrain(shape.Resolution, shape.Size);
         root.AddComponent(terrain);
         root.AddComponent(new MeshRenderer(PrimitiveShape.Terrain, new Material("terrain", Color.White)));
 
         int n = terrain.Resolution;
-        float step = spec.Size / (n - 1);
-        float half = spec.Size / 2f;
+        float step = shape.Size / (n - 1);
+        float half = shape.Size / 2f;
         var heights = new float[n * n];
         for (int z = 0; z < n; z++)
         {
             for (int x = 0; x < n; x++)
             {
                 float wx = -half + x * step, wz = -half + z * step;
-                heights[z * n + x] = HeightOf(spec, wx, wz);
+                heights[z * n + x] = HeightOf(shape, wx, wz);
             }
         }
 
@@ -47,42 +47,42 @@ public static class TerrainKit
                 float hz = heights[Math.Min(n - 1, z + 1) * n + x] - heights[Math.Max(0, z - 1) * n + x];
                 float slope = MathF.Sqrt(hx * hx + hz * hz) / (2f * step);
                 float wx = -half + x * step, wz = -half + z * step;
-                terrain.SetColor(x, z, ColorOf(spec, h, slope, wx, wz));
+                terrain.SetColor(x, z, ColorOf(shape, h, slope, wx, wz));
             }
         }
 
-        if (spec.Walls)
+        if (shape.Walls)
         {
-            AddWalls(root, spec);
+            AddWalls(root, shape);
         }
 
-        return new LevelTerrain(root, terrain, spec);
+        return new LevelTerrain(root, terrain, shape);
     }
 
     /// <summary>The generated height at a world point (before the terrain exists), for tests and planning.</summary>
-    public static float HeightOf(TerrainSpec spec, float x, float z)
+    public static float HeightOf(TerrainSpec shape, float x, float z)
     {
-        float h = 0f, amp = 1f, freq = spec.Frequency, norm = 0f;
-        for (int o = 0; o < Math.Max(1, spec.Octaves); o++)
+        float h = 0f, amp = 1f, freq = shape.Frequency, norm = 0f;
+        for (int o = 0; o < Math.Max(1, shape.Octaves); o++)
         {
-            h += (Perlin.Noise01(x * freq + spec.NoiseOffset.X + o * 17.3f, z * freq + spec.NoiseOffset.Y + o * 31.7f) * 2f - 1f) * amp;
+            h += (Perlin.Noise01(x * freq + shape.NoiseOffset.X + o * 17.3f, z * freq + shape.NoiseOffset.Y + o * 31.7f) * 2f - 1f) * amp;
             norm += amp;
             amp *= 0.5f;
             freq *= 2.1f;
         }
 
-        h = h / norm * spec.HillHeight;
+        h = h / norm * shape.HillHeight;
 
         // Mountains rise toward the edge; the distance is measured to the nearer side of the square.
-        float edge = spec.Size / 2f - MathF.Max(MathF.Abs(x), MathF.Abs(z));
-        if (edge < spec.RimWidth)
+        float edge = shape.Size / 2f - MathF.Max(MathF.Abs(x), MathF.Abs(z));
+        if (edge < shape.RimWidth)
         {
-            float t = 1f - MathF.Max(0f, edge) / spec.RimWidth;
-            float ridge = Perlin.Noise01(x * 0.05f + spec.NoiseOffset.Y, z * 0.05f + spec.NoiseOffset.X);
-            h += t * t * spec.RimHeight * (0.7f + 0.6f * ridge);
+            float t = 1f - MathF.Max(0f, edge) / shape.RimWidth;
+            float ridge = Perlin.Noise01(x * 0.05f + shape.NoiseOffset.Y, z * 0.05f + shape.NoiseOffset.X);
+            h += t * t * shape.RimHeight * (0.7f + 0.6f * ridge);
         }
 
-        foreach (FlatArea f in spec.Flats)
+        foreach (FlatArea f in shape.Flats)
         {
             float d = Vector2.Distance(new Vector2(x, z), f.Center);
             if (d <= f.Radius)
@@ -100,11 +100,11 @@ public static class TerrainKit
         return h;
     }
 
-    private static Vector3 ColorOf(TerrainSpec spec, float h, float slope, float x, float z)
+    private static Vector3 ColorOf(TerrainSpec shape, float h, float slope, float x, float z)
     {
         float speckle = Perlin.Noise01(x * 0.21f + 5.1f, z * 0.21f + 9.7f);
         Vector3 c;
-        switch (spec.Look)
+        switch (shape.Look)
         {
             case TerrainLook.Tundra:
                 c = speckle > 0.55f ? Vector3.Lerp(SnowShade, SnowBright, speckle) : Vector3.Lerp(TundraGrass, SnowShade, speckle / 0.55f * 0.6f);
@@ -120,13 +120,13 @@ public static class TerrainKit
                 break;
         }
 
-        if (h < spec.IceLevel)
+        if (h < shape.IceLevel)
         {
-            c = Vector3.Lerp(c, IceBlue, Math.Clamp((spec.IceLevel - h) / 0.8f, 0f, 1f));
+            c = Vector3.Lerp(c, IceBlue, Math.Clamp((shape.IceLevel - h) / 0.8f, 0f, 1f));
         }
 
         float rock = Math.Clamp((slope - 0.55f) / 0.35f, 0f, 1f);
-        if (spec.Look == TerrainLook.Glacier)
+        if (shape.Look == TerrainLook.Glacier)
         {
             rock *= 0.5f;
         }
@@ -134,9 +134,9 @@ public static class TerrainKit
         return Vector3.Lerp(c, RockGrey, rock);
     }
 
-    private static void AddWalls(SceneObject root, TerrainSpec spec)
+    private static void AddWalls(SceneObject root, TerrainSpec shape)
     {
-        float inner = spec.Size / 2f - spec.RimWidth * 0.55f;
+        float inner = shape.Size / 2f - shape.RimWidth * 0.55f;
         const float Thick = 4f, Tall = 200f;
         float length = inner * 2f + Thick * 2f;
         (Vector3 Pos, Vector3 Size)[] walls =

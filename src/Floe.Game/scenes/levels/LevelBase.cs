@@ -51,15 +51,15 @@ public abstract class LevelBase : ILevelDefinition
     /// <summary>The level's terrain with the start area (at the hills' own height there) and the den site levelled.</summary>
     private TerrainSpec FinalTerrain()
     {
-        TerrainSpec spec = Terrain;
-        TerrainSpec bare = spec with { Flats = Array.Empty<FlatArea>() };
+        TerrainSpec shape = Terrain;
+        TerrainSpec bare = shape with { Flats = Array.Empty<FlatArea>() };
         var flats = new List<FlatArea>
         {
             new(CaveSite, 10f, 0f, 12f),
             new(PlayerPose.Ground, 5f, TerrainKit.HeightOf(bare, PlayerPose.X, PlayerPose.Z), 8f),
         };
-        flats.AddRange(spec.Flats);
-        return spec with { Flats = flats };
+        flats.AddRange(shape.Flats);
+        return shape with { Flats = flats };
     }
 
     public LevelBuild Build(LevelContext context)
