@@ -192,7 +192,7 @@ internal static class WindowHost
             double perFrame = stats.Count > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame60) / (double)(stats.Count - 60) : 0;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws, {scene.Batches} static batches; {perFrame:F0} B allocated a frame after the first 60"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws, {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
         }

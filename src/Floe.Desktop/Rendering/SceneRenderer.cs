@@ -76,6 +76,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Batches => _batcher.BatchCount;
 
+    /// <summary>Static batches rebuilt so far (a batch rebuilds when a member moves, appears or goes).</summary>
+    public int BatchRebuilds => _batcher.Rebuilds;
+
     public bool ShaderValid => _shader.IsValid;
 
     /// <summary>Draws the world's 3D view into the current target of the given size.</summary>
