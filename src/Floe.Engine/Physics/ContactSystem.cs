@@ -118,7 +118,7 @@ public sealed class ContactSystem
                     long key = ((long)x << 32) ^ (uint)z;
                     if (!_cells.TryGetValue(key, out List<int>? cell))
                     {
-                        cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<int>(4);
+                        cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<int>(16);
                         _cells[key] = cell;
                     }
 

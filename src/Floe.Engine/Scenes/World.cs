@@ -375,9 +375,9 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (SceneObject r in _roots.Concat(_survivors))
+        for (int i = 0; i < AllRootCount; i++)
         {
-            list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+            list.AddRange(AllRootAt(i).GetComponentsInChildren<T>(includeInactive));
         }
 
         return list;
@@ -386,9 +386,9 @@ public sealed class World
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (SceneObject r in _roots.Concat(_survivors))
+        for (int i = 0; i < AllRootCount; i++)
         {
-            SceneObject? found = FindTagged(r, tag);
+            SceneObject? found = FindTagged(AllRootAt(i), tag);
             if (found is not null)
             {
                 return found;
@@ -400,8 +400,9 @@ public sealed class World
 
     public SceneObject? FindByName(string name)
     {
-        foreach (SceneObject r in _roots.Concat(_survivors))
+        for (int i = 0; i < AllRootCount; i++)
         {
+            SceneObject r = AllRootAt(i);
             if (r.Name == name)
             {
                 return r;
@@ -416,6 +417,11 @@ public sealed class World
 
         return null;
     }
+
+    // The loaded scene's roots, then the survivors, by one index (no enumerator to allocate).
+    private int AllRootCount => _roots.Count + _survivors.Count;
+
+    private SceneObject AllRootAt(int i) => i < _roots.Count ? _roots[i] : _survivors[i - _roots.Count];
 
     private static SceneObject? FindTagged(SceneObject o, string tag)
     {
