@@ -33,7 +33,7 @@ public static class PlayerAnimals
     public static string Description(int n) => n >= 1 && n <= Count ? Descriptions[n - 1] : string.Empty;
 
     /// <summary>The model of animal n: animal 2 is the second model, every other number the polar bear.</summary>
-    public static AnimalSpecies Species(int n) => n == 2 ? AnimalSpecies.BrownBear : AnimalSpecies.PolarBear;
+    public static AnimalKind Species(int n) => n == 2 ? AnimalKind.BrownBear : AnimalKind.PolarBear;
 
     /// <summary>Cash prices at index n - 1 (a fresh copy: scenes may change theirs).</summary>
     public static int[] Prices() => (int[])DefaultPrices.Clone();

@@ -11,11 +11,11 @@ namespace Floe.Game.Models;
 /// </summary>
 public static partial class AnimalLooks
 {
-    private static readonly Dictionary<AnimalSpecies, ModelDefinition> Cache = new();
-    private static readonly Dictionary<AnimalSpecies, Material> Skins = new();
+    private static readonly Dictionary<AnimalKind, ModelDefinition> Cache = new();
+    private static readonly Dictionary<AnimalKind, Material> Skins = new();
 
     /// <summary>The model of a species (built on first use, then shared).</summary>
-    public static ModelDefinition Get(AnimalSpecies species)
+    public static ModelDefinition Get(AnimalKind species)
     {
         lock (Cache)
         {
@@ -30,32 +30,32 @@ public static partial class AnimalLooks
     }
 
     /// <summary>The species' own coat colour (what skin parts show with the default skin).</summary>
-    public static Color CoatColor(AnimalSpecies species) => species switch
+    public static Color CoatColor(AnimalKind species) => species switch
     {
-        AnimalSpecies.PolarBear => PolarCoat,
-        AnimalSpecies.BrownBear => BrownBearCoat,
-        AnimalSpecies.SheBear => SheBearCoat,
-        AnimalSpecies.Tiger => TigerCoat,
-        AnimalSpecies.Hare => HareCoat,
-        AnimalSpecies.ArcticHare => ArcticHareCoat,
-        AnimalSpecies.Fox => FoxCoat,
-        AnimalSpecies.Wolf => WolfCoat,
-        AnimalSpecies.Deer => RedDeerCoat,
-        AnimalSpecies.Doe => DoeCoat,
-        AnimalSpecies.Stag => StagCoat,
-        AnimalSpecies.Ibex => IbexCoat,
-        AnimalSpecies.Sheep => SheepWool,
-        AnimalSpecies.Moose => MooseBullCoat,
-        AnimalSpecies.MooseCow => MooseCowCoat,
-        AnimalSpecies.Boar => BoarCoat,
-        AnimalSpecies.Sow => SowCoat,
-        AnimalSpecies.Pig => PigSkin,
-        AnimalSpecies.Seal => SealCoat,
+        AnimalKind.PolarBear => PolarCoat,
+        AnimalKind.BrownBear => BrownBearCoat,
+        AnimalKind.SheBear => SheBearCoat,
+        AnimalKind.Tiger => TigerCoat,
+        AnimalKind.Hare => HareCoat,
+        AnimalKind.ArcticHare => ArcticHareCoat,
+        AnimalKind.Fox => FoxCoat,
+        AnimalKind.Wolf => WolfCoat,
+        AnimalKind.Deer => RedDeerCoat,
+        AnimalKind.Doe => DoeCoat,
+        AnimalKind.Stag => StagCoat,
+        AnimalKind.Ibex => IbexCoat,
+        AnimalKind.Sheep => SheepWool,
+        AnimalKind.Moose => MooseBullCoat,
+        AnimalKind.MooseCow => MooseCowCoat,
+        AnimalKind.Boar => BoarCoat,
+        AnimalKind.Sow => SowCoat,
+        AnimalKind.Pig => PigSkin,
+        AnimalKind.Seal => SealCoat,
         _ => Color.FromHex(0xcccccc),
     };
 
     /// <summary>The shared default skin material of a species (its coat colour).</summary>
-    public static Material SkinFor(AnimalSpecies species)
+    public static Material SkinFor(AnimalKind species)
     {
         lock (Skins)
         {
@@ -73,27 +73,27 @@ public static partial class AnimalLooks
     /// The species whose model a young animal of <paramref name="species"/> uses (young ones carry no antlers or tusks): a bear cub is a small brown bear, a deer
     /// calf a small doe, a moose calf a small moose cow; the others are their own kind.
     /// </summary>
-    public static AnimalSpecies ModelForYoung(AnimalSpecies species) => species switch
+    public static AnimalKind ModelForYoung(AnimalKind species) => species switch
     {
-        AnimalSpecies.SheBear => AnimalSpecies.BrownBear,
-        AnimalSpecies.Stag or AnimalSpecies.Deer => AnimalSpecies.Doe,
-        AnimalSpecies.Moose => AnimalSpecies.MooseCow,
-        AnimalSpecies.Boar => AnimalSpecies.Sow,
+        AnimalKind.SheBear => AnimalKind.BrownBear,
+        AnimalKind.Stag or AnimalKind.Deer => AnimalKind.Doe,
+        AnimalKind.Moose => AnimalKind.MooseCow,
+        AnimalKind.Boar => AnimalKind.Sow,
         _ => species,
     };
 
     /// <summary>Model scale of a young animal of a species (cubs are smaller than calves).</summary>
-    public static float YoungScale(AnimalSpecies species) => ModelForYoung(species) switch
+    public static float YoungScale(AnimalKind species) => ModelForYoung(species) switch
     {
-        AnimalSpecies.BrownBear or AnimalSpecies.PolarBear => 0.45f,
-        AnimalSpecies.Doe or AnimalSpecies.MooseCow => 0.6f,
-        AnimalSpecies.Wolf or AnimalSpecies.Fox or AnimalSpecies.Tiger => 0.55f,
-        AnimalSpecies.Hare or AnimalSpecies.ArcticHare => 0.65f,
+        AnimalKind.BrownBear or AnimalKind.PolarBear => 0.45f,
+        AnimalKind.Doe or AnimalKind.MooseCow => 0.6f,
+        AnimalKind.Wolf or AnimalKind.Fox or AnimalKind.Tiger => 0.55f,
+        AnimalKind.Hare or AnimalKind.ArcticHare => 0.65f,
         _ => 0.55f,
     };
 
     /// <summary>Model scale for an animal of a species and age.</summary>
-    public static float ScaleFor(AnimalSpecies species, AnimalAge age) => age == AnimalAge.Young ? YoungScale(species) : 1f;
+    public static float ScaleFor(AnimalKind species, AnimalAge age) => age == AnimalAge.Young ? YoungScale(species) : 1f;
 
     /// <summary>
     /// Makes <paramref name="target"/> look like the animal: an <see cref="AnimalModel"/> (the adult
@@ -101,36 +101,36 @@ public static partial class AnimalLooks
     /// <paramref name="skin"/> (the species' coat when null). Returns the model component, whose
     /// <see cref="AnimalModel.StatePoses"/> the caller extends for its animator's state names.
     /// </summary>
-    public static AnimalModel Attach(SceneObject target, AnimalSpecies species, AnimalAge age = AnimalAge.Adult, Material? skin = null)
+    public static AnimalModel Attach(SceneObject target, AnimalKind species, AnimalAge age = AnimalAge.Adult, Material? skin = null)
     {
-        AnimalSpecies drawn = age == AnimalAge.Young ? ModelForYoung(species) : species;
+        AnimalKind drawn = age == AnimalAge.Young ? ModelForYoung(species) : species;
         var model = new AnimalModel(Get(drawn)) { ModelScale = ScaleFor(species, age) };
         target.AddComponent(model);
         target.AddComponent(new MeshRenderer(PrimitiveShape.Model, skin ?? SkinFor(drawn)));
         return model;
     }
 
-    private static ModelDefinition Build(AnimalSpecies species) => species switch
+    private static ModelDefinition Build(AnimalKind species) => species switch
     {
-        AnimalSpecies.PolarBear => PolarBear(),
-        AnimalSpecies.BrownBear => BrownBear(1f, BrownBearCoat, "BrownBear"),
-        AnimalSpecies.SheBear => BrownBear(0.86f, SheBearCoat, "SheBear"),
-        AnimalSpecies.Tiger => Tiger(),
-        AnimalSpecies.Hare => Hare(HareCoat, Color.FromHex(0x2a2420), "Hare"),
-        AnimalSpecies.ArcticHare => Hare(ArcticHareCoat, Color.FromHex(0x1c1c1c), "ArcticHare"),
-        AnimalSpecies.Fox => Fox(),
-        AnimalSpecies.Wolf => Wolf(),
-        AnimalSpecies.Deer => RedDeer(),
-        AnimalSpecies.Doe => Doe(),
-        AnimalSpecies.Stag => Stag(),
-        AnimalSpecies.Ibex => Ibex(),
-        AnimalSpecies.Sheep => Sheep(),
-        AnimalSpecies.Moose => Moose(bull: true),
-        AnimalSpecies.MooseCow => Moose(bull: false),
-        AnimalSpecies.Boar => WildPig(male: true),
-        AnimalSpecies.Sow => WildPig(male: false),
-        AnimalSpecies.Pig => Pig(),
-        AnimalSpecies.Seal => Seal(),
+        AnimalKind.PolarBear => PolarBear(),
+        AnimalKind.BrownBear => BrownBear(1f, BrownBearCoat, "BrownBear"),
+        AnimalKind.SheBear => BrownBear(0.86f, SheBearCoat, "SheBear"),
+        AnimalKind.Tiger => Tiger(),
+        AnimalKind.Hare => Hare(HareCoat, Color.FromHex(0x2a2420), "Hare"),
+        AnimalKind.ArcticHare => Hare(ArcticHareCoat, Color.FromHex(0x1c1c1c), "ArcticHare"),
+        AnimalKind.Fox => Fox(),
+        AnimalKind.Wolf => Wolf(),
+        AnimalKind.Deer => RedDeer(),
+        AnimalKind.Doe => Doe(),
+        AnimalKind.Stag => Stag(),
+        AnimalKind.Ibex => Ibex(),
+        AnimalKind.Sheep => Sheep(),
+        AnimalKind.Moose => Moose(bull: true),
+        AnimalKind.MooseCow => Moose(bull: false),
+        AnimalKind.Boar => WildPig(male: true),
+        AnimalKind.Sow => WildPig(male: false),
+        AnimalKind.Pig => Pig(),
+        AnimalKind.Seal => Seal(),
         _ => PolarBear(),
     };
 }

@@ -267,7 +267,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     {
         var bear = new SceneObject("Polar bear", root) { Tag = "Player", Layer = RenderLayers.Animals };
         bear.Transform.LocalPosition = new Vector3(0, terrain.HeightAt(0, 0), 0);
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear, skin: coat);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear, skin: coat);
         bear.AddComponent(new CharacterMover { Radius = 0.9f });
         Animator animator = AnimatorKit.AddAnimalAnimator(bear);
         bear.AddComponent(new AnimalController { CameraReference = camera, Animator = animator, WalkSpeed = 4f, RunSpeed = 9f });
@@ -287,29 +287,29 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         // A wolf running laps around a rock (the rotating pivot carries it), with a health bar.
         SceneObject track = Shapes.Group(root, "Wolf track", new Vector3(-11f, terrain.HeightAt(-11f, -6f), -6f));
         track.AddComponent(new Rotate());
-        SceneObject wolf = Animal(track, "Wolf", AnimalSpecies.Wolf, new Vector3(4.5f, 0, 0), 180f, "Run");
+        SceneObject wolf = Animal(track, "Wolf", AnimalKind.Wolf, new Vector3(4.5f, 0, 0), 180f, "Run");
         UiKit.WorldBar(wolf, "Health bar", 1.6f, Color.FromHex(0xe0483a), out FillImage wolfHealth);
         wolfHealth.Fill = 0.65f;
 
         // A cub trotting round its mother.
-        SceneObject mother = Animal(root, "Brown bear", AnimalSpecies.BrownBear, new Vector3(13f, terrain.HeightAt(13f, -2f), -2f), -60f, "Sit");
+        SceneObject mother = Animal(root, "Brown bear", AnimalKind.BrownBear, new Vector3(13f, terrain.HeightAt(13f, -2f), -2f), -60f, "Sit");
         SceneObject ring = Shapes.Group(root, "Cub ring", mother.Transform.LocalPosition);
         ring.AddComponent(new Rotate());
-        Animal(ring, "Cub", AnimalSpecies.BrownBear, new Vector3(2.6f, 0, 0), 180f, "Walk", AnimalAge.Young);
+        Animal(ring, "Cub", AnimalKind.BrownBear, new Vector3(2.6f, 0, 0), 180f, "Walk", AnimalAge.Young);
 
-        Animal(root, "Deer", AnimalSpecies.Doe, new Vector3(-6f, terrain.HeightAt(-6f, 20f), 20f), 140f, "Eat");
-        Animal(root, "Stag", AnimalSpecies.Stag, new Vector3(-9.5f, terrain.HeightAt(-9.5f, 22f), 22f), 110f, "Roar");
-        Animal(root, "Seal", AnimalSpecies.Seal, new Vector3(PondCentre.X + 7f, terrain.HeightAt(PondCentre.X + 7f, PondCentre.Y + 4f), PondCentre.Y + 4f), 30f, "Sleep");
-        Animal(root, "Fox", AnimalSpecies.Fox, new Vector3(9f, terrain.HeightAt(9f, 16f), 16f), 215f, "Idle");
-        Animal(root, "Hare", AnimalSpecies.ArcticHare, new Vector3(4f, terrain.HeightAt(4f, 19f), 19f), 250f, "Jump");
+        Animal(root, "Deer", AnimalKind.Doe, new Vector3(-6f, terrain.HeightAt(-6f, 20f), 20f), 140f, "Eat");
+        Animal(root, "Stag", AnimalKind.Stag, new Vector3(-9.5f, terrain.HeightAt(-9.5f, 22f), 22f), 110f, "Roar");
+        Animal(root, "Seal", AnimalKind.Seal, new Vector3(PondCentre.X + 7f, terrain.HeightAt(PondCentre.X + 7f, PondCentre.Y + 4f), PondCentre.Y + 4f), 30f, "Sleep");
+        Animal(root, "Fox", AnimalKind.Fox, new Vector3(9f, terrain.HeightAt(9f, 16f), 16f), 215f, "Idle");
+        Animal(root, "Hare", AnimalKind.ArcticHare, new Vector3(4f, terrain.HeightAt(4f, 19f), 19f), 250f, "Jump");
         SceneObject ibexRing = Shapes.Group(root, "Ibex ring", new Vector3(17f, terrain.HeightAt(17f, 10f), 10f));
         ibexRing.AddComponent(new Rotate());
-        Animal(ibexRing, "Ibex", AnimalSpecies.Ibex, new Vector3(1.6f, 0, 0), 180f, "Walk");
-        Animal(root, "Boar", AnimalSpecies.Boar, new Vector3(-15f, terrain.HeightAt(-15f, -15f), -15f), 60f, "Dead");
+        Animal(ibexRing, "Ibex", AnimalKind.Ibex, new Vector3(1.6f, 0, 0), 180f, "Walk");
+        Animal(root, "Boar", AnimalKind.Boar, new Vector3(-15f, terrain.HeightAt(-15f, -15f), -15f), 60f, "Dead");
     }
 
     // An animal holding one animator state (looping), so its model shows that pose.
-    private static SceneObject Animal(SceneObject parent, string name, AnimalSpecies species, Vector3 position, float yaw, string state, AnimalAge age = AnimalAge.Adult)
+    private static SceneObject Animal(SceneObject parent, string name, AnimalKind species, Vector3 position, float yaw, string state, AnimalAge age = AnimalAge.Adult)
     {
         var o = new SceneObject(name, parent) { Layer = RenderLayers.Animals, Tag = "Animal" };
         o.Transform.LocalPosition = position;

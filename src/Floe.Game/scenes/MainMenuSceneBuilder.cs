@@ -128,7 +128,7 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         for (int model = 0; model < 2; model++)
         {
             var body = new SceneObject(model == 0 ? "Model 1" : "Model 2", rig);
-            AnimalSpecies species = PlayerAnimals.Species(model == 0 ? 1 : 2);
+            AnimalKind species = PlayerAnimals.Species(model == 0 ? 1 : 2);
             AnimalLooks.Attach(body, species, AnimalAge.Adult, parts.Skins[model]);
             body.AddComponent(new TextureChangeScript { mat = parts.Skins });
         }

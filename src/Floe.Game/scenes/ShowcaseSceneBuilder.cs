@@ -31,32 +31,32 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
     public string Name => SceneName;
 
     /// <summary>The stepped exhibits in stage order: title, species, age and the animator class.</summary>
-    public static IReadOnlyList<(string Title, AnimalSpecies Species, AnimalAge Age, Func<ShowcaseAnimator> Stepper)> SteppedExhibits { get; } = new (string, AnimalSpecies, AnimalAge, Func<ShowcaseAnimator>)[]
+    public static IReadOnlyList<(string Title, AnimalKind Species, AnimalAge Age, Func<ShowcaseAnimator> Stepper)> SteppedExhibits { get; } = new (string, AnimalKind, AnimalAge, Func<ShowcaseAnimator>)[]
     {
-        ("Bear", AnimalSpecies.BrownBear, AnimalAge.Adult, () => new Demo_Animator_Bear()),
-        ("Bear cub", AnimalSpecies.BrownBear, AnimalAge.Young, () => new Demo_Animator_BearCub()),
-        ("She-bear", AnimalSpecies.SheBear, AnimalAge.Adult, () => new Demo_Animator_BearFemale()),
-        ("Boar", AnimalSpecies.Boar, AnimalAge.Adult, () => new Demo_Animator_Boar_Male()),
-        ("Sow", AnimalSpecies.Sow, AnimalAge.Adult, () => new Demo_Animator_Boar_Female()),
-        ("Deer calf", AnimalSpecies.Doe, AnimalAge.Young, () => new Demo_Animator_DeerCalf()),
-        ("Doe", AnimalSpecies.Doe, AnimalAge.Adult, () => new Demo_Animator_DeerDoe()),
-        ("Red deer", AnimalSpecies.Deer, AnimalAge.Adult, () => new Demo_Animator_DeerRed()),
-        ("Stag", AnimalSpecies.Stag, AnimalAge.Adult, () => new Demo_Animator_DeerStag()),
-        ("Fox cub", AnimalSpecies.Fox, AnimalAge.Young, () => new Demo_Animator_FoxCub()),
-        ("Fox", AnimalSpecies.Fox, AnimalAge.Adult, () => new Demo_Animator_FoxMale()),
-        ("Hare leveret", AnimalSpecies.Hare, AnimalAge.Young, () => new Demo_Animator_HareCub()),
-        ("Hare", AnimalSpecies.Hare, AnimalAge.Adult, () => new Demo_Animator_HareMale()),
-        ("Moose bull", AnimalSpecies.Moose, AnimalAge.Adult, () => new Demo_Animator_MooseBull()),
-        ("Moose calf", AnimalSpecies.Moose, AnimalAge.Young, () => new Demo_Animator_MooseCalf()),
-        ("Moose cow", AnimalSpecies.MooseCow, AnimalAge.Adult, () => new Demo_Animator_MooseCow()),
-        ("Wolf cub", AnimalSpecies.Wolf, AnimalAge.Young, () => new Demo_Animator_WolfCub()),
-        ("Wolf", AnimalSpecies.Wolf, AnimalAge.Adult, () => new Demo_Animator_WolfMale()),
-        ("Tiger", AnimalSpecies.Tiger, AnimalAge.Adult, () => new Demo_Animator()),
-        ("Ibex", AnimalSpecies.Ibex, AnimalAge.Adult, () => new Demo_Animator()),
-        ("Sheep", AnimalSpecies.Sheep, AnimalAge.Adult, () => new Demo_Animator()),
-        ("Pig", AnimalSpecies.Pig, AnimalAge.Adult, () => new Demo_Animator()),
-        ("Seal", AnimalSpecies.Seal, AnimalAge.Adult, () => new Demo_Animator()),
-        ("Arctic hare", AnimalSpecies.ArcticHare, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Bear", AnimalKind.BrownBear, AnimalAge.Adult, () => new Demo_Animator_Bear()),
+        ("Bear cub", AnimalKind.BrownBear, AnimalAge.Young, () => new Demo_Animator_BearCub()),
+        ("She-bear", AnimalKind.SheBear, AnimalAge.Adult, () => new Demo_Animator_BearFemale()),
+        ("Boar", AnimalKind.Boar, AnimalAge.Adult, () => new Demo_Animator_Boar_Male()),
+        ("Sow", AnimalKind.Sow, AnimalAge.Adult, () => new Demo_Animator_Boar_Female()),
+        ("Deer calf", AnimalKind.Doe, AnimalAge.Young, () => new Demo_Animator_DeerCalf()),
+        ("Doe", AnimalKind.Doe, AnimalAge.Adult, () => new Demo_Animator_DeerDoe()),
+        ("Red deer", AnimalKind.Deer, AnimalAge.Adult, () => new Demo_Animator_DeerRed()),
+        ("Stag", AnimalKind.Stag, AnimalAge.Adult, () => new Demo_Animator_DeerStag()),
+        ("Fox cub", AnimalKind.Fox, AnimalAge.Young, () => new Demo_Animator_FoxCub()),
+        ("Fox", AnimalKind.Fox, AnimalAge.Adult, () => new Demo_Animator_FoxMale()),
+        ("Hare leveret", AnimalKind.Hare, AnimalAge.Young, () => new Demo_Animator_HareCub()),
+        ("Hare", AnimalKind.Hare, AnimalAge.Adult, () => new Demo_Animator_HareMale()),
+        ("Moose bull", AnimalKind.Moose, AnimalAge.Adult, () => new Demo_Animator_MooseBull()),
+        ("Moose calf", AnimalKind.Moose, AnimalAge.Young, () => new Demo_Animator_MooseCalf()),
+        ("Moose cow", AnimalKind.MooseCow, AnimalAge.Adult, () => new Demo_Animator_MooseCow()),
+        ("Wolf cub", AnimalKind.Wolf, AnimalAge.Young, () => new Demo_Animator_WolfCub()),
+        ("Wolf", AnimalKind.Wolf, AnimalAge.Adult, () => new Demo_Animator_WolfMale()),
+        ("Tiger", AnimalKind.Tiger, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Ibex", AnimalKind.Ibex, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Sheep", AnimalKind.Sheep, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Pig", AnimalKind.Pig, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Seal", AnimalKind.Seal, AnimalAge.Adult, () => new Demo_Animator()),
+        ("Arctic hare", AnimalKind.ArcticHare, AnimalAge.Adult, () => new Demo_Animator()),
     };
 
     public const string PolarBearTitle = "Polar bear (keyboard)";
@@ -73,7 +73,7 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         var animals = new SceneObject("Animals", root);
         for (int k = 0; k < SteppedExhibits.Count; k++)
         {
-            (string title, AnimalSpecies species, AnimalAge age, Func<ShowcaseAnimator> stepper) = SteppedExhibits[k];
+            (string title, AnimalKind species, AnimalAge age, Func<ShowcaseAnimator> stepper) = SteppedExhibits[k];
             SceneObject o = Place(animals, title, k);
             AnimalModel model = AnimalLooks.Attach(o, species, age);
             var animator = o.AddComponent(new Animator());
@@ -110,7 +110,7 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
     private static ShowcaseExhibit BuildPolarBear(SceneObject parent, int index)
     {
         SceneObject bear = Place(parent, "Polar bear", index);
-        AnimalModel model = AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalModel model = AnimalLooks.Attach(bear, AnimalKind.PolarBear);
         var animator = bear.AddComponent(new Animator());
         PolarbearStates.Configure(animator, model);
         bear.AddComponent(new CharacterMover());

@@ -8,10 +8,10 @@ namespace Floe.Game.Tests.Effects;
 /// <summary>The species models are complete animals that the renderer can pose.</summary>
 public class AnimalLooksTests
 {
-    public static TheoryData<AnimalSpecies> AllSpecies()
+    public static TheoryData<AnimalKind> AllSpecies()
     {
-        var data = new TheoryData<AnimalSpecies>();
-        foreach (AnimalSpecies s in Enum.GetValues<AnimalSpecies>())
+        var data = new TheoryData<AnimalKind>();
+        foreach (AnimalKind s in Enum.GetValues<AnimalKind>())
         {
             data.Add(s);
         }
@@ -21,7 +21,7 @@ public class AnimalLooksTests
 
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void EverySpeciesHasAHeadATailFourLegsHungFromTheHipAndACoat(AnimalSpecies species)
+    public void EverySpeciesHasAHeadATailFourLegsHungFromTheHipAndACoat(AnimalKind species)
     {
         ModelDefinition def = AnimalLooks.Get(species);
 
@@ -58,7 +58,7 @@ public class AnimalLooksTests
     /// </summary>
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void EveryModelStaysWithinItsTriangleBudget(AnimalSpecies species)
+    public void EveryModelStaysWithinItsTriangleBudget(AnimalKind species)
     {
         int triangles = AnimalLooks.Get(species).Parts.Sum(p => p.Shape switch
         {
@@ -71,34 +71,34 @@ public class AnimalLooksTests
     }
 
     [Theory]
-    [InlineData(AnimalSpecies.Stag, "beam")]
-    [InlineData(AnimalSpecies.Deer, "antler")]
-    [InlineData(AnimalSpecies.Moose, "antler palm")]
-    [InlineData(AnimalSpecies.Ibex, "horn")]
-    [InlineData(AnimalSpecies.Boar, "tusk")]
-    [InlineData(AnimalSpecies.Tiger, "stripe")]
-    [InlineData(AnimalSpecies.Sheep, "tuft")]
-    public void TheMarksOfASpeciesAreThere(AnimalSpecies species, string part)
+    [InlineData(AnimalKind.Stag, "beam")]
+    [InlineData(AnimalKind.Deer, "antler")]
+    [InlineData(AnimalKind.Moose, "antler palm")]
+    [InlineData(AnimalKind.Ibex, "horn")]
+    [InlineData(AnimalKind.Boar, "tusk")]
+    [InlineData(AnimalKind.Tiger, "stripe")]
+    [InlineData(AnimalKind.Sheep, "tuft")]
+    public void TheMarksOfASpeciesAreThere(AnimalKind species, string part)
     {
         Assert.Contains(AnimalLooks.Get(species).Parts, p => p.Name.StartsWith(part, StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(AnimalSpecies.Doe, "antler")]
-    [InlineData(AnimalSpecies.MooseCow, "antler")]
-    [InlineData(AnimalSpecies.Sow, "tusk")]
-    public void FemalesCarryNoAntlersOrTusks(AnimalSpecies species, string part)
+    [InlineData(AnimalKind.Doe, "antler")]
+    [InlineData(AnimalKind.MooseCow, "antler")]
+    [InlineData(AnimalKind.Sow, "tusk")]
+    public void FemalesCarryNoAntlersOrTusks(AnimalKind species, string part)
     {
         Assert.DoesNotContain(AnimalLooks.Get(species).Parts, p => p.Name.Contains(part, StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(AnimalSpecies.BrownBear, AnimalSpecies.BrownBear)]
-    [InlineData(AnimalSpecies.Stag, AnimalSpecies.Doe)]
-    [InlineData(AnimalSpecies.Moose, AnimalSpecies.MooseCow)]
-    [InlineData(AnimalSpecies.Boar, AnimalSpecies.Sow)]
-    [InlineData(AnimalSpecies.Fox, AnimalSpecies.Fox)]
-    public void YoungAnimalsAreTheAdultModelAtASmallerScale(AnimalSpecies species, AnimalSpecies drawn)
+    [InlineData(AnimalKind.BrownBear, AnimalKind.BrownBear)]
+    [InlineData(AnimalKind.Stag, AnimalKind.Doe)]
+    [InlineData(AnimalKind.Moose, AnimalKind.MooseCow)]
+    [InlineData(AnimalKind.Boar, AnimalKind.Sow)]
+    [InlineData(AnimalKind.Fox, AnimalKind.Fox)]
+    public void YoungAnimalsAreTheAdultModelAtASmallerScale(AnimalKind species, AnimalKind drawn)
     {
         var young = new SceneObject("young");
         var adult = new SceneObject("adult");
@@ -116,7 +116,7 @@ public class AnimalLooksTests
     [Fact]
     public void ModelsAreBuiltOnceAndShared()
     {
-        Assert.Same(AnimalLooks.Get(AnimalSpecies.Wolf), AnimalLooks.Get(AnimalSpecies.Wolf));
-        Assert.Same(AnimalLooks.SkinFor(AnimalSpecies.Wolf), AnimalLooks.SkinFor(AnimalSpecies.Wolf));
+        Assert.Same(AnimalLooks.Get(AnimalKind.Wolf), AnimalLooks.Get(AnimalKind.Wolf));
+        Assert.Same(AnimalLooks.SkinFor(AnimalKind.Wolf), AnimalLooks.SkinFor(AnimalKind.Wolf));
     }
 }

@@ -108,7 +108,7 @@ public class EffectKitTests
         EffectsWorld.Create(w =>
         {
             var bear = w.CreateRoot("player");
-            Floe.Game.Models.AnimalLooks.Attach(bear, Floe.Game.Models.AnimalSpecies.PolarBear);
+            Floe.Game.Models.AnimalLooks.Attach(bear, Floe.Game.Models.AnimalKind.PolarBear);
             renderer = bear.GetComponent<MeshRenderer>();
             EffectKit.SkinChanger(bear, skins);
         }, store: store);

@@ -166,7 +166,7 @@ public class GamePlaySceneLayoutTests
         var bears = targets.Children.Select(t => t.GetChild(0).GetComponent<EnemyScript>()!).Where(e => e.AnimalTyp == AnimalType.Bear).ToList();
 
         Assert.Equal(3, bears.Count);
-        Assert.All(bears, b => Assert.Same(AnimalLooks.Get(AnimalSpecies.Tiger), b.SceneObject.GetChild(0).GetComponent<AnimalModel>()!.Definition));
+        Assert.All(bears, b => Assert.Same(AnimalLooks.Get(AnimalKind.Tiger), b.SceneObject.GetChild(0).GetComponent<AnimalModel>()!.Definition));
         Assert.Contains(targets.Children, t => t.GetChild(0).GetComponent<EnemyScript>()!.AnimalTyp == AnimalType.Pig);
     }
 

@@ -24,7 +24,7 @@ public static class AnimalKit
         SceneObject? parent,
         Palette p,
         string name,
-        AnimalSpecies species,
+        AnimalKind species,
         Vector3 position,
         AnimalAge age = AnimalAge.Adult,
         Material? skin = null,

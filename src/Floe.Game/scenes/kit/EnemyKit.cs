@@ -18,17 +18,17 @@ public static class EnemyKit
     private static readonly Color HealthRed = Color.FromHex(0xe53935);
 
     /// <summary>Look, pace and body size of each kind.</summary>
-    private static (AnimalSpecies Species, float Speed, Vector3 Body) Defaults(AnimalType kind) => kind switch
+    private static (AnimalKind Species, float Speed, Vector3 Body) Defaults(AnimalType kind) => kind switch
     {
-        AnimalType.Rabbit => (AnimalSpecies.Hare, 4.6f, new Vector3(0.7f, 0.8f, 1.0f)),
-        AnimalType.Fox => (AnimalSpecies.Fox, 4.2f, new Vector3(0.8f, 0.9f, 1.4f)),
-        AnimalType.Deer => (AnimalSpecies.Deer, 4.5f, new Vector3(1.0f, 1.8f, 2.0f)),
-        AnimalType.Ibex => (AnimalSpecies.Ibex, 3.6f, new Vector3(0.9f, 1.4f, 1.6f)),
-        AnimalType.Sheep => (AnimalSpecies.Sheep, 2.6f, new Vector3(1.0f, 1.2f, 1.5f)),
-        AnimalType.Bear => (AnimalSpecies.BrownBear, 4.8f, new Vector3(1.4f, 1.6f, 2.4f)),
-        AnimalType.Moose => (AnimalSpecies.Moose, 3.2f, new Vector3(1.3f, 2.2f, 2.6f)),
-        AnimalType.Pig => (AnimalSpecies.Boar, 3.6f, new Vector3(0.9f, 1.0f, 1.6f)),
-        _ => (AnimalSpecies.Fox, 4f, Vector3.One),
+        AnimalType.Rabbit => (AnimalKind.Hare, 4.6f, new Vector3(0.7f, 0.8f, 1.0f)),
+        AnimalType.Fox => (AnimalKind.Fox, 4.2f, new Vector3(0.8f, 0.9f, 1.4f)),
+        AnimalType.Deer => (AnimalKind.Deer, 4.5f, new Vector3(1.0f, 1.8f, 2.0f)),
+        AnimalType.Ibex => (AnimalKind.Ibex, 3.6f, new Vector3(0.9f, 1.4f, 1.6f)),
+        AnimalType.Sheep => (AnimalKind.Sheep, 2.6f, new Vector3(1.0f, 1.2f, 1.5f)),
+        AnimalType.Bear => (AnimalKind.BrownBear, 4.8f, new Vector3(1.4f, 1.6f, 2.4f)),
+        AnimalType.Moose => (AnimalKind.Moose, 3.2f, new Vector3(1.3f, 2.2f, 2.6f)),
+        AnimalType.Pig => (AnimalKind.Boar, 3.6f, new Vector3(0.9f, 1.0f, 1.6f)),
+        _ => (AnimalKind.Fox, 4f, Vector3.One),
     };
 
     /// <summary>
@@ -39,7 +39,7 @@ public static class EnemyKit
     public static EnemyParts Create(SceneObject targetGroup, Palette p, AnimalType kind, Vector3 position, IReadOnlyList<Vector3> waypoints, EnemyOptions? options = null)
     {
         options ??= new EnemyOptions();
-        (AnimalSpecies species, float speed, Vector3 body) = Defaults(kind);
+        (AnimalKind species, float speed, Vector3 body) = Defaults(kind);
         species = options.Species ?? species;
         int index = targetGroup.ChildCount + 1;
         string name = options.Name ?? species + " " + index;

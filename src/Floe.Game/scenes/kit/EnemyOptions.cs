@@ -6,7 +6,7 @@ namespace Floe.Game.Scenes.Kit;
 public sealed record EnemyOptions
 {
     /// <summary>The species drawn instead of the kind's usual one.</summary>
-    public AnimalSpecies? Species { get; init; }
+    public AnimalKind? Species { get; init; }
 
     /// <summary>Walking speed of the navigation agent instead of the kind's.</summary>
     public float? Speed { get; init; }

@@ -27,7 +27,7 @@ public static class FamilyKit
         foreach ((string name, AnimalAge age, Vector3 offset, float stop) in members)
         {
             Material skin = new("family coat", Color.FromHex(age == AnimalAge.Adult ? 0xe9e4d6u : 0xf7f5ee));
-            AnimalParts a = AnimalKit.Create(family, p, name, AnimalSpecies.PolarBear, offset, age, skin, steering: true, controllerOn: true, walkSpeed: 4.2f, runSpeed: 8f);
+            AnimalParts a = AnimalKit.Create(family, p, name, AnimalKind.PolarBear, offset, age, skin, steering: true, controllerOn: true, walkSpeed: 4.2f, runSpeed: 8f);
             AiSteering steering = a.Steering!;
             steering.StoppingDistance = stop;
             steering.Enabled = false;

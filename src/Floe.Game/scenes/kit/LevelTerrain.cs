@@ -7,7 +7,7 @@ namespace Floe.Game.Scenes.Kit;
 /// <summary>A generated terrain of a level: its object, its height field, and ground look-ups for placing things on it.</summary>
 public sealed class LevelTerrain
 {
-    public LevelTerrain(SceneObject root, Terrain terrain, TerrainSpec shape)
+    public LevelTerrain(SceneObject root, Terrain terrain, TerrainShape shape)
     {
         Root = root;
         Terrain = terrain;
@@ -18,7 +18,7 @@ public sealed class LevelTerrain
 
     public Terrain Terrain { get; }
 
-    public TerrainSpec Shape { get; }
+    public TerrainShape Shape { get; }
 
     /// <summary>Half the width of the ground inside the walls.</summary>
     public float PlayableHalfSize => Shape.Size / 2f - Shape.RimWidth * 0.55f;

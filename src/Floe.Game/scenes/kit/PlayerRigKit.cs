@@ -30,7 +30,7 @@ public static class PlayerRigKit
         for (int i = 0; i < 2; i++)
         {
             Material? skin = i == 1 ? new Material("golden polar coat", GoldenCoat) : null;
-            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", AnimalSpecies.PolarBear, Vector3.Zero,
+            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", AnimalKind.PolarBear, Vector3.Zero,
                 skin: skin, playerControlled: true, cameraReference: cameraReference, walkSpeed: 4.5f, runSpeed: 9f);
             bear.Root.Tag = "Player";
             bear.YouRing.Show();
@@ -64,7 +64,7 @@ public static class PlayerRigKit
             handlers.Add(ph);
         }
 
-        AnimalParts cub = AnimalKit.Create(rig, p, "Cub", AnimalSpecies.PolarBear, Vector3.Zero, AnimalAge.Young,
+        AnimalParts cub = AnimalKit.Create(rig, p, "Cub", AnimalKind.PolarBear, Vector3.Zero, AnimalAge.Young,
             playerControlled: true, cameraReference: cameraReference, controllerOn: true, walkSpeed: 4f, runSpeed: 7.5f);
         cub.Root.Tag = "Player";
         cub.YouRing.Show();

@@ -17,7 +17,7 @@ public static class TerrainKit
     private static readonly Vector3 ForestSnow = new(0.78f, 0.84f, 0.88f);
 
     /// <summary>Builds the terrain object (height field, drawing and walls) under <paramref name="parent"/>, centred on its origin.</summary>
-    public static LevelTerrain Generate(SceneObject parent, TerrainSpec shape)
+    public static LevelTerrain Generate(SceneObject parent, TerrainShape shape)
     {
         var root = new SceneObject("Terrain", parent) { Layer = RenderLayers.World };
         var terrain = new Terrain(shape.Resolution, shape.Size);
@@ -60,7 +60,7 @@ public static class TerrainKit
     }
 
     /// <summary>The generated height at a world point (before the terrain exists), for tests and planning.</summary>
-    public static float HeightOf(TerrainSpec shape, float x, float z)
+    public static float HeightOf(TerrainShape shape, float x, float z)
     {
         float h = 0f, amp = 1f, freq = shape.Frequency, norm = 0f;
         for (int o = 0; o < Math.Max(1, shape.Octaves); o++)
@@ -100,7 +100,7 @@ public static class TerrainKit
         return h;
     }
 
-    private static Vector3 ColorOf(TerrainSpec shape, float h, float slope, float x, float z)
+    private static Vector3 ColorOf(TerrainShape shape, float h, float slope, float x, float z)
     {
         float speckle = Perlin.Noise01(x * 0.21f + 5.1f, z * 0.21f + 9.7f);
         Vector3 c;
@@ -134,7 +134,7 @@ public static class TerrainKit
         return Vector3.Lerp(c, RockGrey, rock);
     }
 
-    private static void AddWalls(SceneObject root, TerrainSpec shape)
+    private static void AddWalls(SceneObject root, TerrainShape shape)
     {
         float inner = shape.Size / 2f - shape.RimWidth * 0.55f;
         const float Thick = 4f, Tall = 200f;

@@ -37,14 +37,14 @@ public sealed class Level01 : LevelBase
 
     protected override string[] SlotNames => new[] { "Guide trail", "Den feast", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 2.6f,
         Frequency = 0.016f,
         IceLevel = -1.4f,
         Look = TerrainLook.Snowfield,
-        Flats = new[] { new FlatArea(Den, 7f, TerrainKit.HeightOf(new TerrainSpec { NoiseOffset = NoisePatch, HillHeight = 2.6f, Frequency = 0.016f }, Den.X, Den.Y), 8f) },
+        Flats = new[] { new FlatArea(Den, 7f, TerrainKit.HeightOf(new TerrainShape { NoiseOffset = NoisePatch, HillHeight = 2.6f, Frequency = 0.016f }, Den.X, Den.Y), 8f) },
     };
 
     public override Walkthrough Walkthrough => new Walkthrough("Follow the trail to the meadow and run down the three hares")
@@ -114,7 +114,7 @@ public sealed class Level01 : LevelBase
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 200f, 0));
         var animator = bear.AddComponent(new Animator());
         animator.AddState("Eat");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
         SceneObject carcass = PlayerRigKit.Carcass(feast, b.P, "Hare carcass", 0.7f);
         carcass.Transform.LocalPosition = spot + new Vector3(-0.4f, 0, -1.6f);
 

@@ -38,7 +38,7 @@ public sealed class Level02 : LevelBase
 
     protected override string[] SlotNames => new[] { "Family feast", "Level object 3", "Level object 4", "Level object 5" };
 
-    private TerrainSpec BaseTerrain => new()
+    private TerrainShape BaseTerrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 1.3f,
@@ -48,7 +48,7 @@ public sealed class Level02 : LevelBase
         Look = TerrainLook.Glacier,
     };
 
-    protected override TerrainSpec Terrain => BaseTerrain with
+    protected override TerrainShape Terrain => BaseTerrain with
     {
         Flats = new[]
         {
@@ -77,7 +77,7 @@ public sealed class Level02 : LevelBase
         {
             Vector2 s = SealSpots[i];
             Vector3 spot = b.Ground(s.X, s.Y);
-            EnemyParts seal = EnemyKit.Create(targets, b.P, AnimalType.Rabbit, spot, new[] { spot + new Vector3(1.5f, 0, 0) }, new EnemyOptions { Species = AnimalSpecies.Seal, Name = "Seal " + (i + 1) });
+            EnemyParts seal = EnemyKit.Create(targets, b.P, AnimalType.Rabbit, spot, new[] { spot + new Vector3(1.5f, 0, 0) }, new EnemyOptions { Species = AnimalKind.Seal, Name = "Seal " + (i + 1) });
             seal.Target.Transform.LocalPosition = -centre;
             seal.Model.GetComponent<AnimalModel>()!.StatePoses["Idle"] = ModelPose.Sleep;
 
@@ -97,10 +97,10 @@ public sealed class Level02 : LevelBase
     private void BuildFeast(LevelBuild b, SceneObject feast)
     {
         Vector3 spot = b.Ground(Feast.X, Feast.Y);
-        Eater(feast, "Mother", AnimalSpecies.PolarBear, AnimalAge.Adult, spot + new Vector3(0f, 0, 1.6f), 180f);
-        Eater(feast, "Cub 1", AnimalSpecies.PolarBear, AnimalAge.Young, spot + new Vector3(1.5f, 0, -0.8f), 300f);
-        Eater(feast, "Cub 2", AnimalSpecies.PolarBear, AnimalAge.Young, spot + new Vector3(-1.5f, 0, -0.6f), 60f);
-        Eater(feast, "Mate", AnimalSpecies.PolarBear, AnimalAge.Adult, spot + new Vector3(-0.4f, 0, -2.2f), 10f);
+        Eater(feast, "Mother", AnimalKind.PolarBear, AnimalAge.Adult, spot + new Vector3(0f, 0, 1.6f), 180f);
+        Eater(feast, "Cub 1", AnimalKind.PolarBear, AnimalAge.Young, spot + new Vector3(1.5f, 0, -0.8f), 300f);
+        Eater(feast, "Cub 2", AnimalKind.PolarBear, AnimalAge.Young, spot + new Vector3(-1.5f, 0, -0.6f), 60f);
+        Eater(feast, "Mate", AnimalKind.PolarBear, AnimalAge.Adult, spot + new Vector3(-0.4f, 0, -2.2f), 10f);
         SceneObject carcass = PlayerRigKit.Carcass(feast, b.P, "Seal carcass", 0.9f);
         carcass.Transform.LocalPosition = spot;
 
@@ -116,7 +116,7 @@ public sealed class Level02 : LevelBase
         b.Atmosphere.Cameras.Add(cam);
     }
 
-    private static void Eater(SceneObject parent, string name, AnimalSpecies species, AnimalAge age, Vector3 at, float yaw)
+    private static void Eater(SceneObject parent, string name, AnimalKind species, AnimalAge age, Vector3 at, float yaw)
     {
         var o = new SceneObject(name, parent) { Layer = RenderLayers.Animals };
         o.Transform.LocalPosition = at;

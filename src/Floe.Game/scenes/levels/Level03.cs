@@ -46,7 +46,7 @@ public sealed class Level03 : LevelBase
 
     protected override string[] SlotNames => new[] { "Ice cave", "Fish feast", "Golden fish", "Level object 5" };
 
-    private TerrainSpec BaseTerrain => new()
+    private TerrainShape BaseTerrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 4f,
@@ -55,7 +55,7 @@ public sealed class Level03 : LevelBase
         Look = TerrainLook.Glacier,
     };
 
-    protected override TerrainSpec Terrain => BaseTerrain with
+    protected override TerrainShape Terrain => BaseTerrain with
     {
         Flats = Ponds.Select(p => new FlatArea(p, 7f, -1.3f, 7f))
             .Append(new FlatArea(CaveSpot, 9f, TerrainKit.HeightOf(BaseTerrain, CaveSpot.X, CaveSpot.Y) + 0.5f, 10f))
@@ -139,7 +139,7 @@ public sealed class Level03 : LevelBase
         bear.Transform.LocalPosition = spot;
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 160f, 0));
         bear.AddComponent(new Animator()).AddState("Eat");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
         for (int i = 0; i < 5; i++)
         {
             float a = i * 72f * MathF.PI / 180f;

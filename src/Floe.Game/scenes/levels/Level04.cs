@@ -41,7 +41,7 @@ public sealed class Level04 : LevelBase
 
     protected override string[] SlotNames => new[] { "Meat", "Level object 3", "Way home", "Family meal" };
 
-    private TerrainSpec BaseTerrain => new()
+    private TerrainShape BaseTerrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 6f,
@@ -49,7 +49,7 @@ public sealed class Level04 : LevelBase
         Look = TerrainLook.Tundra,
     };
 
-    protected override TerrainSpec Terrain => BaseTerrain with
+    protected override TerrainShape Terrain => BaseTerrain with
     {
         Flats = Meadows.Select(m => new FlatArea(m, 9f, TerrainKit.HeightOf(BaseTerrain, m.X, m.Y) * 0.5f, 10f))
             .Append(new FlatArea(Den, 8f, TerrainKit.HeightOf(BaseTerrain, DenDoor.X, DenDoor.Y), 8f))
@@ -71,8 +71,8 @@ public sealed class Level04 : LevelBase
     protected override void Populate(LevelBuild b)
     {
         // Child 1: the doe and the stag, each grazing its own meadow (their ground rings show at OK).
-        b.EnemyRoaming(AnimalType.Deer, Meadows[0].X, Meadows[0].Y, 5f, 4, new EnemyOptions { Species = AnimalSpecies.Doe, Name = "Doe" });
-        b.EnemyRoaming(AnimalType.Deer, Meadows[1].X, Meadows[1].Y, 5f, 5, new EnemyOptions { Species = AnimalSpecies.Stag, Name = "Stag" });
+        b.EnemyRoaming(AnimalType.Deer, Meadows[0].X, Meadows[0].Y, 5f, 4, new EnemyOptions { Species = AnimalKind.Doe, Name = "Doe" });
+        b.EnemyRoaming(AnimalType.Deer, Meadows[1].X, Meadows[1].Y, 5f, 5, new EnemyOptions { Species = AnimalKind.Stag, Name = "Stag" });
 
         // Child 2: the meat, shown when a deer is removed.
         SceneObject meat = b.Slot(2);
@@ -110,10 +110,10 @@ public sealed class Level04 : LevelBase
     private static void BuildMeal(LevelBuild b, SceneObject meal)
     {
         Vector3 spot = b.Ground(DenDoor.X, DenDoor.Y + 2f);
-        Eater(meal, "Bear", AnimalSpecies.PolarBear, AnimalAge.Adult, spot + new Vector3(1.8f, 0, 0.4f), 250f);
-        Eater(meal, "Mate", AnimalSpecies.PolarBear, AnimalAge.Adult, spot + new Vector3(-1.8f, 0, 0.2f), 110f);
-        Eater(meal, "Cub 1", AnimalSpecies.PolarBear, AnimalAge.Young, spot + new Vector3(0.2f, 0, 1.8f), 180f);
-        Eater(meal, "Cub 2", AnimalSpecies.PolarBear, AnimalAge.Young, spot + new Vector3(-0.3f, 0, -1.5f), 10f);
+        Eater(meal, "Bear", AnimalKind.PolarBear, AnimalAge.Adult, spot + new Vector3(1.8f, 0, 0.4f), 250f);
+        Eater(meal, "Mate", AnimalKind.PolarBear, AnimalAge.Adult, spot + new Vector3(-1.8f, 0, 0.2f), 110f);
+        Eater(meal, "Cub 1", AnimalKind.PolarBear, AnimalAge.Young, spot + new Vector3(0.2f, 0, 1.8f), 180f);
+        Eater(meal, "Cub 2", AnimalKind.PolarBear, AnimalAge.Young, spot + new Vector3(-0.3f, 0, -1.5f), 10f);
         for (int i = 0; i < 2; i++)
         {
             SceneObject carcass = PlayerRigKit.Carcass(meal, b.P, "Meat " + (i + 1), 0.9f);
@@ -133,7 +133,7 @@ public sealed class Level04 : LevelBase
         b.Atmosphere.Cameras.Add(cam);
     }
 
-    private static void Eater(SceneObject parent, string name, AnimalSpecies species, AnimalAge age, Vector3 at, float yaw)
+    private static void Eater(SceneObject parent, string name, AnimalKind species, AnimalAge age, Vector3 at, float yaw)
     {
         var o = new SceneObject(name, parent) { Layer = RenderLayers.Animals };
         o.Transform.LocalPosition = at;

@@ -28,7 +28,7 @@ public sealed class Level05 : LevelBase
 
     protected override string[] SlotNames => new[] { "Valley view", "Level object 3", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 7f,

@@ -46,7 +46,7 @@ public sealed class Level06 : LevelBase
 
     protected override string[] SlotNames => new[] { "Reunion", "Lost yearlings", "Den beacon", "Level object 5" };
 
-    private TerrainSpec BaseTerrain => new()
+    private TerrainShape BaseTerrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 5f,
@@ -54,7 +54,7 @@ public sealed class Level06 : LevelBase
         Look = TerrainLook.Snowfield,
     };
 
-    protected override TerrainSpec Terrain => BaseTerrain with
+    protected override TerrainShape Terrain => BaseTerrain with
     {
         Flats = Yearlings.Select(y => new FlatArea(y, 4f, TerrainKit.HeightOf(BaseTerrain, y.X, y.Y), 6f))
             .Append(new FlatArea(Den, 8f, TerrainKit.HeightOf(BaseTerrain, DenDoor.X, DenDoor.Y), 8f))
@@ -80,7 +80,7 @@ public sealed class Level06 : LevelBase
         // Child 1: the wolves (a plain kill rule is the second way out), on the minimap.
         foreach (Vector2 ground in WolfGrounds)
         {
-            EnemyParts wolf = b.EnemyRoaming(AnimalType.Fox, ground.X, ground.Y, 7f, 4, new EnemyOptions { Species = AnimalSpecies.Wolf, Speed = 4.6f, Name = "Wolf" });
+            EnemyParts wolf = b.EnemyRoaming(AnimalType.Fox, ground.X, ground.Y, 7f, 4, new EnemyOptions { Species = AnimalKind.Wolf, Speed = 4.6f, Name = "Wolf" });
             wolf.Enemy.GetComponent<MapMarker>()!.Enabled = true;
         }
 
@@ -109,7 +109,7 @@ public sealed class Level06 : LevelBase
         for (int i = 0; i < Yearlings.Length; i++)
         {
             Vector3 at = b.Ground(Yearlings[i].X, Yearlings[i].Y);
-            AnimalParts yearling = AnimalKit.Create(group, b.P, "Yearling " + (i + 1), AnimalSpecies.PolarBear, at, AnimalAge.Young,
+            AnimalParts yearling = AnimalKit.Create(group, b.P, "Yearling " + (i + 1), AnimalKind.PolarBear, at, AnimalAge.Young,
                 new Material("yearling coat", Color.FromHex(0xf3efe4)), controllerOn: true, walkSpeed: 4f, runSpeed: 8f);
             yearling.Controller.PlayerControlled = false;
             yearling.Controller.Sprint = true;
@@ -144,7 +144,7 @@ public sealed class Level06 : LevelBase
             o.Transform.LocalPosition = b.Ground(door.X + offset.X, door.Z + offset.Z);
             o.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 0));
             o.AddComponent(new Animator()).AddState("Sit");
-            AnimalLooks.Attach(o, AnimalSpecies.PolarBear, age);
+            AnimalLooks.Attach(o, AnimalKind.PolarBear, age);
         }
 
         var camObj = new SceneObject("Reunion camera", scene);

@@ -52,7 +52,7 @@ public sealed class Level07 : LevelBase
 
     protected override string[] SlotNames => new[] { "Golden fish", "Level object 3", "Level object 4", "Race" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 5f,
@@ -126,7 +126,7 @@ public sealed class Level07 : LevelBase
         for (int i = 0; i < 2; i++)
         {
             Vector3 at = b.Ground(RivalLane + (i == 0 ? -2f : 2f), StartLine - 2f);
-            AnimalParts rival = AnimalKit.Create(course, b.P, "Rival " + (i + 1), i == 0 ? AnimalSpecies.PolarBear : AnimalSpecies.BrownBear, at,
+            AnimalParts rival = AnimalKit.Create(course, b.P, "Rival " + (i + 1), i == 0 ? AnimalKind.PolarBear : AnimalKind.BrownBear, at,
                 skin: i == 0 ? new Material("rival coat", Color.FromHex(0xd9cfb8)) : null, steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: 5.4f + i * 0.3f);
             rival.Root.Tag = "Tiger2";
             rival.Root.AddComponent(Collider.Sphere(0.9f, trigger: true));

@@ -27,7 +27,7 @@ public sealed class Level08 : LevelBase
 
     protected override SkyLook Sky => SkyLook.Dusk;
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 4.5f,
@@ -42,7 +42,7 @@ public sealed class Level08 : LevelBase
 
     protected override void Populate(LevelBuild b)
     {
-        var tiger = new EnemyOptions { Species = AnimalSpecies.Tiger, Speed = 5.2f, BlowInterval = 0.9f };
+        var tiger = new EnemyOptions { Species = AnimalKind.Tiger, Speed = 5.2f, BlowInterval = 0.9f };
         foreach (Vector2 den in TigerDens)
         {
             b.Enemy(AnimalType.Bear, den.X, den.Y, EnemyKit.Circuit(b.Terrain, den, 5f, 3), tiger);

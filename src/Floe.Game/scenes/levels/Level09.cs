@@ -54,7 +54,7 @@ public sealed class Level09 : LevelBase
 
     protected override string[] SlotNames => new[] { "Way home", "Level object 3", "Friends' cave", "Friends home" };
 
-    protected override TerrainSpec Terrain
+    protected override TerrainShape Terrain
     {
         get
         {
@@ -76,7 +76,7 @@ public sealed class Level09 : LevelBase
 
             flats.Add(new FlatArea(Den, 8f, ShoreHeight + 0.5f, 8f));
             flats.Add(new FlatArea(Cave, 9f, 1f, 8f));
-            return new TerrainSpec
+            return new TerrainShape
             {
                 NoiseOffset = NoisePatch,
                 HillHeight = 2.5f,
@@ -140,11 +140,11 @@ public sealed class Level09 : LevelBase
         MinimapBuilder.AddMarker(volume, MinimapBuilder.FriendColor, size: 12f);
 
         Transform played = PlayedAnimal(b);
-        (string Name, AnimalSpecies Species, Vector2 At)[] friends =
+        (string Name, AnimalKind Species, Vector2 At)[] friends =
         {
-            ("Friend 1", AnimalSpecies.PolarBear, new Vector2(25f, 55f)),
-            ("Friend 2", AnimalSpecies.BrownBear, new Vector2(28f, 53.5f)),
-            ("Friend 3", AnimalSpecies.SheBear, new Vector2(22.5f, 56.5f)),
+            ("Friend 1", AnimalKind.PolarBear, new Vector2(25f, 55f)),
+            ("Friend 2", AnimalKind.BrownBear, new Vector2(28f, 53.5f)),
+            ("Friend 3", AnimalKind.SheBear, new Vector2(22.5f, 56.5f)),
         };
         var transforms = new Transform[friends.Length];
         for (int i = 0; i < friends.Length; i++)
@@ -189,7 +189,7 @@ public sealed class Level09 : LevelBase
         bear.Transform.LocalPosition = door + new Vector3(0, 0, -1.5f);
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 20f, 0));
         bear.AddComponent(new Floe.Engine.Animation.Animator()).AddState("Roar");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
 
         var camObj = new SceneObject("Homecoming camera", scene);
         var cam = camObj.AddComponent(new Camera { Priority = IntroKit.CutscenePriority, FieldOfView = 58f });

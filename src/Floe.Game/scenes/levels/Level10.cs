@@ -42,7 +42,7 @@ public sealed class Level10 : LevelBase
 
     protected override string[] SlotNames => new[] { "Level object 2", "Pens", "Freed", "Level object 5" };
 
-    private TerrainSpec BaseTerrain => new()
+    private TerrainShape BaseTerrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 5f,
@@ -50,7 +50,7 @@ public sealed class Level10 : LevelBase
         Look = TerrainLook.Tundra,
     };
 
-    protected override TerrainSpec Terrain => BaseTerrain with
+    protected override TerrainShape Terrain => BaseTerrain with
     {
         Flats = Pens.Select((p, i) => new FlatArea(p + Openings[i] * 4f, 11f, TerrainKit.HeightOf(BaseTerrain, p.X, p.Y), 7f))
             .Append(new FlatArea(GuardGround, 6f, TerrainKit.HeightOf(BaseTerrain, Pens[0].X, Pens[0].Y), 6f))
@@ -77,11 +77,11 @@ public sealed class Level10 : LevelBase
         // Child 3: the pens and the friends in them, each calling for help (its sign shown).
         SceneObject pens = b.Slot(3);
         var friends = new List<SceneObject>();
-        (string Name, AnimalSpecies Species, Material? Skin)[] looks =
+        (string Name, AnimalKind Species, Material? Skin)[] looks =
         {
-            ("Friend 1", AnimalSpecies.PolarBear, new Material("friend coat", Color.FromHex(0xe8dcc0))),
-            ("Friend 2", AnimalSpecies.BrownBear, null),
-            ("Friend 3", AnimalSpecies.SheBear, null),
+            ("Friend 1", AnimalKind.PolarBear, new Material("friend coat", Color.FromHex(0xe8dcc0))),
+            ("Friend 2", AnimalKind.BrownBear, null),
+            ("Friend 3", AnimalKind.SheBear, null),
         };
         for (int i = 0; i < Pens.Length; i++)
         {
@@ -117,7 +117,7 @@ public sealed class Level10 : LevelBase
     /// A friend the player can take over: its own keyboard control (off until the rescue), the
     /// "Player" contact volume that strikes enemies, and a place among the animals the cameras follow.
     /// </summary>
-    private static SceneObject Friend(LevelBuild b, SceneObject parent, string name, AnimalSpecies species, Material? skin, Vector3 centre, Vector2 opening)
+    private static SceneObject Friend(LevelBuild b, SceneObject parent, string name, AnimalKind species, Material? skin, Vector3 centre, Vector2 opening)
     {
         AnimalParts friend = AnimalKit.Create(parent, b.P, name, species, centre, skin: skin, playerControlled: true,
             cameraReference: b.Context.MainCamera.Transform, controllerOn: false, waitingSignShown: true, walkSpeed: 4.5f, runSpeed: 8.5f);

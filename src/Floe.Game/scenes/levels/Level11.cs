@@ -44,7 +44,7 @@ public sealed class Level11 : LevelBase
 
     protected override string[] SlotNames => new[] { "Way to the lake", "Family drinking", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 4.5f,
@@ -67,8 +67,8 @@ public sealed class Level11 : LevelBase
         // Child 1 (out from the start): the hares and the deer, on the minimap from the start too.
         var prey = new List<EnemyParts>
         {
-            b.EnemyRoaming(AnimalType.Rabbit, HareGrounds[0].X, HareGrounds[0].Y, 6f, 4, new EnemyOptions { Species = AnimalSpecies.ArcticHare }),
-            b.EnemyRoaming(AnimalType.Rabbit, HareGrounds[1].X, HareGrounds[1].Y, 6f, 4, new EnemyOptions { Species = AnimalSpecies.ArcticHare }),
+            b.EnemyRoaming(AnimalType.Rabbit, HareGrounds[0].X, HareGrounds[0].Y, 6f, 4, new EnemyOptions { Species = AnimalKind.ArcticHare }),
+            b.EnemyRoaming(AnimalType.Rabbit, HareGrounds[1].X, HareGrounds[1].Y, 6f, 4, new EnemyOptions { Species = AnimalKind.ArcticHare }),
             b.EnemyRoaming(AnimalType.Deer, DeerGround.X, DeerGround.Y, 7f, 5),
         };
         foreach (EnemyParts p in prey)
@@ -105,7 +105,7 @@ public sealed class Level11 : LevelBase
             o.Transform.LocalPosition = b.Ground(Shore.X + x, Shore.Y + 3f);
             o.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 5f - x * 4f, 0));
             o.AddComponent(new Animator()).AddState("Eat");
-            AnimalLooks.Attach(o, AnimalSpecies.PolarBear, age);
+            AnimalLooks.Attach(o, AnimalKind.PolarBear, age);
         }
 
         var camObj = new SceneObject("Lake camera", scene);

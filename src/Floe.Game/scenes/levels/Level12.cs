@@ -52,7 +52,7 @@ public sealed class Level12 : LevelBase
     /// <summary>Where to stand to push it.</summary>
     private static Vector2 PushSpot => BoulderSpot + MouthDirection * 3.2f;
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 6f,
@@ -189,7 +189,7 @@ public sealed class Level12 : LevelBase
         bear.Transform.LocalPosition = spot;
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, CaveYaw + 20f, 0));
         bear.AddComponent(new Animator()).AddState("Sleep");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
 
         var dir = new Vector3(d.X, 0, d.Y);
         var side = new Vector3(-d.Y, 0, d.X);

@@ -59,7 +59,7 @@ public sealed class Level13 : LevelBase
 
     protected override string[] SlotNames => new[] { "Fish supper", "Level object 3", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 3f,
@@ -179,7 +179,7 @@ public sealed class Level13 : LevelBase
         bear.Transform.LocalPosition = spot;
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 20f, 0));
         bear.AddComponent(new Animator()).AddState("Eat");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
 
         var skin = new Material("caught fish", Color.FromHex(0x9fb8c8));
         for (int i = 0; i < 4; i++)

@@ -57,7 +57,7 @@ public sealed class Level14 : LevelBase
     /// <summary>The den's goal, beside the cub.</summary>
     private static Vector2 HomeSpot => DenDoor + new Vector2(MathF.Sin(DenYaw * MathF.PI / 180f), MathF.Cos(DenYaw * MathF.PI / 180f)) * 3f;
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 3.5f,
@@ -140,7 +140,7 @@ public sealed class Level14 : LevelBase
         cub.Transform.LocalPosition = b.Ground(DenDoor.X, DenDoor.Y);
         cub.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 110f, 0));
         cub.AddComponent(new Animator()).AddState("Sleep");
-        AnimalLooks.Attach(cub, AnimalSpecies.PolarBear, AnimalAge.Young);
+        AnimalLooks.Attach(cub, AnimalKind.PolarBear, AnimalAge.Young);
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ public sealed class Level14 : LevelBase
         cub.Transform.LocalPosition = spot;
         cub.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw, 0));
         cub.AddComponent(new Animator()).AddState("Eat");
-        AnimalLooks.Attach(cub, AnimalSpecies.PolarBear, AnimalAge.Young);
+        AnimalLooks.Attach(cub, AnimalKind.PolarBear, AnimalAge.Young);
         Shapes.Sphere(healed, "Moss", spot + new Vector3(MathF.Sin(DenYaw * MathF.PI / 180f) * 0.9f, 0.1f, MathF.Cos(DenYaw * MathF.PI / 180f) * 0.9f), new Vector3(0.5f, 0.25f, 0.5f), b.P.Poison, RenderLayers.PickUps);
 
         Vector2 side = new(MathF.Cos(DenYaw * MathF.PI / 180f), -MathF.Sin(DenYaw * MathF.PI / 180f));
@@ -203,7 +203,7 @@ public sealed class Level14 : LevelBase
         parent.Transform.LocalPosition = b.Ground(seat.X, seat.Y);
         parent.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw - 60f, 0));
         parent.AddComponent(new Animator()).AddState("Sit");
-        AnimalLooks.Attach(parent, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(parent, AnimalKind.PolarBear);
 
         Vector3 forward = new(MathF.Sin(DenYaw * MathF.PI / 180f), 0, MathF.Cos(DenYaw * MathF.PI / 180f));
         var across = new Vector3(side.X, 0, side.Y);

@@ -57,7 +57,7 @@ public sealed class Level15 : LevelBase
 
     private static readonly Vector2[] WolfGrounds = { new(-4f, 28f), new(2f, -22f) };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 3f,
@@ -74,7 +74,7 @@ public sealed class Level15 : LevelBase
     protected override void Populate(LevelBuild b)
     {
         // Child 1: the wolves, off to the sides of the way.
-        var wolf = new EnemyOptions { Species = AnimalSpecies.Wolf, Speed = 4.4f };
+        var wolf = new EnemyOptions { Species = AnimalKind.Wolf, Speed = 4.4f };
         var wolves = new List<EnemyParts>();
         foreach (Vector2 ground in WolfGrounds)
         {
@@ -96,7 +96,7 @@ public sealed class Level15 : LevelBase
         waiting.Transform.LocalPosition = b.Ground(TigerStart.X, TigerStart.Y);
         waiting.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, CaveYaw + 180f, 0));
         waiting.AddComponent(new Animator()).AddState("Roar");
-        AnimalLooks.Attach(waiting, AnimalSpecies.Tiger);
+        AnimalLooks.Attach(waiting, AnimalKind.Tiger);
 
         // The forest, with the way to the cave kept clear.
         var keepClear = new List<Vector2>(WolfGrounds) { b.Pose.Ground, Finish };
@@ -123,7 +123,7 @@ public sealed class Level15 : LevelBase
     /// </summary>
     private static void BuildTiger(LevelBuild b, SceneObject holder, Transform finish)
     {
-        AnimalParts tiger = AnimalKit.Create(holder, b.P, "Tiger", AnimalSpecies.Tiger, b.Ground(TigerStart.X, TigerStart.Y), steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: TigerSpeed);
+        AnimalParts tiger = AnimalKit.Create(holder, b.P, "Tiger", AnimalKind.Tiger, b.Ground(TigerStart.X, TigerStart.Y), steering: true, controllerOn: true, walkSpeed: 4f, runSpeed: TigerSpeed);
         tiger.Root.Tag = "Tiger2";
         tiger.Root.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, CaveYaw + 180f, 0));
         tiger.Controller.PlayerControlled = false;

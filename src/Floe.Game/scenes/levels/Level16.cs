@@ -60,7 +60,7 @@ public sealed class Level16 : LevelBase
     /// <summary>Ground in front of the den's opening.</summary>
     private static Vector2 DenDoor => Den + new Vector2(MathF.Sin(DenYaw * MathF.PI / 180f), MathF.Cos(DenYaw * MathF.PI / 180f)) * 3.5f;
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 2.4f,
@@ -88,7 +88,7 @@ public sealed class Level16 : LevelBase
     protected override void Populate(LevelBuild b)
     {
         // Child 1: the seals, slow on the ice; one strike each.
-        var seal = new EnemyOptions { Species = AnimalSpecies.Seal, Speed = 1.6f };
+        var seal = new EnemyOptions { Species = AnimalKind.Seal, Speed = 1.6f };
         foreach (Vector2 hole in Holes)
         {
             EnemyParts parts = b.EnemyRoaming(AnimalType.Rabbit, hole.X + 2.5f, hole.Y, 3.5f, 4, seal);
@@ -140,7 +140,7 @@ public sealed class Level16 : LevelBase
     private static void BuildCub(LevelBuild b, SceneObject cubSeal)
     {
         LevelContext c = b.Context;
-        AnimalParts cub = AnimalKit.Create(b.Scenery, b.P, "Stranded cub", AnimalSpecies.PolarBear, b.Ground(CubFloe.X, CubFloe.Y), AnimalAge.Young,
+        AnimalParts cub = AnimalKit.Create(b.Scenery, b.P, "Stranded cub", AnimalKind.PolarBear, b.Ground(CubFloe.X, CubFloe.Y), AnimalAge.Young,
             playerControlled: true, cameraReference: c.MainCamera.Transform, waitingSignShown: true, walkSpeed: 4f, runSpeed: 7.5f);
         cub.Root.Tag = "Player";
         cub.Root.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 250f, 0));
@@ -207,12 +207,12 @@ public sealed class Level16 : LevelBase
         bear.Transform.LocalPosition = spot;
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 150f, 0));
         bear.AddComponent(new Animator()).AddState("Sleep");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
         var cub = new SceneObject("Sleeping cub", shelter) { Layer = RenderLayers.Animals };
         cub.Transform.LocalPosition = spot + new Vector3(-1.3f, 0, 0.3f);
         cub.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 200f, 0));
         cub.AddComponent(new Animator()).AddState("Sleep");
-        AnimalLooks.Attach(cub, AnimalSpecies.PolarBear, AnimalAge.Young);
+        AnimalLooks.Attach(cub, AnimalKind.PolarBear, AnimalAge.Young);
         SceneObject catchOfTheDay = PlayerRigKit.Carcass(shelter, b.P, "Seal carcass", 0.8f);
         catchOfTheDay.Transform.LocalPosition = spot + new Vector3(1.4f, 0, 0.6f);
 

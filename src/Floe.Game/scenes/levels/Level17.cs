@@ -40,7 +40,7 @@ public sealed class Level17 : LevelBase
 
     protected override string[] SlotNames => new[] { "Lookout view", "Level object 3", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 3f,
@@ -104,7 +104,7 @@ public sealed class Level17 : LevelBase
     /// <summary>The closing shot: from behind the bear on the summit out over the valley, where moose graze.</summary>
     private static void BuildView(LevelBuild b, SceneObject view)
     {
-        foreach ((Vector2 xz, float yaw, AnimalSpecies species) in new[] { (new Vector2(-6f, 4f), 200f, AnimalSpecies.Moose), (new Vector2(0f, 10f), 170f, AnimalSpecies.MooseCow), (new Vector2(-12f, 12f), 140f, AnimalSpecies.MooseCow) })
+        foreach ((Vector2 xz, float yaw, AnimalKind species) in new[] { (new Vector2(-6f, 4f), 200f, AnimalKind.Moose), (new Vector2(0f, 10f), 170f, AnimalKind.MooseCow), (new Vector2(-12f, 12f), 140f, AnimalKind.MooseCow) })
         {
             var grazer = new SceneObject("Grazing " + species, view) { Layer = RenderLayers.Animals };
             grazer.Transform.LocalPosition = b.Ground(xz.X, xz.Y);

@@ -47,7 +47,7 @@ public sealed class Level18 : LevelBase
 
     protected override string[] SlotNames => new[] { "Reunion", "Mother waiting", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 3.5f,
@@ -72,18 +72,18 @@ public sealed class Level18 : LevelBase
             parts.Enemy.GetComponent<MapMarker>()!.Enabled = true;
         }
 
-        EnemyParts hare = b.EnemyRoaming(AnimalType.Rabbit, HareField.X, HareField.Y, 6f, 4, new EnemyOptions { Species = AnimalSpecies.ArcticHare });
+        EnemyParts hare = b.EnemyRoaming(AnimalType.Rabbit, HareField.X, HareField.Y, 6f, 4, new EnemyOptions { Species = AnimalKind.ArcticHare });
         hare.Enemy.GetComponent<MapMarker>()!.Enabled = true;
 
         // Child 3: mother, waiting, with the goal beside her.
         SceneObject waiting = b.Slot(3);
-        Figure(waiting, "Mother", AnimalSpecies.PolarBear, AnimalAge.Adult, b.Ground(Mother.X, Mother.Y), 220f, "Sit");
+        Figure(waiting, "Mother", AnimalKind.PolarBear, AnimalAge.Adult, b.Ground(Mother.X, Mother.Y), 220f, "Sit");
         SceneObject goal = TriggerKit.Beacon(waiting, b.P, "Mother", "Complete", b.Ground(Mother.X - 1.5f, Mother.Y - 2f), 2.6f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
 
         // The player's animal stays hidden until the objective's OK: during the intro a figure of the
         // cub stands in its place (the intro is hidden at the OK).
-        Figure(b.Intro, "Lost cub", AnimalSpecies.PolarBear, AnimalAge.Adult, b.PlayerStart, b.Pose.Yaw, "Sit").Transform.LocalScale = new Vector3(0.5f);
+        Figure(b.Intro, "Lost cub", AnimalKind.PolarBear, AnimalAge.Adult, b.PlayerStart, b.Pose.Yaw, "Sit").Transform.LocalScale = new Vector3(0.5f);
 
         // Child 2: together again.
         BuildReunion(b, b.Slot(2));
@@ -116,8 +116,8 @@ public sealed class Level18 : LevelBase
     private static void BuildReunion(LevelBuild b, SceneObject reunion)
     {
         Vector3 spot = b.Ground(Mother.X, Mother.Y);
-        Figure(reunion, "Mother", AnimalSpecies.PolarBear, AnimalAge.Adult, spot, 220f, "Sleep");
-        Figure(reunion, "Cub", AnimalSpecies.PolarBear, AnimalAge.Young, spot + new Vector3(-1.2f, 0, -1.4f), 240f, "Sleep");
+        Figure(reunion, "Mother", AnimalKind.PolarBear, AnimalAge.Adult, spot, 220f, "Sleep");
+        Figure(reunion, "Cub", AnimalKind.PolarBear, AnimalAge.Young, spot + new Vector3(-1.2f, 0, -1.4f), 240f, "Sleep");
 
         Vector3 focus = spot + new Vector3(-0.6f, 0.6f, -0.7f);
         var camObj = new SceneObject("Reunion camera", reunion);
@@ -132,7 +132,7 @@ public sealed class Level18 : LevelBase
     }
 
     /// <summary>An animal standing in one pose (a cutscene figure).</summary>
-    private static SceneObject Figure(SceneObject parent, string name, AnimalSpecies species, AnimalAge age, Vector3 at, float yaw, string pose)
+    private static SceneObject Figure(SceneObject parent, string name, AnimalKind species, AnimalAge age, Vector3 at, float yaw, string pose)
     {
         var o = new SceneObject(name, parent) { Layer = RenderLayers.Animals };
         o.Transform.LocalPosition = at;

@@ -52,7 +52,7 @@ public sealed class Level19 : LevelBase
     /// <summary>The goal beside the old bear, on the side the player comes from.</summary>
     private static Vector2 GoalSpot => BearSpot + MouthDirection * 3f;
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 4f,
@@ -116,7 +116,7 @@ public sealed class Level19 : LevelBase
         animator.AddState("Eat");
         animator.AddTransition(null, "Walk", a => a.GetBool("isWalk") && !a.GetBool("isStop"));
         animator.AddTransition(null, "Eat", a => a.GetBool("isStop"));
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear, skin: new Material("old coat", Color.FromHex(0xcfc6b2)));
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear, skin: new Material("old coat", Color.FromHex(0xcfc6b2)));
         bear.AddComponent(Collider.Sphere(0.9f, trigger: true));
 
         Vector2 door = DenSite + MouthDirection * 2.2f;
@@ -144,7 +144,7 @@ public sealed class Level19 : LevelBase
         onlooker.Transform.LocalPosition = b.Ground(watch.X, watch.Y);
         onlooker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 205f, 0));
         onlooker.AddComponent(new Animator()).AddState("Sit");
-        AnimalLooks.Attach(onlooker, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(onlooker, AnimalKind.PolarBear);
 
         var dir = new Vector3(MouthDirection.X, 0, MouthDirection.Y);
         var across = new Vector3(side.X, 0, side.Y);

@@ -52,7 +52,7 @@ public sealed class Level20 : LevelBase
 
     protected override string[] SlotNames => new[] { "Level object 2", "Level object 3", "Story", "Level object 5" };
 
-    protected override TerrainSpec Terrain
+    protected override TerrainShape Terrain
     {
         get
         {
@@ -62,7 +62,7 @@ public sealed class Level20 : LevelBase
                 flats.Add(new FlatArea(new Vector2(RiverX + 4f * MathF.Sin(z / 20f), z), 4.5f, -1.5f, 6f));
             }
 
-            return new TerrainSpec
+            return new TerrainShape
             {
                 NoiseOffset = NoisePatch,
                 HillHeight = 4f,
@@ -86,7 +86,7 @@ public sealed class Level20 : LevelBase
     protected override void Populate(LevelBuild b)
     {
         // Child 1: the tiger (a bear in tiger's skin, charging within 6) and the two foxes.
-        var tiger = new EnemyOptions { Species = AnimalSpecies.Tiger, Speed = 5.2f, BlowInterval = 1.0f, Name = "Tiger" };
+        var tiger = new EnemyOptions { Species = AnimalKind.Tiger, Speed = 5.2f, BlowInterval = 1.0f, Name = "Tiger" };
         ShowOnRadar(b.Enemy(AnimalType.Bear, Hunters[0].X, Hunters[0].Y, EnemyKit.Circuit(b.Terrain, Hunters[0], 4f, 3), tiger));
         ShowOnRadar(b.EnemyRoaming(AnimalType.Fox, Hunters[1].X, Hunters[1].Y, 6f, 4));
         ShowOnRadar(b.EnemyRoaming(AnimalType.Fox, Hunters[2].X, Hunters[2].Y, 6f, 4));
@@ -123,7 +123,7 @@ public sealed class Level20 : LevelBase
         friend.Transform.LocalPosition = b.Ground(Friend.X, Friend.Y);
         friend.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 150f, 0));
         friend.AddComponent(new Animator()).AddState("Sit");
-        AnimalLooks.Attach(friend, AnimalSpecies.PolarBear, skin: new Material("grizzled coat", Color.FromHex(0xcfc8b8)));
+        AnimalLooks.Attach(friend, AnimalKind.PolarBear, skin: new Material("grizzled coat", Color.FromHex(0xcfc8b8)));
 
         SceneObject beacon = TriggerKit.Beacon(b.Scenery, b.P, "Friend's news", "FriendComplete", b.Ground(Meeting.X, Meeting.Y), 1.8f);
         MinimapBuilder.AddMarker(beacon, MinimapBuilder.FriendColor, size: 11f);
@@ -193,7 +193,7 @@ public sealed class Level20 : LevelBase
         brother.Transform.LocalPosition = b.Ground(EastWoods.X - 2f, EastWoods.Y + 7f);
         brother.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 250f, 0));
         brother.AddComponent(new Animator()).AddState("Sleep");
-        AnimalLooks.Attach(brother, AnimalSpecies.PolarBear, skin: new Material("grizzled coat", Color.FromHex(0xd8d1c2)));
+        AnimalLooks.Attach(brother, AnimalKind.PolarBear, skin: new Material("grizzled coat", Color.FromHex(0xd8d1c2)));
 
         var rng = new System.Random(2041);
         for (int i = 0; i < 10; i++)

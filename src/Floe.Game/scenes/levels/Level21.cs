@@ -46,7 +46,7 @@ public sealed class Level21 : LevelBase
 
     protected override string[] SlotNames => new[] { "Herd at rest", "Level object 3", "Level object 4", "Level object 5" };
 
-    private TerrainSpec BaseTerrain => new()
+    private TerrainShape BaseTerrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 4f,
@@ -55,7 +55,7 @@ public sealed class Level21 : LevelBase
         Look = TerrainLook.Tundra,
     };
 
-    protected override TerrainSpec Terrain => BaseTerrain with
+    protected override TerrainShape Terrain => BaseTerrain with
     {
         Flats = new[] { new FlatArea(Hollow, 9f, TerrainKit.HeightOf(BaseTerrain, Hollow.X, Hollow.Y) - 0.6f, 8f) },
     };
@@ -137,16 +137,16 @@ public sealed class Level21 : LevelBase
     private static void BuildHerd(LevelBuild b)
     {
         SceneObject herd = Shapes.Group(b.Scenery, "Resting herd");
-        (AnimalSpecies Species, AnimalAge Age, string Pose, Vector2 Offset, float Yaw)[] members =
+        (AnimalKind Species, AnimalAge Age, string Pose, Vector2 Offset, float Yaw)[] members =
         {
-            (AnimalSpecies.Stag, AnimalAge.Adult, "Idle", new Vector2(-2f, -3f), 210f),
-            (AnimalSpecies.Doe, AnimalAge.Adult, "Sleep", new Vector2(2f, 1f), 80f),
-            (AnimalSpecies.Doe, AnimalAge.Adult, "Sit", new Vector2(-3f, 3f), 140f),
-            (AnimalSpecies.Doe, AnimalAge.Young, "Sleep", new Vector2(3.5f, 3.5f), 20f),
-            (AnimalSpecies.Deer, AnimalAge.Adult, "Eat", new Vector2(5f, -2f), 300f),
-            (AnimalSpecies.Doe, AnimalAge.Young, "Sit", new Vector2(0f, 5f), 250f),
+            (AnimalKind.Stag, AnimalAge.Adult, "Idle", new Vector2(-2f, -3f), 210f),
+            (AnimalKind.Doe, AnimalAge.Adult, "Sleep", new Vector2(2f, 1f), 80f),
+            (AnimalKind.Doe, AnimalAge.Adult, "Sit", new Vector2(-3f, 3f), 140f),
+            (AnimalKind.Doe, AnimalAge.Young, "Sleep", new Vector2(3.5f, 3.5f), 20f),
+            (AnimalKind.Deer, AnimalAge.Adult, "Eat", new Vector2(5f, -2f), 300f),
+            (AnimalKind.Doe, AnimalAge.Young, "Sit", new Vector2(0f, 5f), 250f),
         };
-        foreach ((AnimalSpecies species, AnimalAge age, string pose, Vector2 offset, float yaw) in members)
+        foreach ((AnimalKind species, AnimalAge age, string pose, Vector2 offset, float yaw) in members)
         {
             var deer = new SceneObject(species + " (" + pose + ")", herd) { Layer = RenderLayers.Animals };
             deer.Transform.LocalPosition = b.Ground(Hollow.X + offset.X, Hollow.Y + offset.Y);

@@ -70,7 +70,7 @@ public sealed class Level22 : LevelBase
         }
     }
 
-    protected override TerrainSpec Terrain
+    protected override TerrainShape Terrain
     {
         get
         {
@@ -82,7 +82,7 @@ public sealed class Level22 : LevelBase
 
             flats.Add(new FlatArea(Willows, 8f, 0.6f, 7f));
             flats.Add(new FlatArea(Camp, 5f, 0.4f, 5f));
-            return new TerrainSpec
+            return new TerrainShape
             {
                 NoiseOffset = NoisePatch,
                 HillHeight = 5f,
@@ -195,14 +195,14 @@ public sealed class Level22 : LevelBase
     private static void BuildHerd(LevelBuild b)
     {
         SceneObject herd = Shapes.Group(b.Scenery, "Resting herd");
-        (AnimalSpecies Species, AnimalAge Age, string Pose, Vector2 Offset, float Yaw)[] members =
+        (AnimalKind Species, AnimalAge Age, string Pose, Vector2 Offset, float Yaw)[] members =
         {
-            (AnimalSpecies.Moose, AnimalAge.Adult, "Idle", new Vector2(-3f, -3f), 225f),
-            (AnimalSpecies.MooseCow, AnimalAge.Adult, "Sleep", new Vector2(2f, 0f), 60f),
-            (AnimalSpecies.MooseCow, AnimalAge.Adult, "Sit", new Vector2(-2f, 3.5f), 160f),
-            (AnimalSpecies.MooseCow, AnimalAge.Young, "Sleep", new Vector2(3.5f, 3.5f), 10f),
+            (AnimalKind.Moose, AnimalAge.Adult, "Idle", new Vector2(-3f, -3f), 225f),
+            (AnimalKind.MooseCow, AnimalAge.Adult, "Sleep", new Vector2(2f, 0f), 60f),
+            (AnimalKind.MooseCow, AnimalAge.Adult, "Sit", new Vector2(-2f, 3.5f), 160f),
+            (AnimalKind.MooseCow, AnimalAge.Young, "Sleep", new Vector2(3.5f, 3.5f), 10f),
         };
-        foreach ((AnimalSpecies species, AnimalAge age, string pose, Vector2 offset, float yaw) in members)
+        foreach ((AnimalKind species, AnimalAge age, string pose, Vector2 offset, float yaw) in members)
         {
             var moose = new SceneObject(species + " (" + pose + ")", herd) { Layer = RenderLayers.Animals };
             moose.Transform.LocalPosition = b.Ground(Willows.X + offset.X, Willows.Y + offset.Y);

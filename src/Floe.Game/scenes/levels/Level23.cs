@@ -52,7 +52,7 @@ public sealed class Level23 : LevelBase
     /// <summary>The centre line of the gorge floor at <paramref name="z"/> (a gentle S).</summary>
     public static float CentreX(float z) => 2f * MathF.Sin(z / 25f);
 
-    protected override TerrainSpec Terrain
+    protected override TerrainShape Terrain
     {
         get
         {
@@ -76,7 +76,7 @@ public sealed class Level23 : LevelBase
                 flats.Add(new FlatArea(a, 6f, 0.3f, 4f));
             }
 
-            return new TerrainSpec
+            return new TerrainShape
             {
                 NoiseOffset = NoisePatch,
                 HillHeight = 7f,
@@ -205,7 +205,7 @@ public sealed class Level23 : LevelBase
         Transform self = bear.Transform, goal = end.Transform;
         animator.AddTransition("Run", "Walk", _ => Vector3.Distance(self.Position, goal.Position) < GuideWalkDistance);
         animator.AddBoolState("isStop", "Idle");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear, AnimalAge.Young);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear, AnimalAge.Young);
         bear.AddComponent(Collider.Sphere(0.9f, trigger: true)).Center = new Vector3(0, 0.9f, 0);
         bear.AddComponent(new bearRuning { startPoint = start.Transform, Endpoint = end.Transform });
 

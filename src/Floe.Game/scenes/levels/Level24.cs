@@ -41,7 +41,7 @@ public sealed class Level24 : LevelBase
 
     protected override string[] SlotNames => new[] { "Stores at the den", "Prey", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain => new()
+    protected override TerrainShape Terrain => new()
     {
         NoiseOffset = NoisePatch,
         HillHeight = 4.5f,
@@ -96,7 +96,7 @@ public sealed class Level24 : LevelBase
         bear.Transform.LocalPosition = spot;
         bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 135f, 0));
         bear.AddComponent(new Animator()).AddState("Eat");
-        AnimalLooks.Attach(bear, AnimalSpecies.PolarBear);
+        AnimalLooks.Attach(bear, AnimalKind.PolarBear);
         for (int i = 0; i < 4; i++)
         {
             SceneObject carcass = PlayerRigKit.Carcass(den, b.P, "Stored carcass", 0.8f);

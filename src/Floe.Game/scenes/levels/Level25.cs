@@ -69,7 +69,7 @@ public sealed class Level25 : LevelBase
 
     protected override string[] SlotNames => new[] { "Finale", "Level object 3", "Level object 4", "Level object 5" };
 
-    protected override TerrainSpec Terrain
+    protected override TerrainShape Terrain
     {
         get
         {
@@ -80,7 +80,7 @@ public sealed class Level25 : LevelBase
             }
 
             flats.Add(new FlatArea(Den, 10f, 1.2f, 10f));
-            return new TerrainSpec
+            return new TerrainShape
             {
                 NoiseOffset = NoisePatch,
                 HillHeight = 3.5f,
@@ -108,7 +108,7 @@ public sealed class Level25 : LevelBase
     {
         // Child 1: the wolf (a fox's ways in a wolf's coat) and the fox at the den, under a group
         // that stands at the den for the radar.
-        b.EnemyRoaming(AnimalType.Fox, WolfGround.X, WolfGround.Y, 6f, 4, new EnemyOptions { Species = AnimalSpecies.Wolf, Speed = 4.8f, Name = "Wolf" });
+        b.EnemyRoaming(AnimalType.Fox, WolfGround.X, WolfGround.Y, 6f, 4, new EnemyOptions { Species = AnimalKind.Wolf, Speed = 4.8f, Name = "Wolf" });
         b.EnemyRoaming(AnimalType.Fox, FoxGround.X, FoxGround.Y, 5f, 4);
         Vector3 den = b.Ground(DenMouth.X, DenMouth.Y);
         b.Targets.Transform.LocalPosition = den;
@@ -181,7 +181,7 @@ public sealed class Level25 : LevelBase
             bear.Transform.LocalPosition = b.Ground(mouth.X + offset.X, mouth.Z + offset.Z);
             bear.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 0));
             bear.AddComponent(new Animator()).AddState(pose);
-            AnimalLooks.Attach(bear, AnimalSpecies.PolarBear, age, new Material("family coat", Color.FromHex(coat)));
+            AnimalLooks.Attach(bear, AnimalKind.PolarBear, age, new Material("family coat", Color.FromHex(coat)));
         }
 
         // Northern lights: broad glowing curtains high over the northern hills.

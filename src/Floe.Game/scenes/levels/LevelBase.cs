@@ -29,7 +29,7 @@ public abstract class LevelBase : ILevelDefinition
     /// The terrain to generate; by default gentle hills from the level's own patch of noise. The start
     /// area and the den site are levelled on top of whatever flats this gives.
     /// </summary>
-    protected virtual TerrainSpec Terrain => new() { NoiseOffset = NoisePatch };
+    protected virtual TerrainShape Terrain => new() { NoiseOffset = NoisePatch };
 
     /// <summary>The level's own patch of the noise field.</summary>
     protected Vector2 NoisePatch => new(Number * 37.13f, Number * 11.71f + 3.3f);
@@ -49,10 +49,10 @@ public abstract class LevelBase : ILevelDefinition
     protected virtual string IntroCaption => Objective;
 
     /// <summary>The level's terrain with the start area (at the hills' own height there) and the den site levelled.</summary>
-    private TerrainSpec FinalTerrain()
+    private TerrainShape FinalTerrain()
     {
-        TerrainSpec shape = Terrain;
-        TerrainSpec bare = shape with { Flats = Array.Empty<FlatArea>() };
+        TerrainShape shape = Terrain;
+        TerrainShape bare = shape with { Flats = Array.Empty<FlatArea>() };
         var flats = new List<FlatArea>
         {
             new(CaveSite, 10f, 0f, 12f),

@@ -32,7 +32,7 @@ public abstract class OutlineLevel : LevelBase
     /// </summary>
     protected virtual int PreySlot => 1;
 
-    protected override TerrainSpec Terrain => new() { NoiseOffset = NoisePatch, Look = Look, HillHeight = 3.5f };
+    protected override TerrainShape Terrain => new() { NoiseOffset = NoisePatch, Look = Look, HillHeight = 3.5f };
 
     public override PlayerPose PlayerPose => new(0f, -30f, 0f);
 

@@ -8,7 +8,7 @@ namespace Floe.Game.Scenes.Kit;
 /// flattened areas and a colour scheme. <see cref="NoiseOffset"/> picks the patch of noise, so
 /// each level gets hills of its own.
 /// </summary>
-public sealed record TerrainSpec
+public sealed record TerrainShape
 {
     public float Size { get; init; } = 220f;
 

@@ -4,7 +4,7 @@ namespace Floe.Game.Models;
 /// Every animal the game draws. Young animals are not species of their own: they use the adult
 /// model of <see cref="AnimalLooks.ModelForYoung"/> at a smaller size (<see cref="AnimalLooks.YoungScale"/>).
 /// </summary>
-public enum AnimalSpecies
+public enum AnimalKind
 {
     /// <summary>The player: white-cream bear with a long neck and a black nose.</summary>
     PolarBear,
