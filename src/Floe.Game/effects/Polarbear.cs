@@ -15,10 +15,9 @@ namespace Floe.Game.Effects;
 /// </summary>
 public sealed class Polarbear : Behaviour
 {
-    // Keypad 1..3 work as soon as the input layer names them; until then Z, X and C stand in.
-    public static readonly Key SwipeLeftKey = KeyNamed("Keypad1", Key.Z);
-    public static readonly Key DoubleSwipeKey = KeyNamed("Keypad2", Key.X);
-    public static readonly Key SwipeRightKey = KeyNamed("Keypad3", Key.C);
+    public static readonly Key SwipeLeftKey = Key.Keypad1;
+    public static readonly Key DoubleSwipeKey = Key.Keypad2;
+    public static readonly Key SwipeRightKey = Key.Keypad3;
 
     public Animator? polarbear;
     public CharacterMover? characterController;
@@ -247,6 +246,4 @@ public sealed class Polarbear : Behaviour
         Set(a, p1, v1, p2, v2);
         Set(a, p3, v3, p4, v4);
     }
-
-    private static Key KeyNamed(string name, Key fallback) => Enum.TryParse(name, out Key k) ? k : fallback;
 }
