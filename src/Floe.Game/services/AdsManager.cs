@@ -140,33 +140,64 @@ public sealed partial class AdsManager : Behaviour
         _staggeredInitHandle = RoutineHandle.None;
     }
 
-    // Each set-up unsubscribes before it subscribes: a second initialised event must not double the
-    // handlers (every paid impression would be reported twice).
+    // Each format's handlers are listed once. Wiring always unsubscribes first, so a second
+    // initialised event cannot double the handlers (every paid impression would be reported
+    // twice), and tearing down is the same call without subscribing again.
+    private void WireAppOpen(bool on) =>
+        Wire(_sdk.AppOpenEvents, on, OnAppOpenLoaded, OnAppOpenLoadFailed, OnAppOpenClose, OnAppOpenDisplayFailed);
+
+    private void WireBanner(bool on) => Wire(_sdk.BannerEvents, on, OnBannerLoaded, OnBannerLoadFailed);
+
+    private void WireInterstitial(bool on) =>
+        Wire(_sdk.InterstitialEvents, on, OnInterLoaded, OnInterLoadFailed, OnInterAdClose, OnInterAdFailed);
+
+    private void WireRewarded(bool on)
+    {
+        AdFormatEvents e = _sdk.RewardedEvents;
+        Wire(e, on, OnRewardedLoaded, OnRewardedLoadFailed, OnRewardedClose, OnRewardedDisplayFailed);
+        e.RewardReceived -= _rewardedCallback;
+        if (on)
+        {
+            e.RewardReceived += _rewardedCallback;
+        }
+    }
+
+    private void WireMrec(bool on) => Wire(_sdk.MrecEvents, on, OnMRecLoaded, OnMRecLoadFailed);
+
+    private void Wire(
+        AdFormatEvents e,
+        bool on,
+        Action<string, AdInfo> loaded,
+        Action<string, AdError> loadFailed,
+        Action<string, AdInfo>? hidden = null,
+        Action<string, AdError, AdInfo>? displayFailed = null)
+    {
+        e.RevenuePaid -= OnAdRevenuePaid;
+        e.Loaded -= loaded;
+        e.LoadFailed -= loadFailed;
+        e.Hidden -= hidden;
+        e.DisplayFailed -= displayFailed;
+        if (!on)
+        {
+            return;
+        }
+
+        e.RevenuePaid += OnAdRevenuePaid;
+        e.Loaded += loaded;
+        e.LoadFailed += loadFailed;
+        e.Hidden += hidden;
+        e.DisplayFailed += displayFailed;
+    }
+
     private void InitializeAppOpen()
     {
-        AdFormatEvents e = _sdk.AppOpenEvents;
-        e.RevenuePaid -= OnAdRevenuePaid;
-        e.RevenuePaid += OnAdRevenuePaid;
-        e.Loaded -= OnAppOpenLoaded;
-        e.Loaded += OnAppOpenLoaded;
-        e.LoadFailed -= OnAppOpenLoadFailed;
-        e.LoadFailed += OnAppOpenLoadFailed;
-        e.Hidden -= OnAppOpenClose;
-        e.Hidden += OnAppOpenClose;
-        e.DisplayFailed -= OnAppOpenDisplayFailed;
-        e.DisplayFailed += OnAppOpenDisplayFailed;
+        WireAppOpen(on: true);
         LoadAppOpen();
     }
 
     private void InitializeBanner()
     {
-        AdFormatEvents e = _sdk.BannerEvents;
-        e.RevenuePaid -= OnAdRevenuePaid;
-        e.RevenuePaid += OnAdRevenuePaid;
-        e.Loaded -= OnBannerLoaded;
-        e.Loaded += OnBannerLoaded;
-        e.LoadFailed -= OnBannerLoadFailed;
-        e.LoadFailed += OnBannerLoadFailed;
+        WireBanner(on: true);
         _sdk.SetBannerBackgroundColor(bannerId, new Color(0, 0, 0, 0));
         _sdk.CreateBanner(bannerId, AdPosition.TopRight);
         _sdk.HideBanner(bannerId);
@@ -174,47 +205,19 @@ public sealed partial class AdsManager : Behaviour
 
     private void InitializeInterstitial()
     {
-        AdFormatEvents e = _sdk.InterstitialEvents;
-        e.RevenuePaid -= OnAdRevenuePaid;
-        e.RevenuePaid += OnAdRevenuePaid;
-        e.Loaded -= OnInterLoaded;
-        e.Loaded += OnInterLoaded;
-        e.Hidden -= OnInterAdClose;
-        e.Hidden += OnInterAdClose;
-        e.DisplayFailed -= OnInterAdFailed;
-        e.DisplayFailed += OnInterAdFailed;
-        e.LoadFailed -= OnInterLoadFailed;
-        e.LoadFailed += OnInterLoadFailed;
+        WireInterstitial(on: true);
         LoadInter();
     }
 
     private void InitializeRewarded()
     {
-        AdFormatEvents e = _sdk.RewardedEvents;
-        e.RevenuePaid -= OnAdRevenuePaid;
-        e.RevenuePaid += OnAdRevenuePaid;
-        e.Loaded -= OnRewardedLoaded;
-        e.Loaded += OnRewardedLoaded;
-        e.Hidden -= OnRewardedClose;
-        e.Hidden += OnRewardedClose;
-        e.DisplayFailed -= OnRewardedDisplayFailed;
-        e.DisplayFailed += OnRewardedDisplayFailed;
-        e.LoadFailed -= OnRewardedLoadFailed;
-        e.LoadFailed += OnRewardedLoadFailed;
-        e.RewardReceived -= _rewardedCallback;
-        e.RewardReceived += _rewardedCallback;
+        WireRewarded(on: true);
         LoadRewarded();
     }
 
     private void InitializeMREC()
     {
-        AdFormatEvents e = _sdk.MrecEvents;
-        e.RevenuePaid -= OnAdRevenuePaid;
-        e.RevenuePaid += OnAdRevenuePaid;
-        e.Loaded -= OnMRecLoaded;
-        e.Loaded += OnMRecLoaded;
-        e.LoadFailed -= OnMRecLoadFailed;
-        e.LoadFailed += OnMRecLoadFailed;
+        WireMrec(on: true);
         _sdk.CreateMrec(mrecId, AdPosition.BottomLeft);
         _sdk.HideMrec(mrecId);
     }
@@ -227,33 +230,11 @@ public sealed partial class AdsManager : Behaviour
         }
 
         _sdk.Initialized -= OnSdkInitialized;
-        AdFormatEvents a = _sdk.AppOpenEvents;
-        a.RevenuePaid -= OnAdRevenuePaid;
-        a.Loaded -= OnAppOpenLoaded;
-        a.LoadFailed -= OnAppOpenLoadFailed;
-        a.Hidden -= OnAppOpenClose;
-        a.DisplayFailed -= OnAppOpenDisplayFailed;
-        AdFormatEvents b = _sdk.BannerEvents;
-        b.RevenuePaid -= OnAdRevenuePaid;
-        b.Loaded -= OnBannerLoaded;
-        b.LoadFailed -= OnBannerLoadFailed;
-        AdFormatEvents i = _sdk.InterstitialEvents;
-        i.RevenuePaid -= OnAdRevenuePaid;
-        i.Loaded -= OnInterLoaded;
-        i.Hidden -= OnInterAdClose;
-        i.DisplayFailed -= OnInterAdFailed;
-        i.LoadFailed -= OnInterLoadFailed;
-        AdFormatEvents r = _sdk.RewardedEvents;
-        r.RevenuePaid -= OnAdRevenuePaid;
-        r.Loaded -= OnRewardedLoaded;
-        r.Hidden -= OnRewardedClose;
-        r.DisplayFailed -= OnRewardedDisplayFailed;
-        r.LoadFailed -= OnRewardedLoadFailed;
-        r.RewardReceived -= _rewardedCallback;
-        AdFormatEvents m = _sdk.MrecEvents;
-        m.RevenuePaid -= OnAdRevenuePaid;
-        m.Loaded -= OnMRecLoaded;
-        m.LoadFailed -= OnMRecLoadFailed;
+        WireAppOpen(on: false);
+        WireBanner(on: false);
+        WireInterstitial(on: false);
+        WireRewarded(on: false);
+        WireMrec(on: false);
     }
 
     /// <summary>False for a destroyed manager: late SDK events and stale references do nothing.</summary>
