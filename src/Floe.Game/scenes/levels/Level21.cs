@@ -88,14 +88,7 @@ public sealed class Level21 : LevelBase
             b.EnemyRoaming(AnimalType.Deer, s.X, s.Y, 5f, 4);
         }
 
-        Vector3 hollow = b.Ground(Hollow.X, Hollow.Y);
-        b.Targets.Transform.LocalPosition = hollow;
-        foreach (SceneObject target in b.Targets.Children)
-        {
-            target.Transform.LocalPosition = -hollow;
-        }
-
-        MinimapBuilder.AddMarker(b.Targets, MinimapBuilder.GoalColor, enabled: false, size: 11f);
+        b.MarkTargetsAt(Hollow.X, Hollow.Y);
         b.Targets.GetChild(1).Hide();
 
         // The trail's end: the beacon at the hollow's mouth.

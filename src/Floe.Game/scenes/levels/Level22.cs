@@ -121,14 +121,7 @@ public sealed class Level22 : LevelBase
             b.EnemyRoaming(AnimalType.Moose, s.X, s.Y, 5f, 4);
         }
 
-        Vector3 rest = b.Ground(Willows.X, Willows.Y);
-        b.Targets.Transform.LocalPosition = rest;
-        foreach (SceneObject target in b.Targets.Children)
-        {
-            target.Transform.LocalPosition = -rest;
-        }
-
-        MinimapBuilder.AddMarker(b.Targets, MinimapBuilder.GoalColor, enabled: false, size: 11f);
+        b.MarkTargetsAt(Willows.X, Willows.Y);
         b.Targets.GetChild(1).Hide();
 
         TriggerKit.Beacon(b.Scenery, b.P, "Tracks' end", "Complete", b.Ground(TrailEnd.X, TrailEnd.Y), 2.5f);

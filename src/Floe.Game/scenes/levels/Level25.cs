@@ -110,14 +110,7 @@ public sealed class Level25 : LevelBase
         // that stands at the den for the radar.
         b.EnemyRoaming(AnimalType.Fox, WolfGround.X, WolfGround.Y, 6f, 4, new EnemyOptions { Species = AnimalKind.Wolf, Speed = 4.8f, Name = "Wolf" });
         b.EnemyRoaming(AnimalType.Fox, FoxGround.X, FoxGround.Y, 5f, 4);
-        Vector3 den = b.Ground(DenMouth.X, DenMouth.Y);
-        b.Targets.Transform.LocalPosition = den;
-        foreach (SceneObject target in b.Targets.Children)
-        {
-            target.Transform.LocalPosition = -den;
-        }
-
-        MinimapBuilder.AddMarker(b.Targets, MinimapBuilder.GoalColor, enabled: false, size: 11f);
+        b.MarkTargetsAt(DenMouth.X, DenMouth.Y);
         b.Targets.GetChild(1).Hide();
 
         BuildCrevasse(b);

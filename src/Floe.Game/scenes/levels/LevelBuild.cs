@@ -59,6 +59,24 @@ public sealed class LevelBuild
 
     public Vector3 Ground(float x, float z) => Terrain.Ground(x, z);
 
+    /// <summary>
+    /// Stands the target group at a place on the ground, keeping every target where it is in the
+    /// world, and marks that place on the radar (the marker is released by the objective's OK), so
+    /// the radar points the player at where the targets gather.
+    /// </summary>
+    public Vector3 MarkTargetsAt(float x, float z)
+    {
+        Vector3 place = Ground(x, z);
+        Targets.Transform.LocalPosition = place;
+        foreach (SceneObject target in Targets.Children)
+        {
+            target.Transform.LocalPosition -= place;
+        }
+
+        MinimapBuilder.AddMarker(Targets, MinimapBuilder.GoalColor, enabled: false, size: 11f);
+        return place;
+    }
+
     /// <summary>A kill target: an enemy of a kind at (x, z) with its waypoints (world points on the ground).</summary>
     public EnemyParts Enemy(AnimalType kind, float x, float z, IReadOnlyList<Vector3> waypoints, EnemyOptions? options = null)
         => EnemyKit.Create(Targets, P, kind, Ground(x, z), waypoints, (options ?? new EnemyOptions()) with { MarkerOn = (options?.MarkerOn ?? true) && MarkersOnAtStart });
