@@ -45,7 +45,7 @@ public sealed class SqlitePreferenceStoreTests
     [InlineData("random bytes")]
     [InlineData("text file")]
     [InlineData("another program's database")]
-    [InlineData("unknown version")]
+    [InlineData("version zero")]
     [InlineData("altered table")]
     [InlineData("truncated")]
     [InlineData("damaged page")]
@@ -153,13 +153,20 @@ public sealed class SqlitePreferenceStoreTests
 
             using SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log);
 
-            AssertWorksInMemoryOnly(store, log);
-            Assert.True(log.Contains("locked", LogLevel.Warning));
+            // Read from a copy, never moved, written once the other program lets go.
+            Assert.Equal(SaveCondition.ReadOnly, store.Condition);
+            Assert.Equal(500, store.GetInt("Cash"));
+            Assert.Contains("another program", store.Notice);
+            store.SetInt("Diamond", 7);
+            holder.Close();
+            Assert.True(store.RetryNow());
+            Assert.Null(store.Notice);
         }
 
         Assert.DoesNotContain(Directory.GetFileSystemEntries(folder.Path), p => p.Contains("corrupt"));
         using SqlitePreferenceStore after = SqlitePreferenceStore.Open(folder.Path, new Log());
         Assert.Equal(500, after.GetInt("Cash"));
+        Assert.Equal(7, after.GetInt("Diamond"));
     }
 
     [Fact]
@@ -179,7 +186,7 @@ public sealed class SqlitePreferenceStoreTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AReadOnlyFolderFallsBackToMemoryAndLeavesItsFileAlone(bool withExistingFile)
+    public void AReadOnlyFolderIsReadWithoutWritingAndLeftAlone(bool withExistingFile)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -205,6 +212,7 @@ public sealed class SqlitePreferenceStoreTests
 
         using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log))
         {
+            Assert.Equal(withExistingFile ? 500 : 0, store.GetInt("Cash"));
             AssertWorksInMemoryOnly(store, log);
         }
 
@@ -297,8 +305,8 @@ public sealed class SqlitePreferenceStoreTests
     private static void AssertWorksInMemoryOnly(SqlitePreferenceStore store, Log log)
     {
         Assert.False(store.IsPersistent);
-        Assert.Null(store.FilePath);
-        Assert.True(log.Contains("kept in memory only", LogLevel.Warning));
+        Assert.True(log.Contains("kept in memory", LogLevel.Warning));
+        Assert.NotNull(store.Notice);
         store.SetInt("Cash", 5);
         store.SetFloat("Experience", 1.5f);
         store.SetString("LastChestOpen1", "7");
@@ -349,9 +357,9 @@ public sealed class SqlitePreferenceStoreTests
             case "another program's database":
                 RunSql(path, "CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('hello')");
                 break;
-            case "unknown version":
+            case "version zero":
                 MakeGoodStore(path);
-                RunSql(path, "PRAGMA user_version = 99");
+                RunSql(path, "PRAGMA user_version = 0");
                 break;
             case "altered table":
                 MakeGoodStore(path);
