@@ -7,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
+using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
 
 namespace Floe.Desktop.Launch;
@@ -81,6 +82,7 @@ internal sealed class GameSession : IDisposable
         IRandomSource? random = _options.Seed is int seed ? new SeededRandom(seed) : null;
         World world = GameScenes.CreateWorld(Store, platform, input, Log, random, audio);
         world.AddScene(new DemoSceneBuilder());
+        SaveNoticeKit.Create(world);
         return world;
     }
 

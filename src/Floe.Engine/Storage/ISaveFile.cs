@@ -13,8 +13,9 @@ public interface ISaveFile
     string? Notice { get; }
 
     /// <summary>
-    /// Removes every value whose key <paramref name="keep"/> does not accept. Returns the path of the
-    /// copy of the save kept aside first, or null when there is no file to copy.
+    /// Removes every value whose key <paramref name="keep"/> does not accept. False (and nothing
+    /// forgotten) when the copy could not be made or the file refused the change;
+    /// <paramref name="keptAs"/> is the path of the copy kept aside, or null when there is no file.
     /// </summary>
-    string? ResetProgress(Func<string, bool> keep);
+    bool ResetProgress(Func<string, bool> keep, out string? keptAs);
 }

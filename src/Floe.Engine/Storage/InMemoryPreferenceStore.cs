@@ -63,11 +63,12 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore, ISaveFile
     public string? Notice => null;
 
     /// <summary>Forgets every value whose key <paramref name="keep"/> does not accept; there is no file to keep aside.</summary>
-    public string? ResetProgress(Func<string, bool> keep)
+    public bool ResetProgress(Func<string, bool> keep, out string? keptAs)
     {
         ArgumentNullException.ThrowIfNull(keep);
         RemoveWhere(key => !keep(key));
-        return null;
+        keptAs = null;
+        return true;
     }
 
     internal IEnumerable<KeyValuePair<string, int>> Ints => _ints;

@@ -137,9 +137,10 @@ public sealed partial class SqlitePreferenceStore
         }
     }
 
-    public string? ResetProgress(Func<string, bool> keep)
+    public bool ResetProgress(Func<string, bool> keep, out string? keptAs)
     {
         ArgumentNullException.ThrowIfNull(keep);
+        keptAs = null;
         lock (_gate)
         {
             string? kept = null;
@@ -173,7 +174,7 @@ public sealed partial class SqlitePreferenceStore
                 {
                     // Nothing is forgotten unless the copy is made and the file agrees.
                     _log.Warning($"Preference store {_path}: reset failed ({e.Message}); the save is unchanged");
-                    return null;
+                    return false;
                 }
             }
 
@@ -182,7 +183,8 @@ public sealed partial class SqlitePreferenceStore
             _unsavedFloats.ExceptWith(removed);
             _unsavedStrings.ExceptWith(removed);
             _log.Info($"Preference store: progress reset ({removed.Count} keys){(kept is null ? "" : "; the previous save is kept as " + kept)}");
-            return kept;
+            keptAs = kept;
+            return true;
         }
     }
 

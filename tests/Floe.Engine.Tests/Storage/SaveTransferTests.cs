@@ -88,7 +88,7 @@ public sealed class SaveTransferTests
             store.SetFloat("Experience", 300f);
             store.SetString("LastChestOpen", "5");
 
-            kept = store.ResetProgress(key => key == "Quality");
+            Assert.True(store.ResetProgress(key => key == "Quality", out kept));
 
             Assert.Equal((0, 3, 0f, ""), (store.GetInt("CurrentLevel"), store.GetInt("Quality"), store.GetFloat("Experience"), store.GetString("LastChestOpen")));
         }
