@@ -171,7 +171,7 @@ internal static class LaunchCommand
     private static int RunAutoplay(LaunchOptions options)
     {
         LevelListParser.TryParse(options.Levels ?? "1-25", out IReadOnlyList<int> levels, out _);
-        var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir };
+        var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir is string dir ? Floe.Engine.Storage.DataFolder.Resolve(dir) : null, SaveToFile = true };
         if (options.Headless)
         {
             return AutoplayRunner.Run(levels, Console.Out, autoplay) ? 0 : 1;

@@ -53,6 +53,29 @@ public sealed partial class SqlitePreferenceStore
         return store;
     }
 
+    /// <summary>
+    /// Reads the values the file in <paramref name="dataDir"/> holds now, read-only and apart from
+    /// any store open on it (checks that writes reached the disk). Null when there is no readable file.
+    /// </summary>
+    public static InMemoryPreferenceStore? ReadSaved(string dataDir, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(dataDir);
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        var reader = new SqlitePreferenceStore(path, log, StoreOpenOptions.Default);
+        try
+        {
+            return File.Exists(path) && reader.ReadWith(StoreOpenAttempt.ReadOnly, path).Kind is ProbeKind.Current or ProbeKind.Older or ProbeKind.Newer
+                ? reader._cache
+                : null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preference store {path} cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
     private void OpenFile()
     {
         string path = _path!;

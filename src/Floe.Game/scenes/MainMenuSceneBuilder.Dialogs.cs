@@ -174,7 +174,7 @@ public sealed partial class MainMenuSceneBuilder
         var reset = new ProgressReset();
         settings.AddButton("Reset progress", reset.Ask, Key.None, UiKit.ButtonRed, 220f);
         MenuKit.KeyBadge(settings.AddButton("Close", () => settings.Root.Hide(), Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
-        DialogParts confirm = UiKit.Dialog(parts.Items, "Reset progress dialog", PopupOrder, "Reset progress?", new Vector2(640, 330), UiKit.ButtonRed, "Your levels, cash, diamonds, bears, powers and rewards go back to the start. A copy of the current save is kept in the game's data folder.");
+        DialogParts confirm = UiKit.Dialog(parts.Items, "Reset progress dialog", PopupOrder, "Reset progress?", new Vector2(640, 330), UiKit.ButtonRed, dim: 170, body: "Your levels, cash, diamonds, bears, powers and rewards go back to the start. A copy of the current save is kept in the game's data folder.");
         MenuKit.KeyBadge(confirm.AddButton("Keep progress", reset.Cancel, Key.Escape, UiKit.ButtonGrey, 220f).SceneObject, "Esc");
         confirm.AddButton("Reset", reset.Confirm, Key.None, UiKit.ButtonRed);
         reset.ConfirmDialog = confirm.Root;
