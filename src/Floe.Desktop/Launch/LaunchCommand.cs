@@ -39,6 +39,7 @@ internal static class LaunchCommand
         var importSave = new Option<string?>("--import-save") { Description = "Replace the save with the one in FILE (the current save is kept aside) and exit", HelpName = "FILE" };
 
         var checkImage = new Option<string?>("--check-image") { Hidden = true, HelpName = "FILE" };
+        var writeTrace = new Option<string?>("--write-trace") { Hidden = true, HelpName = "FILE" }; // for the crash soak
 
         seed.CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue, "a whole number");
         level.CustomParser = r => WholeNumber(r, 1, LevelListParser.MaxLevel, $"a level number from 1 to {LevelListParser.MaxLevel}");
@@ -51,7 +52,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Floe: a polar bear's survival campaign")
         {
-            dataDir, seed, scene, level, frames, screenshot, headless, verbose, autoplay, levels, exportSave, importSave, checkImage,
+            dataDir, seed, scene, level, frames, screenshot, headless, verbose, autoplay, levels, exportSave, importSave, checkImage, writeTrace,
         };
 
         root.SetAction(result => Run(error ?? Console.Error, new LaunchOptions
@@ -69,6 +70,7 @@ internal static class LaunchCommand
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),
             CheckImage = result.GetValue(checkImage),
+            WriteTrace = result.GetValue(writeTrace),
         }));
         return root;
     }
@@ -171,7 +173,7 @@ internal static class LaunchCommand
     private static int RunAutoplay(LaunchOptions options)
     {
         LevelListParser.TryParse(options.Levels ?? "1-25", out IReadOnlyList<int> levels, out _);
-        var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir is string dir ? Floe.Engine.Storage.DataFolder.Resolve(dir) : null, SaveToFile = true };
+        var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir is string dir ? Floe.Engine.Storage.DataFolder.Resolve(dir) : null, SaveToFile = true, WriteTrace = options.WriteTrace };
         if (options.Headless)
         {
             return AutoplayRunner.Run(levels, Console.Out, autoplay) ? 0 : 1;

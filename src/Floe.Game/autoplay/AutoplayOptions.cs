@@ -28,5 +28,8 @@ public sealed record AutoplayOptions
     /// </summary>
     public bool SaveToFile { get; init; }
 
+    /// <summary>With <see cref="SaveToFile"/>: a file that gets a line before and after every write to the save (see <see cref="WriteTraceStore"/>).</summary>
+    public string? WriteTrace { get; init; }
+
     public static AutoplayOptions Default { get; } = new();
 }

@@ -49,7 +49,9 @@ public static class AutoplayRunner
                 }
             }
 
-            using var run = new AutoplaySequence(levels, (level, input) => CreateHeadlessWorld(level, input, used, save?.Store), output, used, save is null ? null : save.Check);
+            using WriteTraceStore? trace = save is not null && used.WriteTrace is string tracePath ? new WriteTraceStore(save.Store, tracePath) : null;
+            IPreferenceStore? store = trace ?? (IPreferenceStore?)save?.Store;
+            using var run = new AutoplaySequence(levels, (level, input) => CreateHeadlessWorld(level, input, used, store), output, used, save is null ? null : save.Check);
             while (run.Tick())
             {
                 try
