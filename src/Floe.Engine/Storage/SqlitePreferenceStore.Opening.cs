@@ -177,7 +177,11 @@ public sealed partial class SqlitePreferenceStore
             _setInt = _setFloat = _setString = null;
             connection?.Dispose();
             problem = Describe(e);
-            _log.Info($"Preference store {path}: cannot be opened for writing ({e.Message})");
+            if (!_retrying)
+            {
+                _log.Info($"Preference store {path}: cannot be opened for writing ({e.Message})");
+            }
+
             return IsDamage(e) ? OpenOutcome.NotOurs : OpenOutcome.CannotWrite;
         }
     }
@@ -350,7 +354,10 @@ public sealed partial class SqlitePreferenceStore
             return; // never taken over on a retry: only an open decides what is not ours
         }
 
-        switch (TryOpenWritable(out string problem))
+        _retrying = true;
+        OpenOutcome outcome = TryOpenWritable(out string problem);
+        _retrying = false;
+        switch (outcome)
         {
             case OpenOutcome.Opened:
                 int waiting = UnsavedCountLocked;

@@ -44,6 +44,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveFile,
     private string? _setAsidePath;
     private string? _writeFailure;
     private long _nextRetry;
+    private bool _retrying;
     private bool _disposed;
 
     private SqlitePreferenceStore(string? path, Log log, StoreOpenOptions options)
