@@ -172,7 +172,12 @@ internal static class LaunchCommand
     /// </summary>
     private static int RunAutoplay(LaunchOptions options)
     {
-        LevelListParser.TryParse(options.Levels ?? "1-25", out IReadOnlyList<int> levels, out _);
+        if (!LevelListParser.TryParse(options.Levels ?? "1-25", out IReadOnlyList<int> levels, out string error))
+        {
+            Console.Error.WriteLine("Floe: --levels: " + error); // checked before; kept for a direct caller
+            return UsageError;
+        }
+
         var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir is string dir ? Floe.Engine.Storage.DataFolder.Resolve(dir) : null, SaveToFile = true, WriteTrace = options.WriteTrace };
         if (options.Headless)
         {

@@ -380,7 +380,7 @@ public sealed partial class SqlitePreferenceStore
         }
     }
 
-    private SqliteConnection Connect(string dataSource, SqliteOpenMode mode)
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder
         {

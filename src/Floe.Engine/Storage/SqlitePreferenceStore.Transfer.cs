@@ -188,7 +188,7 @@ public sealed partial class SqlitePreferenceStore
         }
     }
 
-    private IEnumerable<string> KeysOf(string table)
+    private List<string> KeysOf(string table)
     {
         using SqliteCommand command = _connection!.CreateCommand();
         command.CommandText = $"SELECT key FROM {table}";

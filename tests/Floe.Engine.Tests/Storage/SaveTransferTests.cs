@@ -73,7 +73,7 @@ public sealed class SaveTransferTests
         Assert.Contains(reason, failure);
         Assert.Null(keptAs);
         Assert.Equal(4, store.GetInt("CurrentLevel"));
-        Assert.Single(Directory.GetFiles(folder.Combine("data"), "prefs.db*"), p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
+        Assert.Single(Directory.GetFiles(folder.Combine("data"), "prefs.db*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
     }
 
     [Fact]
