@@ -63,6 +63,7 @@ public sealed class SqlitePreferenceStoreTests
         {
             Assert.True(store.IsPersistent);
             Assert.Equal(0, store.GetInt("Cash")); // nothing of the bad file is read
+            Assert.Contains("prefs.db.corrupt-20240102-030405", store.Notice); // the player is told where it went
             store.SetInt("Cash", 75);
         }
 
@@ -262,6 +263,7 @@ public sealed class SqlitePreferenceStoreTests
             Assert.Equal("99", store.GetString("LastChestOpen"));
             Assert.True(log.Contains("\"Cash\"", LogLevel.Warning));
             Assert.True(log.Contains("\"LastChestOpen\"", LogLevel.Warning));
+            Assert.Contains("cannot be saved right now", store.Notice);
 
             SetQueryOnly(store, false);
             if (savedWhen == "by the next write")
