@@ -105,7 +105,7 @@ public sealed class DamagedSaveTests
 
         // As a hand editor would: the table made again without STRICT or NOT NULL.
         string type = table == "string_values" ? "TEXT" : "INTEGER";
-        RunSql(path, $"""
+        StoreFiles.RunSql(path, $"""
             CREATE TABLE edited (key TEXT PRIMARY KEY, value {type}) WITHOUT ROWID;
             INSERT INTO edited SELECT key, value FROM {table};
             DROP TABLE {table};
@@ -133,7 +133,7 @@ public sealed class DamagedSaveTests
     {
         using var folder = new TempFolder();
         string path = folder.Combine("prefs.db");
-        RunSql(path, """
+        StoreFiles.RunSql(path, """
             CREATE TABLE int_values (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID;
             CREATE TABLE float_values (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID;
             CREATE TABLE string_values (key TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) STRICT, WITHOUT ROWID;
@@ -155,8 +155,8 @@ public sealed class DamagedSaveTests
 
         Assert.True(log.Contains("migrated from version 1"));
         Assert.Single(Directory.GetFiles(folder.Path)); // changed in place, nothing set aside
-        Assert.Equal(SqlitePreferenceStore.SchemaVersion, (long)Scalar(path, "PRAGMA user_version")!);
-        Assert.Equal(1L, (long)Scalar(path, "SELECT count(*) FROM store_info WHERE key = 'written_by'")!);
+        Assert.Equal(SqlitePreferenceStore.SchemaVersion, (long)StoreFiles.Scalar(path, "PRAGMA user_version")!);
+        Assert.Equal(1L, (long)StoreFiles.Scalar(path, "SELECT count(*) FROM store_info WHERE key = 'written_by'")!);
         using SqlitePreferenceStore after = SqlitePreferenceStore.Open(folder.Path, new Log());
         Assert.Equal(13, after.GetInt("CurrentLevel"));
     }
@@ -172,7 +172,7 @@ public sealed class DamagedSaveTests
         }
 
         // A later build that added a table and a column of its own.
-        RunSql(path, """
+        StoreFiles.RunSql(path, """
             ALTER TABLE string_values ADD COLUMN note TEXT;
             CREATE TABLE achievements (name TEXT PRIMARY KEY) STRICT;
             UPDATE store_info SET value = '9.1.0.0' WHERE key = 'written_by';
@@ -253,23 +253,5 @@ public sealed class DamagedSaveTests
         }
 
         Directory.Delete(scratch, recursive: true);
-    }
-
-    internal static void RunSql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    internal static object? Scalar(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }

@@ -31,7 +31,7 @@ public sealed class SaveTransferTests
         Assert.Equal("638000000000000000", target.GetString("LastChestOpen"));
         target.SetInt("Cash", 5); // the imported save takes writes
         Assert.NotNull(keptAs);
-        Assert.Equal(2L, DamagedSaveTests.Scalar(keptAs!, "SELECT value FROM int_values WHERE key = 'CurrentLevel'"));
+        Assert.Equal(2L, StoreFiles.Scalar(keptAs!, "SELECT value FROM int_values WHERE key = 'CurrentLevel'"));
         using SqlitePreferenceStore reopened = SqlitePreferenceStore.Open(home.Combine("reopen"), new Log());
         Assert.Null(reopened.ImportFrom(Path.Combine(other.Path, "prefs.db"), out _));
         Assert.Equal((17, 5), (reopened.GetInt("CurrentLevel"), reopened.GetInt("Cash")));
@@ -52,7 +52,7 @@ public sealed class SaveTransferTests
                 File.WriteAllText(file, "Cash=99999999");
                 break;
             case "foreign database":
-                DamagedSaveTests.RunSql(file, "CREATE TABLE t (x); INSERT INTO t VALUES (1)");
+                StoreFiles.RunSql(file, "CREATE TABLE t (x); INSERT INTO t VALUES (1)");
                 break;
             case "newer version":
                 using (SqlitePreferenceStore newer = SqlitePreferenceStore.Open(folder.Combine("newer"), new Log()))
@@ -61,7 +61,7 @@ public sealed class SaveTransferTests
                 }
 
                 file = folder.Combine("newer/prefs.db");
-                DamagedSaveTests.RunSql(file, "PRAGMA user_version = 50");
+                StoreFiles.RunSql(file, "PRAGMA user_version = 50");
                 break;
         }
 
@@ -97,6 +97,6 @@ public sealed class SaveTransferTests
         Assert.Equal((0, 3), (after.GetInt("CurrentLevel"), after.GetInt("Quality")));
         Assert.NotNull(kept);
         Assert.StartsWith(folder.Combine("prefs.db.reset-"), kept);
-        Assert.Equal(12L, DamagedSaveTests.Scalar(kept!, "SELECT value FROM int_values WHERE key = 'CurrentLevel'"));
+        Assert.Equal(12L, StoreFiles.Scalar(kept!, "SELECT value FROM int_values WHERE key = 'CurrentLevel'"));
     }
 }

@@ -357,15 +357,15 @@ public sealed class SqlitePreferenceStoreTests
                 File.WriteAllText(path, "Cash=100\nDiamond=5\n");
                 break;
             case "another program's database":
-                RunSql(path, "CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('hello')");
+                StoreFiles.RunSql(path, "CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('hello')");
                 break;
             case "version zero":
                 MakeGoodStore(path);
-                RunSql(path, "PRAGMA user_version = 0");
+                StoreFiles.RunSql(path, "PRAGMA user_version = 0");
                 break;
             case "altered table":
                 MakeGoodStore(path);
-                RunSql(path, "ALTER TABLE int_values RENAME COLUMN value TO amount");
+                StoreFiles.RunSql(path, "ALTER TABLE int_values RENAME COLUMN value TO amount");
                 break;
             case "truncated":
                 MakeGoodStore(path);
@@ -391,7 +391,7 @@ public sealed class SqlitePreferenceStoreTests
                 // Only an integrity check finds this: reading every value never visits free pages,
                 // but the next writes would take pages from the broken list.
                 MakeGoodStore(path);
-                RunSql(path, "DELETE FROM string_values");
+                StoreFiles.RunSql(path, "DELETE FROM string_values");
                 using (var file = new FileStream(path, FileMode.Open))
                 {
                     byte[] header = new byte[100];
@@ -425,14 +425,5 @@ public sealed class SqlitePreferenceStoreTests
             store.SetInt("int" + i, i);
             store.SetString("string" + i, new string((char)('a' + (i % 26)), 200));
         }
-    }
-
-    private static void RunSql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }
