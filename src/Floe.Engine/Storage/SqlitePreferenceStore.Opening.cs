@@ -216,8 +216,16 @@ public sealed partial class SqlitePreferenceStore
                 Probe probe = ReadWith(attempt, path);
                 if (probe.Kind is ProbeKind.NotOurs)
                 {
-                    SetAsideAndStartFresh(probe.Problem);
-                    return;
+                    // Only a read under SQLite's locks may condemn the file: a copy or a lock-free
+                    // read can catch a live writer half-way and look damaged when the file is not.
+                    if (attempt == StoreOpenAttempt.ReadOnly)
+                    {
+                        SetAsideAndStartFresh(probe.Problem);
+                        return;
+                    }
+
+                    failures.Add($"{attempt}: {probe.Problem}");
+                    continue;
                 }
 
                 if (probe.Kind is ProbeKind.Newer)
@@ -234,7 +242,7 @@ public sealed partial class SqlitePreferenceStore
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
-                if (e is SqliteException s && IsDamage(s))
+                if (e is SqliteException s && IsDamage(s) && attempt == StoreOpenAttempt.ReadOnly)
                 {
                     SetAsideAndStartFresh(Describe(s));
                     return;

@@ -47,17 +47,27 @@ public sealed partial class SqlitePreferenceStore
 
     private readonly record struct Probe(ProbeKind Kind, long Version, string Problem);
 
-    /// <summary>Checks the file's pages and header and says whether it is ours and of which version. Only reads.</summary>
+    /// <summary>
+    /// Checks the file's pages and header and says whether it is ours and of which version. Only
+    /// reads, all in one read transaction: read one by one, the header could be seen from before
+    /// another copy's creation of the tables and the tables from after it, which would look foreign.
+    /// </summary>
     private static Probe ProbeFile(SqliteConnection connection)
     {
-        if (CheckIntegrity(connection) is string damage)
+        using SqliteTransaction snapshot = connection.BeginTransaction(deferred: true);
+        return ProbeFile(connection, snapshot);
+    }
+
+    private static Probe ProbeFile(SqliteConnection connection, SqliteTransaction snapshot)
+    {
+        if (CheckIntegrity(connection, snapshot) is string damage)
         {
             return new Probe(ProbeKind.NotOurs, 0, damage);
         }
 
-        long applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture);
-        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-        long objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture);
+        long applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id", snapshot), CultureInfo.InvariantCulture);
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version", snapshot), CultureInfo.InvariantCulture);
+        long objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema", snapshot), CultureInfo.InvariantCulture);
         if (objects == 0 && applicationId == 0 && version == 0)
         {
             return new Probe(ProbeKind.New, 0, "");
@@ -70,7 +80,7 @@ public sealed partial class SqlitePreferenceStore
 
         if (version > SchemaVersion)
         {
-            string writer = ReadStoreInfo(connection, "written_by") is string build ? $" (written by build {build})" : "";
+            string writer = ReadStoreInfo(connection, "written_by", snapshot) is string build ? $" (written by build {build})" : "";
             return new Probe(ProbeKind.Newer, version, $"the save is from a newer Floe: store version {version}{writer}, this build reads up to {SchemaVersion}");
         }
 
@@ -82,6 +92,7 @@ public sealed partial class SqlitePreferenceStore
         foreach ((string table, string valueType) in s_tables)
         {
             using SqliteCommand command = connection.CreateCommand();
+            command.Transaction = snapshot;
             command.CommandText = "SELECT name, type, pk FROM pragma_table_info($table) ORDER BY cid";
             command.Parameters.AddWithValue("$table", table);
             using SqliteDataReader reader = command.ExecuteReader();
@@ -100,9 +111,10 @@ public sealed partial class SqlitePreferenceStore
         return new Probe(version < SchemaVersion ? ProbeKind.Older : ProbeKind.Current, version, "");
     }
 
-    private static string? CheckIntegrity(SqliteConnection connection)
+    private static string? CheckIntegrity(SqliteConnection connection, SqliteTransaction snapshot)
     {
         using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = snapshot;
         command.CommandText = "PRAGMA integrity_check";
         using SqliteDataReader reader = command.ExecuteReader();
         var lines = new List<string>();
@@ -176,11 +188,12 @@ public sealed partial class SqlitePreferenceStore
         command.ExecuteNonQuery();
     }
 
-    private static string? ReadStoreInfo(SqliteConnection connection, string key)
+    private static string? ReadStoreInfo(SqliteConnection connection, string key, SqliteTransaction snapshot)
     {
         try
         {
             using SqliteCommand command = connection.CreateCommand();
+            command.Transaction = snapshot;
             command.CommandText = "SELECT value FROM store_info WHERE key = $key";
             command.Parameters.AddWithValue("$key", key);
             return command.ExecuteScalar() as string;

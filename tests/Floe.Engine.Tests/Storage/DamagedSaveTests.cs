@@ -214,7 +214,8 @@ public sealed class DamagedSaveTests
             SqlitePreferenceStore[] stores = await Task.WhenAll(opening);
             try
             {
-                Assert.DoesNotContain(Directory.GetFileSystemEntries(folder.Path), p => p.Contains(".corrupt-"));
+                string told = string.Join("\n", logs.SelectMany(l => l.Entries).Select(e => e.Message));
+                Assert.False(Directory.GetFileSystemEntries(folder.Path).Any(p => p.Contains(".corrupt-")), told);
                 Assert.All(stores, s => Assert.Null(s.SetAsidePath));
                 Assert.Contains(stores, s => s.Condition == SaveCondition.Writable);
             }

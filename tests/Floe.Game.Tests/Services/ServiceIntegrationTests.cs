@@ -140,9 +140,14 @@ public class ServiceIntegrationTests
             world.Step(1f / 60);
         }
 
-        // A short wait only: the events wait in memory for the disk to come back, so a flush cannot
-        // finish while the folder is blocked.
-        GameBootstrap.FlushAnalytics(world, TimeSpan.FromMilliseconds(300));
+        // The events wait in memory for the disk to come back, so no flush finishes while the folder
+        // is blocked: wait instead for the writers to have tried.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!world.Log.Contains("analytics: cannot write") && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(10);
+        }
+
         Assert.InRange(world.Log.Entries.Count(e => e.Message.StartsWith("analytics: cannot write", StringComparison.Ordinal)), 1, 3);
         GameBootstrap.ResetServices();
     }

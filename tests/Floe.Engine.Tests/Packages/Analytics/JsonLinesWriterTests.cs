@@ -60,8 +60,8 @@ public class JsonLinesWriterTests
         var log = new Log();
         var writer = new JsonLinesWriter(path, log, capacity: 64, retryDelay: TimeSpan.FromMilliseconds(5));
         Assert.True(writer.TryWrite(Record("first")));
-        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(200)));
-        Assert.True(writer.Failed);
+        Assert.True(WaitUntil(() => writer.Failed)); // the background writer has tried
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(50)));
         int accepted = 0;
         for (int i = 0; i < 100; i++)
         {
@@ -82,7 +82,8 @@ public class JsonLinesWriterTests
         var log = new Log();
         var writer = new JsonLinesWriter(path, log, retryDelay: TimeSpan.FromMilliseconds(5));
         Assert.True(writer.TryWrite(Record("while broken")));
-        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(100)));
+        Assert.True(WaitUntil(() => writer.Failed));
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(50)));
 
         File.Delete(folder.Combine("blocker")); // the folder can be made again
         Assert.True(writer.TryWrite(Record("after")));
@@ -134,5 +135,21 @@ public class JsonLinesWriterTests
         Assert.InRange(new FileInfo(path).Length, 1, 2048);
         Assert.InRange(new FileInfo(path + ".1").Length, 1, 2048);
         Assert.Contains("event number 199", File.ReadAllText(path));
+    }
+
+    private static bool WaitUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Wait)
+            {
+                return false;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return true;
     }
 }
