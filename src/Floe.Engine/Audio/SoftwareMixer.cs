@@ -76,6 +76,11 @@ public sealed class SoftwareMixer : IAudioBackend
         double now = _now();
         MakeRoom(clip);
         var voice = new MixVoice(source, clip, oneShot: false, now);
+        if (source.StartOffset > 0f && clip.Samples.Length > 0)
+        {
+            voice.Position = source.StartOffset * clip.SampleRate % clip.Samples.Length;
+        }
+
         _voices.Add(voice);
         _main[source] = voice;
         if (source.DucksMusic)
@@ -204,7 +209,7 @@ public sealed class SoftwareMixer : IAudioBackend
     {
         SoundSource s = v.Source;
         float gain = Math.Max(0f, s.Volume) * v.VolumeScale * Mixer.GroupGain(s.Group);
-        float pan = 0f;
+        float pan = Math.Clamp(s.Pan, -1f, 1f);
         if (s.Spatial && s.SceneObject is not null)
         {
             (float g, float p) = Mixer.Place(s.Transform.Position, s.NearDistance, s.FarDistance);

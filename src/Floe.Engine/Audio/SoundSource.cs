@@ -23,6 +23,12 @@ public sealed class SoundSource : Component
 
     public AudioGroup Group { get; set; } = AudioGroup.Effects;
 
+    /// <summary>Left (-1) to right (1) placement of a source that is not <see cref="Spatial"/>.</summary>
+    public float Pan { get; set; }
+
+    /// <summary>Seconds into the clip where <see cref="Play"/> starts (two copies of one bed, offset, sound wide).</summary>
+    public float StartOffset { get; set; }
+
     /// <summary>Whether the sound comes from its object's place in the world (pan and distance).</summary>
     public bool Spatial { get; set; }
 

@@ -1,4 +1,6 @@
+using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Gameplay;
 
@@ -15,6 +17,7 @@ public sealed partial class GameplayHandlerScript
             ShowHealth();
             DamageEffect?.Show();
             PlayAttackSound();
+            PlayerSounds.Of(Player)?.Hurt();
             Schedule(nameof(DamageEffectCall), 0.3f);
             if (currenthealth < 2f)
             {
@@ -27,23 +30,21 @@ public sealed partial class GameplayHandlerScript
         }
     }
 
+    /// <summary>
+    /// The attacker's voice, heard from where it struck: a "Bear" that is a tiger roars as one (on any
+    /// level); the others by their kind.
+    /// </summary>
     private void PlayAttackSound()
     {
-        switch (AttackingAnimal)
+        SoundSource? sound = AttackingAnimal switch
         {
-            case "Bear":
-                (curentLevel == 8 ? tigerAttack : BearAttackSound)?.Play();
-                break;
-            case "Deer":
-                DeerAttackSound?.Play();
-                break;
-            case "Fox":
-                FoxAttackSound?.Play();
-                break;
-            case "Pig":
-                PigAttackSound?.Play();
-                break;
-        }
+            "Bear" => AttackingTiger ? tigerAttack : BearAttackSound,
+            "Deer" => DeerAttackSound,
+            "Fox" => FoxAttackSound,
+            "Pig" => PigAttackSound,
+            _ => null,
+        };
+        SoundPlace.PlayAt(sound, AttackerPosition ?? Player?.Transform.Position);
     }
 
     /// <summary>Caps health at 100 and shows it; the amount is not added, so health never rises in play.</summary>

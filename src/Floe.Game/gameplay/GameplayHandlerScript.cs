@@ -144,6 +144,12 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Kind of the animal that last attacked the player ("Bear", "Deer", "Fox", "Pig").</summary>
     public string AttackingAnimal = string.Empty;
 
+    /// <summary>Whether the "Bear" that last fought the player is a tiger (its blows then roar as a tiger's).</summary>
+    public bool AttackingTiger;
+
+    /// <summary>Where the last blow on the player came from, so its sound is heard from there; null: at the player.</summary>
+    public System.Numerics.Vector3? AttackerPosition;
+
     public int currentLevelAnalytics;
     public SceneObject? GameplayUI;
     public SceneObject? TutorialUI;
@@ -191,12 +197,19 @@ public sealed partial class GameplayHandlerScript : Behaviour
         {
             instance = null;
         }
+
+        // A pause left open when the scene goes must not hold the next scene's sound.
+        if (World is not null)
+        {
+            World.Audio.Mixer.Paused = false;
+        }
     }
 
     protected override void Start()
     {
         Bear = 0;
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         Clock.TargetFrameRate = 60;
 
         int bus = Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault);
@@ -441,6 +454,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void PauseBtnClicked()
     {
         Clock.TimeScale = 0f;
+        Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
         Adcall();
     }
@@ -448,12 +462,14 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void ResumeBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
     }
 
     public void RestartBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         if (totalLevels >= 25)
         {
             Game.LoadScene(MainMenuScene);
@@ -482,6 +498,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void HomeBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         Game.LoadScene(MainMenuScene);
     }
 

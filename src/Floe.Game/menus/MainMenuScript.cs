@@ -32,6 +32,9 @@ public sealed class MainMenuScript : Behaviour
     public SoundSource? bearMoan;
     public SoundSource? BearAttack;
     public SoundSource? bearSniff;
+
+    /// <summary>Played when the gift chest opens.</summary>
+    public SoundSource? ChestOpenSound;
     public TextLabel?[] cashText = Array.Empty<TextLabel?>();
     public TextLabel?[] Diamondtext = Array.Empty<TextLabel?>();
 
@@ -179,6 +182,7 @@ public sealed class MainMenuScript : Behaviour
             }
         }
 
+        ChestOpenSound?.Play();
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Store.SetInt(PrefKeys.Cash, cash);
         lastChestOpen = Now;

@@ -6,6 +6,7 @@ using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -42,6 +43,8 @@ public sealed partial class MainMenuSceneBuilder
         car.cashText = parts.CashLabels.ToArray();
         car.Diamondtext = parts.DiamondLabels.ToArray();
         parts.LevelSelection.Loading = parts.Loading.SceneObject;
+        parts.MenuAudio.Count(parts.CashLabels[0], UiSoundClips.CoinTick);
+        parts.MenuAudio.Count(parts.DiamondLabels[0], UiSoundClips.GemTick);
     }
 
     private static void BuildTopBar(MenuSceneParts parts)

@@ -88,6 +88,11 @@ public sealed partial class PlayerHandlerScript
 
         tiger?.Pause();
         fox?.Pause();
+
+        // The two sources are the level's shared attack sounds: once the fight has been heard they
+        // are one-shots again, or the next bite would snarl on until the scene ends.
+        EndLoop(tiger);
+        EndLoop(fox);
         yield return FourSeconds;
 
         LevelChild(4)?.Hide();
@@ -103,6 +108,14 @@ public sealed partial class PlayerHandlerScript
         {
             sound.Loop = true;
             sound.Play();
+        }
+    }
+
+    private static void EndLoop(SoundSource? sound)
+    {
+        if (sound is not null)
+        {
+            sound.Loop = false;
         }
     }
 }

@@ -2,6 +2,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Creatures;
 
@@ -99,6 +100,10 @@ public sealed partial class PlayerHandlerScript
     public void PickBtnClicked()
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        if (IsPickable(power) && curentLevel == 3 || IsPickable(Ghost) && curentLevel is 4 or 19 or 24 || IsPickable(Plant))
+        {
+            PlayerSounds.Of(SceneObject)?.PickUp();
+        }
 
         if (curentLevel == 3 && IsPickable(power))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Audio;
 using Floe.Engine.Input;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
@@ -123,7 +124,10 @@ public static class HudKit
         TextLabel countLabel = UiKit.Label(countDown, "Count", "3", UiKit.Center, new Vector2(0, -120), new Vector2(300, 160), 120f, color: Color.FromHex(0xffe082));
         CountDownScript countScript = countDown.AddComponent(new CountDownScript());
         countDown.AddComponent(new CountdownTicker { Label = countLabel });
-        SceneObject countSound = GameSounds.Source(uiRoot, "countDownSound", SoundClips.Countdown, volume: 0.7f, playOnEnable: true).SceneObject;
+        SoundSource countSource = GameSounds.Source(uiRoot, "countDownSound", SoundClips.Countdown, volume: 0.7f, playOnEnable: true, group: AudioGroup.Ui);
+        countSource.DucksMusic = true;
+        countSource.ReleaseSeconds = 0.3f;
+        SceneObject countSound = countSource.SceneObject;
         countSound.Hide();
         countScript.CountDownSound = countSound;
 

@@ -3,6 +3,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Menus;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -77,6 +78,9 @@ public sealed class MenuSceneParts
     public SceneObject LockedNotice { get; set; } = null!;
 
     public List<TextLabel> CashLabels { get; } = new();
+
+    /// <summary>The menu's own sounds beyond the main menu script's: chest, reward, ambience, taps and counting.</summary>
+    public MenuAudio MenuAudio { get; set; } = null!;
 
     public List<TextLabel> DiamondLabels { get; } = new();
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -35,6 +36,9 @@ public sealed class Level02 : LevelBase
     protected override string IntroCaption => "The sea ice at last. Two seals doze by their breathing holes: show the cubs how it is done.";
 
     protected override SkyLook Sky => SkyLook.ClearDay;
+
+    /// <summary>Open water is heard under the wind.</summary>
+    protected override Ambience Ambience => Ambience.River;
 
     protected override string[] SlotNames => new[] { "Family feast", "Level object 3", "Level object 4", "Level object 5" };
 

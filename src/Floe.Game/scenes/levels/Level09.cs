@@ -8,6 +8,7 @@ using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -51,6 +52,9 @@ public sealed class Level09 : LevelBase
     protected override string IntroCaption => "The sea has opened between the shores. One bridge of ice is left, and the ibex will not share it.";
 
     protected override SkyLook Sky => SkyLook.Overcast;
+
+    /// <summary>Open water is heard under the wind.</summary>
+    protected override Ambience Ambience => Ambience.River;
 
     protected override string[] SlotNames => new[] { "Way home", "Level object 3", "Friends' cave", "Friends home" };
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -39,6 +40,9 @@ public sealed class Level11 : LevelBase
     protected override string IntroCaption => "Weeks without snow. The lake still holds water, but first the family must eat.";
 
     protected override SkyLook Sky => SkyLook.ClearDay;
+
+    /// <summary>Open water is heard under the wind.</summary>
+    protected override Ambience Ambience => Ambience.River;
 
     protected override bool TargetsShownAtStart => true;
 
