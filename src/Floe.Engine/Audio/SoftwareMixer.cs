@@ -44,6 +44,9 @@ public sealed class SoftwareMixer : IAudioBackend
 
     public IAudioOutput? Output { get; set; }
 
+    /// <summary>Raised when a voice starts: the time, the source and the clip (the offline mix keeps a timeline of it).</summary>
+    public event Action<double, SoundSource, AudioClip>? VoiceStarted;
+
     /// <summary>Voices sounding or fading now.</summary>
     public int VoiceCount => _voices.Count;
 
@@ -83,6 +86,7 @@ public sealed class SoftwareMixer : IAudioBackend
 
         _voices.Add(voice);
         _main[source] = voice;
+        VoiceStarted?.Invoke(now, source, clip);
         if (source.DucksMusic)
         {
             Mixer.Duck(now, clip.Length / Math.Max(0.05f, source.Pitch));
@@ -102,6 +106,7 @@ public sealed class SoftwareMixer : IAudioBackend
 
         MakeRoom(clip);
         _voices.Add(new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale });
+        VoiceStarted?.Invoke(now, source, clip);
         if (source.DucksMusic)
         {
             Mixer.Duck(now, clip.Length);

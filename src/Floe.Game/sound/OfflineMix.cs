@@ -1,0 +1,134 @@
+using Floe.Engine.Audio;
+using Floe.Engine.Input;
+using Floe.Engine.Logging;
+using Floe.Engine.Platform;
+using Floe.Engine.Random;
+using Floe.Engine.Scenes;
+using Floe.Engine.Storage;
+using Floe.Engine.UI;
+using Floe.Game.Autoplay;
+using Floe.Game.Gameplay;
+using Floe.Game.Scenes;
+using Floe.Game.Services;
+
+namespace Floe.Game.Sound;
+
+/// <summary>
+/// Renders a scripted stretch of the game through the software mixer into a recording, with no sound
+/// device: a level played by the autoplay pilot (its walkthrough: walking, running, fighting), or the
+/// main menu as a first launch sees it (the calendar collected and closed, the pointer wandering over
+/// the buttons). Worlds are stepped at 60 frames a second; the mixer renders exactly the time stepped.
+/// A mix can solo mixer groups (the others at 0), so one script gives stems with the same timing.
+/// </summary>
+public static class OfflineMix
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>Plays <paramref name="level"/> for <paramref name="seconds"/> and returns its mix.</summary>
+    public static OfflineMixResult Level(int level, float seconds, params AudioGroup[] solo)
+    {
+        var input = new ScriptedInput();
+        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline) = Create(input, level, solo);
+        try
+        {
+            AutoplayPilot pilot = AutoplayRunner.StartLevel(world, input, level);
+            int frames = (int)MathF.Round(seconds / Dt);
+            for (int i = 0; i < frames; i++)
+            {
+                if (!pilot.IsDone)
+                {
+                    pilot.Tick();
+                }
+
+                world.Step(Dt);
+            }
+
+            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline);
+        }
+        finally
+        {
+            AutoplayRunner.EndLevel(world);
+        }
+    }
+
+    /// <summary>A first launch's main menu for <paramref name="seconds"/>: collect day 1, close the calendar, hover the buttons.</summary>
+    public static OfflineMixResult MainMenu(float seconds, params AudioGroup[] solo)
+    {
+        var input = new ScriptedInput();
+        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline) = Create(input, 0, solo);
+        try
+        {
+            GameBootstrap.EnsureServices(world);
+            GameBootstrap.SetAutoCloseAds(world, true);
+            world.LoadSceneNow(MainMenuSceneBuilder.SceneName);
+            int frames = (int)MathF.Round(seconds / Dt);
+            int hovered = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                float t = i * Dt;
+                if (i == (int)(2f / Dt))
+                {
+                    Click(world, input, b => b.SceneObject.Name == "1");
+                }
+                else if (i == (int)(3.5f / Dt))
+                {
+                    Click(world, input, b => Label(b) == "OK");
+                }
+                else if (i == (int)(5f / Dt))
+                {
+                    Click(world, input, b => b.SceneObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase) || Label(b) == "X");
+                }
+                else if (t > 6f && i % 45 == 0)
+                {
+                    // Wander over the buttons on show, one every 0.75 s.
+                    var shown = world.Ui.Buttons.Where(b => b.IsActiveAndEnabled && b.Interactable).ToList();
+                    if (shown.Count > 0 && AutoplayPilot.ScreenPointOf(world, shown[hovered++ % shown.Count]) is { } p)
+                    {
+                        input.MovePointer(p);
+                    }
+                }
+
+                world.Step(Dt);
+            }
+
+            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline);
+        }
+        finally
+        {
+            AutoplayRunner.EndLevel(world);
+        }
+    }
+
+    private static (World, SoftwareMixer, OfflineRecorder, List<OfflineMixEvent>) Create(ScriptedInput input, int level, AudioGroup[] solo)
+    {
+        World? world = null;
+        var mixer = new SoftwareMixer(() => world?.Clock.RealTime ?? 0);
+        world = GameScenes.CreateWorld(new InMemoryPreferenceStore(), new HeadlessPlatform(), input, new Log { Enabled = false }, new SeededRandom(AutoplayOptions.Default.Seed + level), mixer);
+        World w = world;
+        var recorder = new OfflineRecorder(() => w.Clock.RealTime, mixer.SampleRate);
+        mixer.Output = recorder;
+        var timeline = new List<OfflineMixEvent>();
+        mixer.VoiceStarted += (time, source, clip) => timeline.Add(new OfflineMixEvent(time, clip.Name, source.Group));
+        if (solo.Length > 0)
+        {
+            foreach (AudioGroup g in Enum.GetValues<AudioGroup>())
+            {
+                mixer.Mixer.SetVolume(g, solo.Contains(g) ? 1f : 0f);
+            }
+        }
+
+        return (world, mixer, recorder, timeline);
+    }
+
+    private static string? Label(Button b) => b.SceneObject.GetComponentInChildren<TextLabel>()?.Text;
+
+    private static void Click(World world, ScriptedInput input, Func<Button, bool> which)
+    {
+        Button? b = world.Ui.Buttons.FirstOrDefault(x => x.IsActiveAndEnabled && x.Interactable && which(x));
+        if (b is not null && AutoplayPilot.ScreenPointOf(world, b) is { } p)
+        {
+            input.MovePointer(p);
+            input.ClickAt(p);
+        }
+    }
+}
