@@ -32,9 +32,13 @@ public sealed class AudioBench : IBenchGroup
             report.Add(name + ".footsteps", mix.CountOf("snow step") + mix.CountOf("ice step"), "sounds");
             report.Add(name + ".render-time", Math.Round(ms), "ms");
 
-            MixStats music = OfflineMix.Level(level, Minute, AudioGroup.Music).Stats;
+            OfflineMixResult musicStem = OfflineMix.Level(level, Minute, AudioGroup.Music);
+            musicStem.WriteWav(Path.Combine(folder, $"level{level}-music.wav"));
+            MixStats music = musicStem.Stats;
             report.Add(name + ".music.rms", Math.Round(music.RmsDbfs, 1), "dBFS");
-            MixStats effects = OfflineMix.Level(level, Minute, AudioGroup.Effects, AudioGroup.Voice).Stats;
+            OfflineMixResult effectsStem = OfflineMix.Level(level, Minute, AudioGroup.Effects, AudioGroup.Voice);
+            effectsStem.WriteWav(Path.Combine(folder, $"level{level}-effects.wav"));
+            MixStats effects = effectsStem.Stats;
             report.Add(name + ".effects.rms", Math.Round(effects.RmsDbfs, 1), "dBFS");
             report.Add(name + ".effects.peak", Math.Round(effects.PeakDbfs, 1), "dBFS");
         }

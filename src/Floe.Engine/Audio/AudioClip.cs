@@ -66,6 +66,18 @@ public sealed class AudioClip
         return new AudioClip(name, samples, sampleRate);
     }
 
+    /// <summary>The same clip <paramref name="gain"/> times as loud (clamped at full scale), under the same name.</summary>
+    public AudioClip Scaled(float gain)
+    {
+        var samples = new short[Samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (short)Math.Clamp(MathF.Round(Samples[i] * gain), -short.MaxValue, short.MaxValue);
+        }
+
+        return new AudioClip(Name, samples, SampleRate);
+    }
+
     /// <summary>Peak level of the clip, 0..1.</summary>
     public float Peak()
     {

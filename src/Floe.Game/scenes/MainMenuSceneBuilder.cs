@@ -259,13 +259,13 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         World world = parts.World;
         SceneObject root = world.CreateRoot("MainMenu");
         var sounds = new SceneObject("Sounds", root);
-        SoundSource Source(string name, AudioClip clip, bool loop = false, float volume = 0.8f, AudioGroup group = AudioGroup.Voice)
+        SoundSource Source(string name, AudioClip clip, bool loop = false, float volume = 0.6f, AudioGroup group = AudioGroup.Voice)
             => new SceneObject(name, sounds).AddComponent(new SoundSource { Clip = clip, Loop = loop, Volume = volume, Group = group });
 
         parts.MenuAudio = MenuAudio.Build(sounds);
         var menu = new MainMenuScript
         {
-            MainenuSound = Source("MainMenuSound", MenuSounds.Music, loop: true, volume: 0.6f, group: AudioGroup.Music),
+            MainenuSound = Source("MainMenuSound", MenuSounds.Music, loop: true, volume: 0.8f, group: AudioGroup.Music),
             bearHit = Source("bearHit", MenuSounds.BearHit),
             bearMoan = Source("bearMoan", MenuSounds.BearMoan),
             BearAttack = Source("BearAttack", MenuSounds.BearAttack),

@@ -55,7 +55,7 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         // The title cue over the first screen, then the wind until the menu takes over.
         SceneObject sounds = world.CreateRoot("Sounds");
         new SceneObject("TitleCue", sounds).AddComponent(new SoundSource { Clip = MusicClips.Title, Volume = 0.8f, Group = AudioGroup.Music, PlayOnEnable = true });
-        new SceneObject("Ambience", sounds).AddComponent(new SoundSource { Clip = AmbienceClips.Get(Ambience.Wind), Loop = true, Volume = MenuAudio.BedVolume, PlayOnEnable = true, ReleaseSeconds = 0.5f });
+        AmbienceBed.Create(sounds, Ambience.Wind, MenuAudio.BedVolume);
         UiSoundPlayer.Attach(sounds, MenuSounds.Click);
     }
 }

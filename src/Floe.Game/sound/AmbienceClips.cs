@@ -5,13 +5,22 @@ namespace Floe.Game.Sound;
 /// <summary>
 /// The ambience loops, 16 s each and crossfaded at the seam. Each is a bed of filtered noise shaped by
 /// slow gusts (sums of sines with unrelated periods, so the pattern does not audibly repeat within a
-/// loop) plus the place's own events (birds, water, howls), at about -26 dBFS RMS as made.
+/// loop) plus the place's own events (birds, water, howls), made at the RMS of <see cref="RmsOf"/>.
 /// </summary>
 public static class AmbienceClips
 {
     public const float Length = 16f;
 
-    public static AudioClip Get(Ambience kind) => ClipCache.Get("ambience " + kind, _ => Make(kind));
+    public static AudioClip Get(Ambience kind) => ClipCache.Get("ambience " + kind, _ => Synth.Loudness(Make(kind), RmsOf(kind)));
+
+    /// <summary>RMS each bed is made at: the blizzard roars, the night is hushed.</summary>
+    public static float RmsOf(Ambience kind) => kind switch
+    {
+        Ambience.Blizzard => -21f,
+        Ambience.Night => -27f,
+        Ambience.Forest => -25f,
+        _ => -24f,
+    };
 
     private static AudioClip Make(Ambience kind)
     {

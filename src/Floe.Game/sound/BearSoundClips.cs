@@ -11,27 +11,32 @@ public static class BearSoundClips
 {
     public const int StepVariants = 4;
 
-    public static AudioClip Swing => ClipCache.Get("bear swing", n => AudioClip.Synthesize(n, 0.32f, Whoosh(900f, 2600f, 0.32f, 0.6f, 21u)));
+    /// <summary>Peak every clip is made at; the player's volumes set their levels against each other.</summary>
+    public const float PeakDbfs = -3f;
 
-    public static AudioClip Miss => ClipCache.Get("bear miss", n => AudioClip.Synthesize(n, 0.4f, Whoosh(500f, 300f, 0.4f, 0.28f, 22u)));
+    public static AudioClip Swing => Made("bear swing", n => AudioClip.Synthesize(n, 0.32f, Whoosh(900f, 2600f, 0.32f, 0.6f, 21u)));
 
-    public static AudioClip Hit => ClipCache.Get("bear hit landed", n => AudioClip.Synthesize(n, 0.35f, HitWave()));
+    public static AudioClip Miss => Made("bear miss", n => AudioClip.Synthesize(n, 0.4f, Whoosh(500f, 300f, 0.4f, 0.28f, 22u)));
 
-    public static AudioClip Hurt => ClipCache.Get("bear hurt", n => AudioClip.Synthesize(n, 0.45f, t =>
+    public static AudioClip Hit => Made("bear hit landed", n => AudioClip.Synthesize(n, 0.35f, HitWave()));
+
+    public static AudioClip Hurt => Made("bear hurt", n => AudioClip.Synthesize(n, 0.45f, t =>
         (Synth.Saw(Synth.SweepCycles(t, 170f, 105f, 0.45f)) * 0.45f + Synth.Saw(Synth.SweepCycles(t, 255f, 158f, 0.45f)) * 0.15f + Synth.NoiseAt(t, 23u) * 0.2f) *
         (0.8f + 0.2f * Synth.Sine(31f, t)) * Synth.Env(t, 0.02f, 0.45f, 4f) * 0.7f));
 
-    public static AudioClip Heartbeat => ClipCache.Get("low health heartbeat", n => AudioClip.Synthesize(n, 0.7f, t =>
+    public static AudioClip Heartbeat => Made("low health heartbeat", n => AudioClip.Synthesize(n, 0.7f, t =>
         Thump(t, 0f, 1f) + Thump(t, 0.24f, 0.7f)));
 
-    public static AudioClip Pant => ClipCache.Get("low stamina pant", n => AudioClip.Synthesize(n, 0.8f, PantWave()));
+    public static AudioClip Pant => Made("low stamina pant", n => AudioClip.Synthesize(n, 0.8f, PantWave()));
 
-    public static AudioClip PickUp => ClipCache.Get("pick up", n => AudioClip.Synthesize(n, 0.3f, t =>
+    public static AudioClip PickUp => Made("pick up", n => AudioClip.Synthesize(n, 0.3f, t =>
         (Synth.Pluck(t, 0f, 880f, 12f, 0.3f) + Synth.Pluck(t, 0.07f, 1318.5f, 10f, 0.23f)) * 0.35f));
 
-    public static AudioClip SnowStep(int variant) => ClipCache.Get("snow step " + variant, n => AudioClip.Synthesize(n, 0.2f, SnowWave((uint)(30 + variant))));
+    public static AudioClip SnowStep(int variant) => Made("snow step " + variant, n => AudioClip.Synthesize(n, 0.2f, SnowWave((uint)(30 + variant))));
 
-    public static AudioClip IceStep(int variant) => ClipCache.Get("ice step " + variant, n => AudioClip.Synthesize(n, 0.14f, IceWave(variant)));
+    public static AudioClip IceStep(int variant) => Made("ice step " + variant, n => AudioClip.Synthesize(n, 0.14f, IceWave(variant)));
+
+    private static AudioClip Made(string name, Func<string, AudioClip> make) => ClipCache.Get(name, n => Synth.Peak(make(n), PeakDbfs));
 
     /// <summary>Noise through a band that slides from <paramref name="f0"/> to <paramref name="f1"/>, swelling and fading.</summary>
     private static Func<float, float> Whoosh(float f0, float f1, float length, float level, uint seed)

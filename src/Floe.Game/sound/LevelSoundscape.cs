@@ -4,9 +4,8 @@ using Floe.Engine.Scenes;
 namespace Floe.Game.Sound;
 
 /// <summary>
-/// A level's sound of place, on its level root: the ambience bed (two copies of the loop, a few
-/// seconds apart and spread left and right, so the bed sounds wide) that plays while the level is
-/// shown, and the ground its footsteps sound on. Built by <see cref="Create"/>.
+/// A level's sound of place, on its level root: the ambience bed (<see cref="AmbienceBed"/>) that plays
+/// while the level is shown, and the ground its footsteps sound on. Built by <see cref="Create"/>.
 /// </summary>
 public sealed class LevelSoundscape : Behaviour
 {
@@ -23,26 +22,7 @@ public sealed class LevelSoundscape : Behaviour
 
     public static LevelSoundscape Create(SceneObject levelRoot, Ambience ambience, GroundSurface ground)
     {
-        AudioClip clip = AmbienceClips.Get(ambience);
-        var holder = new SceneObject("Ambience", levelRoot);
-        SoundSource Bed(string name, float pan, float offset) =>
-            new SceneObject(name, holder).AddComponent(new SoundSource
-            {
-                Clip = clip,
-                Loop = true,
-                Volume = BedVolume,
-                Pan = pan,
-                StartOffset = offset,
-                PlayOnEnable = true,
-                ReleaseSeconds = 0.5f,
-            });
-
-        return levelRoot.AddComponent(new LevelSoundscape
-        {
-            Ambience = ambience,
-            Ground = ground,
-            Left = Bed("Ambience left", -0.7f, 0f),
-            Right = Bed("Ambience right", 0.7f, AmbienceClips.Length * 0.45f),
-        });
+        (SoundSource left, SoundSource right) = AmbienceBed.Create(levelRoot, ambience, BedVolume);
+        return levelRoot.AddComponent(new LevelSoundscape { Ambience = ambience, Ground = ground, Left = left, Right = right });
     }
 }

@@ -39,15 +39,8 @@ public sealed class MenuAudio
 
     public static MenuAudio Build(SceneObject sounds)
     {
-        SoundSource Ui(string name, AudioClip clip) => new SceneObject(name, sounds).AddComponent(new SoundSource { Clip = clip, Volume = 0.8f, Group = AudioGroup.Ui, DucksMusic = true });
-        SoundSource bed = new SceneObject("MenuAmbience", sounds).AddComponent(new SoundSource
-        {
-            Clip = AmbienceClips.Get(Ambience.Wind),
-            Loop = true,
-            Volume = BedVolume,
-            PlayOnEnable = true,
-            ReleaseSeconds = 0.5f,
-        });
+        SoundSource Ui(string name, AudioClip clip) => new SceneObject(name, sounds).AddComponent(new SoundSource { Clip = clip, Volume = 0.6f, Group = AudioGroup.Ui, DucksMusic = true });
+        (SoundSource bed, _) = AmbienceBed.Create(sounds, Ambience.Wind, BedVolume);
         return new MenuAudio(sounds, Ui("ChestOpenSound", MenuSounds.ChestOpen), Ui("RewardSound", MenuSounds.Reward), bed, UiSoundPlayer.Attach(sounds, MenuSounds.Click));
     }
 

@@ -29,13 +29,16 @@ public static class MusicClips
         new[] { 196f, 246.94f, 293.66f, 392f },
     };
 
-    public static AudioClip Title => ClipCache.Get("title cue", n => AudioClip.Synthesize(n, 4.5f, TitleWave));
+    /// <summary>RMS the music beds are made at; played at about 0.8 they sit near -20 dBFS in the mix.</summary>
+    public const float BedRmsDbfs = -18f;
 
-    public static AudioClip Menu => ClipCache.Get("menu music", n => AudioClip.SynthesizeLoop(n, 12f, MenuWave, 0.5f));
+    public static AudioClip Title => ClipCache.Get("title cue", n => Synth.Peak(AudioClip.Synthesize(n, 4.5f, TitleWave), -3f));
 
-    public static AudioClip Calm => ClipCache.Get("calm music", n => AudioClip.SynthesizeLoop(n, PlayLoopLength, CalmWave, 0.5f));
+    public static AudioClip Menu => ClipCache.Get("menu music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, 12f, MenuWave, 0.5f), BedRmsDbfs));
 
-    public static AudioClip Tension => ClipCache.Get("tension music", n => AudioClip.SynthesizeLoop(n, PlayLoopLength, TensionWave, 0.3f));
+    public static AudioClip Calm => ClipCache.Get("calm music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, PlayLoopLength, CalmWave, 0.5f), BedRmsDbfs));
+
+    public static AudioClip Tension => ClipCache.Get("tension music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, PlayLoopLength, TensionWave, 0.3f), BedRmsDbfs - 1f));
 
     /// <summary>A chord held over its bar, faded in and out across the bar lines so changes are smooth.</summary>
     private static float Pad(float t, float[][] chords, float bar, float level)

@@ -15,7 +15,8 @@ namespace Floe.Game.Sound;
 
 /// <summary>
 /// Renders a scripted stretch of the game through the software mixer into a recording, with no sound
-/// device: a level played by the autoplay pilot (its walkthrough: walking, running, fighting), or the
+/// device: a level played by the autoplay pilot (its walkthrough: walking, running, fighting; started
+/// again a few seconds after it ends), or the
 /// main menu as a first launch sees it (the calendar collected and closed, the pointer wandering over
 /// the buttons). Worlds are stepped at 60 frames a second; the mixer renders exactly the time stepped.
 /// A mix can solo mixer groups (the others at 0), so one script gives stems with the same timing.
@@ -23,6 +24,9 @@ namespace Floe.Game.Sound;
 public static class OfflineMix
 {
     private const float Dt = 1f / 60f;
+
+    /// <summary>Seconds the end of a level (its jingle and dialog) is heard before the level starts again.</summary>
+    private const float RestartAfter = 5f;
 
     /// <summary>Plays <paramref name="level"/> for <paramref name="seconds"/> and returns its mix.</summary>
     public static OfflineMixResult Level(int level, float seconds, params AudioGroup[] solo)
@@ -33,11 +37,19 @@ public static class OfflineMix
         {
             AutoplayPilot pilot = AutoplayRunner.StartLevel(world, input, level);
             int frames = (int)MathF.Round(seconds / Dt);
+            int doneFor = 0;
             for (int i = 0; i < frames; i++)
             {
                 if (!pilot.IsDone)
                 {
                     pilot.Tick();
+                }
+                else if (++doneFor > RestartAfter / Dt)
+                {
+                    // A level played to its end is played again, so the stretch is all play.
+                    doneFor = 0;
+                    input.ReleaseAll();
+                    pilot = AutoplayRunner.StartLevel(world, input, level);
                 }
 
                 world.Step(Dt);

@@ -72,14 +72,14 @@ public sealed class PlayerSounds : Behaviour
         }
 
         _landed = true;
-        Play("hit", BearSoundClips.Hit, 1f, 0.06f);
+        Play("hit", BearSoundClips.Hit, 0.7f, 0.06f);
     }
 
     /// <summary>The bear took a blow.</summary>
-    public void Hurt() => Play("hurt", BearSoundClips.Hurt, 0.9f, 0.08f);
+    public void Hurt() => Play("hurt", BearSoundClips.Hurt, 0.65f, 0.08f);
 
     /// <summary>The bear picked something up.</summary>
-    public void PickUp() => Play("pick up", BearSoundClips.PickUp, 0.8f, 0.03f);
+    public void PickUp() => Play("pick up", BearSoundClips.PickUp, 0.6f, 0.03f);
 
     protected override void Update()
     {
@@ -101,7 +101,7 @@ public sealed class PlayerSounds : Behaviour
         {
             _landed = false;
             _swingOpen = (_controller?.LungeTime ?? 0.3f) + HitWindow;
-            Play("swing", BearSoundClips.Swing, 0.8f, 0.08f);
+            Play("swing", BearSoundClips.Swing, 0.6f, 0.08f);
         }
 
         _wasAttacking = attacking;
@@ -110,7 +110,7 @@ public sealed class PlayerSounds : Behaviour
             _swingOpen -= dt;
             if (_swingOpen < 0f && !_landed)
             {
-                Play("miss", BearSoundClips.Miss, 0.6f, 0.08f);
+                Play("miss", BearSoundClips.Miss, 0.4f, 0.08f);
             }
         }
     }
@@ -150,7 +150,7 @@ public sealed class PlayerSounds : Behaviour
         Steps++;
         int variant = (int)(Vary(7u) * BearSoundClips.StepVariants) % BearSoundClips.StepVariants;
         AudioClip clip = surface == GroundSurface.Ice ? BearSoundClips.IceStep(variant) : BearSoundClips.SnowStep(variant);
-        Play("step", clip, running ? 0.75f : 0.55f, 0.07f);
+        Play("step", clip, running ? 0.5f : 0.38f, 0.07f);
     }
 
     private void Vitals(float dt)
@@ -168,7 +168,7 @@ public sealed class PlayerSounds : Behaviour
         {
             // Faster as health runs out: once a second at the threshold, twice near the end.
             _heartbeatIn = 0.5f + 0.5f * Math.Clamp(h.currenthealth / LowHealth, 0f, 1f);
-            Play("heartbeat", BearSoundClips.Heartbeat, 0.8f, 0f);
+            Play("heartbeat", BearSoundClips.Heartbeat, 0.7f, 0f);
         }
 
         _pantIn -= dt;

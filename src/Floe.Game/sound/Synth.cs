@@ -1,3 +1,5 @@
+using Floe.Engine.Audio;
+
 namespace Floe.Game.Sound;
 
 /// <summary>
@@ -58,6 +60,26 @@ public static class Synth
         }
 
         return (MathF.Sin(TwoPi * freq * u) + 0.35f * MathF.Sin(TwoPi * freq * 2f * u) + 0.1f * MathF.Sin(TwoPi * freq * 3f * u)) * Env(u, 0.004f, length, decay);
+    }
+
+    /// <summary>The clip scaled so its peak sits at <paramref name="peakDbfs"/>.</summary>
+    public static AudioClip Peak(AudioClip clip, float peakDbfs)
+    {
+        float peak = clip.Peak();
+        return peak <= 0f ? clip : clip.Scaled(MathF.Pow(10f, peakDbfs / 20f) / peak);
+    }
+
+    /// <summary>The clip scaled to an RMS of <paramref name="rmsDbfs"/>, but never peaking above <paramref name="maxPeakDbfs"/>.</summary>
+    public static AudioClip Loudness(AudioClip clip, float rmsDbfs, float maxPeakDbfs = -1f)
+    {
+        float rms = clip.Rms(), peak = clip.Peak();
+        if (rms <= 0f)
+        {
+            return clip;
+        }
+
+        float gain = MathF.Min(MathF.Pow(10f, rmsDbfs / 20f) / rms, MathF.Pow(10f, maxPeakDbfs / 20f) / peak);
+        return clip.Scaled(gain);
     }
 
     /// <summary>Semitones above A4 to hertz.</summary>

@@ -45,7 +45,7 @@ public sealed class GameSounds
     public static GameSounds Create(SceneObject parent)
     {
         var root = new SceneObject("Sounds", parent);
-        SoundSource gameplay = Source(root, "GPSound", SoundClips.Gameplay, loop: true, volume: 0.6f, playOnEnable: true, group: AudioGroup.Music);
+        SoundSource gameplay = Source(root, "GPSound", SoundClips.Gameplay, loop: true, volume: 0.8f, playOnEnable: true, group: AudioGroup.Music);
         SoundSource tension = Source(root, "TensionSound", null, loop: true, volume: 0f, group: AudioGroup.Music);
         tension.Clip = MusicClips.Tension;
         var director = root.AddComponent(new MusicDirector { Calm = gameplay, Tension = tension });
@@ -88,7 +88,7 @@ public sealed class GameSounds
     }
 
     /// <summary>A sound source on its own object.</summary>
-    public static SoundSource Source(SceneObject parent, string name, string? clip, bool loop = false, float volume = 0.8f, bool playOnEnable = false, AudioGroup group = AudioGroup.Effects)
+    public static SoundSource Source(SceneObject parent, string name, string? clip, bool loop = false, float volume = 0.6f, bool playOnEnable = false, AudioGroup group = AudioGroup.Effects)
     {
         var o = new SceneObject(name, parent);
         return o.AddComponent(new SoundSource { Clip = clip is null ? null : SoundClips.Get(clip), Loop = loop, Volume = volume, PlayOnEnable = playOnEnable, Group = group });

@@ -46,6 +46,12 @@ public static class SoundClips
             if (!Cache.TryGetValue(name, out AudioClip? clip))
             {
                 clip = Make(name);
+                if (name is not (Gameplay or Typing or Countdown))
+                {
+                    // Effects and voices peak at -3 dBFS as made; the sources' volumes place them in the mix.
+                    clip = Synth.Peak(clip, -3f);
+                }
+
                 Cache[name] = clip;
             }
 
