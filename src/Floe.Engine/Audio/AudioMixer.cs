@@ -171,8 +171,8 @@ public sealed class AudioMixer
         {
             pan = Math.Clamp(Vector3.Dot(flat / flatLength, right), -1f, 1f) * 0.85f;
 
-            // Close by, a sound is heard by both ears alike.
-            pan *= MathF.Min(1f, flatLength / MathF.Max(near, 0.5f));
+            // Right at the listener, a sound is heard by both ears alike.
+            pan *= MathF.Min(1f, flatLength / 1.5f);
         }
 
         return (gain, pan);

@@ -63,7 +63,7 @@ public sealed class EnemyVoice : Behaviour
         float distance = System.Numerics.Vector3.Distance(Transform.Position, _enemy.Player.Transform.Position);
         if (distance < Earshot && Call is not null)
         {
-            Source.PlayOneShot(Call, 0.8f, 0.9f + Synth.Hash01(_count++, 62u) * 0.2f);
+            Source.PlayOneShot(Call, 0.9f, 0.9f + Synth.Hash01(_count++, 62u) * 0.2f);
         }
     }
 

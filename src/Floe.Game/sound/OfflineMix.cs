@@ -5,7 +5,6 @@ using Floe.Engine.Platform;
 using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
-using Floe.Engine.UI;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
@@ -17,7 +16,7 @@ namespace Floe.Game.Sound;
 /// Renders a scripted stretch of the game through the software mixer into a recording, with no sound
 /// device: a level played by the autoplay pilot (its walkthrough: walking, running, fighting; started
 /// again a few seconds after it ends), or the
-/// main menu as a first launch sees it (the calendar collected and closed, the pointer wandering over
+/// main menu as a first launch sees it (the intro skipped, the calendar collected and closed, the pointer wandering over
 /// the buttons). Worlds are stepped at 60 frames a second; the mixer renders exactly the time stepped.
 /// A mix can solo mixer groups (the others at 0), so one script gives stems with the same timing.
 /// </summary>
@@ -78,17 +77,23 @@ public static class OfflineMix
             for (int i = 0; i < frames; i++)
             {
                 float t = i * Dt;
-                if (i == (int)(2f / Dt))
+                if (i == (int)(0.5f / Dt))
                 {
-                    Click(world, input, b => b.SceneObject.Name == "1");
+                    // Space skips the menu's intro, as an impatient player does.
+                    input.Tap(Key.Space);
+                }
+                else if (i == (int)(2f / Dt))
+                {
+                    // The calendar's keys: 1 collects day 1, Enter closes its notice, Escape the calendar.
+                    input.Tap(Key.Alpha1);
                 }
                 else if (i == (int)(3.5f / Dt))
                 {
-                    Click(world, input, b => Label(b) == "OK");
+                    input.Tap(Key.Enter);
                 }
                 else if (i == (int)(5f / Dt))
                 {
-                    Click(world, input, b => b.SceneObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase) || Label(b) == "X");
+                    input.Tap(Key.Escape);
                 }
                 else if (t > 6f && i % 45 == 0)
                 {
@@ -130,17 +135,5 @@ public static class OfflineMix
         }
 
         return (world, mixer, recorder, timeline);
-    }
-
-    private static string? Label(Button b) => b.SceneObject.GetComponentInChildren<TextLabel>()?.Text;
-
-    private static void Click(World world, ScriptedInput input, Func<Button, bool> which)
-    {
-        Button? b = world.Ui.Buttons.FirstOrDefault(x => x.IsActiveAndEnabled && x.Interactable && which(x));
-        if (b is not null && AutoplayPilot.ScreenPointOf(world, b) is { } p)
-        {
-            input.MovePointer(p);
-            input.ClickAt(p);
-        }
     }
 }

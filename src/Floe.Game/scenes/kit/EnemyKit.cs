@@ -55,9 +55,9 @@ public static class EnemyKit
         {
             Group = AudioGroup.Voice,
             Spatial = true,
-            Volume = 0.7f,
-            NearDistance = 4f,
-            FarDistance = 55f,
+            Volume = 1f,
+            NearDistance = 6f,
+            FarDistance = 60f,
             Caption = caption,
         });
         AudioClip voice = SoundClips.Get(clip);
