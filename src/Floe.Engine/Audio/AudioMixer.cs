@@ -219,5 +219,6 @@ public sealed class AudioMixer
         Captioned?.Invoke(text);
     }
 
-    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+    // A volume that is not a number (a corrupt settings file) plays at full rather than silencing the game.
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }

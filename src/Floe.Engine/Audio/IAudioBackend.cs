@@ -16,6 +16,13 @@ public interface IAudioBackend
         set => Mixer.Muted = value;
     }
 
+    /// <summary>The overall volume, 0..1 (the mixer's master); <see cref="Muted"/> still silences all.</summary>
+    float MasterVolume
+    {
+        get => Mixer.Master;
+        set => Mixer.Master = value;
+    }
+
     void Play(SoundSource source);
 
     /// <summary>Plays a clip once as an extra voice of <paramref name="source"/>, overlapping its other voices.</summary>
