@@ -103,30 +103,5 @@ public sealed class AudioClip
     }
 
     /// <summary>The clip as a RIFF/WAVE file in memory, for backends that load wave data.</summary>
-    public byte[] ToWav()
-    {
-        int dataBytes = Samples.Length * 2;
-        using var ms = new MemoryStream(44 + dataBytes);
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(SampleRate);
-        w.Write(SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (short s in Samples)
-        {
-            w.Write(s);
-        }
-
-        w.Flush();
-        return ms.ToArray();
-    }
+    public byte[] ToWav() => WavFile.Encode(Samples, 1, SampleRate);
 }

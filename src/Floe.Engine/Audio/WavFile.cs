@@ -6,7 +6,19 @@ public static class WavFile
     /// <summary>The RIFF/WAVE bytes of interleaved float samples (-1..1) with <paramref name="channels"/> channels.</summary>
     public static byte[] Encode(ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
-        int dataBytes = interleaved.Length * 2;
+        var pcm = new short[interleaved.Length];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = ToPcm(interleaved[i]);
+        }
+
+        return Encode(pcm, channels, sampleRate);
+    }
+
+    /// <summary>The RIFF/WAVE bytes of interleaved 16-bit samples.</summary>
+    public static byte[] Encode(ReadOnlySpan<short> pcm, int channels, int sampleRate)
+    {
+        int dataBytes = pcm.Length * 2;
         var bytes = new byte[44 + dataBytes];
         using (var w = new BinaryWriter(new MemoryStream(bytes)))
         {
@@ -23,9 +35,9 @@ public static class WavFile
             w.Write((short)16);
             w.Write("data"u8);
             w.Write(dataBytes);
-            foreach (float f in interleaved)
+            foreach (short v in pcm)
             {
-                w.Write(ToPcm(f));
+                w.Write(v);
             }
         }
 
