@@ -169,7 +169,10 @@ public sealed class AudioMixer
         float flatLength = flat.Length();
         if (flatLength > 0.05f)
         {
-            pan = Math.Clamp(Vector3.Dot(flat / flatLength, right), -1f, 1f) * 0.85f;
+            // The square root widens the image: a sound 20 degrees off centre already leans clearly,
+            // so a threat can be placed by ear, while one straight to the side is not fully one-eared.
+            float side = Math.Clamp(Vector3.Dot(flat / flatLength, right), -1f, 1f);
+            pan = MathF.CopySign(MathF.Sqrt(MathF.Abs(side)), side) * 0.9f;
 
             // Right at the listener, a sound is heard by both ears alike.
             pan *= MathF.Min(1f, flatLength / 1.5f);

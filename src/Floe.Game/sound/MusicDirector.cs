@@ -13,7 +13,7 @@ namespace Floe.Game.Sound;
 public sealed class MusicDirector : Behaviour
 {
     /// <summary>Tension layer loudness when fully in.</summary>
-    public const float TensionVolume = 0.75f;
+    public const float TensionVolume = 0.5f;
 
     /// <summary>Seconds to fade the tension in, and out.</summary>
     public const float TensionIn = 1.5f;

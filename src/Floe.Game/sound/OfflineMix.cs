@@ -14,8 +14,8 @@ namespace Floe.Game.Sound;
 
 /// <summary>
 /// Renders a scripted stretch of the game through the software mixer into a recording, with no sound
-/// device: a level played by the autoplay pilot (its walkthrough: walking, running, fighting; started
-/// again a few seconds after it ends), or the
+/// device: a level played by the autoplay pilot (its walkthrough: walking, running, fighting; the
+/// camera turned now and then to look around; started again a few seconds after it ends), or the
 /// main menu as a first launch sees it (the intro skipped, the calendar collected and closed, the pointer wandering over
 /// the buttons). Worlds are stepped at 60 frames a second; the mixer renders exactly the time stepped.
 /// A mix can solo mixer groups (the others at 0), so one script gives stems with the same timing.
@@ -23,6 +23,10 @@ namespace Floe.Game.Sound;
 public static class OfflineMix
 {
     private const float Dt = 1f / 60f;
+
+    /// <summary>How often, and for how long, the scripted player turns the camera to look around.</summary>
+    private const float LookEvery = 12f;
+    private const float LookFor = 1.5f;
 
     /// <summary>Seconds the end of a level (its jingle and dialog) is heard before the level starts again.</summary>
     private const float RestartAfter = 5f;
@@ -49,6 +53,18 @@ public static class OfflineMix
                     doneFor = 0;
                     input.ReleaseAll();
                     pilot = AutoplayRunner.StartLevel(world, input, level);
+                }
+
+                // Every twelve seconds the player looks around for a second and a half (Q turns the
+                // camera), so what stands about the bear sweeps across the stereo image.
+                float t = i * Dt % LookEvery;
+                if (t >= LookEvery / 2f && t < LookEvery / 2f + LookFor)
+                {
+                    input.Hold(Key.Q);
+                }
+                else
+                {
+                    input.Release(Key.Q);
                 }
 
                 world.Step(Dt);

@@ -63,7 +63,7 @@ public sealed class UiSoundPlayer : Behaviour
     public static UiSoundPlayer Attach(SceneObject parent, AudioClip press)
     {
         var o = new SceneObject("UiSounds", parent);
-        SoundSource source = o.AddComponent(new SoundSource { Group = AudioGroup.Ui, Volume = 0.7f });
+        SoundSource source = o.AddComponent(new SoundSource { Group = AudioGroup.Ui, Volume = 0.5f });
         return o.AddComponent(new UiSoundPlayer { Source = source, HoverClip = UiSoundClips.Hover, PressClip = press });
     }
 }

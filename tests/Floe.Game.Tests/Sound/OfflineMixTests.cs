@@ -18,8 +18,9 @@ public class OfflineMixTests
         Assert.True(s.PeakDbfs < -0.5, $"peak {s.PeakDbfs:0.0} dBFS");
         Assert.True(s.StereoDifferenceDb > -25, $"stereo difference {s.StereoDifferenceDb:0.0} dB");
 
-        // Some moment of the fight leans clearly to one side.
-        Assert.True(LargestSideLean(mix) > 3, $"largest left/right lean {LargestSideLean(mix):0.0} dB");
+        // As the camera turns about the fight, a tiger's voice leans clearly to one side.
+        double lean = LargestTigerLean(mix);
+        Assert.True(lean > 3, $"largest left/right lean of a tiger {lean:0.0} dB");
 
         Assert.True(mix.CountOf("bear swing") >= 1, "the bear's swings are heard");
         Assert.True(mix.CountOf("snow step") >= 20, "the bear's footsteps are heard");
@@ -59,16 +60,16 @@ public class OfflineMixTests
         Assert.True(mix.Timeline.Any(e => e.Clip == "menu music" && e.Time > 4.9), "the music comes back when the calendar closes");
     }
 
-    /// <summary>The largest difference, in dB, between the left and right RMS of any quarter second.</summary>
-    private static double LargestSideLean(OfflineMixResult mix)
+    /// <summary>The largest difference, in dB, between left and right over the quarter second after a tiger is heard.</summary>
+    private static double LargestTigerLean(OfflineMixResult mix)
     {
         double best = 0;
         int rate = mix.SampleRate;
-        int window = rate / 4;
-        for (int w = 0; w + 1 <= mix.Samples.Length / 2 / window; w++)
+        foreach (OfflineMixEvent e in mix.Timeline.Where(e => e.Clip.StartsWith("tiger", StringComparison.Ordinal)))
         {
+            int a = (int)(e.Time * rate), b = Math.Min(a + rate / 4, mix.Samples.Length / 2);
             double l = 0, r = 0;
-            for (int f = w * window; f < (w + 1) * window; f++)
+            for (int f = a; f < b; f++)
             {
                 l += mix.Samples[f * 2] * (double)mix.Samples[f * 2];
                 r += mix.Samples[f * 2 + 1] * (double)mix.Samples[f * 2 + 1];

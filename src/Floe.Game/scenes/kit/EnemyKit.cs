@@ -55,7 +55,7 @@ public static class EnemyKit
         {
             Group = AudioGroup.Voice,
             Spatial = true,
-            Volume = 1f,
+            Volume = 0.8f,
             NearDistance = 6f,
             FarDistance = 60f,
             Caption = caption,
