@@ -224,10 +224,11 @@ public sealed class SoftwareMixer : IAudioBackend
 
         (float l, float r) = AudioMixer.PanGains(pan);
 
-        // Equal-power pan is -3 dB in the centre; scale so a centred sound keeps its own level.
+        // Equal-power pan is -3 dB in the centre: lift it so a centred sound keeps its own level, but
+        // never above unity in either ear, so a sound panned hard is not louder than a centred one.
         const float centre = 1.41421356f;
-        v.TargetLeft = gain * l * centre;
-        v.TargetRight = gain * r * centre;
+        v.TargetLeft = gain * MathF.Min(1f, l * centre);
+        v.TargetRight = gain * MathF.Min(1f, r * centre);
         if (!v.Placed)
         {
             v.Placed = true;
