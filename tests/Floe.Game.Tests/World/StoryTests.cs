@@ -6,7 +6,6 @@ using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public sealed class StoryTests
 {
     // Expected after the cutscene step: the CL children shown (+n) or hidden (-n), "P" the player
