@@ -9,8 +9,8 @@ using Floe.Game.Effects;
 using Floe.Game.Menus;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
-using Floe.Game.Sound;
 using Floe.Game.Services;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 

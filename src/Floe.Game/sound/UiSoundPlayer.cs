@@ -1,5 +1,5 @@
-using Floe.Engine.Scenes;
 using Floe.Engine.Audio;
+using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 
 namespace Floe.Game.Sound;
