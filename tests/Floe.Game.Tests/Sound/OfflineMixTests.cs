@@ -1,5 +1,5 @@
 using Floe.Engine.Audio;
-using Floe.Game.Sound;
+using Floe.Game.Autoplay;
 
 namespace Floe.Game.Tests.Sound;
 

@@ -3,7 +3,6 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Menus;
-using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 

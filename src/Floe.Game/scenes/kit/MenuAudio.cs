@@ -1,9 +1,9 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
-using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
-namespace Floe.Game.Sound;
+namespace Floe.Game.Scenes.Kit;
 
 /// <summary>
 /// The menu scene's sounds beyond the menu script's own: the gift chest opening and the reward

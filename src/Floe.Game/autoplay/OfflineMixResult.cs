@@ -1,6 +1,6 @@
 using Floe.Engine.Audio;
 
-namespace Floe.Game.Sound;
+namespace Floe.Game.Autoplay;
 
 /// <summary>What an offline mix rendered: the stereo recording, its rate, and the timeline of sounds started.</summary>
 public sealed class OfflineMixResult

@@ -5,12 +5,12 @@ using Floe.Engine.Platform;
 using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
-using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
 using Floe.Game.Services;
+using Floe.Game.Sound;
 
-namespace Floe.Game.Sound;
+namespace Floe.Game.Autoplay;
 
 /// <summary>
 /// Renders a scripted stretch of the game through the software mixer into a recording, with no sound
