@@ -35,7 +35,7 @@ public static class OfflineMix
     public static OfflineMixResult Level(int level, float seconds, params AudioGroup[] solo)
     {
         var input = new ScriptedInput();
-        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline) = Create(input, level, solo);
+        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline, List<string> captions) = Create(input, level, solo);
         try
         {
             AutoplayPilot pilot = AutoplayRunner.StartLevel(world, input, level);
@@ -70,7 +70,7 @@ public static class OfflineMix
                 world.Step(Dt);
             }
 
-            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline);
+            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline, captions);
         }
         finally
         {
@@ -82,7 +82,7 @@ public static class OfflineMix
     public static OfflineMixResult MainMenu(float seconds, params AudioGroup[] solo)
     {
         var input = new ScriptedInput();
-        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline) = Create(input, 0, solo);
+        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline, List<string> captions) = Create(input, 0, solo);
         try
         {
             GameBootstrap.EnsureServices(world);
@@ -124,7 +124,7 @@ public static class OfflineMix
                 world.Step(Dt);
             }
 
-            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline);
+            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline, captions);
         }
         finally
         {
@@ -132,7 +132,7 @@ public static class OfflineMix
         }
     }
 
-    private static (World, SoftwareMixer, OfflineRecorder, List<OfflineMixEvent>) Create(ScriptedInput input, int level, AudioGroup[] solo)
+    private static (World, SoftwareMixer, OfflineRecorder, List<OfflineMixEvent>, List<string>) Create(ScriptedInput input, int level, AudioGroup[] solo)
     {
         World? world = null;
         var mixer = new SoftwareMixer(() => world?.Clock.RealTime ?? 0);
@@ -142,6 +142,8 @@ public static class OfflineMix
         mixer.Output = recorder;
         var timeline = new List<OfflineMixEvent>();
         mixer.VoiceStarted += (time, source, clip) => timeline.Add(new OfflineMixEvent(time, clip.Name, source.Group));
+        var captions = new List<string>();
+        mixer.Mixer.Captioned += captions.Add;
         if (solo.Length > 0)
         {
             foreach (AudioGroup g in Enum.GetValues<AudioGroup>())
@@ -150,6 +152,6 @@ public static class OfflineMix
             }
         }
 
-        return (world, mixer, recorder, timeline);
+        return (world, mixer, recorder, timeline, captions);
     }
 }

@@ -2,14 +2,15 @@ using Floe.Engine.Audio;
 
 namespace Floe.Game.Autoplay;
 
-/// <summary>What an offline mix rendered: the stereo recording, its rate, and the timeline of sounds started.</summary>
+/// <summary>What an offline mix rendered: the stereo recording, its rate, and the timeline of sounds started and the captions raised.</summary>
 public sealed class OfflineMixResult
 {
-    public OfflineMixResult(float[] samples, int sampleRate, IReadOnlyList<OfflineMixEvent> timeline)
+    public OfflineMixResult(float[] samples, int sampleRate, IReadOnlyList<OfflineMixEvent> timeline, IReadOnlyList<string> captions)
     {
         Samples = samples;
         SampleRate = sampleRate;
         Timeline = timeline;
+        Captions = captions;
         Stats = MixStats.Measure(samples, sampleRate);
     }
 
@@ -21,6 +22,9 @@ public sealed class OfflineMixResult
     public IReadOnlyList<OfflineMixEvent> Timeline { get; }
 
     public MixStats Stats { get; }
+
+    /// <summary>The captions the mix raised, in order ("Tiger roars (east)").</summary>
+    public IReadOnlyList<string> Captions { get; }
 
     public int CountOf(string clipPrefix) => Timeline.Count(e => e.Clip.StartsWith(clipPrefix, StringComparison.Ordinal));
 

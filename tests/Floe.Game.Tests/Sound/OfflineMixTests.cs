@@ -25,6 +25,7 @@ public class OfflineMixTests
         Assert.True(mix.CountOf("bear swing") >= 1, "the bear's swings are heard");
         Assert.True(mix.CountOf("snow step") >= 20, "the bear's footsteps are heard");
         Assert.True(mix.CountOf("tiger") >= 1, "the tigers are heard");
+        Assert.Contains(mix.Captions, c => System.Text.RegularExpressions.Regex.IsMatch(c, @"^Tiger roars \((north|south|east|west|north-east|north-west|south-east|south-west|near)\)$"));
         Assert.True(mix.CountOf("tension music") >= 1, "the tension layer runs with the calm music");
     }
 
