@@ -50,6 +50,14 @@ public sealed class SilentAudioBackend : IAudioBackend
         double now = _now();
         float dt = double.IsNaN(_last) ? 0f : (float)(now - _last);
         _last = now;
+        foreach ((SoundSource source, double end) in _endsAt)
+        {
+            if (source.DucksMusic && now < end && !source.IsPaused)
+            {
+                Mixer.Duck(now, 0.1f);
+            }
+        }
+
         Mixer.Advance(now, dt);
     }
 }

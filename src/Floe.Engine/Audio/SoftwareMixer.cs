@@ -159,6 +159,12 @@ public sealed class SoftwareMixer : IAudioBackend
             }
 
             Place(v);
+
+            // A looping line (story typing) keeps the music ducked for as long as it runs.
+            if (v.Source.DucksMusic && v.Loops && !v.Paused && v.ReleaseLeft < 0)
+            {
+                Mixer.Duck(now, 0.1f);
+            }
         }
 
         if (Output is not { } output)

@@ -123,6 +123,22 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
+    public void A_looping_story_line_keeps_the_music_ducked_until_it_is_paused()
+    {
+        var rig = new MixRig();
+        rig.Source(MixRig.Sine("bed", 4f, 220f, 0.3f), loop: true, group: AudioGroup.Music).Play();
+        SoundSource typing = rig.Source(AudioClip.Synthesize("silent taps", 0.5f, _ => 0f), loop: true, group: AudioGroup.Voice);
+        typing.DucksMusic = true;
+        typing.Play();
+        rig.Seconds(3f);
+        Assert.Equal(AudioMixer.DuckedGain, rig.Settings.MusicDuck, 3);
+
+        typing.Pause();
+        rig.Seconds(1f);
+        Assert.Equal(1f, rig.Settings.MusicDuck, 3);
+    }
+
+    [Fact]
     public void The_pause_hold_stops_effects_where_they_are_ducks_the_music_and_resuming_goes_on()
     {
         var rig = new MixRig();
