@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -28,6 +29,11 @@ public sealed class Level11 : LevelBase
     private static readonly Vector2 DeerGround = new(-2f, 16f);
 
     public override int Number => 11;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FamilyJoins = true, GoalToCompleteSeconds = 3f,
+    };
 
     public override string Title => "Thirst";
 
