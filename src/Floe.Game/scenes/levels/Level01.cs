@@ -27,6 +27,7 @@ public sealed class Level01 : LevelBase
     {
         FinalDelay = 3f, HidesCaveAtFinal = true, InterstitialBeforeStart = false, MarkersReleasedByObjective = true,
         Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
+        Play = new() { TargetPointerChild = 4, Show = [2] },
     };
 
     public override string Title => "First Hunt";

@@ -30,6 +30,7 @@ public sealed class Level02 : LevelBase
     {
         FinalDelay = 3f, FamilyJoins = true, BroadcastsMove = false,
         Completion = new() { Show = [2], HideFamily = true, HidePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
     };
 
     public override string Title => "Sleeping Seals";

@@ -33,6 +33,7 @@ public sealed class Level04 : LevelBase
     {
         FinalDelay = 3f, FamilyJoins = true, CarcassesCarriedHome = true, MarkersReleasedByObjective = true,
         Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
+        Play = new() { TargetPointerChild = 2 },
     };
 
     public override string Title => "Feed the Family";

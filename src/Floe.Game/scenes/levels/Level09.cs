@@ -45,6 +45,7 @@ public sealed class Level09 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         GoalToCompleteSeconds = 3f,
+        Cutscene = new() { Hide = [2], Show = [5], HidePlayer = true, HideThirdObjective = true },
     };
 
     public override string Title => "The Ice Bridge";

@@ -34,6 +34,7 @@ public sealed class Level10 : LevelBase
     {
         EnemiesTargetPlayer = false,
         Completion = new() { Show = [4], HidePlayer = true },
+        Play = new() { Show = [3] },
     };
 
     public override string Title => "The Rescue";

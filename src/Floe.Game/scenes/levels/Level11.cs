@@ -33,6 +33,8 @@ public sealed class Level11 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         FamilyJoins = true, GoalToCompleteSeconds = 3f,
+        Play = PlayStaging.IntroOnly,
+        Cutscene = new() { Hide = [2], Show = [3], HidePlayer = true, HideFamily = true },
     };
 
     public override string Title => "Thirst";

@@ -32,6 +32,7 @@ public sealed class Level12 : LevelBase
     {
         FinalDelay = 7f,
         Completion = new() { Show = [2], HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
     };
 
     public override string Title => "The Boulder";

@@ -33,6 +33,8 @@ public sealed class Level19 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 7f, CarcassesGoInJaw = true, GoalHidesPlayer = true, CompanionWalksOnCue = true,
+        Play = new() { ShowTargets = false, Show = [3] },
+        Cutscene = new() { Show = [2], StartsCompanionWalk = true },
     };
 
     public override string Title => "Share the Catch";

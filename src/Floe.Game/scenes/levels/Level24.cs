@@ -33,6 +33,7 @@ public sealed class Level24 : LevelBase
     {
         FinalDelay = 7f, CarcassesGoInJaw = true,
         Completion = new() { Show = [2], HidePlayer = true },
+        Play = new() { ShowTargets = false, Show = [3] },
     };
 
     public override string Title => "Winter Stores";
