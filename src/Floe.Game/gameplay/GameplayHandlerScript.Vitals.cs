@@ -1,4 +1,5 @@
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -126,13 +127,11 @@ public sealed partial class GameplayHandlerScript
         currentKillCount += v;
         SetLabel(TargetCount, FormatInt(currentKillCount) + " / " + FormatInt(LevelWiseTotalKillCount));
         bool reached = currentKillCount == LevelWiseTotalKillCount;
-        switch (curentLevel)
+        switch (LevelFacts.Of(curentLevel).Kills)
         {
-            case 4:
-            case 19:
-            case 24:
+            case KillRule.CountOnly:
                 break;
-            case 9:
+            case KillRule.OpensTheCrossing:
                 if (reached)
                 {
                     FindPlayerObjectives()?.Obj2?.Show();
@@ -141,7 +140,7 @@ public sealed partial class GameplayHandlerScript
                 }
 
                 break;
-            case 10:
+            case KillRule.TigersInTurn:
                 switch (currentKillCount)
                 {
                     case 1:
@@ -159,7 +158,7 @@ public sealed partial class GameplayHandlerScript
                 }
 
                 break;
-            case 11:
+            case KillRule.LeadsToWater:
                 if (reached)
                 {
                     LevelChild(2)?.Show();

@@ -10,6 +10,9 @@ public sealed record LevelFacts
     /// <summary>The facts of a level that declares nothing special.</summary>
     public static LevelFacts Standard { get; } = new();
 
+    /// <summary>What a kill does on this level.</summary>
+    public KillRule Kills { get; init; } = KillRule.CompletesLevel;
+
     /// <summary>Coins whose last one completes the level (0: coins only count).</summary>
     public int CoinsToComplete { get; init; }
 

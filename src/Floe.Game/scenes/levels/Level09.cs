@@ -44,6 +44,7 @@ public sealed class Level09 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
+        Kills = KillRule.OpensTheCrossing,
         GoalToCompleteSeconds = 3f,
         Cutscene = new() { Hide = [2], Show = [5], HidePlayer = true, HideThirdObjective = true },
     };
