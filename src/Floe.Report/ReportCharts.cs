@@ -1,0 +1,308 @@
+using System.Globalization;
+using ScottPlot;
+
+namespace Floe.Report;
+
+/// <summary>
+/// Draws the report's charts as PNG files with ScottPlot, each with the one-line reading the page
+/// shows under it. A chart whose data is empty is not drawn; the page says why instead.
+/// </summary>
+public static class ReportCharts
+{
+    public const int Width = 960;
+    public const int Height = 400;
+
+    private static readonly Color Started = Color.FromHex("#4C78A8");
+    private static readonly Color Completed = Color.FromHex("#54A24B");
+    private static readonly Color Failed = Color.FromHex("#E45756");
+    private static readonly Color Neutral = Color.FromHex("#72B7B2");
+    private static readonly Color Money = Color.FromHex("#F58518");
+    private static readonly object FontGate = new();
+    private static string? _fontName;
+
+    /// <summary>Writes every chart that has data into <paramref name="folder"/>; returns them in page order.</summary>
+    public static IReadOnlyList<ChartFile> Write(ReportData data, string folder)
+    {
+        var charts = new List<ChartFile>();
+        void Add(ChartFile? chart)
+        {
+            if (chart is not null)
+            {
+                charts.Add(chart);
+            }
+        }
+
+        Add(Funnel(data.Levels, folder));
+        Add(Completion(data.Levels, folder));
+        Add(TimeToComplete(data.Levels, folder));
+        Add(Stops(data.Stops, folder));
+        Add(Revenue(data.AdsByFormat, folder, "ads-by-format.png", "Ad revenue by format", Readings.AdsByFormat(data.AdsByFormat)));
+        Add(Revenue(data.AdsByNetwork, folder, "ads-by-network.png", "Ad revenue by network", Readings.AdsByNetwork(data.AdsByNetwork)));
+        Add(FillRates(data.FillRates, folder));
+        Add(Launches(data.Days, folder));
+        Add(PlayTime(data.Days, folder));
+        Add(Screens(data.Screens, folder));
+        return charts;
+    }
+
+    private static ChartFile? Funnel(IReadOnlyList<LevelFunnelRow> levels, string folder)
+    {
+        if (levels.Count == 0)
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Level funnel: starts, completions and failures", "level", "events");
+        var bars = new List<Bar>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            bars.Add(new Bar { Position = i - 0.27, Value = levels[i].Starts, FillColor = Started, Size = 0.26 });
+            bars.Add(new Bar { Position = i, Value = levels[i].Completions, FillColor = Completed, Size = 0.26 });
+            bars.Add(new Bar { Position = i + 0.27, Value = levels[i].Failures, FillColor = Failed, Size = 0.26 });
+        }
+
+        plot.Add.Bars(bars);
+        LevelTicks(plot, levels.Select(l => l.Level).ToList());
+        Legend(plot, ("started", Started), ("completed", Completed), ("failed", Failed));
+        return Save(plot, folder, "level-funnel.png", "Level funnel", Readings.Funnel(levels));
+    }
+
+    private static ChartFile? Completion(IReadOnlyList<LevelFunnelRow> levels, string folder)
+    {
+        if (!levels.Any(l => l.Starts > 0))
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Completion rate by level", "level", "completions per start (%)");
+        plot.Add.Bars(levels.Select((l, i) => new Bar { Position = i, Value = 100 * l.CompletionRate, FillColor = Completed }).ToList());
+        LevelTicks(plot, levels.Select(l => l.Level).ToList());
+        plot.Axes.SetLimitsY(0, 105);
+        return Save(plot, folder, "level-completion.png", "Completion rate", Readings.Completion(levels));
+    }
+
+    private static ChartFile? TimeToComplete(IReadOnlyList<LevelFunnelRow> levels, string folder)
+    {
+        if (!levels.Any(l => l.MedianSecondsToComplete is not null))
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Median time to complete by level", "level", "seconds");
+        plot.Add.Bars(levels.Select((l, i) => new Bar { Position = i, Value = l.MedianSecondsToComplete ?? 0, FillColor = Started }).ToList());
+        LevelTicks(plot, levels.Select(l => l.Level).ToList());
+        return Save(plot, folder, "level-time.png", "Time to complete", Readings.TimeToComplete(levels));
+    }
+
+    private static ChartFile? Stops(IReadOnlyList<LevelStopRow> stops, string folder)
+    {
+        if (stops.Count == 0)
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Where players stop: the last level each player started", "level", "players");
+        plot.Add.Bars(stops.Select((s, i) => new Bar { Position = i, Value = s.Players, FillColor = Failed }).ToList());
+        LevelTicks(plot, stops.Select(s => s.Level).ToList());
+        return Save(plot, folder, "level-stops.png", "Where players stop", Readings.Stops(stops));
+    }
+
+    private static ChartFile? Revenue(IReadOnlyList<AdRevenueRow> rows, string folder, string file, string title, string reading)
+    {
+        if (rows.Count == 0)
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot(title + " (US dollars)", string.Empty, "revenue ($)");
+        plot.Add.Bars(rows.Select((r, i) => new Bar
+        {
+            Position = i,
+            Value = r.Revenue,
+            FillColor = Money,
+            Label = r.Impressions.ToString("N0", CultureInfo.InvariantCulture) + " impressions",
+        }).ToList());
+        NamedTicks(plot, rows.Select(r => r.Key).ToList());
+        return Save(plot, folder, file, title, reading);
+    }
+
+    private static ChartFile? FillRates(IReadOnlyList<FillRateRow> rows, string folder)
+    {
+        if (rows.Count == 0)
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Fill rate by ad format: loads answered with an ad", string.Empty, "filled loads (%)");
+        plot.Add.Bars(rows.Select((r, i) => new Bar
+        {
+            Position = i,
+            Value = 100 * r.FillRate,
+            FillColor = Neutral,
+            Label = r.Filled.ToString("N0", CultureInfo.InvariantCulture) + " of " + r.Requests.ToString("N0", CultureInfo.InvariantCulture),
+        }).ToList());
+        NamedTicks(plot, rows.Select(r => r.Format).ToList());
+        plot.Axes.SetLimitsY(0, 110);
+        return Save(plot, folder, "ad-fill-rate.png", "Fill rate", Readings.FillRates(rows));
+    }
+
+    private static ChartFile? Launches(IReadOnlyList<DayActivityRow> days, string folder)
+    {
+        if (days.Count == 0)
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Launches per day (UTC)", string.Empty, "launches");
+        DayBars(plot, days, d => d.Launches, Started);
+        return Save(plot, folder, "daily-launches.png", "Launches per day", Readings.Launches(days));
+    }
+
+    private static ChartFile? PlayTime(IReadOnlyList<DayActivityRow> days, string folder)
+    {
+        if (days.Count == 0)
+        {
+            return null;
+        }
+
+        bool hours = days.Max(d => d.PlaySeconds) >= 3 * 3600;
+        Plot plot = NewPlot("Play time per day (UTC)", string.Empty, hours ? "hours" : "minutes");
+        DayBars(plot, days, d => d.PlaySeconds / (hours ? 3600 : 60), Completed);
+        return Save(plot, folder, "daily-playtime.png", "Play time per day", Readings.PlayTime(days));
+    }
+
+    private static ChartFile? Screens(IReadOnlyList<ScreenVisitRow> screens, string folder)
+    {
+        if (screens.Count == 0)
+        {
+            return null;
+        }
+
+        Plot plot = NewPlot("Screens visited", string.Empty, "visits");
+        plot.Add.Bars(screens.Select((s, i) => new Bar
+        {
+            Position = i,
+            Value = s.Visits,
+            FillColor = Neutral,
+            Label = s.Players.ToString("N0", CultureInfo.InvariantCulture) + (s.Players == 1 ? " player" : " players"),
+        }).ToList());
+        NamedTicks(plot, screens.Select(s => s.Screen).ToList());
+        return Save(plot, folder, "screens.png", "Screens visited", Readings.Screens(screens));
+    }
+
+    private static void DayBars(Plot plot, IReadOnlyList<DayActivityRow> days, Func<DayActivityRow, double> value, Color color)
+    {
+        // Many days read better as a dated axis; a handful as one bar a day.
+        if (days.Count > 14)
+        {
+            double[] xs = days.Select(d => d.Day.ToDateTime(TimeOnly.MinValue).ToOADate()).ToArray();
+            double[] ys = days.Select(value).ToArray();
+            var line = plot.Add.Scatter(xs, ys, color);
+            line.MarkerSize = days.Count > 120 ? 0 : 4;
+            plot.Axes.DateTimeTicksBottom();
+            return;
+        }
+
+        plot.Add.Bars(days.Select((d, i) => new Bar { Position = i, Value = value(d), FillColor = color }).ToList());
+        NamedTicks(plot, days.Select(d => d.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).ToList());
+    }
+
+    private static Plot NewPlot(string title, string xLabel, string yLabel)
+    {
+        var plot = new Plot();
+        string? font = Font();
+        if (font is not null)
+        {
+            plot.Font.Set(font);
+        }
+
+        plot.Title(title);
+        if (xLabel.Length > 0)
+        {
+            plot.XLabel(xLabel);
+        }
+
+        plot.YLabel(yLabel);
+        plot.Axes.Margins(bottom: 0);
+        return plot;
+    }
+
+    private static void LevelTicks(Plot plot, List<int> levels)
+    {
+        // Every level is named while they fit; past 40 every fifth.
+        int step = levels.Count > 40 ? 5 : 1;
+        var positions = new List<double>();
+        var labels = new List<string>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (i % step == 0)
+            {
+                positions.Add(i);
+                labels.Add(levels[i].ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        plot.Axes.Bottom.SetTicks(positions.ToArray(), labels.ToArray());
+        plot.Axes.Bottom.MajorTickStyle.Length = 0;
+    }
+
+    private static void NamedTicks(Plot plot, List<string> names)
+    {
+        plot.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Count).Select(i => (double)i).ToArray(), names.ToArray());
+        plot.Axes.Bottom.MajorTickStyle.Length = 0;
+        if (names.Count > 6 || names.Any(n => n.Length > 18))
+        {
+            plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
+            plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+        }
+    }
+
+    private static void Legend(Plot plot, params (string Text, Color Color)[] items)
+    {
+        foreach ((string text, Color color) in items)
+        {
+            plot.Legend.ManualItems.Add(new LegendItem { LabelText = text, FillColor = color });
+        }
+
+        plot.Legend.IsVisible = true;
+        plot.Legend.Alignment = Alignment.UpperRight;
+    }
+
+    private static ChartFile Save(Plot plot, string folder, string file, string title, string reading)
+    {
+        plot.SavePng(Path.Combine(folder, file), Width, Height);
+        return new ChartFile(file, title, reading);
+    }
+
+    /// <summary>
+    /// The font for chart text: DejaVu Sans where the system has it (registered by file, as the
+    /// bundled native library does not ask the system's font configuration), else ScottPlot's default.
+    /// </summary>
+    private static string? Font()
+    {
+        lock (FontGate)
+        {
+            if (_fontName is null)
+            {
+                string[] candidates =
+                {
+                    "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+                    "/usr/share/fonts/TTF/DejaVuSans.ttf",
+                    "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+                };
+                string? path = candidates.FirstOrDefault(File.Exists);
+                if (path is null)
+                {
+                    _fontName = string.Empty;
+                }
+                else
+                {
+                    Fonts.AddFontFile("Floe Report Sans", path);
+                    _fontName = "Floe Report Sans";
+                }
+            }
+
+            return _fontName.Length > 0 ? _fontName : null;
+        }
+    }
+}
