@@ -5,23 +5,41 @@ namespace Floe.Report;
 
 /// <summary>
 /// An in-process DuckDB database holding every analytics line of a set of data folders as one table,
-/// "events": player (the folder), source (which service's file), time, kind, name and the event
-/// parameters the report uses. The files are read with DuckDB's JSON reader in one pass over all
+/// "events": player (a hash of the folder: whole numbers keep the 10-million-row joins and sorts
+/// cheap; the table "players" maps it back to the folder), source (which service's file), time,
+/// kind, name and the event parameters the report uses. The files are read with DuckDB's JSON reader in one pass over all
 /// folders; a line that is not JSON becomes a row with no time, so bad input is counted, not fatal.
 /// File paths always reach the SQL as bound parameters.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
-    /// <summary>The columns read from each line; anything else in a line is ignored.</summary>
-    private const string JsonColumns =
-        "columns = {time: 'TIMESTAMP', service: 'VARCHAR', kind: 'VARCHAR', name: 'VARCHAR', " +
-        "parameters: 'STRUCT(ad_format VARCHAR, ad_source VARCHAR, ad_unit_name VARCHAR, \"value\" VARCHAR, status VARCHAR, result VARCHAR)'}";
+    /// <summary>
+    /// The columns read from each service's lines; anything else in a line is ignored. Only the
+    /// event-analytics file carries the ad parameters the report uses.
+    /// </summary>
+    private static readonly Dictionary<string, string> Columns = new(StringComparer.Ordinal)
+    {
+        ["events"] = "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR', " +
+                     "parameters: 'STRUCT(ad_format VARCHAR, ad_source VARCHAR, ad_unit_name VARCHAR, \"value\" VARCHAR, result VARCHAR)'}",
+        ["progression"] = "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR'}",
+        ["attribution"] = "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR'}",
+    };
 
-    /// <summary>The table's columns, in order: also the layout of a Parquet export.</summary>
-    private const string SelectColumns =
-        "parse_dirpath(filename) AS player, '{0}' AS source, time, kind, name, " +
-        "parameters.ad_format AS ad_format, parameters.ad_source AS ad_source, parameters.ad_unit_name AS ad_unit, " +
-        "TRY_CAST(parameters.\"value\" AS DOUBLE) AS value, parameters.status AS status, parameters.result AS result";
+    /// <summary>The table's columns, in order (also the layout of a Parquet export), per source.</summary>
+    private static readonly Dictionary<string, string> Select = new(StringComparer.Ordinal)
+    {
+        ["events"] = "hash(parse_dirpath(filename)) AS player, 'events' AS source, time, kind, name, " +
+                     "parameters.ad_format AS ad_format, parameters.ad_source AS ad_source, parameters.ad_unit_name AS ad_unit, " +
+                     "TRY_CAST(parameters.\"value\" AS DOUBLE) AS value, parameters.result AS result",
+        ["progression"] = "hash(parse_dirpath(filename)) AS player, 'progression' AS source, time, kind, name, " +
+                          "NULL::VARCHAR, NULL::VARCHAR, NULL::VARCHAR, NULL::DOUBLE, NULL::VARCHAR",
+        ["attribution"] = "hash(parse_dirpath(filename)) AS player, 'attribution' AS source, time, kind, name, " +
+                          "NULL::VARCHAR, NULL::VARCHAR, NULL::VARCHAR, NULL::DOUBLE, NULL::VARCHAR",
+    };
+
+    private const string EmptyTable =
+        "SELECT * FROM (SELECT NULL::UBIGINT player, NULL::VARCHAR source, NULL::TIMESTAMP time, NULL::VARCHAR kind, NULL::VARCHAR name, " +
+        "NULL::VARCHAR ad_format, NULL::VARCHAR ad_source, NULL::VARCHAR ad_unit, NULL::DOUBLE value, NULL::VARCHAR result) WHERE false";
 
     private readonly DuckDBConnection _connection;
 
@@ -42,16 +60,16 @@ public sealed class EventStore : IDisposable
             }
 
             string name = "files_" + source;
-            parts.Add($"SELECT {string.Format(SelectColumns, source)} FROM read_json_auto(${name}, format = 'newline_delimited', " +
-                      $"ignore_errors = true, filename = true, {JsonColumns})");
+            parts.Add($"SELECT {Select[source]} FROM read_json_auto(${name}, format = 'newline_delimited', " +
+                      $"ignore_errors = true, filename = true, {Columns[source]})");
             parameters.Add(new DuckDBParameter(name, files.ToArray()));
         }
 
-        string select = parts.Count > 0
-            ? string.Join(" UNION ALL ", parts)
-            : "SELECT * FROM (SELECT NULL::VARCHAR player, NULL::VARCHAR source, NULL::TIMESTAMP time, NULL::VARCHAR kind, NULL::VARCHAR name, " +
-              "NULL::VARCHAR ad_format, NULL::VARCHAR ad_source, NULL::VARCHAR ad_unit, NULL::DOUBLE value, NULL::VARCHAR status, NULL::VARCHAR result) WHERE false";
+        string select = parts.Count > 0 ? string.Join(" UNION ALL ", parts) : EmptyTable;
         store.Execute("CREATE TABLE events AS " + select, parameters.ToArray());
+        store.Execute(
+            "CREATE TABLE players AS SELECT DISTINCT hash(parse_dirpath(f)) AS player, parse_dirpath(f) AS folder FROM unnest($files) AS t(f)",
+            new DuckDBParameter("files", sources.Files.Values.SelectMany(f => f).DefaultIfEmpty(string.Empty).ToArray()));
         return store;
     }
 
@@ -59,13 +77,19 @@ public sealed class EventStore : IDisposable
     public static EventStore LoadParquet(IReadOnlyList<string> files)
     {
         EventStore store = Open();
-        store.Execute("CREATE TABLE events AS SELECT * FROM read_parquet($files)", new DuckDBParameter("files", files.ToArray()));
+        store.Execute(
+            "CREATE TABLE events AS SELECT hash(player) AS player, * EXCLUDE (player) FROM read_parquet($files)",
+            new DuckDBParameter("files", files.ToArray()));
+        store.Execute("CREATE TABLE players AS SELECT DISTINCT hash(player) AS player, player AS folder FROM read_parquet($files)", new DuckDBParameter("files", files.ToArray()));
         return store;
     }
 
-    /// <summary>Writes the "events" table as one Parquet file (zstd-compressed).</summary>
+    /// <summary>Writes the events as one Parquet file (zstd-compressed), with each player's folder in full.</summary>
     public void ExportParquet(string path) =>
-        Execute("COPY (SELECT * FROM events ORDER BY player, time) TO $path (FORMAT parquet, COMPRESSION zstd)", new DuckDBParameter("path", path));
+        Execute(
+            "COPY (SELECT players.folder AS player, source, time, kind, name, ad_format, ad_source, ad_unit, value, result " +
+            "FROM events LEFT JOIN players USING (player) ORDER BY players.folder, time) TO $path (FORMAT parquet, COMPRESSION zstd)",
+            new DuckDBParameter("path", path));
 
     /// <summary>Runs a statement that returns no rows.</summary>
     public void Execute(string sql, params DuckDBParameter[] parameters)
@@ -102,7 +126,11 @@ public sealed class EventStore : IDisposable
     {
         var connection = new DuckDBConnection("DataSource=:memory:");
         connection.Open();
-        return new EventStore(connection);
+        var store = new EventStore(connection);
+
+        // Row order is never relied on (every query sorts), so the reader may fill the table in parallel.
+        store.Execute("SET preserve_insertion_order = false");
+        return store;
     }
 
     private DuckDBCommand Command(string sql, DuckDBParameter[] parameters)

@@ -52,7 +52,7 @@ public static class ReportCharts
             return null;
         }
 
-        Plot plot = NewPlot("Level funnel: starts, completions and failures", "level", "events");
+        Plot plot = NewPlot("Level funnel: starts, completions and failures", "level", "events", counts: true);
         var bars = new List<Bar>();
         for (int i = 0; i < levels.Count; i++)
         {
@@ -101,7 +101,7 @@ public static class ReportCharts
             return null;
         }
 
-        Plot plot = NewPlot("Where players stop: the last level each player started", "level", "players");
+        Plot plot = NewPlot("Where players stop: the last level each player started", "level", "players", counts: true);
         plot.Add.Bars(stops.Select((s, i) => new Bar { Position = i, Value = s.Players, FillColor = Failed }).ToList());
         LevelTicks(plot, stops.Select(s => s.Level).ToList());
         return Save(plot, folder, "level-stops.png", "Where players stop", Readings.Stops(stops));
@@ -153,7 +153,7 @@ public static class ReportCharts
             return null;
         }
 
-        Plot plot = NewPlot("Launches per day (UTC)", string.Empty, "launches");
+        Plot plot = NewPlot("Launches per day (UTC)", string.Empty, "launches", counts: true);
         DayBars(plot, days, d => d.Launches, Started);
         return Save(plot, folder, "daily-launches.png", "Launches per day", Readings.Launches(days));
     }
@@ -178,7 +178,7 @@ public static class ReportCharts
             return null;
         }
 
-        Plot plot = NewPlot("Screens visited", string.Empty, "visits");
+        Plot plot = NewPlot("Screens visited", string.Empty, "visits", counts: true);
         plot.Add.Bars(screens.Select((s, i) => new Bar
         {
             Position = i,
@@ -207,7 +207,7 @@ public static class ReportCharts
         NamedTicks(plot, days.Select(d => d.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).ToList());
     }
 
-    private static Plot NewPlot(string title, string xLabel, string yLabel)
+    private static Plot NewPlot(string title, string xLabel, string yLabel, bool counts = false)
     {
         var plot = new Plot();
         string? font = Font();
@@ -224,6 +224,11 @@ public static class ReportCharts
 
         plot.YLabel(yLabel);
         plot.Axes.Margins(bottom: 0);
+        if (counts)
+        {
+            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        }
+
         return plot;
     }
 
@@ -266,6 +271,10 @@ public static class ReportCharts
 
         plot.Legend.IsVisible = true;
         plot.Legend.Alignment = Alignment.UpperRight;
+        plot.Legend.Orientation = Orientation.Horizontal;
+
+        // Head room above the tallest bar, so the legend never covers one.
+        plot.Axes.Margins(bottom: 0, top: 0.22);
     }
 
     private static ChartFile Save(Plot plot, string folder, string file, string title, string reading)

@@ -12,31 +12,38 @@ public static class ReportQueries
 {
     private const string LevelPattern = "Level (Start|Complete|Fail) ([0-9]+)";
 
-    private const string Known =
-        "coalesce((source = 'events' AND kind = 'event' AND (name IN ('ad_impression', 'ad_load') OR regexp_full_match(name, '" + LevelPattern + "') OR name LIKE 'Screen %'))" +
-        " OR (source = 'progression' AND (kind = 'initialize' OR (kind = 'progression' AND (regexp_full_match(name, '" + LevelPattern + "') OR name LIKE 'Screen %'))))" +
-        " OR (source = 'attribution' AND kind IN ('initialize', 'first_time_event')), false)";
+    /// <summary>A level or screen name, with the cheap prefix test first.</summary>
+    private const string Progress =
+        "(name LIKE 'Screen %' OR (name LIKE 'Level %' AND regexp_full_match(name, '" + LevelPattern + "')))";
 
-    /// <summary>Runs every query. <paramref name="tornLines"/> is how many files end in a torn line (those lines read as unreadable rows too).</summary>
-    public static ReportData Run(EventStore store, EventSources sources, long tornLines)
+    /// <summary>The lines the report knows, per service; any other line is an unknown event.</summary>
+    private const string Known =
+        "coalesce(CASE source " +
+        "WHEN 'events' THEN kind = 'event' AND (name IN ('ad_impression', 'ad_load') OR " + Progress + ") " +
+        "WHEN 'progression' THEN kind = 'initialize' OR (kind = 'progression' AND " + Progress + ") " +
+        "WHEN 'attribution' THEN kind IN ('initialize', 'first_time_event') END, false)";
+
+    /// <summary>Runs every query.</summary>
+    public static ReportData Run(EventStore store, EventSources sources)
     {
         store.Execute(
             "CREATE OR REPLACE TEMP TABLE named AS " +
-            "SELECT player, time, name FROM events WHERE source = 'events' AND kind = 'event' AND time IS NOT NULL " +
-            "UNION ALL SELECT player, time, name FROM events WHERE source = 'progression' AND kind = 'progression' AND time IS NOT NULL " +
-            "AND player NOT IN (SELECT DISTINCT player FROM events WHERE source = 'events' AND kind = 'event' AND time IS NOT NULL " +
-            "AND (regexp_full_match(name, '" + LevelPattern + "') OR name LIKE 'Screen %'))");
+            "WITH progress AS (SELECT player, source, time, name FROM events WHERE time IS NOT NULL AND " + Progress + " " +
+            "AND ((source = 'events' AND kind = 'event') OR (source = 'progression' AND kind = 'progression'))) " +
+            "SELECT player, time, name FROM progress WHERE source = 'events' " +
+            "UNION ALL SELECT player, time, name FROM progress WHERE source = 'progression' " +
+            "AND player NOT IN (SELECT DISTINCT player FROM progress WHERE source = 'events')");
         store.Execute(
             "CREATE OR REPLACE TEMP TABLE levels AS " +
             "SELECT player, time, regexp_extract(name, '^" + LevelPattern + "$', 1) AS action, " +
             "TRY_CAST(regexp_extract(name, '^" + LevelPattern + "$', 2) AS INTEGER) AS level " +
-            "FROM named WHERE regexp_full_match(name, '" + LevelPattern + "')");
+            "FROM named WHERE name LIKE 'Level %'");
         store.Execute("DELETE FROM levels WHERE level IS NULL");
 
         long unreadable = store.Scalar<long>("SELECT count(*) FROM events WHERE time IS NULL");
-        long torn = Math.Min(tornLines, unreadable);
-        var unknownNames = store.Query(
-            $"SELECT coalesce(name, '(no name)'), count(*) FROM events WHERE time IS NOT NULL AND NOT {Known} GROUP BY 1 ORDER BY 2 DESC, 1 LIMIT 5",
+        long torn = unreadable == 0 ? 0 : Math.Min(unreadable, TornFiles(store, sources));
+        var unknown = store.Query(
+            $"SELECT coalesce(name, '(no name)'), count(*) FROM events WHERE time IS NOT NULL AND NOT {Known} GROUP BY 1 ORDER BY 2 DESC, 1",
             r => (r.GetString(0), r.GetInt64(1)));
 
         return new ReportData
@@ -66,8 +73,8 @@ public static class ReportQueries
             Problems = new InputProblems(
                 torn,
                 unreadable - torn,
-                unknownNames.Count == 0 ? 0 : store.Scalar<long>($"SELECT count(*) FROM events WHERE time IS NOT NULL AND NOT {Known}"),
-                unknownNames,
+                unknown.Sum(u => u.Item2),
+                unknown.Take(5).ToList(),
                 sources.Missing,
                 sources.EmptyFolders),
         };
@@ -96,13 +103,31 @@ public static class ReportQueries
 
     private static List<DayActivityRow> Days(EventStore store)
     {
-        // A session runs from a launch to the player's last line before the next launch.
+        // A session runs from a launch to the player's last progress line (a level or a screen)
+        // before the next launch. The event file's lines after it (an ad) follow within a second, so
+        // the shorter progression file is enough, and the sort stays small.
         return store.Query(
-            "WITH ordered AS (SELECT player, time, sum(CASE WHEN source = 'progression' AND kind = 'initialize' THEN 1 ELSE 0 END) " +
-            "OVER (PARTITION BY player ORDER BY time, (source = 'progression' AND kind = 'initialize') DESC ROWS UNBOUNDED PRECEDING) AS session " +
-            "FROM events WHERE time IS NOT NULL AND source IN ('events', 'progression')), " +
+            "WITH ordered AS (SELECT player, time, sum(CASE WHEN kind = 'initialize' THEN 1 ELSE 0 END) " +
+            "OVER (PARTITION BY player ORDER BY time, (kind = 'initialize') DESC ROWS UNBOUNDED PRECEDING) AS session " +
+            "FROM events WHERE time IS NOT NULL AND source = 'progression' AND kind IN ('initialize', 'progression')), " +
             "sessions AS (SELECT player, session, min(time) AS started, max(time) AS ended FROM ordered WHERE session > 0 GROUP BY player, session) " +
             "SELECT CAST(started AS DATE) AS day, count(*), sum(date_diff('millisecond', started, ended)) / 1000.0 FROM sessions GROUP BY day ORDER BY day",
             r => new DayActivityRow(DateOnly.FromDateTime(r.GetDateTime(0)), r.GetInt64(1), r.GetDouble(2)));
+    }
+
+    /// <summary>
+    /// How many of the files that gave unreadable lines end in a torn line. Only the files of a
+    /// folder and service with an unreadable line are opened, so clean input costs nothing here.
+    /// </summary>
+    private static long TornFiles(EventStore store, EventSources sources)
+    {
+        var suspects = store.Query(
+                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL",
+                r => (Folder: r.GetString(0), Source: r.GetString(1)))
+            .ToHashSet();
+        return sources.Files
+            .SelectMany(kv => kv.Value.Select(file => (kv.Key, file)))
+            .Where(f => suspects.Contains((Path.GetDirectoryName(f.file) ?? string.Empty, f.Key)))
+            .Count(f => TornLine.EndsTorn(f.file));
     }
 }

@@ -53,19 +53,30 @@ public static class ReportRunner
     }
 
     /// <summary>Everything but the terminal output: the figures, the charts and the page.</summary>
-    public static ReportData Build(EventSources sources, ReportOptions options, out IReadOnlyList<ChartFile> charts, out string page)
+    /// <param name="phase">Told each phase's name and seconds as it ends (the benchmark shows them).</param>
+    public static ReportData Build(EventSources sources, ReportOptions options, out IReadOnlyList<ChartFile> charts, out string page, Action<string, double>? phase = null)
     {
-        long torn = sources.Files.Values.SelectMany(f => f).AsParallel().Count(TornLine.EndsTorn);
+        var clock = Stopwatch.StartNew();
+        void Done(string name)
+        {
+            phase?.Invoke(name, clock.Elapsed.TotalSeconds);
+            clock.Restart();
+        }
+
         Directory.CreateDirectory(options.OutDir);
         using EventStore store = EventStore.Load(sources);
-        ReportData data = ReportQueries.Run(store, sources, torn);
+        Done("load");
+        ReportData data = ReportQueries.Run(store, sources);
+        Done("query");
         if (options.ExportParquet)
         {
             store.ExportParquet(Path.Combine(options.OutDir, ParquetFileName));
+            Done("export");
         }
 
         charts = ReportCharts.Write(data, options.OutDir);
         page = HtmlReport.Write(data, charts, options.OutDir, DateTime.UtcNow);
+        Done("page");
         return data;
     }
 }

@@ -25,7 +25,7 @@ public static class ReportSummary
 
         if (data.AdsByFormat.Count > 0)
         {
-            lines.Add("ads: " + string.Join(", ", data.AdsByFormat.Select(a => $"{a.Key} {a.Impressions.ToString(CultureInfo.InvariantCulture)} ({Dollars(a.Revenue)})")) +
+            lines.Add("ads: " + string.Join(", ", data.AdsByFormat.Select(a => $"{a.Key} {Count(a.Impressions, "impression")} ({Dollars(a.Revenue)})")) +
                       $"; total {Dollars(data.AdsByFormat.Sum(a => a.Revenue))}");
         }
         else
@@ -75,7 +75,8 @@ public static class ReportSummary
         return $"{Count(problems.SkippedLines, "line")} skipped: {string.Join(", ", parts)}";
     }
 
-    internal static string Dollars(double value) => "$" + value.ToString(value >= 100 ? "N0" : "0.00##", CultureInfo.InvariantCulture);
+    /// <summary>Whole dollars from $100, cents from $1, and up to four decimals below (one impression pays a fraction of a cent).</summary>
+    internal static string Dollars(double value) => "$" + value.ToString(value >= 100 ? "N0" : value >= 1 ? "N2" : "0.00##", CultureInfo.InvariantCulture);
 
     internal static string Count(long n, string noun) =>
         n.ToString("N0", CultureInfo.InvariantCulture) + " " + (n == 1 ? noun : Plural(noun));
