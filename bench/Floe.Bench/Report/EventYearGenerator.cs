@@ -35,6 +35,7 @@ public static class EventYearGenerator
         var attribution = new StringBuilder(1 << 12);
         long lines = 0;
         int level = 1;
+        bool finished = false;
         int quitLevel = 1 + (int)(25 * Math.Sqrt(random.NextDouble())); // most players get far, some stop early
         int sessions = 20 + random.Next(26);
         var starts = new List<DateTime>();
@@ -67,17 +68,20 @@ public static class EventYearGenerator
             int plays = 2 + random.Next(3);
             for (int i = 0; i < plays; i++)
             {
-                string n = level.ToString(CultureInfo.InvariantCulture);
+                // A player who finished the campaign replays levels; one who reached their hardest level mostly fails it.
+                int played = finished ? 1 + random.Next(25) : level;
+                string n = played.ToString(CultureInfo.InvariantCulture);
                 lines += Progress(events, progression, t, "Level Start " + n, "start");
-                t = t.AddSeconds(30 + random.Next(40 + 6 * level));
-                bool won = level < quitLevel || random.Next(3) == 0;
+                t = t.AddSeconds(30 + random.Next(40 + 6 * played));
+                bool won = finished || (level < quitLevel ? random.Next(10) > 0 : random.Next(3) == 0);
                 lines += Progress(events, progression, t, (won ? "Level Complete " : "Level Fail ") + n, won ? "complete" : "fail");
                 Line(events, t, "Local Event Analytics", "event", "ad_impression", Impression(random));
                 lines++;
                 lines += Load(events, ref t, random, "interstitial");
-                if (won && level < 25)
+                if (won && !finished)
                 {
-                    level++;
+                    finished = level == 25;
+                    level = Math.Min(25, level + 1);
                 }
             }
         }
