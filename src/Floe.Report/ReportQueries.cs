@@ -23,8 +23,8 @@ public static class ReportQueries
         "WHEN 'progression' THEN kind = 'initialize' OR (kind = 'progression' AND " + Progress + ") " +
         "WHEN 'attribution' THEN kind IN ('initialize', 'first_time_event') END, false)";
 
-    /// <summary>Runs every query.</summary>
-    public static ReportData Run(EventStore store, EventSources sources)
+    /// <summary>Runs every query. <paramref name="files"/> is how many input files there were (default: those of <paramref name="sources"/>).</summary>
+    public static ReportData Run(EventStore store, EventSources sources, int? files = null)
     {
         store.Execute(
             "CREATE OR REPLACE TEMP TABLE named AS " +
@@ -48,8 +48,8 @@ public static class ReportQueries
 
         return new ReportData
         {
-            Folders = sources.Folders.Count,
-            Files = sources.FileCount,
+            Folders = (int)store.Scalar<long>("SELECT count(*) FROM players") + sources.EmptyFolders,
+            Files = files ?? sources.FileCount,
             Lines = store.Scalar<long>("SELECT count(*) FROM events"),
             Players = store.Scalar<long>("SELECT count(DISTINCT player) FROM events WHERE time IS NOT NULL"),
             FirstEvent = store.Query("SELECT min(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],

@@ -19,7 +19,9 @@ public static class ReportRunner
 
     public static int Run(ReportOptions options, TextWriter output, TextWriter error)
     {
-        EventSources? sources = EventSources.Find(options.DataDir, out string problem);
+        bool parquet = IsParquet(options.DataDir);
+        string problem = string.Empty;
+        EventSources? sources = parquet ? EventSources.FromFolders(Array.Empty<string>()) : EventSources.Find(options.DataDir, out problem);
         if (sources is null)
         {
             error.WriteLine("report: " + problem);
@@ -30,12 +32,17 @@ public static class ReportRunner
         ReportData data;
         try
         {
-            data = Build(sources, options, out IReadOnlyList<ChartFile> charts, out string page);
+            IReadOnlyList<ChartFile> charts;
+            string page;
+            data = parquet
+                ? BuildFromParquet(options, out charts, out page)
+                : Build(sources, options, out charts, out page);
             output.WriteLine($"report: wrote {page} with {charts.Count} charts in {clock.Elapsed.TotalSeconds:0.0} s");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DuckDBException)
         {
-            error.WriteLine("report: " + ex.Message);
+            // DuckDB adds the statement and a caret on further lines: the first line says what went wrong.
+            error.WriteLine("report: " + ex.Message.Split('\n')[0].Trim());
             return Failed;
         }
 
@@ -50,6 +57,25 @@ public static class ReportRunner
         }
 
         return Ok;
+    }
+
+    /// <summary>A Parquet export (or a glob of them, expanded by DuckDB) given instead of a data folder.</summary>
+    public static bool IsParquet(string dataDir) => dataDir.EndsWith(".parquet", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The same report from Parquet exports: the same table, the same queries.</summary>
+    public static ReportData BuildFromParquet(ReportOptions options, out IReadOnlyList<ChartFile> charts, out string page)
+    {
+        Directory.CreateDirectory(options.OutDir);
+        using EventStore store = EventStore.LoadParquet(new[] { options.DataDir });
+        ReportData data = ReportQueries.Run(store, EventSources.FromFolders(Array.Empty<string>()), files: 1);
+        if (options.ExportParquet)
+        {
+            store.ExportParquet(Path.Combine(options.OutDir, ParquetFileName));
+        }
+
+        charts = ReportCharts.Write(data, options.OutDir);
+        page = HtmlReport.Write(data, charts, options.OutDir, DateTime.UtcNow);
+        return data;
     }
 
     /// <summary>Everything but the terminal output: the figures, the charts and the page.</summary>
