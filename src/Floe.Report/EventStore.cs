@@ -38,8 +38,8 @@ public sealed class EventStore : IDisposable
     };
 
     private const string EmptyTable =
-        "SELECT * FROM (SELECT NULL::UBIGINT player, NULL::VARCHAR source, NULL::TIMESTAMP time, NULL::VARCHAR kind, NULL::VARCHAR name, " +
-        "NULL::VARCHAR ad_format, NULL::VARCHAR ad_source, NULL::VARCHAR ad_unit, NULL::DOUBLE value, NULL::VARCHAR result) WHERE false";
+        "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, NULL::TIMESTAMP AS time, NULL::VARCHAR AS kind, NULL::VARCHAR AS name, " +
+        "NULL::VARCHAR AS ad_format, NULL::VARCHAR AS ad_source, NULL::VARCHAR AS ad_unit, NULL::DOUBLE AS value, NULL::VARCHAR AS result WHERE false";
 
     private readonly DuckDBConnection _connection;
 

@@ -26,7 +26,7 @@ public static class Readings
             return $"Every start of all {Count(started.Count, "level")} ended in a completion (100 %).";
         }
 
-        return $"Level {hardest.Level} is the hardest: {Percent(hardest.CompletionRate)} of its starts end in a completion, against {Percent(average)} over all levels.";
+        return $"Level {hardest.Level} has the lowest completion rate: {Percent(hardest.CompletionRate)} of its starts end in a completion, against {Percent(average)} over all levels.";
     }
 
     public static string TimeToComplete(IReadOnlyList<LevelFunnelRow> levels)
@@ -47,9 +47,9 @@ public static class Readings
         return next is null ? head + "." : head + $"; the next most common stop is level {next.Level} ({Percent((double)next.Players / players)}).";
     }
 
-    public static string AdsByFormat(IReadOnlyList<AdRevenueRow> rows) => TopEarner(rows, "format");
+    public static string AdsByFormat(IReadOnlyList<AdRevenueRow> rows) => TopEarner(rows, key => $"The {key} format earns most");
 
-    public static string AdsByNetwork(IReadOnlyList<AdRevenueRow> rows) => TopEarner(rows, "network");
+    public static string AdsByNetwork(IReadOnlyList<AdRevenueRow> rows) => TopEarner(rows, key => $"{key} pays most");
 
     public static string FillRates(IReadOnlyList<FillRateRow> rows)
     {
@@ -83,13 +83,13 @@ public static class Readings
         return least == top ? head + "." : head + $"; \"{least.Screen}\" least ({Count(least.Visits, "time")}).";
     }
 
-    private static string TopEarner(IReadOnlyList<AdRevenueRow> rows, string what)
+    private static string TopEarner(IReadOnlyList<AdRevenueRow> rows, Func<string, string> lead)
     {
         double total = rows.Sum(r => r.Revenue);
         long impressions = rows.Sum(r => r.Impressions);
         AdRevenueRow top = rows.OrderByDescending(r => r.Revenue).ThenBy(r => r.Key, StringComparer.Ordinal).First();
         string share = total > 0 ? $", {Percent(top.Revenue / total)} of the {ReportSummary.Dollars(total)} earned" : string.Empty;
-        return $"The {top.Key} {what} earns most: {ReportSummary.Dollars(top.Revenue)} from {Count(top.Impressions, "impression")}{share} " +
+        return $"{lead(top.Key)}: {ReportSummary.Dollars(top.Revenue)} from {Count(top.Impressions, "impression")}{share} " +
                $"({Count(impressions, "impression")} in all).";
     }
 

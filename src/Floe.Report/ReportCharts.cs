@@ -36,8 +36,8 @@ public static class ReportCharts
         Add(Completion(data.Levels, folder));
         Add(TimeToComplete(data.Levels, folder));
         Add(Stops(data.Stops, folder));
-        Add(Revenue(data.AdsByFormat, folder, "ads-by-format.png", "Ad revenue by format", Readings.AdsByFormat(data.AdsByFormat)));
-        Add(Revenue(data.AdsByNetwork, folder, "ads-by-network.png", "Ad revenue by network", Readings.AdsByNetwork(data.AdsByNetwork)));
+        Add(Revenue(data.AdsByFormat, folder, "ads-by-format.png", "Ad revenue by format", Readings.AdsByFormat));
+        Add(Revenue(data.AdsByNetwork, folder, "ads-by-network.png", "Ad revenue by network", Readings.AdsByNetwork));
         Add(FillRates(data.FillRates, folder));
         Add(Launches(data.Days, folder));
         Add(PlayTime(data.Days, folder));
@@ -107,7 +107,7 @@ public static class ReportCharts
         return Save(plot, folder, "level-stops.png", "Where players stop", Readings.Stops(stops));
     }
 
-    private static ChartFile? Revenue(IReadOnlyList<AdRevenueRow> rows, string folder, string file, string title, string reading)
+    private static ChartFile? Revenue(IReadOnlyList<AdRevenueRow> rows, string folder, string file, string title, Func<IReadOnlyList<AdRevenueRow>, string> reading)
     {
         if (rows.Count == 0)
         {
@@ -123,7 +123,7 @@ public static class ReportCharts
             Label = r.Impressions.ToString("N0", CultureInfo.InvariantCulture) + " impressions",
         }).ToList());
         NamedTicks(plot, rows.Select(r => r.Key).ToList());
-        return Save(plot, folder, file, title, reading);
+        return Save(plot, folder, file, title, reading(rows));
     }
 
     private static ChartFile? FillRates(IReadOnlyList<FillRateRow> rows, string folder)
