@@ -42,6 +42,11 @@ public static class Readings
     {
         long players = stops.Sum(s => s.Players);
         LevelStopRow top = stops.OrderByDescending(s => s.Players).ThenBy(s => s.Level).First();
+        if (stops.Count == 1)
+        {
+            return players == 1 ? $"The one player last started level {top.Level}." : $"All {Count(players, "player")} last started level {top.Level}.";
+        }
+
         string head = $"Of {Count(players, "player")}, most ({Percent((double)top.Players / players)}) last started level {top.Level}";
         LevelStopRow? next = stops.Where(s => s != top).OrderByDescending(s => s.Players).ThenBy(s => s.Level).FirstOrDefault();
         return next is null ? head + "." : head + $"; the next most common stop is level {next.Level} ({Percent((double)next.Players / players)}).";

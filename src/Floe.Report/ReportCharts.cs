@@ -35,7 +35,7 @@ public static class ReportCharts
         Add(Funnel(data.Levels, folder));
         Add(Completion(data.Levels, folder));
         Add(TimeToComplete(data.Levels, folder));
-        Add(Stops(data.Stops, folder));
+        Add(Stops(data.Stops, data.Levels, folder));
         Add(Revenue(data.AdsByFormat, folder, "ads-by-format.png", "Ad revenue by format", Readings.AdsByFormat));
         Add(Revenue(data.AdsByNetwork, folder, "ads-by-network.png", "Ad revenue by network", Readings.AdsByNetwork));
         Add(FillRates(data.FillRates, folder));
@@ -94,16 +94,19 @@ public static class ReportCharts
         return Save(plot, folder, "level-time.png", "Time to complete", Readings.TimeToComplete(levels));
     }
 
-    private static ChartFile? Stops(IReadOnlyList<LevelStopRow> stops, string folder)
+    private static ChartFile? Stops(IReadOnlyList<LevelStopRow> stops, IReadOnlyList<LevelFunnelRow> levels, string folder)
     {
         if (stops.Count == 0)
         {
             return null;
         }
 
+        // Every level with events gets its place, so a level nobody stopped at shows as a gap.
+        List<int> all = levels.Select(l => l.Level).Union(stops.Select(s => s.Level)).Order().ToList();
+        Dictionary<int, long> players = stops.ToDictionary(s => s.Level, s => s.Players);
         Plot plot = NewPlot("Where players stop: the last level each player started", "level", "players", counts: true);
-        plot.Add.Bars(stops.Select((s, i) => new Bar { Position = i, Value = s.Players, FillColor = Failed }).ToList());
-        LevelTicks(plot, stops.Select(s => s.Level).ToList());
+        plot.Add.Bars(all.Select((level, i) => new Bar { Position = i, Value = players.GetValueOrDefault(level), FillColor = Failed }).ToList());
+        LevelTicks(plot, all);
         return Save(plot, folder, "level-stops.png", "Where players stop", Readings.Stops(stops));
     }
 
@@ -165,9 +168,10 @@ public static class ReportCharts
             return null;
         }
 
-        bool hours = days.Max(d => d.PlaySeconds) >= 3 * 3600;
-        Plot plot = NewPlot("Play time per day (UTC)", string.Empty, hours ? "hours" : "minutes");
-        DayBars(plot, days, d => d.PlaySeconds / (hours ? 3600 : 60), Completed);
+        double most = days.Max(d => d.PlaySeconds);
+        (string unit, double seconds) = most >= 3 * 3600 ? ("hours", 3600.0) : most >= 180 ? ("minutes", 60.0) : ("seconds", 1.0);
+        Plot plot = NewPlot("Play time per day (UTC)", string.Empty, unit);
+        DayBars(plot, days, d => d.PlaySeconds / seconds, Completed);
         return Save(plot, folder, "daily-playtime.png", "Play time per day", Readings.PlayTime(days));
     }
 
@@ -249,12 +253,25 @@ public static class ReportCharts
 
         plot.Axes.Bottom.SetTicks(positions.ToArray(), labels.ToArray());
         plot.Axes.Bottom.MajorTickStyle.Length = 0;
+        KeepBarsNarrow(plot, levels.Count);
+    }
+
+    /// <summary>One or two bars would fill the whole width: give the axis room for at least six.</summary>
+    private static void KeepBarsNarrow(Plot plot, int count)
+    {
+        const int MinSlots = 6;
+        if (count < MinSlots)
+        {
+            double pad = (MinSlots - count) / 2.0;
+            plot.Axes.SetLimitsX(-0.5 - pad, count - 0.5 + pad);
+        }
     }
 
     private static void NamedTicks(Plot plot, List<string> names)
     {
         plot.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Count).Select(i => (double)i).ToArray(), names.ToArray());
         plot.Axes.Bottom.MajorTickStyle.Length = 0;
+        KeepBarsNarrow(plot, names.Count);
         if (names.Count > 6 || names.Any(n => n.Length > 18))
         {
             plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
