@@ -203,7 +203,14 @@ public static class ReportCharts
             double[] ys = days.Select(value).ToArray();
             var line = plot.Add.Scatter(xs, ys, color);
             line.MarkerSize = days.Count > 120 ? 0 : 4;
-            plot.Axes.DateTimeTicksBottom();
+            var axis = plot.Axes.DateTimeTicksBottom();
+            if (axis.TickGenerator is ScottPlot.TickGenerators.DateTimeAutomatic dates)
+            {
+                dates.LabelFormatter = d => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            }
+
+            // A line chart would otherwise zoom onto its range and exaggerate small changes.
+            plot.Axes.SetLimitsY(0, Math.Max(1, ys.Max()) * 1.08);
             return;
         }
 
