@@ -83,5 +83,10 @@ public static class ReportSummary
 
     private static string Plural(string noun) => noun.EndsWith("ss", StringComparison.Ordinal) || noun.EndsWith("ch", StringComparison.Ordinal) ? noun + "es" : noun + "s";
 
-    private static string Shorten(string name) => name.Length <= 40 ? name : name[..37] + "...";
+    /// <summary>An event name as printed: at most 40 characters, control characters (terminal escapes) shown as '?'.</summary>
+    private static string Shorten(string name)
+    {
+        string shown = string.Concat(name.Select(c => char.IsControl(c) ? '?' : c));
+        return shown.Length <= 40 ? shown : shown[..37] + "...";
+    }
 }
