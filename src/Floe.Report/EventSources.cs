@@ -88,7 +88,9 @@ public sealed class EventSources
         return new EventSources(ordered, files.ToDictionary(kv => kv.Key, kv => (IReadOnlyList<string>)kv.Value), missing);
     }
 
-    internal static bool IsGlob(string pattern) => pattern.IndexOfAny(new[] { '*', '?' }) >= 0;
+    private static readonly System.Buffers.SearchValues<char> Wildcards = System.Buffers.SearchValues.Create("*?");
+
+    internal static bool IsGlob(string pattern) => pattern.AsSpan().IndexOfAny(Wildcards) >= 0;
 
     private static List<string> ExpandFolders(string pattern)
     {

@@ -40,46 +40,42 @@ public static class HtmlReport
         html.Append(". Written ").Append(Text(Stamp(generatedUtc))).Append(" UTC.</p>\n");
         AppendProblems(html, data.Problems);
 
-        Section(html, "Levels", charts, new[] { "level-funnel.png", "level-completion.png", "level-time.png" },
-            data.Levels.Count == 0 ? "No level events in these files." : null);
+        Section(html, "Levels", charts, data.Levels.Count == 0 ? "No level events in these files." : null, "level-funnel.png", "level-completion.png", "level-time.png");
         if (data.Levels.Count > 0)
         {
-            Table(html, new[] { "Level", "Starts", "Completions", "Failures", "Completion rate", "Median time to complete" },
-                data.Levels.Select(l => new[]
+            Table(html, data.Levels.Select(l => new[]
                 {
                     "Level " + N(l.Level), N(l.Starts), N(l.Completions), N(l.Failures), Readings.Percent(l.CompletionRate),
                     l.MedianSecondsToComplete is double s ? Readings.Duration(s) : "-",
-                }));
+                }), "Level", "Starts", "Completions", "Failures", "Completion rate", "Median time to complete");
         }
 
-        Section(html, "Where players stop", charts, new[] { "level-stops.png" }, data.Stops.Count == 0 ? "No player started a level." : null);
-        Section(html, "Ads", charts, new[] { "ads-by-format.png", "ads-by-network.png" }, data.AdsByFormat.Count == 0 ? "No paid ad impressions in these files." : null);
+        Section(html, "Where players stop", charts, data.Stops.Count == 0 ? "No player started a level." : null, "level-stops.png");
+        Section(html, "Ads", charts, data.AdsByFormat.Count == 0 ? "No paid ad impressions in these files." : null, "ads-by-format.png", "ads-by-network.png");
         if (data.AdsByFormat.Count > 0)
         {
-            Table(html, new[] { "Format", "Impressions", "Revenue", "Revenue per impression" }, RevenueRows(data.AdsByFormat));
-            Table(html, new[] { "Network", "Impressions", "Revenue", "Revenue per impression" }, RevenueRows(data.AdsByNetwork));
+            Table(html, RevenueRows(data.AdsByFormat), "Format", "Impressions", "Revenue", "Revenue per impression");
+            Table(html, RevenueRows(data.AdsByNetwork), "Network", "Impressions", "Revenue", "Revenue per impression");
         }
 
-        Section(html, "Fill rate", charts, new[] { "ad-fill-rate.png" }, data.FillRates.Count == 0 ? "No ad loads were logged in these files." : null);
+        Section(html, "Fill rate", charts, data.FillRates.Count == 0 ? "No ad loads were logged in these files." : null, "ad-fill-rate.png");
         if (data.FillRates.Count > 0)
         {
-            Table(html, new[] { "Format", "Loads answered", "Filled", "Fill rate" },
-                data.FillRates.Select(f => new[] { f.Format, N(f.Requests), N(f.Filled), Readings.Percent(f.FillRate) }));
+            Table(html, data.FillRates.Select(f => new[] { f.Format, N(f.Requests), N(f.Filled), Readings.Percent(f.FillRate) }), "Format", "Loads answered", "Filled", "Fill rate");
         }
 
-        Section(html, "Launches and play time", charts, new[] { "daily-launches.png", "daily-playtime.png" }, data.Days.Count == 0 ? "No launches in these files." : null);
+        Section(html, "Launches and play time", charts, data.Days.Count == 0 ? "No launches in these files." : null, "daily-launches.png", "daily-playtime.png");
         if (data.Days.Count > 0)
         {
             html.Append("<details><summary>Every day</summary>\n");
-            Table(html, new[] { "Day (UTC)", "Launches", "Play time" },
-                data.Days.Select(d => new[] { d.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), N(d.Launches), Readings.Duration(d.PlaySeconds) }));
+            Table(html, data.Days.Select(d => new[] { d.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), N(d.Launches), Readings.Duration(d.PlaySeconds) }), "Day (UTC)", "Launches", "Play time");
             html.Append("</details>\n");
         }
 
-        Section(html, "Screens visited", charts, new[] { "screens.png" }, data.Screens.Count == 0 ? "No screen events in these files." : null);
+        Section(html, "Screens visited", charts, data.Screens.Count == 0 ? "No screen events in these files." : null, "screens.png");
         if (data.Screens.Count > 0)
         {
-            Table(html, new[] { "Screen", "Visits", "Players" }, data.Screens.Select(s => new[] { s.Screen, N(s.Visits), N(s.Players) }));
+            Table(html, data.Screens.Select(s => new[] { s.Screen, N(s.Visits), N(s.Players) }), "Screen", "Visits", "Players");
         }
 
         html.Append("</body>\n</html>\n");
@@ -118,7 +114,7 @@ public static class HtmlReport
         }
     }
 
-    private static void Section(StringBuilder html, string heading, IReadOnlyList<ChartFile> charts, string[] files, string? empty)
+    private static void Section(StringBuilder html, string heading, IReadOnlyList<ChartFile> charts, string? empty, params string[] files)
     {
         html.Append("<h2>").Append(Text(heading)).Append("</h2>\n");
         if (empty is not null)
@@ -135,7 +131,7 @@ public static class HtmlReport
         }
     }
 
-    private static void Table(StringBuilder html, string[] headings, IEnumerable<string[]> rows)
+    private static void Table(StringBuilder html, IEnumerable<string[]> rows, params string[] headings)
     {
         html.Append("<table>\n<tr>");
         foreach (string h in headings)
