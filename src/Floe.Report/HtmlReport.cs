@@ -27,7 +27,7 @@ public static class HtmlReport
             .Append("body{font-family:'DejaVu Sans',Arial,sans-serif;margin:2em auto;max-width:1000px;color:#222;background:#fbfbfb}\n")
             .Append("h1{margin-bottom:.2em}h2{margin-top:1.8em;border-bottom:1px solid #ddd}\n")
             .Append(".meta{color:#666}.reading{font-size:1.05em;margin:.3em 0 1em 0}.problems{background:#fff4e5;padding:.6em 1em;border-left:4px solid #f58518}\n")
-            .Append("img{max-width:100%;border:1px solid #e3e3e3;background:#fff}\n")
+            .Append("img{max-width:100%;height:auto;border:1px solid #e3e3e3;background:#fff}\n")
             .Append("table{border-collapse:collapse;margin:.5em 0}td,th{border:1px solid #ddd;padding:.2em .6em;text-align:right}th{background:#f0f0f0}td:first-child,th:first-child{text-align:left}\n")
             .Append("details{margin-bottom:1em}\n</style>\n</head>\n<body>\n");
         html.Append("<h1>Floe analytics report</h1>\n");

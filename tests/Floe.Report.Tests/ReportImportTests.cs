@@ -7,7 +7,7 @@ public sealed class ReportImportTests
     {
         string[] references = typeof(ReportRunner).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? string.Empty).ToArray();
 
-        Assert.Contains("Floe.Engine", references);
+        Assert.Contains("DuckDB.NET.Data", references);
         Assert.DoesNotContain(references, r => r is "Floe.Game" or "Floe.Desktop" or "Raylib-cs");
     }
 }
