@@ -24,7 +24,7 @@ public static class HtmlReport
     {
         var html = new StringBuilder();
         html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n<title>Floe analytics report</title>\n<style>\n")
-            .Append("body{font-family:'DejaVu Sans',Arial,sans-serif;margin:2em auto;max-width:1000px;color:#222;background:#fbfbfb}\n")
+            .Append("body{font-family:'DejaVu Sans',Arial,sans-serif;margin:2em auto;padding:0 1em;max-width:1000px;color:#222;background:#fbfbfb}\n")
             .Append("h1{margin-bottom:.2em}h2{margin-top:1.8em;border-bottom:1px solid #ddd}\n")
             .Append(".meta{color:#666}.reading{font-size:1.05em;margin:.3em 0 1em 0}.problems{background:#fff4e5;padding:.6em 1em;border-left:4px solid #f58518}\n")
             .Append("img{max-width:100%;height:auto;border:1px solid #e3e3e3;background:#fff}\n")
