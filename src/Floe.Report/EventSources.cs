@@ -18,11 +18,12 @@ public sealed class EventSources
         ("attribution", LocalAttribution.FileName),
     };
 
-    private EventSources(IReadOnlyList<string> folders, IReadOnlyDictionary<string, IReadOnlyList<string>> files, IReadOnlyList<(string Folder, string FileName)> missing)
+    private EventSources(IReadOnlyList<string> folders, IReadOnlyDictionary<string, IReadOnlyList<string>> files, IReadOnlyList<(string Folder, string FileName)> missing, int emptyFolders)
     {
         Folders = folders;
         Files = files;
         Missing = missing;
+        EmptyFolders = emptyFolders;
     }
 
     /// <summary>The data folders found, in path order.</summary>
@@ -31,11 +32,11 @@ public sealed class EventSources
     /// <summary>The files to read per source ("events", "progression", "attribution").</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<string>> Files { get; }
 
-    /// <summary>Each service file that a folder lacks (neither the file nor its rotated copy).</summary>
+    /// <summary>Each service file that a folder with some of the files lacks (neither the file nor its rotated copy).</summary>
     public IReadOnlyList<(string Folder, string FileName)> Missing { get; }
 
-    /// <summary>Folders that hold none of the analytics files.</summary>
-    public int EmptyFolders => Folders.Count(f => Missing.Count(m => m.Folder == f) == Services.Count);
+    /// <summary>Folders that hold none of the analytics files (not listed again in <see cref="Missing"/>).</summary>
+    public int EmptyFolders { get; }
 
     public int FileCount => Files.Values.Sum(l => l.Count);
 
@@ -63,8 +64,10 @@ public sealed class EventSources
         var ordered = folders.Select(Path.GetFullPath).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
         var files = Services.ToDictionary(s => s.Source, _ => new List<string>());
         var missing = new List<(string, string)>();
+        int empty = 0;
         foreach (string folder in ordered)
         {
+            var lacking = new List<(string, string)>();
             foreach ((string source, string name) in Services)
             {
                 bool any = false;
@@ -80,12 +83,21 @@ public sealed class EventSources
 
                 if (!any)
                 {
-                    missing.Add((folder, name));
+                    lacking.Add((folder, name));
                 }
+            }
+
+            if (lacking.Count == Services.Count)
+            {
+                empty++;
+            }
+            else
+            {
+                missing.AddRange(lacking);
             }
         }
 
-        return new EventSources(ordered, files.ToDictionary(kv => kv.Key, kv => (IReadOnlyList<string>)kv.Value), missing);
+        return new EventSources(ordered, files.ToDictionary(kv => kv.Key, kv => (IReadOnlyList<string>)kv.Value), missing, empty);
     }
 
     private static readonly System.Buffers.SearchValues<char> Wildcards = System.Buffers.SearchValues.Create("*?");

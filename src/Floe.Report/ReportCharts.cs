@@ -62,8 +62,8 @@ public static class ReportCharts
         }
 
         plot.Add.Bars(bars);
+        Legend(plot, ("started", Started), ("completed", Completed), ("failed", Failed)); // before the ticks: its margins reset the axis limits
         LevelTicks(plot, levels.Select(l => l.Level).ToList());
-        Legend(plot, ("started", Started), ("completed", Completed), ("failed", Failed));
         return Save(plot, folder, "level-funnel.png", "Level funnel", Readings.Funnel(levels));
     }
 

@@ -63,7 +63,7 @@ public sealed class ReportQueriesTests
         Assert.Equal(("Shop Opened", 1L), Assert.Single(problems.UnknownNames));
         Assert.Equal(1, problems.EmptyFolders);
         Assert.Equal(
-            new[] { "p2 attribution.jsonl", "p3 analytics-events.jsonl", "p3 attribution.jsonl", "p4 analytics-events.jsonl", "p4 analytics-progression.jsonl", "p4 attribution.jsonl" },
+            new[] { "p2 attribution.jsonl", "p3 analytics-events.jsonl", "p3 attribution.jsonl" }, // the empty p4 is counted as empty, not thrice as missing
             problems.MissingFiles.Select(m => Path.GetFileName(m.Folder) + " " + m.FileName).Order(StringComparer.Ordinal));
         Assert.Equal("3 lines skipped: 1 torn last line, 1 malformed, 1 unknown event ('Shop Opened')", ReportSummary.Skipped(problems));
         Assert.Equal(new[] { new DayActivityRow(new DateOnly(2026, 3, 1), 2, 50), new DayActivityRow(new DateOnly(2026, 3, 2), 1, 30) }, data.Days);

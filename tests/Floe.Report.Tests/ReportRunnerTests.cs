@@ -59,7 +59,7 @@ public sealed partial class ReportRunnerTests
 
         Assert.Equal((ReportRunner.Ok, string.Empty), (code, error));
         Assert.Contains("3 lines skipped: 1 torn last line, 1 malformed, 1 unknown event ('Shop Opened')", terminal);
-        Assert.Contains("missing: attribution.jsonl in 3 folders", terminal);
+        Assert.Contains("missing: attribution.jsonl in 2 folders", terminal);
         Assert.Contains("empty: 1 folder without any event file", terminal);
         Assert.Contains("3 lines skipped", html);
         Assert.DoesNotContain("<script>", html);
