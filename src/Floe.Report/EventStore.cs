@@ -7,9 +7,9 @@ namespace Floe.Report;
 /// An in-process DuckDB database holding every analytics line of a set of data folders as one table,
 /// "events": player (a hash of the folder: whole numbers keep the 10-million-row joins and sorts
 /// cheap; the table "players" maps it back to the folder), source (which service's file), time,
-/// kind, name and the event parameters the report uses. The files are read with DuckDB's JSON reader in one pass over all
-/// folders; a line that is not JSON becomes a row with no time, so bad input is counted, not fatal.
-/// File paths always reach the SQL as bound parameters.
+/// kind, name and the event parameters the report uses. The files are read with DuckDB's JSON
+/// reader in one pass over all folders; a line that is not JSON becomes a row with no time, so bad
+/// input is counted, not fatal. File paths always reach the SQL as bound parameters.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
