@@ -1,6 +1,7 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -127,13 +128,11 @@ public sealed partial class GameplayHandlerScript
         currentKillCount += v;
         SetLabel(TargetCount, FormatInt(currentKillCount) + " / " + FormatInt(LevelWiseTotalKillCount));
         bool reached = currentKillCount == LevelWiseTotalKillCount;
-        switch (curentLevel)
+        switch (LevelFacts.Of(curentLevel).Kills)
         {
-            case 4:
-            case 19:
-            case 24:
+            case KillRule.CountOnly:
                 break;
-            case 9:
+            case KillRule.OpensTheCrossing:
                 if (reached)
                 {
                     FindPlayerObjectives()?.Obj2?.Show();
@@ -142,7 +141,7 @@ public sealed partial class GameplayHandlerScript
                 }
 
                 break;
-            case 10:
+            case KillRule.TigersInTurn:
                 switch (currentKillCount)
                 {
                     case 1:
@@ -160,7 +159,7 @@ public sealed partial class GameplayHandlerScript
                 }
 
                 break;
-            case 11:
+            case KillRule.LeadsToWater:
                 if (reached)
                 {
                     LevelChild(2)?.Show();
