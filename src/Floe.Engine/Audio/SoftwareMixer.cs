@@ -55,7 +55,7 @@ public sealed class SoftwareMixer : IAudioBackend
         int n = 0;
         foreach (MixVoice v in _voices)
         {
-            if (ReferenceEquals(v.Clip, clip) && v.ReleaseLeft < 0)
+            if (ReferenceEquals(v.Clip, clip) && v.ReleaseLeft < 0 && !v.Finished)
             {
                 n++;
             }
@@ -253,6 +253,8 @@ public sealed class SoftwareMixer : IAudioBackend
         bool hold = v.Paused && !v.OneShot || Mixer.IsHeld(v.Source.Group);
         if (hold && v.Running <= 0f)
         {
+            // Silent already: a stop while paused has nothing left to fade.
+            v.Finished |= v.ReleaseLeft >= 0;
             return;
         }
 

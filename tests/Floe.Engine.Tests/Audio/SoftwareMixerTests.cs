@@ -211,6 +211,24 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
+    public void A_sound_stopped_while_paused_or_finished_leaves_no_voice_behind()
+    {
+        var rig = new MixRig();
+        SoundSource loop = rig.Source(MixRig.Sine("bed", 2f, 220f), loop: true);
+        SoundSource once = rig.Source(MixRig.Sine("blip", 0.1f, 880f));
+        loop.Play();
+        once.Play();
+        rig.Seconds(0.3f);
+        loop.Pause();
+        rig.Seconds(0.2f);
+        loop.Stop();
+        rig.Seconds(0.2f);
+
+        Assert.Equal(0, rig.Mixer.VoiceCount);
+        Assert.False(loop.IsPlaying || once.IsPlaying);
+    }
+
+    [Fact]
     public void The_limiter_keeps_a_pile_of_loud_sounds_under_full_scale()
     {
         var rig = new MixRig();
