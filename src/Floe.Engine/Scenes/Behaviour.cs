@@ -108,8 +108,11 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after
     /// <paramref name="delay"/> seconds of scaled time. Several pending calls of one name all run.
-    /// The call still runs while the object is hidden; it is dropped when the object is destroyed.</summary>
-    public TimedCallHandle Schedule(string methodName, float delay) => Game.Scheduler.Schedule(this, methodName, delay);
+    /// The call still runs while the object is hidden; it is dropped when the object is destroyed, and
+    /// a behaviour that is destroyed (from its own OnDestroy on) schedules nothing: the answer is
+    /// <see cref="TimedCallHandle.None"/>.</summary>
+    public TimedCallHandle Schedule(string methodName, float delay) =>
+        Destroyed ? TimedCallHandle.None : Game.Scheduler.Schedule(this, methodName, delay);
 
     /// <summary>Cancels every pending call of that name on this behaviour.</summary>
     public void CancelSchedule(string methodName) => World?.Scheduler.Cancel(this, methodName);
@@ -119,8 +122,10 @@ public abstract class Behaviour : Component
 
     public bool IsScheduled(string methodName) => World is not null && World.Scheduler.IsPending(this, methodName);
 
-    /// <summary>Starts a waiting routine; it runs to its first wait at once.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => Game.Routines.Start(this, routine);
+    /// <summary>Starts a waiting routine; it runs to its first wait at once. A destroyed behaviour
+    /// (from its own OnDestroy on) starts nothing: the answer is <see cref="RoutineHandle.None"/>.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) =>
+        Destroyed ? RoutineHandle.None : Game.Routines.Start(this, routine);
 
     public void StopRoutine(RoutineHandle handle) => World?.Routines.Stop(handle);
 

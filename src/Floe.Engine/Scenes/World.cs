@@ -636,15 +636,17 @@ public sealed class World
         {
             if (c is Behaviour b)
             {
-                Scheduler.CancelAll(b);
-                Routines.StopAll(b);
-                if (b.Awakened && !b.Destroyed)
+                // Marked first, so that OnDestroy can neither schedule a call nor start a routine
+                // that would outlive the object; then whatever was pending is dropped.
+                bool wasDestroyed = b.Destroyed;
+                b.Destroyed = true;
+                if (b.Awakened && !wasDestroyed)
                 {
-                    b.Destroyed = true;
                     SafeCall(b, "OnDestroy", static x => x.InvokeOnDestroy());
                 }
 
-                b.Destroyed = true;
+                Scheduler.CancelAll(b);
+                Routines.StopAll(b);
             }
 
             Unregister(c);
