@@ -4,15 +4,46 @@ using Floe.Engine.Logging;
 namespace Floe.Desktop.Platform;
 
 /// <summary>
-/// Opens the links the game uses (web pages and store pages) with the desktop's handler: the URL
-/// is checked (absolute, http, https or market scheme, no spaces or control characters) and passed
-/// as a single argument to xdg-open (open on macOS), never through a shell. Without a handler the
-/// link is only logged.
+/// Opens the links the game uses (web pages and store pages) with the desktop's handler. A store
+/// link in a phone store's own scheme has no handler on a desktop, so it is first turned into the
+/// same store's web page (https, same query). The result is checked (absolute, http, https or
+/// market scheme, no spaces or control characters) and passed as a single argument to xdg-open
+/// (open on macOS), never through a shell. Without a handler the link is only logged, and the
+/// answer is false so the game can tell the player.
 /// </summary>
 internal static class LinkOpener
 {
     private const int MaxLength = 2048;
     private static readonly string[] Schemes = { "http", "https", "market" };
+
+    // Store scheme and path, and the web page of the same store that takes the same query keys.
+    private static readonly (string App, string Web)[] StorePages =
+    {
+        ("amzn://apps/android", "https://www.amazon.com/gp/mas/dl/android"),
+        ("market://details", "https://play.google.com/store/apps/details"),
+    };
+
+    /// <summary>
+    /// The link a desktop can open: a store-scheme link becomes the store's web page with the same
+    /// query; anything else is returned as it is (and still goes through <see cref="IsAllowed"/>).
+    /// </summary>
+    public static string? ToDesktopLink(string? url)
+    {
+        if (url is null)
+        {
+            return null;
+        }
+
+        foreach ((string app, string web) in StorePages)
+        {
+            if (url.StartsWith(app, StringComparison.OrdinalIgnoreCase) && (url.Length == app.Length || url[app.Length] == '?'))
+            {
+                return web + url[app.Length..];
+            }
+        }
+
+        return url;
+    }
 
     /// <summary>Whether the game may hand this link to the desktop.</summary>
     public static bool IsAllowed(string? url)
@@ -35,31 +66,37 @@ internal static class LinkOpener
             && (uri.Scheme != "market" || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Host));
     }
 
-    public static void Open(string url, Log log)
+    /// <summary>Opens the link; true when it was handed to the desktop's handler.</summary>
+    public static bool Open(string url, Log log) => Open(url, log, FindHandler());
+
+    /// <summary>Opens the link with the given handler (none: the link is only logged).</summary>
+    internal static bool Open(string url, Log log, string? handler)
     {
-        if (!IsAllowed(url))
+        string? link = ToDesktopLink(url);
+        if (link is null || !IsAllowed(link))
         {
             log.Warning("link refused (not a web or store link): " + Printable(url));
-            return;
+            return false;
         }
 
-        string? handler = FindHandler();
         if (handler is null)
         {
-            log.Info("no link handler on this machine; link: " + url);
-            return;
+            log.Info("no link handler on this machine; link: " + link);
+            return false;
         }
 
         try
         {
             var start = new ProcessStartInfo(handler) { UseShellExecute = false };
-            start.ArgumentList.Add(url);
+            start.ArgumentList.Add(link);
             using Process? process = Process.Start(start);
-            log.Info("opened link: " + url);
+            log.Info("opened link: " + link);
+            return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Warning($"could not open link {url}: {e.Message}");
+            log.Warning($"could not open link {link}: {e.Message}");
+            return false;
         }
     }
 

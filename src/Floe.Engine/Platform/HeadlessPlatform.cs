@@ -30,7 +30,14 @@ public sealed class HeadlessPlatform : IPlatformServices
 
     public string DataFolder { get; }
 
-    public void OpenLink(string url) => _links.Add(url);
+    /// <summary>What <see cref="OpenLink"/> answers (tests set false for a machine without a link handler).</summary>
+    public bool LinksOpen { get; set; } = true;
+
+    public bool OpenLink(string url)
+    {
+        _links.Add(url);
+        return LinksOpen;
+    }
 
     public void Quit() => QuitRequested = true;
 

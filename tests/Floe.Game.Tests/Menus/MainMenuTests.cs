@@ -267,12 +267,36 @@ public class MainMenuTests
         Assert.Equal(new[] { "amzn://apps/android?p=" + links.GamePackageId, "amzn://apps/android?asin=" + links.MakerListingId + "&showAll=1" }, rig.Platform.OpenedLinks);
     }
 
+    [Theory]
+    [InlineData(true, Key.R)]
+    [InlineData(false, Key.R)]
+    [InlineData(false, Key.M)]
+    public void A_store_link_the_machine_cannot_open_tells_the_player_for_a_few_seconds(bool opens, Key button)
+    {
+        using var rig = MenuRig.Menu();
+        rig.Platform.LinksOpen = opens;
+        int before = rig.Parts.Notices.ChildCount;
+        rig.Press(button);
+        rig.Step();
+
+        var shown = rig.Parts.Notices.Children.Where(c => c.ActiveSelf && c.Name == rig.Parts.Menu.LinkFailedNotice!.Name).ToList();
+        Assert.Equal(opens ? 0 : 1, shown.Count);
+        Assert.Single(rig.Platform.OpenedLinks);
+        if (!opens)
+        {
+            Assert.Equal(LinkNotice.Text, shown[0].GetComponentInChildren<TextLabel>()!.Text);
+            rig.Seconds(LinkNotice.Seconds + 0.1f);
+            Assert.Equal(before, rig.Parts.Notices.ChildCount);
+        }
+    }
+
     [Fact]
     public void Store_identifiers_are_escaped_into_the_link()
     {
         var links = new StoreLinks { GamePackageId = "a&b=c", MakerListingId = "x y" };
         Assert.Equal("amzn://apps/android?p=a%26b%3Dc", links.RateUs);
         Assert.Equal("amzn://apps/android?asin=x%20y&showAll=1", links.MoreApps);
+        Assert.Equal("market://details?id=a%26b%3Dc", (links with { CrossPromotionPackageId = "a&b=c" }).CrossPromotion);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Floe.Engine.Input;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Rendering;
@@ -35,6 +36,30 @@ public class GamePlaySceneTests
         Vector3 p = h.Player!.Transform.Position;
         Assert.Equal(w.World.Physics.GroundHeight(p.X, p.Z), p.Y, 0.05f);
         Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("org.example.sister-game", true)]
+    [InlineData("org.example.sister-game", false)]
+    public void More_games_on_the_completion_dialog_opens_the_cross_promotion_setting(string? packageId, bool opens)
+    {
+        using LevelWorld w = LevelWorld.Start(1, dataFolder: folder =>
+        {
+            if (packageId is not null)
+            {
+                File.WriteAllText(Path.Combine(folder, AdSettings.FileName), "{\"CrossPromotionPackageId\": \"" + packageId + "\"}");
+            }
+        });
+        w.Platform.LinksOpen = opens;
+        w.Step();
+        Button more = w.World.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Name == "More games");
+        more.OnClick!(); // the dialog is hidden until a level completes; the binding is what matters here
+        w.Step();
+
+        Assert.Equal(new[] { "market://details?id=" + (packageId ?? AdSettings.Defaults.CrossPromotionPackageId) }, w.Platform.OpenedLinks);
+        SceneObject notice = w.Handler.LinkFailedNotice!;
+        Assert.Equal(opens ? 0 : 1, notice.Parent!.Children.Count(c => c.ActiveSelf && c.Name == notice.Name));
     }
 
     public static IEnumerable<object[]> AllLevels => Enumerable.Range(1, 25).Select(n => new object[] { n });

@@ -152,6 +152,7 @@ public static class HudKit
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
         UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 14), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
+        SceneObject linkNotice = MenuKit.LinkNoticeTemplate(complete.Panel, UiKit.Bottom, new Vector2(0, 44));
 
         DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time. Try again!");
         fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
@@ -190,6 +191,7 @@ public static class HudKit
             PickButton = pick.SceneObject,
             DamageEffect = damage,
             NotEnoughText = notEnough,
+            LinkFailedNotice = linkNotice,
             BlackImg = black,
             BlackTransition = blackTransition,
             Story = new StoryPanels
