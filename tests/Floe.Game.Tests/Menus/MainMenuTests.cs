@@ -62,6 +62,17 @@ public class MainMenuTests
         Assert.Equal(0UL, rig.Parts.Menu.lastChestOpen);
     }
 
+    [Theory]
+    [InlineData(false, 80)]
+    [InlineData(true, 99)] // the top of the draw is 99: 100 is never paid
+    public void The_gift_pays_from_80_to_99_at_the_two_ends_of_the_draw(bool highest, int paid)
+    {
+        using var rig = MenuRig.Menu(s => s.SetInt(PrefKeys.Cash, 1_000), random: new EdgeRandom(highest));
+        rig.Parts.Menu.GiftBtnClicked();
+        Assert.Equal(1_000 + paid, rig.Store.GetInt(PrefKeys.Cash));
+        Assert.Equal("+" + paid, rig.Parts.GiftDialog.GetChild(3).GetChild(0).GetComponent<TextLabel>()!.Text);
+    }
+
     [Fact]
     public void Opening_the_gift_pays_80_to_99_and_starts_the_cool_down()
     {

@@ -8,6 +8,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Scenes;
 using Floe.Game.Tests.Levels;
 
@@ -60,6 +61,41 @@ public class GamePlaySceneTests
         Assert.Equal(new[] { "market://details?id=" + (packageId ?? AdSettings.Defaults.CrossPromotionPackageId) }, w.Platform.OpenedLinks);
         SceneObject notice = w.Handler.LinkFailedNotice!;
         Assert.Equal(opens ? 0 : 1, notice.Parent!.Children.Count(c => c.ActiveSelf && c.Name == notice.Name));
+    }
+
+    [Theory]
+    [InlineData(false)] // skipped at the first hint
+    [InlineData(true)] // every hint confirmed
+    public void Finishing_the_first_play_tutorial_reloads_the_gameplay_scene_into_normal_play(bool toTheEnd)
+    {
+        using LevelWorld w = LevelWorld.Start(1, tutorial: 0);
+        w.Step();
+        GameplayHandlerScript first = w.Handler;
+        Assert.True(first.TutorialUI!.ActiveInHierarchy);
+        TutorialScript tutorial = w.World.FindObjectOfType<TutorialScript>()!;
+        if (toTheEnd)
+        {
+            for (int i = 0; i < tutorial.Btns.Length; i++)
+            {
+                tutorial.OkbtnClicked();
+            }
+        }
+        else
+        {
+            tutorial.skipbtnclicked();
+        }
+
+        w.StepSeconds(TutorialScript.RestartDelay + 0.2f);
+
+        Assert.Equal(GameScenes.GamePlayIndex, w.World.ActiveSceneIndex);
+        Assert.Equal(GamePlaySceneBuilder.SceneName, w.World.ActiveSceneName);
+        GameplayHandlerScript again = w.Handler;
+        Assert.NotSame(first, again);
+        Assert.Equal(1, w.Store.GetInt(PrefKeys.Tutorial));
+        Assert.True(again.GameplayUI!.ActiveInHierarchy);
+        Assert.False(again.TutorialUI!.ActiveInHierarchy);
+        Assert.Equal(1, again.curentLevel);
+        Assert.Empty(w.Errors);
     }
 
     public static IEnumerable<object[]> AllLevels => Enumerable.Range(1, 25).Select(n => new object[] { n });
