@@ -311,6 +311,19 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Gallery_asks_for_an_interstitial_and_opens_the_showcase_with_the_keyboard_bear()
+    {
+        using var rig = MenuRig.Menu();
+        int before = rig.Interstitials;
+        rig.Press(Key.A);
+
+        Assert.Equal(before + 1, rig.Interstitials);
+        Assert.Equal(Floe.Game.Scenes.ShowcaseSceneBuilder.SceneName, rig.World.ActiveSceneName);
+        var director = rig.World.FindObjectOfType<Floe.Game.Effects.ShowcaseDirector>()!;
+        Assert.Contains(director.exhibits, e => e.Keyboard is not null);
+    }
+
+    [Fact]
     public void Exit_asks_first_then_quits()
     {
         using var rig = MenuRig.Menu();
