@@ -124,7 +124,8 @@ public sealed class Level11 : LevelBase
     private void BuildTundra(LevelBuild b)
     {
         float waterY = -1.25f;
-        Scenery.Water(b.Scenery, b.P, new Vector3(Lake.X, waterY, Lake.Y), new Vector2(LakeRadius * 2.7f, LakeRadius * 2.7f));
+        // A slow drift of ripples across the still lake.
+        Scenery.FlowingWater(b.Scenery, new Vector3(Lake.X, waterY, Lake.Y), new Vector2(LakeRadius * 2.7f, LakeRadius * 2.7f), scrollSpeed: 0.04f, tileMetres: 5f);
         var edge = new SceneObject("Lake edge", b.Scenery);
         edge.Transform.LocalPosition = new Vector3(Lake.X, waterY, Lake.Y);
         edge.AddComponent(Collider.Sphere(LakeRadius - 1f, trigger: false));
