@@ -4,6 +4,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 
@@ -78,7 +79,27 @@ public sealed class Level11 : LevelBase
 
         BuildWayToLake(b, b.Slot(2));
         BuildDrinking(b, b.Slot(3));
+        BuildFamilyCalls(b);
         BuildTundra(b);
+    }
+
+    /// <summary>
+    /// The family waits at the start while the hunt goes on: as the level is set up their listeners
+    /// go deaf, so the objective's call does not move them. When the way to the lake opens they hear
+    /// again and are called, and follow the bear down to the water.
+    /// </summary>
+    private static void BuildFamilyCalls(LevelBuild b)
+    {
+        GameplayHandlerScript handler = b.Context.Handler;
+        b.Root.AddComponent(new ShownEvent { Shown = handler.EventListnerfalse });
+        b.Slot(2).AddComponent(new ShownEvent
+        {
+            Shown = () =>
+            {
+                handler.EventListnerTrue();
+                handler.sprint?.Raise(true);
+            },
+        });
     }
 
     /// <summary>Child 2: the trail from the hunting ground down to the shore, and the shore's "Complete" beacon.</summary>
