@@ -196,6 +196,34 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Giving_up_from_the_pause_dialog_fails_the_level_at_once_and_for_good()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        w.StepSeconds(1f);
+        w.Input.Tap(Key.Escape);
+        w.Step(2);
+        Button giveUp = w.Handler.PauseDialog!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Give up button");
+
+        Assert.True(giveUp.Click());
+        w.Step();
+
+        GameplayHandlerScript h = w.Handler;
+        Assert.False(h.PauseDialog.ActiveInHierarchy);
+        Assert.True(h.FailDialog!.ActiveInHierarchy);
+        Assert.False(h.FailSplash!.ActiveInHierarchy);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.False(h.isGameStart);
+
+        // The failure stands: the rest of the hunt cannot complete the level behind the dialog.
+        h.Comp();
+        w.StepSeconds(5f);
+        Assert.False(h.CompleteDialog!.ActiveInHierarchy);
+        Assert.Equal(1, w.Store.GetInt(PrefKeys.CurrentLevel));
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
     public void SpaceAndTheAttackButtonMakeTheBearLunge()
     {
         using LevelWorld w = LevelWorld.Start(1);
