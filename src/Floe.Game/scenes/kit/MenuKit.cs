@@ -210,6 +210,13 @@ public static class MenuKit
                 shop.SceneObject.GetComponent<MenuGridCursor>()?.MoveTo(skill);
                 onSelect?.Invoke(skill);
             };
+
+            // The lock itself answers with the skill's unlock price, and selects the row.
+            lockMark.AddComponent(new Button(() =>
+            {
+                shop.skillunlock(skill);
+                row.OnClick();
+            }) { Color = ButtonDark });
         }
 
         UiKit.Label(card, "Price caption", "Price", UiKit.BottomLeft, new Vector2(26, -94), new Vector2(80, 40), 24f, TextAlign.Left, TextDim);
