@@ -38,6 +38,23 @@ public class StoreLinkTests
         Assert.Equal(expected, LinkOpener.ToDesktopLink(link));
 
     [Theory]
+    [InlineData("/bin/false", true)] // the handler took the link, then said it could not open it
+    [InlineData("/bin/true", false)]
+    public void A_handler_that_fails_after_taking_the_link_is_reported_later(string handler, bool failed)
+    {
+        if (!File.Exists(handler))
+        {
+            return;
+        }
+
+        var log = new Log();
+        using var reported = new ManualResetEventSlim();
+        Assert.True(LinkOpener.Open("amzn://apps/android?p=com.floe.polarbear", log, handler, reported.Set));
+
+        Assert.Equal(failed, reported.Wait(TimeSpan.FromSeconds(failed ? 10 : 1)));
+    }
+
+    [Theory]
     [InlineData("amzn://apps/android?p=com.floe.polarbear", null, false, "no link handler")]
     [InlineData("file:///etc/passwd", "/bin/true", false, "link refused")]
     [InlineData("amzn://apps/android?p=com.floe.polarbear", "/bin/true", true, "opened link: https://www.amazon.com/")]

@@ -66,11 +66,15 @@ internal static class LinkOpener
             && (uri.Scheme != "market" || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Host));
     }
 
-    /// <summary>Opens the link; true when it was handed to the desktop's handler.</summary>
-    public static bool Open(string url, Log log) => Open(url, log, FindHandler());
+    /// <summary>
+    /// Opens the link; true when it was handed to the desktop's handler. The handler's exit is
+    /// watched without waiting for it: a failure it reports (xdg-open finding no browser) runs
+    /// <paramref name="failedLater"/> through the caller's synchronization context (the frame loop).
+    /// </summary>
+    public static bool Open(string url, Log log, Action? failedLater = null) => Open(url, log, FindHandler(), failedLater);
 
     /// <summary>Opens the link with the given handler (none: the link is only logged).</summary>
-    internal static bool Open(string url, Log log, string? handler)
+    internal static bool Open(string url, Log log, string? handler, Action? failedLater = null)
     {
         string? link = ToDesktopLink(url);
         if (link is null || !IsAllowed(link))
@@ -87,17 +91,74 @@ internal static class LinkOpener
 
         try
         {
-            var start = new ProcessStartInfo(handler) { UseShellExecute = false };
+            var start = new ProcessStartInfo(handler) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             start.ArgumentList.Add(link);
-            using Process? process = Process.Start(start);
+            Process? process = Process.Start(start);
+            if (process is null)
+            {
+                log.Warning("could not open link " + link + ": the handler did not start");
+                return false;
+            }
+
             log.Info("opened link: " + link);
-            return process is not null;
+            WatchExit(process, link, log, failedLater);
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log.Warning($"could not open link {link}: {e.Message}");
             return false;
         }
+    }
+
+    private static void WatchExit(Process process, string link, Log log, Action? failedLater)
+    {
+        SynchronizationContext? caller = SynchronizationContext.Current;
+
+        // The handler's chatter (the browsers it tried) is not the game's; drain it so it cannot block.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.Exited += (_, _) =>
+        {
+            int code;
+            try
+            {
+                code = process.ExitCode;
+            }
+            catch (InvalidOperationException)
+            {
+                code = 0;
+            }
+            finally
+            {
+                process.Dispose();
+            }
+
+            if (code == 0)
+            {
+                return;
+            }
+
+            log.Warning($"the link handler could not open {link} (exit code {code})");
+            if (failedLater is null)
+            {
+                return;
+            }
+
+            if (caller is null)
+            {
+                failedLater();
+            }
+            else
+            {
+                caller.Post(static state => ((Action)state!)(), failedLater);
+            }
+        };
+
+        // Watching starts only now, with the handler attached; an exit before this still raises it.
+        process.EnableRaisingEvents = true;
     }
 
     private static string? FindHandler()

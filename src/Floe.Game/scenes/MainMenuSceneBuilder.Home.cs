@@ -20,7 +20,7 @@ public sealed partial class MainMenuSceneBuilder
         parts.Items = UiKit.ScreenCanvas(parts.Ui, "MainMenuItems", ItemsOrder, shown: false);
         parts.Notices = UiKit.ScreenCanvas(parts.Ui, "Notices", NoticeOrder);
         parts.CashNotice = MenuKit.NoticeTemplate(parts.Notices, "NotEnoughCash notice", "Not enough cash!", new Vector2(0, -40));
-        parts.Menu.LinkFailedNotice = MenuKit.LinkNoticeTemplate(parts.Notices, UiKit.Bottom, new Vector2(0, -96));
+        parts.Menu.LinkFailedNotice = MenuKit.LinkNoticeTemplate(parts.Notices, UiKit.BottomLeft, new Vector2(20, -80));
         parts.Loading = MenuKit.LoadingOverlay(parts.Ui, "Loading", LoadingOrder);
 
         BuildTopBar(parts);

@@ -279,13 +279,16 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(true, Key.R)]
-    [InlineData(false, Key.R)]
-    [InlineData(false, Key.M)]
-    public void A_store_link_the_machine_cannot_open_tells_the_player_for_a_few_seconds(bool opens, Key button)
+    [InlineData(true, false, Key.R)]
+    [InlineData(false, false, Key.R)] // no handler at all
+    [InlineData(false, false, Key.M)]
+    [InlineData(true, true, Key.M)] // a handler with no browser behind it
+    public void A_store_link_the_machine_cannot_open_tells_the_player_for_a_few_seconds(bool handled, bool failsLater, Key button)
     {
         using var rig = MenuRig.Menu();
-        rig.Platform.LinksOpen = opens;
+        rig.Platform.LinksOpen = handled;
+        rig.Platform.HandlerFailsLater = failsLater;
+        bool opens = handled && !failsLater;
         int before = rig.Parts.Notices.ChildCount;
         rig.Press(button);
         rig.Step();
