@@ -98,6 +98,23 @@ public class GamePlaySceneTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(9)] // the sea running through the channel under the ice bridge
+    [InlineData(11)] // the lake the family drinks from
+    public void The_waters_of_the_river_and_lake_levels_move(int level)
+    {
+        using LevelWorld w = LevelWorld.Start(level);
+        w.Step();
+        Floe.Game.Effects.textureoffset water = w.Handler.CL!.GetComponentsInChildren<Floe.Game.Effects.textureoffset>(includeInactive: true).Single();
+        Assert.True(water.SceneObject.ActiveInHierarchy, "the water is part of the level as it is played");
+        w.StepSeconds(1f);
+        float early = water.rend!.Materials[0].TextureOffset.X;
+        w.StepSeconds(2f);
+        float later = water.rend.Materials[0].TextureOffset.X;
+        Assert.True(later < early - 0.05f, $"the waves drift: {early} then {later}");
+        Assert.Equal(0f, water.rend.Materials[0].TextureOffset.Y);
+    }
+
     public static IEnumerable<object[]> AllLevels => Enumerable.Range(1, 25).Select(n => new object[] { n });
 
     [Theory]
