@@ -8,8 +8,9 @@ namespace Floe.Desktop.Platform;
 /// link in a phone store's own scheme has no handler on a desktop, so it is first turned into the
 /// same store's web page (https, same query). The result is checked (absolute, http, https or
 /// market scheme, no spaces or control characters) and passed as a single argument to xdg-open
-/// (open on macOS), never through a shell. Without a handler the link is only logged, and the
-/// answer is false so the game can tell the player.
+/// (open on macOS), never through a shell; on Windows the checked link goes to the handler
+/// registered for its scheme. Without a handler the link is only logged, and the answer is false so
+/// the game can tell the player.
 /// </summary>
 internal static class LinkOpener
 {
@@ -71,7 +72,22 @@ internal static class LinkOpener
     /// watched without waiting for it: a failure it reports (xdg-open finding no browser) runs
     /// <paramref name="failedLater"/> through the caller's synchronization context (the frame loop).
     /// </summary>
-    public static bool Open(string url, Log log, Action? failedLater = null) => Open(url, log, FindHandler(), failedLater);
+    public static bool Open(string url, Log log, Action? failedLater = null)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            string? link = ToDesktopLink(url);
+            if (link is null || !IsAllowed(link))
+            {
+                log.Warning("link refused (not a web or store link): " + Printable(url));
+                return false;
+            }
+
+            return OpenWithShell(link, log);
+        }
+
+        return Open(url, log, FindHandler(), failedLater);
+    }
 
     /// <summary>Opens the link with the given handler (none: the link is only logged).</summary>
     internal static bool Open(string url, Log log, string? handler, Action? failedLater = null)
@@ -161,13 +177,26 @@ internal static class LinkOpener
         process.EnableRaisingEvents = true;
     }
 
+    // Windows opens a checked web or store link with the handler registered for its scheme; the
+    // check above is what keeps anything but such a link away from the shell.
+    private static bool OpenWithShell(string url, Log log)
+    {
+        try
+        {
+            using Process? process = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
+            log.Info("opened link: " + url);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Warning($"could not open link {url}: {e.Message}");
+            return false;
+        }
+    }
+
     private static string? FindHandler()
     {
-        string name = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? string.Empty : "xdg-open";
-        if (name.Length == 0)
-        {
-            return null;
-        }
+        string name = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (path is null)
