@@ -210,11 +210,13 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
 
         var steps = new SceneObject("Step controls", canvasObject);
         steps.AddComponent(new RectTransform().Stretch());
-        Button(steps, "< Animal", new Vector2(-480, -18), Key.Down, director.PreviousAnimal);
-        Button(steps, "< Back", new Vector2(-240, -18), Key.Left, director.Back);
-        Button(steps, "Spin", new Vector2(0, -18), Key.Tab, director.ToggleSpin);
-        Button(steps, "Forward >", new Vector2(240, -18), Key.Right, director.Forward);
-        Button(steps, "Animal >", new Vector2(480, -18), Key.Up, director.NextAnimal);
+        // Five across within 960 reference units, so a 4:3 window (the narrowest) shows them all.
+        var stepSize = new Vector2(172, 52);
+        Button(steps, "< Animal", new Vector2(-380, -18), Key.Down, director.PreviousAnimal, size: stepSize);
+        Button(steps, "< Back", new Vector2(-190, -18), Key.Left, director.Back, size: stepSize);
+        Button(steps, "Spin", new Vector2(0, -18), Key.Tab, director.ToggleSpin, size: stepSize);
+        Button(steps, "Forward >", new Vector2(190, -18), Key.Right, director.Forward, size: stepSize);
+        Button(steps, "Animal >", new Vector2(380, -18), Key.Up, director.NextAnimal, size: stepSize);
         director.stepControls = steps;
 
         // The way out and the gallery's two other views, down the top-left corner (the texture
