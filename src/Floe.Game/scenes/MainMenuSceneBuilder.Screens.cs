@@ -152,11 +152,13 @@ public sealed partial class MainMenuSceneBuilder
             row.SceneObject.Find("Icon")!.GetComponent<Image>()!.Color = MenuKit.SkillColour(k);
             SceneObject lockMark = UiKit.Panel(row.SceneObject, "Lock", UiKit.Right, new Vector2(-6, 0), new Vector2(40, 40), MenuKit.ButtonDark, 0.3f);
             MenuKit.Icon(lockMark, "Icon", MenuIcons.Lock, UiKit.Center, Vector2.Zero, 30);
-            lockMark.AddComponent(new Button(() =>
+            void ShowUnlockPrice()
             {
                 car.skillunlock(skill);
                 car.checkskillstatus(skill);
-            }) { Color = MenuKit.ButtonDark });
+            }
+
+            lockMark.AddComponent(new Button(ShowUnlockPrice) { Color = MenuKit.ButtonDark });
             locks[k] = lockMark;
         }
 

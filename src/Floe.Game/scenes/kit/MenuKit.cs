@@ -212,11 +212,13 @@ public static class MenuKit
             };
 
             // The lock itself answers with the skill's unlock price, and selects the row.
-            lockMark.AddComponent(new Button(() =>
+            void ShowUnlockPrice()
             {
                 shop.skillunlock(skill);
                 row.OnClick();
-            }) { Color = ButtonDark });
+            }
+
+            lockMark.AddComponent(new Button(ShowUnlockPrice) { Color = ButtonDark });
         }
 
         UiKit.Label(card, "Price caption", "Price", UiKit.BottomLeft, new Vector2(26, -94), new Vector2(80, 40), 24f, TextAlign.Left, TextDim);
