@@ -6,6 +6,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -232,7 +233,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Killsreward = 0;
         totalreward = 0;
 
-        if (curentLevel == 1)
+        if (LevelFacts.Of(curentLevel).HidesCaveAtFinal)
         {
             Cave?.Hide();
         }
@@ -349,7 +350,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
             Player.Transform.Rotation = pose.Rotation;
         }
 
-        if (curentLevel == 18)
+        LevelFacts facts = LevelFacts.Of(curentLevel);
+        if (facts.PlayerIsCub)
         {
             Player?.Hide();
             if (Player is not null)
@@ -380,7 +382,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         GameplayButtons?.Hide();
 
-        if (curentLevel is 2 or 4 or 6 or 11 or 25 && Family is not null && Player is not null)
+        if (facts.FamilyJoins && Family is not null && Player is not null)
         {
             Family.Transform.Position = Player.Transform.Position;
             Family.Transform.Rotation = Player.Transform.Rotation;
@@ -417,7 +419,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
             return;
         }
 
-        if (curentLevel != 2)
+        if (LevelFacts.Of(curentLevel).BroadcastsMove)
         {
             RaiseMove();
         }

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -24,6 +25,13 @@ public sealed class Level02 : LevelBase
     private const float LeadRadius = 15f;
 
     public override int Number => 2;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f, FamilyJoins = true, BroadcastsMove = false,
+        Completion = new() { Show = [2], HideFamily = true, HidePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
+    };
 
     public override string Title => "Sleeping Seals";
 

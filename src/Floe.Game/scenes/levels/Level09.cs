@@ -8,6 +8,7 @@ using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -40,6 +41,12 @@ public sealed class Level09 : LevelBase
     private static readonly Vector2 Den = new(-18f, -56f);
 
     public override int Number => 9;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        GoalToCompleteSeconds = 3f,
+        Cutscene = new() { Hide = [2], Show = [5], HidePlayer = true, HideThirdObjective = true },
+    };
 
     public override string Title => "The Ice Bridge";
 

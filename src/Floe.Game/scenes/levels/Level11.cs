@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -29,6 +30,13 @@ public sealed class Level11 : LevelBase
     private static readonly Vector2 DeerGround = new(-2f, 16f);
 
     public override int Number => 11;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FamilyJoins = true, GoalToCompleteSeconds = 3f,
+        Play = PlayStaging.IntroOnly,
+        Cutscene = new() { Hide = [2], Show = [3], HidePlayer = true, HideFamily = true },
+    };
 
     public override string Title => "Thirst";
 

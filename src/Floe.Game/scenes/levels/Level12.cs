@@ -8,6 +8,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -26,6 +27,13 @@ public sealed class Level12 : LevelBase
     private static readonly Vector2[] IbexSlopes = { new(-52f, 38f), new(-34f, 58f) };
 
     public override int Number => 12;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f,
+        Completion = new() { Show = [2], HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
+    };
 
     public override string Title => "The Boulder";
 

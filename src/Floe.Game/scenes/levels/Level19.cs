@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -28,6 +29,13 @@ public sealed class Level19 : LevelBase
     private const float DenYaw = 135f;
 
     public override int Number => 19;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f, CarcassesGoInJaw = true, GoalHidesPlayer = true, CompanionWalksOnCue = true,
+        Play = new() { ShowTargets = false, Show = [3] },
+        Cutscene = new() { Show = [2], StartsCompanionWalk = true },
+    };
 
     public override string Title => "Share the Catch";
 
