@@ -1,5 +1,6 @@
 using Floe.Engine.Packages.Analytics;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Menus;
 using Floe.Game.Services;
 using Floe.Game.State;
 
@@ -194,5 +195,5 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Opens the store page of the cross-promoted product.</summary>
-    public void CP() => Game.Platform.OpenLink("market://details?id=" + CrossPromotionPackage);
+    public void CP() => LinkNotice.Open(Game, new StoreLinks { CrossPromotionPackageId = CrossPromotionPackage }.CrossPromotion, LinkFailedNotice);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Floe.Engine.Audio;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
@@ -188,8 +189,11 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Number of the power last used.</summary>
     public int skNo;
 
-    /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting).</summary>
-    public string CrossPromotionPackage = "org.floe.arcticfamily";
+    /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting: "CrossPromotionPackageId" of the ad settings).</summary>
+    public string CrossPromotionPackage = AdSettings.Defaults.CrossPromotionPackageId;
+
+    /// <summary>Template of the notice shown when the cross-promotion link cannot be opened on this machine.</summary>
+    public SceneObject? LinkFailedNotice;
 
     // ---- start-up -------------------------------------------------------------------------------
 

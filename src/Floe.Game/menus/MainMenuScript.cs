@@ -61,6 +61,9 @@ public sealed class MainMenuScript : Behaviour
     /// <summary>The store identifiers of the two links (settings).</summary>
     public StoreLinks Links = StoreLinks.Defaults;
 
+    /// <summary>Template of the notice shown when a store link cannot be opened on this machine.</summary>
+    public SceneObject? LinkFailedNotice;
+
     private ulong Now => RewardClock.ToTicks(Game.Platform.ClockTicks);
 
     protected override void Start()
@@ -229,9 +232,9 @@ public sealed class MainMenuScript : Behaviour
 
     public void AdCall() => AdsManager.Instance?.ShowInterstitial();
 
-    public void MoreAppsBtn() => Game.Platform.OpenLink(Links.MoreApps);
+    public void MoreAppsBtn() => LinkNotice.Open(Game, Links.MoreApps, LinkFailedNotice);
 
-    public void RateUsBtn() => Game.Platform.OpenLink(Links.RateUs);
+    public void RateUsBtn() => LinkNotice.Open(Game, Links.RateUs, LinkFailedNotice);
 
     public void SkillBtnClicked(int Skillno)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Floe.Engine.Audio;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Physics;
@@ -7,6 +8,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Sound;
@@ -212,6 +214,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.Family = family;
         handler.skilldialoge = hud.SkillDialog;
         handler.NotEnoughText = hud.NotEnoughText;
+        handler.LinkFailedNotice = hud.LinkFailedNotice;
+        handler.CrossPromotionPackage = StoreLinks.From(AdServices.For(world).Settings).CrossPromotionPackageId;
         handler.Can = hud.GameplayUI;
     }
 }

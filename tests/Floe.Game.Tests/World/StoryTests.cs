@@ -183,6 +183,34 @@ public sealed class StoryTests
         Assert.Equal(1, f.LogCount("heloo...sir"));
     }
 
+    [Theory]
+    [InlineData("a", 0f)]
+    [InlineData("Hi", 0f)]
+    [InlineData("Hello, cub", 0f)]
+    [InlineData("Hello", 0.25f)]
+    public void The_typing_sound_plays_through_every_letter_but_the_last(string text, float pause)
+    {
+        var f = new LevelFixture(20);
+        (SceneObject box, TextLabel label, _, _) = Typer(f, text, pause);
+        box.Hide();
+        f.Begin();
+        SoundSource typing = f.Handler.TypingSound!;
+
+        box.Show();
+        var heard = new List<(int Letters, bool Playing)>();
+        for (int frame = 0; frame < 200 && heard.Count < text.Length; frame++)
+        {
+            f.Step();
+            if (label.Text.Length > (heard.Count == 0 ? 0 : heard[^1].Letters))
+            {
+                heard.Add((label.Text.Length, typing.IsPlaying));
+            }
+        }
+
+        var expected = Enumerable.Range(1, text.Length).Select(n => (n, n < text.Length)).ToList();
+        Assert.Equal(expected, heard);
+    }
+
     [Fact]
     public void With_no_pause_the_typewriter_adds_one_letter_a_frame()
     {

@@ -141,10 +141,16 @@ public static class HudKit
         MenuSkillShopParts skills = MenuKit.SkillShop(uiRoot, "skilldialoge", 65, () => skillsRoot?.Hide(), onBought: handler.CheckForPowers, dim: true);
         skillsRoot = skills.Root;
 
-        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(600, 320), UiKit.ButtonBlue, "The hunt waits for you.");
-        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
-        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold);
-        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen);
+        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(720, 320), UiKit.ButtonBlue, "The hunt waits for you.");
+        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
+        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold, 150f);
+        // Giving up ends the play as a failure at once: time runs again, then the final failure.
+        paused.AddButton("Give up", () =>
+        {
+            handler.ResumeBtnClicked();
+            handler.FinalFail();
+        }, Key.None, UiKit.ButtonRed, 150f);
+        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
         resume.AlternateShortcut = Key.Escape;
 
         DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
@@ -156,6 +162,7 @@ public static class HudKit
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
         UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 14), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
+        SceneObject linkNotice = MenuKit.LinkNoticeTemplate(complete.Panel, UiKit.Bottom, new Vector2(0, 44));
 
         DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time. Try again!");
         fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
@@ -194,6 +201,7 @@ public static class HudKit
             PickButton = pick.SceneObject,
             DamageEffect = damage,
             NotEnoughText = notEnough,
+            LinkFailedNotice = linkNotice,
             BlackImg = black,
             BlackTransition = blackTransition,
             Story = new StoryPanels

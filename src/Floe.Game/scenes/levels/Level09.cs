@@ -218,7 +218,8 @@ public sealed class Level09 : LevelBase
     /// <summary>The water, the bridge, the solid banks that keep the bears out of the sea, the cave and the den.</summary>
     private void BuildChannel(LevelBuild b)
     {
-        Scenery.Water(b.Scenery, b.P, new Vector3(0f, WaterHeight, 0f), new Vector2(230f, ChannelHalfWidth * 2f + 1f));
+        // The sea runs through the channel: its waves drift along it.
+        Scenery.FlowingWater(b.Scenery, new Vector3(0f, WaterHeight, 0f), new Vector2(230f, ChannelHalfWidth * 2f + 1f), scrollSpeed: 0.25f);
         var rng = new System.Random(9101);
         for (int i = 0; i < 14; i++)
         {
