@@ -34,7 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float unlit;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
-        uniform mat4 groupMatrices[8];
+        uniform mat4 groupMatrices[12];
         uniform float useGroups;
         out vec2 fragTexCoord;
         out vec3 fragColor;

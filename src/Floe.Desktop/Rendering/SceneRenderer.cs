@@ -37,6 +37,14 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Material DefaultMaterial = new("default", Color.FromHex(0xb0b4ba));
     private static readonly RColor EmptyBackground = new(27, 35, 48, 255);
 
+    /// <summary>Metres (for a model of size 1, scaled by the draw distance) beyond which an animal is drawn with its far model.</summary>
+    private const float FarModelDistance = 28f;
+
+    /// <summary>Seconds over which one pose blends into the next.</summary>
+    private const float PoseBlendSeconds = 0.22f;
+
+    private const float DegToRad = MathF.PI / 180f;
+
     private readonly LitShader _shader = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureCache _textures;
@@ -392,11 +400,14 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        AnimalBake bake = _animals.Get(model.Definition, q);
+        // Near models are lofted smooth; past the switch distance the far model has a tenth of the triangles.
+        float distance = Vector3.Distance(e.Position, view.Position);
+        float size0 = MaxComponent(e.Scale * e.Renderer.Size) * model.ModelScale;
+        bool far = distance > FarModelDistance * MathF.Max(0.5f, size0) * q.DrawDistanceScale;
+        AnimalBake bake = _animals.Get(model.Definition, q, far);
         float scale = model.ModelScale;
-        Matrix4x4 modelMatrix = Matrix4x4.CreateScale(scale) * shapeMatrix;
-        float size = MaxComponent(e.Scale * e.Renderer.Size) * scale;
-        Vector3 centre = Vector3.Transform(new Vector3(0, bake.BodyCentreY, 0), modelMatrix);
+        float size = size0;
+        Vector3 centre = Vector3.Transform(new Vector3(0, bake.BodyCentreY * scale, 0), shapeMatrix);
         float radius = MathF.Max(bake.Height, bake.BodyHalfLength * 2f) * size;
         if (!view.SeesSphere(centre, radius, reach + radius))
         {
@@ -405,15 +416,54 @@ internal sealed class SceneRenderer : IDisposable
 
         PoseState state = _poses.GetValue(model, static m => new PoseState((RuntimeHelpers.GetHashCode(m) % 997) / 997f * MathF.Tau));
         ModelPose pose = model.CurrentPose;
-        if (state.LastFrame != world.Clock.FrameCount)
+        if (model.Definition.Swims && pose is ModelPose.Walk or ModelPose.Trot or ModelPose.Run)
+        {
+            pose = ModelPose.Swim;
+        }
+
+        float now = (float)world.Clock.Time;
+        bool advanced = state.LastFrame != world.Clock.FrameCount;
+        if (advanced)
         {
             state.LastFrame = world.Clock.FrameCount;
             AdvanceGait(world, state, e.Position, pose, bake.Stride * size);
         }
 
-        float time = (float)world.Clock.Time + state.Gait * 0.1f;
+        // A change of pose blends from what was last drawn over a few frames instead of snapping.
+        if (pose != state.Pose)
+        {
+            state.From = state.Pose == (ModelPose)(-1) ? AnimalPoser.Evaluate(bake, pose, model.PoseTime, state.Gait, now) : state.Last;
+            state.Pose = pose;
+            state.BlendStart = now;
+        }
+
+        float time = now + state.Gait * 0.1f;
+        PoseJoints joints = AnimalPoser.Evaluate(bake, pose, model.PoseTime, state.Gait, time);
+        float blend = Math.Clamp((now - state.BlendStart) / PoseBlendSeconds, 0f, 1f);
+        if (blend < 1f)
+        {
+            joints = PoseJoints.Lerp(state.From, joints, blend * blend * (3f - 2f * blend));
+        }
+
+        state.Last = joints;
+
+        // The body lies along the slope, so the paws meet the ground before and behind.
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, e.Rotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float ground = world.Physics.GroundHeight(e.Position.X, e.Position.Z);
+        bool onGround = !float.IsNaN(ground) && MathF.Abs(ground - e.Position.Y) < bake.Height * size * 0.35f;
+        if (advanced)
+        {
+            (float pitch, float roll) = onGround && pose != ModelPose.Jump ? SlopeUnder(world, e.Position, yaw, bake.BodyHalfLength * size, bake.BodyHalfWidth * size) : (0f, 0f);
+            float k = MathF.Min(1f, world.Clock.DeltaTime * 10f);
+            state.SlopePitch += (pitch - state.SlopePitch) * k;
+            state.SlopeRoll += (roll - state.SlopeRoll) * k;
+        }
+
+        Matrix4x4 tilt = Matrix4x4.CreateRotationX(state.SlopePitch * DegToRad) * Matrix4x4.CreateRotationZ(state.SlopeRoll * DegToRad);
+        Matrix4x4 modelMatrix = tilt * Matrix4x4.CreateScale(scale) * shapeMatrix;
         int count = Math.Min(bake.Groups.Count, _groupMatrices.Length);
-        AnimalPoser.Pose(bake, pose, model.PoseTime, state.Gait, time, _groupMatrices.AsSpan(0, count));
+        AnimalPoser.Write(bake, joints, _groupMatrices.AsSpan(0, count));
 
         ApplySurface(skin);
         _shader.SetGroups(_groupMatrices.AsSpan(0, count));
@@ -422,9 +472,6 @@ internal sealed class SceneRenderer : IDisposable
 
         if (q.BlobShadows)
         {
-            Vector3 forward = Vector3.Transform(Vector3.UnitZ, e.Rotation);
-            float yaw = MathF.Atan2(forward.X, forward.Z);
-            float ground = world.Physics.GroundHeight(e.Position.X, e.Position.Z);
             if (float.IsNaN(ground) || MathF.Abs(ground - e.Position.Y) > bake.Height * size * 2)
             {
                 ground = e.Position.Y;
@@ -455,13 +502,39 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        float minimum = pose == ModelPose.Run ? 3.5f : pose == ModelPose.Walk ? 1.2f : 0f;
+        float minimum = pose switch
+        {
+            ModelPose.Run => 3.5f,
+            ModelPose.Trot => 2.2f,
+            ModelPose.Walk or ModelPose.Swim => 1.2f,
+            _ => 0f,
+        };
         float speedNow = MathF.Max(state.Speed, minimum);
-        if (pose is ModelPose.Walk or ModelPose.Run)
+        if (pose is ModelPose.Walk or ModelPose.Trot or ModelPose.Run or ModelPose.Swim)
         {
             // One full cycle of the legs covers two strides.
             state.Gait = (state.Gait + dt * MathF.Tau * speedNow / MathF.Max(0.2f, 2f * stride)) % (MathF.Tau * 64f);
         }
+    }
+
+    // Pitch and roll (degrees) of the ground under an animal: heights before and behind, left and right.
+    private static (float Pitch, float Roll) SlopeUnder(Floe.Engine.Scenes.World world, Vector3 at, float yaw, float halfLength, float halfWidth)
+    {
+        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var right = new Vector2(forward.Y, -forward.X);
+        float front = world.Physics.GroundHeight(at.X + forward.X * halfLength, at.Z + forward.Y * halfLength);
+        float back = world.Physics.GroundHeight(at.X - forward.X * halfLength, at.Z - forward.Y * halfLength);
+        float r = world.Physics.GroundHeight(at.X + right.X * halfWidth, at.Z + right.Y * halfWidth);
+        float l = world.Physics.GroundHeight(at.X - right.X * halfWidth, at.Z - right.Y * halfWidth);
+        if (float.IsNaN(front) || float.IsNaN(back) || float.IsNaN(l) || float.IsNaN(r) || halfLength <= 0 || halfWidth <= 0)
+        {
+            return (0f, 0f);
+        }
+
+        // Positive pitch about X lowers the nose; roll about Z (forward) lifts the right side.
+        float pitch = MathF.Atan2(back - front, 2f * halfLength) / DegToRad;
+        float roll = MathF.Atan2(r - l, 2f * halfWidth) / DegToRad;
+        return (Math.Clamp(pitch, -30f, 30f), Math.Clamp(roll, -20f, 20f));
     }
 
     private void DrawTransparent(Camera cam, float far)

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Floe.Engine.Rendering;
+
+namespace Floe.Game.Models;
+
+/// <summary>
+/// Turns an adult model into its young: shorter legs, a shorter body and a bigger head, so a cub
+/// or a calf reads as young and not as a shrunken adult (its overall size comes on top, from
+/// <see cref="AnimalLooks.YoungScale"/>).
+/// </summary>
+public static class YoungProportions
+{
+    /// <summary>How much of the adult's leg length the young have.</summary>
+    public const float LegLength = 0.68f;
+
+    /// <summary>How much of the adult's body length the young have.</summary>
+    public const float BodyLength = 0.84f;
+
+    /// <summary>How much bigger the head is than the adult's, relative to the body.</summary>
+    public const float HeadSize = 1.45f;
+
+    public static ModelDefinition Make(ModelDefinition adult)
+    {
+        float hipSum = 0;
+        int hipCount = 0;
+        Vector3 neck = Vector3.Zero;
+        bool hasHead = false;
+        foreach (ModelPart p in adult.Parts)
+        {
+            if (p.Role is >= ModelPartRole.LegFrontLeft and <= ModelPartRole.LegBackRight)
+            {
+                hipSum += p.Pivot.Y;
+                hipCount++;
+            }
+            else if (p.Role == ModelPartRole.Head && !hasHead)
+            {
+                neck = p.Pivot;
+                hasHead = true;
+            }
+        }
+
+        float drop = hipCount > 0 ? hipSum / hipCount * (1f - LegLength) : 0f;
+        Vector3 Trunk(Vector3 v) => new(v.X, v.Y - drop, v.Z * BodyLength);
+        Vector3 Limb(Vector3 v) => new(v.X, v.Y * LegLength, v.Z * BodyLength);
+        Vector3 newNeck = Trunk(neck);
+        Vector3 Skull(Vector3 v) => newNeck + (v - neck) * HeadSize;
+
+        var parts = new ModelPart[adult.Parts.Count];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ModelPart p = adult.Parts[i];
+            bool leg = p.Role >= ModelPartRole.LegFrontLeft;
+            bool head = p.Role == ModelPartRole.Head;
+            Func<Vector3, Vector3> move = leg ? Limb : head ? Skull : Trunk;
+            float grow = head ? HeadSize : leg ? 1.08f : 1f;
+            Vector3 size = leg ? new Vector3(p.Size.X * grow, p.Size.Y * LegLength, p.Size.Z * grow) : p.Size * new Vector3(grow, grow, head ? grow : grow * BodyLength);
+            LoftSection[]? sections = p.Sections?.Select(c => new LoftSection(move(c.Centre), c.HalfWidth * grow, c.HalfHeight * grow)).ToArray();
+            parts[i] = p with { Offset = move(p.Offset), Size = size, Pivot = move(p.Pivot), Sections = sections };
+        }
+
+        return new ModelDefinition(adult.Key + " young", parts, adult.Height - drop * 0.6f) { Stride = adult.Stride * LegLength };
+    }
+}
