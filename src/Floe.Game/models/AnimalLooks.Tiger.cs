@@ -17,19 +17,16 @@ public static partial class AnimalLooks
         Color stripe = Color.FromHex(0x1a1410);
         Color nose = Color.FromHex(0xc46a6a);
         var m = new ModelSketch { Neck = V(0, 0.92f, 0.78f), TailRoot = V(0, 0.95f, -0.8f) };
-        m.Body("body", Box, V(0, 0.86f, -0.02f), V(0.56f, 0.5f, 1.6f), coat, skin: true)
-         .Body("chest", Box, V(0, 0.84f, 0.66f), V(0.58f, 0.56f, 0.36f), coat, skin: true)
-         .Body("belly", Box, V(0, 0.63f, 0f), V(0.5f, 0.1f, 1.3f), white);
+        m.Barrel(-0.84f, 0.74f, 1.1f, (0.24f, 0.22f), (0.27f, 0.28f), coat, belly: white);
 
         // Bands over the back and down the flanks, leaning back a little; the belly stays white.
         float[] bands = { 0.58f, 0.32f, 0.06f, -0.2f, -0.46f, -0.7f };
         for (int i = 0; i < bands.Length; i++)
         {
-            m.Body("stripe " + i, Box, V(0, 0.95f, bands[i]), V(0.58f, 0.34f, 0.08f), stripe, V(-14, 0, 0));
+            m.Body("stripe " + i, Box, V(0, 0.98f, bands[i]), V(0.5f, 0.26f, 0.07f), stripe, V(-14, 0, 0));
         }
 
-        m.Head("head", Box, V(0, 1.0f, 1.0f), V(0.44f, 0.4f, 0.4f), coat, skin: true)
-         .Head("muzzle", Box, V(0, 0.92f, 1.24f), V(0.26f, 0.18f, 0.16f), white)
+        m.Skull(V(0, 0.96f, 0.7f), 0.22f, V(0, 1.02f, 1.02f), (0.21f, 0.19f), V(0, 0.95f, 1.3f), (0.12f, 0.09f), coat, muzzleColor: white, chin: white)
          .Head("nose", Box, V(0, 0.99f, 1.32f), V(0.08f, 0.06f, 0.04f), nose)
          .HeadPair("cheek", Box, V(0.2f, 0.9f, 1.06f), V(0.1f, 0.2f, 0.26f), white)
          .HeadPair("ear", Box, V(0.16f, 1.23f, 0.94f), V(0.12f, 0.1f, 0.05f), stripe)
