@@ -32,9 +32,9 @@ internal sealed class AnimalBaker : IDisposable
     public static int LoftSides(ModelPartRole role, QualityProfile q, bool far) => (far, role) switch
     {
         (true, >= ModelPartRole.LegFrontLeft) => 4,
-        (true, _) => 6,
-        (false, >= ModelPartRole.LegFrontLeft) => q.Level >= 3 ? 8 : 7,
-        _ => q.Level >= 3 ? 12 : 10,
+        (true, _) => 5,
+        (false, >= ModelPartRole.LegFrontLeft) => q.Level >= 3 ? 9 : 8,
+        _ => q.Level >= 3 ? 14 : 12,
     };
 
     /// <summary>The model as one mesh (each vertex tagged with its group) and its groups and measures.</summary>
@@ -72,13 +72,19 @@ internal sealed class AnimalBaker : IDisposable
                     continue;
                 }
 
+                // Far away, eyes, noses and tines are below a pixel or two.
+                if (far && MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z)) < definition.Height * 0.09f)
+                {
+                    continue;
+                }
+
                 if (!shapes.TryGetValue(part.Shape, out MeshData? unit))
                 {
                     unit = part.Shape switch
                     {
-                        PrimitiveShape.Sphere => PrimitiveMeshes.Sphere(q.AnimalSlices, q.AnimalRings),
-                        PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(q.AnimalSides),
-                        PrimitiveShape.Cone => PrimitiveMeshes.Cone(q.AnimalSides),
+                        PrimitiveShape.Sphere => far ? PrimitiveMeshes.Sphere(6, 4) : PrimitiveMeshes.Sphere(q.AnimalSlices, q.AnimalRings),
+                        PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(far ? 5 : q.AnimalSides),
+                        PrimitiveShape.Cone => PrimitiveMeshes.Cone(far ? 5 : q.AnimalSides),
                         PrimitiveShape.Capsule => PrimitiveMeshes.Capsule(q.AnimalSides, 2),
                         _ => MeshLibrary.Build(part.Shape, q),
                     };

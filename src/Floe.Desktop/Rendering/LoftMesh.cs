@@ -7,7 +7,7 @@ namespace Floe.Desktop.Rendering;
 /// Lofts a part through its cross-sections into a faceted (flat-shaded) tube: every triangle has
 /// its own three vertices and its face's normal, which gives the clean low-poly look and costs
 /// nothing per pixel. Near models smooth the spine with a section between each pair (Catmull-Rom
-/// through the section centres and sizes); far models keep the given sections and fewer sides.
+/// through the section centres and sizes); far models keep every other section and fewer sides.
 /// </summary>
 internal static class LoftMesh
 {
@@ -25,7 +25,7 @@ internal static class LoftMesh
             return;
         }
 
-        LoftSection[] path = smooth ? Subdivide(sections) : sections.ToArray();
+        LoftSection[] path = smooth ? Subdivide(sections) : Thin(sections);
         int n = path.Length;
         var rings = new Vector3[n * sides];
         Vector3 previousSide = Vector3.Zero;
@@ -93,6 +93,23 @@ internal static class LoftMesh
         }
 
         return result;
+    }
+
+    /// <summary>Every other section, keeping both ends: the far model's coarser loft.</summary>
+    public static LoftSection[] Thin(IReadOnlyList<LoftSection> s)
+    {
+        var result = new List<LoftSection>(s.Count);
+        for (int i = 0; i < s.Count; i += 2)
+        {
+            result.Add(s[i]);
+        }
+
+        if (s.Count % 2 == 0)
+        {
+            result.Add(s[^1]);
+        }
+
+        return result.ToArray();
     }
 
     private static Vector3 CatmullMid(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) => (-p0 + 9 * p1 + 9 * p2 - p3) / 16f;

@@ -58,6 +58,6 @@ public static class YoungProportions
             parts[i] = p with { Offset = move(p.Offset), Size = size, Pivot = move(p.Pivot), Sections = sections };
         }
 
-        return new ModelDefinition(adult.Key + " young", parts, adult.Height - drop * 0.6f) { Stride = adult.Stride * LegLength };
+        return new ModelDefinition(adult.Key + " young", parts, adult.Height - drop * 0.6f) { Stride = adult.Stride * LegLength, Swims = adult.Swims };
     }
 }
