@@ -45,6 +45,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private const float DegToRad = MathF.PI / 180f;
 
+    /// <summary>Fraction of the fog distance that stays clear: the near ground is never washed out.</summary>
+    private const float FogStartFraction = 0.4f;
+
     private readonly LitShader _shader = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureCache _textures;
@@ -279,9 +282,13 @@ internal sealed class SceneRenderer : IDisposable
             ambient = Math.Clamp(_light.Ambient, 0f, 1f);
         }
 
-        Vector3 tint = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.15f, 0.35f);
+        // Hemisphere ambient: cool light from the sky above, dimmer light bounced off the snow below;
+        // the sun a little warm against it.
+        Vector3 sky = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.2f, 0.45f) * ambient * 1.25f;
+        Vector3 bounce = new Vector3(0.86f, 0.84f, 0.8f) * ambient * 0.75f;
+        Vector3 sun = color * new Vector3(1f, 0.95f, 0.86f) * (1f - ambient);
         float fogEnd = cam.FogDistance > 0 ? MathF.Min(cam.FogDistance, far) : 0f;
-        _shader.SetFrame(direction, color, ambient, tint, view.Position, cam.FogColor.ToVector3(), fogEnd * 0.3f, fogEnd);
+        _shader.SetFrame(direction, sun, sky, bounce, view.Position, cam.FogColor.ToVector3(), fogEnd * FogStartFraction, fogEnd);
     }
 
     // ------------------------------------------------------------------ drawing
@@ -612,7 +619,8 @@ internal sealed class SceneRenderer : IDisposable
         if (fogEnd > 0)
         {
             float d = MathF.Sqrt(item.Distance);
-            float f = Math.Clamp((d - fogEnd * 0.3f) / (fogEnd * 0.7f), 0f, 1f);
+            float f = Math.Clamp((d - fogEnd * FogStartFraction) / (fogEnd * (1f - FogStartFraction)), 0f, 1f);
+            f = f * f * (3f - 2f * f);
             c = new RColor((byte)(c.R + (fog.R - c.R) * f), (byte)(c.G + (fog.G - c.G) * f), (byte)(c.B + (fog.B - c.B) * f), c.A);
         }
 

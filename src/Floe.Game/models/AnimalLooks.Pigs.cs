@@ -20,13 +20,13 @@ public static partial class AnimalLooks
         var m = new ModelSketch(scale) { Neck = V(0, 0.66f, 0.42f), TailRoot = V(0, 0.66f, -0.5f) };
         m.Barrel(-0.54f, 0.4f, 0.9f, (0.21f, 0.21f), (0.24f, 0.29f), coat, hump: 0.1f)
          .Segment(ModelPartRole.Body, "bristle ridge", Box, V(0, 0.8f, -0.36f), V(0, 0.98f, 0.34f), 0.05f, bristle, depth: 0.08f)
-         .Skull(V(0, 0.7f, 0.36f), 0.2f, V(0, 0.68f, 0.58f), (0.15f, 0.16f), V(0, 0.56f, 0.94f), (0.055f, 0.055f), coat)
-         .Head("snout disc", Cylinder, V(0, 0.55f, 0.96f), V(0.1f, 0.03f, 0.09f), snoutDisc, V(100, 0, 0))
+         .Skull(V(0, 0.7f, 0.36f), 0.2f, V(0, 0.68f, 0.56f), (0.15f, 0.16f), V(0, 0.56f, 0.84f), (0.07f, 0.07f), coat)
+         .Head("snout disc", Cylinder, V(0, 0.55f, 0.87f), V(0.1f, 0.03f, 0.09f), snoutDisc, V(100, 0, 0))
          .HeadPair("eye", Box, V(0.12f, 0.73f, 0.68f), V(0.02f, 0.025f, 0.03f), EyeBlack)
          .HeadPair("ear", Cone, V(0.1f, 0.85f, 0.52f), V(0.1f, 0.14f, 0.04f), bristle, V(-15, 0, -20));
         if (male)
         {
-            m.HeadPair("tusk", Cone, V(0.07f, 0.55f, 0.84f), V(0.03f, 0.12f, 0.03f), Color.FromHex(0xf1ead8), V(-20, 0, -25));
+            m.HeadPair("tusk", Cone, V(0.07f, 0.55f, 0.78f), V(0.03f, 0.12f, 0.03f), Color.FromHex(0xf1ead8), V(-20, 0, -25));
         }
 
         m.LegPair(true, 0.3f, 0.12f, 0.4f, 0.07f, bristle, false, Hoof, V(0.07f, 0.04f, 0.08f), Box)

@@ -166,8 +166,9 @@ internal sealed class ModelSketch
     /// </summary>
     public ModelSketch Barrel(float rearZ, float frontZ, float y, (float W, float H) hip, (float W, float H) chest, Color coat, float hump = 0f, Color? belly = null, bool skin = true)
     {
-        float[] at = { 0f, 0.09f, 0.28f, 0.52f, 0.74f, 0.88f, 1f };
-        float[] girth = { 0.5f, 0.86f, 1f, 1.02f, 1f, 0.82f, 0.6f };
+        // A small first section rounds the rump off instead of ending the body in a flat disc.
+        float[] at = { -0.035f, 0f, 0.09f, 0.28f, 0.52f, 0.74f, 0.88f, 1f };
+        float[] girth = { 0.2f, 0.58f, 0.88f, 1f, 1.02f, 1f, 0.82f, 0.6f };
         var sections = new LoftSection[at.Length];
         for (int i = 0; i < at.Length; i++)
         {
@@ -178,7 +179,7 @@ internal sealed class ModelSketch
 
             // The back stays level while the chest hangs deeper; the hump rises over the shoulders.
             float rise = hump * MathF.Exp(-MathF.Pow((t - 0.8f) / 0.13f, 2));
-            float top = y - (i == 0 ? hip.H * 0.25f : i == at.Length - 1 ? chest.H * 0.1f : 0f);
+            float top = y - (i <= 1 ? hip.H * (0.45f - 0.2f * i) : i == at.Length - 1 ? chest.H * 0.1f : 0f);
             float centre = top - h + rise * 0.5f;
             sections[i] = new LoftSection(new Vector3(0, centre, rearZ + (frontZ - rearZ) * t), w, h + rise * 0.5f);
         }
