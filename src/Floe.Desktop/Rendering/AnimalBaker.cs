@@ -21,8 +21,11 @@ internal sealed class AnimalBaker : IDisposable
     {
         if (!_bakes.TryGetValue((definition, q.Level, far), out AnimalBake? bake))
         {
-            bake = Bake(definition, q, far);
-            _bakes[(definition, q.Level, far)] = bake;
+            // Both levels of detail at once: an animal walking past the switch distance later
+            // then costs nothing.
+            _bakes[(definition, q.Level, false)] = Bake(definition, q, false);
+            _bakes[(definition, q.Level, true)] = Bake(definition, q, true);
+            bake = _bakes[(definition, q.Level, far)];
         }
 
         return bake;
@@ -33,8 +36,8 @@ internal sealed class AnimalBaker : IDisposable
     {
         (true, >= ModelPartRole.LegFrontLeft) => 4,
         (true, _) => 5,
-        (false, >= ModelPartRole.LegFrontLeft) => q.Level >= 3 ? 9 : 8,
-        _ => q.Level >= 3 ? 14 : 12,
+        (false, >= ModelPartRole.LegFrontLeft) => q.Level >= 3 ? 9 : q.Level == 2 ? 8 : 6,
+        _ => q.Level >= 3 ? 14 : q.Level == 2 ? 12 : 9,
     };
 
     /// <summary>The model as one mesh (each vertex tagged with its group) and its groups and measures.</summary>

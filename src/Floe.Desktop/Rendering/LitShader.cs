@@ -132,8 +132,12 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 skyLight, Vector3 groundLight, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
     {
         _frame = new FrameValues(Vector3.Normalize(lightDirection), lightColor, skyLight, groundLight, viewPosition, fogColor, new Vector2(fogStart, fogEnd));
+        Light = new SunLight(_frame.LightDir, lightColor, skyLight, groundLight);
         _frameNumber++;
     }
+
+    /// <summary>This frame's fixed light, for baking into still shapes.</summary>
+    public SunLight Light { get; private set; }
 
     /// <summary>Sets how the next meshes look. A null texture draws the colour alone.</summary>
     public void SetSurface(RColor color, Texture2D? texture, Vector4 uvTransform, float emission, bool unlit)

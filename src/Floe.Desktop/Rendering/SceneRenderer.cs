@@ -53,7 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly AnimalBaker _animals = new();
     private readonly StaticBatcher _batcher = new();
-    private readonly Action<Material> _applySurface;
+    private readonly Action<Material, bool> _applySurface;
     private readonly Dictionary<Terrain, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _staleTerrains = new();
     private readonly ConditionalWeakTable<AnimalModel, PoseState> _poses = new();
@@ -61,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
+    private readonly Floe.Engine.Rendering.Texture _detail = DetailTexture.Create();
     private long _drawCount;
 
     private Camera? _camera;
@@ -72,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _applySurface = ApplySurface;
+        _applySurface = ApplyBatchSurface;
     }
 
     /// <summary>The view of the last drawn frame (world canvases are placed with it).</summary>
@@ -385,7 +386,18 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         mesh.LastUsedFrame = _drawCount;
-        ApplySurface(mat);
+
+        // Untextured ground gets the tiling detail texture, one tile every few metres.
+        if (mat.Texture is null && q.GroundDetail)
+        {
+            float tiles = terrain.Size / DetailTexture.TileMetres;
+            _shader.SetSurface(mat.Color.ToRaylib(), _textures.Get(_detail), new Vector4(tiles, tiles, 0, 0), mat.Emission, mat.Unlit);
+        }
+        else
+        {
+            ApplySurface(mat);
+        }
+
         float scale = MaxComponent(e.Scale);
         IReadOnlyList<TerrainChunk> chunks = mesh.Chunks;
         for (int i = 0; i < chunks.Count; i++)
@@ -645,6 +657,18 @@ internal sealed class SceneRenderer : IDisposable
     private static Vector4 UvTransform(Material mat) => mat.HasVector("TilingOffset")
         ? mat.GetVector("TilingOffset")
         : new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y);
+
+    private void ApplyBatchSurface(Material mat, bool prelit)
+    {
+        if (!prelit)
+        {
+            ApplySurface(mat);
+            return;
+        }
+
+        Texture2D? texture = mat.Texture is null ? null : _textures.Get(mat.Texture);
+        _shader.SetSurface(new RColor((byte)255, (byte)255, (byte)255, mat.Color.A), texture, UvTransform(mat), 0f, true);
+    }
 
     private void ApplySurface(Material mat)
     {
