@@ -62,6 +62,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
     private readonly Floe.Engine.Rendering.Texture _detail = DetailTexture.Create();
+    private readonly List<ShadowCaster> _casters = new();
+    private readonly List<ShadowCaster> _terrainCasters = new();
+    private (int Count, float Sum) _casterSummary;
+    private Vector3 _sunDirection = new(0.35f, -1f, 0.25f);
     private long _drawCount;
 
     private Camera? _camera;
@@ -131,6 +135,8 @@ internal sealed class SceneRenderer : IDisposable
         SetFrameLighting(view, cam, far);
         _transparent.Clear();
         _batcher.BeginFrame(_drawCount);
+        _casters.Clear();
+        _casterSummary = default;
         for (int i = 0; i < _entries.Count; i++)
         {
             DrawEntry(world, _entries[i], view, cam, q);
@@ -279,6 +285,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_light is not null)
         {
             direction = Vector3.Transform(Vector3.UnitZ, _lightRotation);
+            _sunDirection = direction;
             color = _light.Color.ToVector3() * MathF.Max(0, _light.Intensity);
             ambient = Math.Clamp(_light.Ambient, 0f, 1f);
         }
@@ -330,6 +337,11 @@ internal sealed class SceneRenderer : IDisposable
             Vector3 at = shapeMatrix.Translation;
             var key = new BatchKey(mat, e.Object.Layer, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), q.Level);
             _batcher.Add(key, new BatchMember(mr, mr.Shape, shapeMatrix));
+            if (mr.CastShadows)
+            {
+                AddCaster(world, mr.Shape, shapeMatrix, e.Scale * mr.Size);
+            }
+
             return;
         }
 
@@ -380,9 +392,17 @@ internal sealed class SceneRenderer : IDisposable
             _terrains[terrain] = mesh;
         }
 
-        if (!mesh.IsCurrent(terrain, step))
+        // The still shapes' shadows in the terrain's own space (terrains stand unrotated and unscaled).
+        Vector3 origin = objectMatrix.Translation;
+        if (!mesh.IsCurrent(terrain, step, _casterSummary))
         {
-            mesh.Rebuild(terrain, step);
+            _terrainCasters.Clear();
+            foreach (ShadowCaster c in _casters)
+            {
+                _terrainCasters.Add(c with { Centre = c.Centre - new Vector2(origin.X, origin.Z) });
+            }
+
+            mesh.Rebuild(terrain, step, _terrainCasters, _casterSummary);
         }
 
         mesh.LastUsedFrame = _drawCount;
@@ -501,6 +521,37 @@ internal sealed class SceneRenderer : IDisposable
                 * Matrix4x4.CreateTranslation(e.Position.X, ground + 0.04f, e.Position.Z);
             _transparent.Add(new TransparentItem(TransparentKind.Shadow, null, disc, null, float.MaxValue));
         }
+    }
+
+    // A still shape standing on the ground casts a soft round shadow, set off away from the sun.
+    private void AddCaster(Floe.Engine.Scenes.World world, PrimitiveShape shape, in Matrix4x4 world4, Vector3 size)
+    {
+        if (shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
+        {
+            return;
+        }
+
+        size = Vector3.Abs(size);
+        float radius = MathF.Max(size.X, size.Z) * 0.5f;
+        if (radius < 0.3f || radius > 9f || size.Y < 0.25f)
+        {
+            return;
+        }
+
+        Vector3 centre = world4.Translation;
+        float ground = world.Physics.GroundHeight(centre.X, centre.Z);
+        float lift = centre.Y - size.Y * 0.5f - ground;
+        if (float.IsNaN(ground) || lift > 2.5f || lift < -size.Y)
+        {
+            return;
+        }
+
+        var away = new Vector2(_sunDirection.X, _sunDirection.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) * MathF.Min(size.Y * 0.3f, radius) : Vector2.Zero;
+        float darkness = 0.38f / (1f + MathF.Max(0f, lift));
+        var caster = new ShadowCaster(new Vector2(centre.X, centre.Z) + away, radius * 1.25f + 0.25f, darkness);
+        _casters.Add(caster);
+        _casterSummary = (_casterSummary.Count + 1, _casterSummary.Sum + caster.Centre.X * 0.37f + caster.Centre.Y * 0.61f + caster.Radius);
     }
 
     // Stride phase follows the ground the animal covers, so feet do not skate; a walk in place still steps.
