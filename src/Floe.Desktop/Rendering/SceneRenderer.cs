@@ -68,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _sunDirection = new(0.35f, -1f, 0.25f);
     private long _drawCount;
 
+    private Floe.Engine.Scenes.World? _world;
     private Camera? _camera;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
@@ -101,6 +102,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Floe.Engine.Scenes.World world, int width, int height)
     {
         _drawCount++;
+        _world = world;
         _shader.Triangles = 0;
         _shader.DrawCalls = 0;
         QualityProfile q = QualityProfile.For(world.Platform.QualityLevel);
@@ -152,6 +154,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _deferredTerrain.Clear();
         DrawSky(view, cam);
+        SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
 
         DrawTransparent(cam, far);
 
@@ -653,25 +656,44 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Blob shadows and sprites go through raylib's immediate-mode batch: one draw call for many.
-    private static void EmitShadow(in Matrix4x4 disc)
+    // A shadow is soft (dark inside, fading to nothing at its rim) and laid on the ground point by
+    // point, so it bends over a slope instead of cutting into it or floating above it.
+    private void EmitShadow(in Matrix4x4 disc)
     {
         const int Sides = 14;
+        const byte Core = 92;
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(12, 24, 38, 72);
-        Vector3 centre = Vector3.Transform(Vector3.Zero, disc);
-        Vector3 previous = Vector3.Transform(new Vector3(0.5f, 0, 0), disc);
-        for (int k = 1; k <= Sides; k++)
+        Vector3 centre = OnGround(Vector3.Transform(Vector3.Zero, disc));
+        for (int k = 0; k < Sides; k++)
         {
-            float a = MathF.Tau * k / Sides;
-            Vector3 next = Vector3.Transform(new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f), disc);
+            float a0 = MathF.Tau * k / Sides, a1 = MathF.Tau * (k + 1) / Sides;
+            Vector3 i0 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a0) * 0.3f, 0, MathF.Sin(a0) * 0.3f), disc));
+            Vector3 i1 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a1) * 0.3f, 0, MathF.Sin(a1) * 0.3f), disc));
+            Vector3 o0 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a0) * 0.5f, 0, MathF.Sin(a0) * 0.5f), disc));
+            Vector3 o1 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a1) * 0.5f, 0, MathF.Sin(a1) * 0.5f), disc));
+            Rlgl.Color4ub(12, 24, 38, Core);
             Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
-            Rlgl.Vertex3f(previous.X, previous.Y, previous.Z);
-            Rlgl.Vertex3f(next.X, next.Y, next.Z);
-            previous = next;
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+            Rlgl.Color4ub(12, 24, 38, 0);
+            Rlgl.Vertex3f(o0.X, o0.Y, o0.Z);
+            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+            Rlgl.Color4ub(12, 24, 38, Core);
+            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
         }
 
         Rlgl.End();
+    }
+
+    // A point of a shadow moved onto the ground (when there is ground within reach of it).
+    private Vector3 OnGround(Vector3 p)
+    {
+        float g = _world?.Physics.GroundHeight(p.X, p.Z) ?? float.NaN;
+        return !float.IsNaN(g) && MathF.Abs(g - p.Y) < 1.5f ? p with { Y = g + 0.05f } : p;
     }
 
     private void EmitBillboard(in TransparentItem item, float fogEnd, RColor fog)
