@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Metres (for a model of size 1, scaled by the draw distance) beyond which an animal is drawn with its far model.</summary>
     private const float FarModelDistance = 28f;
 
+    /// <summary>Seconds a struck animal flinches and flashes.</summary>
+    private const float HitSeconds = 0.35f;
+
     /// <summary>Seconds over which one pose blends into the next.</summary>
     private const float PoseBlendSeconds = 0.22f;
 
@@ -62,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
     private readonly Floe.Engine.Rendering.Texture _detail = DetailTexture.Create();
+    private readonly ParticlePool _particles = new();
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<ShadowCaster> _terrainCasters = new();
     private (int Count, float Sum) _casterSummary;
@@ -69,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
     private long _drawCount;
 
     private Floe.Engine.Scenes.World? _world;
+    private long _particleFrame = -1;
+    private long _moteFrame = -1;
     private Camera? _camera;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
@@ -108,6 +114,12 @@ internal sealed class SceneRenderer : IDisposable
         QualityProfile q = QualityProfile.For(world.Platform.QualityLevel);
 
         Collect(world);
+        if (_particleFrame != world.Clock.FrameCount)
+        {
+            _particleFrame = world.Clock.FrameCount;
+            _particles.Update(world.Clock.DeltaTime);
+        }
+
         if (_camera is null)
         {
             HasView = false;
@@ -144,6 +156,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawEntry(world, _entries[i], view, cam, q);
         }
 
+        _moteFrame = world.Clock.FrameCount;
         _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
         for (int i = 0; i < _deferredTerrain.Count; i++)
         {
@@ -157,6 +170,11 @@ internal sealed class SceneRenderer : IDisposable
         SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
 
         DrawTransparent(cam, far);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(view);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -295,8 +313,8 @@ internal sealed class SceneRenderer : IDisposable
 
         // Hemisphere ambient: cool light from the sky above, dimmer light bounced off the snow below;
         // the sun a little warm against it.
-        Vector3 sky = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.2f, 0.45f) * ambient * 1.25f;
-        Vector3 bounce = new Vector3(0.86f, 0.84f, 0.8f) * ambient * 0.75f;
+        Vector3 sky = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.2f, 0.45f) * ambient * 1.45f;
+        Vector3 bounce = new Vector3(0.86f, 0.85f, 0.82f) * ambient * 0.9f;
         Vector3 sun = color * new Vector3(1f, 0.95f, 0.86f) * (1f - ambient);
         float fogEnd = cam.FogDistance > 0 ? MathF.Min(cam.FogDistance, far) : 0f;
         _shader.SetFrame(direction, sun, sky, bounce, view.Position, cam.FogColor.ToVector3(), fogEnd * FogStartFraction, fogEnd);
@@ -354,6 +372,12 @@ internal sealed class SceneRenderer : IDisposable
         if (!view.SeesSphere(centre, radius, reach + radius))
         {
             return;
+        }
+
+        if (mr.MoteRate > 0 && _moteFrame != world.Clock.FrameCount)
+        {
+            int motes = (int)(mr.MoteRate * world.Clock.DeltaTime + 0.5f);
+            _particles.PowerMotes(centre - new Vector3(0, radius * 0.5f, 0), radius * 0.8f, mat.Color.ToVector3(), motes);
         }
 
         if (mat.Transparent)
@@ -465,6 +489,7 @@ internal sealed class SceneRenderer : IDisposable
 
         float now = (float)world.Clock.Time;
         bool advanced = state.LastFrame != world.Clock.FrameCount;
+        float previousCycle = state.Gait / MathF.Tau;
         if (advanced)
         {
             state.LastFrame = world.Clock.FrameCount;
@@ -487,6 +512,25 @@ internal sealed class SceneRenderer : IDisposable
             joints = PoseJoints.Lerp(state.From, joints, blend * blend * (3f - 2f * blend));
         }
 
+        // A blow taken: flinch and flash for a moment, sparks fly.
+        if (advanced)
+        {
+            WatchForHits(model, state, now);
+        }
+
+        float sinceHit = now - state.HitTime;
+        float flash = 0f;
+        if (sinceHit < HitSeconds && pose != ModelPose.Dead)
+        {
+            float k = 1f - sinceHit / HitSeconds;
+            joints = PoseJoints.Lerp(joints, AnimalPoser.Evaluate(bake, ModelPose.Hit, sinceHit, state.Gait, time), k);
+            flash = 0.9f * k * k;
+            if (sinceHit == 0f)
+            {
+                _particles.Sparks(centre + new Vector3(0, bake.Height * size * 0.15f, 0), MathF.Max(0.5f, size));
+            }
+        }
+
         state.Last = joints;
 
         // The body lies along the slope, so the paws meet the ground before and behind.
@@ -507,7 +551,17 @@ internal sealed class SceneRenderer : IDisposable
         int count = Math.Min(bake.Groups.Count, _groupMatrices.Length);
         AnimalPoser.Write(bake, joints, _groupMatrices.AsSpan(0, count));
 
+        if (advanced && distance < 40f && pose is ModelPose.Walk or ModelPose.Trot or ModelPose.Run)
+        {
+            KickSnow(bake, pose, previousCycle, state.Gait / MathF.Tau, modelMatrix, size);
+        }
+
         ApplySurface(skin);
+        if (flash > 0f)
+        {
+            _shader.SetSurface(skin.Color.ToRaylib(), skin.Texture is null ? null : _textures.Get(skin.Texture), UvTransform(skin), skin.Emission + flash, skin.Unlit);
+        }
+
         _shader.SetGroups(_groupMatrices.AsSpan(0, count));
         _shader.Draw(bake.Mesh, modelMatrix);
         _shader.SetGroups(ReadOnlySpan<Matrix4x4>.Empty);
@@ -524,6 +578,66 @@ internal sealed class SceneRenderer : IDisposable
                 * Matrix4x4.CreateTranslation(e.Position.X, ground + 0.04f, e.Position.Z);
             _transparent.Add(new TransparentItem(TransparentKind.Shadow, null, disc, null, float.MaxValue));
         }
+    }
+
+    // Each foot that lands this frame (its phase crossing the start of its time on the ground) kicks up snow.
+    private void KickSnow(AnimalBake bake, ModelPose pose, float before, float after, in Matrix4x4 modelMatrix, float size)
+    {
+        GaitPattern gait = pose switch
+        {
+            ModelPose.Walk => GaitPattern.Walk,
+            ModelPose.Trot => GaitPattern.Trot,
+            _ => GaitPattern.Gallop,
+        };
+        if (after <= before || after - before > 0.5f)
+        {
+            return;
+        }
+
+        IReadOnlyList<AnimalPartGroup> groups = bake.Groups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            float offset = groups[i].Role switch
+            {
+                ModelPartRole.LegFrontLeft => gait.FrontLeft,
+                ModelPartRole.LegFrontRight => gait.FrontRight,
+                ModelPartRole.LegBackLeft => gait.BackLeft,
+                ModelPartRole.LegBackRight => gait.BackRight,
+                _ => float.NaN,
+            };
+            if (!float.IsNaN(offset) && MathF.Floor(before + offset) != MathF.Floor(after + offset))
+            {
+                Vector3 hip = groups[i].Pivot;
+                Vector3 foot = Vector3.Transform(new Vector3(hip.X, 0.02f, hip.Z), modelMatrix);
+                _particles.SnowPuff(foot, MathF.Max(0.12f, bake.Height * size * 0.13f));
+            }
+        }
+    }
+
+    // Notices a drop in an enemy's health since the last frame.
+    private static void WatchForHits(AnimalModel model, PoseState state, float now)
+    {
+        if (!state.EnemyLooked)
+        {
+            state.EnemyLooked = true;
+            for (SceneObject? o = model.SceneObject; o is not null && state.Enemy is null; o = o.Parent)
+            {
+                state.Enemy = o.GetComponent<Floe.Game.Creatures.EnemyScript>();
+            }
+        }
+
+        if (state.Enemy is not { } enemy)
+        {
+            return;
+        }
+
+        float health = enemy.health;
+        if (!float.IsNaN(state.LastHealth) && health < state.LastHealth - 0.01f)
+        {
+            state.HitTime = now;
+        }
+
+        state.LastHealth = health;
     }
 
     // A still shape standing on the ground casts a soft round shadow, set off away from the sun.

@@ -166,6 +166,7 @@ public static class EffectKit
         {
             Size = new Vector3(radius * 2f),
             CastShadows = false,
+            MoteRate = 45f * radius,
         });
         Sparkles(o, new Vector3(0, radius * 0.4f, 0), radius * 1.2f, color);
         if (startHidden)
