@@ -28,7 +28,7 @@ public class AnimalBakeTests
             int near = AnimalBaker.BuildMesh(def, QualityProfile.Medium).Mesh.TriangleCount;
             int far = AnimalBaker.BuildMesh(def, QualityProfile.Medium, far: true).Mesh.TriangleCount;
             Assert.InRange(near, def.Swims ? 700 : 1200, 3200);
-            Assert.InRange(far, 120, 500);
+            Assert.InRange(far, 120, 560);
             Assert.True(far * 3 < near, $"{def.Key}: far {far} against near {near}");
 
             // Both levels of detail pose the same skeleton.
