@@ -9,6 +9,7 @@ namespace Floe.Desktop.Rendering;
 /// The scene shader (GLSL 330) in compiled variants instead of runtime branches: posed (an
 /// animal's groups moved by matrices) or still, textured or plain, lit or unlit; each draw picks
 /// the variant its state needs, so no vertex or fragment pays for a feature it does not use.
+/// Glossy surfaces (ice, water) add a sun highlight toward the eye.
 /// Lighting is worked out per vertex (on software GL the cost is in the fragments, and faceted
 /// low-poly shapes look the same either way): a warm sun (Lambert, with a little wrap-around so
 /// shadowed sides are not flat), and a hemisphere ambient that is cool sky light from above and
@@ -34,6 +35,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 groundLight;
         uniform float emission;
         uniform vec3 viewPos;
+        #ifdef GLOSSY
+        uniform float gloss;
+        #endif
         uniform vec2 fogRange;
         #ifdef POSED
         uniform mat4 groupMatrices[12];
@@ -61,6 +65,12 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 light = mix(groundLight, skyLight, n.y * 0.5 + 0.5) + lightColor * sun;
         #endif
             fragColor = base * (light + vec3(emission));
+        #if defined(GLOSSY) && !defined(UNLIT)
+            // The sun caught on ice and water: a tight highlight toward the eye.
+            vec3 toEye = normalize(viewPos - position);
+            float spec = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 48.0);
+            fragColor += lightColor * spec * gloss * 1.6;
+        #endif
             float d = max(distance(position, viewPos) - fogRange.x, 0.0) / max(fogRange.y - fogRange.x, 0.001);
             float f = clamp(d, 0.0, 1.0);
             fragFog = fogRange.y > 0.0 ? f * f * (3.0 - 2.0 * f) : 0.0;
@@ -93,7 +103,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly Variant?[] _variants = new Variant?[8];
+    private readonly Variant?[] _variants = new Variant?[16];
     private RMaterial _material;
     private readonly Matrix4x4[] _groupBuffer = new Matrix4x4[AnimalBake.MaxGroups];
     private readonly Texture2D _white;
@@ -103,6 +113,7 @@ internal sealed unsafe class LitShader : IDisposable
     private bool _textured;
     private bool _unlit;
     private float _emission;
+    private float _gloss;
     private Vector4 _uv;
 
     public LitShader()
@@ -140,8 +151,9 @@ internal sealed unsafe class LitShader : IDisposable
     public SunLight Light { get; private set; }
 
     /// <summary>Sets how the next meshes look. A null texture draws the colour alone.</summary>
-    public void SetSurface(RColor color, Texture2D? texture, Vector4 uvTransform, float emission, bool unlit)
+    public void SetSurface(RColor color, Texture2D? texture, Vector4 uvTransform, float emission, bool unlit, float gloss = 0f)
     {
+        _gloss = gloss;
         MaterialMap* map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = color;
         map->Texture = texture ?? _white;
@@ -167,7 +179,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh with a world matrix in System.Numerics (row-vector) order.</summary>
     public void Draw(GpuMesh mesh, in Matrix4x4 world)
     {
-        Variant v = VariantFor((_groupCount > 0 ? Variant.Posed : 0) | (_textured ? Variant.Textured : 0) | (_unlit ? Variant.Unlit : 0));
+        Variant v = VariantFor((_groupCount > 0 ? Variant.Posed : 0) | (_textured ? Variant.Textured : 0) | (_unlit ? Variant.Unlit : 0) | (_gloss > 0f && !_unlit ? Variant.Glossy : 0));
         Prepare(v);
         _material.Shader = v.Shader;
         Raylib.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(world));
@@ -201,7 +213,8 @@ internal sealed unsafe class LitShader : IDisposable
         string defines = "#version 330\n"
             + ((features & Variant.Posed) != 0 ? "#define POSED\n" : string.Empty)
             + ((features & Variant.Textured) != 0 ? "#define TEXTURED\n" : string.Empty)
-            + ((features & Variant.Unlit) != 0 ? "#define UNLIT\n" : string.Empty);
+            + ((features & Variant.Unlit) != 0 ? "#define UNLIT\n" : string.Empty)
+            + ((features & Variant.Glossy) != 0 ? "#define GLOSSY\n" : string.Empty);
         v = new Variant(Raylib.LoadShaderFromMemory(defines + VertexBody, defines + FragmentBody));
         _variants[features] = v;
         return v;
@@ -230,6 +243,13 @@ internal sealed unsafe class LitShader : IDisposable
             v.LastEmission = _emission;
             float e = _emission;
             Raylib.SetShaderValue(s, v.Emission, &e, ShaderUniformDataType.Float);
+        }
+
+        if (v.Gloss >= 0 && _gloss != v.LastGloss)
+        {
+            v.LastGloss = _gloss;
+            float g = _gloss;
+            Raylib.SetShaderValue(s, v.Gloss, &g, ShaderUniformDataType.Float);
         }
 
         if (v.UvTransform >= 0 && _uv != v.LastUv)
@@ -266,7 +286,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>One compiled combination of features and its uniform locations.</summary>
     private sealed class Variant
     {
-        public const int Posed = 1, Textured = 2, Unlit = 4;
+        public const int Posed = 1, Textured = 2, Unlit = 4, Glossy = 8;
 
         public Variant(Shader shader)
         {
@@ -281,7 +301,12 @@ internal sealed unsafe class LitShader : IDisposable
             FogColor = Raylib.GetShaderLocation(shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(shader, "fogRange");
             GroupMatrices = Raylib.GetShaderLocation(shader, "groupMatrices");
+            Gloss = Raylib.GetShaderLocation(shader, "gloss");
         }
+
+        public int Gloss { get; }
+
+        public float LastGloss { get; set; } = float.NaN;
 
         public Shader Shader { get; }
 

@@ -847,7 +847,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void ApplyBatchSurface(Material mat, bool prelit)
     {
-        if (!prelit)
+        if (!prelit || mat.Gloss > 0f)
         {
             ApplySurface(mat);
             return;
@@ -861,7 +861,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Texture2D? texture = mat.Texture is null ? null : _textures.Get(mat.Texture);
         Vector4 uv = UvTransform(mat);
-        _shader.SetSurface(mat.Color.ToRaylib(), texture, uv, mat.Emission, mat.Unlit);
+        _shader.SetSurface(mat.Color.ToRaylib(), texture, uv, mat.Emission, mat.Unlit, mat.Gloss);
     }
 
     private void ReleaseUnusedTerrains()

@@ -63,6 +63,9 @@ internal sealed class StaticBatch : IDisposable
         Vector3 materialColor = material.Color.ToVector3();
         float emission = material.Emission;
         bool unlit = material.Unlit;
+
+        // A glossy surface needs the eye's position for its highlight: it keeps its colours and is lit on the GPU.
+        bool bake = material.Gloss <= 0f;
         var data = new MeshData();
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (BatchMember m in Current)
@@ -80,6 +83,11 @@ internal sealed class StaticBatch : IDisposable
             {
                 min = Vector3.Min(min, data.Positions[i]);
                 max = Vector3.Max(max, data.Positions[i]);
+                if (!bake)
+                {
+                    continue;
+                }
+
                 Floe.Engine.Rendering.Color c = data.Colors[i];
                 Vector3 baseColor = Vector3.Lerp(materialColor, c.ToVector3(), c.A / 255f);
                 Vector3 lit = baseColor * ((unlit ? Vector3.One : light.At(data.Normals[i])) + new Vector3(emission));
