@@ -234,6 +234,51 @@ internal sealed class ModelSketch
             new LoftSection(tip + Vector3.Normalize(tip - bend) * tipHalf * 0.8f, tipHalf * 0.2f, tipHalf * 0.2f));
     }
 
+    /// <summary>
+    /// Bands of <paramref name="color"/> round the body (a tiger's stripes): a thin loft hugging the
+    /// body's own loft at each length in <paramref name="at"/>, <paramref name="width"/> long, leaning
+    /// back by <paramref name="lean"/> metres; faces looking down take <paramref name="underside"/> when set.
+    /// </summary>
+    public ModelSketch Bands(string name, Color color, float[] at, float width, float lean = 0f, Color? underside = null)
+    {
+        ModelPart body = _parts.Last(p => p.Role == ModelPartRole.Body && p.Sections is not null);
+        IReadOnlyList<LoftSection> spine = body.Sections!;
+        for (int i = 0; i < at.Length; i++)
+        {
+            LoftSection a = Along(spine, (at[i] - width / 2f) * Scale), b = Along(spine, (at[i] + width / 2f) * Scale);
+            const float Over = 1.035f;
+            var shift = new Vector3(0, 0, -lean * Scale);
+            _parts.Add(new ModelPart(name + " " + i, PrimitiveShape.Model, (a.Centre + b.Centre) / 2f, new Vector3(a.HalfWidth * 2f, a.HalfHeight * 2f, width * Scale), color)
+            {
+                Pivot = (a.Centre + b.Centre) / 2f,
+                Underside = underside,
+                Sections = new[]
+                {
+                    new LoftSection(a.Centre + shift, a.HalfWidth * Over, a.HalfHeight * Over),
+                    new LoftSection(b.Centre + shift, b.HalfWidth * Over, b.HalfHeight * Over),
+                },
+            });
+        }
+
+        return this;
+    }
+
+    // The cross-section of a loft at length z (model space, scaled), between its sections.
+    private static LoftSection Along(IReadOnlyList<LoftSection> spine, float z)
+    {
+        for (int i = 0; i + 1 < spine.Count; i++)
+        {
+            LoftSection p = spine[i], q = spine[i + 1];
+            if (z >= p.Centre.Z && z <= q.Centre.Z)
+            {
+                float t = (z - p.Centre.Z) / MathF.Max(1e-5f, q.Centre.Z - p.Centre.Z);
+                return new LoftSection(Vector3.Lerp(p.Centre, q.Centre, t), p.HalfWidth + (q.HalfWidth - p.HalfWidth) * t, p.HalfHeight + (q.HalfHeight - p.HalfHeight) * t);
+            }
+        }
+
+        return z < spine[0].Centre.Z ? spine[0] : spine[^1];
+    }
+
     /// <summary>A cross-section on the midline at height <paramref name="y"/> and length <paramref name="z"/>.</summary>
     public static LoftSection S(float z, float y, float halfWidth, float halfHeight) => new(new Vector3(0, y, z), halfWidth, halfHeight);
 
