@@ -19,6 +19,9 @@ public static class YoungProportions
     /// <summary>How much bigger the head is than the adult's, relative to the body.</summary>
     public const float HeadSize = 1.45f;
 
+    /// <summary>How much further from the neck the head's parts sit (less than they grow: a short neck).</summary>
+    public const float HeadReach = 1.22f;
+
     public static ModelDefinition Make(ModelDefinition adult)
     {
         float hipSum = 0;
@@ -39,11 +42,31 @@ public static class YoungProportions
             }
         }
 
+        // The widest section of the head's loft is the skull: small head parts (eyes, ears, nose)
+        // keep to its surface as it swells.
+        Vector3 skullCentre = neck;
+        float widest = 0f;
+        foreach (ModelPart p in adult.Parts)
+        {
+            if (p.Role == ModelPartRole.Head && p.Sections is { } head)
+            {
+                foreach (LoftSection c in head)
+                {
+                    if (c.HalfWidth > widest)
+                    {
+                        widest = c.HalfWidth;
+                        skullCentre = c.Centre;
+                    }
+                }
+            }
+        }
+
         float drop = hipCount > 0 ? hipSum / hipCount * (1f - LegLength) : 0f;
         Vector3 Trunk(Vector3 v) => new(v.X, v.Y - drop, v.Z * BodyLength);
         Vector3 Limb(Vector3 v) => new(v.X, v.Y * LegLength, v.Z * BodyLength);
         Vector3 newNeck = Trunk(neck);
-        Vector3 Skull(Vector3 v) => newNeck + (v - neck) * HeadSize;
+        // The head grows more than the neck lengthens: parts move out from the neck by less than they swell.
+        Vector3 Skull(Vector3 v) => newNeck + (v - neck) * HeadReach;
 
         var parts = new ModelPart[adult.Parts.Count];
         for (int i = 0; i < parts.Length; i++)
@@ -52,10 +75,11 @@ public static class YoungProportions
             bool leg = p.Role >= ModelPartRole.LegFrontLeft;
             bool head = p.Role == ModelPartRole.Head;
             Func<Vector3, Vector3> move = leg ? Limb : head ? Skull : Trunk;
+            Vector3 offset = head && p.Sections is null ? Skull(p.Offset) + (p.Offset - skullCentre) * (HeadSize - HeadReach) : move(p.Offset);
             float grow = head ? HeadSize : leg ? 1.08f : 1f;
             Vector3 size = leg ? new Vector3(p.Size.X * grow, p.Size.Y * LegLength, p.Size.Z * grow) : p.Size * new Vector3(grow, grow, head ? grow : grow * BodyLength);
             LoftSection[]? sections = p.Sections?.Select(c => new LoftSection(move(c.Centre), c.HalfWidth * grow, c.HalfHeight * grow)).ToArray();
-            parts[i] = p with { Offset = move(p.Offset), Size = size, Pivot = move(p.Pivot), Sections = sections };
+            parts[i] = p with { Offset = offset, Size = size, Pivot = move(p.Pivot), Sections = sections };
         }
 
         return new ModelDefinition(adult.Key + " young", parts, adult.Height - drop * 0.6f) { Stride = adult.Stride * LegLength, Swims = adult.Swims };
