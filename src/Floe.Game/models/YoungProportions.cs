@@ -42,22 +42,14 @@ public static class YoungProportions
             }
         }
 
-        // The widest section of the head's loft is the skull: small head parts (eyes, ears, nose)
-        // keep to its surface as it swells.
-        Vector3 skullCentre = neck;
-        float widest = 0f;
+        // Small head parts (eyes, ears, nose) keep to the surface of the head's loft as it swells:
+        // each moves with its nearest cross-section and sits out from it by the head's growth.
+        var headSections = new List<Vector3>();
         foreach (ModelPart p in adult.Parts)
         {
             if (p.Role == ModelPartRole.Head && p.Sections is { } head)
             {
-                foreach (LoftSection c in head)
-                {
-                    if (c.HalfWidth > widest)
-                    {
-                        widest = c.HalfWidth;
-                        skullCentre = c.Centre;
-                    }
-                }
+                headSections.AddRange(head.Select(c => c.Centre));
             }
         }
 
@@ -75,7 +67,13 @@ public static class YoungProportions
             bool leg = p.Role >= ModelPartRole.LegFrontLeft;
             bool head = p.Role == ModelPartRole.Head;
             Func<Vector3, Vector3> move = leg ? Limb : head ? Skull : Trunk;
-            Vector3 offset = head && p.Sections is null ? Skull(p.Offset) + (p.Offset - skullCentre) * (HeadSize - HeadReach) : move(p.Offset);
+            Vector3 offset = move(p.Offset);
+            if (head && p.Sections is null && headSections.Count > 0)
+            {
+                Vector3 near = headSections.MinBy(c => Vector3.DistanceSquared(c, p.Offset));
+                offset = Skull(near) + (p.Offset - near) * HeadSize;
+            }
+
             float grow = head ? HeadSize : leg ? 1.08f : 1f;
             Vector3 size = leg ? new Vector3(p.Size.X * grow, p.Size.Y * LegLength, p.Size.Z * grow) : p.Size * new Vector3(grow, grow, head ? grow : grow * BodyLength);
             LoftSection[]? sections = p.Sections?.Select(c => new LoftSection(move(c.Centre), c.HalfWidth * grow, c.HalfHeight * grow)).ToArray();
