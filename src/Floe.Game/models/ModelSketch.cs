@@ -78,8 +78,11 @@ internal sealed class ModelSketch
             float footH = footSize?.Y ?? r * 0.55f;
 
             // Upper segment: swells into the body at the top, narrows to the joint.
+            // Hind legs swell into haunches that round out the rump seen from behind.
             Loft(role, "leg " + label, color, skin, null, hip,
-                new LoftSection(hip + new Vector3(0, r * 0.9f, 0.02f * r), r * 1.15f, r * 1.35f),
+                front
+                    ? new LoftSection(hip + new Vector3(0, r * 0.9f, 0.02f * r), r * 1.15f, r * 1.35f)
+                    : new LoftSection(hip + new Vector3(0, r * 1.1f, -0.2f * r), r * 1.35f, r * 1.7f),
                 new LoftSection(Vector3.Lerp(hip, joint, 0.45f) + new Vector3(0, 0, front ? r * 0.1f : r * 0.25f), r * 0.95f, r * 1.1f),
                 new LoftSection(joint, r * 0.7f, r * 0.72f));
 
@@ -167,8 +170,8 @@ internal sealed class ModelSketch
     public ModelSketch Barrel(float rearZ, float frontZ, float y, (float W, float H) hip, (float W, float H) chest, Color coat, float hump = 0f, Color? belly = null, bool skin = true)
     {
         // A small first section rounds the rump off instead of ending the body in a flat disc.
-        float[] at = { -0.035f, 0f, 0.09f, 0.28f, 0.52f, 0.74f, 0.88f, 1f };
-        float[] girth = { 0.2f, 0.58f, 0.88f, 1f, 1.02f, 1f, 0.82f, 0.6f };
+        float[] at = { -0.085f, -0.05f, 0f, 0.09f, 0.28f, 0.52f, 0.74f, 0.88f, 1f };
+        float[] girth = { 0.12f, 0.5f, 0.76f, 0.92f, 1f, 1.02f, 1f, 0.82f, 0.6f };
         var sections = new LoftSection[at.Length];
         for (int i = 0; i < at.Length; i++)
         {
@@ -179,7 +182,7 @@ internal sealed class ModelSketch
 
             // The back stays level while the chest hangs deeper; the hump rises over the shoulders.
             float rise = hump * MathF.Exp(-MathF.Pow((t - 0.8f) / 0.13f, 2));
-            float top = y - (i <= 1 ? hip.H * (0.45f - 0.2f * i) : i == at.Length - 1 ? chest.H * 0.1f : 0f);
+            float top = y - (i <= 2 ? hip.H * (0.55f - 0.2f * i) : i == at.Length - 1 ? chest.H * 0.1f : 0f);
             float centre = top - h + rise * 0.5f;
             sections[i] = new LoftSection(new Vector3(0, centre, rearZ + (frontZ - rearZ) * t), w, h + rise * 0.5f);
         }
