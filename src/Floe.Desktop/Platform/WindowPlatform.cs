@@ -37,6 +37,8 @@ internal sealed class WindowPlatform : IPlatformServices
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    public bool HasFocus => Raylib.IsWindowFocused();
+
     public string DataFolder { get; }
 
     public IReadOnlyList<ScreenshotRequest> PendingScreenshots => _screenshots;

@@ -152,6 +152,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.PauseDialog = hud.PauseDialog.Root;
         handler.CompleteDialog = hud.CompleteDialog.Root;
         handler.FailDialog = hud.FailDialog.Root;
+        handler.FailReasonText = hud.FailDialog.Body;
         handler.ObjectiveDialog = hud.ObjectiveDialog.Root;
         handler.GameplayButtons = hud.GameplayButtons;
         handler.skillunlocked = hud.SkillLocks.ToList();
@@ -177,6 +178,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.CompleteSound = sounds.Complete;
         handler.FailSound = sounds.Fail;
         handler.CoinSound = sounds.Coin;
+        handler.HitSound = sounds.Hit;
         handler.GPSound = sounds.Gameplay;
         handler.BearAttackSound = sounds.BearAttack;
         handler.BearDieSound = sounds.BearDie;

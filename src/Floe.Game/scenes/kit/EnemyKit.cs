@@ -69,7 +69,9 @@ public static class EnemyKit
         });
         enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = body, Center = new Vector3(0, body.Y / 2f, 0) });
         var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind });
-        enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval });
+        EnemyKind stats = EnemyKind.Of(kind);
+        enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval ?? stats.BlowInterval, WindUp = options.WindUp ?? stats.WindUp });
+        enemy.AddComponent(new HitReaction());
         MinimapBuilder.AddMarker(enemy, MinimapBuilder.EnemyColor, enabled: options.MarkerOn);
 
         // Child 0: the model.

@@ -31,6 +31,9 @@ public sealed class GameSounds
     public SoundSource TigerAttack { get; private init; } = null!;
     public SoundSource TigerDied { get; private init; } = null!;
 
+    /// <summary>A swing of the player's animal that lands.</summary>
+    public SoundSource Hit { get; private init; } = null!;
+
     public static GameSounds Create(SceneObject parent)
     {
         var root = new SceneObject("Sounds", parent);
@@ -54,6 +57,7 @@ public sealed class GameSounds
             FoxDie = Source(root, "FoxDieSound", SoundClips.FoxDie),
             TigerAttack = Source(root, "tigerAttack", SoundClips.TigerAttack),
             TigerDied = Source(root, "tigerDiedSound", SoundClips.TigerDied),
+            Hit = Source(root, "HitSound", SoundClips.Hit),
         };
     }
 

@@ -12,7 +12,7 @@ namespace Floe.Game.Scenes.Kit;
 /// <summary>Builds the player rig (see <see cref="PlayerRig"/> for the layout every index of the game's code relies on).</summary>
 public static class PlayerRigKit
 {
-    /// <summary>Radius of the player's contact volume, centred just ahead of the shoulders.</summary>
+    /// <summary>Radius of the player's body trigger (pick-ups, goals), centred just ahead of the shoulders.</summary>
     public const float ContactRadius = 1.0f;
 
     /// <summary>The coat of the second bear (animal 2 of the selection screen).</summary>
@@ -32,9 +32,8 @@ public static class PlayerRigKit
             Material? skin = i == 1 ? new Material("golden polar coat", GoldenCoat) : null;
             AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", AnimalKind.PolarBear, Vector3.Zero,
                 skin: skin, playerControlled: true, cameraReference: cameraReference, walkSpeed: 4.5f, runSpeed: 9f);
-            bear.Root.Tag = "Player";
             bear.YouRing.Show();
-            Collider contact = bear.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
+            bear.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
 
             for (int skill = 0; skill < 5; skill++)
             {
@@ -50,7 +49,8 @@ public static class PlayerRigKit
             PowerEffectKit.Common(bear.Root, p);
             TriggerKit.Sphere(bear.Root, "Animal volume", "Animal", new Vector3(0, 0.9f, 0), 1.2f);
 
-            PlayerHandlerScript ph = AddInteractions(bear, hud, handler, sprint, contact);
+            PlayerHandlerScript ph = AddInteractions(bear, hud, handler, sprint);
+            StrikeKit.Arm(bear, ph);
             ph.GhostinJaw = carcass;
             ph.PlantinJaw = moss;
 
@@ -66,11 +66,11 @@ public static class PlayerRigKit
 
         AnimalParts cub = AnimalKit.Create(rig, p, "Cub", AnimalKind.PolarBear, Vector3.Zero, AnimalAge.Young,
             playerControlled: true, cameraReference: cameraReference, controllerOn: true, walkSpeed: 4f, runSpeed: 7.5f);
-        cub.Root.Tag = "Player";
         cub.YouRing.Show();
-        Collider cubContact = cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
+        cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
         TriggerKit.Sphere(cub.Root, "Animal volume", "Animal", new Vector3(0, 0.5f, 0), 0.7f);
-        PlayerHandlerScript cubHandler = AddInteractions(cub, hud, handler, sprint, cubContact);
+        PlayerHandlerScript cubHandler = AddInteractions(cub, hud, handler, sprint);
+        StrikeKit.Arm(cub, cubHandler, 0.5f);
         cub.Root.Hide();
 
         return new PlayerRig { Root = rig, Bears = bears, BearHandlers = handlers, Cub = cub, CubHandler = cubHandler };
@@ -86,7 +86,7 @@ public static class PlayerRigKit
         return o;
     }
 
-    private static PlayerHandlerScript AddInteractions(AnimalParts animal, HudParts hud, GameplayHandlerScript handler, AnimalEvent sprint, Collider contact)
+    private static PlayerHandlerScript AddInteractions(AnimalParts animal, HudParts hud, GameplayHandlerScript handler, AnimalEvent sprint)
     {
         AnimalController controller = animal.Controller;
         animal.Listener.Listen(sprint, on =>
@@ -96,7 +96,6 @@ public static class PlayerRigKit
                 controller.Enabled = true;
             }
         });
-        animal.Root.AddComponent(new LungeContact { Volume = contact });
         animal.Root.AddComponent(new TutorialFreeMove());
         return animal.Root.AddComponent(new PlayerHandlerScript
         {
