@@ -21,5 +21,8 @@ public sealed record AutoplayOptions
     /// </summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>A bot that walks and runs but never swings nor uses a power: it proves that touching kills nothing.</summary>
+    public bool NeverAttack { get; init; }
+
     public static AutoplayOptions Default { get; } = new();
 }

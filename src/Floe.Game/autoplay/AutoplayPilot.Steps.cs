@@ -60,7 +60,7 @@ public sealed partial class AutoplayPilot
         WalkthroughAction.GoTo => GoTo(step),
         WalkthroughAction.Hunt => Hunt(step.Target, step.Slot, elapsed),
         WalkthroughAction.GoToTagged => GoToTagged(step, elapsed),
-        WalkthroughAction.Attack => Tap(Key.Space),
+        WalkthroughAction.Attack => NeverAttacks || Tap(Key.Space),
         WalkthroughAction.Wait => elapsed >= step.Seconds,
         WalkthroughAction.Press => PressLabel(step.Button ?? string.Empty, elapsed),
         WalkthroughAction.PressKey => Tap(step.Key),
@@ -249,7 +249,7 @@ public sealed partial class AutoplayPilot
         SteerTo(animal, aim, run: true, chase: true);
 
         AnimalController? controller = animal.GetComponent<AnimalController>();
-        if (enemy is not null && distance < LungeRange && controller is { IsAttacking: false } && elapsed - _marker >= LungeInterval)
+        if (!NeverAttacks && distance < LungeRange && controller is { IsAttacking: false, Enabled: true } && elapsed - _marker >= LungeInterval)
         {
             _input.Tap(Key.Space);
             _marker = elapsed;
@@ -294,6 +294,11 @@ public sealed partial class AutoplayPilot
 
     private bool UsePower(int power)
     {
+        if (NeverAttacks)
+        {
+            return true;
+        }
+
         if (power is < 0 or > 4)
         {
             return Skip($"UsePower({power}): powers are 0 to 4");

@@ -6,7 +6,8 @@ namespace Floe.Game.Creatures;
 /// <summary>
 /// Scene data for an enemy's blows. While the enemy's animator has "Fighting" set, it strikes once
 /// every <see cref="Interval"/> seconds of game time: for the last <see cref="WindUp"/> seconds of
-/// each interval it shows the "Attack" pose (the wind-up a player learns to read and strike
+/// each interval it shows the "Attack" pose (the first blow of a fight comes after <see cref="Reaction"/>
+/// and one wind-up) (the wind-up a player learns to read and strike
 /// through), then <see cref="EnemyScript.Damage"/> lands the blow. A fight that breaks off (the
 /// player steps away, a blow knocks the enemy back) or a death before the blow lands cancels it.
 /// The interval and wind-up set the damage rate of a fight; each kind has its own (<see cref="EnemyKind"/>).
@@ -17,10 +18,14 @@ public sealed class EnemyBlowTimer : Behaviour
 
     public float WindUp = 0.5f;
 
+    /// <summary>Seconds from closing in to the start of the first wind-up: how long an enemy takes to turn on the player.</summary>
+    public float Reaction = 0.25f;
+
     private EnemyScript? _enemy;
     private Animator? _animator;
     private float _sinceBlow;
     private bool _winding;
+    private bool _fighting;
 
     /// <summary>Blows landed (or tried: the controller decides whether they hurt) since the scene began.</summary>
     public int Blows { get; private set; }
@@ -51,6 +56,13 @@ public sealed class EnemyBlowTimer : Behaviour
 
         float interval = MathF.Max(Interval, 0.05f);
         float windUp = Math.Clamp(WindUp, 0f, interval);
+        if (!_fighting)
+        {
+            // A fight that begins skips ahead: the first blow comes after the reaction and one wind-up.
+            _fighting = true;
+            _sinceBlow = MathF.Max(0f, interval - windUp - MathF.Max(0f, Reaction));
+        }
+
         _sinceBlow += Clock.DeltaTime;
         if (!_winding && _sinceBlow >= interval - windUp)
         {
@@ -71,6 +83,7 @@ public sealed class EnemyBlowTimer : Behaviour
     private void Cancel()
     {
         _sinceBlow = 0f;
+        _fighting = false;
         if (_winding)
         {
             _winding = false;

@@ -28,7 +28,7 @@ public sealed class Level02 : LevelBase
     public override string Title => "Sleeping Seals";
 
     public override string Objective =>
-        "Your cubs are watching. Catch the 2 sleeping seals out on the floe (the minimap shows where they lie): walk up to each one and strike (touch it, or Space).";
+        "Your cubs are watching. Catch the 2 sleeping seals out on the floe (the minimap shows where they lie): walk up to each one and strike (Space).";
 
     public override PlayerPose PlayerPose => new(0f, -44f, 0f);
 

@@ -20,7 +20,7 @@ public sealed class Level05 : LevelBase
     public override string Title => "Fox Valley";
 
     public override string Objective =>
-        "Fox Valley: hunt the 3 foxes, the deer and the hare among the rocks and pines. Foxes bite back: strike twice (touch, then Space).";
+        "Fox Valley: hunt the 3 foxes, the deer and the hare among the rocks and pines. Foxes bite back: strike twice (Space), and strike first when one rears up to bite.";
 
     public override PlayerPose PlayerPose => new(0f, -54f, 0f);
 

@@ -21,7 +21,7 @@ public sealed class Level08 : LevelBase
     public override string Title => "Tigers in the Forest";
 
     public override string Objective =>
-        "Tigers prowl the forest! Defeat the 3 tigers and the 2 wild boars. A tiger charges when you come close: hit it, then lunge (Space).";
+        "Tigers prowl the forest! Defeat the 3 tigers and the 2 wild boars. A tiger charges when you come close and claws hard: strike it twice (Space) before its paw comes down, and do not fight two at once.";
 
     public override PlayerPose PlayerPose => new(0f, -50f, 0f);
 
