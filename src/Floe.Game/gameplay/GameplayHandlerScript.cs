@@ -543,8 +543,15 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Hides the camera brain (a timed call 1 s after start).</summary>
     public void camBrain() => CamBrain?.Hide();
 
-    /// <summary>Shows the objective dialog (a timed call 5 s after start).</summary>
-    public void activation() => ObjectiveDialog?.Show();
+    /// <summary>Shows the objective dialog (a timed call 5 s after start), unless play is already running.</summary>
+    public void activation()
+    {
+        // Once play runs the objective is no longer asked for: the dialog would cover play.
+        if (!isGameStart)
+        {
+            ObjectiveDialog?.Show();
+        }
+    }
 
     /// <summary>The cutscene skip button.</summary>
     public void SkipBtn()

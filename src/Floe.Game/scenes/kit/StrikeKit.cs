@@ -22,8 +22,8 @@ public static class StrikeKit
     public static PlayerStrike Arm(AnimalParts animal, PlayerHandlerScript? interactions, float size = 1f)
     {
         var o = new SceneObject("Hit volume", animal.Root) { Tag = HitTag };
-        o.Transform.LocalPosition = new Vector3(0f, 0.9f, 1.5f) * size;
-        Collider volume = o.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 1.1f * size, IsTrigger = true, Enabled = false });
+        o.Transform.LocalPosition = new Vector3(0f, 0.9f, 1.0f) * size;
+        Collider volume = o.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 1.3f * size, IsTrigger = true, Enabled = false });
         PlayerStrike strike = o.AddComponent(new PlayerStrike
         {
             Controller = animal.Controller,
