@@ -403,7 +403,9 @@ public sealed partial class GameplayHandlerScript : Behaviour
     protected override void Update()
     {
         HoldForFocusAndCovers();
-        float dt = Clock.DeltaTime;
+
+        // A hold that began this frame already stops this frame's count.
+        float dt = Clock.TimeScale > 0f ? Clock.DeltaTime : 0f;
 
         // The clock runs only in open play: not behind the objective dialog or the power shop.
         if (timerIsRunning && !Covered)
