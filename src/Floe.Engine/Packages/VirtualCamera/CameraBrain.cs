@@ -26,6 +26,9 @@ public sealed class CameraBrain : Behaviour
 
     public VirtualCameraBase? LiveCamera { get; private set; }
 
+    /// <summary>Fades the scenery between the camera and the animal a free-look camera follows; null for none.</summary>
+    public OccluderFader? Fader { get; set; }
+
     /// <summary>The offset the shake added to the main camera this frame.</summary>
     public Vector3 ShakeOffset { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class CameraBrain : Behaviour
         LiveCamera = live;
         if (live is null)
         {
+            Fader?.Update(null, default, default, null, Clock.UnscaledDeltaTime);
             return;
         }
 
@@ -87,7 +91,7 @@ public sealed class CameraBrain : Behaviour
         // Last frame's shake comes off before the easing, so a shake never drifts the view.
         cam.Position -= ShakeOffset;
         ShakeOffset = Vector3.Zero;
-        if (!_snapped || Damping <= 0)
+        if (!_snapped || Damping <= 0 || live.SmoothsItself)
         {
             cam.Position = pos;
             cam.Rotation = rot;
@@ -110,7 +114,21 @@ public sealed class CameraBrain : Behaviour
             ShakeOffset = new Vector3(MathF.Sin(_shakeClock * 71f), MathF.Sin(_shakeClock * 53f + 1.3f), MathF.Sin(_shakeClock * 61f + 2.1f)) * a;
             cam.Position += ShakeOffset;
         }
+
+        if (Fader is not null)
+        {
+            if (live is FreeLookCamera { Follow: { } follow } free)
+            {
+                Fader.Update(free.Obstacles, cam.Position, follow.Position + Vector3.UnitY * free.LookHeight, follow.SceneObject, dt);
+            }
+            else
+            {
+                Fader.Update(null, default, default, null, dt);
+            }
+        }
     }
+
+    protected override void OnDisable() => Fader?.RestoreAll();
 
     private void CollectCameras(SceneObject o)
     {

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+
+namespace Floe.Engine.Packages.VirtualCamera;
+
+/// <summary>
+/// What a following camera must keep out of, in one world: the ground, solid colliders, the trigger
+/// volumes of objects on <see cref="BodyLayers"/> (animals' bodies), and the drawn bounds of the
+/// meshes on <see cref="SceneryLayers"/> (tree crowns, rock faces, overhangs that have no collider
+/// of their own). The mesh bounds are gathered every <see cref="RefreshSeconds"/> of real time,
+/// since scenery rarely moves. Everything belonging to <c>ignore</c> (the followed animal) is left out.
+/// </summary>
+public sealed class CameraObstacles
+{
+    private readonly World _world;
+    private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half)> _boxes = new();
+    private double _builtAt = double.NegativeInfinity;
+
+    public CameraObstacles(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
+    /// <summary>Layer mask (bit n = layer n) of the meshes whose bounds block and fade.</summary>
+    public int SceneryLayers { get; set; }
+
+    /// <summary>Layer mask of objects whose trigger volumes block as bodies do.</summary>
+    public int BodyLayers { get; set; }
+
+    public float RefreshSeconds { get; set; } = 2f;
+
+    /// <summary>Mesh bounds gathered at the last refresh.</summary>
+    public int BoxCount => _boxes.Count;
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> gets from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> before meeting anything, up to <paramref name="maxDistance"/>; the
+    /// ground is kept <paramref name="groundClearance"/> below it.
+    /// </summary>
+    public float Cast(Vector3 origin, Vector3 direction, float maxDistance, float radius, float groundClearance, SceneObject? ignore)
+    {
+        Refresh();
+        PhysicsWorld physics = _world.Physics;
+        float free = physics.GroundCast(origin, direction, maxDistance, groundClearance);
+        free = physics.SphereCast(origin, direction, free, radius, c => Blocks(c, ignore));
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half) in _boxes)
+        {
+            if (!r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
+            {
+                continue;
+            }
+
+            float t = PhysicsWorld.RayBox(origin, direction, centre, half + new Vector3(radius));
+            if (t >= 0f && t < free)
+            {
+                free = t;
+            }
+        }
+
+        return free;
+    }
+
+    /// <summary>Fills <paramref name="hits"/> with the scenery meshes the segment from <paramref name="a"/> to <paramref name="b"/> passes through.</summary>
+    public void Between(Vector3 a, Vector3 b, SceneObject? ignore, List<MeshRenderer> hits)
+    {
+        Refresh();
+        hits.Clear();
+        Vector3 d = b - a;
+        float length = d.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        d /= length;
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half) in _boxes)
+        {
+            if (!r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
+            {
+                continue;
+            }
+
+            float t = PhysicsWorld.RayBox(a, d, centre, half);
+            if (t >= 0f && t < length)
+            {
+                hits.Add(r);
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies inside a scenery mesh's bounds or a blocking collider.</summary>
+    public bool Inside(Vector3 point, SceneObject? ignore)
+    {
+        Refresh();
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half) in _boxes)
+        {
+            if (r.IsActiveAndEnabled && !Owns(ignore, r.SceneObject) && InBox(point, centre, half))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Gathers the scenery meshes again now.</summary>
+    public void Rebuild()
+    {
+        _boxes.Clear();
+        _builtAt = _world.Clock.RealTime;
+        if (SceneryLayers == 0)
+        {
+            return;
+        }
+
+        foreach (MeshRenderer r in _world.FindObjectsOfType<MeshRenderer>())
+        {
+            if ((SceneryLayers & (1 << (r.SceneObject.Layer & 31))) == 0 || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Terrain)
+            {
+                continue;
+            }
+
+            (Vector3 centre, Vector3 half) = WorldBounds(r);
+
+            // Flat things (ice sheets, decals) never stand between a camera and an animal.
+            if (half.Y < 0.15f)
+            {
+                continue;
+            }
+
+            _boxes.Add((r, centre, half));
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_world.Clock.RealTime - _builtAt >= RefreshSeconds)
+        {
+            Rebuild();
+        }
+    }
+
+    private bool Blocks(Collider c, SceneObject? ignore)
+    {
+        if (Owns(ignore, c.SceneObject))
+        {
+            return false;
+        }
+
+        return !c.IsTrigger || (BodyLayers & (1 << (c.SceneObject.Layer & 31))) != 0;
+    }
+
+    private static bool Owns(SceneObject? root, SceneObject o)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InBox(Vector3 p, Vector3 c, Vector3 h) =>
+        MathF.Abs(p.X - c.X) < h.X && MathF.Abs(p.Y - c.Y) < h.Y && MathF.Abs(p.Z - c.Z) < h.Z;
+
+    /// <summary>The world-space, axis-aligned bounds of a mesh's shape.</summary>
+    public static (Vector3 Centre, Vector3 Half) WorldBounds(MeshRenderer r)
+    {
+        Matrix4x4 m = r.Transform.LocalToWorld;
+        Vector3 centre = Vector3.Transform(r.Offset, m);
+        Vector3 h = r.Size * 0.5f;
+        var half = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return (centre, half);
+    }
+}
