@@ -8,8 +8,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// How far a sphere of <paramref name="radius"/> moves from <paramref name="origin"/> along the unit
     /// <paramref name="direction"/> before it touches a collider that <paramref name="blocks"/> accepts
-    /// (enabled, on an active object), up to <paramref name="maxDistance"/>. A collider the sphere
-    /// already touches at the origin does not block (the caster stands in it).
+    /// (enabled, on an active object), up to <paramref name="maxDistance"/>. A collider whose own
+    /// volume holds the origin does not block (the caster stands in it); one the sphere merely
+    /// grazes at the origin blocks at once.
     /// </summary>
     public float SphereCast(Vector3 origin, Vector3 direction, float maxDistance, float radius, Func<Collider, bool> blocks)
     {
@@ -23,8 +24,8 @@ public sealed partial class PhysicsWorld
             }
 
             float t = c.Shape == ColliderShape.Sphere
-                ? RaySphere(origin, direction, c.WorldCenter, c.WorldRadius + radius)
-                : RayBox(origin, direction, c.WorldCenter, c.WorldHalfExtents + new Vector3(radius));
+                ? SphereEntry(origin, direction, c.WorldCenter, c.WorldRadius, radius)
+                : BoxEntry(origin, direction, c.WorldCenter, c.WorldHalfExtents, radius);
             if (t >= 0f && t < best)
             {
                 best = t;
@@ -83,6 +84,40 @@ public sealed partial class PhysicsWorld
                 return maxDistance;
             }
         }
+    }
+
+    /// <summary>
+    /// Where a sphere of <paramref name="radius"/> cast along the ray first touches the box of
+    /// <paramref name="half"/> extents: -1 when it misses or the origin lies inside the box itself,
+    /// 0 when it already touches at the origin.
+    /// </summary>
+    public static float BoxEntry(Vector3 o, Vector3 d, Vector3 centre, Vector3 half, float radius)
+    {
+        Vector3 rel = Vector3.Abs(o - centre);
+        if (rel.X < half.X && rel.Y < half.Y && rel.Z < half.Z)
+        {
+            return -1f;
+        }
+
+        Vector3 grown = half + new Vector3(radius);
+        if (rel.X < grown.X && rel.Y < grown.Y && rel.Z < grown.Z)
+        {
+            return 0f;
+        }
+
+        return RayBox(o, d, centre, grown);
+    }
+
+    /// <summary>As <see cref="BoxEntry"/>, for a sphere collider of radius <paramref name="r"/>.</summary>
+    public static float SphereEntry(Vector3 o, Vector3 d, Vector3 centre, float r, float radius)
+    {
+        float dist = Vector3.Distance(o, centre);
+        if (dist < r)
+        {
+            return -1f;
+        }
+
+        return dist < r + radius ? 0f : RaySphere(o, d, centre, r + radius);
     }
 
     /// <summary>Distance along the ray to where it enters the sphere; -1 when it misses or starts inside.</summary>

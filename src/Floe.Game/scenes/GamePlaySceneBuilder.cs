@@ -78,10 +78,12 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         SceneObject brainObject = world.CreateRoot("CM Brain");
         brainObject.AddComponent(new CameraBrain { MainCamera = mainCamera, Fader = new OccluderFader() });
 
-        // The follow cameras keep out of the ground, solid scenery, tree crowns and rock faces, and animals.
+        // The follow cameras keep out of the ground, solid scenery, tree crowns and rock faces, and animals;
+        // small props that come between the camera and the animal fade instead.
         var obstacles = new CameraObstacles(world)
         {
             SceneryLayers = (1 << RenderLayers.Landmarks) | (1 << RenderLayers.LargeScenery) | (1 << RenderLayers.Trees),
+            FadeLayers = 1 << RenderLayers.SmallProps,
             BodyLayers = 1 << RenderLayers.Animals,
         };
         SceneObject freeLookObject = world.CreateRoot("CM FreeLook");

@@ -9,19 +9,22 @@ namespace Floe.Engine.Packages.VirtualCamera;
 /// What a following camera must keep out of, in one world: the ground, solid colliders, the trigger
 /// volumes of objects on <see cref="BodyLayers"/> (animals' bodies), and the drawn bounds of the
 /// meshes on <see cref="SceneryLayers"/> (tree crowns, rock faces, overhangs that have no collider
-/// of their own). The mesh bounds are gathered every <see cref="RefreshSeconds"/> of real time,
+/// of their own); and what it may look through, faded: the meshes on <see cref="FadeLayers"/>. The mesh bounds are gathered every <see cref="RefreshSeconds"/> of real time,
 /// since scenery rarely moves. Everything belonging to <c>ignore</c> (the followed animal) is left out.
 /// </summary>
 public sealed class CameraObstacles
 {
     private readonly World _world;
-    private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half)> _boxes = new();
+    private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks)> _boxes = new();
     private double _builtAt = double.NegativeInfinity;
 
     public CameraObstacles(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
-    /// <summary>Layer mask (bit n = layer n) of the meshes whose bounds block and fade.</summary>
+    /// <summary>Layer mask (bit n = layer n) of the meshes whose bounds block the camera (and fade when they still come between).</summary>
     public int SceneryLayers { get; set; }
+
+    /// <summary>Layer mask of the meshes that never block the camera but fade when they come between it and the animal (small props).</summary>
+    public int FadeLayers { get; set; }
 
     /// <summary>Layer mask of objects whose trigger volumes block as bodies do.</summary>
     public int BodyLayers { get; set; }
@@ -42,14 +45,14 @@ public sealed class CameraObstacles
         PhysicsWorld physics = _world.Physics;
         float free = physics.GroundCast(origin, direction, maxDistance, groundClearance);
         free = physics.SphereCast(origin, direction, free, radius, c => Blocks(c, ignore));
-        foreach ((MeshRenderer r, Vector3 centre, Vector3 half) in _boxes)
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half, bool blocks) in _boxes)
         {
-            if (!r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
+            if (!blocks || !r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
             {
                 continue;
             }
 
-            float t = PhysicsWorld.RayBox(origin, direction, centre, half + new Vector3(radius));
+            float t = PhysicsWorld.BoxEntry(origin, direction, centre, half, radius);
             if (t >= 0f && t < free)
             {
                 free = t;
@@ -72,7 +75,7 @@ public sealed class CameraObstacles
         }
 
         d /= length;
-        foreach ((MeshRenderer r, Vector3 centre, Vector3 half) in _boxes)
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half, _) in _boxes)
         {
             if (!r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
             {
@@ -87,13 +90,13 @@ public sealed class CameraObstacles
         }
     }
 
-    /// <summary>Whether <paramref name="point"/> lies inside a scenery mesh's bounds or a blocking collider.</summary>
+    /// <summary>Whether <paramref name="point"/> lies inside the bounds of a blocking scenery mesh.</summary>
     public bool Inside(Vector3 point, SceneObject? ignore)
     {
         Refresh();
-        foreach ((MeshRenderer r, Vector3 centre, Vector3 half) in _boxes)
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half, bool blocks) in _boxes)
         {
-            if (r.IsActiveAndEnabled && !Owns(ignore, r.SceneObject) && InBox(point, centre, half))
+            if (blocks && r.IsActiveAndEnabled && !Owns(ignore, r.SceneObject) && InBox(point, centre, half))
             {
                 return true;
             }
@@ -107,14 +110,16 @@ public sealed class CameraObstacles
     {
         _boxes.Clear();
         _builtAt = _world.Clock.RealTime;
-        if (SceneryLayers == 0)
+        int layers = SceneryLayers | FadeLayers;
+        if (layers == 0)
         {
             return;
         }
 
         foreach (MeshRenderer r in _world.FindObjectsOfType<MeshRenderer>())
         {
-            if ((SceneryLayers & (1 << (r.SceneObject.Layer & 31))) == 0 || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Terrain)
+            int bit = 1 << (r.SceneObject.Layer & 31);
+            if ((layers & bit) == 0 || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
             {
                 continue;
             }
@@ -127,7 +132,7 @@ public sealed class CameraObstacles
                 continue;
             }
 
-            _boxes.Add((r, centre, half));
+            _boxes.Add((r, centre, half, (SceneryLayers & bit) != 0));
         }
     }
 

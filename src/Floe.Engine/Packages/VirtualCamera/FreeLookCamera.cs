@@ -55,9 +55,6 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>Height above the ground the camera never goes below.</summary>
     public float GroundClearance { get; set; } = 0.5f;
 
-    /// <summary>The nearest the camera comes to its look point when pulled in.</summary>
-    public float MinDistance { get; set; } = 1.0f;
-
     /// <summary>Units a second at which a pulled-in camera eases back out.</summary>
     public float ReturnSpeed { get; set; } = 5f;
 
@@ -177,7 +174,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         Vector3 dir = line / full;
         SceneObject? ignore = Follow?.SceneObject;
         float free = Obstacles!.Cast(look, dir, full, CollisionRadius, GroundClearance, ignore);
-        float limit = MathF.Max(MathF.Min(free, full), MathF.Min(MinDistance, full));
+        float limit = MathF.Min(free, full);
 
         // In at once (never through the block), out gently.
         if (_boom < 0f || limit <= _boom)
@@ -191,7 +188,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
 
         Vector3 pos = look + dir * _boom;
 
-        // Pulled in as far as it may go and still low: lift it clear of the ground.
+        // Never below the ground, whatever the line did.
         float ground = Game.Physics.GroundHeight(pos.X, pos.Z) + GroundClearance;
         if (pos.Y < ground)
         {

@@ -5,6 +5,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Models;
 
 namespace Floe.Game.Scenes.Kit;
@@ -15,9 +16,6 @@ public static class PlayerRigKit
     /// <summary>Radius of the player's body trigger (pick-ups, goals), centred just ahead of the shoulders.</summary>
     public const float ContactRadius = 1.0f;
 
-    /// <summary>The coat of the second bear (animal 2 of the selection screen).</summary>
-    public static readonly Color GoldenCoat = Color.FromHex(0xf1dfae);
-
     /// <summary>
     /// Builds the rig as a root of the scene. <paramref name="selectedBus"/> is the stored animal:
     /// the bear that will be played is shown, the other hidden (the controller picks the same one).
@@ -25,12 +23,16 @@ public static class PlayerRigKit
     public static PlayerRig Build(Floe.Engine.Scenes.World world, Palette p, Transform cameraReference, AnimalEvent sprint, GameplayHandlerScript handler, HudParts hud, int selectedBus)
     {
         SceneObject rig = world.CreateRoot("PlayerRig");
+        Material[] skins = PlayerAnimals.CreateSkins();
         var bears = new List<AnimalParts>();
         var handlers = new List<PlayerHandlerScript>();
         for (int i = 0; i < 2; i++)
         {
-            Material? skin = i == 1 ? new Material("golden polar coat", GoldenCoat) : null;
-            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", AnimalKind.PolarBear, Vector3.Zero,
+            // Each animal looks in play as the shop shows it: entry 1 is animal 2's own model and
+            // coat, entry 0 the polar bear in the coat of the animal chosen (1, 3 or 4).
+            int animal = i == 1 ? 2 : selectedBus is 3 or 4 ? selectedBus : 1;
+            Material skin = skins[animal - 1];
+            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", PlayerAnimals.Species(animal), Vector3.Zero,
                 skin: skin, playerControlled: true, cameraReference: cameraReference, walkSpeed: 4.5f, runSpeed: 9f);
             bear.YouRing.Show();
             bear.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
