@@ -5,6 +5,9 @@ namespace Floe.Engine.Physics;
 /// <summary>Casts along a line: how far a small sphere gets before it meets a collider or the ground.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Every collider of the loaded scene, solid and trigger alike (read only; do not keep).</summary>
+    public IReadOnlyList<Collider> Colliders => _solids;
+
     /// <summary>
     /// How far a sphere of <paramref name="radius"/> moves from <paramref name="origin"/> along the unit
     /// <paramref name="direction"/> before it touches a collider that <paramref name="blocks"/> accepts

@@ -75,7 +75,10 @@ public sealed class EnemyScript : Behaviour
         _animator = GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
         var colliders = new List<Collider>();
         SceneObject.GetComponents(colliders);
-        _box = colliders.Find(c => c.Shape == ColliderShape.Box) ?? (colliders.Count > 0 ? colliders[0] : null);
+        // The solid body box when there is one (the contact volume beside it stays on), else the only box.
+        _box = colliders.Find(c => c.Shape == ColliderShape.Box && !c.IsTrigger)
+            ?? colliders.Find(c => c.Shape == ColliderShape.Box)
+            ?? (colliders.Count > 0 ? colliders[0] : null);
     }
 
     protected override void OnEnable()

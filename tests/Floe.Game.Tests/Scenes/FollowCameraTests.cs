@@ -113,9 +113,10 @@ public class FollowCameraTests
                 roof.AddComponent(Collider.Box(new Vector3(10f, 1.2f, 12f), trigger: false));
                 break;
             case "animal":
+                // A big animal standing where the camera would be.
                 var moose = new SceneObject("Moose", s) { Layer = RenderLayers.Animals };
-                moose.Transform.Position = new Vector3(0f, 0f, -5f);
-                moose.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = new Vector3(3f, 4f, 3f), Center = new Vector3(0, 2f, 0) });
+                moose.Transform.Position = new Vector3(0f, 0f, -9f);
+                moose.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = new Vector3(3f, 5f, 3f), Center = new Vector3(0, 2.5f, 0) });
                 break;
         }
     }
@@ -157,7 +158,14 @@ public class FollowCameraTests
 
         Vector3 cam = r.Main.Transform.Position;
         Assert.Null(InsideSomething(r.World, cam, r.Obstacles, r.Bear));
-        Assert.True(r.Look.CurrentBoom < 9.3f, $"the camera did not pull in for the {obstacle} ({r.Look.CurrentBoom:0.0})");
+        if (obstacle == "animal")
+        {
+            Assert.True(cam.Y > 5f, $"the camera did not rise over the animal ({cam.Y:0.0})");
+        }
+        else
+        {
+            Assert.True(r.Look.CurrentBoom < 9.3f, $"the camera did not pull in for the {obstacle} ({r.Look.CurrentBoom:0.0})");
+        }
 
         // Walk the bear around the obstacle: the camera never goes inside anything.
         for (int i = 0; i < 120; i++)
@@ -175,7 +183,7 @@ public class FollowCameraTests
         float first = r.Look.CurrentBoom;
         r.Step(3f);
         Assert.InRange(r.Look.CurrentBoom, 9.3f, 9.5f);
-        Assert.True(first < 9.3f || obstacle == "slope", "the camera jumped straight back out");
+        Assert.True(first < 9.3f || obstacle is "slope" or "animal", "the camera jumped straight back out");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Floe.Engine.Packages.VirtualCamera;
 
 /// <summary>
 /// What a following camera must keep out of, in one world: the ground, solid colliders, the trigger
-/// volumes of objects on <see cref="BodyLayers"/> (animals' bodies), and the drawn bounds of the
+/// volumes of objects on <see cref="BodyLayers"/> (animals' bodies: it rises over those), and the drawn bounds of the
 /// meshes on <see cref="SceneryLayers"/> (tree crowns, rock faces, overhangs that have no collider
 /// of their own); and what it may look through, faded: the meshes on <see cref="FadeLayers"/>. The mesh bounds are gathered every <see cref="RefreshSeconds"/> of real time,
 /// since scenery rarely moves. Everything belonging to <c>ignore</c> (the followed animal) is left out.
@@ -151,7 +151,53 @@ public sealed class CameraObstacles
             return false;
         }
 
-        return !c.IsTrigger || (BodyLayers & (1 << (c.SceneObject.Layer & 31))) != 0;
+        // Animals' bodies, solid or not, are risen over (ClearOfBodies), never dived in front of.
+        return !c.IsTrigger && (BodyLayers & (1 << (c.SceneObject.Layer & 31))) == 0;
+    }
+
+    /// <summary>
+    /// The height a camera at <paramref name="point"/> must rise to so that a sphere of
+    /// <paramref name="radius"/> there is clear of every animal's body (the volumes on
+    /// <see cref="BodyLayers"/>); the point's own height when it is clear already. Animals move and
+    /// crowd round the one followed, so the camera rises over them rather than diving in at the
+    /// followed animal's back.
+    /// </summary>
+    public float ClearOfBodies(Vector3 point, float radius, SceneObject? ignore)
+    {
+        if (BodyLayers == 0)
+        {
+            return point.Y;
+        }
+
+        float y = point.Y;
+        IReadOnlyList<Collider> colliders = _world.Physics.Colliders;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider c = colliders[i];
+                if (!c.Enabled || !c.SceneObject.ActiveInHierarchy || (BodyLayers & (1 << (c.SceneObject.Layer & 31))) == 0 || Owns(ignore, c.SceneObject))
+                {
+                    continue;
+                }
+
+                Vector3 centre = c.WorldCenter;
+                Vector3 half = c.WorldHalfExtents + new Vector3(radius);
+                if (MathF.Abs(point.X - centre.X) < half.X && MathF.Abs(point.Z - centre.Z) < half.Z && MathF.Abs(y - centre.Y) < half.Y)
+                {
+                    y = centre.Y + half.Y + 0.01f;
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return y;
     }
 
     private static bool Owns(SceneObject? root, SceneObject o)

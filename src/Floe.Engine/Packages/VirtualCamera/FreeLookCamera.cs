@@ -12,7 +12,8 @@ namespace Floe.Engine.Packages.VirtualCamera;
 /// heading by itself (<see cref="LazyFollow"/>), after a short pause following a turn by hand.
 /// With <see cref="Obstacles"/> set, the camera keeps out of the ground, solid things and animals:
 /// when the line from the target to the camera is blocked it pulls in at once to just short of the
-/// block, and eases back out when the line clears.
+/// block, and eases back out when the line clears; an animal where the camera would be makes it
+/// rise over that animal instead.
 /// </summary>
 public sealed class FreeLookCamera : VirtualCameraBase
 {
@@ -188,13 +189,14 @@ public sealed class FreeLookCamera : VirtualCameraBase
 
         Vector3 pos = look + dir * _boom;
 
-        // Never below the ground, whatever the line did.
+        // Never below the ground, whatever the line did; over any animal in the way, not into it.
         float ground = Game.Physics.GroundHeight(pos.X, pos.Z) + GroundClearance;
         if (pos.Y < ground)
         {
             pos.Y = ground;
         }
 
+        pos.Y = Obstacles.ClearOfBodies(pos, CollisionRadius, ignore);
         return pos;
     }
 }

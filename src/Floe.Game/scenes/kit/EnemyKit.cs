@@ -68,6 +68,11 @@ public static class EnemyKit
             Radius = body.X * 0.5f,
         });
         enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = body, Center = new Vector3(0, body.Y / 2f, 0) });
+
+        // The solid body (a little inside the contact volume): animals stand against it instead of
+        // walking into one another; it goes at death.
+        var solidBody = new Vector3(body.X * 0.7f, body.Y, body.Z * 0.7f);
+        enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = false, Size = solidBody, Center = new Vector3(0, body.Y / 2f, 0) });
         var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind });
         EnemyKind stats = EnemyKind.Of(kind);
         enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval ?? stats.BlowInterval, WindUp = options.WindUp ?? stats.WindUp });
