@@ -25,6 +25,9 @@ public sealed class Level02 : LevelBase
 
     public override int Number => 2;
 
+    /// <summary>Fights: Two sleeping seals (hares' rules: they never fight). The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "Sleeping Seals";
 
     public override string Objective =>

@@ -33,6 +33,9 @@ public sealed class Level03 : LevelBase
 
     public override int Number => 3;
 
+    /// <summary>Fights: One fox, a little slower to bite than elsewhere (0.8), beside the fish and the stone. The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 0.8f);
+
     public override string Title => "The Glowing Stone";
 
     public override string Objective =>

@@ -17,6 +17,9 @@ public sealed class Level05 : LevelBase
 
     public override int Number => 5;
 
+    /// <summary>Fights: Three foxes, a deer and a hare at the kinds' own rates; a player who circles a fox without striking loses about 3 health a second. The bot: 80 health, 126 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "Fox Valley";
 
     public override string Objective =>

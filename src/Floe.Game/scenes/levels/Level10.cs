@@ -29,6 +29,9 @@ public sealed class Level10 : LevelBase
 
     public override int Number => 10;
 
+    /// <summary>Fights: The guard and three captors, ibex striking every 1.6 s. The bot: 95 health, 137 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "The Rescue";
 
     public override string Objective =>

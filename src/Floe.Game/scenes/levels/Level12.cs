@@ -27,6 +27,9 @@ public sealed class Level12 : LevelBase
 
     public override int Number => 12;
 
+    /// <summary>Fights: Two grazing ibex (1.1), left alone by the bot, which shoves the boulder. The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override string Title => "The Boulder";
 
     public override string Objective =>

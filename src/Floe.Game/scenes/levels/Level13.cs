@@ -43,6 +43,9 @@ public sealed class Level13 : LevelBase
 
     public override int Number => 13;
 
+    /// <summary>Fights: Fish do not fight; the falling rocks cost 1 health each. The bot: 100 health, 138 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "Falling Rocks";
 
     public override string Objective =>

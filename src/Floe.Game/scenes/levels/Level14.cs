@@ -35,6 +35,9 @@ public sealed class Level14 : LevelBase
 
     public override int Number => 14;
 
+    /// <summary>Fights: A fox by the moss (1.1). The bot: 100 health, 128 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override string Title => "Healing Moss";
 
     public override string Objective =>

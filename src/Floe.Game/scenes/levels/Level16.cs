@@ -42,6 +42,9 @@ public sealed class Level16 : LevelBase
 
     public override int Number => 16;
 
+    /// <summary>Fights: Seals, which never fight. The bot: 100 health, 122 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "Blizzard Hunt";
 
     public override string Objective =>

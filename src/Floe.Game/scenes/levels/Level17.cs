@@ -26,6 +26,9 @@ public sealed class Level17 : LevelBase
 
     public override int Number => 17;
 
+    /// <summary>Fights: The moose herd, quicker (1.15): a moose kicks every 1.1 s. The bot: 95 health, 136 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.15f);
+
     public override string Title => "The Moose Herd";
 
     public override string Objective =>

@@ -33,6 +33,9 @@ public sealed class Level18 : LevelBase
 
     public override int Number => 18;
 
+    /// <summary>Fights: Bears striking every 1.4 s for a cub that cannot fight back well: sneak, do not fight. The bot: 100 health, 132 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "The Lost Cub";
 
     public override string Objective =>

@@ -28,6 +28,9 @@ public sealed class Level24 : LevelBase
 
     public override int Number => 24;
 
+    /// <summary>Fights: two boars and a deer for the stores, quick (1.2). The bot: 95 health, 131 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override string Title => "Winter Stores";
 
     public override string Objective =>
