@@ -70,7 +70,7 @@ public sealed class Level24 : LevelBase
         for (int i = 0; i < kinds.Length; i++)
         {
             Vector2 at = Foraging[i];
-            EnemyParts animal = EnemyKit.Create(prey, b.P, kinds[i], b.Ground(at.X, at.Y), EnemyKit.Circuit(b.Terrain, at, 6f, 4, i * 40f));
+            EnemyParts animal = EnemyKit.Create(prey, b.P, kinds[i], b.Ground(at.X, at.Y), EnemyKit.Circuit(b.Terrain, at, 6f, 4, i * 40f), b.Tuning.Apply(kinds[i], new EnemyOptions()));
             if (animal.Enemy.GetComponent<MapMarker>() is { } marker)
             {
                 marker.Enabled = true;
