@@ -8,6 +8,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Scenes.Levels;
 using Floe.Game.Tests.Levels;
 
 namespace Floe.Game.Tests.Scenes;
@@ -154,5 +155,25 @@ public class CombatTests
         Assert.False(bear.GetComponent<AnimalController>()!.IsAttacking);
         Assert.Equal(1f, fox.HealthBar!.Fill, 3);
         Assert.True(Vector3.Distance(before, bear.Transform.Position) < 0.5f, "the bear lunged");
+    }
+
+    [Theory]
+    [InlineData(8, 1)]   // tigers with a rate of their own, at the level's factor 1
+    [InlineData(23, 1)]  // the pass: everything quicker
+    [InlineData(24, 3)]  // prey the level places itself, outside the target group
+    public void A_levels_tuning_reaches_its_enemies(int level, int slot)
+    {
+        using LevelWorld w = LevelWorld.Start(level);
+        w.Step();
+        LevelTuning tuning = LevelCatalog.Get(level) is LevelBase b ? b.Tuning : LevelTuning.Standard;
+        var timers = w.Handler.CL!.GetChild(slot).GetComponentsInChildren<EnemyBlowTimer>(includeInactive: true);
+        Assert.NotEmpty(timers);
+        foreach (EnemyBlowTimer t in timers)
+        {
+            EnemyScript enemy = t.GetComponent<EnemyScript>()!;
+            float own = level == 8 && enemy.AnimalTyp == AnimalType.Bear ? 0.9f : EnemyKind.Of(enemy.AnimalTyp).BlowInterval;
+            Assert.Equal(MathF.Max(own / tuning.BlowRate, t.WindUp + 0.15f), t.Interval, 3);
+            Assert.True(t.Interval > t.WindUp, "a blow must show its wind-up");
+        }
     }
 }
