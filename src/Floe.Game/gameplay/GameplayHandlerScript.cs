@@ -5,6 +5,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -27,7 +28,10 @@ public sealed partial class GameplayHandlerScript : Behaviour
     private bool _coverFrozen;
 
     /// <summary>The controller of the loaded gameplay scene; set when it awakes.</summary>
-    public static GameplayHandlerScript? instance { get; private set; }
+    // One level controller per world: the slot follows the world that is stepping.
+    private static readonly PerWorld<GameplayHandlerScript> s_instance = new();
+
+    public static GameplayHandlerScript? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     // ---- scene data, in the order the level controller declares it ---------------------------------
 
@@ -235,7 +239,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Killsreward = 0;
         totalreward = 0;
 
-        if (curentLevel == 1)
+        if (LevelFacts.Of(curentLevel).HidesCaveAtFinal)
         {
             Cave?.Hide();
         }
@@ -356,7 +360,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
             Player.Transform.Rotation = pose.Rotation;
         }
 
-        if (curentLevel == 18)
+        LevelFacts facts = LevelFacts.Of(curentLevel);
+        if (facts.PlayerIsCub)
         {
             Player?.Hide();
             if (Player is not null)
@@ -387,7 +392,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         GameplayButtons?.Hide();
 
-        if (curentLevel is 2 or 4 or 6 or 11 or 25 && Family is not null && Player is not null)
+        if (facts.FamilyJoins && Family is not null && Player is not null)
         {
             Family.Transform.Position = Player.Transform.Position;
             Family.Transform.Rotation = Player.Transform.Rotation;
@@ -429,7 +434,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
             return;
         }
 
-        if (curentLevel != 2)
+        if (LevelFacts.Of(curentLevel).BroadcastsMove)
         {
             RaiseMove();
         }

@@ -7,6 +7,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -89,7 +90,7 @@ public sealed class EnemyScript : Behaviour
         issound = false;
 
         Handler = Game.FindObjectOfType<GameplayHandlerScript>(includeInactive: true) ?? GameplayHandlerScript.instance;
-        if (currentLevel != 10)
+        if (LevelFacts.Of(currentLevel).EnemiesTargetPlayer)
         {
             Player = Handler?.Player;
         }
@@ -160,7 +161,7 @@ public sealed class EnemyScript : Behaviour
         }
 
         // The controller chooses its player on its first frame; an enemy enabled earlier catches up here.
-        if (Player is null && currentLevel != 10)
+        if (Player is null && LevelFacts.Of(currentLevel).EnemiesTargetPlayer)
         {
             Player = Handler.Player;
         }
@@ -174,8 +175,9 @@ public sealed class EnemyScript : Behaviour
         Vector3 own = Transform.Position;
         Vector3 playerPos = Player.Transform.Position;
         float d = Vector3.Distance(own, playerPos);
-        totalDistance = currentLevel == 18 ? 150f : 15f;
-        SecondDista = currentLevel == 18 ? 60f : 6f;
+        LevelFacts facts = LevelFacts.Of(currentLevel);
+        totalDistance = facts.EnemySightRange;
+        SecondDista = facts.EnemyCloseRange;
 
         if (!(d < totalDistance))
         {
@@ -381,13 +383,14 @@ public sealed class EnemyScript : Behaviour
         currentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         Log.Info(GameplayHandlerScript.FormatInt(currentLevel));
         GameplayHandlerScript? handler = Handler;
-        if (currentLevel == 4)
+        LevelFacts rules = LevelFacts.Of(currentLevel);
+        if (rules.CarcassesCarriedHome)
         {
             GameplayHandlerScript.ChildOf(handler?.CL, 2)?.Show();
             Log.Info("Carcasses shown");
         }
 
-        if (currentLevel is 19 or 24 && handler?.InsGhost is { } ghost)
+        if (rules.CarcassesGoInJaw && handler?.InsGhost is { } ghost)
         {
             SceneObject copy = Game.Instantiate(ghost, Transform.Position, Transform.Rotation);
             copy.Show();

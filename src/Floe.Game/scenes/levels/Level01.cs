@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -24,6 +25,12 @@ public sealed class Level01 : LevelBase
 
     /// <summary>Fights: Three hares, which never fight: the level teaches the swing. The bot ends with 100 of 100 health and 134 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f, HidesCaveAtFinal = true, InterstitialBeforeStart = false, MarkersReleasedByObjective = true,
+        Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
+    };
 
     public override string Title => "First Hunt";
 

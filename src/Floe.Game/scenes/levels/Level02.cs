@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -27,6 +28,12 @@ public sealed class Level02 : LevelBase
 
     /// <summary>Fights: Two sleeping seals (hares' rules: they never fight). The bot: 100 health, 140 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f, FamilyJoins = true, BroadcastsMove = false,
+        Completion = new() { Show = [2], HideFamily = true, HidePlayer = true },
+    };
 
     public override string Title => "Sleeping Seals";
 

@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -35,6 +36,12 @@ public sealed class Level03 : LevelBase
 
     /// <summary>Fights: One fox, a little slower to bite than elsewhere (0.8), beside the fish and the stone. The bot: 100 health, 140 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 0.8f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f, CoinsToComplete = 5, HasPowerStone = true,
+        Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
+    };
 
     public override string Title => "The Glowing Stone";
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -30,6 +31,12 @@ public sealed class Level04 : LevelBase
 
     /// <summary>Fights: Two deer, slightly gentle (0.9): one blow each if the player lets them turn. The bot: 90 health, 119 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 0.9f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f, FamilyJoins = true, CarcassesCarriedHome = true, MarkersReleasedByObjective = true,
+        Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
+    };
 
     public override string Title => "Feed the Family";
 

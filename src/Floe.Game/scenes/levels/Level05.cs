@@ -3,6 +3,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -19,6 +20,12 @@ public sealed class Level05 : LevelBase
 
     /// <summary>Fights: Three foxes, a deer and a hare at the kinds' own rates; a player who circles a fox without striking loses about 3 health a second. The bot: 80 health, 126 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f,
+        Completion = new() { Show = [2] },
+    };
 
     public override string Title => "Fox Valley";
 

@@ -8,6 +8,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -35,6 +36,11 @@ public sealed class Level06 : LevelBase
 
     /// <summary>Fights: Wolves (fox rules) at their own rate around the storm. The bot: 100 health, 122 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f, FamilyJoins = true, GoalHidesPlayer = true, GoalHidesFamily = true,
+    };
 
     public override string Title => "The Lost Family";
 

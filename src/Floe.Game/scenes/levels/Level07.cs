@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -41,6 +42,11 @@ public sealed class Level07 : LevelBase
 
     /// <summary>Fights: One fox in the lane; the race is against the rivals. The bot: 100 health, 140 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        CoinsToComplete = 10,
+    };
 
     public override string Title => "The Race";
 

@@ -8,6 +8,7 @@ using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -43,6 +44,11 @@ public sealed class Level09 : LevelBase
 
     /// <summary>Fights: Three ibex on the bridge, a little quicker (1.1). The bot: 85 health, 120 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        GoalToCompleteSeconds = 3f,
+    };
 
     public override string Title => "The Ice Bridge";
 

@@ -6,6 +6,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -31,6 +32,12 @@ public sealed class Level10 : LevelBase
 
     /// <summary>Fights: The guard and three captors, ibex striking every 1.6 s. The bot: 95 health, 137 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        EnemiesTargetPlayer = false,
+        Completion = new() { Show = [4], HidePlayer = true },
+    };
 
     public override string Title => "The Rescue";
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -31,6 +32,11 @@ public sealed class Level11 : LevelBase
 
     /// <summary>Fights: Two hares and a deer (1.1). The bot: 95 health, 132 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FamilyJoins = true, GoalToCompleteSeconds = 3f,
+    };
 
     public override string Title => "Thirst";
 

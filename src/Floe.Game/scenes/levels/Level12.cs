@@ -8,6 +8,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -29,6 +30,12 @@ public sealed class Level12 : LevelBase
 
     /// <summary>Fights: Two grazing ibex (1.1), left alone by the bot, which shoves the boulder. The bot: 100 health, 140 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f,
+        Completion = new() { Show = [2], HidePlayer = true },
+    };
 
     public override string Title => "The Boulder";
 

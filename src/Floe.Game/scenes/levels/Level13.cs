@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -45,6 +46,12 @@ public sealed class Level13 : LevelBase
 
     /// <summary>Fights: Fish do not fight; the falling rocks cost 1 health each. The bot: 100 health, 138 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f,
+        Completion = new() { Show = [2], HidePlayer = true },
+    };
 
     public override string Title => "Falling Rocks";
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -37,6 +38,11 @@ public sealed class Level14 : LevelBase
 
     /// <summary>Fights: A fox by the moss (1.1). The bot: 100 health, 128 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
+    };
 
     public override string Title => "Healing Moss";
 

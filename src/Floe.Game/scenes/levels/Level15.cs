@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -33,6 +34,11 @@ public sealed class Level15 : LevelBase
 
     /// <summary>Fights: Wolves on the way (1.1); the race is against the tiger. The bot: 100 health, 134 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        RaceTigerStartsAtOnce = true,
+    };
 
     public override string Title => "Race the Tiger";
 

@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -35,6 +36,11 @@ public sealed class Level18 : LevelBase
 
     /// <summary>Fights: Bears striking every 1.4 s for a cub that cannot fight back well: sneak, do not fight. The bot: 100 health, 132 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        PlayerIsCub = true, EnemySightRange = 150f, EnemyCloseRange = 60f, GoalHidesPlayer = true,
+    };
 
     public override string Title => "The Lost Cub";
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -31,6 +32,11 @@ public sealed class Level19 : LevelBase
 
     /// <summary>Fights: The wild boar, quick (1.2): it bites every second. The bot: 95 health, 136 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f, CarcassesGoInJaw = true, GoalHidesPlayer = true, CompanionWalksOnCue = true,
+    };
 
     public override string Title => "Share the Catch";
 

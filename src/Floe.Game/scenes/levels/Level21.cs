@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -35,6 +36,11 @@ public sealed class Level21 : LevelBase
 
     /// <summary>Fights: The herd's deer, quick (1.2). The bot: 95 health, 133 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Completion = new() { FreezePlayer = true },
+    };
 
     public override string Title => "The Herd's Trail";
 

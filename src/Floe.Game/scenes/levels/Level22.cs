@@ -6,6 +6,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -39,6 +40,11 @@ public sealed class Level22 : LevelBase
 
     /// <summary>Fights: Moose on the river, quick (1.2). The bot: 95 health, 135 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Completion = new() { FreezePlayer = true },
+    };
 
     public override string Title => "Night on the River";
 

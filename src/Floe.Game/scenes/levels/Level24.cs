@@ -6,6 +6,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -30,6 +31,12 @@ public sealed class Level24 : LevelBase
 
     /// <summary>Fights: two boars and a deer for the stores, quick (1.2). The bot: 95 health, 131 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f, CarcassesGoInJaw = true,
+        Completion = new() { Show = [2], HidePlayer = true },
+    };
 
     public override string Title => "Winter Stores";
 

@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -58,6 +59,11 @@ public sealed class Level25 : LevelBase
 
     /// <summary>Fights: A wolf and a fox on the last journey (1.2). The bot: 95 health, 130 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FamilyJoins = true,
+    };
 
     public override string Title => "Home";
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Floe.Engine.Scenes;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -16,6 +17,9 @@ public abstract class LevelBase : ILevelDefinition
     public static readonly Vector2 CaveSite = new(-70f, 72f);
 
     public abstract int Number { get; }
+
+    /// <summary>The rules of play in which this level differs from the standard ones.</summary>
+    public virtual LevelFacts Facts => LevelFacts.Standard;
 
     public abstract string Title { get; }
 
@@ -43,7 +47,7 @@ public abstract class LevelBase : ILevelDefinition
     protected virtual bool TargetsShownAtStart => false;
 
     /// <summary>Whether the objective's OK switches the targets' minimap markers on (levels 1 and 4), so they start off.</summary>
-    protected virtual bool MarkersReleasedByObjective => Number is 1 or 4;
+    protected bool MarkersReleasedByObjective => Facts.MarkersReleasedByObjective;
 
     /// <summary>Names of children 2 to 5 (entry 0 is child 2).</summary>
     protected virtual string[] SlotNames => new[] { "Level object 2", "Level object 3", "Level object 4", "Level object 5" };
