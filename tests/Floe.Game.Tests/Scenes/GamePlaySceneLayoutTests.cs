@@ -76,7 +76,9 @@ public class GamePlaySceneLayoutTests
                 Assert.All(e.Parent.GetChild(1).Children, p => Assert.NotNull(p.GetComponent<MeshRenderer>()));
                 Assert.NotNull(e.GetComponent<NavAgent>());
                 Assert.NotNull(e.GetComponent<Animator>());
-                Assert.Single(Colliders(e), c => c.Shape == ColliderShape.Box);
+                // The contact volume the player's swings reach, and the solid body beside it.
+                Assert.Single(Colliders(e), c => c.Shape == ColliderShape.Box && c.IsTrigger);
+                Assert.Single(Colliders(e), c => c.Shape == ColliderShape.Box && !c.IsTrigger);
                 Assert.NotNull(e.GetComponent<EnemyBlowTimer>());
                 Assert.NotNull(e.GetComponent<MapMarker>());
 
