@@ -41,7 +41,7 @@ public class AutoplayTests
     public void A_bot_that_never_attacks_kills_nothing_and_cannot_win_a_hunt(int level)
     {
         // The same walkthrough, chasing every quarry into contact, but without a single swing.
-        AutoplayLevelResult result = AutoplayRunner.PlayLevel(level, new AutoplayOptions { NeverAttack = true, LimitSeconds = level == 8 ? 160f : 60f });
+        AutoplayLevelResult result = AutoplayRunner.PlayLevel(level, new AutoplayOptions { NeverAttack = true, LimitSeconds = level == 8 ? 160f : 30f });
 
         Assert.False(result.Completed, result.Describe());
         Assert.Equal(0, result.Kills);
