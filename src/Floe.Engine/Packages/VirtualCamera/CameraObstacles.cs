@@ -16,9 +16,18 @@ public sealed class CameraObstacles
 {
     private readonly World _world;
     private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks)> _boxes = new();
+    private readonly List<MeshRenderer> _found = new();
+    private readonly Func<Collider, bool> _blocks;
     private double _builtAt = double.NegativeInfinity;
+    private SceneObject? _ignore;
 
-    public CameraObstacles(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+    public CameraObstacles(World world)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+
+        // One delegate for every cast: a frame of following allocates nothing.
+        _blocks = c => Blocks(c, _ignore);
+    }
 
     /// <summary>Layer mask (bit n = layer n) of the meshes whose bounds block the camera (and fade when they still come between).</summary>
     public int SceneryLayers { get; set; }
@@ -44,7 +53,8 @@ public sealed class CameraObstacles
         Refresh();
         PhysicsWorld physics = _world.Physics;
         float free = physics.GroundCast(origin, direction, maxDistance, groundClearance);
-        free = physics.SphereCast(origin, direction, free, radius, c => Blocks(c, ignore));
+        _ignore = ignore;
+        free = physics.SphereCast(origin, direction, free, radius, _blocks);
         foreach ((MeshRenderer r, Vector3 centre, Vector3 half, bool blocks) in _boxes)
         {
             if (!blocks || !r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
@@ -116,7 +126,13 @@ public sealed class CameraObstacles
             return;
         }
 
-        foreach (MeshRenderer r in _world.FindObjectsOfType<MeshRenderer>())
+        _found.Clear();
+        foreach (SceneObject root in _world.Roots)
+        {
+            Collect(root);
+        }
+
+        foreach (MeshRenderer r in _found)
         {
             int bit = 1 << (r.SceneObject.Layer & 31);
             if ((layers & bit) == 0 || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
@@ -133,6 +149,21 @@ public sealed class CameraObstacles
             }
 
             _boxes.Add((r, centre, half, (SceneryLayers & bit) != 0));
+        }
+    }
+
+    /// <summary>The mesh renderers of an active object and its active descendants, into the reused list.</summary>
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        o.GetComponents(_found);
+        foreach (SceneObject child in o.Children)
+        {
+            Collect(child);
         }
     }
 
