@@ -33,7 +33,7 @@ internal static class AutoplayWindowHost
         string dataFolder = options.DataDir is string dir ? DataFolder.Resolve(dir) : Directory.CreateTempSubdirectory("floe-autoplay-").FullName;
         RaylibLog.Install(log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
-        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2 };
+        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2, IgnoreFocus = true };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Floe (autoplay)");
         if (!Raylib.IsWindowReady())

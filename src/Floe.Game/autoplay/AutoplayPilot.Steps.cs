@@ -13,10 +13,10 @@ namespace Floe.Game.Autoplay;
 /// <summary>The walkthrough's steps, one at a time: each runs until it is done, then the next begins on the following frame.</summary>
 public sealed partial class AutoplayPilot
 {
-    /// <summary>Within this distance of its quarry the animal lunges.</summary>
+    /// <summary>Within this distance of its quarry the animal swings.</summary>
     private const float LungeRange = 2.8f;
 
-    /// <summary>Seconds between two lunges.</summary>
+    /// <summary>Seconds between two swings (each is followed by its recovery as well).</summary>
     private const float LungeInterval = 0.4f;
 
     /// <summary>Seconds the pilot looks ahead along a fleeing quarry's path.</summary>

@@ -27,7 +27,7 @@ public static class HudKit
 
     /// <summary>
     /// Builds everything under <paramref name="uiRoot"/>. Buttons call <paramref name="handler"/>;
-    /// <paramref name="attack"/> makes the controlled animal lunge; <paramref name="activePlayer"/>
+    /// <paramref name="attack"/> makes the controlled animal swing; <paramref name="activePlayer"/>
     /// gives the interaction behaviour of the animal now in play (for the pick and friends buttons).
     /// </summary>
     public static HudParts Build(SceneObject uiRoot, GameplayHandlerScript handler, Action attack, Func<PlayerHandlerScript?> activePlayer)
