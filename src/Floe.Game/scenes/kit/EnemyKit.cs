@@ -88,6 +88,10 @@ public static class EnemyKit
             look.StatePoses[AnimatorKit.Moving] = ModelPose.Run;
         }
 
+        // Squaring up to the player is a snarl; only the wind-up of a blow ("Attack") rears to strike,
+        // so a player can see each blow coming.
+        look.StatePoses[AnimatorKit.Fighting] = ModelPose.Roar;
+
         // Children 1 and 3: the health bar at the kind's index, a soft shadow at the other.
         int barIndex = EnemyKind.Of(kind).HealthBarChild;
         float barHeight = AnimalLooks.Get(species).Height + 0.5f;
