@@ -87,7 +87,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             BodyLayers = 1 << RenderLayers.Animals,
         };
         SceneObject freeLookObject = world.CreateRoot("CM FreeLook");
-        var freeLook = freeLookObject.AddComponent(new FreeLookCamera { Distance = 9f, Height = 4.2f, LookHeight = 1.3f, Priority = 10, Obstacles = obstacles });
+        var freeLook = freeLookObject.AddComponent(new FreeLookCamera { Distance = 9f, Height = 4.6f, LookHeight = 1.3f, SideOffset = 1.6f, Priority = 10, Obstacles = obstacles });
         SceneObject cubCameraObject = world.CreateRoot("CM Cub Camera");
         var cubCamera = cubCameraObject.AddComponent(new FreeLookCamera { Distance = 5.5f, Height = 2.6f, LookHeight = 0.7f, Priority = 20, Obstacles = obstacles });
         cubCameraObject.Hide();

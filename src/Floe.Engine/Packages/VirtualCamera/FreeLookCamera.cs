@@ -30,6 +30,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
 
     public float LookHeight { get; set; } = 1.2f;
 
+    /// <summary>How far to the right of the line behind the target the camera sits (over the shoulder), so the target does not hide what it faces.</summary>
+    public float SideOffset { get; set; }
+
     /// <summary>Degrees per unit of "Mouse X" and per second of Q/E.</summary>
     public float MouseSpeed { get; set; } = 0.3f;
 
@@ -156,8 +159,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
         Vector3 target = Follow?.Position ?? Transform.Position;
         float yaw = _xAxis * MathF.PI / 180f;
         var back = new Vector3(-MathF.Sin(yaw), 0, -MathF.Cos(yaw));
+        var right = new Vector3(-back.Z, 0, back.X);
         Vector3 look = target + Vector3.UnitY * LookHeight;
-        Vector3 wanted = target + back * Distance + Vector3.UnitY * Height;
+        Vector3 wanted = target + back * Distance + right * SideOffset + Vector3.UnitY * Height;
         Vector3 pos = Obstacles is null ? wanted : Clear(look, wanted, deltaTime);
         return (pos, Transform.LookRotation(look - pos, Vector3.UnitY));
     }
