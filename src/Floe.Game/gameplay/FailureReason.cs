@@ -17,4 +17,7 @@ public enum FailureReason
 
     /// <summary>A rival reached the finish first.</summary>
     Race = 4,
+
+    /// <summary>The player gave the level up from the pause dialog.</summary>
+    GaveUp = 5,
 }

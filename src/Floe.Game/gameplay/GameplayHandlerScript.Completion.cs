@@ -1,5 +1,6 @@
 using Floe.Engine.Packages.Analytics;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Menus;
 using Floe.Game.Services;
 using Floe.Game.State;
 
@@ -82,6 +83,7 @@ public sealed partial class GameplayHandlerScript
         FailureReason.Health => "Your health ran out.",
         FailureReason.Stamina => "Your stamina ran out.",
         FailureReason.Race => "The race was lost.",
+        FailureReason.GaveUp => "You gave up the hunt.",
         _ => "The wild was stronger this time.",
     };
 
@@ -242,6 +244,13 @@ public sealed partial class GameplayHandlerScript
         GameAnalytics.ReportProgress(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
     }
 
+    /// <summary>Gives the level up: a failure decided now (unless an outcome already was), its dialog at once.</summary>
+    public void GiveUp()
+    {
+        DecideFailure(FailureReason.GaveUp);
+        FinalFail();
+    }
+
     public void FinalFail()
     {
         FailSplash?.Hide();
@@ -249,5 +258,5 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Opens the store page of the cross-promoted product.</summary>
-    public void CP() => Game.Platform.OpenLink("market://details?id=" + CrossPromotionPackage);
+    public void CP() => LinkNotice.Open(Game, new StoreLinks { CrossPromotionPackageId = CrossPromotionPackage }.CrossPromotion, LinkFailedNotice);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Floe.Engine.Audio;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
@@ -158,6 +159,12 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Kind of the animal that last attacked the player ("Bear", "Deer", "Fox", "Pig").</summary>
     public string AttackingAnimal = string.Empty;
 
+    /// <summary>Whether the "Bear" that last fought the player is a tiger (its blows then roar as a tiger's).</summary>
+    public bool AttackingTiger;
+
+    /// <summary>Where the last blow on the player came from, so its sound is heard from there; null: at the player.</summary>
+    public System.Numerics.Vector3? AttackerPosition;
+
     public int currentLevelAnalytics;
     public SceneObject? GameplayUI;
     public SceneObject? TutorialUI;
@@ -192,8 +199,11 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Number of the power last used.</summary>
     public int skNo;
 
-    /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting).</summary>
-    public string CrossPromotionPackage = "org.floe.arcticfamily";
+    /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting: "CrossPromotionPackageId" of the ad settings).</summary>
+    public string CrossPromotionPackage = AdSettings.Defaults.CrossPromotionPackageId;
+
+    /// <summary>Template of the notice shown when the cross-promotion link cannot be opened on this machine.</summary>
+    public SceneObject? LinkFailedNotice;
 
     // ---- start-up -------------------------------------------------------------------------------
 
@@ -205,12 +215,19 @@ public sealed partial class GameplayHandlerScript : Behaviour
         {
             instance = null;
         }
+
+        // A pause left open when the scene goes must not hold the next scene's sound.
+        if (World is not null)
+        {
+            World.Audio.Mixer.Paused = false;
+        }
     }
 
     protected override void Start()
     {
         Bear = 0;
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         Clock.TargetFrameRate = 60;
 
         int bus = Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault);
@@ -498,6 +515,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void PauseBtnClicked()
     {
         Clock.TimeScale = 0f;
+        Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
         Adcall();
     }
@@ -505,12 +523,14 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void ResumeBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
     }
 
     public void RestartBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         if (totalLevels >= 25)
         {
             Game.LoadScene(MainMenuScene);
@@ -539,6 +559,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void HomeBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         Game.LoadScene(MainMenuScene);
     }
 

@@ -10,6 +10,9 @@ public sealed record LevelFacts
     /// <summary>The facts of a level that declares nothing special.</summary>
     public static LevelFacts Standard { get; } = new();
 
+    /// <summary>What a kill does on this level.</summary>
+    public KillRule Kills { get; init; } = KillRule.CompletesLevel;
+
     /// <summary>Coins whose last one completes the level (0: coins only count).</summary>
     public int CoinsToComplete { get; init; }
 
@@ -57,6 +60,12 @@ public sealed record LevelFacts
 
     /// <summary>Seconds from the first completion step to the splash: room for the end cutscene.</summary>
     public float FinalDelay { get; init; } = 1f;
+
+    /// <summary>What the objective dialog's OK brings on stage.</summary>
+    public PlayStaging Play { get; init; } = PlayStaging.Targets;
+
+    /// <summary>What the end cutscene step shows and hides.</summary>
+    public CutsceneStaging Cutscene { get; init; } = CutsceneStaging.None;
 
     /// <summary>What the first completion step shows and hides.</summary>
     public CompletionStaging Completion { get; init; } = CompletionStaging.None;

@@ -7,6 +7,8 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.Models;
+using Floe.Game.Sound;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -30,6 +32,12 @@ public sealed class EnemyScript : Behaviour
 
     /// <summary>Kind of the enemy; scene data.</summary>
     public AnimalType AnimalTyp;
+
+    /// <summary>
+    /// What the enemy is (a "Bear" kind may be a tiger or a wolf); scene data. It chooses the enemy's
+    /// voice: a tiger roars and dies as a tiger on whatever level it stands.
+    /// </summary>
+    public AnimalKind Species = AnimalKind.PolarBear;
 
     /// <summary>The scene's level controller, looked up each time the enemy is enabled.</summary>
     public GameplayHandlerScript? Handler;
@@ -69,6 +77,14 @@ public sealed class EnemyScript : Behaviour
 
     /// <summary>Whether the enemy has died since it was last enabled.</summary>
     public bool IsDead => _dead;
+
+    /// <summary>Whether the enemy is charging at or fighting the player now (the music's tension follows it).</summary>
+    public bool IsThreatening => !_dead && (islook || _charging);
+
+    /// <summary>Whether the enemy speaks with a tiger's voice.</summary>
+    public bool IsTiger => Species == AnimalKind.Tiger;
+
+    private bool _charging;
 
     protected override void Awake()
     {
@@ -172,6 +188,7 @@ public sealed class EnemyScript : Behaviour
         }
 
         bool raised = false;
+        _charging = false;
         Vector3 own = Transform.Position;
         Vector3 playerPos = Player.Transform.Position;
         float d = Vector3.Distance(own, playerPos);
@@ -200,6 +217,7 @@ public sealed class EnemyScript : Behaviour
                 }
                 else if (d < SecondDista)
                 {
+                    _charging = true;
                     SetDestination(playerPos);
                     SetBool("Moving", true);
                     SetBool("Fighting", false);
@@ -236,6 +254,7 @@ public sealed class EnemyScript : Behaviour
                     if (AnimalTyp == AnimalType.Bear)
                     {
                         Handler.AttackingAnimal = "Bear";
+                        Handler.AttackingTiger = IsTiger;
                     }
                     else if (AnimalTyp == AnimalType.Deer)
                     {
@@ -314,6 +333,7 @@ public sealed class EnemyScript : Behaviour
         }
 
         health -= Defense;
+        PlayerSounds.Of(Player)?.Landed();
         float fill = Math.Clamp(health / FullHealth, 0f, 1f);
         if (HealthBar is not null)
         {
@@ -351,7 +371,7 @@ public sealed class EnemyScript : Behaviour
             Increment(kind.CounterKey);
         }
 
-        DeathSound(handler)?.Play();
+        SoundPlace.PlayAt(DeathSound(handler), Transform.Position);
         handler?.UpdateKillCount(1);
         SceneObject.GetComponent<IMapMarker>()?.ClearActiveFlag();
         Schedule(nameof(EnemyFalse), 2f);
@@ -371,7 +391,7 @@ public sealed class EnemyScript : Behaviour
             AnimalType.Rabbit => h.sealAttackSound,
             AnimalType.Fox => h.FoxDieSound,
             AnimalType.Deer => h.DeerDieSound,
-            AnimalType.Bear => currentLevel == 8 ? h.tigerDiedSound : h.BearDieSound,
+            AnimalType.Bear => IsTiger ? h.tigerDiedSound : h.BearDieSound,
             AnimalType.Pig => h.PigDieSound,
             _ => null,
         };
@@ -405,6 +425,7 @@ public sealed class EnemyScript : Behaviour
     {
         if (Handler is not null && Handler.isGameStart && !_dead)
         {
+            Handler.AttackerPosition = Transform.Position;
             Handler.DamageCall(AttackPower);
         }
         else

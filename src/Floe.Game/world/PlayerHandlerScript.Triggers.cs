@@ -2,6 +2,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.Sound;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -98,6 +99,10 @@ public sealed partial class PlayerHandlerScript
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         LevelFacts facts = LevelFacts.Of(curentLevel);
+        if (facts.HasPowerStone && IsPickable(power) || (facts.CarcassesGoInJaw || facts.CarcassesCarriedHome) && IsPickable(Ghost) || IsPickable(Plant))
+        {
+            PlayerSounds.Of(SceneObject)?.PickUp();
+        }
 
         if (facts.HasPowerStone && IsPickable(power))
         {

@@ -31,6 +31,9 @@ public class OutcomeTests
             case "race lost":
                 h.RequestFailure(3f, FailureReason.Race);
                 break;
+            case "gave up":
+                h.GiveUp();
+                break;
             case "last kill":
                 h.UpdateKillCount(1);
                 break;
@@ -96,6 +99,7 @@ public class OutcomeTests
     [InlineData("timer", "Time ran out.")]
     [InlineData("stamina", "Your stamina ran out.")]
     [InlineData("race lost", "The race was lost.")]
+    [InlineData("gave up", "You gave up the hunt.")]
     public void The_failure_dialog_says_why_and_the_clock_stands_still_behind_it(string how, string reason)
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));

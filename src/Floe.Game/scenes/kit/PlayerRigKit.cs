@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
@@ -7,6 +8,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Models;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -99,6 +101,8 @@ public static class PlayerRigKit
             }
         });
         animal.Root.AddComponent(new TutorialFreeMove());
+        SoundSource voice = animal.Root.AddComponent(new SoundSource { Volume = 0.9f });
+        animal.Root.AddComponent(new PlayerSounds { Source = voice, Handler = handler });
         return animal.Root.AddComponent(new PlayerHandlerScript
         {
             PickBtn = hud.PickButton,

@@ -39,8 +39,11 @@ public sealed class Level03 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 3f, CoinsToComplete = 5, HasPowerStone = true,
+        FinalDelay = 3f,
+        CoinsToComplete = 5,
+        HasPowerStone = true,
         Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
+        Play = new() { ChildOnRadar = 2 },
     };
 
     public override string Title => "The Glowing Stone";

@@ -39,7 +39,11 @@ public sealed class Level06 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 7f, FamilyJoins = true, GoalHidesPlayer = true, GoalHidesFamily = true,
+        FinalDelay = 7f,
+        FamilyJoins = true,
+        GoalHidesPlayer = true,
+        GoalHidesFamily = true,
+        Cutscene = new() { Show = [2] },
     };
 
     public override string Title => "The Lost Family";

@@ -46,6 +46,7 @@ public sealed class Level07 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         CoinsToComplete = 10,
+        Play = new() { StartsCountdown = true },
     };
 
     public override string Title => "The Race";

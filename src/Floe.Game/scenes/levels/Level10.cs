@@ -35,8 +35,10 @@ public sealed class Level10 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
+        Kills = KillRule.TigersInTurn,
         EnemiesTargetPlayer = false,
         Completion = new() { Show = [4], HidePlayer = true },
+        Play = new() { Show = [3] },
     };
 
     public override string Title => "The Rescue";

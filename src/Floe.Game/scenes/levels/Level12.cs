@@ -35,6 +35,7 @@ public sealed class Level12 : LevelBase
     {
         FinalDelay = 7f,
         Completion = new() { Show = [2], HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
     };
 
     public override string Title => "The Boulder";
@@ -184,7 +185,11 @@ public sealed class Level12 : LevelBase
         recovery.Hide();
 
         SoundSource stoneMove = GameSounds.Source(boulder, "Stone move", SoundClips.StoneFall, volume: 0.6f);
-        SoundSource punch = GameSounds.Source(boulder, "Rock break", SoundClips.StoneFall, volume: 1f);
+        SoundSource punch = GameSounds.Source(boulder, "Rock break", SoundClips.StoneFall, volume: 0.8f);
+
+        // Both come from the boulder, so a push is heard from where it rolls.
+        stoneMove.Spatial = true;
+        punch.Spatial = true;
         boulder.AddComponent(new RockScript
         {
             rock = whole,

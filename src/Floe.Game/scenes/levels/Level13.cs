@@ -51,6 +51,7 @@ public sealed class Level13 : LevelBase
     {
         FinalDelay = 7f,
         Completion = new() { Show = [2], HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
     };
 
     public override string Title => "Falling Rocks";

@@ -42,6 +42,7 @@ public sealed class Level14 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
     };
 
     public override string Title => "Healing Moss";

@@ -7,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -44,6 +45,11 @@ public sealed class Level16 : LevelBase
 
     /// <summary>Fights: Seals, which never fight. The bot: 100 health, 122 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Cutscene = new() { Show = [2], HidePlayer = true },
+    };
 
     public override string Title => "Blizzard Hunt";
 

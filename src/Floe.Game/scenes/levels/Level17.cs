@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -28,6 +29,11 @@ public sealed class Level17 : LevelBase
 
     /// <summary>Fights: The moose herd, quicker (1.15): a moose kicks every 1.1 s. The bot: 95 health, 136 s left.</summary>
     public override LevelTuning Tuning => new(BlowRate: 1.15f);
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Cutscene = new() { Show = [2] },
+    };
 
     public override string Title => "The Moose Herd";
 

@@ -40,6 +40,8 @@ public sealed class Level21 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         Completion = new() { FreezePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
+        Cutscene = new() { Show = [2] },
     };
 
     public override string Title => "The Herd's Trail";

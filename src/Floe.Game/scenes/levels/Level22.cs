@@ -44,6 +44,8 @@ public sealed class Level22 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         Completion = new() { FreezePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
+        Cutscene = new() { Show = [2] },
     };
 
     public override string Title => "Night on the River";

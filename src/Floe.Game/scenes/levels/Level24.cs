@@ -34,8 +34,11 @@ public sealed class Level24 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 7f, CarcassesGoInJaw = true,
+        Kills = KillRule.CountOnly,
+        FinalDelay = 7f,
+        CarcassesGoInJaw = true,
         Completion = new() { Show = [2], HidePlayer = true },
+        Play = new() { ShowTargets = false, Show = [3] },
     };
 
     public override string Title => "Winter Stores";

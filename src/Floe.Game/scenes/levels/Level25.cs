@@ -63,6 +63,8 @@ public sealed class Level25 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         FamilyJoins = true,
+        Play = new() { TargetGroupOnRadar = true },
+        Cutscene = new() { Show = [2], HidePlayer = true, HideFamily = true },
     };
 
     public override string Title => "Home";

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Floe.Engine.Scenes;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
@@ -42,6 +43,28 @@ public abstract class LevelBase : ILevelDefinition
     protected Vector2 NoisePatch => new(Number * 37.13f, Number * 11.71f + 3.3f);
 
     protected virtual SkyLook Sky => SkyLook.ClearDay;
+
+    /// <summary>The level's ambience bed: by default from its weather, then its terrain.</summary>
+    protected virtual Ambience Ambience => AmbienceFor(Sky, Terrain.Look);
+
+    /// <summary>What the bear's paws meet: glacier ice rings, everything else crunches as snow.</summary>
+    protected virtual GroundSurface Ground => Terrain.Look == TerrainLook.Glacier ? GroundSurface.Ice : GroundSurface.Snow;
+
+    /// <summary>Night and blizzard skies set the bed; then forests; open ground has the wind.</summary>
+    public static Ambience AmbienceFor(SkyLook sky, TerrainLook look)
+    {
+        if (ReferenceEquals(sky, SkyLook.Night))
+        {
+            return Ambience.Night;
+        }
+
+        if (ReferenceEquals(sky, SkyLook.Blizzard))
+        {
+            return Ambience.Blizzard;
+        }
+
+        return look == TerrainLook.Forest || ReferenceEquals(sky, SkyLook.Forest) ? Ambience.Forest : Ambience.Wind;
+    }
 
     /// <summary>Whether the target group is shown from the start (levels whose objective OK shows only the intro away).</summary>
     protected virtual bool TargetsShownAtStart => false;
@@ -105,6 +128,7 @@ public abstract class LevelBase : ILevelDefinition
             Ambient = sky.Ambient,
         });
 
+        LevelSoundscape.Create(root, Ambience, Ground);
         var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective, Tuning = Tuning };
         BuildIntro(build);
         Populate(build);
