@@ -173,7 +173,14 @@ public sealed partial class MainMenuSceneBuilder
         Button on = MenuKit.Button(panel, "SoundOn", "Sound on", UiKit.Top, new Vector2(0, 228), new Vector2(220, 56), () => menu.SelectSound(1), Key.S, UiKit.ButtonGreen, 24f, MenuIcons.SpeakerOn, "S");
         Button off = MenuKit.Button(panel, "SoundOff", "Sound off", UiKit.Top, new Vector2(0, 228), new Vector2(220, 56), () => menu.SelectSound(0), Key.S, UiKit.ButtonRed, 24f, MenuIcons.SpeakerOff, "S");
         off.SceneObject.Hide();
+        var reset = new ProgressReset();
+        settings.AddButton("Reset progress", reset.Ask, Key.None, UiKit.ButtonRed, 220f);
         MenuKit.KeyBadge(settings.AddButton("Close", () => settings.Root.Hide(), Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
+        DialogParts confirm = UiKit.Dialog(parts.Items, "Reset progress dialog", PopupOrder, "Reset progress?", new Vector2(640, 330), UiKit.ButtonRed, dim: 170, body: "Your levels, cash, diamonds, bears, powers and rewards go back to the start. A copy of the current save is kept in the game's data folder.");
+        MenuKit.KeyBadge(confirm.AddButton("Keep progress", reset.Cancel, Key.Escape, UiKit.ButtonGrey, 220f).SceneObject, "Esc");
+        confirm.AddButton("Reset", reset.Confirm, Key.None, UiKit.ButtonRed);
+        reset.ConfirmDialog = confirm.Root;
+        panel.AddComponent(reset);
 
         menu.LowQ = markers[0];
         menu.MedQ = markers[1];
