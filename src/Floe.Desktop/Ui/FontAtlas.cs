@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace Floe.Desktop.Ui;
 
 /// <summary>
-/// The UI font: DejaVu Sans built into the program (else a TrueType sans found on the machine) rasterised once at
-/// 40 px with bilinear filtering, else raylib's built-in bitmap font. Keeps each glyph's advance so
-/// labels are measured and wrapped in managed code without native calls.
+/// The UI font: DejaVu Sans built into the program (else a TrueType sans found on the machine), else
+/// raylib's built-in bitmap font. The TrueType face is rasterised at 40 px for measuring, and again,
+/// on first use, at each rung of a fixed ladder of pixel sizes, so a label is drawn from glyphs made
+/// at (or within a few percent of) the size it shows at: a 100 px logo stays sharp instead of being
+/// a 40 px bitmap stretched. Keeps each glyph's advance so labels are measured and wrapped in
+/// managed code without native calls.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -33,13 +36,21 @@ internal sealed unsafe class FontAtlas : IDisposable
         0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764, 0x25B6, 0x25C0,
     };
 
+    // The sizes glyphs are rasterised at: close rungs where text is small (a pixel matters there),
+    // wider ones above; the top rung bounds the largest atlas (about 2048 x 2048 grey-alpha).
+    private static readonly int[] Ladder = { 10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 33, 36, 40, 44, 48, 53, 59, 66, 74, 83, 93, 104, 117, 132, 148, 166 };
+
     private readonly Dictionary<int, float> _advances = new();
+    private readonly Dictionary<int, Font> _sized = new();
     private readonly bool _owned;
     private readonly float _fallbackAdvance;
+    private readonly byte[]? _ttf;
+    private readonly int[] _codepoints;
 
     public FontAtlas()
     {
         int[] codepoints = Codepoints();
+        _codepoints = codepoints;
         byte[]? embedded = EmbeddedFont();
         if (embedded is not null)
         {
@@ -50,6 +61,7 @@ internal sealed unsafe class FontAtlas : IDisposable
                 _owned = true;
                 IsTrueType = true;
                 Source = "embedded";
+                _ttf = embedded;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             }
         }
@@ -64,6 +76,7 @@ internal sealed unsafe class FontAtlas : IDisposable
                 _owned = true;
                 IsTrueType = true;
                 Source = path;
+                _ttf = File.ReadAllBytes(path);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             }
         }
@@ -109,8 +122,64 @@ internal sealed unsafe class FontAtlas : IDisposable
         return width + Spacing(pixelSize) * Math.Max(0, count - 1);
     }
 
+    /// <summary>The ladder rung glyphs are made at for text shown at <paramref name="pixelSize"/>: the nearest rung (the top rung for anything larger).</summary>
+    public static int RungFor(float pixelSize)
+    {
+        int best = Ladder[0];
+        foreach (int rung in Ladder)
+        {
+            if (MathF.Abs(rung - pixelSize) < MathF.Abs(best - pixelSize))
+            {
+                best = rung;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The font to draw text of <paramref name="pixelSize"/> with: its glyphs made at that size's rung (rasterised on first use).</summary>
+    public Font At(float pixelSize)
+    {
+        if (_ttf is null)
+        {
+            return Font;
+        }
+
+        int rung = RungFor(pixelSize);
+        if (rung == BaseSize)
+        {
+            return Font;
+        }
+
+        if (!_sized.TryGetValue(rung, out Font font))
+        {
+            font = Raylib.LoadFontFromMemory(".ttf", _ttf, rung, _codepoints, _codepoints.Length);
+            if (IsUsable(font))
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+            else
+            {
+                // Keep drawing with the measuring face rather than failing on every frame.
+                font = Font;
+            }
+
+            _sized[rung] = font;
+        }
+
+        return font;
+    }
+
     public void Dispose()
     {
+        foreach (Font f in _sized.Values)
+        {
+            if (f.Texture.Id != Font.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+
         if (_owned)
         {
             Raylib.UnloadFont(Font);

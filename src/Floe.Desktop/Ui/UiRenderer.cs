@@ -17,6 +17,9 @@ namespace Floe.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
+    // Pixel size from which text is shadowed below rather than outlined all round.
+    private const float LargeText = 44f;
+
     private readonly FontAtlas _font = new();
     private readonly TextureCache _textures;
     private readonly ConditionalWeakTable<TextLabel, LabelLayout> _layouts = new();
@@ -82,6 +85,14 @@ internal sealed unsafe class UiRenderer : IDisposable
         Vector2 pivotPoint = aMin + (aMax - aMin) * rt.Pivot + rt.Position;
         Vector2 min = pivotPoint - size * rt.Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>The side in pixels to fill a shape-drawn picture in at for a rectangle: its longer side, rounded up to a multiple of 8 (16..512), so close sizes share a texture.</summary>
+    public static int IconSide(float width, float height)
+    {
+        float longer = MathF.Max(width, height);
+        int side = (int)MathF.Ceiling(longer / 8f) * 8;
+        return Math.Clamp(side, 16, 512);
     }
 
     private void DrawTree(SceneObject o, Rect parent, bool isCanvas)
@@ -175,7 +186,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rectangle px = ToPixels(rect);
         if (img.Texture is not null)
         {
-            Texture2D tex = _textures.Get(img.Texture);
+            // A picture drawn from shapes is filled in at the side it shows at, so it stays sharp.
+            Floe.Engine.Rendering.Texture source = img.Texture.Redraw is { } redraw ? redraw(IconSide(px.Width, px.Height)) : img.Texture;
+            Texture2D tex = _textures.Get(source);
             var origin = new Vector2(px.Width * pivot.X, px.Height * pivot.Y);
             var dest = new Rectangle(px.X + origin.X, px.Y + origin.Y, px.Width, px.Height);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
@@ -299,9 +312,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rectangle box = ToPixels(rect);
         float y = box.Y + (box.Height - lineHeight * layout.LineCount) / 2 + (lineHeight - px) / 2;
         float spacing = _font.Spacing(px);
+        Font face = _font.At(px);
         RColor color = label.Color.ToRaylib();
         RColor shadow = new RColor((byte)8, (byte)14, (byte)24, (byte)(label.Color.A * 0.75f));
         float o = MathF.Max(1f, MathF.Round(px / 18f));
+        float drop = MathF.Max(2f, MathF.Round(px / 22f));
         for (int i = 0; i < layout.LineCount; i++)
         {
             float w = layout.Width(i) * _scale;
@@ -314,15 +329,22 @@ internal sealed unsafe class UiRenderer : IDisposable
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
             fixed (byte* text = layout.Line(i))
             {
-                if (label.Outline)
+                if (label.Outline && px >= LargeText)
                 {
-                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(-o, -o), px, spacing, shadow);
-                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(o, -o), px, spacing, shadow);
-                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(-o, o), px, spacing, shadow);
-                    Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(o, o), px, spacing, shadow);
+                    // Large text (titles, the logo) gets a soft drop shadow: four offset copies
+                    // would show as a stepped rim at this size.
+                    Raylib.DrawTextEx(face, (sbyte*)text, at + new Vector2(0, drop), px, spacing, Raylib.Fade(shadow, 0.55f));
+                    Raylib.DrawTextEx(face, (sbyte*)text, at + new Vector2(0, drop * 0.5f), px, spacing, Raylib.Fade(shadow, 0.6f));
+                }
+                else if (label.Outline)
+                {
+                    Raylib.DrawTextEx(face, (sbyte*)text, at + new Vector2(-o, -o), px, spacing, shadow);
+                    Raylib.DrawTextEx(face, (sbyte*)text, at + new Vector2(o, -o), px, spacing, shadow);
+                    Raylib.DrawTextEx(face, (sbyte*)text, at + new Vector2(-o, o), px, spacing, shadow);
+                    Raylib.DrawTextEx(face, (sbyte*)text, at + new Vector2(o, o), px, spacing, shadow);
                 }
 
-                Raylib.DrawTextEx(_font.Font, (sbyte*)text, at, px, spacing, color);
+                Raylib.DrawTextEx(face, (sbyte*)text, at, px, spacing, color);
             }
         }
     }

@@ -27,6 +27,13 @@ public sealed class Texture
 
     public byte[] Rgba { get; }
 
+    /// <summary>
+    /// Set on a picture drawn from shapes rather than fixed pixels: draws the same picture as a
+    /// square of the given side in pixels, so a UI renderer can show it sharp at the size it takes on
+    /// screen instead of stretching these pixels. Asking twice for one side gives the same texture.
+    /// </summary>
+    public Func<int, Texture>? Redraw { get; set; }
+
     /// <summary>Builds a texture from a function of (x, y) giving RGBA in 0..1.</summary>
     public static Texture Generate(string key, int width, int height, Func<int, int, (float R, float G, float B, float A)> pixel)
     {

@@ -47,8 +47,8 @@ public sealed class StartupSceneBuilder : ISceneBuilder
 
         MenuKit.Icon(screen, "Spinner", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(362, -101), 40, Color.FromHex(0xbfe8ff))
             .SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
-        TextLabel text = UiKit.Label(screen, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -150), new Vector2(620, 40), 26f, TextAlign.Center, MenuKit.TextDim);
-        UiKit.Label(screen, "Hint", "Tip: hunt to earn cash and diamonds, then spend them in the menu.", UiKit.Bottom, new Vector2(0, -40), new Vector2(1100, 34), 20f, TextAlign.Center, Color.FromHex(0x9fb6cc));
+        TextLabel text = UiKit.Label(screen, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -150), new Vector2(620, 40), 26f, TextAlign.Center, UiStyle.Text);
+        UiKit.Hint(screen, "Hint", "Tip: hunt to earn cash and diamonds, then spend them in the menu.", UiKit.Bottom, new Vector2(0, -36), new Vector2(640, 36), TextAlign.Center, UiStyle.TextSmall);
 
         screen.AddComponent(new FirstLoadingScript { LoadingText = text.SceneObject });
 

@@ -33,15 +33,15 @@ public sealed class DialogParts
     /// <summary>Adds a button to the bottom row (re-spacing the row); Enter/Escape and the like go in <paramref name="shortcut"/>.</summary>
     public Button AddButton(string label, Action onClick, Key shortcut = Key.None, Color? color = null, float width = 170f)
     {
-        Button b = UiKit.Button(Panel, label + " button", label, UiKit.Bottom, Vector2.Zero, new Vector2(width, 56), onClick, shortcut, color);
+        Button b = UiKit.Button(Panel, label + " button", label, UiKit.Bottom, Vector2.Zero, new Vector2(width, UiStyle.ButtonHeight), onClick, shortcut, color);
         _buttons.Add(b);
-        float gap = 18f;
+        float gap = UiStyle.SpaceM;
         float total = _buttons.Sum(x => x.SceneObject.GetComponent<RectTransform>()!.Size.X) + gap * (_buttons.Count - 1);
         float x = -total / 2f;
         foreach (Button each in _buttons)
         {
             RectTransform r = each.SceneObject.GetComponent<RectTransform>()!;
-            r.Position = new Vector2(x + r.Size.X / 2f, -24f);
+            r.Position = new Vector2(x + r.Size.X / 2f, -UiStyle.SpaceL);
             x += r.Size.X + gap;
         }
 

@@ -57,7 +57,7 @@ public static class HudKit
 
         MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
 
-        UiKit.Label(hud, "Controls", "WASD move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause", UiKit.BottomLeft, new Vector2(16, -10), new Vector2(760, 24), 15f, TextAlign.Left, Color.FromHex(0xe8eef5, 200));
+        UiKit.Hint(hud, "Controls", "WASD move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause", UiKit.BottomLeft, new Vector2(UiStyle.SpaceM, -UiStyle.SpaceS), new Vector2(660, 30), TextAlign.Left);
 
         // ---- play controls (shown when play begins) ------------------------------------------
         SceneObject buttons = UiKit.Group(hud, "GameplayButtons");

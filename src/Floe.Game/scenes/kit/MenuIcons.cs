@@ -3,14 +3,18 @@ using Floe.Engine.Rendering;
 namespace Floe.Game.Scenes.Kit;
 
 /// <summary>
-/// The menus' small pictures (coin, diamond, lock, gift, calendar, gear, paw, pointer...), drawn in
-/// code once per process as 64 x 64 textures with 4x supersampled edges. Each picture is a function
-/// that colours a point of the square -1..1 (y downward), or leaves it clear.
+/// The menus' small pictures (coin, diamond, lock, gift, calendar, gear, paw, pointer...) as vector
+/// shapes: each picture is a function made of circles, segments, polygons and curves that colours a
+/// point of the square -1..1 (y downward), or leaves it clear. A picture is filled in as a 64 x 64
+/// texture (what a headless run sees), and <see cref="Texture.Redraw"/> fills it in again at the side
+/// it is shown at, with 3 x 3 samples a pixel for smooth edges, once per process and side.
 /// </summary>
 public static class MenuIcons
 {
     private const int Size = 64;
+    private const int Samples = 3;
     private static readonly Dictionary<string, Texture> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string Key, int Side), Texture> Sized = new();
 
     private static readonly (float R, float G, float B) Gold = (0.98f, 0.78f, 0.2f);
     private static readonly (float R, float G, float B) GoldDark = (0.78f, 0.52f, 0.08f);
@@ -249,7 +253,8 @@ public static class MenuIcons
         {
             if (!Cache.TryGetValue(key, out Texture? texture))
             {
-                texture = Draw("menu-icon-" + key, shape);
+                texture = Draw("menu-icon-" + key, shape, Size);
+                texture.Redraw = side => AtSide(key, shape, side);
                 Cache[key] = texture;
             }
 
@@ -257,16 +262,31 @@ public static class MenuIcons
         }
     }
 
-    private static Texture Draw(string key, Func<float, float, (float R, float G, float B)?> shape) => Texture.Generate(key, Size, Size, (x, y) =>
+    private static Texture AtSide(string key, Func<float, float, (float R, float G, float B)?> shape, int side)
+    {
+        side = Math.Clamp(side, 1, 1024);
+        lock (Cache)
+        {
+            if (!Sized.TryGetValue((key, side), out Texture? texture))
+            {
+                texture = side == Size ? Cache[key] : Draw("menu-icon-" + key + "@" + side.ToString(System.Globalization.CultureInfo.InvariantCulture), shape, side);
+                Sized[(key, side)] = texture;
+            }
+
+            return texture;
+        }
+    }
+
+    private static Texture Draw(string key, Func<float, float, (float R, float G, float B)?> shape, int side) => Texture.Generate(key, side, side, (x, y) =>
     {
         float r = 0, g = 0, b = 0;
         int hits = 0;
-        for (int sy = 0; sy < 2; sy++)
+        for (int sy = 0; sy < Samples; sy++)
         {
-            for (int sx = 0; sx < 2; sx++)
+            for (int sx = 0; sx < Samples; sx++)
             {
-                float u = (x + 0.25f + sx * 0.5f) / Size * 2f - 1f;
-                float v = (y + 0.25f + sy * 0.5f) / Size * 2f - 1f;
+                float u = (x + (sx + 0.5f) / Samples) / side * 2f - 1f;
+                float v = (y + (sy + 0.5f) / Samples) / side * 2f - 1f;
                 if (shape(u, v) is { } c)
                 {
                     r += c.R;
@@ -277,7 +297,7 @@ public static class MenuIcons
             }
         }
 
-        return hits == 0 ? (0f, 0f, 0f, 0f) : (r / hits, g / hits, b / hits, hits / 4f);
+        return hits == 0 ? (0f, 0f, 0f, 0f) : (r / hits, g / hits, b / hits, hits / (float)(Samples * Samples));
     });
 
     private static (float R, float G, float B)? Speaker(float u, float v)

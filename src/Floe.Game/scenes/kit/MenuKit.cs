@@ -15,15 +15,16 @@ namespace Floe.Game.Scenes.Kit;
 /// </summary>
 public static class MenuKit
 {
-    public static readonly Color CardFill = Color.FromHex(0x0f2136, 228);
-    public static readonly Color CardBorder = Color.FromHex(0x6fa3d6, 210);
-    public static readonly Color TextDim = Color.FromHex(0xbfd2e6);
-    public static readonly Color Gold = Color.FromHex(0xffd54a);
-    public static readonly Color Shade = Color.FromHex(0x08111d, 200);
-    public static readonly Color ButtonDark = Color.FromHex(0x22364f);
+    // Names the menu builders already use for the colours of the one palette in UiStyle.
+    public static readonly Color CardFill = UiStyle.Card;
+    public static readonly Color CardBorder = UiStyle.Border;
+    public static readonly Color TextDim = UiStyle.TextDim;
+    public static readonly Color Gold = UiStyle.Gold;
+    public static readonly Color Shade = UiStyle.Shade;
+    public static readonly Color ButtonDark = UiStyle.Dark;
 
     /// <summary>A rounded card with a thin light border.</summary>
-    public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? fill = null, float roundness = 0.12f)
+    public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? fill = null, float roundness = UiStyle.RoundCard)
     {
         SceneObject card = UiKit.Panel(parent, name, anchor, position, size, fill ?? CardFill, roundness);
         card.GetComponent<Image>()!.Border = CardBorder;
@@ -40,17 +41,17 @@ public static class MenuKit
     /// <summary>A balance display: a dark pill with an icon at its left and the number.</summary>
     public static TextLabel Pill(SceneObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, float width, string text = "0")
     {
-        SceneObject pill = UiKit.Panel(parent, name, anchor, position, new Vector2(width, 50), Color.FromHex(0x0b1828, 210), 0.9f);
-        pill.GetComponent<Image>()!.Border = Color.FromHex(0x6fa3d6, 150);
+        SceneObject pill = UiKit.Panel(parent, name, anchor, position, new Vector2(width, 50), UiStyle.Pill, UiStyle.RoundPill);
+        pill.GetComponent<Image>()!.Border = UiStyle.BorderSoft;
         Icon(pill, "Icon", icon, UiKit.Left, new Vector2(6, 0), 40);
-        return UiKit.Label(pill, "Value", text, UiKit.Left, new Vector2(54, 0), new Vector2(width - 62, 44), 28f, TextAlign.Left);
+        return UiKit.Label(pill, "Value", text, UiKit.Left, new Vector2(54, 0), new Vector2(width - 62, 44), UiStyle.TextHeading, TextAlign.Left);
     }
 
     /// <summary>
     /// A button with an optional icon to the left of its label and an optional key badge at its
     /// top-right corner. The label stays the first text under the button (tests find buttons by it).
     /// </summary>
-    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = 24f, Texture? icon = null, string? keyBadge = null)
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = UiStyle.TextBody, Texture? icon = null, string? keyBadge = null)
     {
         Button button = UiKit.Button(parent, name, label, anchor, position, size, onClick, shortcut, color, fontSize);
         if (icon is not null)
@@ -76,24 +77,24 @@ public static class MenuKit
     {
         float width = MathF.Max(26f, 12f + key.Length * 10f);
         SceneObject badge = UiKit.Panel(parent, "Key " + key, UiKit.TopRight, new Vector2(8, -10), new Vector2(width, 24), Color.FromHex(0xe9eef5, 235), 0.35f);
-        badge.GetComponent<Image>()!.Border = Color.FromHex(0x1b2a3d);
-        UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, Color.FromHex(0x14253a)).Outline = false;
+        badge.GetComponent<Image>()!.Border = UiStyle.Ink;
+        UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, UiStyle.TextOnLight).Outline = false;
         return badge;
     }
 
     /// <summary>A keycap picture (the tutorial's hints).</summary>
     public static SceneObject Keycap(SceneObject parent, string key, Vector2 anchor, Vector2 position, float width = 52f)
     {
-        SceneObject cap = UiKit.Panel(parent, "Keycap " + key, anchor, position, new Vector2(width, 52), Color.FromHex(0xeef3f8, 240), 0.25f);
-        cap.GetComponent<Image>()!.Border = Color.FromHex(0x1b2a3d);
-        UiKit.Label(cap, "Key", key, UiKit.Center, new Vector2(0, -2), new Vector2(width, 48), 24f, TextAlign.Center, Color.FromHex(0x14253a)).Outline = false;
+        SceneObject cap = UiKit.Panel(parent, "Keycap " + key, anchor, position, new Vector2(width, 52), UiStyle.KeyFace, 0.25f);
+        cap.GetComponent<Image>()!.Border = UiStyle.Ink;
+        UiKit.Label(cap, "Key", key, UiKit.Center, new Vector2(0, -2), new Vector2(width, 48), UiStyle.TextBody, TextAlign.Center, UiStyle.TextOnLight).Outline = false;
         return cap;
     }
 
     /// <summary>A card title with a gold underline.</summary>
     public static TextLabel Title(SceneObject card, string text, float width, float y = 14f)
     {
-        TextLabel label = UiKit.Label(card, "Title", text, UiKit.Top, new Vector2(0, y), new Vector2(width - 40, 46), 34f);
+        TextLabel label = UiKit.Label(card, "Title", text, UiKit.Top, new Vector2(0, y), new Vector2(width - 40, 46), UiStyle.TextTitle);
         UiKit.Panel(card, "Underline", UiKit.Top, new Vector2(0, y + 50), new Vector2(MathF.Min(220f, width - 80), 3), Gold.WithAlpha(200), 0.5f);
         return label;
     }
@@ -149,7 +150,7 @@ public static class MenuKit
         UiKit.Label(root, "Title", title, UiKit.Center, new Vector2(0, -90), new Vector2(900, 130), 110f, TextAlign.Center, Color.FromHex(0xe8f4ff));
         UiKit.Label(root, "Subtitle", "Polar Bear Survival", UiKit.Center, new Vector2(0, 0), new Vector2(700, 50), 32f, TextAlign.Center, TextDim);
         Icon(root, "Snowflake", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(352, -113), 40, Color.FromHex(0xbfe8ff)).SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
-        TextLabel text = UiKit.Label(root, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -160), new Vector2(640, 40), 26f, TextAlign.Center, TextDim);
+        TextLabel text = UiKit.Label(root, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -160), new Vector2(640, 40), 26f, TextAlign.Center, UiStyle.Text);
         var blocker = new SceneObject("Blocker", root);
         blocker.AddComponent(new RectTransform().Stretch());
         blocker.AddComponent(new Button(() => { }) { Color = Color.Clear, DisabledColor = Color.Clear });

@@ -13,12 +13,13 @@ namespace Floe.Game.Scenes.Kit;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = Color.FromHex(0x14253a, 235);
-    public static readonly Color ButtonBlue = Color.FromHex(0x2d6cdf);
-    public static readonly Color ButtonGreen = Color.FromHex(0x2e9e4f);
-    public static readonly Color ButtonRed = Color.FromHex(0xc0392b);
-    public static readonly Color ButtonGrey = Color.FromHex(0x55606e);
-    public static readonly Color ButtonGold = Color.FromHex(0xd99a1e);
+    // Names the builders already use for the colours of the one palette in UiStyle.
+    public static readonly Color PanelColor = UiStyle.Panel;
+    public static readonly Color ButtonBlue = UiStyle.Blue;
+    public static readonly Color ButtonGreen = UiStyle.Green;
+    public static readonly Color ButtonRed = UiStyle.Red;
+    public static readonly Color ButtonGrey = UiStyle.Grey;
+    public static readonly Color ButtonGold = UiStyle.Amber;
 
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 Top = new(0.5f, 0);
@@ -88,11 +89,21 @@ public static class UiKit
         return o;
     }
 
-    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 24f, TextAlign align = TextAlign.Center, Color? color = null)
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = UiStyle.TextBody, TextAlign align = TextAlign.Center, Color? color = null)
     {
         var o = new SceneObject(name, parent);
         Rect(o, anchor, position, size);
         return o.AddComponent(new TextLabel(text) { FontSize = fontSize, Align = align, Color = color ?? Color.White });
+    }
+
+    /// <summary>
+    /// A line of hint text on a dark rounded plate, so it reads over bright snow as well as over a
+    /// dark sky; the plate takes <paramref name="name"/>, and the returned label is its child.
+    /// </summary>
+    public static TextLabel Hint(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align = TextAlign.Center, float fontSize = UiStyle.TextHint)
+    {
+        SceneObject plate = Panel(parent, name, anchor, position, size, UiStyle.HintPlate, UiStyle.RoundPill);
+        return Label(plate, "Text", text, Center, Vector2.Zero, new Vector2(size.X - UiStyle.SpaceM * 2f, size.Y), fontSize, align, UiStyle.Text);
     }
 
     /// <summary>A bar: its frame object carries the fill image (fill 0..1, drawn over a dark background).</summary>
@@ -100,11 +111,11 @@ public static class UiKit
     {
         var o = new SceneObject(name, parent);
         Rect(o, anchor, position, size);
-        return o.AddComponent(new FillImage { Color = color, Fill = fill, Background = Color.FromHex(0x0b1420, 170) });
+        return o.AddComponent(new FillImage { Color = color, Fill = fill, Background = UiStyle.Track });
     }
 
     /// <summary>A button with its label as a child (so it can be found by its text); <paramref name="shortcut"/> presses it from the keyboard.</summary>
-    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = 24f)
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = UiStyle.TextBody)
     {
         var o = new SceneObject(name, parent);
         Rect(o, anchor, position, size);
@@ -124,10 +135,14 @@ public static class UiKit
     {
         SceneObject root = ScreenCanvas(parent, name, sortOrder, shown: false);
         Cover(root, "Dim", Color.FromHex(0x000000, dim));
-        SceneObject panel = Panel(root, "Panel", Center, offset, size, PanelColor, 0.08f);
-        SceneObject bannerObj = Panel(panel, "Banner", Top, new Vector2(0, -26), new Vector2(size.X * 0.7f, 58), banner ?? ButtonGold, 0.5f);
-        TextLabel titleLabel = Label(bannerObj, "Title", title, Center, Vector2.Zero, new Vector2(size.X * 0.7f, 58), 32f);
-        TextLabel bodyLabel = Label(panel, "Body", body, Top, new Vector2(0, 52), new Vector2(size.X - 60, size.Y - 150), 24f);
+        SceneObject panel = Panel(root, "Panel", Center, offset, size, PanelColor, UiStyle.RoundPanel);
+        panel.GetComponent<Image>()!.Border = UiStyle.BorderSoft;
+        float bannerWidth = size.X * 0.7f;
+        SceneObject bannerObj = Panel(panel, "Banner", Top, new Vector2(0, -UiStyle.BannerHeight / 2f + UiStyle.SpaceXs), new Vector2(bannerWidth, UiStyle.BannerHeight), banner ?? ButtonGold, UiStyle.RoundBanner);
+        TextLabel titleLabel = Label(bannerObj, "Title", title, Center, Vector2.Zero, new Vector2(bannerWidth - UiStyle.SpaceL, UiStyle.BannerHeight), UiStyle.TextTitle);
+        float bodyTop = UiStyle.BannerHeight / 2f + UiStyle.SpaceL;
+        float buttonRow = UiStyle.ButtonHeight + UiStyle.SpaceL * 2f;
+        TextLabel bodyLabel = Label(panel, "Body", body, Top, new Vector2(0, bodyTop), new Vector2(size.X - UiStyle.SpaceXl * 2f, size.Y - bodyTop - buttonRow), UiStyle.TextBody);
         return new DialogParts(root, panel, titleLabel, bodyLabel);
     }
 
