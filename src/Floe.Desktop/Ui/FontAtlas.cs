@@ -36,9 +36,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764, 0x25B6, 0x25C0,
     };
 
-    // The sizes glyphs are rasterised at: close rungs where text is small (a pixel matters there),
-    // wider ones above; the top rung bounds the largest atlas (about 2048 x 2048 grey-alpha).
-    private static readonly int[] Ladder = { 10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 33, 36, 40, 44, 48, 53, 59, 66, 74, 83, 93, 104, 117, 132, 148, 166 };
+    // The sizes glyphs are rasterised at, each within about 10 % of the next, so text is drawn at
+    // most 6 % larger or smaller than its glyphs were made; only rungs in use are loaded. The top
+    // rung bounds the largest atlas (about 2048 x 2048 grey-alpha).
+    private static readonly int[] Ladder = { 10, 11, 12, 13, 14, 15, 16, 17, 18, 20, 22, 24, 26, 28, 30, 33, 36, 40, 44, 48, 52, 57, 62, 68, 74, 81, 89, 97, 106, 116, 127, 139, 152, 166 };
 
     private readonly Dictionary<int, float> _advances = new();
     private readonly Dictionary<int, Font> _sized = new();

@@ -1,0 +1,36 @@
+using Floe.Desktop.Ui;
+
+namespace Floe.Desktop.Tests;
+
+/// <summary>The sizes the UI renderer makes glyphs and shape-drawn icons at, for what a label or image shows at.</summary>
+public class UiSizingTests
+{
+    [Fact]
+    public void TextFromSmallPrintToTheLogoGetsGlyphsMadeWithinAFewPercentOfItsSize()
+    {
+        // Every size from small print to a logo on a large window, in steps finer than any rung gap.
+        for (float px = 11f; px <= 166f; px += 0.25f)
+        {
+            int rung = FontAtlas.RungFor(px);
+            float off = MathF.Abs(rung - px) / px;
+            Assert.True(off <= 0.06f, $"{px} px drawn from glyphs made at {rung} px ({off:P0} off)");
+        }
+    }
+
+    [Theory]
+    [InlineData(4f, 10)]
+    [InlineData(40f, 40)]
+    [InlineData(600f, 166)]
+    public void TheLadderStopsAtItsEnds(float px, int rung) => Assert.Equal(rung, FontAtlas.RungFor(px));
+
+    [Theory]
+    [InlineData(0f, 0f, 16)]
+    [InlineData(10f, 12f, 16)]
+    [InlineData(40f, 40f, 40)]
+    [InlineData(40.1f, 20f, 48)]
+    [InlineData(44f, 70f, 72)]
+    [InlineData(140f * 1.5f, 140f * 1.5f, 216)]
+    [InlineData(4000f, 30f, 512)]
+    public void AnIconIsFilledInAtItsLongerSideRoundedUpToAStepOfEight(float width, float height, int side) =>
+        Assert.Equal(side, UiRenderer.IconSide(width, height));
+}
