@@ -68,7 +68,8 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(480, 270);
+            Raylib.SetWindowMinSize(640, 360);
+            ClickEvents.Install(session.Log);
             if (!scene.ShaderValid)
             {
                 session.Log.Warning("the scene shader did not compile; 3D drawing will be wrong");
@@ -107,8 +108,8 @@ internal static class WindowHost
             scene.Draw(world, w, h);
             Rlgl.DrawRenderBatchActive();
             long t1 = Stopwatch.GetTimestamp();
-            float toReference = Canvas.ReferenceHeight / MathF.Max(1, Raylib.GetScreenHeight());
-            ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
+            float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            ui.Draw(world, scene, w, h, input.PointerPosition * toReference);
             sceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }

@@ -24,20 +24,20 @@ internal sealed unsafe class UiRenderer : IDisposable
     private float _scale;
     private Vector2 _shift;
     private Button? _hovered;
-    private bool _pointerHeld;
+    private Button? _pressed;
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
     public string FontSource => _font.Source;
 
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
-    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, bool pointerHeld)
+    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer)
     {
-        _scale = height / Canvas.ReferenceHeight;
+        _scale = UiSystem.ScaleFor(new Vector2(width, height));
         Vector2 canvasSize = UiSystem.CanvasSizeFor(new Vector2(width, height));
         var full = new Rect(0, 0, canvasSize.X, canvasSize.Y);
         _hovered = world.Ui.HitTest(pointer);
-        _pointerHeld = pointerHeld;
+        _pressed = world.Ui.PressedButton;
 
         if (scene.HasView)
         {
@@ -161,9 +161,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             return c.Shade(-0.25f);
         }
 
+        // Pressed: held down on and still under the pointer; hovered: what a click would press.
+        if (ReferenceEquals(b, _pressed))
+        {
+            return ReferenceEquals(b, _hovered) ? c.Shade(-0.2f) : c.Shade(-0.08f);
+        }
+
         if (ReferenceEquals(b, _hovered))
         {
-            return _pointerHeld ? c.Shade(-0.15f) : c.Shade(0.18f);
+            return _pressed is null ? c.Shade(0.18f) : c;
         }
 
         return c;

@@ -68,12 +68,60 @@ public sealed class UiSystem
         }
     }
 
-    public static Vector2 CanvasSizeFor(Vector2 screen) =>
-        screen.Y <= 0 ? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) : new Vector2(Canvas.ReferenceHeight * screen.X / screen.Y, Canvas.ReferenceHeight);
+    /// <summary>
+    /// The modal panel on top: of the shown modal screen canvases, the one with the highest sort
+    /// order (the later one on a tie), or null. While one is shown, only buttons on it (or on a
+    /// canvas above it or nested inside it) take clicks and shortcuts.
+    /// </summary>
+    public Canvas? TopModal()
+    {
+        Canvas? top = null;
+        foreach (Canvas c in _canvases)
+        {
+            if (c.Modal && !c.WorldSpace && c.IsActiveAndEnabled && (top is null || c.SortOrder >= top.SortOrder))
+            {
+                top = c;
+            }
+        }
 
-    /// <summary>The topmost interactable, shown button under a point (reference units), or null.</summary>
+        return top;
+    }
+
+    /// <summary>
+    /// Whether the open modal panel keeps this object from acting on input: true for anything that
+    /// is neither inside the topmost modal canvas nor on a canvas above it (play in the world
+    /// beneath a dialog, the menu behind it).
+    /// </summary>
+    public bool Blocks(SceneObject o) => TopModal() is { } top && !Reaches(o, top);
+
+    private static bool Reaches(SceneObject o, Canvas top)
+    {
+        Canvas? canvas = CanvasOf(o);
+        if (canvas is null)
+        {
+            return false;
+        }
+
+        if (canvas == top || canvas.SortOrder > top.SortOrder)
+        {
+            return true;
+        }
+
+        for (SceneObject? p = canvas.SceneObject.Parent; p is not null; p = p.Parent)
+        {
+            if (p == top.SceneObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The topmost interactable, shown button under a point (reference units) that the modal rule lets through, or null.</summary>
     public Button? HitTest(Vector2 point)
     {
+        Canvas? modal = TopModal();
         Button? best = null;
         int bestOrder = int.MinValue;
         int bestIndex = -1;
@@ -92,7 +140,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (!rt.ComputeRect(CanvasSize).Contains(point))
+            if (!rt.ComputeRect(CanvasSize).Contains(point) || modal is not null && !Reaches(b.SceneObject, modal))
             {
                 continue;
             }
@@ -132,14 +180,58 @@ public sealed class UiSystem
 
     public IReadOnlyList<Button> Buttons => _buttons;
 
-    internal void Process(IInput input, Vector2 screenSize, Log log)
+    /// <summary>The button the pointer went down on and is still held over, if any (drawn pressed).</summary>
+    public Button? PressedButton { get; private set; }
+
+    /// <summary>
+    /// The canvas size (reference units) for a window: the 1280 x 720 reference scaled by the
+    /// window's constraining side, so the whole reference layout fits at any shape and the spare
+    /// room goes to the longer side (wider at 21:9, taller at 4:3 and in portrait).
+    /// </summary>
+    public static Vector2 CanvasSizeFor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            return new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        }
+
+        float scale = ScaleFor(screen);
+        return new Vector2(screen.X / scale, screen.Y / scale);
+    }
+
+    /// <summary>Screen pixels per reference unit for a window.</summary>
+    public static float ScaleFor(Vector2 screen) =>
+        screen.X <= 0 || screen.Y <= 0 ? 1f : MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight);
+
+    internal void Process(IInput input, ActionInput actions, Vector2 screenSize, Log log)
     {
         CanvasSize = CanvasSizeFor(screenSize);
-        if (input.PointerPressed)
+        float toReference = 1f / ScaleFor(screenSize);
+
+        // A click is a press and a release over the same button, in one frame or several.
+        IReadOnlyList<PointerEvent> events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            Vector2 p = input.PointerPosition * (CanvasSize.Y / MathF.Max(1, screenSize.Y));
-            Button? hit = HitTest(p);
-            Press(hit, log);
+            PointerEvent e = events[i];
+            Button? hit = HitTest(e.Position * toReference);
+            if (e.Pressed)
+            {
+                PressedButton = hit;
+            }
+            else
+            {
+                Button? pressed = PressedButton;
+                PressedButton = null;
+                if (pressed is not null && ReferenceEquals(pressed, hit))
+                {
+                    Press(hit, log);
+                }
+            }
+        }
+
+        if (PressedButton is { } held && (!held.Interactable || !held.IsActiveAndEnabled))
+        {
+            PressedButton = null;
         }
 
         if (!input.AnyKeyDown)
@@ -148,11 +240,12 @@ public sealed class UiSystem
         }
 
         // Shortcuts: collect the candidates first (a handler may show or hide buttons), then press the
-        // one on the highest canvas per key.
+        // one on the highest canvas; the modal rule leaves out every button beneath the open panel.
+        Canvas? modal = TopModal();
         _scratch.Clear();
         foreach (Button b in _buttons)
         {
-            if (b.Interactable && b.IsActiveAndEnabled && (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut) || b.AlternateShortcut != Key.None && input.GetKeyDown(b.AlternateShortcut)))
+            if (b.Interactable && b.IsActiveAndEnabled && ShortcutDown(b, input, actions) && (modal is null || Reaches(b.SceneObject, modal)))
             {
                 _scratch.Add(b);
             }
@@ -177,6 +270,11 @@ public sealed class UiSystem
 
         Press(chosen, log);
     }
+
+    private static bool ShortcutDown(Button b, IInput input, ActionInput actions) =>
+        b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut)
+        || b.AlternateShortcut != Key.None && input.GetKeyDown(b.AlternateShortcut)
+        || b.Action is { } action && actions.Down(action);
 
     private static void Press(Button? b, Log log)
     {
