@@ -21,7 +21,7 @@ public sealed partial class MainMenuSceneBuilder
     private static void BuildGift(MenuSceneParts parts)
     {
         MainMenuScript menu = parts.Menu;
-        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "GiftDialog", DialogOrder, shown: false);
+        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "GiftDialog", DialogOrder, shown: false, modal: true);
         void CloseGift() => dialog.Hide();
 
         // Children 0 and 1: the dimmer and the panel; 2: the view before opening; 3: the view after.
@@ -48,7 +48,7 @@ public sealed partial class MainMenuSceneBuilder
 
     private static void BuildCalendar(MenuSceneParts parts)
     {
-        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "ChestDialouge", DialogOrder, shown: false);
+        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "ChestDialouge", DialogOrder, shown: false, modal: true);
         UiKit.Cover(dialog, "Dim", Color.FromHex(0x000000, 130));
         SceneObject card = MenuKit.Card(dialog, "Card", UiKit.Center, new Vector2(0, 20), new Vector2(1120, 540));
         MenuKit.Title(card, "Daily rewards", 1120);

@@ -47,7 +47,8 @@ public static class HudKit
         TextLabel kills = UiKit.Label(centre, "TargetCount", "0 / 0", UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
 
         // The top-right corner (320 x 50) belongs to the banner ad; the pause button and balances sit below it.
-        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.Escape, UiKit.ButtonGrey, 22f);
+        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
+        pause.Action = InputAction.Pause;
         SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(250, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
         UiKit.Label(wallet, "Cash caption", "CASH", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
         TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(62, 0), new Vector2(70, 40), 22f, TextAlign.Left);
@@ -56,7 +57,10 @@ public static class HudKit
 
         MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
 
-        UiKit.Label(hud, "Controls", "WASD move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause", UiKit.BottomLeft, new Vector2(16, -10), new Vector2(760, 24), 15f, TextAlign.Left, Color.FromHex(0xe8eef5, 200));
+        // The controls line reads the bindings table, and sits on a dark strip so it stays legible over snow.
+        SceneObject hintBar = UiKit.Panel(hud, "Controls bar", UiKit.BottomLeft, new Vector2(10, -6), new Vector2(800, 30), Color.FromHex(0x0d1b2a, 200), 0.4f);
+        TextLabel controls = UiKit.Label(hintBar, "Controls", ControlsLine.Text(new ActionBindings(), InputDevice.Keyboard), UiKit.Left, new Vector2(12, 0), new Vector2(780, 26), 17f, TextAlign.Left, Color.White);
+        hintBar.AddComponent(new ControlsLine { Label = controls });
 
         // ---- play controls (shown when play begins) ------------------------------------------
         SceneObject buttons = UiKit.Group(hud, "GameplayButtons");
@@ -82,8 +86,10 @@ public static class HudKit
 
                 handler.SkillBtnClicked(skill);
                 cooldown?.DisabledBtn();
-            }, Key.Alpha1 + i, UiKit.ButtonBlue, 15f);
-            UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(20, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+            }, Key.None, UiKit.ButtonBlue, 15f);
+            b.Action = InputAction.Power1 + i;
+            TextLabel keyHint = UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(40, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+            keyHint.SceneObject.AddComponent(new ActionHint { Label = keyHint, Action = InputAction.Power1 + i });
             // The cool-down dial sweeps over the button only while it cools down.
             var dial = new SceneObject("Cooldown", b.SceneObject);
             dial.AddComponent(new RectTransform().Stretch());
@@ -142,6 +148,9 @@ public static class HudKit
         paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold);
         Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen);
         resume.AlternateShortcut = Key.Escape;
+
+        // The Pause action resumes as it paused (Enter still does, as its shortcut).
+        resume.Action = InputAction.Pause;
 
         DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
         TextLabel coins = RewardRow(complete.Panel, "Coins", 0);
