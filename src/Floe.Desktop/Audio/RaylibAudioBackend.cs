@@ -17,6 +17,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<SoundSource, SoundVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundVoice> _voiceList = new();
     private bool _muted;
+    private float _master = 1f;
 
     private RaylibAudioBackend(Log log) => _log = log;
 
@@ -30,6 +31,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             {
                 ApplyVolume(v);
             }
+        }
+    }
+
+    public float MasterVolume
+    {
+        get => _master;
+        set
+        {
+            _master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            Raylib.SetMasterVolume(_master);
         }
     }
 

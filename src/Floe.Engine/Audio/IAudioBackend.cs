@@ -8,6 +8,9 @@ public interface IAudioBackend
 {
     bool Muted { get; set; }
 
+    /// <summary>The overall volume, 0..1, over every source's own; <see cref="Muted"/> still silences all.</summary>
+    float MasterVolume { get; set; }
+
     void Play(SoundSource source);
 
     void Pause(SoundSource source);

@@ -5,10 +5,17 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> _now;
     private readonly Dictionary<SoundSource, double> _endsAt = new(ReferenceEqualityComparer.Instance);
+    private float _master = 1f;
 
     public SilentAudioBackend(Func<double> realTime) => _now = realTime;
 
     public bool Muted { get; set; }
+
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
 
     /// <summary>How many times anything was played (tests read it).</summary>
     public int PlayCount { get; private set; }

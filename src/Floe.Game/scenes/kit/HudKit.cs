@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
+using Floe.Game.Settings;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -143,10 +144,16 @@ public static class HudKit
         MenuSkillShopParts skills = MenuKit.SkillShop(uiRoot, "skilldialoge", 65, () => skillsRoot?.Hide(), onBought: handler.CheckForPowers, dim: true);
         skillsRoot = skills.Root;
 
-        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(600, 320), UiKit.ButtonBlue, "The hunt waits for you.");
-        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
-        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold);
-        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen);
+        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(640, 320), UiKit.ButtonBlue, "The hunt waits for you.");
+        var settingsRows = new List<SettingRow> { SettingRows.QualityPreset };
+        settingsRows.AddRange(SettingsKit.GraphicsRows);
+        var soundRows = new List<SettingRow> { SettingRows.Sound };
+        soundRows.AddRange(SettingsKit.SoundAndAccessRows);
+        SettingsParts settings = SettingsKit.Build(uiRoot, "PauseSettings", 72, settingsRows, soundRows);
+        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 130f);
+        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold, 130f);
+        MenuKit.KeyBadge(paused.AddButton("Settings", () => settings.Dialog.Root.Show(), Key.O, UiKit.ButtonBlue, 130f).SceneObject, "O");
+        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 130f);
         resume.AlternateShortcut = Key.Escape;
 
         // The Pause action resumes as it paused (Enter still does, as its shortcut).
@@ -220,6 +227,7 @@ public static class HudKit
             CountDownSound = countSound,
             ObjectiveDialog = objective,
             PauseDialog = paused,
+            PauseSettings = settings,
             CompleteDialog = complete,
             FailDialog = fail,
             SkillDialog = skills.Root,

@@ -102,7 +102,7 @@ public static class MenuKit
     public static SceneObject Keycap(SceneObject parent, InputAction action, Vector2 anchor, Vector2 position, float width = 52f)
     {
         SceneObject cap = Keycap(parent, KeyNames.Glyph(ActionBindings.DefaultKey(action)), anchor, position, width);
-        TextLabel label = cap.GetComponentInChildren<TextLabel>()!;
+        TextLabel label = cap.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         cap.AddComponent(new ActionHint { Label = label, Action = action });
         return cap;
     }
