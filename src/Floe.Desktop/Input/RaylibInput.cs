@@ -48,6 +48,9 @@ internal sealed class RaylibInput : IInput
 
     public InputDevice LastDevice { get; private set; }
 
+    /// <summary>F11 or Alt+Enter went down this frame (the window-mode switch; that Enter confirms nothing).</summary>
+    public bool WindowToggle { get; private set; }
+
     public void BeginFrame()
     {
         bool any = false;
@@ -76,6 +79,13 @@ internal sealed class RaylibInput : IInput
                 _up[(int)tapped] |= !_held[(int)tapped];
                 any = true;
             }
+        }
+
+        bool altHeld = _held[(int)Key.LeftAlt] || _held[(int)Key.RightAlt];
+        WindowToggle = _down[(int)Key.F11] || altHeld && _down[(int)Key.Enter];
+        if (altHeld && _down[(int)Key.Enter])
+        {
+            _down[(int)Key.Enter] = false;
         }
 
         bool keyboard = any;

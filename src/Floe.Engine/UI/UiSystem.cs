@@ -180,6 +180,9 @@ public sealed class UiSystem
 
     public IReadOnlyList<Button> Buttons => _buttons;
 
+    /// <summary>The smallest text height in screen pixels the renderer draws, however small the window.</summary>
+    public const float MinTextPixels = 10f;
+
     /// <summary>The button the pointer went down on and is still held over, if any (drawn pressed).</summary>
     public Button? PressedButton { get; private set; }
 
