@@ -36,7 +36,7 @@ public sealed partial class MainMenuSceneBuilder
             int level = i + 1;
             int row = i / LevelColumns;
             int column = i % LevelColumns;
-            Vector2 at = new(-340 + column * 170, 96 + row * 112);
+            Vector2 at = new(-340 + column * 170, 88 + row * 106);
             Button tile = UiKit.Button(card, "Level " + level, MenuNumbers.Text(level), UiKit.Top, at, new Vector2(150, 96), () => { }, color: Color.FromHex(0x2b5d9e), fontSize: 44f);
             int index = i;
             tile.OnClick = () =>
