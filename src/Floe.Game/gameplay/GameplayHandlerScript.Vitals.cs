@@ -1,4 +1,5 @@
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Effects;
 
 namespace Floe.Game.Gameplay;
 
@@ -33,15 +34,19 @@ public sealed partial class GameplayHandlerScript
         {
             case "Bear":
                 (curentLevel == 8 ? tigerAttack : BearAttackSound)?.Play();
+                Captions.Show(curentLevel == 8 ? "[A tiger roars]" : "[A bear growls]");
                 break;
             case "Deer":
                 DeerAttackSound?.Play();
+                Captions.Show("[A stag bellows]");
                 break;
             case "Fox":
                 FoxAttackSound?.Play();
+                Captions.Show("[A fox bites]");
                 break;
             case "Pig":
                 PigAttackSound?.Play();
+                Captions.Show("[A boar squeals]");
                 break;
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Settings;
 
 namespace Floe.Game.Creatures;
 
@@ -17,6 +18,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
     internal const string NoSpriteError = " Please, specify the marker sprite.";
 
     private RectTransform? _rect;
+    private bool? _styledColourBlind;
     private MapCanvasController? _radar;
 
     /// <summary>Picture of the marker (see <see cref="MinimapBuilder.MarkerSprite"/>).</summary>
@@ -73,6 +75,17 @@ public sealed class MapMarker : Behaviour, IMapMarker
         if (markerImage is null || markerImage.SceneObject.IsDestroyed)
         {
             CreateImage(_radar);
+        }
+
+        bool colourBlind = SettingsService.For(Game).Current.ColourBlindPalette;
+        if (markerImage is not null && _styledColourBlind != colourBlind)
+        {
+            // The palette setting picks shape and colour; the radar's fading keeps changing the alpha only.
+            _styledColourBlind = colourBlind;
+            (Texture sprite, Color tint, bool round) = colourBlind ? MarkerStyle.For(markerColor, true) : (markerSprite!, markerColor, true);
+            markerImage.Texture = sprite;
+            markerImage.Circle = round;
+            markerImage.Color = tint.WithAlpha(markerImage.Color.A);
         }
 
         _radar.checkIn(this);
@@ -140,6 +153,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
         var marker = new SceneObject("Marker");
         _rect = marker.AddComponent(new RectTransform { Position = Vector2.Zero, Size = new Vector2(markerSize, markerSize) });
         markerImage = marker.AddComponent(new Image(markerColor) { Texture = markerSprite, Circle = true });
+        _styledColourBlind = null;
         marker.Transform.LocalPosition = Vector3.Zero;
         marker.Transform.LocalScale = Vector3.One;
         marker.Hide();

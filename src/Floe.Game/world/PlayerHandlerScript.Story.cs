@@ -2,6 +2,7 @@ using System.Collections;
 using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
+using Floe.Game.Effects;
 
 namespace Floe.Game.Creatures;
 
@@ -81,6 +82,8 @@ public sealed partial class PlayerHandlerScript
         SoundSource? fox = Level?.FoxAttackSound;
         PlayLooping(tiger);
         PlayLooping(fox);
+        Captions.Show("[Tigers roar across the river]");
+        Captions.Show("[A fox yelps]");
         SceneObject? scene = LevelChild(4);
         ChildOf(scene, 0)?.Hide();
         ChildOf(scene, 1)?.Show();

@@ -176,6 +176,13 @@ public static class HudKit
         SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
         SceneObject failSplash = UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed);
 
+        // ---- captions (over the dialogs, under the black covers) ---------------------------------
+        SceneObject captionCanvas = UiKit.ScreenCanvas(uiRoot, "Captions", 85);
+        SceneObject strip = UiKit.Panel(captionCanvas, "Caption strip", UiKit.Bottom, new Vector2(0, -48), new Vector2(760, 66), Color.FromHex(0x000000, 190), 0.2f);
+        TextLabel captionText = UiKit.Label(strip, "Caption", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(740, 62), 22f, TextAlign.Center, Color.FromHex(0xfff3c4));
+        strip.Hide();
+        captionCanvas.AddComponent(new CaptionDisplay { Label = captionText, Strip = strip });
+
         // ---- covers ---------------------------------------------------------------------------
         SceneObject covers = UiKit.ScreenCanvas(uiRoot, "Covers", 90);
         SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
