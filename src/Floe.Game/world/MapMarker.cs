@@ -19,6 +19,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
 
     private RectTransform? _rect;
     private bool? _styledColourBlind;
+    private Color _safeTint;
     private MapCanvasController? _radar;
 
     /// <summary>Picture of the marker (see <see cref="MinimapBuilder.MarkerSprite"/>).</summary>
@@ -40,6 +41,9 @@ public sealed class MapMarker : Behaviour, IMapMarker
     public Image? markerImage;
 
     public Image? MarkerImage => markerImage;
+
+    /// <summary>The tint the image shows: the marker's colour, or its colour-blind-safe stand-in.</summary>
+    private Color ShownColor => _styledColourBlind == true ? _safeTint : markerColor;
 
     void IMapMarker.EnableMarker() => Enabled = true;
 
@@ -83,6 +87,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
             // The palette setting picks shape and colour; the radar's fading keeps changing the alpha only.
             _styledColourBlind = colourBlind;
             (Texture sprite, Color tint, bool round) = colourBlind ? MarkerStyle.For(markerColor, true) : (markerSprite!, markerColor, true);
+            _safeTint = tint;
             markerImage.Texture = sprite;
             markerImage.Circle = round;
             markerImage.Color = tint.WithAlpha(markerImage.Color.A);
@@ -135,7 +140,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
     {
         if (markerImage is not null)
         {
-            markerImage.Color = markerColor.WithAlpha((byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+            markerImage.Color = ShownColor.WithAlpha((byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
         }
     }
 

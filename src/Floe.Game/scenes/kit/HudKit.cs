@@ -45,7 +45,8 @@ public static class HudKit
         SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(300, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
         TextLabel timeText = UiKit.Label(centre, "timeText", "02:30", UiKit.Left, new Vector2(14, 0), new Vector2(130, 60), 40f);
         UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(130, 24), 18f, color: Color.FromHex(0xb0c4d8));
-        TextLabel kills = UiKit.Label(centre, "TargetCount", "0 / 0", UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
+        // Blank until the level's controller writes the count, so no "0 / 0" shows while it loads.
+        TextLabel kills = UiKit.Label(centre, "TargetCount", string.Empty, UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
 
         // The top-right corner (320 x 50) belongs to the banner ad; the pause button and balances sit below it.
         Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
@@ -253,7 +254,7 @@ public static class HudKit
     {
         UiKit.Label(panel, name + " caption", caption, UiKit.TopLeft, new Vector2(12, y), new Vector2(54, 30), 18f, TextAlign.Left, color);
         FillImage bar = UiKit.Bar(panel, name + "Bar", UiKit.TopLeft, new Vector2(66, y + 2), new Vector2(308, 26), color);
-        TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", "0 / 0", UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
+        TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
         return (bar, text);
     }
 
