@@ -32,7 +32,7 @@ internal sealed unsafe class DisplayApplier
     public static ConfigFlags OpeningFlags(GameSettings s, int quality)
     {
         bool msaa = s.AntiAliasing == 2 || s.AntiAliasing == 0 && quality >= 3;
-        return ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (s.VSync ? ConfigFlags.VSyncHint : 0);
+        return ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (s.VSync ? ConfigFlags.VSyncHint : 0);
     }
 
     /// <summary>Sizes and centres the first window to fit the monitor, then applies the settings.</summary>
