@@ -1,3 +1,5 @@
+using Floe.Engine.Scenes;
+
 namespace Floe.Game.Effects;
 
 /// <summary>
@@ -7,22 +9,25 @@ namespace Floe.Game.Effects;
 /// </summary>
 public static class Captions
 {
-    private static readonly List<CaptionDisplay> Displays = new();
+    // The displays of the world that is stepping, newest last.
+    private static readonly PerWorld<List<CaptionDisplay>> s_displays = new(() => new List<CaptionDisplay>());
 
     /// <summary>Shows a caption on the newest enabled display; without one, or with captions off, nothing happens.</summary>
     public static void Show(string text)
     {
-        if (Displays.Count > 0 && !string.IsNullOrWhiteSpace(text))
+        List<CaptionDisplay> displays = s_displays.GetOrCreate();
+        if (displays.Count > 0 && !string.IsNullOrWhiteSpace(text))
         {
-            Displays[^1].Show(text);
+            displays[^1].Show(text);
         }
     }
 
     internal static void Register(CaptionDisplay display)
     {
-        Displays.Remove(display);
-        Displays.Add(display);
+        List<CaptionDisplay> displays = s_displays.GetOrCreate();
+        displays.Remove(display);
+        displays.Add(display);
     }
 
-    internal static void Unregister(CaptionDisplay display) => Displays.Remove(display);
+    internal static void Unregister(CaptionDisplay display) => s_displays.Value?.Remove(display);
 }

@@ -8,7 +8,6 @@ using Floe.Game.Scenes.Kit;
 namespace Floe.Game.Tests.Menus;
 
 /// <summary>The topmost open panel takes every click and shortcut: nothing beneath it reacts.</summary>
-[Collection("GameStatics")]
 public sealed class ModalRuleTests
 {
     public static TheoryData<string, string, string> Beneath => new()

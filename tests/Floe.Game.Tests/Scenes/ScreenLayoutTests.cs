@@ -11,7 +11,6 @@ namespace Floe.Game.Tests.Scenes;
 /// lies inside the window, no two buttons the player can reach overlap, and every shown label's box
 /// is tall enough for its text at the size it is drawn (never under the readable minimum).
 /// </summary>
-[Collection("GameStatics")]
 public sealed class ScreenLayoutTests
 {
     private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };

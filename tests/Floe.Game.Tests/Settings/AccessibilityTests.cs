@@ -8,7 +8,6 @@ using Floe.Game.Tests.Levels;
 namespace Floe.Game.Tests.Settings;
 
 /// <summary>Captions and the colour-blind radar palette, each following its setting.</summary>
-[Collection("GameStatics")]
 public sealed class AccessibilityTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Floe.Game.Tests.Levels;
 namespace Floe.Game.Tests.Settings;
 
 /// <summary>A key rebound in the pause menu's controls panel works in play, shows on the hints and is stored.</summary>
-[Collection("GameStatics")]
 public sealed class RebindInPlayTests
 {
     [Fact]
