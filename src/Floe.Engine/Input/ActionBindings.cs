@@ -60,10 +60,11 @@ public sealed class ActionBindings
         InputAction.Confirm => Key.GamepadA,
         InputAction.CameraLeft => Key.GamepadLeftBumper,
         InputAction.CameraRight => Key.GamepadRightBumper,
+        // B stays free: it closes dialogs (it acts as Esc), so it must not also fire a power.
         InputAction.Power1 => Key.GamepadY,
-        InputAction.Power2 => Key.GamepadB,
-        InputAction.Power3 => Key.GamepadRightTrigger,
-        InputAction.Power4 => Key.GamepadBack,
+        InputAction.Power2 => Key.GamepadRightTrigger,
+        InputAction.Power3 => Key.GamepadBack,
+        InputAction.Power4 => Key.None,
         InputAction.Power5 => Key.None,
         _ => Key.None,
     };

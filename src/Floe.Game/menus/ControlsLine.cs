@@ -34,7 +34,25 @@ public sealed class ControlsLine : Behaviour
         sb.Append(G(InputAction.Attack)).Append(" attack   ");
         sb.Append(G(InputAction.CameraLeft)).Append('/').Append(G(InputAction.CameraRight));
         sb.Append(device == InputDevice.Gamepad ? " camera   " : " or drag: camera   ");
-        sb.Append(G(InputAction.Power1)).Append('-').Append(G(InputAction.Power5)).Append(" powers   ");
+        if (device == InputDevice.Gamepad)
+        {
+            // Not every power has a pad button: name those that do.
+            string sep = string.Empty;
+            for (InputAction p = InputAction.Power1; p <= InputAction.Power5; p++)
+            {
+                if (ActionBindings.GamepadButton(p) != Key.None)
+                {
+                    sb.Append(sep).Append(G(p));
+                    sep = "/";
+                }
+            }
+
+            sb.Append(" powers   ");
+        }
+        else
+        {
+            sb.Append(G(InputAction.Power1)).Append('-').Append(G(InputAction.Power5)).Append(" powers   ");
+        }
         sb.Append(G(InputAction.Pause)).Append(" pause");
         return sb.ToString();
     }

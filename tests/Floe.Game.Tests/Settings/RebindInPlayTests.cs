@@ -67,6 +67,12 @@ public sealed class RebindInPlayTests
         Assert.Empty(SettingsFile.Load(w.Platform.DataFolder, w.Log, out _).Bindings);
     }
 
+    [Theory]
+    [InlineData(InputDevice.Keyboard, "W A S D move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause")]
+    [InlineData(InputDevice.Gamepad, "Stick move   LT run   X attack   LB/RB camera   Y/RT/Back powers   Start pause")]
+    public void The_controls_line_names_the_keys_of_the_device_in_use(InputDevice device, string expected) =>
+        Assert.Equal(expected, Floe.Game.Menus.ControlsLine.Text(new ActionBindings(), device));
+
     private static void Tap(LevelWorld w, Key key)
     {
         w.Input.Tap(key);
