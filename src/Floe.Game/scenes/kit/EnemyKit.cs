@@ -5,6 +5,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 
 namespace Floe.Game.Scenes.Kit;
@@ -92,6 +93,7 @@ public static class EnemyKit
             if (child == barIndex)
             {
                 UiKit.WorldBar(enemy, "HealthBar", barHeight, HealthRed, out fill);
+                fill.SceneObject.AddComponent(new PaletteTint { Fill = fill, Normal = HealthRed, Safe = MarkerStyle.SafeEnemy });
             }
             else if (child == 2)
             {

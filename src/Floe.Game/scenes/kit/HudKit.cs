@@ -254,6 +254,8 @@ public static class HudKit
     {
         UiKit.Label(panel, name + " caption", caption, UiKit.TopLeft, new Vector2(12, y), new Vector2(54, 30), 18f, TextAlign.Left, color);
         FillImage bar = UiKit.Bar(panel, name + "Bar", UiKit.TopLeft, new Vector2(66, y + 2), new Vector2(308, 26), color);
+        Color safe = name switch { "Health" => MarkerStyle.SafeEnemy, "Stamina" => MarkerStyle.SafePickup, _ => MarkerStyle.SafeGoal };
+        bar.SceneObject.AddComponent(new PaletteTint { Fill = bar, Normal = color, Safe = safe });
         TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
         return (bar, text);
     }
