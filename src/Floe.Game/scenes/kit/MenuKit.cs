@@ -80,11 +80,9 @@ public static class MenuKit
         TextLabel label = UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, Color.FromHex(0x14253a));
         label.Outline = false;
 
-        // Enter and Esc badges turn into the pad's A and B while a gamepad is in use.
-        if (key is "Enter" or "Esc")
-        {
-            badge.AddComponent(new PadGlyph { Label = label, KeyboardText = key, PadText = key == "Enter" ? KeyNames.Glyph(Key.GamepadA) : KeyNames.Glyph(Key.GamepadB) });
-        }
+        // With a gamepad in use, Enter and Esc badges name the pad's A and B; the others hide.
+        string? pad = key switch { "Enter" => KeyNames.Glyph(Key.GamepadA), "Esc" => KeyNames.Glyph(Key.GamepadB), _ => null };
+        parent.AddComponent(new PadGlyph { Badge = badge, Label = label, KeyboardText = key, PadText = pad });
 
         return badge;
     }
