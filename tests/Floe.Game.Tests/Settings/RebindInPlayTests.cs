@@ -67,6 +67,23 @@ public sealed class RebindInPlayTests
         Assert.Empty(SettingsFile.Load(w.Platform.DataFolder, w.Log, out _).Bindings);
     }
 
+    [Fact]
+    public void A_power_rebound_to_Z_answers_Z_and_its_button_says_Z()
+    {
+        using LevelWorld w = LevelWorld.Start(3);
+        w.ConfirmObjective();
+        Button power = w.World.Ui.Buttons.First(b => b.SceneObject.Name == "Power 1");
+        Assert.True(w.World.Bindings.TryRebind(InputAction.Power1, Key.Z, out _));
+        w.Step();
+        Assert.Equal("Z", power.SceneObject.GetComponentsInChildren<TextLabel>().First(l => l.SceneObject.Name == "Key").Text);
+
+        int before = power.ClickCount;
+        Tap(w, Key.Alpha1);
+        Assert.Equal(before, power.ClickCount);
+        Tap(w, Key.Z);
+        Assert.Equal(before + 1, power.ClickCount);
+    }
+
     [Theory]
     [InlineData(InputDevice.Keyboard, "W A S D move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause")]
     [InlineData(InputDevice.Gamepad, "Stick move   LT run   X attack   LB/RB camera   Y/RT/Back powers   Start pause")]
