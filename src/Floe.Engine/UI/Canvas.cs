@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Modal { get; set; }
 
+    // When the UI system last saw this modal canvas open, and whether it was open then: of two
+    // modal panels at one sort order, the one opened later is on top.
+    internal bool SeenOpen { get; set; }
+
+    internal long OpenedAt { get; set; }
+
     /// <summary>For a world canvas: offset above the object, world units.</summary>
     public System.Numerics.Vector3 WorldOffset { get; set; }
 

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratch = new();
+    private long _opened;
 
     /// <summary>Canvas size in reference units for the current screen.</summary>
     public Vector2 CanvasSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -70,15 +71,27 @@ public sealed class UiSystem
 
     /// <summary>
     /// The modal panel on top: of the shown modal screen canvases, the one with the highest sort
-    /// order (the later one on a tie), or null. While one is shown, only buttons on it (or on a
-    /// canvas above it or nested inside it) take clicks and shortcuts.
+    /// order (on a tie, the one opened last), or null. While one is shown, only buttons on it (or on
+    /// a canvas above it or nested inside it) take clicks and shortcuts.
     /// </summary>
     public Canvas? TopModal()
     {
         Canvas? top = null;
         foreach (Canvas c in _canvases)
         {
-            if (c.Modal && !c.WorldSpace && c.IsActiveAndEnabled && (top is null || c.SortOrder >= top.SortOrder))
+            if (!c.Modal || c.WorldSpace)
+            {
+                continue;
+            }
+
+            bool open = c.IsActiveAndEnabled;
+            if (open && !c.SeenOpen)
+            {
+                c.OpenedAt = ++_opened;
+            }
+
+            c.SeenOpen = open;
+            if (open && (top is null || c.SortOrder > top.SortOrder || c.SortOrder == top.SortOrder && c.OpenedAt > top.OpenedAt))
             {
                 top = c;
             }
@@ -210,6 +223,9 @@ public sealed class UiSystem
     {
         CanvasSize = CanvasSizeFor(screenSize);
         float toReference = 1f / ScaleFor(screenSize);
+
+        // Looked at every frame, so the order in which modal panels opened is known.
+        TopModal();
 
         // A click is a press and a release over the same button, in one frame or several.
         IReadOnlyList<PointerEvent> events = input.PointerEvents;

@@ -59,18 +59,19 @@ public sealed class ModalRuleTests
     public void The_open_panel_still_takes_its_own_keys_and_Esc_closes_only_the_topmost()
     {
         using MenuRig rig = MenuRig.Menu();
-        rig.Parts.SettingsDialog.Show();
         rig.Parts.ExitDialog.Show();
         rig.Step();
+        rig.Parts.SettingsDialog.Show();
+        rig.Step();
 
-        // Both are dialogs at one sort order: the one shown later is on top, and Esc ("Stay") closes it alone.
-        rig.Press(Key.Escape);
-        Assert.False(rig.Parts.ExitDialog.ActiveSelf);
-        Assert.True(rig.Parts.SettingsDialog.ActiveSelf);
-
+        // Both are dialogs at one sort order: the one opened later (Settings) is on top, and Esc closes it alone.
         rig.Press(Key.Escape);
         Assert.False(rig.Parts.SettingsDialog.ActiveSelf);
-        Assert.False(rig.Parts.ExitDialog.ActiveSelf, "Esc in the home screen opens the exit question only after the settings closed");
+        Assert.True(rig.Parts.ExitDialog.ActiveSelf);
+
+        rig.Press(Key.Escape);
+        Assert.False(rig.Parts.ExitDialog.ActiveSelf);
+        Assert.False(rig.Parts.SettingsDialog.ActiveSelf);
     }
 
     [Fact]
