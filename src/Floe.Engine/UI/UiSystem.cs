@@ -16,6 +16,17 @@ public sealed class UiSystem
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratch = new();
     private long _opened;
+    private Button? _hovered;
+    private Vector2 _lastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>Raised after a button was pressed (by click or shortcut) and ran its handler.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    /// <summary>Raised when the pointer comes over an interactable button.</summary>
+    public event Action<Button>? ButtonHovered;
+
+    /// <summary>The interactable button under the pointer now, if any.</summary>
+    public Button? Hovered => _hovered;
 
     /// <summary>Canvas size in reference units for the current screen.</summary>
     public Vector2 CanvasSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -41,6 +52,10 @@ public sealed class UiSystem
         else if (c is Button b)
         {
             _buttons.Remove(b);
+            if (ReferenceEquals(_hovered, b))
+            {
+                _hovered = null;
+            }
         }
     }
 
@@ -227,8 +242,24 @@ public sealed class UiSystem
         // Looked at every frame, so the order in which modal panels opened is known.
         TopModal();
 
-        // A click is a press and a release over the same button, in one frame or several.
+        Vector2 pointer = input.PointerPosition;
         IReadOnlyList<PointerEvent> events = input.PointerEvents;
+        if (events.Count > 0 || pointer != _lastPointer)
+        {
+            // Hit-test for hovering only when the pointer moved or clicked: it costs nothing while it rests.
+            _lastPointer = pointer;
+            Button? hit = HitTest(pointer * toReference);
+            if (!ReferenceEquals(hit, _hovered))
+            {
+                _hovered = hit;
+                if (hit is not null)
+                {
+                    Raise(ButtonHovered, hit, log);
+                }
+            }
+        }
+
+        // A click is a press and a release over the same button, in one frame or several.
         for (int i = 0; i < events.Count; i++)
         {
             PointerEvent e = events[i];
@@ -295,20 +326,38 @@ public sealed class UiSystem
         || b.AlternateShortcut != Key.None && input.GetKeyDown(b.AlternateShortcut)
         || b.Action is { } action && actions.Down(action);
 
-    private static void Press(Button? b, Log log)
+    private void Press(Button? b, Log log)
     {
         if (b is null)
         {
             return;
         }
 
+        bool pressed = false;
         try
         {
-            b.Click();
+            pressed = b.Click();
         }
         catch (Exception ex)
         {
             log.Error($"button '{b.SceneObject.Name}' failed: {ex}");
+        }
+
+        if (pressed)
+        {
+            Raise(ButtonPressed, b, log);
+        }
+    }
+
+    private static void Raise(Action<Button>? handler, Button b, Log log)
+    {
+        try
+        {
+            handler?.Invoke(b);
+        }
+        catch (Exception ex)
+        {
+            log.Error($"a listener of button '{b.SceneObject.Name}' failed: {ex}");
         }
     }
 

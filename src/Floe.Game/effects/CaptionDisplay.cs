@@ -5,7 +5,8 @@ using Floe.Game.Settings;
 namespace Floe.Game.Effects;
 
 /// <summary>
-/// The caption strip of a screen: up to two lines, newest at the bottom, each kept for
+/// The caption strip of a screen, showing what captioned sounds the mixer plays and whatever
+/// <see cref="Captions.Show"/> is given: up to two lines, newest at the bottom, each kept for
 /// <see cref="Seconds"/> of real time (captions do not freeze with a paused game). Shows only
 /// while the player's captions setting is on; a repeat of the line already shown renews it.
 /// </summary>
@@ -42,9 +43,24 @@ public sealed class CaptionDisplay : Behaviour
         Redraw();
     }
 
-    protected override void OnEnable() => Captions.Register(this);
+    protected override void OnEnable()
+    {
+        Captions.Register(this);
+        if (World is not null)
+        {
+            // Captioned sources (a tiger's roar, a fox's snarl) announce themselves through the mixer.
+            Game.Audio.Mixer.Captioned += Show;
+        }
+    }
 
-    protected override void OnDisable() => Captions.Unregister(this);
+    protected override void OnDisable()
+    {
+        Captions.Unregister(this);
+        if (World is not null)
+        {
+            Game.Audio.Mixer.Captioned -= Show;
+        }
+    }
 
     protected override void OnDestroy() => Captions.Unregister(this);
 

@@ -17,6 +17,6 @@ public sealed class SettingsApplier : Behaviour
         Game.Audio.Muted = Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) != 0;
 
         // The settings file: key bindings, master volume (the window host reads the display parts).
-        SettingsService.For(Game);
+        SettingsService.For(Game).ApplyVolumes();
     }
 }

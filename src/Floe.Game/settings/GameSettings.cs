@@ -37,7 +37,7 @@ public sealed class GameSettings
 
     public float MasterVolume { get; set; } = 1f;
 
-    public float MusicVolume { get; set; } = 0.8f;
+    public float MusicVolume { get; set; } = 1f;
 
     public float EffectsVolume { get; set; } = 1f;
 
@@ -72,7 +72,7 @@ public sealed class GameSettings
         Detail = Fix(Detail, Math.Clamp(Detail, 0, 3));
         AntiAliasing = Fix(AntiAliasing, Math.Clamp(AntiAliasing, 0, 2));
         MasterVolume = Fix(MasterVolume, Unit(MasterVolume, 1f));
-        MusicVolume = Fix(MusicVolume, Unit(MusicVolume, 0.8f));
+        MusicVolume = Fix(MusicVolume, Unit(MusicVolume, 1f));
         EffectsVolume = Fix(EffectsVolume, Unit(EffectsVolume, 1f));
         UiScale = Fix(UiScale, float.IsFinite(UiScale) ? Math.Clamp(UiScale, MinUiScale, MaxUiScale) : 1f);
         Bindings ??= new Dictionary<string, string>(StringComparer.Ordinal);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Floe.Engine.Logging;
 
 namespace Floe.Game.Settings;
@@ -13,15 +12,6 @@ namespace Floe.Game.Settings;
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-    };
 
     /// <summary>Loads the settings; <paramref name="malformed"/> tells whether the file could not be read as it stands.</summary>
     public static GameSettings Load(string folder, Log log, out bool malformed)
@@ -55,7 +45,7 @@ public static class SettingsFile
         GameSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<GameSettings>(json, Options);
+            settings = JsonSerializer.Deserialize(json, SettingsJsonContext.Default.GameSettings);
         }
         catch (JsonException ex)
         {
@@ -79,7 +69,7 @@ public static class SettingsFile
         return settings;
     }
 
-    public static string Serialize(GameSettings settings) => JsonSerializer.Serialize(settings, Options);
+    public static string Serialize(GameSettings settings) => JsonSerializer.Serialize(settings, SettingsJsonContext.Default.GameSettings);
 
     /// <summary>Writes the settings; false (with a warning) when the folder cannot be written.</summary>
     public static bool Save(string folder, GameSettings settings, Log log, bool keepMalformed)

@@ -1,11 +1,13 @@
 using System.Runtime.CompilerServices;
+using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 
 namespace Floe.Game.Settings;
 
 /// <summary>
 /// The settings of one world: loaded from its data folder on first use, with the key bindings put
-/// into the world's bindings table. <see cref="Changed"/> tells the window host, the renderer and
+/// into the world's bindings table; the volumes reach the mixer at launch (<see cref="ApplyVolumes"/>)
+/// and at every change. <see cref="Changed"/> tells the window host, the renderer and
 /// the sound when to apply them again; <see cref="Save"/> writes the file.
 /// </summary>
 public sealed class SettingsService
@@ -20,7 +22,6 @@ public sealed class SettingsService
         _world = world;
         Current = SettingsFile.Load(world.Platform.DataFolder, world.Log, out _malformed);
         ApplyBindings();
-        world.Audio.MasterVolume = Current.MasterVolume;
     }
 
     public GameSettings Current { get; private set; }
@@ -41,7 +42,7 @@ public sealed class SettingsService
     {
         change(Current);
         Current.Normalize();
-        _world.Audio.MasterVolume = Current.MasterVolume;
+        ApplyVolumes();
         Changed++;
         Save();
     }
@@ -54,6 +55,15 @@ public sealed class SettingsService
         bool ok = SettingsFile.Save(_world.Platform.DataFolder, Current, _world.Log, _malformed);
         _malformed &= !ok;
         return ok;
+    }
+
+    /// <summary>The master, music and effects sliders go to the world's mixer (the sound switch mutes it apart).</summary>
+    public void ApplyVolumes()
+    {
+        AudioMixer mixer = _world.Audio.Mixer;
+        mixer.Master = Current.MasterVolume;
+        mixer.SetVolume(AudioGroup.Music, Current.MusicVolume);
+        mixer.SetVolume(AudioGroup.Effects, Current.EffectsVolume);
     }
 
     private void ApplyBindings()

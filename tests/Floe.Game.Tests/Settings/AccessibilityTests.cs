@@ -63,6 +63,26 @@ public sealed class AccessibilityTests
     }
 
     [Fact]
+    public void The_volume_rows_set_the_mixer_and_the_sound_switch_still_mutes_everything()
+    {
+        using LevelWorld w = LevelWorld.Start(3);
+        SettingRows.Master.Step(w.World, -1);
+        SettingRows.Music.Step(w.World, -1);
+        SettingRows.Music.Step(w.World, -1);
+        SettingRows.Effects.Step(w.World, -1);
+        Floe.Engine.Audio.AudioMixer mixer = w.World.Audio.Mixer;
+        Assert.Equal(0.9f, mixer.Master, 3);
+        Assert.Equal(0.8f, mixer.GetVolume(Floe.Engine.Audio.AudioGroup.Music), 3);
+        Assert.Equal(0.9f, mixer.GetVolume(Floe.Engine.Audio.AudioGroup.Effects), 3);
+        Assert.Equal("80 %", SettingRows.Music.Value(w.World));
+
+        SettingRows.Sound.Step(w.World, 1);
+        Assert.True(mixer.Muted);
+        Assert.Equal(0.9f, mixer.Master, 3);
+        Assert.Equal(1, w.Store.GetInt(Floe.Game.Gameplay.PrefKeys.Sound));
+    }
+
+    [Fact]
     public void The_kill_counter_is_blank_until_the_level_writes_it()
     {
         using LevelWorld w = LevelWorld.Start(3);

@@ -1,3 +1,5 @@
+using Floe.Game.State;
+
 namespace Floe.Game.Scenes.Levels;
 
 /// <summary>
@@ -9,6 +11,9 @@ public interface ILevelDefinition
 {
     /// <summary>1 to 25.</summary>
     int Number { get; }
+
+    /// <summary>The rules of play in which this level differs from the standard ones.</summary>
+    LevelFacts Facts { get; }
 
     string Title { get; }
 
