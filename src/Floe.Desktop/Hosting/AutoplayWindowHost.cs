@@ -15,8 +15,9 @@ using Raylib_cs;
 namespace Floe.Desktop.Hosting;
 
 /// <summary>
-/// Watches the autoplay bot in the window: each level gets a fresh world with an in-memory store
-/// (the player's save is never touched) and the pilot's scripted input; frames are paced at 60 a
+/// Watches the autoplay bot in the window: each level gets a fresh world on the run's own save (a
+/// temporary folder unless --data-dir names one, so the player's save is never touched), checked
+/// after each level, and the pilot's scripted input; frames are paced at 60 a
 /// second and a finished level stays on screen for a moment before the next one starts.
 /// </summary>
 internal static class AutoplayWindowHost
@@ -29,8 +30,15 @@ internal static class AutoplayWindowHost
             return 1;
         }
 
-        // Autoplay's analytics files go to a folder of their own unless --data-dir names one.
+        // Autoplay's save and analytics files go to a folder of their own unless --data-dir names one.
         string dataFolder = options.DataDir is string dir ? DataFolder.Resolve(dir) : Directory.CreateTempSubdirectory("floe-autoplay-").FullName;
+        using AutoplaySave? save = AutoplaySave.Open(dataFolder, log, out string? saveError);
+        if (save is null)
+        {
+            Console.Error.WriteLine("Floe: " + saveError);
+            return 3;
+        }
+
         RaylibLog.Install(log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
         var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2 };
@@ -51,9 +59,10 @@ internal static class AutoplayWindowHost
             Raylib.SetExitKey(KeyboardKey.Escape);
             using var run = new AutoplaySequence(
                 levels,
-                (level, input) => GameScenes.CreateWorld(new InMemoryPreferenceStore(), platform, input, log, new SeededRandom(autoplay.Seed + level), audio),
+                (level, input) => GameScenes.CreateWorld(save.Store, platform, input, log, new SeededRandom(autoplay.Seed + level), audio),
                 Console.Out,
-                autoplay);
+                autoplay,
+                save.Check);
             var clock = Stopwatch.StartNew();
             while (!Raylib.WindowShouldClose() && run.Tick())
             {

@@ -85,17 +85,17 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Adds experience; at the threshold the next gain raises the player level instead and empties the bar.</summary>
     public void AddExperience(float h)
     {
-        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
-        float e = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
+        float total = StoredTotalExperience();
+        float e = StoredExperience();
         Experience = e;
         if (e >= total)
         {
-            Store.SetInt(PrefKeys.PlayerLevel, Store.GetInt(PrefKeys.PlayerLevel, PrefKeys.PlayerLevelDefault) + 1);
+            Store.SetInt(PrefKeys.PlayerLevel, SaturatingAdd(Math.Max(PrefKeys.PlayerLevelDefault, Store.GetInt(PrefKeys.PlayerLevel, PrefKeys.PlayerLevelDefault)), 1));
             e = 0f;
         }
         else
         {
-            e += h;
+            e = Math.Min(e + (float.IsFinite(h) ? h : 0f), float.MaxValue);
         }
 
         Experience = e;
@@ -183,6 +183,23 @@ public sealed partial class GameplayHandlerScript
     /// <summary>The player's interaction behaviour, whose story objects the level-9 rule shows.</summary>
     private IPlayerObjectives? FindPlayerObjectives()
         => FindComponent<IPlayerObjectives>(Player) ?? Game.FindObjectOfType<IPlayerObjectives>(includeInactive: true);
+
+    /// <summary>
+    /// The saved experience as a sound value: a damaged one (NaN, infinite, negative) would stay so
+    /// for good, since every gain adds to it; infinity counts as a full bar, the others as empty.
+    /// </summary>
+    private float StoredExperience()
+    {
+        float e = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
+        return float.IsPositiveInfinity(e) ? float.MaxValue : e >= 0f ? e : 0f;
+    }
+
+    /// <summary>The experience a level-up needs; a damaged value (not a positive finite number) reads as the default.</summary>
+    private float StoredTotalExperience()
+    {
+        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
+        return total > 0f && float.IsFinite(total) ? total : PrefKeys.TotalExperienceDefault;
+    }
 
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

@@ -325,8 +325,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         health = maxHealth;
         currenthealth = maxHealth;
 
-        Experience = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
-        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
+        Experience = StoredExperience();
+        float total = StoredTotalExperience();
         if (ExpereinceBar is not null)
         {
             ExpereinceBar.Fill = Experience / total;

@@ -176,6 +176,15 @@ public sealed partial class MainMenuSceneBuilder
         Button off = MenuKit.Button(right, "SoundOff", "Sound off", UiKit.Top, new Vector2(0, 36), new Vector2(220, 50), () => menu.SelectSound(0), Key.S, UiKit.ButtonRed, 24f, MenuIcons.SpeakerOff, "S");
         off.SceneObject.Hide();
 
+        // The bottom row's free slot: resetting the progress, behind a confirmation.
+        var reset = new ProgressReset();
+        UiKit.Button(settings.FreeSlot, "Reset progress button", "Reset progress", UiKit.Center, Vector2.Zero, new Vector2(220, 54), reset.Ask, Key.None, UiKit.ButtonRed);
+        DialogParts confirm = UiKit.Dialog(parts.Items, "Reset progress dialog", PopupOrder, "Reset progress?", new Vector2(640, 330), UiKit.ButtonRed, dim: 170, body: "Your levels, cash, diamonds, bears, powers and rewards go back to the start. A copy of the current save is kept in the game's data folder.");
+        MenuKit.KeyBadge(confirm.AddButton("Keep progress", reset.Cancel, Key.Escape, UiKit.ButtonGrey, 220f).SceneObject, "Esc");
+        confirm.AddButton("Reset", reset.Confirm, Key.None, UiKit.ButtonRed);
+        reset.ConfirmDialog = confirm.Root;
+        settings.Dialog.Panel.AddComponent(reset);
+
         menu.LowQ = markers[0];
         menu.MedQ = markers[1];
         menu.HighQ = markers[2];

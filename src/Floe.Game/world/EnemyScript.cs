@@ -366,7 +366,9 @@ public sealed class EnemyScript : Behaviour
         Schedule(nameof(EnemyFalse), 2f);
     }
 
-    private void Increment(string key) => Store.SetInt(key, Store.GetInt(key, 0) + 1);
+    // A count stops at the largest int instead of wrapping to a negative one; a negative count
+    // (only a hand-edited save has one) starts again from zero.
+    private void Increment(string key) => Store.SetInt(key, (int)Math.Min((long)Math.Max(0, Store.GetInt(key, 0)) + 1, int.MaxValue));
 
     private SoundSource? DeathSound(GameplayHandlerScript? h)
     {

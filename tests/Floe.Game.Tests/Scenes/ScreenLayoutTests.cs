@@ -15,7 +15,7 @@ public sealed class ScreenLayoutTests
 {
     private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
 
-    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
+    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
 
     private static readonly string[] PlayScreens = { "HUD", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "skilldialoge" };
 

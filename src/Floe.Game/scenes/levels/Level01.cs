@@ -25,7 +25,10 @@ public sealed class Level01 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 3f, HidesCaveAtFinal = true, InterstitialBeforeStart = false, MarkersReleasedByObjective = true,
+        FinalDelay = 3f,
+        HidesCaveAtFinal = true,
+        InterstitialBeforeStart = false,
+        MarkersReleasedByObjective = true,
         Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
         Play = new() { TargetPointerChild = 4, Show = [2] },
     };

@@ -29,7 +29,9 @@ public sealed class Level02 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 3f, FamilyJoins = true, BroadcastsMove = false,
+        FinalDelay = 3f,
+        FamilyJoins = true,
+        BroadcastsMove = false,
         Completion = new() { Show = [2], HideFamily = true, HidePlayer = true },
         Play = new() { TargetGroupOnRadar = true },
     };

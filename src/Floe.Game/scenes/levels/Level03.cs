@@ -36,7 +36,9 @@ public sealed class Level03 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 3f, CoinsToComplete = 5, HasPowerStone = true,
+        FinalDelay = 3f,
+        CoinsToComplete = 5,
+        HasPowerStone = true,
         Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
         Play = new() { ChildOnRadar = 2 },
     };

@@ -32,7 +32,10 @@ public sealed class Level04 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.CountOnly,
-        FinalDelay = 3f, FamilyJoins = true, CarcassesCarriedHome = true, MarkersReleasedByObjective = true,
+        FinalDelay = 3f,
+        FamilyJoins = true,
+        CarcassesCarriedHome = true,
+        MarkersReleasedByObjective = true,
         Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
         Play = new() { TargetPointerChild = 2 },
     };

@@ -36,7 +36,10 @@ public sealed class Level06 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        FinalDelay = 7f, FamilyJoins = true, GoalHidesPlayer = true, GoalHidesFamily = true,
+        FinalDelay = 7f,
+        FamilyJoins = true,
+        GoalHidesPlayer = true,
+        GoalHidesFamily = true,
         Cutscene = new() { Show = [2] },
     };
 

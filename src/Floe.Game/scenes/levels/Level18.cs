@@ -36,7 +36,10 @@ public sealed class Level18 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        PlayerIsCub = true, EnemySightRange = 150f, EnemyCloseRange = 60f, GoalHidesPlayer = true,
+        PlayerIsCub = true,
+        EnemySightRange = 150f,
+        EnemyCloseRange = 60f,
+        GoalHidesPlayer = true,
         Play = new() { Show = [3] },
         Cutscene = new() { Show = [2], Hide = [3] },
     };

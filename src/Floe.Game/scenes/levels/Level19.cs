@@ -33,7 +33,10 @@ public sealed class Level19 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.CountOnly,
-        FinalDelay = 7f, CarcassesGoInJaw = true, GoalHidesPlayer = true, CompanionWalksOnCue = true,
+        FinalDelay = 7f,
+        CarcassesGoInJaw = true,
+        GoalHidesPlayer = true,
+        CompanionWalksOnCue = true,
         Play = new() { ShowTargets = false, Show = [3] },
         Cutscene = new() { Show = [2], StartsCompanionWalk = true },
     };

@@ -32,7 +32,8 @@ public sealed class Level24 : LevelBase
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.CountOnly,
-        FinalDelay = 7f, CarcassesGoInJaw = true,
+        FinalDelay = 7f,
+        CarcassesGoInJaw = true,
         Completion = new() { Show = [2], HidePlayer = true },
         Play = new() { ShowTargets = false, Show = [3] },
     };
