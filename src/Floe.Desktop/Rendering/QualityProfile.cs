@@ -31,4 +31,7 @@ internal sealed record QualityProfile(int Level, float DrawDistanceScale, int Sp
     public int AnimalRings => Level >= 3 ? 7 : 5;
 
     public int AnimalSides => Level >= 3 ? 8 : 6;
+
+    /// <summary>Whether the ground carries its tiling detail texture (a texture fetch per ground pixel).</summary>
+    public bool GroundDetail => Level >= 2;
 }
