@@ -41,7 +41,7 @@ internal static class AutoplayWindowHost
 
         RaylibLog.Install(log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
-        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2 };
+        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2, IgnoreFocus = true };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Floe (autoplay)");
         if (!Raylib.IsWindowReady())
@@ -64,8 +64,17 @@ internal static class AutoplayWindowHost
                 autoplay,
                 save.Check);
             var clock = Stopwatch.StartNew();
+            long frame = 0;
+            bool stopped = false;
             while (!Raylib.WindowShouldClose() && run.Tick())
             {
+                // --frames ends the watch early; --screenshot keeps that last frame.
+                if (options.Frames is int limit && frame >= limit)
+                {
+                    stopped = true;
+                    break;
+                }
+
                 double start = clock.Elapsed.TotalSeconds;
                 Floe.Engine.Scenes.World world = run.World!;
                 try
@@ -87,6 +96,12 @@ internal static class AutoplayWindowHost
                 var pointer = run.Input!.PointerPosition / UiSystem.ScaleFor(new System.Numerics.Vector2(w, h));
                 ui.Draw(world, scene, w, h, pointer);
                 Raylib.EndDrawing();
+                if (options.Screenshot is string file && options.Frames is int n && frame == n - 1)
+                {
+                    ScreenshotWriter.SaveScreen(file, log);
+                }
+
+                frame++;
 
                 double remaining = autoplay.FrameTime - (clock.Elapsed.TotalSeconds - start);
                 if (remaining > 0.0005)
@@ -95,7 +110,7 @@ internal static class AutoplayWindowHost
                 }
             }
 
-            return run.AllCompleted ? 0 : 1;
+            return stopped || run.AllCompleted ? 0 : 1;
         }
         finally
         {

@@ -4,7 +4,7 @@ using Floe.Engine.Scenes;
 namespace Floe.Engine.Physics;
 
 /// <summary>Ground heights and solid obstacles shared by character movers and navigation agents.</summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     private readonly List<Terrain> _terrains = new();
     private readonly List<Collider> _solids = new();

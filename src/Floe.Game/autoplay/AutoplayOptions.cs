@@ -22,6 +22,9 @@ public sealed record AutoplayOptions
     /// </summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>A bot that walks and runs but never swings nor uses a power: it proves that touching kills nothing.</summary>
+    public bool NeverAttack { get; init; }
+
     /// <summary>
     /// Play on the real preference store in <see cref="DataFolder"/> (one save for the whole run,
     /// checked after every level) instead of a fresh in-memory store per level.

@@ -120,7 +120,9 @@ public static class AutoplayRunner
 
         PrepareLevel(world, level);
         world.LoadSceneNow(GamePlaySceneBuilder.SceneName);
-        return AutoplayPilot.ForLevel(world, input, level, options.LimitSeconds);
+        AutoplayPilot pilot = AutoplayPilot.ForLevel(world, input, level, options.LimitSeconds);
+        pilot.NeverAttacks = options.NeverAttack;
+        return pilot;
     }
 
     /// <summary>
@@ -151,12 +153,23 @@ public static class AutoplayRunner
         }
     }
 
-    public static void WriteHeader(TextWriter output) => output.WriteLine("level  result     seconds  kills  step");
+    public static void WriteHeader(TextWriter output) => output.WriteLine("level  result     seconds  kills  health  time left  step");
 
-    /// <summary>One row: level, result, game seconds, kills; then, for a level not completed, the step reached; and the bot's last note, if any.</summary>
+    /// <summary>
+    /// One row: level, result, game seconds, kills, the health and timer seconds left at the end;
+    /// then, for a level not completed, the step reached; and the bot's last note, if any.
+    /// </summary>
     public static void WriteRow(TextWriter output, AutoplayLevelResult r)
     {
-        string row = string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-9}  {2,7:0.0}  {3,5}", r.Level, r.OutcomeText, r.GameSeconds, r.Kills);
+        string row = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0,5}  {1,-9}  {2,7:0.0}  {3,5}  {4,6}  {5,9}",
+            r.Level,
+            r.OutcomeText,
+            r.GameSeconds,
+            r.Kills,
+            float.IsNaN(r.Health) ? "-" : r.Health.ToString("0", CultureInfo.InvariantCulture),
+            float.IsNaN(r.TimeLeft) ? "-" : r.TimeLeft.ToString("0.0", CultureInfo.InvariantCulture));
         if (!r.Completed)
         {
             row += string.Format(CultureInfo.InvariantCulture, "  {0}/{1} {2}", Math.Min(r.StepIndex + 1, r.StepCount), r.StepCount, r.LastStep);

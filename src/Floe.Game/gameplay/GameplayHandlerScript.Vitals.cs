@@ -22,12 +22,12 @@ public sealed partial class GameplayHandlerScript
             Schedule(nameof(DamageEffectCall), 0.3f);
             if (currenthealth < 2f)
             {
-                RequestFailure(4f);
+                RequestFailure(4f, FailureReason.Health);
             }
         }
         else
         {
-            RequestFailure(3f);
+            RequestFailure(3f, FailureReason.Health);
         }
     }
 
@@ -108,11 +108,13 @@ public sealed partial class GameplayHandlerScript
         Store.SetFloat(PrefKeys.Experience, e);
     }
 
-    /// <summary>Adds cash to the stored balance; the label keeps the value shown at set-up.</summary>
+    /// <summary>Adds cash to the stored balance and to what this play has earned (the heads-up label).</summary>
     public void AddCash(int v)
     {
         Cash = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Cash, 0)), v);
         Store.SetInt(PrefKeys.Cash, Cash);
+        CashEarned = SaturatingAdd(CashEarned, v);
+        SetLabel(CashText, FormatInt(CashEarned));
     }
 
     public void AddDiamond(int v)
@@ -154,7 +156,7 @@ public sealed partial class GameplayHandlerScript
                         Schedule(nameof(tiger3), 2f);
                         break;
                     case 4:
-                        Schedule(nameof(Comp), 2f);
+                        RequestCompletion();
                         break;
                 }
 
@@ -170,10 +172,19 @@ public sealed partial class GameplayHandlerScript
             default:
                 if (reached)
                 {
-                    Schedule(nameof(Comp), 2f);
+                    RequestCompletion();
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>The kill rule's completion: decided now, "Comp" in 2 s (dropped when a failure was decided first).</summary>
+    private void RequestCompletion()
+    {
+        if (DecideCompletion())
+        {
+            Schedule(nameof(Comp), 2f);
         }
     }
 

@@ -29,7 +29,7 @@ public static class HudKit
 
     /// <summary>
     /// Builds everything under <paramref name="uiRoot"/>. Buttons call <paramref name="handler"/>;
-    /// <paramref name="attack"/> makes the controlled animal lunge; <paramref name="activePlayer"/>
+    /// <paramref name="attack"/> makes the controlled animal swing; <paramref name="activePlayer"/>
     /// gives the interaction behaviour of the animal now in play (for the pick and friends buttons).
     /// </summary>
     public static HudParts Build(SceneObject uiRoot, GameplayHandlerScript handler, Action attack, Func<PlayerHandlerScript?> activePlayer)
@@ -53,8 +53,8 @@ public static class HudKit
         Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
         pause.Action = InputAction.Pause;
         SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(250, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
-        UiKit.Label(wallet, "Cash caption", "CASH", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
-        TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(62, 0), new Vector2(70, 40), 22f, TextAlign.Left);
+        UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
+        TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(76, 0), new Vector2(60, 40), 22f, TextAlign.Left);
         UiKit.Label(wallet, "Gems caption", "GEMS", UiKit.Left, new Vector2(134, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0x80deea));
         TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(190, 0), new Vector2(56, 40), 22f, TextAlign.Left);
 
@@ -161,7 +161,7 @@ public static class HudKit
         paused.AddButton("Give up", () =>
         {
             handler.ResumeBtnClicked();
-            handler.FinalFail();
+            handler.GiveUp();
         }, Key.None, UiKit.ButtonRed, 128f);
         MenuKit.KeyBadge(paused.AddButton("Settings", () => settings.Dialog.Root.Show(), Key.O, UiKit.ButtonBlue, 128f).SceneObject, "O");
         Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 128f);
@@ -171,17 +171,18 @@ public static class HudKit
         resume.Action = InputAction.Pause;
 
         DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
-        TextLabel coins = RewardRow(complete.Panel, "Coins", 0);
-        TextLabel stamina = RewardRow(complete.Panel, "Stamina", 1);
-        TextLabel killsReward = RewardRow(complete.Panel, "Kills", 2);
-        TextLabel total = RewardRow(complete.Panel, "Total", 3);
+        TextLabel coins = RewardRow(complete.Panel, "Coins", "Level bonus", 0);
+        TextLabel stamina = RewardRow(complete.Panel, "Stamina", "Stamina bonus", 1);
+        TextLabel killsReward = RewardRow(complete.Panel, "Kills", "Kill reward", 2);
+        TextLabel total = RewardRow(complete.Panel, "Total", "Total cash credited", 3);
         complete.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
         UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 14), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
         SceneObject linkNotice = MenuKit.LinkNoticeTemplate(complete.Panel, UiKit.Bottom, new Vector2(0, 44));
 
-        DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time. Try again!");
+        DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time.");
+        UiKit.Label(fail.Panel, "Try again", "Try again!", UiKit.Top, new Vector2(0, 150), new Vector2(540, 36), 24f, color: Color.FromHex(0xb0c4d8));
         fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
         fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen);
 
@@ -272,10 +273,10 @@ public static class HudKit
         return (bar, text);
     }
 
-    private static TextLabel RewardRow(SceneObject panel, string caption, int row)
+    private static TextLabel RewardRow(SceneObject panel, string caption, string text, int row)
     {
         float y = 100 + row * 52;
-        UiKit.Label(panel, caption + " caption", caption, UiKit.Top, new Vector2(-110, y), new Vector2(200, 40), 26f, TextAlign.Left, Color.FromHex(0xb0c4d8));
+        UiKit.Label(panel, caption + " caption", text, UiKit.Top, new Vector2(-100, y), new Vector2(300, 40), 26f, TextAlign.Left, Color.FromHex(0xb0c4d8));
         return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 40), row == 3 ? 32f : 26f, TextAlign.Right, row == 3 ? Color.FromHex(0xffd54f) : Color.White);
     }
 
