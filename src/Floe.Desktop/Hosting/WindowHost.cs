@@ -162,6 +162,10 @@ internal static class WindowHost
             long present = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
+            if (frame == 0)
+            {
+                LogFirstFrame(session);
+            }
             double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
             stats.Add(ms);
             overlay.Record(ms);
@@ -195,6 +199,8 @@ internal static class WindowHost
                 $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws, {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
+            using var self = Process.GetCurrentProcess();
+            session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB");
         }
 
         if (options.Frames is not null)
@@ -209,5 +215,13 @@ internal static class WindowHost
         }
 
         return 0;
+    }
+
+    /// <summary>How long the process took from its start to its first presented frame.</summary>
+    private static void LogFirstFrame(GameSession session)
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        session.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame after {ms:F0} ms"));
     }
 }

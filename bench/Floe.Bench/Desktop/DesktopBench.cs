@@ -1,0 +1,61 @@
+namespace Floe.Bench.Desktop;
+
+/// <summary>
+/// The windowed game's figures, run under a display (<c>xvfb-run -a -s "-screen 0 1280x720x24"</c>):
+/// start-up time to the first frame and peak memory on level 22, frame time of level 22, the main
+/// menu and the demo, and the main menu's UI share. Each run is a fresh process with a fresh data
+/// folder; the start-up figure is the median of five launches.
+/// </summary>
+public sealed class DesktopBench : IBenchGroup
+{
+    public string Name => "desktop";
+
+    public void Run(BenchReport report)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("desktop: no DISPLAY; run under xvfb-run");
+            return;
+        }
+
+        string binary = DesktopRun.Binary();
+        var starts = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            if (DesktopRun.Start(binary, "--level", "22", "--frames", "1").FirstFrameMs is double ms)
+            {
+                starts.Add(ms);
+            }
+        }
+
+        if (starts.Count > 0)
+        {
+            starts.Sort();
+            report.Add("startup.first-frame.level22", starts[starts.Count / 2] / 1000.0, "s");
+        }
+
+        DesktopRun level22 = DesktopRun.Start(binary, "--level", "22", "--frames", "600");
+        Add(report, "memory.peak.level22", level22.PeakMiB, "MiB");
+        Add(report, "render.frame.level22", level22.MedianMs, "ms");
+        Add(report, "render.frame-p99.level22", level22.P99Ms, "ms");
+
+        DesktopRun menu = DesktopRun.Start(binary, "--scene", "MainMenu", "--frames", "600");
+        Add(report, "render.frame.mainmenu", menu.MedianMs, "ms");
+        Add(report, "render.ui-ms.mainmenu", menu.UiMs, "ms");
+
+        DesktopRun demo = DesktopRun.Start(binary, "--scene", "Demo", "--frames", "600");
+        Add(report, "render.frame.demo", demo.MedianMs, "ms");
+    }
+
+    private static void Add(BenchReport report, string name, double? value, string unit)
+    {
+        if (value is double v)
+        {
+            report.Add(name, v, unit);
+        }
+        else
+        {
+            Console.Error.WriteLine($"desktop: {name} not found in the run's log");
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Floe.Bench.Desktop;
+
+/// <summary>
+/// One windowed run of the built game (under the display the bench runs in) with a fresh data
+/// folder, and the figures its log ends with: time to the first frame, peak memory, frame parts.
+/// </summary>
+internal sealed partial class DesktopRun
+{
+    private DesktopRun(string log, string stdout)
+    {
+        Log = log;
+        Stdout = stdout;
+    }
+
+    public string Log { get; }
+
+    public string Stdout { get; }
+
+    /// <summary>The game binary: FLOE_DESKTOP if set, else the Release build next to this repository's bench.</summary>
+    public static string Binary()
+    {
+        string? set = Environment.GetEnvironmentVariable("FLOE_DESKTOP");
+        if (!string.IsNullOrEmpty(set))
+        {
+            return set;
+        }
+
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "src", "Floe.Desktop", "bin", "Release", "net10.0", "Floe.Desktop");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new FileNotFoundException("no built Floe.Desktop found; build it with -c Release or set FLOE_DESKTOP");
+    }
+
+    public static DesktopRun Start(string binary, params string[] args)
+    {
+        string data = Directory.CreateTempSubdirectory("floe-bench-").FullName;
+        try
+        {
+            var info = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in args)
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(data);
+            using Process p = Process.Start(info)!;
+            Task<string> err = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            _ = err.Result;
+            string logPath = Path.Combine(data, "floe.log");
+            return new DesktopRun(File.Exists(logPath) ? File.ReadAllText(logPath) : string.Empty, output);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    public double? FirstFrameMs => Number(FirstFrame());
+
+    public double? PeakMiB => Number(Peak());
+
+    public double? UiMs => Number(UiPart());
+
+    public double? MedianMs => Number(Median());
+
+    public double? P99Ms => Number(P99());
+
+    private double? Number(Regex r)
+    {
+        Match m = r.Match(Log + "\n" + Stdout);
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+    }
+
+    [GeneratedRegex(@"first frame after ([0-9.]+) ms")]
+    private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"peak memory ([0-9.]+) MiB")]
+    private static partial Regex Peak();
+
+    [GeneratedRegex(@"frame parts \(mean ms\):.*?UI ([0-9.]+)")]
+    private static partial Regex UiPart();
+
+    [GeneratedRegex(@"frame-time median ([0-9.]+) ms")]
+    private static partial Regex Median();
+
+    [GeneratedRegex(@"frame-time median [0-9.]+ ms p99 ([0-9.]+) ms")]
+    private static partial Regex P99();
+}
