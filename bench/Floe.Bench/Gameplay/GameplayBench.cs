@@ -33,7 +33,13 @@ public sealed class GameplayBench : IBenchGroup
 
         report.Add("gameplay.broadcast.10000", BroadcastMilliseconds(10_000), "ms");
 
-        foreach (int count in new[] { 100, 1000, 10_000 })
+        RunCrowds(report, 100, 1000, 10_000);
+    }
+
+    /// <summary>Frame cost with crowds of real enemies of the given sizes added to the level in play.</summary>
+    internal static void RunCrowds(BenchReport report, params int[] counts)
+    {
+        foreach (int count in counts)
         {
             (World crowd, _) = StartInPlay(CrowdLevel);
             EnemyCrowd.Add(count);
@@ -55,7 +61,7 @@ public sealed class GameplayBench : IBenchGroup
     /// Plays a few seconds of three levels and a small crowd and throws the figures away, so the
     /// first level measured is not paying for the JIT.
     /// </summary>
-    private static void WarmUp()
+    internal static void WarmUp()
     {
         foreach (int level in new[] { 1, 13, CrowdLevel })
         {

@@ -110,6 +110,7 @@ public sealed class SceneObject
 
         Parent = parent;
         parent?._children.Add(this);
+        Transform.MarkStale();
         if (worldPositionStays)
         {
             Transform.Position = worldPos;
@@ -244,6 +245,7 @@ public sealed class SceneObject
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Transform.MarkStale();
     }
 
     private void RefreshHierarchyFlag()
