@@ -200,6 +200,7 @@ public sealed class World
         {
             Input.BeginFrame();
             Clock.Advance(realDelta);
+            Physics.Invalidate();
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
@@ -764,6 +765,7 @@ public sealed class World
 
     internal void OnActiveChanged(SceneObject o)
     {
+        Physics.Invalidate();
         if (!_building)
         {
             Activate(o);
