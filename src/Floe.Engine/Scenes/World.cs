@@ -95,6 +95,14 @@ public sealed class World
     /// <summary>Whether a scene load has been asked for and will happen at the end of this frame.</summary>
     public bool LoadPending => _pendingLoad >= 0;
 
+    /// <summary>
+    /// Bumped whenever an object or component joins or leaves this world or an object changes
+    /// parent, so code that caches what it found by walking the hierarchy knows when to walk again.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void BumpStructure() => StructureVersion++;
+
     /// <summary>Loads so far, counting the first.</summary>
     public int LoadCount { get; private set; }
 
@@ -185,6 +193,7 @@ public sealed class World
         }
 
         root.SurvivesLoads = true;
+        StructureVersion++;
         _roots.Remove(root);
         _survivors.Add(root);
     }
@@ -658,12 +667,14 @@ public sealed class World
 
         o.IsDestroyed = true;
         o.World = null;
+        StructureVersion++;
     }
 
     // ---------------------------------------------------------------- membership and lifecycle
 
     internal void AddRootInternal(SceneObject root)
     {
+        StructureVersion++;
         if (!_roots.Contains(root) && !_survivors.Contains(root))
         {
             _roots.Add(root);
@@ -672,6 +683,7 @@ public sealed class World
 
     internal void RemoveRoot(SceneObject root)
     {
+        StructureVersion++;
         _roots.Remove(root);
         _survivors.Remove(root);
     }
@@ -693,6 +705,7 @@ public sealed class World
 
     private void Register(SceneObject o)
     {
+        StructureVersion++;
         o.World = this;
         foreach (Component c in o.Components)
         {
@@ -756,6 +769,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        StructureVersion++;
         RegisterComponent(c);
         if (!_building && c is Behaviour b)
         {
