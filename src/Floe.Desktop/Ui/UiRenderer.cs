@@ -39,6 +39,27 @@ internal sealed unsafe class UiRenderer : IDisposable
         _hovered = world.Ui.HitTest(pointer);
         _pointerHeld = pointerHeld;
 
+        // Flat shapes sample the white block of the font atlas, so shapes and text share a texture and batch together.
+        Texture2D shapesTexture = Raylib.GetShapesTexture();
+        Rectangle shapesRect = Raylib.GetShapesTextureRectangle();
+        if (_font.WhiteRect is Rectangle white)
+        {
+            Raylib.SetShapesTexture(_font.Font.Texture, white);
+        }
+
+        try
+        {
+            DrawCanvases(world, scene, full);
+        }
+        finally
+        {
+            Raylib.SetShapesTexture(shapesTexture, shapesRect);
+        }
+    }
+
+    private void DrawCanvases(Floe.Engine.Scenes.World world, SceneRenderer scene, Rect full)
+    {
+
         if (scene.HasView)
         {
             _canvases.Clear();
@@ -314,6 +335,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
             fixed (byte* text = layout.Line(i))
             {
+                if (label.Outline && _font.OutlinedFont is Font outlined)
+                {
+                    // The outline is part of the glyphs: one pass.
+                    Raylib.DrawTextEx(outlined, (sbyte*)text, at, px, spacing, color);
+                    continue;
+                }
+
                 if (label.Outline)
                 {
                     Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(-o, -o), px, spacing, shadow);
