@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text;
-using Floe.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
 
-/// <summary>F3 shows frame time, triangles and draw calls in a corner; the text is rebuilt twice a second.</summary>
+/// <summary>F3 shows frame time, triangles and GL draws (meshes and the immediate batch alike) in a corner; the text is rebuilt twice a second.</summary>
 internal sealed unsafe class DebugOverlay
 {
     private byte[] _text = "\0"u8.ToArray();
@@ -21,7 +20,7 @@ internal sealed unsafe class DebugOverlay
         _frames++;
     }
 
-    public void Draw(SceneRenderer scene, int quality, double now)
+    public void Draw(int triangles, int draws, int quality, double now)
     {
         if (!Visible)
         {
@@ -34,8 +33,8 @@ internal sealed unsafe class DebugOverlay
                 CultureInfo.InvariantCulture,
                 "{0:F2} ms/frame  {1} triangles  {2} draws  quality {3}",
                 _sumMs / _frames,
-                scene.Triangles,
-                scene.DrawCalls,
+                triangles,
+                draws,
                 quality);
             _text = Encoding.UTF8.GetBytes(line + "\0");
             _sumMs = 0;

@@ -62,6 +62,7 @@ internal static class WindowHost
             return 1;
         }
 
+        ImmediateBatch.Install();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
@@ -86,6 +87,7 @@ internal static class WindowHost
             scene.Dispose();
             textures.Dispose();
             audio?.Dispose();
+            ImmediateBatch.Uninstall();
             Raylib.CloseWindow();
         }
     }
@@ -105,7 +107,7 @@ internal static class WindowHost
         {
             long t0 = Stopwatch.GetTimestamp();
             scene.Draw(world, w, h);
-            Rlgl.DrawRenderBatchActive();
+            ImmediateBatch.Flush();
             long t1 = Stopwatch.GetTimestamp();
             float toReference = Canvas.ReferenceHeight / MathF.Max(1, Raylib.GetScreenHeight());
             ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
@@ -126,6 +128,7 @@ internal static class WindowHost
             }
 
             long start = Stopwatch.GetTimestamp();
+            ImmediateBatch.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - previous);
             previous = now;
@@ -142,7 +145,7 @@ internal static class WindowHost
             int h = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             DrawFrame(w, h);
-            overlay.Draw(scene, platform.QualityLevel, now);
+            overlay.Draw(scene.Triangles, scene.DrawCalls + ImmediateBatch.LastFrameDraws, platform.QualityLevel, now);
 
             long extra = Stopwatch.GetTimestamp();
             IReadOnlyList<ScreenshotRequest> shots = platform.PendingScreenshots;
@@ -160,6 +163,7 @@ internal static class WindowHost
 
             TimeSpan saving = Stopwatch.GetElapsedTime(extra);
             long present = Stopwatch.GetTimestamp();
+            ImmediateBatch.Flush();
             Raylib.EndDrawing();
             presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
             if (frame == 0)
@@ -196,7 +200,7 @@ internal static class WindowHost
             double perFrame = stats.Count > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame60) / (double)(stats.Count - 60) : 0;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws, {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();

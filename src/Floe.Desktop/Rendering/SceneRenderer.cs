@@ -112,6 +112,7 @@ internal sealed class SceneRenderer : IDisposable
             Vector3.TransformNormal(view.Up, MirrorX),
             cam.FieldOfView,
             CameraProjection.Perspective);
+        ImmediateBatch.Flush();
         Raylib.BeginMode3D(camera3D);
         Rlgl.MultMatrixf(MirrorX);
         Rlgl.SetCullFace(0);
@@ -138,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent(cam, far);
 
         Rlgl.SetCullFace(1);
+        ImmediateBatch.Flush();
         Raylib.EndMode3D();
         ReleaseUnusedTerrains();
     }
@@ -255,7 +257,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -485,7 +487,7 @@ internal sealed class SceneRenderer : IDisposable
                 case TransparentKind.Mesh:
                     if (pending)
                     {
-                        Rlgl.DrawRenderBatchActive();
+                        ImmediateBatch.Flush();
                         pending = false;
                     }
 
@@ -503,7 +505,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

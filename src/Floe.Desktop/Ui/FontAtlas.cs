@@ -39,6 +39,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private const int WhiteBlock = 8;
 
+    /// <summary>Rows of the atlas below the glyphs kept for small UI pictures (icons), packed as they are first drawn.</summary>
+    public const int PictureRows = 512;
+
     private readonly Dictionary<int, float> _advances = new();
     private readonly bool _owned;
     private Rectangle* _outlinedRecs;
@@ -85,6 +88,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>A white area of <see cref="Font"/>'s texture for flat shapes, or null without a shared atlas.</summary>
     public Rectangle? WhiteRect { get; private set; }
 
+    /// <summary>The free area of the shared atlas for pictures (empty without a shared atlas).</summary>
+    public Rectangle PictureArea { get; private set; }
+
     public bool IsTrueType { get; }
 
     /// <summary>Where the font came from (a file path, or "built-in").</summary>
@@ -129,7 +135,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         Image glyphs = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref glyphs, PixelFormat.UncompressedR8G8B8A8);
         int w = glyphs.Width, h = glyphs.Height;
-        Image atlas = Raylib.GenImageColor(w, 2 * h + WhiteBlock, new Color(255, 255, 255, 0));
+        int atlasWidth = Math.Max(w, 1024);
+        int picturesTop = 2 * h + WhiteBlock + 4;
+        Image atlas = Raylib.GenImageColor(atlasWidth, picturesTop + PictureRows, new Color(255, 255, 255, 0));
         var src = (Color*)glyphs.Data;
         var dst = (Color*)atlas.Data;
         float Coverage(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0f : src[y * w + x].A / 255f;
@@ -138,7 +146,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             for (int x = 0; x < w; x++)
             {
                 float a = Coverage(x, y);
-                dst[y * w + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
+                dst[y * atlasWidth + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
 
                 // Four dark copies offset diagonally, as drawing the text four times would lay them, then the glyph over them.
                 float clear = 1f;
@@ -152,7 +160,7 @@ internal sealed unsafe class FontAtlas : IDisposable
                 float outA = a + shade * (1f - a);
                 float white = outA > 0 ? a / outA : 0f;
                 byte r = (byte)MathF.Round(8 + (255 - 8) * white), g = (byte)MathF.Round(14 + (255 - 14) * white), b = (byte)MathF.Round(24 + (255 - 24) * white);
-                dst[(h + y) * w + x] = new Color(r, g, b, (byte)MathF.Round(outA * 255f));
+                dst[(h + y) * atlasWidth + x] = new Color(r, g, b, (byte)MathF.Round(outA * 255f));
             }
         }
 
@@ -160,7 +168,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             for (int x = 0; x < WhiteBlock; x++)
             {
-                dst[y * w + x] = new Color(255, 255, 255, 255);
+                dst[y * atlasWidth + x] = new Color(255, 255, 255, 255);
             }
         }
 
@@ -191,6 +199,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         // The centre of the white block, away from its edges so bilinear sampling stays white.
         WhiteRect = new Rectangle(2, 2 * h + 2, WhiteBlock - 4, WhiteBlock - 4);
+        PictureArea = new Rectangle(0, picturesTop, atlasWidth, PictureRows);
     }
 
     private static string? Find()

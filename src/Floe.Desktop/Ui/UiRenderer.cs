@@ -18,6 +18,7 @@ namespace Floe.Desktop.Ui;
 internal sealed unsafe class UiRenderer : IDisposable
 {
     private readonly FontAtlas _font = new();
+    private readonly PictureAtlas _pictures;
     private readonly TextureCache _textures;
     private readonly ConditionalWeakTable<TextLabel, LabelLayout> _layouts = new();
     private readonly List<Canvas> _canvases = new();
@@ -26,7 +27,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     private Button? _hovered;
     private bool _pointerHeld;
 
-    public UiRenderer(TextureCache textures) => _textures = textures;
+    public UiRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _pictures = new PictureAtlas(_font.Font.Texture, _font.PictureArea);
+    }
 
     public string FontSource => _font.Source;
 
@@ -196,10 +201,17 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rectangle px = ToPixels(rect);
         if (img.Texture is not null)
         {
-            Texture2D tex = _textures.Get(img.Texture);
             var origin = new Vector2(px.Width * pivot.X, px.Height * pivot.Y);
             var dest = new Rectangle(px.X + origin.X, px.Y + origin.Y, px.Width, px.Height);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
+            if (_pictures.Find(img.Texture) is Rectangle inAtlas)
+            {
+                Raylib.DrawTexturePro(_pictures.Texture, inAtlas, dest, origin, rotation, color);
+            }
+            else
+            {
+                Texture2D tex = _textures.Get(img.Texture);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
+            }
         }
         else if (color.A > 0)
         {
