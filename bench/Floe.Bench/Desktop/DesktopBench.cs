@@ -3,7 +3,8 @@ namespace Floe.Bench.Desktop;
 /// <summary>
 /// The windowed game's figures, run under a display (<c>xvfb-run -a -s "-screen 0 1280x720x24"</c>):
 /// start-up time to the first frame and peak memory on level 22, frame time of level 22, the main
-/// menu and the demo, and the main menu's UI share. Each run is a fresh process with a fresh data
+/// menu and the demo, and the main menu's UI share (its frame with the UI less its frame without).
+/// Each run is a fresh process with a fresh data
 /// folder; the start-up figure is the median of five launches.
 /// </summary>
 public sealed class DesktopBench : IBenchGroup
@@ -39,12 +40,36 @@ public sealed class DesktopBench : IBenchGroup
         Add(report, "render.frame.level22", level22.MedianMs, "ms");
         Add(report, "render.frame-p99.level22", level22.P99Ms, "ms");
 
-        DesktopRun menu = DesktopRun.Start(binary, "--scene", "MainMenu", "--frames", "600");
-        Add(report, "render.frame.mainmenu", menu.MedianMs, "ms");
-        Add(report, "render.ui-ms.mainmenu", menu.UiMs, "ms");
+        // The UI's share: the main menu's median frame with and without its UI, three runs of each, interleaved.
+        var withUi = new List<double>();
+        var withoutUi = new List<double>();
+        for (int i = 0; i < 3; i++)
+        {
+            if (DesktopRun.Start(binary, drawUi: true, "--scene", "MainMenu", "--frames", "400").MedianMs is double a)
+            {
+                withUi.Add(a);
+            }
+
+            if (DesktopRun.Start(binary, drawUi: false, "--scene", "MainMenu", "--frames", "400").MedianMs is double b)
+            {
+                withoutUi.Add(b);
+            }
+        }
+
+        if (withUi.Count > 0 && withoutUi.Count > 0)
+        {
+            report.Add("render.frame.mainmenu", Median(withUi), "ms");
+            report.Add("render.ui-ms.mainmenu", Median(withUi) - Median(withoutUi), "ms");
+        }
 
         DesktopRun demo = DesktopRun.Start(binary, "--scene", "Demo", "--frames", "600");
         Add(report, "render.frame.demo", demo.MedianMs, "ms");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static void Add(BenchReport report, string name, double? value, string unit)

@@ -41,12 +41,20 @@ internal sealed partial class DesktopRun
         throw new FileNotFoundException("no built Floe.Desktop found; build it with -c Release or set FLOE_DESKTOP");
     }
 
-    public static DesktopRun Start(string binary, params string[] args)
+    public static DesktopRun Start(string binary, params string[] args) => Start(binary, drawUi: true, args);
+
+    /// <summary>A run; without the UI when <paramref name="drawUi"/> is false (the game's FLOE_BENCH_NO_UI switch).</summary>
+    public static DesktopRun Start(string binary, bool drawUi, params string[] args)
     {
         string data = Directory.CreateTempSubdirectory("floe-bench-").FullName;
         try
         {
             var info = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (!drawUi)
+            {
+                info.Environment["FLOE_BENCH_NO_UI"] = "1";
+            }
+
             foreach (string a in args)
             {
                 info.ArgumentList.Add(a);
@@ -78,8 +86,6 @@ internal sealed partial class DesktopRun
 
     public double? PeakMiB => Number(Peak());
 
-    public double? UiMs => Number(UiPart());
-
     public double? MedianMs => Number(Median());
 
     public double? P99Ms => Number(P99());
@@ -95,9 +101,6 @@ internal sealed partial class DesktopRun
 
     [GeneratedRegex(@"peak memory ([0-9.]+) MiB")]
     private static partial Regex Peak();
-
-    [GeneratedRegex(@"frame parts \(mean ms\):.*?UI ([0-9.]+)")]
-    private static partial Regex UiPart();
 
     [GeneratedRegex(@"frame-time median ([0-9.]+) ms")]
     private static partial Regex Median();

@@ -103,6 +103,9 @@ internal static class WindowHost
         bool screenshotTaken = false;
         bool screenshotSaved = true;
 
+        // For measuring what the UI costs: FLOE_BENCH_NO_UI=1 leaves the UI out of the picture.
+        bool drawUi = Environment.GetEnvironmentVariable("FLOE_BENCH_NO_UI") != "1";
+
         void DrawFrame(int w, int h)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -110,7 +113,11 @@ internal static class WindowHost
             ImmediateBatch.Flush();
             long t1 = Stopwatch.GetTimestamp();
             float toReference = Canvas.ReferenceHeight / MathF.Max(1, Raylib.GetScreenHeight());
-            ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
+            if (drawUi)
+            {
+                ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
+            }
+
             sceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
