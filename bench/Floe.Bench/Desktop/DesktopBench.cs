@@ -4,7 +4,8 @@ namespace Floe.Bench.Desktop;
 /// The windowed game's figures, run under a display (<c>xvfb-run -a -s "-screen 0 1280x720x24"</c>):
 /// start-up time to the first frame and peak memory on level 22, frame time of level 22, the main
 /// menu and the demo, and the main menu's UI share (its frame with the UI less its frame without).
-/// Each run is a fresh process with a fresh data
+/// The render ratio compares the game with a bare raylib program drawing its triangles in as many
+/// draws (<see cref="RawRender"/>). Each run is a fresh process with a fresh data
 /// folder; the start-up figure is the median of five launches.
 /// </summary>
 public sealed class DesktopBench : IBenchGroup
@@ -64,6 +65,39 @@ public sealed class DesktopBench : IBenchGroup
 
         DesktopRun demo = DesktopRun.Start(binary, "--scene", "Demo", "--frames", "600");
         Add(report, "render.frame.demo", demo.MedianMs, "ms");
+
+        RenderRatio(report, binary, "level22", "--level", "22");
+        RenderRatio(report, binary, "demo", "--scene", "Demo");
+    }
+
+    /// <summary>
+    /// The game's median frame over the bare raylib program's drawing the same triangles in the same
+    /// number of draws with a plain lit shader, three rounds of each, interleaved.
+    /// </summary>
+    private static void RenderRatio(BenchReport report, string binary, string name, params string[] scene)
+    {
+        var game = new List<double>();
+        var raw = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            DesktopRun run = DesktopRun.Start(binary, [.. scene, "--frames", "400"]);
+            if (run.MedianMs is not double ms || run.LastFrame is not (int triangles, int draws))
+            {
+                continue;
+            }
+
+            game.Add(ms);
+            if (DesktopRun.Raw(triangles, draws, 400) is double r)
+            {
+                raw.Add(r);
+            }
+        }
+
+        if (game.Count > 0 && raw.Count > 0)
+        {
+            report.Add($"render.raw-ms.{name}", Median(raw), "ms");
+            report.Add($"render.ratio.{name}", Median(game) / Median(raw), "x");
+        }
     }
 
     private static double Median(List<double> values)

@@ -90,6 +90,34 @@ internal sealed partial class DesktopRun
 
     public double? P99Ms => Number(P99());
 
+    /// <summary>Triangles and GL draws of the run's last frame, as its log reports them.</summary>
+    public (int Triangles, int Draws)? LastFrame
+    {
+        get
+        {
+            Match m = LastFrameLine().Match(Log);
+            return m.Success ? (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)) : null;
+        }
+    }
+
+    /// <summary>The bare raylib yardstick (<see cref="RawRender"/>) run as a child process of this bench.</summary>
+    public static double? Raw(int triangles, int draws, int frames)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "raw-render", triangles.ToString(CultureInfo.InvariantCulture), draws.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture) })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(info)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        _ = err.Result;
+        Match m = Median().Match(output);
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+    }
+
     private double? Number(Regex r)
     {
         Match m = r.Match(Log + "\n" + Stdout);
@@ -101,6 +129,9 @@ internal sealed partial class DesktopRun
 
     [GeneratedRegex(@"peak memory ([0-9.]+) MiB")]
     private static partial Regex Peak();
+
+    [GeneratedRegex(@"last frame ([0-9]+) triangles in ([0-9]+) draws")]
+    private static partial Regex LastFrameLine();
 
     [GeneratedRegex(@"frame-time median ([0-9.]+) ms")]
     private static partial Regex Median();
