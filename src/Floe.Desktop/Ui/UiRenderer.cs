@@ -22,6 +22,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly ConditionalWeakTable<TextLabel, LabelLayout> _layouts = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<string, bool> _opaquePictures = new(StringComparer.Ordinal);
     private float _scale;
     private Vector2 _shift;
     private Button? _hovered;
@@ -210,7 +211,21 @@ internal sealed unsafe class UiRenderer : IDisposable
             else
             {
                 Texture2D tex = _textures.Get(img.Texture);
+                bool opaque = color.A == 255 && rotation == 0 && IsLarge(px) && IsOpaque(img.Texture);
+                if (opaque)
+                {
+                    // A large picture with nothing to see through is written without blending,
+                    // which on software GL spares reading back every pixel it covers.
+                    ImmediateBatch.Flush();
+                    Rlgl.DisableColorBlend();
+                }
+
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
+                if (opaque)
+                {
+                    ImmediateBatch.Flush();
+                    Rlgl.EnableColorBlend();
+                }
             }
         }
         else if (color.A > 0)
@@ -251,6 +266,30 @@ internal sealed unsafe class UiRenderer : IDisposable
                 Raylib.DrawRectangleLinesEx(px, thick, border);
             }
         }
+    }
+
+    /// <summary>Whether a rectangle covers at least an eighth of the window (worth a batch break to draw it unblended).</summary>
+    private static bool IsLarge(Rectangle px) => px.Width * px.Height >= Raylib.GetScreenWidth() * (float)Raylib.GetScreenHeight() / 8f;
+
+    private bool IsOpaque(Floe.Engine.Rendering.Texture picture)
+    {
+        if (!_opaquePictures.TryGetValue(picture.Key, out bool opaque))
+        {
+            opaque = true;
+            byte[] rgba = picture.Rgba;
+            for (int i = 3; i < rgba.Length; i += 4)
+            {
+                if (rgba[i] != 255)
+                {
+                    opaque = false;
+                    break;
+                }
+            }
+
+            _opaquePictures[picture.Key] = opaque;
+        }
+
+        return opaque;
     }
 
     private void DrawButton(Button b, Rect rect)
