@@ -40,7 +40,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private const int WhiteBlock = 8;
 
     /// <summary>Rows of the atlas below the glyphs kept for small UI pictures (icons), packed as they are first drawn.</summary>
-    public const int PictureRows = 512;
+    public const int PictureRows = 256;
 
     private readonly Dictionary<int, float> _advances = new();
     private readonly bool _owned;
@@ -134,7 +134,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         Font font = Font;
         Image glyphs = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref glyphs, PixelFormat.UncompressedR8G8B8A8);
-        int w = glyphs.Width, h = glyphs.Height;
+        // Only the rows the glyphs use (raylib rounds its atlas up to a power of two).
+        int w = glyphs.Width, h = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            h = Math.Max(h, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + font.GlyphPadding + OutlineOffset + 1);
+        }
+
+        h = Math.Min(h, glyphs.Height);
         int atlasWidth = Math.Max(w, 1024);
         int picturesTop = 2 * h + WhiteBlock + 4;
         Image atlas = Raylib.GenImageColor(atlasWidth, picturesTop + PictureRows, new Color(255, 255, 255, 0));

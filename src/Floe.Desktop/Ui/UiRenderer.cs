@@ -34,7 +34,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         _pictures = new PictureAtlas(_font.Font.Texture, _font.PictureArea);
     }
 
-    public string FontSource => _font.Source;
+    /// <summary>Where the font came from, and the size of the UI atlas texture.</summary>
+    public string FontSource => $"{_font.Source} (atlas {_font.Font.Texture.Width} x {_font.Font.Texture.Height})";
 
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
     public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, bool pointerHeld)
