@@ -6,8 +6,8 @@ namespace Floe.Desktop.Platform;
 /// <summary>
 /// Opens the links the game uses (web pages and store pages) with the desktop's handler: the URL
 /// is checked (absolute, http, https or market scheme, no spaces or control characters) and passed
-/// as a single argument to xdg-open (open on macOS), never through a shell. Without a handler the
-/// link is only logged.
+/// as a single argument to xdg-open (open on macOS), never through a shell; on Windows the checked
+/// link goes to the handler registered for its scheme. Without a handler the link is only logged.
 /// </summary>
 internal static class LinkOpener
 {
@@ -43,6 +43,12 @@ internal static class LinkOpener
             return;
         }
 
+        if (OperatingSystem.IsWindows())
+        {
+            OpenWithShell(url, log);
+            return;
+        }
+
         string? handler = FindHandler();
         if (handler is null)
         {
@@ -63,13 +69,24 @@ internal static class LinkOpener
         }
     }
 
+    // Windows opens a checked web or store link with the handler registered for its scheme; the
+    // check above is what keeps anything but such a link away from the shell.
+    private static void OpenWithShell(string url, Log log)
+    {
+        try
+        {
+            using Process? process = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
+            log.Info("opened link: " + url);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Warning($"could not open link {url}: {e.Message}");
+        }
+    }
+
     private static string? FindHandler()
     {
-        string name = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? string.Empty : "xdg-open";
-        if (name.Length == 0)
-        {
-            return null;
-        }
+        string name = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (path is null)

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Floe.Desktop.Ui;
 
 /// <summary>
-/// The UI font: DejaVu Sans (or another TrueType sans found on the machine) rasterised once at
+/// The UI font: DejaVu Sans built into the program (else a TrueType sans found on the machine) rasterised once at
 /// 40 px with bilinear filtering, else raylib's built-in bitmap font. Keeps each glyph's advance so
 /// labels are measured and wrapped in managed code without native calls.
 /// A TrueType font gets one atlas texture for the whole UI: the plain glyphs on top, the same
@@ -42,6 +42,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rows of the atlas below the glyphs kept for small UI pictures (icons), packed as they are first drawn.</summary>
     public const int PictureRows = 256;
 
+    // Dashes, quotes, bullet, ellipsis, euro, arrows, stars, tick, cross, heart and play triangles.
+    private static readonly int[] Symbols =
+    {
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192,
+        0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764, 0x25B6, 0x25C0,
+    };
+
     private readonly Dictionary<int, float> _advances = new();
     private readonly bool _owned;
     private Rectangle* _outlinedRecs;
@@ -49,12 +56,26 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas()
     {
-        string? path = Find();
+        int[] codepoints = Codepoints();
+        byte[]? embedded = EmbeddedFont();
+        if (embedded is not null)
+        {
+            Font font = Raylib.LoadFontFromMemory(".ttf", embedded, BaseSize, codepoints, codepoints.Length);
+            if (IsUsable(font))
+            {
+                Font = font;
+                _owned = true;
+                IsTrueType = true;
+                Source = "embedded";
+                BuildSharedAtlas();
+            }
+        }
+
+        string? path = _owned ? null : Find();
         if (path is not null)
         {
-            int[] codepoints = Codepoints();
             Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            if (IsUsable(font))
             {
                 Font = font;
                 _owned = true;
@@ -209,6 +230,23 @@ internal sealed unsafe class FontAtlas : IDisposable
         PictureArea = new Rectangle(0, picturesTop, atlasWidth, PictureRows);
     }
 
+    private static bool IsUsable(Font font) =>
+        Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+
+    // The font built into the program (see the project file), or null in a build made without one.
+    private static byte[]? EmbeddedFont()
+    {
+        using Stream? stream = typeof(FontAtlas).Assembly.GetManifestResourceStream("Floe.UiFont.ttf");
+        if (stream is null)
+        {
+            return null;
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
     private static string? Find()
     {
         foreach (string c in Candidates)
@@ -236,7 +274,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             list.Add(c);
         }
 
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764, 0x25B6, 0x25C0 });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 }

@@ -25,8 +25,12 @@ namespace Floe.Engine.Scenes;
 /// </summary>
 public sealed class World
 {
+    // Shared by every world in the process, under their own locks.
     private static readonly Dictionary<Type, (bool Update, bool Late)> HookCache = new();
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    [ThreadStatic]
+    private static World? t_current;
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _survivors = new();
@@ -52,7 +56,21 @@ public sealed class World
         Audio = audio ?? new SilentAudioBackend(() => Clock.RealTime);
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock, Log);
+        t_current = this;
     }
+
+    /// <summary>
+    /// The world that is stepping on this thread, else the one last created, stepped, loaded or
+    /// given a component on it: the world whose <see cref="PerWorld{T}"/> values the game's single
+    /// instances read.
+    /// </summary>
+    public static World? Current => t_current;
+
+    /// <summary>This world's values for the <see cref="PerWorld{T}"/> slots.</summary>
+    public WorldLocals Locals { get; } = new();
+
+    /// <summary>Makes this world the current one on this thread (hosts and tests that drive two).</summary>
+    public void MakeCurrent() => t_current = this;
 
     public IPreferenceStore Store { get; }
 
@@ -155,6 +173,7 @@ public sealed class World
 
     public void LoadSceneNow(int index)
     {
+        t_current = this;
         LoadScene(index);
         ProcessSceneLoad();
     }
@@ -203,6 +222,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
+        t_current = this;
         SynchronizationContext? previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         try
@@ -275,6 +295,7 @@ public sealed class World
     /// <summary>Calls every active behaviour's OnGui; Desktop runs it in its UI pass.</summary>
     public void RunGui()
     {
+        t_current = this;
         _scratchBehaviours.Clear();
         for (int i = 0; i < _updates.Count; i++)
         {
@@ -691,6 +712,7 @@ public sealed class World
     /// <summary>Brings an object and its subtree into this world (registering components) and wakes it unless a scene is being built.</summary>
     internal void Attach(SceneObject o)
     {
+        t_current = this;
         if (o.Parent is null)
         {
             AddRootInternal(o);
@@ -769,6 +791,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        t_current = this;
         StructureVersion++;
         RegisterComponent(c);
         if (!_building && c is Behaviour b)

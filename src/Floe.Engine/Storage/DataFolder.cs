@@ -3,7 +3,8 @@ namespace Floe.Engine.Storage;
 /// <summary>
 /// Finds the folder where the game keeps its files (preference store, log, analytics): the folder
 /// given on the command line, else "floe" in the user's data folder ($XDG_DATA_HOME, else
-/// ~/.local/share; on Windows the local application data folder).
+/// ~/.local/share; on Windows the local application data folder, on macOS
+/// ~/Library/Application Support).
 /// </summary>
 public static class DataFolder
 {
@@ -20,7 +21,7 @@ public static class DataFolder
         string folder = Locate(
             overrideDir,
             Environment.GetEnvironmentVariable,
-            OperatingSystem.IsWindows(),
+            OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Unix,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
         try
@@ -36,16 +37,21 @@ public static class DataFolder
     }
 
     /// <summary>Works out the folder without touching the disk.</summary>
-    internal static string Locate(string? overrideDir, Func<string, string?> environment, bool isWindows, string home, string localAppData)
+    internal static string Locate(string? overrideDir, Func<string, string?> environment, HostSystem system, string home, string localAppData)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
             return Path.GetFullPath(overrideDir);
         }
 
-        if (isWindows)
+        if (system == HostSystem.Windows)
         {
             return Path.Combine(FallbackIfEmpty(localAppData), AppFolderName);
+        }
+
+        if (system == HostSystem.MacOS)
+        {
+            return Path.Combine(FallbackIfEmpty(home), "Library", "Application Support", AppFolderName);
         }
 
         // The XDG rules say a relative value is invalid and must be ignored.

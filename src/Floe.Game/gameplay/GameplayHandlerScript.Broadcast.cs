@@ -1,3 +1,5 @@
+using Floe.Engine.Scenes;
+
 namespace Floe.Game.Gameplay;
 
 /// <summary>The movement broadcast: one call per frame to every subscribed enemy.</summary>
@@ -6,9 +8,8 @@ public sealed partial class GameplayHandlerScript
     // Subscriptions go to the list; a raise walks an array snapshot that is rebuilt only after the
     // list changed, so a steady frame allocates nothing and a change made during a broadcast takes
     // effect from the next one.
-    private static readonly List<AiMove> _moveHandlers = new();
-    private static AiMove[] _moveSnapshot = Array.Empty<AiMove>();
-    private static bool _moveDirty;
+    // Each world keeps its own subscribers.
+    private static readonly PerWorld<MoveSubscribers> s_move = new(() => new MoveSubscribers());
 
     /// <summary>
     /// The movement broadcast, raised once per frame while play runs, except on level 2. Enemies
@@ -24,8 +25,9 @@ public sealed partial class GameplayHandlerScript
                 return;
             }
 
-            _moveHandlers.Add(value);
-            _moveDirty = true;
+            MoveSubscribers m = s_move.GetOrCreate();
+            m.Handlers.Add(value);
+            m.Dirty = true;
         }
 
         remove
@@ -35,31 +37,48 @@ public sealed partial class GameplayHandlerScript
                 return;
             }
 
-            int i = _moveHandlers.LastIndexOf(value);
+            if (s_move.Value is not { } m)
+            {
+                return;
+            }
+
+            int i = m.Handlers.LastIndexOf(value);
             if (i >= 0)
             {
-                _moveHandlers.RemoveAt(i);
-                _moveDirty = true;
+                m.Handlers.RemoveAt(i);
+                m.Dirty = true;
             }
         }
     }
 
     /// <summary>How many callbacks are subscribed to <see cref="Move"/>.</summary>
-    public static int MoveSubscriberCount => _moveHandlers.Count;
+    public static int MoveSubscriberCount => s_move.Value?.Handlers.Count ?? 0;
 
     /// <summary>Calls every subscriber once, as the list stood when the broadcast began; an empty list is not raised.</summary>
     public static void RaiseMove()
     {
-        if (_moveDirty)
+        if (s_move.Value is not { } m)
         {
-            _moveSnapshot = _moveHandlers.ToArray();
-            _moveDirty = false;
+            return;
         }
 
-        AiMove[] snapshot = _moveSnapshot;
+        if (m.Dirty)
+        {
+            m.Snapshot = m.Handlers.ToArray();
+            m.Dirty = false;
+        }
+
+        AiMove[] snapshot = m.Snapshot;
         for (int i = 0; i < snapshot.Length; i++)
         {
             snapshot[i]();
         }
+    }
+
+    private sealed class MoveSubscribers
+    {
+        public readonly List<AiMove> Handlers = new();
+        public AiMove[] Snapshot = Array.Empty<AiMove>();
+        public bool Dirty;
     }
 }

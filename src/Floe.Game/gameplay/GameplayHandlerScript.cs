@@ -26,7 +26,10 @@ public sealed partial class GameplayHandlerScript : Behaviour
     private int _shownStamina = int.MinValue;
 
     /// <summary>The controller of the loaded gameplay scene; set when it awakes.</summary>
-    public static GameplayHandlerScript? instance { get; private set; }
+    // One level controller per world: the slot follows the world that is stepping.
+    private static readonly PerWorld<GameplayHandlerScript> s_instance = new();
+
+    public static GameplayHandlerScript? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     // ---- scene data, in the order the level controller declares it ---------------------------------
 

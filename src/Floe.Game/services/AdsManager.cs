@@ -52,10 +52,13 @@ public sealed partial class AdsManager : Behaviour
     private IAdFacade _facade = null!;
     private bool _registered;
 
-    public static AdsManager? Instance { get; private set; }
+    // One manager per world: the slot follows the world that is stepping.
+    private static readonly PerWorld<AdsManager> s_instance = new();
+
+    public static AdsManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The live manager of this world, or null (a manager left over from another world does not count).</summary>
-    public static AdsManager? InstanceIn(World world) => Instance is { } m && m.World == world ? m : null;
+    public static AdsManager? InstanceIn(World world) => s_instance.In(world);
 
     /// <summary>Forgets the single instance (tests that drop a world without unloading it).</summary>
     internal static void ClearInstance() => Instance = null;

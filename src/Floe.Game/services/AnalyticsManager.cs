@@ -16,10 +16,13 @@ public sealed class AnalyticsManager : Behaviour
 
     private bool _registered;
 
-    public static AnalyticsManager? Instance { get; private set; }
+    // One manager per world: the slot follows the world that is stepping.
+    private static readonly PerWorld<AnalyticsManager> s_instance = new();
+
+    public static AnalyticsManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The live fan-out of this world, or null.</summary>
-    public static AnalyticsManager? InstanceIn(World world) => Instance is { } m && m.World == world ? m : null;
+    public static AnalyticsManager? InstanceIn(World world) => s_instance.In(world);
 
     internal static void ClearInstance() => Instance = null;
 

@@ -16,9 +16,12 @@ public sealed class AttributionSetup : Behaviour
 
     private bool _registered;
 
-    public static AttributionSetup? i { get; private set; }
+    // One set-up per world: the slot follows the world that is stepping.
+    private static readonly PerWorld<AttributionSetup> s_instance = new();
 
-    public static AttributionSetup? InstanceIn(World world) => i is { } a && a.World == world ? a : null;
+    public static AttributionSetup? i { get => s_instance.Value; private set => s_instance.Value = value; }
+
+    public static AttributionSetup? InstanceIn(World world) => s_instance.In(world);
 
     internal static void ClearInstance() => i = null;
 

@@ -1,4 +1,5 @@
 using Floe.Engine.Packages.Analytics;
+using Floe.Engine.Scenes;
 
 namespace Floe.Game.Services;
 
@@ -6,32 +7,32 @@ namespace Floe.Game.Services;
 /// Where game code finds the two analytics services that the start-up sequence brings up, and the
 /// progress report: a progression event, then an event of the same name without parameters.
 /// Until the services exist, reports are dropped. A service assigned by hand (a test's recorder) is
-/// kept: the start-up sequence only fills a place that is empty or that it filled itself.
+/// kept: the start-up sequence only fills a place that is empty or that it filled itself. Each
+/// world has its own places (they follow the world that is stepping).
 /// </summary>
 public static class GameAnalytics
 {
-    private static IProgressionAnalytics? _progression;
-    private static IEventAnalytics? _events;
-    private static bool _progressionByHand;
-    private static bool _eventsByHand;
+    private static readonly PerWorld<Places> s_places = new(() => new Places());
 
     public static IProgressionAnalytics? Progression
     {
-        get => _progression;
+        get => s_places.Value?.Progression;
         set
         {
-            _progression = value;
-            _progressionByHand = value is not null;
+            Places p = s_places.GetOrCreate();
+            p.Progression = value;
+            p.ProgressionByHand = value is not null;
         }
     }
 
     public static IEventAnalytics? Events
     {
-        get => _events;
+        get => s_places.Value?.Events;
         set
         {
-            _events = value;
-            _eventsByHand = value is not null;
+            Places p = s_places.GetOrCreate();
+            p.Events = value;
+            p.EventsByHand = value is not null;
         }
     }
 
@@ -50,17 +51,27 @@ public static class GameAnalytics
 
     internal static void UseProgression(IProgressionAnalytics service)
     {
-        if (!_progressionByHand)
+        Places p = s_places.GetOrCreate();
+        if (!p.ProgressionByHand)
         {
-            _progression = service;
+            p.Progression = service;
         }
     }
 
     internal static void UseEvents(IEventAnalytics service)
     {
-        if (!_eventsByHand)
+        Places p = s_places.GetOrCreate();
+        if (!p.EventsByHand)
         {
-            _events = service;
+            p.Events = service;
         }
+    }
+
+    private sealed class Places
+    {
+        public IProgressionAnalytics? Progression;
+        public IEventAnalytics? Events;
+        public bool ProgressionByHand;
+        public bool EventsByHand;
     }
 }

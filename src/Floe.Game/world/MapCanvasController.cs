@@ -64,7 +64,7 @@ public sealed class MapCanvasController : Behaviour
     public float innerMapRadius;
 
     /// <summary>The scene's radar, or none when there is none or more than one.</summary>
-    public static MapCanvasController? Instance => Resolve(null, null);
+    public static MapCanvasController? Instance => Resolve(Floe.Engine.Scenes.World.Current, null);
 
     public InnerMap? InnerMapComponent => innerMap;
 

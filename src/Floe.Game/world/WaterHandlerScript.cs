@@ -12,12 +12,30 @@ public sealed class WaterHandlerScript : Behaviour
     public delegate void WaterOffset();
 
     /// <summary>Water-surface effects subscribe here; each is called once a frame in subscription order.</summary>
-    public static event WaterOffset? Water;
+    public static event WaterOffset? Water
+    {
+        add => s_water.GetOrCreate().Handlers += value;
+        remove
+        {
+            if (s_water.Value is { } hub)
+            {
+                hub.Handlers -= value;
+            }
+        }
+    }
+
+    // Each world keeps its own subscribers.
+    private static readonly PerWorld<WaterHub> s_water = new(() => new WaterHub());
 
     protected override void LateUpdate()
     {
         // A delegate is immutable: a subscription made during the raise joins from the next frame.
-        WaterOffset? handlers = Water;
+        WaterOffset? handlers = s_water.In(Game)?.Handlers;
         handlers?.Invoke();
+    }
+
+    private sealed class WaterHub
+    {
+        public WaterOffset? Handlers;
     }
 }

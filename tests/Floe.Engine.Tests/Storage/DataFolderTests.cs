@@ -11,15 +11,17 @@ public sealed class DataFolderTests
     private static readonly string s_given = Path.Combine(s_root, "given");
 
     [Theory]
-    [InlineData("given", "xdg", false, "given")]
-    [InlineData("given", "xdg", true, "given")]
-    [InlineData("   ", "xdg", false, "xdg/floe")]
-    [InlineData(null, "xdg", false, "xdg/floe")]
-    [InlineData(null, "relative", false, "home/.local/share/floe")]
-    [InlineData(null, "", false, "home/.local/share/floe")]
-    [InlineData(null, null, false, "home/.local/share/floe")]
-    [InlineData(null, "xdg", true, "local/floe")]
-    public void LocatePicksTheFolderInOrder(string? overrideDir, string? xdg, bool isWindows, string expected)
+    [InlineData("given", "xdg", HostSystem.Unix, "given")]
+    [InlineData("given", "xdg", HostSystem.Windows, "given")]
+    [InlineData("given", "xdg", HostSystem.MacOS, "given")]
+    [InlineData("   ", "xdg", HostSystem.Unix, "xdg/floe")]
+    [InlineData(null, "xdg", HostSystem.Unix, "xdg/floe")]
+    [InlineData(null, "relative", HostSystem.Unix, "home/.local/share/floe")]
+    [InlineData(null, "", HostSystem.Unix, "home/.local/share/floe")]
+    [InlineData(null, null, HostSystem.Unix, "home/.local/share/floe")]
+    [InlineData(null, "xdg", HostSystem.Windows, "local/floe")]
+    [InlineData(null, "xdg", HostSystem.MacOS, "home/Library/Application Support/floe")]
+    public void LocatePicksTheFolderInOrder(string? overrideDir, string? xdg, HostSystem system, string expected)
     {
         string? xdgValue = xdg switch
         {
@@ -31,7 +33,7 @@ public sealed class DataFolderTests
         string folder = DataFolder.Locate(
             overrideDir == "given" ? s_given : overrideDir,
             name => name == "XDG_DATA_HOME" ? xdgValue : null,
-            isWindows,
+            system,
             s_home,
             s_local);
 
@@ -41,7 +43,7 @@ public sealed class DataFolderTests
     [Fact]
     public void ARelativeOverrideBecomesAFullPath()
     {
-        string folder = DataFolder.Locate(Path.Combine("saves", "one"), _ => null, false, s_home, s_local);
+        string folder = DataFolder.Locate(Path.Combine("saves", "one"), _ => null, HostSystem.Unix, s_home, s_local);
 
         Assert.Equal(Path.GetFullPath(Path.Combine("saves", "one")), folder);
     }

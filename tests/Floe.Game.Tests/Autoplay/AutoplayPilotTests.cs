@@ -8,7 +8,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Autoplay;
 
 /// <summary>The pilot's own mechanics on a bare stage: clicking through the screen, steering, stopping.</summary>
-[Collection("GameStatics")]
 public class AutoplayPilotTests
 {
     [Theory]

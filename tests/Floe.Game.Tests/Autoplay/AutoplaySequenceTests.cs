@@ -11,7 +11,6 @@ namespace Floe.Game.Tests.Autoplay;
 using EngineWorld = Floe.Engine.Scenes.World;
 
 /// <summary>The host-facing loop over levels, with stand-in "GamePlay" scenes that end at once.</summary>
-[Collection("GameStatics")]
 public class AutoplaySequenceTests
 {
     /// <summary>A world whose "GamePlay" holds only a controller with its completion dialog already up.</summary>

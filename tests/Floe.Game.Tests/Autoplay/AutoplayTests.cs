@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Floe.Game.Tests.Autoplay;
 
 /// <summary>The bot playing real levels of the "GamePlay" scene headless, through the scripted input only.</summary>
-[Collection("GameStatics")]
 public class AutoplayTests
 {
     private readonly ITestOutputHelper _output;

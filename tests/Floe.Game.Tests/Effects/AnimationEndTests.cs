@@ -4,7 +4,6 @@ using Floe.Game.Menus;
 
 namespace Floe.Game.Tests.Effects;
 
-[Collection("GameStatics")]
 public class AnimationEndTests
 {
     [Fact]

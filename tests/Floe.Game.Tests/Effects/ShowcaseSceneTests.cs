@@ -8,7 +8,6 @@ using Floe.Game.Scenes;
 
 namespace Floe.Game.Tests.Effects;
 
-[Collection("GameStatics")]
 public class ShowcaseSceneTests
 {
     private static (World World, ScriptedInput Input, ShowcaseDirector Director) Load()

@@ -20,7 +20,6 @@ namespace Floe.Game.Tests.Flow;
 /// A whole launch, headless, with the real scenes, the simulated ad network and the analytics files:
 /// the start-up scene, the main menu, Play, level 1 played by the bot through the input, completion.
 /// </summary>
-[Collection("GameStatics")]
 public class LaunchToLevelCompleteTests
 {
     private const float Dt = 1f / 60f;

@@ -3,7 +3,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Gameplay;
 
-[Collection("GameStatics")]
 public class CompletionTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Gameplay;
 
-[Collection("GameStatics")]
 public class FailureTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Gameplay;
 
-[Collection("GameStatics")]
 public class KillRuleTests
 {
     private static readonly string[] Requests = { "Comp", "pangeonPick", "tiger1", "tiger2", "tiger3" };

@@ -5,7 +5,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Gameplay;
 
-[Collection("GameStatics")]
 public class PowerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 1 played headless from the objective dialog to its end, through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level01PlayTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 2, the sleeping seals, played headless through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level02Tests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 3, the golden fish and the glowing stone: each of its three ways out, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level03Tests
 {
     [Fact]

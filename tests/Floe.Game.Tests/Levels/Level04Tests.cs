@@ -6,7 +6,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 4, the meat for the family: kills, two loads and the way home, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level04Tests
 {
     [Fact]

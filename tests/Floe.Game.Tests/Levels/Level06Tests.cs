@@ -7,7 +7,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 6, the lost yearlings in the blizzard, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level06Tests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 7, the race for the golden fish, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level07Tests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 9, the ice bridge and the friends on the far shore, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level09Tests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 10, the rescue: the hand-overs from the bear to each friend, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level10Tests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 11, the hunt and the way to the lake, played through the player's input.</summary>
-[Collection("GameStatics")]
 public class Level11Tests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 12, "The Boulder": the bot pushes the boulder until it breaks, which completes the level.</summary>
-[Collection("GameStatics")]
 public class Level12Tests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 13, "Falling Rocks": fish as kill targets, and the rockfall traps under the cliff.</summary>
-[Collection("GameStatics")]
 public class Level13Tests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 14, "Healing Moss": the moss pick-up, and the den that opens only for the moss.</summary>
-[Collection("GameStatics")]
 public class Level14Tests
 {
     [Fact]

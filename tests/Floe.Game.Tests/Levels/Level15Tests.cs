@@ -8,7 +8,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 15, "Race the Tiger": the race to the cave, won and lost.</summary>
-[Collection("GameStatics")]
 public class Level15Tests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 16, "Blizzard Hunt": the hunt, the stranded cub taking over, and the den.</summary>
-[Collection("GameStatics")]
 public class Level16Tests
 {
     [Fact]

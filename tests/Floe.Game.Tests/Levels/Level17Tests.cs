@@ -5,7 +5,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 17, "The Moose Herd": one moose, then the lookout.</summary>
-[Collection("GameStatics")]
 public class Level17Tests
 {
     [Fact]

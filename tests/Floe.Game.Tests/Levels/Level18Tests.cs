@@ -7,7 +7,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 18, "The Lost Cub": played at half size past the bears to the mother.</summary>
-[Collection("GameStatics")]
 public class Level18Tests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 19, "Share the Catch": the boar's carcass carried to the old bear, who walks home.</summary>
-[Collection("GameStatics")]
 public class Level19Tests
 {
     [Fact]

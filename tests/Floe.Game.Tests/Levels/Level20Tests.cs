@@ -9,7 +9,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 20, the story: the friend's news, the fight heard from the east woods, the new goal, and the hunt after it.</summary>
-[Collection("GameStatics")]
 public class Level20Tests
 {
     private static void Follow(LevelWorld w, Walkthrough plan, Func<bool>? until = null, float seconds = 90f)

@@ -14,7 +14,6 @@ namespace Floe.Game.Tests.Levels;
 /// group placed at the resting place for the radar, the end of the trail and its cutscene, and the
 /// kill rule as the second way out.
 /// </summary>
-[Collection("GameStatics")]
 public class Level21Tests
 {
     private static AutoplayPilot Follow(LevelWorld w, Walkthrough plan, Func<bool>? until = null, float seconds = 120f)

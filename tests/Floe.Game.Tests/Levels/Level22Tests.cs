@@ -10,7 +10,6 @@ namespace Floe.Game.Tests.Levels;
 /// Level 22, the night trail on the frozen river (its end and its target group are tested with level
 /// 21's, whose rules it shares): the dark sky, the trappers' flickering fire, the tracks on the ice.
 /// </summary>
-[Collection("GameStatics")]
 public class Level22Tests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 23, the rockfall pass: its traps, its falling stones, the running bear and the walkthrough.</summary>
-[Collection("GameStatics")]
 public class Level23Tests
 {
     private static List<RockFallScript> Traps(LevelWorld w) =>

@@ -7,7 +7,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 24, winter stores: a kill only leaves a carcass; the carcass carried to the den ends the level.</summary>
-[Collection("GameStatics")]
 public class Level24Tests
 {
     /// <summary>Has the bot follow <paramref name="plan"/> until its last step is done (or the level ends).</summary>

@@ -8,7 +8,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 25, home: the family's journey, the crevasse only the cub can cross, and the finale at the new den.</summary>
-[Collection("GameStatics")]
 public class Level25Tests
 {
     private static void Follow(LevelWorld w, Walkthrough plan, float seconds = 90f)

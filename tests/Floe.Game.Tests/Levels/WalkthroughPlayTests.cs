@@ -4,7 +4,6 @@ using Floe.Game.Scenes.Levels;
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>The hunting levels' walkthroughs, played through the input path, reach the completion dialog within the level timer.</summary>
-[Collection("GameStatics")]
 public class WalkthroughPlayTests
 {
     [Theory]

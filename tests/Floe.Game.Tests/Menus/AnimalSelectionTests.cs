@@ -4,7 +4,6 @@ using Floe.Game.Menus;
 
 namespace Floe.Game.Tests.Menus;
 
-[Collection("GameStatics")]
 public class AnimalSelectionTests
 {
     [Theory]

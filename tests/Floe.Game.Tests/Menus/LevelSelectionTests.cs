@@ -7,7 +7,6 @@ using Floe.Game.Menus;
 
 namespace Floe.Game.Tests.Menus;
 
-[Collection("GameStatics")]
 public class LevelSelectionTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Tests.Menus;
 
-[Collection("GameStatics")]
 public class LoadingScreenTests
 {
     [Fact]

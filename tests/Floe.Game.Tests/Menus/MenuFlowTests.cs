@@ -4,7 +4,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Menus;
 
-[Collection("GameStatics")]
 public class MenuFlowTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Floe.Game.Menus;
 
 namespace Floe.Game.Tests.Menus;
 
-[Collection("GameStatics")]
 public class RewardCalendarTests
 {
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);

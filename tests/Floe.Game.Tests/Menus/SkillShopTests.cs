@@ -5,7 +5,6 @@ using Floe.Game.Menus;
 
 namespace Floe.Game.Tests.Menus;
 
-[Collection("GameStatics")]
 public class SkillShopTests
 {
     [Theory]

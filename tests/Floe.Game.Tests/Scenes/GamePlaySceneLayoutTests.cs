@@ -17,7 +17,6 @@ using Floe.Game.Tests.Levels;
 namespace Floe.Game.Tests.Scenes;
 
 /// <summary>The "GamePlay" scene as built: the references the controller relies on and the layouts its code addresses by index.</summary>
-[Collection("GameStatics")]
 public class GamePlaySceneLayoutTests
 {
     // Level content that only some levels fill (friends, rescues, cubs and seals).

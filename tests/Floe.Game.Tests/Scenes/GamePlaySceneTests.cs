@@ -13,7 +13,6 @@ using Floe.Game.Tests.Levels;
 namespace Floe.Game.Tests.Scenes;
 
 /// <summary>The "GamePlay" scene entered directly (as --level does), played through the keyboard and buttons.</summary>
-[Collection("GameStatics")]
 public class GamePlaySceneTests
 {
     [Theory]

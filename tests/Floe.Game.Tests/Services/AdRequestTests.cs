@@ -5,7 +5,6 @@ using Floe.Game.Tests.Services.Fakes;
 
 namespace Floe.Game.Tests.Services;
 
-[Collection("GameStatics")]
 public class AdRequestTests
 {
     [Fact]

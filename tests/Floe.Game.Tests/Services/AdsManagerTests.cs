@@ -6,7 +6,6 @@ using Floe.Game.Tests.Services.Fakes;
 
 namespace Floe.Game.Tests.Services;
 
-[Collection("GameStatics")]
 public class AdsManagerTests
 {
     [Fact]
@@ -47,7 +46,8 @@ public class AdsManagerTests
         var second = world.CreateRoot("AdsManager").AddComponent(new AdsManager());
         Assert.Same(second, AdsManager.Instance);
         Assert.Same(second, AdsManager.InstanceIn(world));
-        Assert.Null(AdsManager.InstanceIn(first.World));
+        // Each world keeps its own manager: the abandoned one stays with its world.
+        Assert.NotSame(second, AdsManager.InstanceIn(first.World));
     }
 
     [Fact]

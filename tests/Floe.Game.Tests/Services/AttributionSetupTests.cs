@@ -4,7 +4,6 @@ using Floe.Game.Services;
 
 namespace Floe.Game.Tests.Services;
 
-[Collection("GameStatics")]
 public class AttributionSetupTests
 {
     private sealed class RecordingAttribution : IAttributionService

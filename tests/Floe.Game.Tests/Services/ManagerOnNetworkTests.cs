@@ -4,7 +4,6 @@ using Floe.Game.Services;
 namespace Floe.Game.Tests.Services;
 
 /// <summary>The ad manager driving the simulated network, as a player meets it.</summary>
-[Collection("GameStatics")]
 public class ManagerOnNetworkTests
 {
     [Theory]

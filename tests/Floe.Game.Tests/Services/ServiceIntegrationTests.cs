@@ -12,7 +12,6 @@ using Floe.Game.Services;
 namespace Floe.Game.Tests.Services;
 
 /// <summary>The real pieces together: settings file, simulated network, local analytics files.</summary>
-[Collection("GameStatics")]
 public class ServiceIntegrationTests
 {
     private sealed class ReportsAtStart : Behaviour

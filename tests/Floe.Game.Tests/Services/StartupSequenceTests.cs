@@ -4,7 +4,6 @@ using Floe.Game.Services;
 
 namespace Floe.Game.Tests.Services;
 
-[Collection("GameStatics")]
 public class StartupSequenceTests
 {
     private static double TimeOf(ServiceRig rig, string call) => rig.Sdk.Timeline.Single(e => e.Call == call).Time;

@@ -7,7 +7,6 @@ using Floe.Game.Creatures;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public sealed class CompanionTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Floe.Game.Tests.Gameplay;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public class EnemyDeathTests
 {
     private static readonly Vector3 FarAway = new(0, 0, 100);

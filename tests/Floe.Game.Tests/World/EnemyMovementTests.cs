@@ -6,7 +6,6 @@ using Floe.Game.Tests.Gameplay;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public class EnemyMovementTests
 {
     private static readonly Vector3 PlayerAt = new(0, 0, 0);

@@ -9,7 +9,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public sealed class HazardTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Floe.Game.Tests.Creatures;
 
 using EngineWorld = Floe.Engine.Scenes.World;
 
-[Collection("GameStatics")]
 public sealed class MinimapTests
 {
     private const float Frame = 1f / 60f;

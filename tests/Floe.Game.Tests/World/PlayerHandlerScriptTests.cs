@@ -5,7 +5,6 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public sealed class PlayerHandlerScriptTests
 {
     [Fact]

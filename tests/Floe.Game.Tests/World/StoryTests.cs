@@ -5,7 +5,6 @@ using Floe.Game.Creatures;
 
 namespace Floe.Game.Tests.Creatures;
 
-[Collection("GameStatics")]
 public sealed class StoryTests
 {
     // Expected after the cutscene step: the CL children shown (+n) or hidden (-n), "P" the player

@@ -37,7 +37,7 @@ public sealed class SimulatedAdNetwork
     };
 
     private readonly World _world;
-    private readonly IRandomSource _random;
+    private readonly SeededRandom _random;
     private readonly List<PendingCall> _pending = new();
     private readonly List<PendingCall> _due = new();
     private SceneObject? _host;

@@ -162,7 +162,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         }
     }
 
-    private AdInfo InfoOf(AdFormatKind format, string unit, AdCreative? creative) =>
+    private static AdInfo InfoOf(AdFormatKind format, string unit, AdCreative? creative) =>
         new(unit, Label(format), creative?.Network, creative?.Revenue ?? 0) { CreativeIdentifier = creative?.CreativeId };
 
     // ---------------------------------------------------------------- full-screen units

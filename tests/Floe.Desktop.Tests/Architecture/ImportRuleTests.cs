@@ -1,0 +1,56 @@
+using System.Reflection;
+using Floe.Engine.Scenes;
+using Floe.Game.Scenes;
+using NetArchTest.Rules;
+
+namespace Floe.Desktop.Tests.Architecture;
+
+/// <summary>
+/// The direction of dependencies, checked on the built assemblies: the runtime knows nothing of the
+/// game or the window, the game knows nothing of the window, and the game's subsystems do not reach
+/// into the scene builders that assemble them.
+/// </summary>
+public class ImportRuleTests
+{
+    private static readonly Assembly s_engine = typeof(World).Assembly;
+    private static readonly Assembly s_game = typeof(GameScenes).Assembly;
+
+    public static TheoryData<string, string[]> AssemblyRules => new()
+    {
+        { "Floe.Engine", ["Floe.Game", "Floe.Desktop", "Raylib_cs"] },
+        { "Floe.Game", ["Floe.Desktop", "Raylib_cs"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AssemblyRules))]
+    public void An_assembly_uses_nothing_above_it(string assembly, string[] forbidden)
+    {
+        Assembly subject = assembly == "Floe.Engine" ? s_engine : s_game;
+
+        TestResult result = Types.InAssembly(subject).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, forbidden));
+    }
+
+    // The subsystem folders of the game (gameplay/, world/, menus/, services/, effects/, models/).
+    [Theory]
+    [InlineData("Floe.Game.Gameplay")]
+    [InlineData("Floe.Game.Creatures")]
+    [InlineData("Floe.Game.Menus")]
+    [InlineData("Floe.Game.Services")]
+    [InlineData("Floe.Game.Effects")]
+    [InlineData("Floe.Game.Models")]
+    public void A_game_subsystem_does_not_use_the_scene_builders(string subsystem)
+    {
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace(subsystem)
+            .ShouldNot().HaveDependencyOn("Floe.Game.Scenes")
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, ["Floe.Game.Scenes"]));
+    }
+
+    private static string Offenders(TestResult result, string[] forbidden) =>
+        $"types using {string.Join(" or ", forbidden)}: " +
+        string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>());
+}
