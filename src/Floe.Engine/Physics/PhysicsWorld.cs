@@ -5,8 +5,9 @@ namespace Floe.Engine.Physics;
 
 /// <summary>
 /// Ground heights and solid obstacles shared by character movers and navigation agents. Solid
-/// colliders of active objects are kept in a uniform grid over the XZ plane, built at most once a
-/// frame (and again after a collider joins, leaves, is switched or an object is shown or hidden),
+/// colliders of active objects are kept in a uniform grid over the XZ plane, built again when a
+/// collider joins, leaves or is switched, an object is shown or hidden, or (checked once a frame)
+/// a solid in it moved,
 /// so a move looks only at the solids near it: the cost of a frame grows with the number of movers,
 /// not with movers times colliders, and hidden objects cost nothing.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly Stack<List<Collider>> _spareCells = new();
     private readonly List<Collider> _candidates = new();
+    private readonly List<(Collider Solid, Vector3 Center, Vector3 Half)> _indexed = new();
     private readonly Comparison<Collider> _byOrder = static (a, b) => a.PhysicsOrder.CompareTo(b.PhysicsOrder);
     private bool _indexValid;
     private int _queryStamp;
@@ -61,8 +63,27 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Marks the grid out of date: a new frame, or a solid shown, hidden or switched.</summary>
+    /// <summary>Marks the grid out of date: a solid shown, hidden or switched.</summary>
     internal void Invalidate() => _indexValid = false;
+
+    /// <summary>At the start of a frame: the grid is built again only if a solid in it moved or changed size since.</summary>
+    internal void BeginFrame()
+    {
+        if (!_indexValid)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _indexed.Count; i++)
+        {
+            (Collider c, Vector3 center, Vector3 half) = _indexed[i];
+            if (c.WorldCenter != center || c.WorldHalfExtents != half)
+            {
+                _indexValid = false;
+                return;
+            }
+        }
+    }
 
     public float GroundHeight(float x, float z)
     {
@@ -196,6 +217,7 @@ public sealed class PhysicsWorld
         }
 
         _cells.Clear();
+        _indexed.Clear();
         IndexedSolidCount = 0;
         float inv = 1f / CellSize;
         for (int i = 0; i < _colliders.Count; i++)
@@ -208,7 +230,9 @@ public sealed class PhysicsWorld
 
             IndexedSolidCount++;
             Vector3 center = c.WorldCenter;
-            Vector3 half = c.WorldHalfExtents + new Vector3(Margin);
+            Vector3 size = c.WorldHalfExtents;
+            _indexed.Add((c, center, size));
+            Vector3 half = size + new Vector3(Margin);
             int x0 = Cell(center.X - half.X, inv), x1 = Cell(center.X + half.X, inv);
             int z0 = Cell(center.Z - half.Z, inv), z1 = Cell(center.Z + half.Z, inv);
             for (int x = x0; x <= x1; x++)

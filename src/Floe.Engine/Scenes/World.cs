@@ -229,7 +229,7 @@ public sealed class World
         {
             Input.BeginFrame();
             Clock.Advance(realDelta);
-            Physics.Invalidate();
+            Physics.BeginFrame();
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
