@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Floe.Engine.Audio;
 using Floe.Engine.Logging;
 using Raylib_cs;
@@ -5,32 +6,39 @@ using Raylib_cs;
 namespace Floe.Desktop.Audio;
 
 /// <summary>
-/// Plays sound sources through raylib's audio device. Each clip is turned into a sound once (from
-/// its WAVE bytes); each source plays an alias of it. Loops are restarted in <see cref="Update"/>,
-/// volumes follow the sources, and <see cref="Muted"/> silences everything without stopping it.
+/// Plays the game's sound through raylib's audio device as one stereo float stream: every voice is
+/// mixed by a <see cref="SoftwareMixer"/> (seamless loops, pan, distance, groups, ducking, limiter)
+/// and this class hands the mix to the device, one stream buffer at a time, from the frame loop.
 /// Created only when a sound device opened; otherwise the world keeps its silent backend.
 /// </summary>
-internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposable
 {
-    private readonly Log _log;
-    private readonly Dictionary<AudioClip, Sound?> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SoundSource, SoundVoice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SoundVoice> _voiceList = new();
-    private bool _muted;
+    /// <summary>Frames per stream buffer: about 46 ms at 44.1 kHz; raylib keeps two, so the mix runs ~50-90 ms ahead.</summary>
+    private const int BufferFrames = 2048;
 
-    private RaylibAudioBackend(Log log) => _log = log;
+    private readonly SoftwareMixer _mixer;
+    private readonly float[] _pending = new float[BufferFrames * 2];
+    private readonly Log _log;
+    private AudioStream _stream;
+    private int _pendingFrames;
+    private bool _underrunLogged;
+
+    private RaylibAudioBackend(Log log)
+    {
+        _log = log;
+        var clock = Stopwatch.StartNew();
+        _mixer = new SoftwareMixer(() => clock.Elapsed.TotalSeconds) { Output = this };
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 2);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    public AudioMixer Mixer => _mixer.Mixer;
 
     public bool Muted
     {
-        get => _muted;
-        set
-        {
-            _muted = value;
-            foreach (SoundVoice v in _voiceList)
-            {
-                ApplyVolume(v);
-            }
-        }
+        get => Mixer.Muted;
+        set => Mixer.Muted = value;
     }
 
     /// <summary>Opens the sound device; null (and a note in the log) when the machine has none.</summary>
@@ -43,153 +51,69 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
-        return new RaylibAudioBackend(log);
+        var backend = new RaylibAudioBackend(log);
+        if (!Raylib.IsAudioStreamValid(backend._stream))
+        {
+            log.Warning("the sound stream could not be opened: the game runs silent");
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+
+        return backend;
     }
 
-    public void Play(SoundSource source)
-    {
-        if (source.Clip is null || SoundFor(source.Clip) is not { } sound)
-        {
-            return;
-        }
+    public void Play(SoundSource source) => _mixer.Play(source);
 
-        if (!_voices.TryGetValue(source, out SoundVoice? voice))
-        {
-            voice = new SoundVoice(source);
-            _voices[source] = voice;
-            _voiceList.Add(voice);
-        }
+    public void PlayOneShot(SoundSource source, AudioClip clip, float volumeScale, float pitchScale) => _mixer.PlayOneShot(source, clip, volumeScale, pitchScale);
 
-        if (!ReferenceEquals(voice.Clip, source.Clip))
-        {
-            if (voice.Clip is not null)
-            {
-                Raylib.StopSound(voice.Sound);
-                Raylib.UnloadSoundAlias(voice.Sound);
-            }
+    public void Pause(SoundSource source) => _mixer.Pause(source);
 
-            voice.Clip = source.Clip;
-            voice.Sound = Raylib.LoadSoundAlias(sound);
-            voice.Volume = -1f;
-        }
+    public void Resume(SoundSource source) => _mixer.Resume(source);
 
-        ApplyVolume(voice);
-        Raylib.StopSound(voice.Sound);
-        Raylib.PlaySound(voice.Sound);
-        voice.Wanted = true;
-        voice.Paused = false;
-    }
+    public void Stop(SoundSource source) => _mixer.Stop(source);
 
-    public void Pause(SoundSource source)
-    {
-        if (_voices.TryGetValue(source, out SoundVoice? v))
-        {
-            Raylib.PauseSound(v.Sound);
-            v.Paused = true;
-        }
-    }
-
-    public void Resume(SoundSource source)
-    {
-        if (_voices.TryGetValue(source, out SoundVoice? v) && v.Paused)
-        {
-            Raylib.ResumeSound(v.Sound);
-            v.Paused = false;
-        }
-    }
-
-    public void Stop(SoundSource source)
-    {
-        if (!_voices.Remove(source, out SoundVoice? v))
-        {
-            return;
-        }
-
-        _voiceList.Remove(v);
-        if (v.Clip is not null)
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
-    }
-
-    public bool IsPlaying(SoundSource source) =>
-        _voices.TryGetValue(source, out SoundVoice? v) && v.Wanted && !v.Paused && (source.Loop || Raylib.IsSoundPlaying(v.Sound));
+    public bool IsPlaying(SoundSource source) => _mixer.IsPlaying(source);
 
     public void Update()
     {
-        for (int i = 0; i < _voiceList.Count; i++)
+        if (!Raylib.IsAudioStreamPlaying(_stream))
         {
-            SoundVoice v = _voiceList[i];
-            ApplyVolume(v);
-            if (!v.Wanted || v.Paused || Raylib.IsSoundPlaying(v.Sound))
+            // Both buffers ran dry (a long stall): raylib stops the stream; start it again.
+            if (!_underrunLogged)
             {
-                continue;
+                _underrunLogged = true;
+                _log.Warning("the sound stream ran dry and was restarted");
             }
 
-            if (v.Source.Loop)
-            {
-                Raylib.PlaySound(v.Sound);
-            }
-            else
-            {
-                v.Wanted = false;
-            }
+            Raylib.PlayAudioStream(_stream);
         }
+
+        _mixer.Update();
+    }
+
+    public int FramesWanted() => Raylib.IsAudioStreamProcessed(_stream) ? BufferFrames - _pendingFrames : 0;
+
+    public unsafe void Submit(ReadOnlySpan<float> interleaved, int frames)
+    {
+        interleaved[..(frames * 2)].CopyTo(_pending.AsSpan(_pendingFrames * 2));
+        _pendingFrames += frames;
+        if (_pendingFrames < BufferFrames)
+        {
+            return;
+        }
+
+        fixed (float* data = _pending)
+        {
+            Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+        }
+
+        _pendingFrames = 0;
     }
 
     public void Dispose()
     {
-        foreach (SoundVoice v in _voiceList)
-        {
-            if (v.Clip is not null)
-            {
-                Raylib.StopSound(v.Sound);
-                Raylib.UnloadSoundAlias(v.Sound);
-            }
-        }
-
-        _voiceList.Clear();
-        _voices.Clear();
-        foreach (Sound? s in _sounds.Values)
-        {
-            if (s is { } sound)
-            {
-                Raylib.UnloadSound(sound);
-            }
-        }
-
-        _sounds.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-    }
-
-    private Sound? SoundFor(AudioClip clip)
-    {
-        if (_sounds.TryGetValue(clip, out Sound? known))
-        {
-            return known;
-        }
-
-        Wave wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
-        Sound sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        Sound? result = Raylib.IsSoundValid(sound) ? sound : null;
-        if (result is null)
-        {
-            _log.Warning($"sound '{clip.Name}' could not be loaded; it stays silent");
-        }
-
-        _sounds[clip] = result;
-        return result;
-    }
-
-    private void ApplyVolume(SoundVoice v)
-    {
-        float volume = _muted ? 0f : Math.Clamp(v.Source.Volume, 0f, 1f);
-        if (volume != v.Volume && v.Clip is not null)
-        {
-            v.Volume = volume;
-            Raylib.SetSoundVolume(v.Sound, volume);
-        }
     }
 }

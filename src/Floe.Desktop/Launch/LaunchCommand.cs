@@ -31,6 +31,7 @@ internal static class LaunchCommand
         {
             dataDir, seed, scene, level, frames, screenshot, headless, verbose, autoplay, levels, checkImage,
         };
+        root.Subcommands.Add(ReportCommand.Build());
 
         root.SetAction(result => Run(new LaunchOptions
         {

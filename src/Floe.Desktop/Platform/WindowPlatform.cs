@@ -41,7 +41,7 @@ internal sealed class WindowPlatform : IPlatformServices
 
     public IReadOnlyList<ScreenshotRequest> PendingScreenshots => _screenshots;
 
-    public void OpenLink(string url) => LinkOpener.Open(url, _log);
+    public bool OpenLink(string url, Action? failedLater = null) => LinkOpener.Open(url, _log, failedLater);
 
     public void Quit() => QuitRequested = true;
 

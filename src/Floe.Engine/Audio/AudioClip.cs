@@ -1,9 +1,11 @@
 namespace Floe.Engine.Audio;
 
-/// <summary>A sound synthesised in code: mono 16-bit samples at <see cref="SampleRate"/>.</summary>
+/// <summary>A sound synthesised in code: mono 16-bit samples at <see cref="SampleRate"/> (44.1 kHz unless told).</summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, short[] samples, int sampleRate = 22050)
+    public const int DefaultSampleRate = 44100;
+
+    public AudioClip(string name, short[] samples, int sampleRate = DefaultSampleRate)
     {
         Name = name;
         Samples = samples;
@@ -19,7 +21,7 @@ public sealed class AudioClip
     public float Length => Samples.Length / (float)SampleRate;
 
     /// <summary>Builds a clip from a function of time (seconds) giving a sample in -1..1.</summary>
-    public static AudioClip Synthesize(string name, float seconds, Func<float, float> wave, int sampleRate = 22050)
+    public static AudioClip Synthesize(string name, float seconds, Func<float, float> wave, int sampleRate = DefaultSampleRate)
     {
         int n = Math.Max(1, (int)(seconds * sampleRate));
         var samples = new short[n];
@@ -32,31 +34,74 @@ public sealed class AudioClip
         return new AudioClip(name, samples, sampleRate);
     }
 
-    /// <summary>The clip as a RIFF/WAVE file in memory, for backends that load wave data.</summary>
-    public byte[] ToWav()
+    /// <summary>
+    /// Builds a clip meant to loop: the wave is rendered <paramref name="crossfade"/> seconds past the
+    /// loop's end and that overhang is faded into the loop's start, so the last sample runs on into the
+    /// first without a step whatever the wave does at its end.
+    /// </summary>
+    public static AudioClip SynthesizeLoop(string name, float seconds, Func<float, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
     {
-        int dataBytes = Samples.Length * 2;
-        using var ms = new MemoryStream(44 + dataBytes);
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(SampleRate);
-        w.Write(SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (short s in Samples)
+        int n = Math.Max(2, (int)(seconds * sampleRate));
+        int fade = Math.Clamp((int)(crossfade * sampleRate), 1, n / 2);
+        var raw = new float[n + fade];
+        for (int i = 0; i < raw.Length; i++)
         {
-            w.Write(s);
+            raw[i] = wave(i / (float)sampleRate);
         }
 
-        w.Flush();
-        return ms.ToArray();
+        var samples = new short[n];
+        for (int i = 0; i < n; i++)
+        {
+            float v = raw[i];
+            if (i < fade)
+            {
+                // Equal-power crossfade from the overhang (what follows the loop's end) into the start.
+                float x = (i + 0.5f) / fade;
+                v = raw[i] * MathF.Sin(x * MathF.PI / 2f) + raw[n + i] * MathF.Cos(x * MathF.PI / 2f);
+            }
+
+            samples[i] = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+        }
+
+        return new AudioClip(name, samples, sampleRate);
     }
+
+    /// <summary>The same clip <paramref name="gain"/> times as loud (clamped at full scale), under the same name.</summary>
+    public AudioClip Scaled(float gain)
+    {
+        var samples = new short[Samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (short)Math.Clamp(MathF.Round(Samples[i] * gain), -short.MaxValue, short.MaxValue);
+        }
+
+        return new AudioClip(Name, samples, SampleRate);
+    }
+
+    /// <summary>Peak level of the clip, 0..1.</summary>
+    public float Peak()
+    {
+        int peak = 0;
+        foreach (short s in Samples)
+        {
+            peak = Math.Max(peak, Math.Abs((int)s));
+        }
+
+        return peak / 32768f;
+    }
+
+    /// <summary>RMS level of the clip, 0..1.</summary>
+    public float Rms()
+    {
+        double sum = 0;
+        foreach (short s in Samples)
+        {
+            sum += s * (double)s;
+        }
+
+        return Samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / Samples.Length) / 32768f;
+    }
+
+    /// <summary>The clip as a RIFF/WAVE file in memory, for backends that load wave data.</summary>
+    public byte[] ToWav() => WavFile.Encode(Samples, 1, SampleRate);
 }

@@ -5,10 +5,17 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> _now;
     private readonly Dictionary<SoundSource, double> _endsAt = new(ReferenceEqualityComparer.Instance);
+    private double _last = double.NaN;
 
     public SilentAudioBackend(Func<double> realTime) => _now = realTime;
 
-    public bool Muted { get; set; }
+    public AudioMixer Mixer { get; } = new();
+
+    public bool Muted
+    {
+        get => Mixer.Muted;
+        set => Mixer.Muted = value;
+    }
 
     /// <summary>How many times anything was played (tests read it).</summary>
     public int PlayCount { get; private set; }
@@ -16,8 +23,15 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Play(SoundSource source)
     {
         PlayCount++;
-        _endsAt[source] = source.Loop || source.Clip is null ? double.PositiveInfinity : _now() + source.Clip.Length;
+        double now = _now();
+        _endsAt[source] = source.Loop || source.Clip is null ? double.PositiveInfinity : now + source.Clip.Length / Math.Max(0.05f, source.Pitch);
+        if (source.DucksMusic && source.Clip is not null)
+        {
+            Mixer.Duck(now, source.Clip.Length);
+        }
     }
+
+    public void PlayOneShot(SoundSource source, AudioClip clip, float volumeScale, float pitchScale) => PlayCount++;
 
     public void Pause(SoundSource source)
     {
@@ -33,5 +47,17 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update()
     {
+        double now = _now();
+        float dt = double.IsNaN(_last) ? 0f : (float)(now - _last);
+        _last = now;
+        foreach ((SoundSource source, double end) in _endsAt)
+        {
+            if (source.DucksMusic && now < end && !source.IsPaused)
+            {
+                Mixer.Duck(now, 0.1f);
+            }
+        }
+
+        Mixer.Advance(now, dt);
     }
 }

@@ -30,7 +30,22 @@ public sealed class HeadlessPlatform : IPlatformServices
 
     public string DataFolder { get; }
 
-    public void OpenLink(string url) => _links.Add(url);
+    /// <summary>What <see cref="OpenLink"/> answers (tests set false for a machine without a link handler).</summary>
+    public bool LinksOpen { get; set; } = true;
+
+    /// <summary>Set true to have the next links' handler fail after taking them (the answer comes through the callback).</summary>
+    public bool HandlerFailsLater { get; set; }
+
+    public bool OpenLink(string url, Action? failedLater = null)
+    {
+        _links.Add(url);
+        if (LinksOpen && HandlerFailsLater)
+        {
+            failedLater?.Invoke();
+        }
+
+        return LinksOpen;
+    }
 
     public void Quit() => QuitRequested = true;
 

@@ -9,8 +9,14 @@ namespace Floe.Engine.Platform;
 /// </summary>
 public interface IPlatformServices
 {
-    /// <summary>Opens a store or web link with the desktop's handler (never through a shell).</summary>
-    void OpenLink(string url);
+    /// <summary>
+    /// Opens a store or web link with the desktop's handler (never through a shell). True when the
+    /// link was handed to a handler; false when it was refused or nothing on the machine can open
+    /// it, so the game can tell the player. A handler that takes the link and then reports that it
+    /// could not open it (no browser behind it) calls <paramref name="failedLater"/>, in the frame
+    /// loop of the caller, instead.
+    /// </summary>
+    bool OpenLink(string url, Action? failedLater = null);
 
     /// <summary>Asks the host to end after the current frame.</summary>
     void Quit();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Floe.Engine.Input;
 using Floe.Engine.Logging;
@@ -13,10 +14,16 @@ namespace Floe.Engine.Scenes;
 /// hierarchy), OnEnable each time it becomes active and enabled, Start once before its first Update
 /// (only while enabled), Update and LateUpdate each frame, OnDisable each time it stops being active
 /// and enabled, OnDestroy when destroyed or unloaded. Per-frame hooks cost nothing for behaviours
-/// that do not override them.
+/// that do not override them. Timed calls find their method by name, and the frame loop looks for
+/// the per-frame hooks a type overrides, so a trimmed publish keeps every method (and, for copies,
+/// every field) of every behaviour type: the annotation carries over to derived types.
 /// </summary>
+[DynamicallyAccessedMembers(KeptMembers)]
 public abstract class Behaviour : Component
 {
+    internal new const DynamicallyAccessedMemberTypes KeptMembers = Component.KeptMembers
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     internal bool Awakened;
     internal bool Started;
     internal bool StartQueued;
@@ -108,8 +115,11 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after
     /// <paramref name="delay"/> seconds of scaled time. Several pending calls of one name all run.
-    /// The call still runs while the object is hidden; it is dropped when the object is destroyed.</summary>
-    public TimedCallHandle Schedule(string methodName, float delay) => Game.Scheduler.Schedule(this, methodName, delay);
+    /// The call still runs while the object is hidden; it is dropped when the object is destroyed, and
+    /// a behaviour that is destroyed (from its own OnDestroy on) schedules nothing: the answer is
+    /// <see cref="TimedCallHandle.None"/>.</summary>
+    public TimedCallHandle Schedule(string methodName, float delay) =>
+        Destroyed ? TimedCallHandle.None : Game.Scheduler.Schedule(this, methodName, delay);
 
     /// <summary>Cancels every pending call of that name on this behaviour.</summary>
     public void CancelSchedule(string methodName) => World?.Scheduler.Cancel(this, methodName);
@@ -119,8 +129,10 @@ public abstract class Behaviour : Component
 
     public bool IsScheduled(string methodName) => World is not null && World.Scheduler.IsPending(this, methodName);
 
-    /// <summary>Starts a waiting routine; it runs to its first wait at once.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => Game.Routines.Start(this, routine);
+    /// <summary>Starts a waiting routine; it runs to its first wait at once. A destroyed behaviour
+    /// (from its own OnDestroy on) starts nothing: the answer is <see cref="RoutineHandle.None"/>.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) =>
+        Destroyed ? RoutineHandle.None : Game.Routines.Start(this, routine);
 
     public void StopRoutine(RoutineHandle handle) => World?.Routines.Stop(handle);
 
@@ -134,24 +146,10 @@ public abstract class Behaviour : Component
             return action;
         }
 
-        MethodInfo? method = FindMethod(GetType(), methodName)
+        MethodInfo? method = NamedMethods.Find(GetType(), methodName)
             ?? throw new MissingMethodException($"{GetType().Name} has no parameterless method '{methodName}' to call later");
         action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
         _namedCalls[methodName] = action;
         return action;
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        for (Type? t = type; t is not null; t = t.BaseType)
-        {
-            MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m is not null && m.ReturnType == typeof(void))
-            {
-                return m;
-            }
-        }
-
-        return null;
     }
 }

@@ -1,11 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Floe.Engine.Scenes;
 
 /// <summary>
 /// Something attached to a <see cref="SceneObject"/>: data (renderer, collider, animator) or a
 /// <see cref="Behaviour"/> with code. A component belongs to exactly one object for its whole life.
+/// Copying an object re-points the fields of its components by reflection, so every field of every
+/// component type is kept by a trimmed publish (the annotation carries over to derived types).
 /// </summary>
+[DynamicallyAccessedMembers(KeptMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes KeptMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>

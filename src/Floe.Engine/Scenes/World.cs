@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Floe.Engine.Animation;
@@ -667,15 +668,17 @@ public sealed class World
         {
             if (c is Behaviour b)
             {
-                Scheduler.CancelAll(b);
-                Routines.StopAll(b);
-                if (b.Awakened && !b.Destroyed)
+                // Marked first, so that OnDestroy can neither schedule a call nor start a routine
+                // that would outlive the object; then whatever was pending is dropped.
+                bool wasDestroyed = b.Destroyed;
+                b.Destroyed = true;
+                if (b.Awakened && !wasDestroyed)
                 {
-                    b.Destroyed = true;
                     SafeCall(b, "OnDestroy", static x => x.InvokeOnDestroy());
                 }
 
-                b.Destroyed = true;
+                Scheduler.CancelAll(b);
+                Routines.StopAll(b);
             }
 
             Unregister(c);
@@ -920,7 +923,7 @@ public sealed class World
         }
     }
 
-    private static (bool Update, bool Late) HooksOf(Type t)
+    private static (bool Update, bool Late) HooksOf([DynamicallyAccessedMembers(Behaviour.KeptMembers)] Type t)
     {
         lock (HookCache)
         {
@@ -971,6 +974,10 @@ public sealed class World
         return copy;
     }
 
+    // The constructors of List<T> are kept here; the trimmer keeps method
+    // definitions, not instantiations, so it serves every element type.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list is a List<T>, whose constructors the DynamicDependency above keeps.")]
     private static void Remap(Component c, Dictionary<object, object> map)
     {
         foreach (FieldInfo f in FieldsOf(c.GetType()))
@@ -1013,7 +1020,8 @@ public sealed class World
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked is a component type below Component, which carries the inherited field annotation.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.KeptMembers)] Type t)
     {
         lock (FieldCache)
         {

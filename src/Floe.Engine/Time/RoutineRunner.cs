@@ -7,7 +7,8 @@ namespace Floe.Engine.Time;
 /// <summary>
 /// Waiting routines: iterators that yield <see cref="Wait"/> values (or null for the next frame, or
 /// another IEnumerator to run nested). A routine belongs to its behaviour and stops when the
-/// behaviour's object is hidden or destroyed. Slots are pooled and carry a generation, so a stale
+/// behaviour's object is hidden or destroyed; a destroyed owner (inside its OnDestroy too) starts
+/// nothing, so no routine outlives its object or its scene. Slots are pooled and carry a generation, so a stale
 /// handle cannot stop someone else's routine. Stopping a routine from inside itself ends it after
 /// its current step.
 /// </summary>
@@ -54,6 +55,11 @@ public sealed class RoutineRunner
 
     public RoutineHandle Start(Behaviour owner, IEnumerator body)
     {
+        if (owner.Destroyed)
+        {
+            return RoutineHandle.None;
+        }
+
         if (_free.Count == 0)
         {
             Grow();

@@ -9,7 +9,8 @@ namespace Floe.Engine.Time;
 /// name to its pending slots, so cancelling by name is one look-up. A call cancelled from inside
 /// another call's callback in the same frame does not run; a call scheduled while the due calls are
 /// running, with a delay of 0, runs in the next frame. Calls keep running while their object is
-/// hidden and are dropped when it is destroyed. A steady pattern of scheduling allocates nothing.
+/// hidden and are dropped when it is destroyed; a destroyed owner (inside its OnDestroy too) is
+/// refused, so no call outlives its object. A steady pattern of scheduling allocates nothing.
 /// </summary>
 public sealed class Scheduler
 {
@@ -36,6 +37,11 @@ public sealed class Scheduler
 
     public TimedCallHandle Schedule(Behaviour owner, string methodName, float delay)
     {
+        if (owner.Destroyed)
+        {
+            return TimedCallHandle.None;
+        }
+
         Action action = owner.ResolveNamedCall(methodName);
         if (_free.Count == 0)
         {

@@ -15,6 +15,17 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratch = new();
+    private Button? _hovered;
+    private Vector2 _lastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>Raised after a button was pressed (by click or shortcut) and ran its handler.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    /// <summary>Raised when the pointer comes over an interactable button.</summary>
+    public event Action<Button>? ButtonHovered;
+
+    /// <summary>The interactable button under the pointer now, if any.</summary>
+    public Button? Hovered => _hovered;
 
     /// <summary>Canvas size in reference units for the current screen.</summary>
     public Vector2 CanvasSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -40,6 +51,10 @@ public sealed class UiSystem
         else if (c is Button b)
         {
             _buttons.Remove(b);
+            if (ReferenceEquals(_hovered, b))
+            {
+                _hovered = null;
+            }
         }
     }
 
@@ -135,11 +150,26 @@ public sealed class UiSystem
     internal void Process(IInput input, Vector2 screenSize, Log log)
     {
         CanvasSize = CanvasSizeFor(screenSize);
-        if (input.PointerPressed)
+        Vector2 pointer = input.PointerPosition;
+        if (input.PointerPressed || pointer != _lastPointer)
         {
-            Vector2 p = input.PointerPosition * (CanvasSize.Y / MathF.Max(1, screenSize.Y));
+            // Hit-test only when the pointer moved or pressed: hovering costs nothing while it rests.
+            _lastPointer = pointer;
+            Vector2 p = pointer * (CanvasSize.Y / MathF.Max(1, screenSize.Y));
             Button? hit = HitTest(p);
-            Press(hit, log);
+            if (!ReferenceEquals(hit, _hovered))
+            {
+                _hovered = hit;
+                if (hit is not null)
+                {
+                    Raise(ButtonHovered, hit, log);
+                }
+            }
+
+            if (input.PointerPressed)
+            {
+                Press(hit, log);
+            }
         }
 
         if (!input.AnyKeyDown)
@@ -178,20 +208,38 @@ public sealed class UiSystem
         Press(chosen, log);
     }
 
-    private static void Press(Button? b, Log log)
+    private void Press(Button? b, Log log)
     {
         if (b is null)
         {
             return;
         }
 
+        bool pressed = false;
         try
         {
-            b.Click();
+            pressed = b.Click();
         }
         catch (Exception ex)
         {
             log.Error($"button '{b.SceneObject.Name}' failed: {ex}");
+        }
+
+        if (pressed)
+        {
+            Raise(ButtonPressed, b, log);
+        }
+    }
+
+    private static void Raise(Action<Button>? handler, Button b, Log log)
+    {
+        try
+        {
+            handler?.Invoke(b);
+        }
+        catch (Exception ex)
+        {
+            log.Error($"a listener of button '{b.SceneObject.Name}' failed: {ex}");
         }
     }
 

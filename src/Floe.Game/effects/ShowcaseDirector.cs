@@ -3,6 +3,7 @@ using System.Numerics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Creatures;
 
 namespace Floe.Game.Effects;
 
@@ -12,6 +13,10 @@ namespace Floe.Game.Effects;
 /// <see cref="PreviousAnimal"/> (going round the list), <see cref="Forward"/> and
 /// <see cref="Back"/> (the current exhibit's animation stepper) and <see cref="ToggleSpin"/>. On the
 /// keyboard bear, forward and back start it over from "idle2" (its death is otherwise final).
+/// <see cref="ToggleFreeCamera"/> hands the view to a free-flying camera that starts where the stage
+/// camera stands (the stepping buttons hide meanwhile, since the arrows fly it), and
+/// <see cref="ToggleTextures"/> shows two of the effects' textures at the screen's right edge.
+/// <see cref="BackToMenu"/> returns to the main menu.
 /// </summary>
 public sealed class ShowcaseDirector : Behaviour
 {
@@ -24,7 +29,19 @@ public sealed class ShowcaseDirector : Behaviour
     /// <summary>Index of the current exhibit.</summary>
     public int current;
 
-    private (int, int, int, bool, int, string?) _labelKey;
+    /// <summary>The free-flying camera (its object hidden while the stage camera frames the exhibits).</summary>
+    public CameraMove? freeCamera;
+
+    /// <summary>The exhibit-stepping buttons, hidden while the free camera flies.</summary>
+    public SceneObject? stepControls;
+
+    /// <summary>The texture overlay (hidden until asked for).</summary>
+    public SceneObject? textureSheets;
+
+    /// <summary>Whether the free camera has the view.</summary>
+    public bool FreeCameraOn => freeCamera is not null && freeCamera.SceneObject.ActiveSelf;
+
+    private (int, int, int, bool, int, string?, bool) _labelKey;
     private bool _snapCamera = true;
     private Vector3 _aim;
 
@@ -89,6 +106,43 @@ public sealed class ShowcaseDirector : Behaviour
         RefreshLabels();
     }
 
+    /// <summary>Gives the view to the free camera (from the stage camera's pose) or takes it back.</summary>
+    public void ToggleFreeCamera()
+    {
+        if (freeCamera is null)
+        {
+            return;
+        }
+
+        SceneObject free = freeCamera.SceneObject;
+        if (free.ActiveSelf)
+        {
+            free.Hide();
+            stepControls?.Show();
+            _snapCamera = true;
+        }
+        else
+        {
+            if (stageCamera is not null)
+            {
+                Transform from = stageCamera.Transform;
+                free.Transform.Position = from.Position;
+                Vector3 f = from.Forward;
+                freeCamera.X = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+                freeCamera.Y = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * 180f / MathF.PI;
+            }
+
+            free.Show();
+            stepControls?.Hide();
+        }
+
+        RefreshLabels();
+    }
+
+    public void ToggleTextures() => textureSheets?.SetActive(!textureSheets.ActiveSelf);
+
+    public void BackToMenu() => Game.LoadScene(Floe.Game.Menus.MenuScenes.MainMenu);
+
     protected override void Start()
     {
         Select(current);
@@ -132,7 +186,7 @@ public sealed class ShowcaseDirector : Behaviour
         // The texts follow a handful of values: build them only when one of those changed (they are
         // looked at every frame, and building them every frame would allocate every frame).
         int gait = e.Keyboard is { } kb ? (kb.Speed1 ? 1 : kb.Speed2 ? 2 : kb.Speed3 ? 3 : 0) : -1;
-        var key = (current, exhibits.Count, e.Stepper?.i ?? -1, e.Stepper?.rot ?? false, gait, e.Animator.CurrentStateName);
+        var key = (current, exhibits.Count, e.Stepper?.i ?? -1, e.Stepper?.rot ?? false, gait, e.Animator.CurrentStateName, FreeCameraOn);
         if (key == _labelKey)
         {
             return;
@@ -160,7 +214,11 @@ public sealed class ShowcaseDirector : Behaviour
             }
         }
 
-        if (helpLabel is not null)
+        if (helpLabel is not null && FreeCameraOn)
+        {
+            helpLabel.Text = "Free camera:   W A S D or arrows fly   mouse turns   C back to the animals";
+        }
+        else if (helpLabel is not null)
         {
             helpLabel.Text = e.Keyboard is null
                 ? "Up / Down: animal    Left / Right: animation    Tab: spin"

@@ -1,6 +1,8 @@
 using Floe.Engine.Packages.Analytics;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Menus;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -41,66 +43,49 @@ public sealed partial class GameplayHandlerScript
 
         _completing = true;
         GameplayButtons?.Hide();
-        int level = curentLevel;
-        if (level is 1 or 3)
+        LevelFacts facts = LevelFacts.Of(curentLevel);
+        StageCompletion(facts.Completion);
+        Schedule(nameof(Final), facts.FinalDelay);
+        CompleteSound?.Play();
+    }
+
+    /// <summary>Seconds from <see cref="Comp"/> to <see cref="Final"/>: room for the level's end cutscene.</summary>
+    public static float FinalDelay(int level) => LevelFacts.Of(level).FinalDelay;
+
+    // The level's end objects come out and the player's things leave the stage.
+    private void StageCompletion(CompletionStaging staging)
+    {
+        foreach (int child in staging.Show)
         {
-            LevelChild(3)?.Show();
-            LevelChild(1)?.Hide();
-            LevelChild(2)?.Hide();
-            Player?.Hide();
+            LevelChild(child)?.Show();
         }
 
-        if (level == 2)
+        foreach (int child in staging.Hide)
         {
-            LevelChild(2)?.Show();
-            Family?.Hide();
-            Player?.Hide();
+            LevelChild(child)?.Hide();
         }
 
-        if (level is 21 or 22)
+        if (staging.FreezePlayer)
         {
             SetComponentEnabled<AnimalController>(Player, false);
             CamBrain?.Hide();
         }
 
-        if (level is 4 or 14)
+        if (staging.HideFamily)
         {
-            LevelChild(5)?.Show();
-            LevelChild(1)?.Hide();
-            LevelChild(2)?.Hide();
             Family?.Hide();
+        }
+
+        if (staging.HideAnimalVolume)
+        {
             Game.FindWithTag("Animal")?.Hide();
-            Player?.Hide();
         }
 
-        if (level == 5)
-        {
-            LevelChild(2)?.Show();
-        }
-
-        if (level == 10)
+        if (staging.HidePlayer)
         {
             Player?.Hide();
-            LevelChild(4)?.Show();
         }
-
-        if (level is 12 or 13 or 24)
-        {
-            Player?.Hide();
-            LevelChild(2)?.Show();
-        }
-
-        Schedule(nameof(Final), FinalDelay(level));
-        CompleteSound?.Play();
     }
-
-    /// <summary>Seconds from <see cref="Comp"/> to <see cref="Final"/>: room for the level's end cutscene.</summary>
-    public static float FinalDelay(int level) => level switch
-    {
-        6 or 12 or 13 or 19 or 24 => 7f,
-        < 6 => 3f,
-        _ => 1f,
-    };
 
     /// <summary>Completion, second step: the banner, then the dialog 3 s later.</summary>
     public void Final()
@@ -210,5 +195,5 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Opens the store page of the cross-promoted product.</summary>
-    public void CP() => Game.Platform.OpenLink("market://details?id=" + CrossPromotionPackage);
+    public void CP() => LinkNotice.Open(Game, new StoreLinks { CrossPromotionPackageId = CrossPromotionPackage }.CrossPromotion, LinkFailedNotice);
 }

@@ -4,6 +4,7 @@ using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
 using Floe.Game.Creatures;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -27,77 +28,48 @@ public sealed partial class GameplayHandlerScript
         Player?.Show();
         sprint?.Raise(true);
 
+        StagePlay(LevelFacts.Of(curentLevel).Play);
+    }
+
+    // The intro goes away and the level's opening objects come on stage.
+    private void StagePlay(PlayStaging staging)
+    {
+        LevelChild(0)?.Hide();
         SceneObject? targets = LevelChild(1);
-        switch (curentLevel)
+        if (staging.ShowTargets)
         {
-            case 1:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                LevelChild(2)?.Show();
-                ReleaseTargets(targets, 4);
-                break;
-            case 2:
-            case 21:
-            case 22:
-            case 25:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                EnableMarker(targets);
-                ChildOf(targets, 1)?.Show();
-                break;
-            case 3:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                EnableMarker(LevelChild(2));
-                ChildOf(LevelChild(2), 1)?.Show();
-                break;
-            case 4:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                ReleaseTargets(targets, 2);
-                break;
-            case 5:
-            case 6:
-            case 8:
-            case 9:
-            case 15:
-            case 16:
-            case 17:
-            case 20:
-            case 23:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                break;
-            case 7:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                ChildOf(ChildOf(LevelChild(5), 0), 0)?.Show();
-                countDown?.Show();
-                countDownSound?.Show();
-                TurnFreeLookToPlayer();
-                break;
-            case 10:
-                LevelChild(0)?.Hide();
-                targets?.Show();
-                LevelChild(3)?.Show();
-                break;
-            case 11:
-            case 12:
-            case 13:
-            case 14:
-                LevelChild(0)?.Hide();
-                break;
-            case 18:
-                Player?.Show();
-                LevelChild(0)?.Hide();
-                LevelChild(3)?.Show();
-                targets?.Show();
-                break;
-            case 19:
-            case 24:
-                LevelChild(0)?.Hide();
-                LevelChild(3)?.Show();
-                break;
+            targets?.Show();
+        }
+
+        if (staging.TargetPointerChild >= 0)
+        {
+            ReleaseTargets(targets, staging.TargetPointerChild);
+        }
+
+        if (staging.TargetGroupOnRadar)
+        {
+            EnableMarker(targets);
+            ChildOf(targets, 1)?.Show();
+        }
+
+        if (staging.ChildOnRadar >= 0)
+        {
+            SceneObject? marked = LevelChild(staging.ChildOnRadar);
+            EnableMarker(marked);
+            ChildOf(marked, 1)?.Show();
+        }
+
+        foreach (int child in staging.Show)
+        {
+            LevelChild(child)?.Show();
+        }
+
+        if (staging.StartsCountdown)
+        {
+            ChildOf(ChildOf(LevelChild(5), 0), 0)?.Show();
+            countDown?.Show();
+            countDownSound?.Show();
+            TurnFreeLookToPlayer();
         }
     }
 

@@ -1,4 +1,7 @@
+using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -15,6 +18,7 @@ public sealed partial class GameplayHandlerScript
             ShowHealth();
             DamageEffect?.Show();
             PlayAttackSound();
+            PlayerSounds.Of(Player)?.Hurt();
             Schedule(nameof(DamageEffectCall), 0.3f);
             if (currenthealth < 2f)
             {
@@ -27,23 +31,21 @@ public sealed partial class GameplayHandlerScript
         }
     }
 
+    /// <summary>
+    /// The attacker's voice, heard from where it struck: a "Bear" that is a tiger roars as one (on any
+    /// level); the others by their kind.
+    /// </summary>
     private void PlayAttackSound()
     {
-        switch (AttackingAnimal)
+        SoundSource? sound = AttackingAnimal switch
         {
-            case "Bear":
-                (curentLevel == 8 ? tigerAttack : BearAttackSound)?.Play();
-                break;
-            case "Deer":
-                DeerAttackSound?.Play();
-                break;
-            case "Fox":
-                FoxAttackSound?.Play();
-                break;
-            case "Pig":
-                PigAttackSound?.Play();
-                break;
-        }
+            "Bear" => AttackingTiger ? tigerAttack : BearAttackSound,
+            "Deer" => DeerAttackSound,
+            "Fox" => FoxAttackSound,
+            "Pig" => PigAttackSound,
+            _ => null,
+        };
+        SoundPlace.PlayAt(sound, AttackerPosition ?? Player?.Transform.Position);
     }
 
     /// <summary>Caps health at 100 and shows it; the amount is not added, so health never rises in play.</summary>
@@ -126,13 +128,11 @@ public sealed partial class GameplayHandlerScript
         currentKillCount += v;
         SetLabel(TargetCount, FormatInt(currentKillCount) + " / " + FormatInt(LevelWiseTotalKillCount));
         bool reached = currentKillCount == LevelWiseTotalKillCount;
-        switch (curentLevel)
+        switch (LevelFacts.Of(curentLevel).Kills)
         {
-            case 4:
-            case 19:
-            case 24:
+            case KillRule.CountOnly:
                 break;
-            case 9:
+            case KillRule.OpensTheCrossing:
                 if (reached)
                 {
                     FindPlayerObjectives()?.Obj2?.Show();
@@ -141,7 +141,7 @@ public sealed partial class GameplayHandlerScript
                 }
 
                 break;
-            case 10:
+            case KillRule.TigersInTurn:
                 switch (currentKillCount)
                 {
                     case 1:
@@ -159,7 +159,7 @@ public sealed partial class GameplayHandlerScript
                 }
 
                 break;
-            case 11:
+            case KillRule.LeadsToWater:
                 if (reached)
                 {
                     LevelChild(2)?.Show();

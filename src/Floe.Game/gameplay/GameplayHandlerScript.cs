@@ -1,10 +1,12 @@
 using System.Globalization;
 using Floe.Engine.Audio;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
@@ -147,6 +149,12 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Kind of the animal that last attacked the player ("Bear", "Deer", "Fox", "Pig").</summary>
     public string AttackingAnimal = string.Empty;
 
+    /// <summary>Whether the "Bear" that last fought the player is a tiger (its blows then roar as a tiger's).</summary>
+    public bool AttackingTiger;
+
+    /// <summary>Where the last blow on the player came from, so its sound is heard from there; null: at the player.</summary>
+    public System.Numerics.Vector3? AttackerPosition;
+
     public int currentLevelAnalytics;
     public SceneObject? GameplayUI;
     public SceneObject? TutorialUI;
@@ -181,8 +189,11 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Number of the power last used.</summary>
     public int skNo;
 
-    /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting).</summary>
-    public string CrossPromotionPackage = "org.floe.arcticfamily";
+    /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting: "CrossPromotionPackageId" of the ad settings).</summary>
+    public string CrossPromotionPackage = AdSettings.Defaults.CrossPromotionPackageId;
+
+    /// <summary>Template of the notice shown when the cross-promotion link cannot be opened on this machine.</summary>
+    public SceneObject? LinkFailedNotice;
 
     // ---- start-up -------------------------------------------------------------------------------
 
@@ -194,12 +205,19 @@ public sealed partial class GameplayHandlerScript : Behaviour
         {
             instance = null;
         }
+
+        // A pause left open when the scene goes must not hold the next scene's sound.
+        if (World is not null)
+        {
+            World.Audio.Mixer.Paused = false;
+        }
     }
 
     protected override void Start()
     {
         Bear = 0;
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         Clock.TargetFrameRate = 60;
 
         int bus = Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault);
@@ -228,7 +246,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Killsreward = 0;
         totalreward = 0;
 
-        if (curentLevel == 1)
+        if (LevelFacts.Of(curentLevel).HidesCaveAtFinal)
         {
             Cave?.Hide();
         }
@@ -345,7 +363,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
             Player.Transform.Rotation = pose.Rotation;
         }
 
-        if (curentLevel == 18)
+        LevelFacts facts = LevelFacts.Of(curentLevel);
+        if (facts.PlayerIsCub)
         {
             Player?.Hide();
             if (Player is not null)
@@ -376,7 +395,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         GameplayButtons?.Hide();
 
-        if (curentLevel is 2 or 4 or 6 or 11 or 25 && Family is not null && Player is not null)
+        if (facts.FamilyJoins && Family is not null && Player is not null)
         {
             Family.Transform.Position = Player.Transform.Position;
             Family.Transform.Rotation = Player.Transform.Rotation;
@@ -413,7 +432,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
             return;
         }
 
-        if (curentLevel != 2)
+        if (LevelFacts.Of(curentLevel).BroadcastsMove)
         {
             RaiseMove();
         }
@@ -444,6 +463,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void PauseBtnClicked()
     {
         Clock.TimeScale = 0f;
+        Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
         Adcall();
     }
@@ -451,12 +471,14 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void ResumeBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
     }
 
     public void RestartBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         if (totalLevels >= 25)
         {
             Game.LoadScene(MainMenuScene);
@@ -485,6 +507,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public void HomeBtnClicked()
     {
         Clock.TimeScale = 1f;
+        Game.Audio.Mixer.Paused = false;
         Game.LoadScene(MainMenuScene);
     }
 

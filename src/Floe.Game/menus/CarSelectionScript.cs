@@ -2,6 +2,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 
@@ -229,7 +230,7 @@ public sealed partial class CarSelectionScript : Behaviour
     public void LoadAd()
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (curentLevel != 1)
+        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
         {
             AdsManager.Instance?.ShowInterstitial();
         }

@@ -3,6 +3,7 @@ using Floe.Engine.Packages.Analytics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 
@@ -69,7 +70,7 @@ public sealed class LevelSelectionScript : Behaviour
     public void LoadAd()
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (curentLevel != 1)
+        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
         {
             AdsManager.Instance?.ShowInterstitial();
         }

@@ -32,6 +32,9 @@ public sealed class MainMenuScript : Behaviour
     public SoundSource? bearMoan;
     public SoundSource? BearAttack;
     public SoundSource? bearSniff;
+
+    /// <summary>Played when the gift chest opens.</summary>
+    public SoundSource? ChestOpenSound;
     public TextLabel?[] cashText = Array.Empty<TextLabel?>();
     public TextLabel?[] Diamondtext = Array.Empty<TextLabel?>();
 
@@ -57,6 +60,9 @@ public sealed class MainMenuScript : Behaviour
 
     /// <summary>The store identifiers of the two links (settings).</summary>
     public StoreLinks Links = StoreLinks.Defaults;
+
+    /// <summary>Template of the notice shown when a store link cannot be opened on this machine.</summary>
+    public SceneObject? LinkFailedNotice;
 
     private ulong Now => RewardClock.ToTicks(Game.Platform.ClockTicks);
 
@@ -179,6 +185,7 @@ public sealed class MainMenuScript : Behaviour
             }
         }
 
+        ChestOpenSound?.Play();
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Store.SetInt(PrefKeys.Cash, cash);
         lastChestOpen = Now;
@@ -225,9 +232,9 @@ public sealed class MainMenuScript : Behaviour
 
     public void AdCall() => AdsManager.Instance?.ShowInterstitial();
 
-    public void MoreAppsBtn() => Game.Platform.OpenLink(Links.MoreApps);
+    public void MoreAppsBtn() => LinkNotice.Open(Game, Links.MoreApps, LinkFailedNotice);
 
-    public void RateUsBtn() => Game.Platform.OpenLink(Links.RateUs);
+    public void RateUsBtn() => LinkNotice.Open(Game, Links.RateUs, LinkFailedNotice);
 
     public void SkillBtnClicked(int Skillno)
     {

@@ -5,4 +5,5 @@ public static class MenuScenes
 {
     public const string MainMenu = "MainMenu";
     public const string GamePlay = "GamePlay";
+    public const string Showcase = "Showcase";
 }

@@ -21,6 +21,12 @@ public sealed class RealTimeScript : Behaviour
     public TextLabel? UserCash;
     public SoundSource? Music;
     public SoundSource? ClickSound;
+
+    /// <summary>Played when a day of the calendar opens.</summary>
+    public SoundSource? ChestOpenSound;
+
+    /// <summary>Played when a day's reward is collected.</summary>
+    public SoundSource? RewardSound;
     public SceneObject? Collected;
     public SceneObject? unlockedAllCars;
 
@@ -129,6 +135,7 @@ public sealed class RealTimeScript : Behaviour
         }
 
         Store.SetInt(PrefKeys.ClickReward(d), 2);
+        ChestOpenSound?.Play();
         At(collectButton, d)?.Show();
         At(lockRewrd, d)?.Hide();
         if (At(cashAnimatr, d) is { } blink)
@@ -149,6 +156,7 @@ public sealed class RealTimeScript : Behaviour
         }
 
         ClickSound?.Play();
+        RewardSound?.Play();
         a = day;
         collectTap.Hide();
         At(collected, a)?.Show();

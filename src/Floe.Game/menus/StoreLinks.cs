@@ -3,18 +3,22 @@ using Floe.Engine.Packages.Ads;
 namespace Floe.Game.Menus;
 
 /// <summary>
-/// The two store pages the main menu opens, in the store's own link scheme. The identifiers are
-/// settings: the maker's listing and the game's package come from the ad settings file when it
-/// names them, and from the defaults here otherwise. Identifiers are escaped into the query, so a
-/// setting can never add query keys or change the link's target.
+/// The store pages the game opens, in the stores' own link schemes: the two of the main menu and
+/// the cross-promoted product of the completion dialog. The identifiers are settings: the maker's
+/// listing and the packages come from the ad settings file when it names them, and from the
+/// defaults here otherwise. Identifiers are escaped into the query, so a setting can never add
+/// query keys or change the link's target.
 /// </summary>
 public sealed record StoreLinks
 {
     public const string Scheme = "amzn://apps/android";
+    public const string CrossPromotionScheme = "market://details";
 
     public string MakerListingId { get; init; } = AdSettings.Defaults.StoreListingId;
 
     public string GamePackageId { get; init; } = AdSettings.Defaults.StorePackageId;
+
+    public string CrossPromotionPackageId { get; init; } = AdSettings.Defaults.CrossPromotionPackageId;
 
     public static StoreLinks Defaults { get; } = new();
 
@@ -22,6 +26,7 @@ public sealed record StoreLinks
     {
         MakerListingId = string.IsNullOrWhiteSpace(settings.StoreListingId) ? Defaults.MakerListingId : settings.StoreListingId,
         GamePackageId = string.IsNullOrWhiteSpace(settings.StorePackageId) ? Defaults.GamePackageId : settings.StorePackageId,
+        CrossPromotionPackageId = string.IsNullOrWhiteSpace(settings.CrossPromotionPackageId) ? Defaults.CrossPromotionPackageId : settings.CrossPromotionPackageId,
     };
 
     /// <summary>The maker's product list: keys asin and showAll=1.</summary>
@@ -29,4 +34,7 @@ public sealed record StoreLinks
 
     /// <summary>This game's own page: key p.</summary>
     public string RateUs => Scheme + "?p=" + Uri.EscapeDataString(GamePackageId);
+
+    /// <summary>The cross-promoted product's page: key id.</summary>
+    public string CrossPromotion => CrossPromotionScheme + "?id=" + Uri.EscapeDataString(CrossPromotionPackageId);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Floe.Engine.Audio;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Physics;
@@ -6,8 +8,10 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -84,6 +88,10 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         SceneObject uiRoot = world.CreateRoot("UI");
         HudParts hud = HudKit.Build(uiRoot, handler, Attack, ActivePlayer);
+        UiSoundPlayer.Attach(uiRoot, MenuSounds.Click);
+
+        // The ears follow the camera, so a sound's side on screen is its side in the headphones.
+        cameraObject.AddComponent(new AudioListener());
         rig = PlayerRigKit.Build(world, palette, cameraObject.Transform, sprint, handler, hud, selectedBus);
 
         // Cameras: the brain drives the main camera from the live virtual camera.
@@ -212,6 +220,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.FoxDieSound = sounds.FoxDie;
         handler.tigerAttack = sounds.TigerAttack;
         handler.tigerDiedSound = sounds.TigerDied;
+        sounds.Director.Handler = handler;
         handler.DamageEffect = hud.DamageEffect;
         handler.InsGhost = insGhost;
         handler.GameplayUI = hud.GameplayUI;
@@ -229,6 +238,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.Family = family;
         handler.skilldialoge = hud.SkillDialog;
         handler.NotEnoughText = hud.NotEnoughText;
+        handler.LinkFailedNotice = hud.LinkFailedNotice;
+        handler.CrossPromotionPackage = StoreLinks.From(AdServices.For(world).Settings).CrossPromotionPackageId;
         handler.Can = hud.GameplayUI;
     }
 }

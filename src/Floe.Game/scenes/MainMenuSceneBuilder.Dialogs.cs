@@ -127,7 +127,9 @@ public sealed partial class MainMenuSceneBuilder
         okAll.AlternateShortcut = Key.Escape;
         MenuKit.KeyBadge(okAll.SceneObject, "Enter");
 
-        SoundSource click = new SceneObject("ClickSound", dialog).AddComponent(new SoundSource { Clip = MenuSounds.Click, Volume = 0.7f });
+        SoundSource click = new SceneObject("ClickSound", dialog).AddComponent(new SoundSource { Clip = MenuSounds.Click, Volume = 0.5f, Group = AudioGroup.Ui });
+        script.ChestOpenSound = parts.MenuAudio.ChestOpen;
+        script.RewardSound = parts.MenuAudio.Reward;
         script.UserCash = count;
         script.Music = parts.Menu.MainenuSound;
         script.ClickSound = click;

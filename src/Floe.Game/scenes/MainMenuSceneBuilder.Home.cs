@@ -6,6 +6,7 @@ using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -20,6 +21,7 @@ public sealed partial class MainMenuSceneBuilder
         parts.Items = UiKit.ScreenCanvas(parts.Ui, "MainMenuItems", ItemsOrder, shown: false);
         parts.Notices = UiKit.ScreenCanvas(parts.Ui, "Notices", NoticeOrder);
         parts.CashNotice = MenuKit.NoticeTemplate(parts.Notices, "NotEnoughCash notice", "Not enough cash!", new Vector2(0, -40));
+        parts.Menu.LinkFailedNotice = MenuKit.LinkNoticeTemplate(parts.Notices, UiKit.BottomLeft, new Vector2(20, -80));
         parts.Loading = MenuKit.LoadingOverlay(parts.Ui, "Loading", LoadingOrder);
 
         BuildTopBar(parts);
@@ -42,6 +44,8 @@ public sealed partial class MainMenuSceneBuilder
         car.cashText = parts.CashLabels.ToArray();
         car.Diamondtext = parts.DiamondLabels.ToArray();
         parts.LevelSelection.Loading = parts.Loading.SceneObject;
+        parts.MenuAudio.Count(parts.CashLabels[0], UiSoundClips.CoinTick);
+        parts.MenuAudio.Count(parts.DiamondLabels[0], UiSoundClips.GemTick);
     }
 
     private static void BuildTopBar(MenuSceneParts parts)
@@ -102,6 +106,7 @@ public sealed partial class MainMenuSceneBuilder
         MenuKit.Button(column, "Bears", "Bears", UiKit.Top, new Vector2(97, 404), new Vector2(186, 62), () => OpenBears(parts), Key.B, UiKit.ButtonBlue, 26f, MenuIcons.Paw, "B");
         MenuKit.Button(column, "Powers", "Powers", UiKit.Top, new Vector2(-97, 480), new Vector2(186, 62), () => OpenPowers(parts), Key.P, Color.FromHex(0x2c7a8c), 26f, MenuIcons.Snowflake, "P");
         MenuKit.Button(column, "Upgrades", "Upgrades", UiKit.Top, new Vector2(97, 480), new Vector2(186, 62), () => Open(parts, parts.UpgradesPanel, PoseHome), Key.U, Color.FromHex(0x2c7a8c), 26f, MenuIcons.Heart, "U");
+        MenuKit.Button(column, "Gallery", "Gallery", UiKit.Top, new Vector2(0, 556), new Vector2(380, 56), () => OpenGallery(parts), Key.A, MenuKit.ButtonDark, 24f, MenuIcons.Paw, "A");
 
         // The display bear's voice, beside it.
         SceneObject voice = MenuKit.Card(home, "Bear sounds", UiKit.Left, new Vector2(20, 40), new Vector2(170, 268));
@@ -185,6 +190,13 @@ public sealed partial class MainMenuSceneBuilder
     {
         Open(parts, parts.Powers.Root, PosePowers);
         SkillShopRules.HideOwnedLocks(parts.World, parts.Powers.Locks);
+    }
+
+    /// <summary>The animal gallery (every model, its animations, the keyboard bear): an interstitial first, as before a level.</summary>
+    private static void OpenGallery(MenuSceneParts parts)
+    {
+        parts.Menu.AdCall();
+        parts.World.LoadScene(MenuScenes.Showcase);
     }
 
     private static void OpenGift(MenuSceneParts parts)

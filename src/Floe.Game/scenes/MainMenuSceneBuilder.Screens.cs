@@ -94,6 +94,20 @@ public sealed partial class MainMenuSceneBuilder
         TextLabel about = UiKit.Label(panel, "About", string.Empty, UiKit.Top, new Vector2(-140, 152), new Vector2(640, 30), 22f, TextAlign.Center, MenuKit.TextDim);
         about.SceneObject.AddComponent(new LabelBinding { Label = about, Source = () => PlayerAnimals.Description(car.currentBus), Interval = 0.1f });
 
+        // The four coats side by side: each shows that animal's name, price and lock, and its model.
+        for (int n = 1; n <= PlayerAnimals.Count; n++)
+        {
+            int animal = n;
+            Button coat = MenuKit.Button(panel, "Coat " + n, string.Empty, UiKit.Top, new Vector2(-140 + (n - 2.5f) * 72f, 200), new Vector2(58, 58), () =>
+            {
+                car.PlayerTextureBtnClicked(animal);
+                car.HideAllVehicles();
+            }, Key.Alpha1 + (n - 1), parts.Skins[n - 1].Color, 20f, null, MenuNumbers.Text(n));
+            SceneObject frame = UiKit.Panel(coat.SceneObject, "Chosen", UiKit.Center, Vector2.Zero, new Vector2(66, 66), Color.Clear, 0.2f);
+            frame.GetComponent<Image>()!.Border = MenuKit.Gold;
+            coat.SceneObject.AddComponent(new SelectedMark { Mark = frame, When = () => car.currentBus == animal });
+        }
+
         MenuKit.Button(panel, "Previous bear", string.Empty, UiKit.Center, new Vector2(-420, -10), new Vector2(84, 84), car.LeftButtonClicked, Key.Left, MenuKit.ButtonDark, 24f, MenuIcons.ArrowLeft, "<");
         MenuKit.Button(panel, "Next bear", string.Empty, UiKit.Center, new Vector2(140, -10), new Vector2(84, 84), car.RightButtonClicked, Key.Right, MenuKit.ButtonDark, 24f, MenuIcons.ArrowRight, ">");
 
@@ -138,6 +152,13 @@ public sealed partial class MainMenuSceneBuilder
             row.SceneObject.Find("Icon")!.GetComponent<Image>()!.Color = MenuKit.SkillColour(k);
             SceneObject lockMark = UiKit.Panel(row.SceneObject, "Lock", UiKit.Right, new Vector2(-6, 0), new Vector2(40, 40), MenuKit.ButtonDark, 0.3f);
             MenuKit.Icon(lockMark, "Icon", MenuIcons.Lock, UiKit.Center, Vector2.Zero, 30);
+            void ShowUnlockPrice()
+            {
+                car.skillunlock(skill);
+                car.checkskillstatus(skill);
+            }
+
+            lockMark.AddComponent(new Button(ShowUnlockPrice) { Color = MenuKit.ButtonDark });
             locks[k] = lockMark;
         }
 

@@ -10,6 +10,7 @@ using Floe.Game.Menus;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -258,16 +259,18 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         World world = parts.World;
         SceneObject root = world.CreateRoot("MainMenu");
         var sounds = new SceneObject("Sounds", root);
-        SoundSource Source(string name, AudioClip clip, bool loop = false, float volume = 0.8f)
-            => new SceneObject(name, sounds).AddComponent(new SoundSource { Clip = clip, Loop = loop, Volume = volume });
+        SoundSource Source(string name, AudioClip clip, bool loop = false, float volume = 0.6f, AudioGroup group = AudioGroup.Voice)
+            => new SceneObject(name, sounds).AddComponent(new SoundSource { Clip = clip, Loop = loop, Volume = volume, Group = group });
 
+        parts.MenuAudio = MenuAudio.Build(sounds);
         var menu = new MainMenuScript
         {
-            MainenuSound = Source("MainMenuSound", MenuSounds.Music, loop: true, volume: 0.45f),
+            MainenuSound = Source("MainMenuSound", MenuSounds.Music, loop: true, volume: 0.8f, group: AudioGroup.Music),
             bearHit = Source("bearHit", MenuSounds.BearHit),
             bearMoan = Source("bearMoan", MenuSounds.BearMoan),
             BearAttack = Source("BearAttack", MenuSounds.BearAttack),
             bearSniff = Source("bearSniff", MenuSounds.BearSniff),
+            ChestOpenSound = parts.MenuAudio.ChestOpen,
             Player = parts.DisplayBear,
             Links = StoreLinks.From(AdServices.For(world).Settings),
         };

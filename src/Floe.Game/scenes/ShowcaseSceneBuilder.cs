@@ -5,6 +5,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 
@@ -94,6 +95,15 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
 
         var cameraObject = new SceneObject("Showcase camera", root);
         director.stageCamera = cameraObject.AddComponent(new Camera { FieldOfView = 50f, FarPlane = 300f, FogDistance = 160f });
+
+        // The free camera outranks the stage camera while it is shown. Mouse motion comes in pixels,
+        // so a tenth of a degree or so per pixel; it flies at a walking animal's scale.
+        var freeObject = new SceneObject("Free camera", root);
+        freeObject.AddComponent(new Camera { FieldOfView = 55f, FarPlane = 300f, FogDistance = 160f, Priority = 20 });
+        director.freeCamera = freeObject.AddComponent(new CameraMove { rSpeed = 0.12f, mSpeed = 8f });
+        freeObject.Hide();
+
+        director.textureSheets = BuildTextureSheets(root);
 
         BuildUi(root, director);
         BuildEffects(root);
@@ -198,11 +208,38 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         director.detailLabel = Label(canvasObject, "Detail", new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(1000, 34), 24f);
         director.helpLabel = Label(canvasObject, "Help", new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(1240, 30), 19f);
 
-        Button(canvasObject, "< Animal", new Vector2(-480, -18), Key.Down, director.PreviousAnimal);
-        Button(canvasObject, "< Back", new Vector2(-240, -18), Key.Left, director.Back);
-        Button(canvasObject, "Spin", new Vector2(0, -18), Key.Tab, director.ToggleSpin);
-        Button(canvasObject, "Forward >", new Vector2(240, -18), Key.Right, director.Forward);
-        Button(canvasObject, "Animal >", new Vector2(480, -18), Key.Up, director.NextAnimal);
+        var steps = new SceneObject("Step controls", canvasObject);
+        steps.AddComponent(new RectTransform().Stretch());
+        // Five across within 960 reference units, so a 4:3 window (the narrowest) shows them all.
+        var stepSize = new Vector2(172, 52);
+        Button(steps, "< Animal", new Vector2(-380, -18), Key.Down, director.PreviousAnimal, size: stepSize);
+        Button(steps, "< Back", new Vector2(-190, -18), Key.Left, director.Back, size: stepSize);
+        Button(steps, "Spin", new Vector2(0, -18), Key.Tab, director.ToggleSpin, size: stepSize);
+        Button(steps, "Forward >", new Vector2(190, -18), Key.Right, director.Forward, size: stepSize);
+        Button(steps, "Animal >", new Vector2(380, -18), Key.Up, director.NextAnimal, size: stepSize);
+        director.stepControls = steps;
+
+        // The way out and the gallery's two other views, down the top-left corner (the texture
+        // overlay takes the right edge).
+        Button(canvasObject, "< Menu (Esc)", new Vector2(20, 18), Key.Escape, director.BackToMenu, Vector2.Zero, new Vector2(210, 44));
+        Button(canvasObject, "Free camera (C)", new Vector2(20, 70), Key.C, director.ToggleFreeCamera, Vector2.Zero, new Vector2(210, 44));
+        Button(canvasObject, "Textures (X)", new Vector2(20, 122), Key.X, director.ToggleTextures, Vector2.Zero, new Vector2(210, 44));
+    }
+
+    /// <summary>
+    /// Two of the textures the stage's effects play, the fire's flipbook and the flowing water, drawn
+    /// as squares down the right edge of the screen; shown from the "Textures" button.
+    /// </summary>
+    private static SceneObject BuildTextureSheets(SceneObject root)
+    {
+        var o = new SceneObject("Texture sheets", root);
+        o.AddComponent(new SimpleTextureDrawing
+        {
+            aMaterial = new Material("Sheet", Color.White),
+            aTextures = new[] { SpriteSheets.Fire, SpriteSheets.Water },
+        });
+        o.Hide();
+        return o;
     }
 
     private static TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
@@ -214,12 +251,13 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         return o.AddComponent(new TextLabel(string.Empty) { FontSize = fontSize });
     }
 
-    private static void Button(SceneObject parent, string text, Vector2 position, Key shortcut, Action onClick)
+    private static void Button(SceneObject parent, string text, Vector2 position, Key shortcut, Action onClick, Vector2? anchor = null, Vector2? size = null)
     {
         var o = new SceneObject(text, parent);
-        var rt = o.AddComponent(new RectTransform().Anchor(0.5f, 1f));
+        Vector2 a = anchor ?? new Vector2(0.5f, 1f);
+        var rt = o.AddComponent(new RectTransform().Anchor(a.X, a.Y));
         rt.Position = position;
-        rt.Size = new Vector2(200, 52);
+        rt.Size = size ?? new Vector2(200, 52);
         o.AddComponent(new Image(Color.FromHex(0x2d6cdf)) { Roundness = 0.35f });
         o.AddComponent(new Button(onClick) { Shortcut = shortcut });
         var label = new SceneObject(text + " label", o);

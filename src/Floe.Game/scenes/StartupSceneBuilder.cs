@@ -1,10 +1,12 @@
 using System.Numerics;
+using Floe.Engine.Audio;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -49,5 +51,11 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         UiKit.Label(screen, "Hint", "Tip: hunt to earn cash and diamonds, then spend them in the menu.", UiKit.Bottom, new Vector2(0, -40), new Vector2(1100, 34), 20f, TextAlign.Center, Color.FromHex(0x9fb6cc));
 
         screen.AddComponent(new FirstLoadingScript { LoadingText = text.SceneObject });
+
+        // The title cue over the first screen, then the wind until the menu takes over.
+        SceneObject sounds = world.CreateRoot("Sounds");
+        new SceneObject("TitleCue", sounds).AddComponent(new SoundSource { Clip = MusicClips.Title, Volume = 0.8f, Group = AudioGroup.Music, PlayOnEnable = true });
+        AmbienceBed.Create(sounds, Ambience.Wind, MenuAudio.BedVolume);
+        UiSoundPlayer.Attach(sounds, MenuSounds.Click);
     }
 }

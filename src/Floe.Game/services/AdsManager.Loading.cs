@@ -141,6 +141,7 @@ public sealed partial class AdsManager
 
     private void OnAppOpenLoaded(string adUnitId, AdInfo adInfo)
     {
+        ReportAdLoaded(adUnitId, adInfo);
         if (!IsLive)
         {
             return;
@@ -152,6 +153,7 @@ public sealed partial class AdsManager
 
     private void OnAppOpenLoadFailed(string adUnitId, AdError error)
     {
+        ReportAdLoadFailed(adUnitId, error);
         if (!IsLive)
         {
             return;
@@ -187,6 +189,7 @@ public sealed partial class AdsManager
 
     private void OnInterLoaded(string adUnitId, AdInfo adInfo)
     {
+        ReportAdLoaded(adUnitId, adInfo);
         if (IsLive)
         {
             _isInterstitialLoading = false;
@@ -195,6 +198,7 @@ public sealed partial class AdsManager
 
     private void OnInterLoadFailed(string adUnitId, AdError error)
     {
+        ReportAdLoadFailed(adUnitId, error);
         if (!IsLive)
         {
             return;
@@ -225,6 +229,7 @@ public sealed partial class AdsManager
 
     private void OnRewardedLoaded(string adUnitId, AdInfo adInfo)
     {
+        ReportAdLoaded(adUnitId, adInfo);
         if (IsLive)
         {
             _isRewardedLoading = false;
@@ -233,6 +238,7 @@ public sealed partial class AdsManager
 
     private void OnRewardedLoadFailed(string adUnitId, AdError error)
     {
+        ReportAdLoadFailed(adUnitId, error);
         if (!IsLive)
         {
             return;
@@ -291,6 +297,7 @@ public sealed partial class AdsManager
 
     private void OnBannerLoaded(string adUnitId, AdInfo adInfo)
     {
+        ReportAdLoaded(adUnitId, adInfo);
         if (IsLive && adUnitId == bannerId)
         {
             _isBannerLoaded = true;
@@ -299,6 +306,7 @@ public sealed partial class AdsManager
 
     private void OnBannerLoadFailed(string adUnitId, AdError error)
     {
+        ReportAdLoadFailed(adUnitId, error);
         if (IsLive && adUnitId == bannerId)
         {
             _isBannerLoaded = false;
@@ -307,6 +315,7 @@ public sealed partial class AdsManager
 
     private void OnMRecLoaded(string adUnitId, AdInfo adInfo)
     {
+        ReportAdLoaded(adUnitId, adInfo);
         if (IsLive && adUnitId == mrecId)
         {
             _isMRecLoaded = true;
@@ -315,6 +324,7 @@ public sealed partial class AdsManager
 
     private void OnMRecLoadFailed(string adUnitId, AdError error)
     {
+        ReportAdLoadFailed(adUnitId, error);
         if (IsLive && adUnitId == mrecId)
         {
             _isMRecLoaded = false;

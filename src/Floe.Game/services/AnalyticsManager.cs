@@ -73,6 +73,23 @@ public sealed class AnalyticsManager : Behaviour
         GameAnalytics.Events?.LogEvent("ad_impression", parameters);
     }
 
+    /// <summary>
+    /// Reports one answered ad load as "ad_load": the platform, the network that filled it ("unknown"
+    /// when none did), the ad unit, the normalised format and the result, "loaded" or "failed".
+    /// </summary>
+    public void TrackAdLoad(string format, string? adUnitId, string? networkName, bool loaded)
+    {
+        AnalyticsParameter[] parameters =
+        {
+            AnalyticsParameter.Of("ad_platform", MediationPlatformName),
+            AnalyticsParameter.Of("ad_source", string.IsNullOrEmpty(networkName) ? "unknown" : networkName),
+            AnalyticsParameter.Of("ad_unit_name", adUnitId ?? string.Empty),
+            AnalyticsParameter.Of("ad_format", NormalizeFormatForEventAnalytics(format)),
+            AnalyticsParameter.Of("result", loaded ? "loaded" : "failed"),
+        };
+        GameAnalytics.Events?.LogEvent("ad_load", parameters);
+    }
+
     /// <summary>Maps the SDK's format label onto the event-analytics names; anything unknown comes back trimmed and lower-cased.</summary>
     public static string NormalizeFormatForEventAnalytics(string format)
     {

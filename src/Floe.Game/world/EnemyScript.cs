@@ -7,6 +7,9 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.Models;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -29,6 +32,12 @@ public sealed class EnemyScript : Behaviour
 
     /// <summary>Kind of the enemy; scene data.</summary>
     public AnimalType AnimalTyp;
+
+    /// <summary>
+    /// What the enemy is (a "Bear" kind may be a tiger or a wolf); scene data. It chooses the enemy's
+    /// voice: a tiger roars and dies as a tiger on whatever level it stands.
+    /// </summary>
+    public AnimalKind Species = AnimalKind.PolarBear;
 
     /// <summary>The scene's level controller, looked up each time the enemy is enabled.</summary>
     public GameplayHandlerScript? Handler;
@@ -69,6 +78,14 @@ public sealed class EnemyScript : Behaviour
     /// <summary>Whether the enemy has died since it was last enabled.</summary>
     public bool IsDead => _dead;
 
+    /// <summary>Whether the enemy is charging at or fighting the player now (the music's tension follows it).</summary>
+    public bool IsThreatening => !_dead && (islook || _charging);
+
+    /// <summary>Whether the enemy speaks with a tiger's voice.</summary>
+    public bool IsTiger => Species == AnimalKind.Tiger;
+
+    private bool _charging;
+
     protected override void Awake()
     {
         _agent = GetComponent<NavAgent>();
@@ -86,7 +103,7 @@ public sealed class EnemyScript : Behaviour
         issound = false;
 
         Handler = Game.FindObjectOfType<GameplayHandlerScript>(includeInactive: true) ?? GameplayHandlerScript.instance;
-        if (currentLevel != 10)
+        if (LevelFacts.Of(currentLevel).EnemiesTargetPlayer)
         {
             Player = Handler?.Player;
         }
@@ -163,7 +180,7 @@ public sealed class EnemyScript : Behaviour
         }
 
         // The controller chooses its player on its first frame; an enemy enabled earlier catches up here.
-        if (Player is null && currentLevel != 10)
+        if (Player is null && LevelFacts.Of(currentLevel).EnemiesTargetPlayer)
         {
             Player = Handler.Player;
         }
@@ -174,11 +191,13 @@ public sealed class EnemyScript : Behaviour
         }
 
         bool raised = false;
+        _charging = false;
         Vector3 own = Transform.Position;
         Vector3 playerPos = Player.Transform.Position;
         float d = Vector3.Distance(own, playerPos);
-        totalDistance = currentLevel == 18 ? 150f : 15f;
-        SecondDista = currentLevel == 18 ? 60f : 6f;
+        LevelFacts facts = LevelFacts.Of(currentLevel);
+        totalDistance = facts.EnemySightRange;
+        SecondDista = facts.EnemyCloseRange;
 
         if (!(d < totalDistance))
         {
@@ -201,6 +220,7 @@ public sealed class EnemyScript : Behaviour
                 }
                 else if (d < SecondDista)
                 {
+                    _charging = true;
                     SetDestination(playerPos);
                     SetBool("Moving", true);
                     SetBool("Fighting", false);
@@ -237,6 +257,7 @@ public sealed class EnemyScript : Behaviour
                     if (AnimalTyp == AnimalType.Bear)
                     {
                         Handler.AttackingAnimal = "Bear";
+                        Handler.AttackingTiger = IsTiger;
                     }
                     else if (AnimalTyp == AnimalType.Deer)
                     {
@@ -307,6 +328,7 @@ public sealed class EnemyScript : Behaviour
         }
 
         health -= Defense;
+        PlayerSounds.Of(Player)?.Landed();
         float fill = Math.Clamp(health / FullHealth, 0f, 1f);
         if (HealthBar is not null)
         {
@@ -344,7 +366,7 @@ public sealed class EnemyScript : Behaviour
             Increment(kind.CounterKey);
         }
 
-        DeathSound(handler)?.Play();
+        SoundPlace.PlayAt(DeathSound(handler), Transform.Position);
         handler?.UpdateKillCount(1);
         SceneObject.GetComponent<IMapMarker>()?.ClearActiveFlag();
         Schedule(nameof(EnemyFalse), 2f);
@@ -364,7 +386,7 @@ public sealed class EnemyScript : Behaviour
             AnimalType.Rabbit => h.sealAttackSound,
             AnimalType.Fox => h.FoxDieSound,
             AnimalType.Deer => h.DeerDieSound,
-            AnimalType.Bear => currentLevel == 8 ? h.tigerDiedSound : h.BearDieSound,
+            AnimalType.Bear => IsTiger ? h.tigerDiedSound : h.BearDieSound,
             AnimalType.Pig => h.PigDieSound,
             _ => null,
         };
@@ -376,13 +398,14 @@ public sealed class EnemyScript : Behaviour
         currentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         Log.Info(GameplayHandlerScript.FormatInt(currentLevel));
         GameplayHandlerScript? handler = Handler;
-        if (currentLevel == 4)
+        LevelFacts rules = LevelFacts.Of(currentLevel);
+        if (rules.CarcassesCarriedHome)
         {
             GameplayHandlerScript.ChildOf(handler?.CL, 2)?.Show();
             Log.Info("Carcasses shown");
         }
 
-        if (currentLevel is 19 or 24 && handler?.InsGhost is { } ghost)
+        if (rules.CarcassesGoInJaw && handler?.InsGhost is { } ghost)
         {
             SceneObject copy = Game.Instantiate(ghost, Transform.Position, Transform.Rotation);
             copy.Show();
@@ -397,6 +420,7 @@ public sealed class EnemyScript : Behaviour
     {
         if (Handler is not null && Handler.isGameStart && !_dead)
         {
+            Handler.AttackerPosition = Transform.Position;
             Handler.DamageCall(AttackPower);
         }
         else

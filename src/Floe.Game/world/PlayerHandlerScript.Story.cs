@@ -2,6 +2,7 @@ using System.Collections;
 using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -15,51 +16,40 @@ public sealed partial class PlayerHandlerScript
 
     /// <summary>
     /// Shows the level's closing scene (timed call "EndCutSceneOn", 1 s after the completion event).
-    /// The rows apply top to bottom; a level may match several; other levels do nothing here.
+    /// What it shows and hides is the level's own (its facts); most levels have no end cutscene.
     /// </summary>
     public void EndCutSceneOn()
     {
-        SceneObject? player = Level?.Player;
-        switch (curentLevel)
+        CutsceneStaging staging = LevelFacts.Of(curentLevel).Cutscene;
+        if (staging.HidePlayer)
         {
-            case 6:
-            case 21:
-            case 22:
-                LevelChild(2)?.Show();
-                break;
-            case 9:
-                player?.Hide();
-                obj3?.Hide();
-                LevelChild(2)?.Hide();
-                LevelChild(5)?.Show();
-                break;
-            case 11:
-                player?.Hide();
-                LevelChild(2)?.Hide();
-                LevelChild(3)?.Show();
-                HideFamily();
-                break;
-            case 25:
-                player?.Hide();
-                LevelChild(2)?.Show();
-                HideFamily();
-                break;
-            case 16:
-                player?.Hide();
-                LevelChild(2)?.Show();
-                break;
-            case 17:
-                LevelChild(2)?.Show();
-                break;
-            case 18:
-                LevelChild(2)?.Show();
-                LevelChild(3)?.Hide();
-                break;
-            case 19:
-                Log.Info("endCutscene");
-                LevelChild(2)?.Show();
-                Schedule(nameof(bearWalk), 1f);
-                break;
+            Level?.Player?.Hide();
+        }
+
+        if (staging.HideThirdObjective)
+        {
+            obj3?.Hide();
+        }
+
+        foreach (int child in staging.Hide)
+        {
+            LevelChild(child)?.Hide();
+        }
+
+        foreach (int child in staging.Show)
+        {
+            LevelChild(child)?.Show();
+        }
+
+        if (staging.HideFamily)
+        {
+            HideFamily();
+        }
+
+        if (staging.StartsCompanionWalk)
+        {
+            Log.Info("endCutscene");
+            Schedule(nameof(bearWalk), 1f);
         }
     }
 
@@ -88,6 +78,11 @@ public sealed partial class PlayerHandlerScript
 
         tiger?.Pause();
         fox?.Pause();
+
+        // The two sources are the level's shared attack sounds: once the fight has been heard they
+        // are one-shots again, or the next bite would snarl on until the scene ends.
+        EndLoop(tiger);
+        EndLoop(fox);
         yield return FourSeconds;
 
         LevelChild(4)?.Hide();
@@ -103,6 +98,14 @@ public sealed partial class PlayerHandlerScript
         {
             sound.Loop = true;
             sound.Play();
+        }
+    }
+
+    private static void EndLoop(SoundSource? sound)
+    {
+        if (sound is not null)
+        {
+            sound.Loop = false;
         }
     }
 }

@@ -2,16 +2,14 @@ using Floe.Engine.Animation;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
 /// <summary>The trigger tables, the pick button and the completion and jump-stop events.</summary>
 public sealed partial class PlayerHandlerScript
 {
-    /// <summary>Coins that complete level 3 and level 7.</summary>
-    internal const int Level3Coins = 5;
-    internal const int Level7Coins = 10;
-
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject o = other.SceneObject;
@@ -46,7 +44,8 @@ public sealed partial class PlayerHandlerScript
                 Level?.CoinSound?.Play();
                 // The coin that reaches the goal completes the level; later coins only count, so a
                 // completion (and its unlock and rewards) is never asked for twice.
-                if ((curentLevel == 3 && coincount == Level3Coins) || (curentLevel == 7 && coincount == Level7Coins))
+                int toComplete = LevelFacts.Of(curentLevel).CoinsToComplete;
+                if (toComplete > 0 && coincount == toComplete)
                 {
                     CompleteEventCall();
                 }
@@ -99,15 +98,20 @@ public sealed partial class PlayerHandlerScript
     public void PickBtnClicked()
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        LevelFacts facts = LevelFacts.Of(curentLevel);
+        if (facts.HasPowerStone && IsPickable(power) || (facts.CarcassesGoInJaw || facts.CarcassesCarriedHome) && IsPickable(Ghost) || IsPickable(Plant))
+        {
+            PlayerSounds.Of(SceneObject)?.PickUp();
+        }
 
-        if (curentLevel == 3 && IsPickable(power))
+        if (facts.HasPowerStone && IsPickable(power))
         {
             power!.Hide();
             Level?.Final();
             Store.SetInt(PrefKeys.SkillLocked(2), 1);
         }
 
-        if ((curentLevel == 19 || curentLevel == 24) && IsPickable(Ghost))
+        if (facts.CarcassesGoInJaw && IsPickable(Ghost))
         {
             GhostinJaw?.Show();
             Ghost!.Hide();
@@ -115,7 +119,7 @@ public sealed partial class PlayerHandlerScript
             LevelChild(1)?.Show();
         }
 
-        if (curentLevel == 4 && IsPickable(Ghost))
+        if (facts.CarcassesCarriedHome && IsPickable(Ghost))
         {
             PickBtn?.Hide();
             Ghost!.Hide();
@@ -152,18 +156,18 @@ public sealed partial class PlayerHandlerScript
         Schedule(nameof(EndCutSceneOn), 1f);
         Schedule(nameof(BlackImgFalse), 1f);
 
-        if (curentLevel == 6)
+        LevelFacts facts = LevelFacts.Of(curentLevel);
+        if (facts.GoalHidesPlayer)
         {
             Level?.Player?.Hide();
+        }
+
+        if (facts.GoalHidesFamily)
+        {
             HideFamily();
         }
 
-        if (curentLevel == 18 || curentLevel == 19)
-        {
-            Level?.Player?.Hide();
-        }
-
-        Schedule(nameof(GameComplete), curentLevel == 9 || curentLevel == 11 ? 3f : 1f);
+        Schedule(nameof(GameComplete), facts.GoalToCompleteSeconds);
     }
 
     /// <summary>The jump-stop volume: cover the screen and swap in the cub a second later.</summary>

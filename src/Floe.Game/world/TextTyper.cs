@@ -29,6 +29,9 @@ public sealed class TextTyper : Behaviour
     /// <summary>Not used by the code.</summary>
     public SceneObject? okbutton;
 
+    // The typing sound this typer started and has not yet paused.
+    private SoundSource? _typing;
+
     protected override void OnEnable()
     {
         MusicBg?.Play();
@@ -41,6 +44,10 @@ public sealed class TextTyper : Behaviour
         // label never loses its text to a run that cannot finish.
         CancelSchedule(nameof(StartTyping));
         StopAllRoutines();
+
+        // Switched off before its last letter: the looping typing sound must stop with the typing.
+        _typing?.Pause();
+        _typing = null;
     }
 
     /// <summary>Takes the label's text, empties the label and starts typing (timed call "StartTyping").</summary>
@@ -62,10 +69,12 @@ public sealed class TextTyper : Behaviour
     {
         SoundSource? typing = LevelLookup.Find(World)?.TypingSound;
         typing?.Play();
+        _typing = typing;
         if (message.Length == 0)
         {
             // Nothing to type: the sound must not run on with no last letter to stop it.
             typing?.Pause();
+            _typing = null;
             yield break;
         }
 
@@ -77,6 +86,7 @@ public sealed class TextTyper : Behaviour
             {
                 Log.Info("heloo...sir");
                 typing?.Pause();
+                _typing = null;
             }
 
             yield return pause;

@@ -3,6 +3,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -40,7 +41,7 @@ public sealed class TigerNCp : Behaviour
         _body = GetComponent<PhysicsBody>();
         player = LevelLookup.Find(World)?.Player ?? player;
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        _targetPending = curentLevel != 15;
+        _targetPending = !LevelFacts.Of(curentLevel).RaceTigerStartsAtOnce;
         AimSteering();
     }
 

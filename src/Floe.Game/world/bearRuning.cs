@@ -3,6 +3,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -36,7 +37,7 @@ public sealed class bearRuning : Behaviour
 
         float dt = Clock.DeltaTime;
         float t;
-        if (curentLevel == 19)
+        if (LevelFacts.Of(curentLevel).CompanionWalksOnCue)
         {
             if (!walk)
             {

@@ -26,6 +26,56 @@ public class ShowcaseSceneTests
         world.Step(EffectsWorld.Dt);
     }
 
+    private static Camera DrawingCamera(World world) =>
+        world.FindObjectsOfType<Camera>().Where(c => c.Enabled && c.SceneObject.ActiveInHierarchy).OrderByDescending(c => c.Priority).First();
+
+    [Fact]
+    public void The_free_camera_takes_the_view_from_where_the_stage_camera_stands_and_flies_where_it_looks()
+    {
+        (World world, ScriptedInput input, ShowcaseDirector director) = Load();
+        world.StepSeconds(1f, EffectsWorld.Dt);
+        Camera stage = director.stageCamera!;
+        Assert.Same(stage, DrawingCamera(world));
+        System.Numerics.Vector3 start = stage.Transform.Position;
+        System.Numerics.Vector3 look = stage.Transform.Forward;
+
+        Press(world, input, Key.C);
+        Camera free = DrawingCamera(world);
+        Assert.NotSame(stage, free);
+        Assert.False(director.stepControls!.ActiveSelf, "the arrows fly the camera now, not the exhibits");
+        Assert.Equal(start.X, free.Transform.Position.X, 2);
+        Assert.Equal(look.X, free.Transform.Forward.X, 2);
+        Assert.Equal(look.Y, free.Transform.Forward.Y, 2);
+
+        int exhibit = director.current;
+        input.SetAxis("Vertical", 1f);
+        world.StepSeconds(1f, EffectsWorld.Dt);
+        input.SetAxis("Vertical", 0f);
+        Assert.True(System.Numerics.Vector3.Dot(free.Transform.Position - start, look) > 5f);
+        Assert.Equal(exhibit, director.current);
+
+        Press(world, input, Key.C);
+        Assert.Same(stage, DrawingCamera(world));
+        Assert.True(director.stepControls.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_texture_view_shows_two_squares_at_the_right_edge_and_Esc_goes_back_to_the_menu()
+    {
+        (World world, ScriptedInput input, ShowcaseDirector director) = Load();
+        Assert.False(director.textureSheets!.ActiveSelf);
+        Press(world, input, Key.X);
+        world.RunGui();
+        SimpleTextureDrawing sheets = director.textureSheets.GetComponent<SimpleTextureDrawing>()!;
+        Assert.Equal(2, sheets.aTextures.Length);
+        Assert.Equal(1280f - SimpleTextureDrawing.SquareSize, sheets.LastDrawn[1].X);
+        Press(world, input, Key.X);
+        Assert.False(director.textureSheets.ActiveSelf);
+
+        Press(world, input, Key.Escape);
+        Assert.Equal(MainMenuSceneBuilder.SceneName, world.ActiveSceneName);
+    }
+
     [Fact]
     public void EveryShowcaseAnimatorDrivesAnAnimalModelAndTheKeyboardBearIsThere()
     {

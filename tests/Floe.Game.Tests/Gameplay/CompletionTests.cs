@@ -74,9 +74,17 @@ public class CompletionTests
     [InlineData(25, 25, 26, 26)]
     [InlineData(25, 26, 26, 26)]
     [InlineData(10, 26, 11, 26)]
-    public void CompletionUnlocksTheNextLevel(int level, int unlocked, int nextLevel, int nextUnlocked)
+    [InlineData(1, null, 2, 2)] // a fresh install counts one level unlocked: the first completion opens level 2
+    [InlineData(7, null, 8, 2)]
+    public void CompletionUnlocksTheNextLevel(int level, int? unlocked, int nextLevel, int nextUnlocked)
     {
-        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1), s => s.SetInt(PrefKeys.TotalLevels, unlocked));
+        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1), s =>
+        {
+            if (unlocked is { } n)
+            {
+                s.SetInt(PrefKeys.TotalLevels, n);
+            }
+        });
         f.BeginPlay();
 
         f.Handler.GameComplete();

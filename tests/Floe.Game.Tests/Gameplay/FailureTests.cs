@@ -58,17 +58,20 @@ public class FailureTests
     }
 
     [Theory]
-    [InlineData("Bear", 5, "BearAttackSound")]
-    [InlineData("Bear", 8, "tigerAttack")]
-    [InlineData("Deer", 5, "DeerAttackSound")]
-    [InlineData("Fox", 5, "FoxAttackSound")]
-    [InlineData("Pig", 5, "PigAttackSound")]
-    [InlineData("", 5, null)]
-    public void HitSoundFollowsTheLastAttacker(string attacker, int level, string? sound)
+    [InlineData("Bear", 5, false, "BearAttackSound")]
+    [InlineData("Bear", 8, false, "BearAttackSound")]
+    [InlineData("Bear", 20, true, "tigerAttack")]
+    [InlineData("Bear", 8, true, "tigerAttack")]
+    [InlineData("Deer", 5, false, "DeerAttackSound")]
+    [InlineData("Fox", 5, true, "FoxAttackSound")]
+    [InlineData("Pig", 5, false, "PigAttackSound")]
+    [InlineData("", 5, false, null)]
+    public void HitSoundFollowsTheLastAttackersKindNotTheLevel(string attacker, int level, bool tiger, string? sound)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
         f.BeginPlay();
         f.Handler.AttackingAnimal = attacker;
+        f.Handler.AttackingTiger = tiger;
 
         f.Handler.DamageCall(5f);
 

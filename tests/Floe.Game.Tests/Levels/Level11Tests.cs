@@ -49,6 +49,27 @@ public class Level11Tests
         Assert.False(h.drinkWater!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_family_waits_while_the_bear_hunts_and_follows_once_the_way_to_the_lake_opens()
+    {
+        using LevelWorld w = LevelWorld.Start(11);
+        w.Step(2);
+        GameplayHandlerScript h = w.Handler;
+        List<Floe.Engine.Packages.AnimalControl.AiSteering> steering = h.Bearfamily.Select(m => m.GetComponent<Floe.Engine.Packages.AnimalControl.AiSteering>() ?? m.GetComponentInChildren<Floe.Engine.Packages.AnimalControl.AiSteering>(includeInactive: true)!).ToList();
+        List<Floe.Engine.Packages.AnimalControl.AnimalEventListener> listeners = h.Bearfamily.Select(m => m.GetComponent<Floe.Engine.Packages.AnimalControl.AnimalEventListener>()!).ToList();
+        Assert.All(listeners, l => Assert.False(l.Enabled, "deaf from the level's set-up"));
+
+        AutoplayPilot pilot = Play(w, new Walkthrough("Two of three").Confirm().Hunt(0).Hunt(1).Wait(1f), limit: 45f);
+        Assert.Equal(2, h.currentKillCount);
+        Assert.All(steering, s => Assert.False(s.Enabled, "the objective's call did not move them"));
+
+        h.CL!.GetChild(2).Show(); // the way to the lake opens (the last kill's effect)
+        w.Step();
+        Assert.All(listeners, l => Assert.True(l.Enabled));
+        Assert.All(steering, s => Assert.True(s.Enabled, "called down to the lake"));
+        Assert.Empty(w.Errors);
+    }
+
     /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or the limit), watching each frame.</summary>
     private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, Action? eachFrame = null, float limit = 150f)
     {

@@ -23,8 +23,9 @@ internal sealed class LevelWorld : IDisposable
 
     private readonly TempDataFolder _folder = new();
 
-    private LevelWorld(int level, int tutorial, int? bus, int seed, Action<IPreferenceStore>? setup)
+    private LevelWorld(int level, int tutorial, int? bus, int seed, Action<IPreferenceStore>? setup, Action<string>? dataFolder)
     {
+        dataFolder?.Invoke(_folder.Path);
         GameBootstrap.ResetServices();
         Store.SetInt(PrefKeys.CurrentLevel, level);
         Store.SetInt(PrefKeys.Tutorial, tutorial);
@@ -53,8 +54,9 @@ internal sealed class LevelWorld : IDisposable
 
     public GameplayHandlerScript Handler => GameplayHandlerScript.instance ?? throw new InvalidOperationException("no level controller");
 
-    public static LevelWorld Start(int level, int tutorial = 1, int? bus = null, int seed = 7, Action<IPreferenceStore>? setup = null)
-        => new(level, tutorial, bus, seed, setup);
+    /// <param name="dataFolder">Prepares the data folder before the launch (a settings file, say).</param>
+    public static LevelWorld Start(int level, int tutorial = 1, int? bus = null, int seed = 7, Action<IPreferenceStore>? setup = null, Action<string>? dataFolder = null)
+        => new(level, tutorial, bus, seed, setup, dataFolder);
 
     public void Step(int frames = 1)
     {

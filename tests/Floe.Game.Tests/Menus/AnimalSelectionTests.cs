@@ -59,6 +59,27 @@ public class AnimalSelectionTests
         Assert.True(rig.Parts.Home.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.Alpha3, 3, "3000", 1)] // not owned: its lock and price, the selection stays
+    [InlineData(Key.Alpha2, 2, "1500", 1)]
+    [InlineData(Key.Alpha4, 4, "", 4)] // owned (stored): it becomes the selection
+    public void A_coat_button_views_that_animal_with_its_model(Key key, int animal, string price, int selected)
+    {
+        using var rig = MenuRig.Menu(s => s.SetInt(PrefKeys.BusStatus(4), 1));
+        CarSelectionScript car = rig.Parts.Car;
+        rig.Press(Key.B);
+        rig.Press(key);
+
+        Assert.Equal(animal, car.currentBus);
+        Assert.Equal(price, car.VehiclePriceText!.Text);
+        Assert.Equal(price.Length > 0, car.Locked!.ActiveSelf);
+        Assert.True(car.Wolf[animal - 1]!.ActiveSelf);
+        Assert.Single(car.Wolf, w => w!.ActiveSelf);
+        Assert.Equal(selected, rig.Store.GetInt(PrefKeys.SelectedBus, 1));
+        var chosen = rig.Parts.BearsPanel.Children.Where(c => c.Name.StartsWith("Coat ", StringComparison.Ordinal) && c.Find("Chosen")!.ActiveSelf).Select(c => c.Name);
+        Assert.Equal(new[] { "Coat " + animal }, chosen);
+    }
+
     [Fact]
     public void A_status_other_than_owned_or_not_changes_nothing()
     {

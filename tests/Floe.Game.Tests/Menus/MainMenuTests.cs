@@ -61,6 +61,17 @@ public class MainMenuTests
         Assert.Equal(0UL, rig.Parts.Menu.lastChestOpen);
     }
 
+    [Theory]
+    [InlineData(false, 80)]
+    [InlineData(true, 99)] // the top of the draw is 99: 100 is never paid
+    public void The_gift_pays_from_80_to_99_at_the_two_ends_of_the_draw(bool highest, int paid)
+    {
+        using var rig = MenuRig.Menu(s => s.SetInt(PrefKeys.Cash, 1_000), random: new EdgeRandom(highest));
+        rig.Parts.Menu.GiftBtnClicked();
+        Assert.Equal(1_000 + paid, rig.Store.GetInt(PrefKeys.Cash));
+        Assert.Equal("+" + paid, rig.Parts.GiftDialog.GetChild(3).GetChild(0).GetComponent<TextLabel>()!.Text);
+    }
+
     [Fact]
     public void Opening_the_gift_pays_80_to_99_and_starts_the_cool_down()
     {
@@ -266,12 +277,52 @@ public class MainMenuTests
         Assert.Equal(new[] { "amzn://apps/android?p=" + links.GamePackageId, "amzn://apps/android?asin=" + links.MakerListingId + "&showAll=1" }, rig.Platform.OpenedLinks);
     }
 
+    [Theory]
+    [InlineData(true, false, Key.R)]
+    [InlineData(false, false, Key.R)] // no handler at all
+    [InlineData(false, false, Key.M)]
+    [InlineData(true, true, Key.M)] // a handler with no browser behind it
+    public void A_store_link_the_machine_cannot_open_tells_the_player_for_a_few_seconds(bool handled, bool failsLater, Key button)
+    {
+        using var rig = MenuRig.Menu();
+        rig.Platform.LinksOpen = handled;
+        rig.Platform.HandlerFailsLater = failsLater;
+        bool opens = handled && !failsLater;
+        int before = rig.Parts.Notices.ChildCount;
+        rig.Press(button);
+        rig.Step();
+
+        var shown = rig.Parts.Notices.Children.Where(c => c.ActiveSelf && c.Name == rig.Parts.Menu.LinkFailedNotice!.Name).ToList();
+        Assert.Equal(opens ? 0 : 1, shown.Count);
+        Assert.Single(rig.Platform.OpenedLinks);
+        if (!opens)
+        {
+            Assert.Equal(LinkNotice.Text, shown[0].GetComponentInChildren<TextLabel>()!.Text);
+            rig.Seconds(LinkNotice.Seconds + 0.1f);
+            Assert.Equal(before, rig.Parts.Notices.ChildCount);
+        }
+    }
+
     [Fact]
     public void Store_identifiers_are_escaped_into_the_link()
     {
         var links = new StoreLinks { GamePackageId = "a&b=c", MakerListingId = "x y" };
         Assert.Equal("amzn://apps/android?p=a%26b%3Dc", links.RateUs);
         Assert.Equal("amzn://apps/android?asin=x%20y&showAll=1", links.MoreApps);
+        Assert.Equal("market://details?id=a%26b%3Dc", (links with { CrossPromotionPackageId = "a&b=c" }).CrossPromotion);
+    }
+
+    [Fact]
+    public void Gallery_asks_for_an_interstitial_and_opens_the_showcase_with_the_keyboard_bear()
+    {
+        using var rig = MenuRig.Menu();
+        int before = rig.Interstitials;
+        rig.Press(Key.A);
+
+        Assert.Equal(before + 1, rig.Interstitials);
+        Assert.Equal(Floe.Game.Scenes.ShowcaseSceneBuilder.SceneName, rig.World.ActiveSceneName);
+        var director = rig.World.FindObjectOfType<Floe.Game.Effects.ShowcaseDirector>()!;
+        Assert.Contains(director.exhibits, e => e.Keyboard is not null);
     }
 
     [Fact]

@@ -30,12 +30,12 @@ internal sealed class MenuRig : IDisposable
 
     private readonly TempDataFolder _folder = new();
 
-    private MenuRig(Action<InMemoryPreferenceStore>? seed)
+    private MenuRig(Action<InMemoryPreferenceStore>? seed, IRandomSource? random = null)
     {
         GameBootstrap.ResetServices();
         seed?.Invoke(Store);
         Platform = new HeadlessPlatform(_folder.Path) { FixedClockTicks = Noon };
-        World = GameScenes.CreateWorld(Store, Platform, Input, Log, new SeededRandom(11));
+        World = GameScenes.CreateWorld(Store, Platform, Input, Log, random ?? new SeededRandom(11));
         AdServices.Install(World, Sdk, Facade);
         AnalyticsServices.Install(World, new FakeEventAnalytics(), new FakeProgressionAnalytics());
         GameAnalytics.Progression = Analytics;
@@ -69,9 +69,9 @@ internal sealed class MenuRig : IDisposable
     /// items show, and the daily-reward dialog (which opens by itself when a day is due) is closed
     /// unless <paramref name="keepCalendar"/>.
     /// </summary>
-    public static MenuRig Menu(Action<InMemoryPreferenceStore>? seed = null, bool pastIntro = true, bool keepCalendar = false)
+    public static MenuRig Menu(Action<InMemoryPreferenceStore>? seed = null, bool pastIntro = true, bool keepCalendar = false, IRandomSource? random = null)
     {
-        var rig = new MenuRig(seed);
+        var rig = new MenuRig(seed, random);
         rig.World.LoadSceneNow(MainMenuSceneBuilder.SceneName);
         rig.Step();
         if (pastIntro)

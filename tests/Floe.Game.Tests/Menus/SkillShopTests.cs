@@ -36,6 +36,23 @@ public class SkillShopTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(false, 4)]
+    [InlineData(true, 3)] // the bear screen's own power strip
+    public void Pressing_a_skills_lock_shows_its_unlock_price(bool bearScreen, int skill)
+    {
+        using var rig = MenuRig.Menu();
+        rig.Press(bearScreen ? Key.B : Key.P);
+        Floe.Engine.Scenes.SceneObject[] locks = bearScreen ? rig.Parts.Car.skilllocked.Select(l => l!).ToArray() : rig.Parts.Powers.Locks.Select(l => l!).ToArray();
+        Floe.Engine.UI.TextLabel price = bearScreen ? rig.Parts.Car.skillpricettext! : rig.Parts.Powers.Shop.skillpricettext!;
+        Assert.Equal("-", price.Text);
+
+        Assert.True(locks[skill].GetComponent<Floe.Engine.UI.Button>()!.Click());
+
+        Assert.Equal(SkillCatalog.Prices()[skill].ToString(System.Globalization.CultureInfo.InvariantCulture), price.Text);
+    }
+
     [Fact]
     public void Skill_zero_is_never_for_sale_and_an_owned_skill_shows_no_buy_button()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Floe.Engine.Input;
+using Floe.Engine.Packages.Ads;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Rendering;
@@ -7,6 +8,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Scenes;
 using Floe.Game.Tests.Levels;
 
@@ -34,6 +36,82 @@ public class GamePlaySceneTests
         Vector3 p = h.Player!.Transform.Position;
         Assert.Equal(w.World.Physics.GroundHeight(p.X, p.Z), p.Y, 0.05f);
         Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("org.example.sister-game", true)]
+    [InlineData("org.example.sister-game", false)]
+    public void More_games_on_the_completion_dialog_opens_the_cross_promotion_setting(string? packageId, bool opens)
+    {
+        using LevelWorld w = LevelWorld.Start(1, dataFolder: folder =>
+        {
+            if (packageId is not null)
+            {
+                File.WriteAllText(Path.Combine(folder, AdSettings.FileName), "{\"CrossPromotionPackageId\": \"" + packageId + "\"}");
+            }
+        });
+        w.Platform.LinksOpen = opens;
+        w.Step();
+        Button more = w.World.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Name == "More games");
+        more.OnClick!(); // the dialog is hidden until a level completes; the binding is what matters here
+        w.Step();
+
+        Assert.Equal(new[] { "market://details?id=" + (packageId ?? AdSettings.Defaults.CrossPromotionPackageId) }, w.Platform.OpenedLinks);
+        SceneObject notice = w.Handler.LinkFailedNotice!;
+        Assert.Equal(opens ? 0 : 1, notice.Parent!.Children.Count(c => c.ActiveSelf && c.Name == notice.Name));
+    }
+
+    [Theory]
+    [InlineData(false)] // skipped at the first hint
+    [InlineData(true)] // every hint confirmed
+    public void Finishing_the_first_play_tutorial_reloads_the_gameplay_scene_into_normal_play(bool toTheEnd)
+    {
+        using LevelWorld w = LevelWorld.Start(1, tutorial: 0);
+        w.Step();
+        GameplayHandlerScript first = w.Handler;
+        Assert.True(first.TutorialUI!.ActiveInHierarchy);
+        TutorialScript tutorial = w.World.FindObjectOfType<TutorialScript>()!;
+        if (toTheEnd)
+        {
+            for (int i = 0; i < tutorial.Btns.Length; i++)
+            {
+                tutorial.OkbtnClicked();
+            }
+        }
+        else
+        {
+            tutorial.skipbtnclicked();
+        }
+
+        w.StepSeconds(TutorialScript.RestartDelay + 0.2f);
+
+        Assert.Equal(GameScenes.GamePlayIndex, w.World.ActiveSceneIndex);
+        Assert.Equal(GamePlaySceneBuilder.SceneName, w.World.ActiveSceneName);
+        GameplayHandlerScript again = w.Handler;
+        Assert.NotSame(first, again);
+        Assert.Equal(1, w.Store.GetInt(PrefKeys.Tutorial));
+        Assert.True(again.GameplayUI!.ActiveInHierarchy);
+        Assert.False(again.TutorialUI!.ActiveInHierarchy);
+        Assert.Equal(1, again.curentLevel);
+        Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(9)] // the sea running through the channel under the ice bridge
+    [InlineData(11)] // the lake the family drinks from
+    public void The_waters_of_the_river_and_lake_levels_move(int level)
+    {
+        using LevelWorld w = LevelWorld.Start(level);
+        w.Step();
+        Floe.Game.Effects.textureoffset water = w.Handler.CL!.GetComponentsInChildren<Floe.Game.Effects.textureoffset>(includeInactive: true).Single();
+        Assert.True(water.SceneObject.ActiveInHierarchy, "the water is part of the level as it is played");
+        w.StepSeconds(1f);
+        float early = water.rend!.Materials[0].TextureOffset.X;
+        w.StepSeconds(2f);
+        float later = water.rend.Materials[0].TextureOffset.X;
+        Assert.True(later < early - 0.05f, $"the waves drift: {early} then {later}");
+        Assert.Equal(0f, water.rend.Materials[0].TextureOffset.Y);
     }
 
     public static IEnumerable<object[]> AllLevels => Enumerable.Range(1, 25).Select(n => new object[] { n });
@@ -131,6 +209,34 @@ public class GamePlaySceneTests
         Assert.Equal(1f, w.World.Clock.TimeScale);
         w.StepSeconds(1f);
         Assert.True(w.Handler.timeRemaining < frozen);
+    }
+
+    [Fact]
+    public void Giving_up_from_the_pause_dialog_fails_the_level_at_once_and_for_good()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        w.StepSeconds(1f);
+        w.Input.Tap(Key.Escape);
+        w.Step(2);
+        Button giveUp = w.Handler.PauseDialog!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Give up button");
+
+        Assert.True(giveUp.Click());
+        w.Step();
+
+        GameplayHandlerScript h = w.Handler;
+        Assert.False(h.PauseDialog.ActiveInHierarchy);
+        Assert.True(h.FailDialog!.ActiveInHierarchy);
+        Assert.False(h.FailSplash!.ActiveInHierarchy);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.False(h.isGameStart);
+
+        // The failure stands: the rest of the hunt cannot complete the level behind the dialog.
+        h.Comp();
+        w.StepSeconds(5f);
+        Assert.False(h.CompleteDialog!.ActiveInHierarchy);
+        Assert.Equal(1, w.Store.GetInt(PrefKeys.CurrentLevel));
+        Assert.Empty(w.Errors);
     }
 
     [Fact]

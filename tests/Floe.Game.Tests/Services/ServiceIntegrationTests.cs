@@ -89,6 +89,25 @@ public class ServiceIntegrationTests
     }
 
     [Fact]
+    public void Two_launches_on_one_install_record_the_first_launch_once()
+    {
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.Combine(AdSettings.FileName), QuickAds);
+        for (int launch = 0; launch < 2; launch++)
+        {
+            World world = NewWorld(folder, w => ServiceObjects.Create(w));
+            world.LoadSceneNow("Startup");
+            world.StepSeconds(3f);
+            Assert.True(GameBootstrap.FlushAnalytics(world, TimeSpan.FromSeconds(10)));
+            GameBootstrap.ResetServices();
+        }
+
+        List<string?> names = Lines(folder, LocalAttribution.FileName).Select(e => e.GetProperty("name").GetString()).ToList();
+        Assert.Equal(2, names.Count(n => n == "init"));
+        Assert.Equal(1, names.Count(n => n == "firstLaunch"));
+    }
+
+    [Fact]
     public void A_direct_start_gets_the_ad_manager_and_keeps_the_first_frames_reports()
     {
         using var folder = new TempDataFolder();

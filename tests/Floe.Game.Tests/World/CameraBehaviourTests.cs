@@ -47,6 +47,26 @@ public sealed class CameraBehaviourTests
         Assert.Equal(10f, cam.Transform.Position.Z, 2);
     }
 
+    [Theory]
+    [InlineData(0f, 15f, 0f, 0.7071f, 0.7071f)] // 45 degrees up, facing +z
+    [InlineData(30f, 15f, 0.7071f, 0.7071f, 0f)] // the tilt is inner: the up-look turns with the yaw, to +x
+    [InlineData(-30f, 15f, -0.7071f, 0.7071f, 0f)]
+    [InlineData(15f, -15f, 0.5f, -0.7071f, 0.5f)] // 45 right, 45 down
+    public void A_free_camera_tilts_inside_its_turn(float mouseX, float mouseY, float fx, float fy, float fz)
+    {
+        (EngineWorld w, ScriptedInput input, SceneObject cam) = Setup<CameraMove>(Vector3.Zero);
+        input.SetAxis("Mouse X", mouseX);
+        input.SetAxis("Mouse Y", mouseY);
+        w.Step(Frame);
+
+        Vector3 forward = cam.Transform.Forward;
+        Assert.Equal(fx, forward.X, 3);
+        Assert.Equal(fy, forward.Y, 3);
+        Assert.Equal(fz, forward.Z, 3);
+        // However it turns, the free camera never rolls: its right axis stays level.
+        Assert.Equal(0f, cam.Transform.Right.Y, 3);
+    }
+
     [Fact]
     public void Looking_past_straight_up_turns_the_free_camera_over()
     {

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Models;
 using Floe.Game.Tests.Gameplay;
 
 namespace Floe.Game.Tests.Creatures;
@@ -154,17 +155,22 @@ public class EnemyDeathTests
         Assert.Equal(subscribers + 1, GameplayHandlerScript.MoveSubscriberCount);
     }
 
-    [Fact]
-    public void BearOnLevelEightDiesAsATiger()
+    [Theory]
+    [InlineData(8, AnimalKind.Tiger, "tigerDiedSound")]
+    [InlineData(20, AnimalKind.Tiger, "tigerDiedSound")]
+    [InlineData(8, AnimalKind.BrownBear, "BearDieSound")]
+    [InlineData(5, AnimalKind.PolarBear, "BearDieSound")]
+    public void ABearKindDiesWithTheVoiceOfWhatItIsOnAnyLevel(int level, AnimalKind species, string sound)
     {
         EnemyScript? bear = null;
-        using var f = GameplayFixture.Start(8, x => bear = x.AddEnemy(8, AnimalType.Bear, FarAway));
+        using var f = GameplayFixture.Start(level, x => bear = x.AddEnemy(level, AnimalType.Bear, FarAway));
+        bear!.Species = species;
         f.BeginPlay();
 
-        f.Hit(bear!, "SkillCollider");
+        f.Hit(bear, "SkillCollider");
 
-        Assert.Equal(1, f.Handler.tigerDiedSound!.PlayedCount);
-        Assert.Equal(0, f.Handler.BearDieSound!.PlayedCount);
+        Assert.Equal(sound == "tigerDiedSound" ? 1 : 0, f.Handler.tigerDiedSound!.PlayedCount);
+        Assert.Equal(sound == "BearDieSound" ? 1 : 0, f.Handler.BearDieSound!.PlayedCount);
     }
 
     [Fact]

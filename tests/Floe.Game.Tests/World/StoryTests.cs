@@ -2,6 +2,7 @@ using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Tests.Creatures;
 
@@ -182,6 +183,34 @@ public sealed class StoryTests
         Assert.Equal(1, f.LogCount("heloo...sir"));
     }
 
+    [Theory]
+    [InlineData("a", 0f)]
+    [InlineData("Hi", 0f)]
+    [InlineData("Hello, cub", 0f)]
+    [InlineData("Hello", 0.25f)]
+    public void The_typing_sound_plays_through_every_letter_but_the_last(string text, float pause)
+    {
+        var f = new LevelFixture(20);
+        (SceneObject box, TextLabel label, _, _) = Typer(f, text, pause);
+        box.Hide();
+        f.Begin();
+        SoundSource typing = f.Handler.TypingSound!;
+
+        box.Show();
+        var heard = new List<(int Letters, bool Playing)>();
+        for (int frame = 0; frame < 200 && heard.Count < text.Length; frame++)
+        {
+            f.Step();
+            if (label.Text.Length > (heard.Count == 0 ? 0 : heard[^1].Letters))
+            {
+                heard.Add((label.Text.Length, typing.IsPlaying));
+            }
+        }
+
+        var expected = Enumerable.Range(1, text.Length).Select(n => (n, n < text.Length)).ToList();
+        Assert.Equal(expected, heard);
+    }
+
     [Fact]
     public void With_no_pause_the_typewriter_adds_one_letter_a_frame()
     {
@@ -238,18 +267,56 @@ public sealed class StoryTests
         Assert.Equal("Hello", label.Text);
     }
 
-    [Fact]
-    public void An_empty_text_does_not_leave_the_typing_sound_running()
+    [Theory]
+    [InlineData("empty text")]
+    [InlineData("hidden mid-text")]
+    [InlineData("switched off mid-text")]
+    public void The_typing_sound_never_outlives_its_typing(string how)
     {
         var f = new LevelFixture(20);
-        (SceneObject box, _, _, _) = Typer(f, string.Empty, 0.1f);
+        (SceneObject box, _, TextTyper typer, _) = Typer(f, how == "empty text" ? string.Empty : "A long line of story", 0.1f);
         box.Hide();
         f.Begin();
 
         box.Show();
-        f.Step(2);
+        f.Step(4);
+        SoundSource typing = f.Handler.TypingSound!;
+        if (how != "empty text")
+        {
+            Assert.True(typing.IsPlaying);
+        }
 
-        Assert.False(f.Handler.TypingSound!.IsPlaying);
+        if (how == "hidden mid-text")
+        {
+            box.Hide();
+        }
+        else if (how == "switched off mid-text")
+        {
+            typer.Enabled = false;
+        }
+
+        f.Step();
+        Assert.False(typing.IsPlaying);
+    }
+
+    [Fact]
+    public void After_the_level_20_story_a_fox_bite_is_heard_once_and_ends()
+    {
+        var f = new LevelFixture(20);
+        SceneObject trigger = f.Volume("FriendComplete");
+        f.Begin();
+        SoundSource fox = f.Handler.FoxAttackSound!;
+        SoundSource tiger = f.Handler.tigerAttack!;
+        fox.Clip = SoundClips.Get(SoundClips.FoxAttack);
+        f.Touch(trigger);
+        f.Seconds(14f);
+        Assert.False(fox.Loop || tiger.Loop, "the story's loop is over");
+
+        f.Handler.AttackingAnimal = "Fox";
+        f.Handler.DamageCall(1f);
+        Assert.True(fox.IsPlaying);
+        f.Seconds(fox.Clip!.Length + 0.1f);
+        Assert.False(fox.IsPlaying, "a bite is one snarl, not a loop until the scene ends");
     }
 
     private static (SceneObject Box, TextLabel Label, TextTyper Typer, SoundSource Music) Typer(LevelFixture f, string text, float pause)

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Floe.Engine.Logging;
 
@@ -7,7 +8,10 @@ namespace Floe.Engine.Packages.Analytics;
 /// The attribution service kept locally: its initialisation and first-time events are JSON lines in
 /// "attribution.jsonl" in the data folder. A local install is always organic. The application key is
 /// checked (16 lowercase hexadecimal digits) and kept in memory only: it is never written to the file
-/// or the log. The callbacks arrive in the frame loop when the service was initialised from it.
+/// or the log. The callbacks arrive in the frame loop when the service was initialised from it, in
+/// one delivery (init first, then attribution), so their order never depends on the context. A
+/// first-time event is recorded once per install: the names already in the file (and in its rotated
+/// older part) are remembered, and a second report of one is ignored.
 /// </summary>
 public sealed partial class LocalAttribution : IAttributionService
 {
@@ -22,6 +26,7 @@ public sealed partial class LocalAttribution : IAttributionService
     private readonly Log _log;
     private string? _preInitKey;
     private bool _loggingEnabled;
+    private HashSet<string>? _firstTimeRecorded;
 
     public LocalAttribution(string folder, Log log, string displayName = DefaultDisplayName)
     {
@@ -59,14 +64,28 @@ public sealed partial class LocalAttribution : IAttributionService
 
         // Like a real service, answer later rather than inside the call.
         SynchronizationContext? context = SynchronizationContext.Current;
-        Deliver(context, () => config.InitCompletedCallback?.Invoke(code));
-        Deliver(context, () => config.AttributionCallback?.Invoke(valid ? 0 : InvalidKeyCode, valid ? OrganicAttribution : null));
+        Deliver(context, () =>
+        {
+            Guarded(() => config.InitCompletedCallback?.Invoke(code));
+            Guarded(() => config.AttributionCallback?.Invoke(valid ? 0 : InvalidKeyCode, valid ? OrganicAttribution : null));
+        });
     }
 
     public void ReportFirstTimeEvent(AttributionCustomAttributes attributes)
     {
         if (!IsInitialized || string.IsNullOrEmpty(attributes.EventName))
         {
+            return;
+        }
+
+        _firstTimeRecorded ??= ReadRecordedFirstTimeEvents();
+        if (!_firstTimeRecorded.Add(attributes.EventName))
+        {
+            if (_loggingEnabled)
+            {
+                _log.Info($"{DisplayName}: first-time event \"{attributes.EventName}\" was recorded before; not again");
+            }
+
             return;
         }
 
@@ -98,27 +117,81 @@ public sealed partial class LocalAttribution : IAttributionService
         }
     }
 
-    private void Deliver(SynchronizationContext? context, Action callback)
+    /// <summary>The first-time event names this install's file holds already (its rotated part too).</summary>
+    private HashSet<string> ReadRecordedFirstTimeEvents()
     {
-        void Run()
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string path in new[] { Writer.FilePath + ".1", Writer.FilePath })
         {
             try
             {
-                callback();
+                if (!File.Exists(path))
+                {
+                    continue;
+                }
+
+                foreach (string line in File.ReadLines(path))
+                {
+                    if (FirstTimeEventName(line) is { } name)
+                    {
+                        names.Add(name);
+                    }
+                }
             }
-            catch (Exception ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"{DisplayName}: a callback failed: {ex}");
+                _log.Warning($"{DisplayName}: could not read {Path.GetFileName(path)}: {ex.Message}");
             }
         }
 
+        return names;
+    }
+
+    private static string? FirstTimeEventName(string line)
+    {
+        if (!line.Contains("first_time_event", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            JsonElement root = doc.RootElement;
+            return root.ValueKind == JsonValueKind.Object
+                && root.TryGetProperty("kind", out JsonElement kind) && kind.ValueEquals("first_time_event")
+                && root.TryGetProperty("name", out JsonElement name) && name.ValueKind == JsonValueKind.String
+                ? name.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            // A line cut short by a crash or a full disk: not a record.
+            return null;
+        }
+    }
+
+    private void Guarded(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"{DisplayName}: a callback failed: {ex}");
+        }
+    }
+
+    private static void Deliver(SynchronizationContext? context, Action callbacks)
+    {
         if (context is null)
         {
-            Run();
+            callbacks();
         }
         else
         {
-            context.Post(static state => ((Action)state!)(), (Action)Run);
+            context.Post(static state => ((Action)state!)(), callbacks);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Audio;
 using Floe.Engine.Navigation;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
@@ -6,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -30,6 +32,37 @@ public static class EnemyKit
         AnimalType.Pig => (AnimalKind.Boar, 3.6f, new Vector3(0.9f, 1.0f, 1.6f)),
         _ => (AnimalKind.Fox, 4f, Vector3.One),
     };
+
+    /// <summary>The enemy's own positional voice: what it calls, how it roars at a charge, and its caption.</summary>
+    private static void AddVoice(SceneObject enemy, AnimalKind species)
+    {
+        (string? clip, string caption) = species switch
+        {
+            AnimalKind.Tiger => (SoundClips.TigerAttack, "Tiger roars"),
+            AnimalKind.Fox => (SoundClips.FoxAttack, "Fox barks"),
+            AnimalKind.Deer or AnimalKind.Doe or AnimalKind.Stag => (SoundClips.DeerAttack, "Deer snorts"),
+            AnimalKind.Boar => (SoundClips.PigAttack, "Boar grunts"),
+            AnimalKind.Wolf => (SoundClips.Angry, "Wolf snarls"),
+            AnimalKind.Hare => ((string?)null, string.Empty),
+            _ => (SoundClips.BearAttack, "Bear growls"),
+        };
+        if (clip is null)
+        {
+            return;
+        }
+
+        SoundSource source = enemy.AddComponent(new SoundSource
+        {
+            Group = AudioGroup.Voice,
+            Spatial = true,
+            Volume = 0.8f,
+            NearDistance = 6f,
+            FarDistance = 60f,
+            Caption = caption,
+        });
+        AudioClip voice = SoundClips.Get(clip);
+        enemy.AddComponent(new EnemyVoice { Source = source, Call = voice, Roar = voice });
+    }
 
     /// <summary>
     /// One kill target under <paramref name="targetGroup"/>: the enemy of <paramref name="kind"/> standing
@@ -68,7 +101,8 @@ public static class EnemyKit
             Radius = body.X * 0.5f,
         });
         enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = body, Center = new Vector3(0, body.Y / 2f, 0) });
-        var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind });
+        var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind, Species = species });
+        AddVoice(enemy, species);
         enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval });
         MinimapBuilder.AddMarker(enemy, MinimapBuilder.EnemyColor, enabled: options.MarkerOn);
 

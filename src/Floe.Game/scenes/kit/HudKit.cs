@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Audio;
 using Floe.Engine.Input;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
@@ -123,7 +124,10 @@ public static class HudKit
         TextLabel countLabel = UiKit.Label(countDown, "Count", "3", UiKit.Center, new Vector2(0, -120), new Vector2(300, 160), 120f, color: Color.FromHex(0xffe082));
         CountDownScript countScript = countDown.AddComponent(new CountDownScript());
         countDown.AddComponent(new CountdownTicker { Label = countLabel });
-        SceneObject countSound = GameSounds.Source(uiRoot, "countDownSound", SoundClips.Countdown, volume: 0.7f, playOnEnable: true).SceneObject;
+        SoundSource countSource = GameSounds.Source(uiRoot, "countDownSound", SoundClips.Countdown, volume: 0.7f, playOnEnable: true, group: AudioGroup.Ui);
+        countSource.DucksMusic = true;
+        countSource.ReleaseSeconds = 0.3f;
+        SceneObject countSound = countSource.SceneObject;
         countSound.Hide();
         countScript.CountDownSound = countSound;
 
@@ -137,10 +141,16 @@ public static class HudKit
         MenuSkillShopParts skills = MenuKit.SkillShop(uiRoot, "skilldialoge", 65, () => skillsRoot?.Hide(), onBought: handler.CheckForPowers, dim: true);
         skillsRoot = skills.Root;
 
-        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(600, 320), UiKit.ButtonBlue, "The hunt waits for you.");
-        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
-        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold);
-        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen);
+        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(720, 320), UiKit.ButtonBlue, "The hunt waits for you.");
+        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
+        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold, 150f);
+        // Giving up ends the play as a failure at once: time runs again, then the final failure.
+        paused.AddButton("Give up", () =>
+        {
+            handler.ResumeBtnClicked();
+            handler.FinalFail();
+        }, Key.None, UiKit.ButtonRed, 150f);
+        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
         resume.AlternateShortcut = Key.Escape;
 
         DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
@@ -152,6 +162,7 @@ public static class HudKit
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
         UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 14), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
+        SceneObject linkNotice = MenuKit.LinkNoticeTemplate(complete.Panel, UiKit.Bottom, new Vector2(0, 44));
 
         DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time. Try again!");
         fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
@@ -190,6 +201,7 @@ public static class HudKit
             PickButton = pick.SceneObject,
             DamageEffect = damage,
             NotEnoughText = notEnough,
+            LinkFailedNotice = linkNotice,
             BlackImg = black,
             BlackTransition = blackTransition,
             Story = new StoryPanels

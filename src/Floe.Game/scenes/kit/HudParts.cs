@@ -44,6 +44,9 @@ public sealed class HudParts
 
     public required SceneObject NotEnoughText { get; init; }
 
+    /// <summary>The notice template for a store link that could not be opened (on the completion dialog).</summary>
+    public required SceneObject LinkFailedNotice { get; init; }
+
     /// <summary>The player's own black cover (start and in-level scene changes).</summary>
     public required SceneObject BlackImg { get; init; }
 

@@ -113,6 +113,20 @@ public static class MenuKit
     }
 
     /// <summary>
+    /// The template of the notice a store button shows when the link cannot be opened: like
+    /// <see cref="NoticeTemplate"/> but wider and without a lifetime of its own (the copy is removed
+    /// after <see cref="LinkNotice.Seconds"/>).
+    /// </summary>
+    public static SceneObject LinkNoticeTemplate(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        SceneObject notice = UiKit.Panel(parent, "Link notice", anchor, position, new Vector2(640, 56), Color.FromHex(0x1b2a3c, 240), 0.5f);
+        notice.GetComponent<Image>()!.Border = Color.FromHex(0x9cc4ff);
+        UiKit.Label(notice, "Text", LinkNotice.Text, UiKit.Center, Vector2.Zero, new Vector2(620, 48), 21f);
+        notice.Hide();
+        return notice;
+    }
+
+    /// <summary>
     /// The loading overlay: its own canvas (hidden) with a title, a text line, and the bar frame as
     /// child 0 whose child 0 carries the fill image, which is the layout <see cref="LoadingScript"/> expects.
     /// A clear full-screen blocker swallows clicks while it shows.
@@ -196,6 +210,15 @@ public static class MenuKit
                 shop.SceneObject.GetComponent<MenuGridCursor>()?.MoveTo(skill);
                 onSelect?.Invoke(skill);
             };
+
+            // The lock itself answers with the skill's unlock price, and selects the row.
+            void ShowUnlockPrice()
+            {
+                shop.skillunlock(skill);
+                row.OnClick();
+            }
+
+            lockMark.AddComponent(new Button(ShowUnlockPrice) { Color = ButtonDark });
         }
 
         UiKit.Label(card, "Price caption", "Price", UiKit.BottomLeft, new Vector2(26, -94), new Vector2(80, 40), 24f, TextAlign.Left, TextDim);

@@ -78,6 +78,9 @@ public sealed class MenuSceneParts
 
     public List<TextLabel> CashLabels { get; } = new();
 
+    /// <summary>The menu's own sounds beyond the main menu script's: chest, reward, ambience, taps and counting.</summary>
+    public MenuAudio MenuAudio { get; set; } = null!;
+
     public List<TextLabel> DiamondLabels { get; } = new();
 
     /// <summary>The screen open over the home screen, or null.</summary>

@@ -1,4 +1,5 @@
 using Floe.Engine.Audio;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -11,15 +12,7 @@ public static class MenuSounds
     private const float TwoPi = MathF.PI * 2f;
     private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
 
-    private static readonly float[][] Chords =
-    {
-        new[] { 196f, 246.94f, 293.66f, 392f },
-        new[] { 174.61f, 220f, 261.63f, 349.23f },
-        new[] { 220f, 261.63f, 329.63f, 440f },
-        new[] { 196f, 246.94f, 293.66f, 392f },
-    };
-
-    public static AudioClip Music => Get("menu music", 12f, MusicWave);
+    public static AudioClip Music => MusicClips.Menu;
 
     public static AudioClip Click => Get("menu click", 0.09f, t => (MathF.Sin(TwoPi * 1400f * t) * 0.5f + Noise(t) * 0.2f) * MathF.Exp(-t * 60f));
 
@@ -70,25 +63,6 @@ public static class MenuSounds
         }
     }
 
-    /// <summary>A calm loop: a slow arpeggio over two held chords, with a soft bell on each bar.</summary>
-    private static float MusicWave(float t)
-    {
-        int bar = (int)(t / 3f) % Chords.Length;
-        float[] chord = Chords[bar];
-        float inBar = t % 3f;
-        float pad = 0f;
-        foreach (float f in chord)
-        {
-            pad += MathF.Sin(TwoPi * f * 0.5f * t) * 0.05f;
-        }
-
-        pad *= 0.7f + 0.3f * MathF.Sin(MathF.PI * inBar / 3f);
-        int step = (int)(inBar / 0.375f);
-        float noteStart = step * 0.375f;
-        float note = Chime(inBar, noteStart, chord[step % chord.Length] * 2f) * 0.55f;
-        return pad + note;
-    }
-
     private static float Chime(float t, float start, float freq)
     {
         float u = t - start;
@@ -116,11 +90,5 @@ public static class MenuSounds
         return a * MathF.Exp(-decay * t) * tail;
     }
 
-    private static float Noise(float t)
-    {
-        uint x = (uint)(t * 22050f) * 747796405u + 2891336453u;
-        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
-        x = (x >> 22) ^ x;
-        return x / (float)uint.MaxValue * 2f - 1f;
-    }
+    private static float Noise(float t) => Synth.NoiseAt(t);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
@@ -6,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -98,6 +100,8 @@ public static class PlayerRigKit
         });
         animal.Root.AddComponent(new LungeContact { Volume = contact });
         animal.Root.AddComponent(new TutorialFreeMove());
+        SoundSource voice = animal.Root.AddComponent(new SoundSource { Volume = 0.9f });
+        animal.Root.AddComponent(new PlayerSounds { Source = voice, Handler = handler });
         return animal.Root.AddComponent(new PlayerHandlerScript
         {
             PickBtn = hud.PickButton,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Effects;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -67,6 +68,19 @@ public static class Scenery
     /// <summary>A sheet of open water at a height.</summary>
     public static SceneObject Water(SceneObject parent, Palette p, Vector3 center, Vector2 size)
         => Shapes.Make(parent, "Water", PrimitiveShape.Plane, center, new Vector3(size.X, 1f, size.Y), p.Water, RenderLayers.World);
+
+    /// <summary>
+    /// Moving water: a textured surface whose waves drift along x at <paramref name="scrollSpeed"/>
+    /// texture tiles a second of game time, one tile every <paramref name="tileMetres"/> metres each way.
+    /// </summary>
+    public static SceneObject FlowingWater(SceneObject parent, Vector3 center, Vector2 size, float scrollSpeed, float tileMetres = 6f)
+    {
+        SceneObject water = EffectKit.Water(parent, center, size, scrollSpeed);
+        water.Layer = RenderLayers.World;
+        MeshRenderer renderer = water.GetComponent<MeshRenderer>()!;
+        renderer.Materials[0].TextureScale = new Vector2(MathF.Max(1f, MathF.Round(size.X / tileMetres)), MathF.Max(1f, MathF.Round(size.Y / tileMetres)));
+        return water;
+    }
 
     /// <summary>A cave: a rock arch with a dark mouth facing <paramref name="yaw"/>, solid at its sides and back.</summary>
     public static SceneObject Cave(SceneObject parent, Palette p, Vector3 ground, float yaw, float scale = 1f)

@@ -1,4 +1,5 @@
 using Floe.Engine.Audio;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -45,6 +46,12 @@ public static class SoundClips
             if (!Cache.TryGetValue(name, out AudioClip? clip))
             {
                 clip = Make(name);
+                if (name is not (Gameplay or Typing or Countdown))
+                {
+                    // Effects and voices peak at -3 dBFS as made; the sources' volumes place them in the mix.
+                    clip = Synth.Peak(clip, -3f);
+                }
+
                 Cache[name] = clip;
             }
 
@@ -61,7 +68,7 @@ public static class SoundClips
         Complete => AudioClip.Synthesize(name, 1.8f, t => Bell(t, 0f, 523.25f) + Bell(t, 0.18f, 659.25f) + Bell(t, 0.36f, 783.99f) + Bell(t, 0.54f, 1046.5f) * 1.2f),
         Fail => AudioClip.Synthesize(name, 1.8f, t => Tone(t, 0f, 0.5f, 392f) + Tone(t, 0.45f, 0.5f, 311.13f) + Tone(t, 0.9f, 0.9f, 261.63f)),
         Coin => AudioClip.Synthesize(name, 0.35f, t => Square(t < 0.08f ? 987.77f * t : 1318.5f * t) * Env(t, 0.005f, 0.35f, 6f) * 0.35f),
-        Gameplay => AudioClip.Synthesize(name, 8f, Music),
+        Gameplay => MusicClips.Calm,
         BearAttack => AudioClip.Synthesize(name, 0.9f, t => Roar(t, 120f, 80f, 0.9f, 0.35f)),
         BearDie => AudioClip.Synthesize(name, 1.2f, t => Roar(t, 140f, 55f, 1.2f, 0.2f)),
         DeerAttack => AudioClip.Synthesize(name, 0.5f, t => (Noise(t) * 0.6f + MathF.Sin(TwoPi * 160f * t) * 0.3f) * Env(t, 0.02f, 0.5f, 7f)),
@@ -72,18 +79,30 @@ public static class SoundClips
         FoxDie => AudioClip.Synthesize(name, 0.7f, t => MathF.Sin(Sweep(t, 1100f, 380f, 0.7f)) * Env(t, 0.01f, 0.7f, 3.5f) * 0.55f),
         TigerAttack => AudioClip.Synthesize(name, 1.0f, t => Roar(t, 90f, 70f, 1.0f, 0.5f)),
         TigerDied => AudioClip.Synthesize(name, 1.4f, t => Roar(t, 110f, 40f, 1.4f, 0.3f)),
-        Countdown => AudioClip.Synthesize(name, 3.4f, t => Bell(t % 1f, 0f, t < 3f ? 660f : 1320f) * (t < 3.2f ? 1f : 0f)),
+        Countdown => AudioClip.Synthesize(name, CountdownLength, CountdownWave),
         _ => AudioClip.Synthesize(name, 0.2f, t => MathF.Sin(TwoPi * 440f * t) * Env(t, 0.01f, 0.2f, 10f) * 0.3f),
     };
 
-    /// <summary>Deterministic white noise in -1..1 (a hash of the sample index).</summary>
-    private static float Noise(float t)
+    /// <summary>Seconds of the countdown clip: it ends, rung out, when the countdown hides it (3.6 s).</summary>
+    public const float CountdownLength = 3.6f;
+
+    /// <summary>Three low bells a second apart, then the high one, which rings out to silence before the clip ends.</summary>
+    private static float CountdownWave(float t)
     {
-        uint x = (uint)(t * 22050f) * 747796405u + 2891336453u;
-        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
-        x = (x >> 22) ^ x;
-        return x / (float)uint.MaxValue * 2f - 1f;
+        float v = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            v += Ring(t - k, 660f, 3.5f, 1.2f);
+        }
+
+        return v + Ring(t - 3f, 1320f, 7f, CountdownLength - 3f - 0.001f);
     }
+
+    private static float Ring(float u, float freq, float decay, float length) =>
+        u < 0f ? 0f : (MathF.Sin(TwoPi * freq * u) + 0.3f * MathF.Sin(TwoPi * freq * 2f * u)) * Env(u, 0.005f, length, decay) * 0.22f;
+
+    /// <summary>Deterministic white noise in -1..1 (a hash of the sample index).</summary>
+    private static float Noise(float t) => Synth.NoiseAt(t);
 
     /// <summary>Attack ramp over <paramref name="attack"/>, then exponential decay at <paramref name="decay"/> per second, silent after <paramref name="length"/>.</summary>
     private static float Env(float t, float attack, float length, float decay)
@@ -140,20 +159,4 @@ public static class SoundClips
         return body * (0.75f + 0.25f * MathF.Sin(TwoPi * 23f * t)) * Env(t, 0.06f, length, 1.6f);
     }
 
-    /// <summary>A quiet looping pad of two alternating chords under a little wind.</summary>
-    private static float Music(float t)
-    {
-        float[] chordA = { 220f, 261.63f, 329.63f };
-        float[] chordB = { 196f, 246.94f, 293.66f };
-        float[] chord = t % 8f < 4f ? chordA : chordB;
-        float local = t % 4f;
-        float swell = MathF.Sin(MathF.PI * local / 4f);
-        float v = 0f;
-        foreach (float f in chord)
-        {
-            v += MathF.Sin(TwoPi * f * t) * 0.08f + MathF.Sin(TwoPi * f * 0.5f * t) * 0.04f;
-        }
-
-        return v * swell + Noise(t) * 0.015f * (0.6f + 0.4f * MathF.Sin(TwoPi * 0.13f * t));
-    }
 }

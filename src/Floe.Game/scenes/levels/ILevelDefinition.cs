@@ -1,5 +1,6 @@
 using System.Numerics;
 using Floe.Engine.Scenes;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -12,6 +13,9 @@ public interface ILevelDefinition
 {
     /// <summary>1 to 25.</summary>
     int Number { get; }
+
+    /// <summary>The rules of play in which this level differs from the standard ones.</summary>
+    LevelFacts Facts { get; }
 
     string Title { get; }
 

@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -21,6 +22,16 @@ public sealed class Level01 : LevelBase
     private static readonly Vector2 Den = new(-12f, -52f);
 
     public override int Number => 1;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f,
+        HidesCaveAtFinal = true,
+        InterstitialBeforeStart = false,
+        MarkersReleasedByObjective = true,
+        Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
+        Play = new() { TargetPointerChild = 4, Show = [2] },
+    };
 
     public override string Title => "First Hunt";
 

@@ -6,6 +6,8 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -25,6 +27,15 @@ public sealed class Level02 : LevelBase
 
     public override int Number => 2;
 
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f,
+        FamilyJoins = true,
+        BroadcastsMove = false,
+        Completion = new() { Show = [2], HideFamily = true, HidePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
+    };
+
     public override string Title => "Sleeping Seals";
 
     public override string Objective =>
@@ -35,6 +46,9 @@ public sealed class Level02 : LevelBase
     protected override string IntroCaption => "The sea ice at last. Two seals doze by their breathing holes: show the cubs how it is done.";
 
     protected override SkyLook Sky => SkyLook.ClearDay;
+
+    /// <summary>Open water is heard under the wind.</summary>
+    protected override Ambience Ambience => Ambience.River;
 
     protected override string[] SlotNames => new[] { "Family feast", "Level object 3", "Level object 4", "Level object 5" };
 

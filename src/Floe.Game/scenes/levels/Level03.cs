@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -32,6 +33,15 @@ public sealed class Level03 : LevelBase
     private static readonly Vector2[] FoxGrounds = { new(-2f, -2f), new(22f, 14f) };
 
     public override int Number => 3;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f,
+        CoinsToComplete = 5,
+        HasPowerStone = true,
+        Completion = new() { Show = [3], Hide = [1, 2], HidePlayer = true },
+        Play = new() { ChildOnRadar = 2 },
+    };
 
     public override string Title => "The Glowing Stone";
 

@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -27,6 +28,17 @@ public sealed class Level04 : LevelBase
     private static readonly Vector2 Den = new(-14f, -58f);
 
     public override int Number => 4;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Kills = KillRule.CountOnly,
+        FinalDelay = 3f,
+        FamilyJoins = true,
+        CarcassesCarriedHome = true,
+        MarkersReleasedByObjective = true,
+        Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
+        Play = new() { TargetPointerChild = 2 },
+    };
 
     public override string Title => "Feed the Family";
 

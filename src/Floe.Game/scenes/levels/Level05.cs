@@ -3,6 +3,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -16,6 +17,12 @@ public sealed class Level05 : LevelBase
     private static readonly Vector2[] ValleyFloor = { new(0f, -50f), new(0f, -20f), new(4f, 10f), new(12f, 38f) };
 
     public override int Number => 5;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 3f,
+        Completion = new() { Show = [2] },
+    };
 
     public override string Title => "Fox Valley";
 

@@ -8,6 +8,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -32,6 +33,15 @@ public sealed class Level06 : LevelBase
     private static readonly Vector2[] WolfGrounds = { new(-30f, 18f), new(34f, 30f) };
 
     public override int Number => 6;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f,
+        FamilyJoins = true,
+        GoalHidesPlayer = true,
+        GoalHidesFamily = true,
+        Cutscene = new() { Show = [2] },
+    };
 
     public override string Title => "The Lost Family";
 

@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -38,6 +39,12 @@ public sealed class Level07 : LevelBase
         .ToArray();
 
     public override int Number => 7;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        CoinsToComplete = 10,
+        Play = new() { StartsCountdown = true },
+    };
 
     public override string Title => "The Race";
 

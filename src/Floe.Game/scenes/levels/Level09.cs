@@ -8,6 +8,8 @@ using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -41,6 +43,13 @@ public sealed class Level09 : LevelBase
 
     public override int Number => 9;
 
+    public override LevelFacts Facts { get; } = new()
+    {
+        Kills = KillRule.OpensTheCrossing,
+        GoalToCompleteSeconds = 3f,
+        Cutscene = new() { Hide = [2], Show = [5], HidePlayer = true, HideThirdObjective = true },
+    };
+
     public override string Title => "The Ice Bridge";
 
     public override string Objective =>
@@ -51,6 +60,9 @@ public sealed class Level09 : LevelBase
     protected override string IntroCaption => "The sea has opened between the shores. One bridge of ice is left, and the ibex will not share it.";
 
     protected override SkyLook Sky => SkyLook.Overcast;
+
+    /// <summary>Open water is heard under the wind.</summary>
+    protected override Ambience Ambience => Ambience.River;
 
     protected override string[] SlotNames => new[] { "Way home", "Level object 3", "Friends' cave", "Friends home" };
 
@@ -206,7 +218,8 @@ public sealed class Level09 : LevelBase
     /// <summary>The water, the bridge, the solid banks that keep the bears out of the sea, the cave and the den.</summary>
     private void BuildChannel(LevelBuild b)
     {
-        Scenery.Water(b.Scenery, b.P, new Vector3(0f, WaterHeight, 0f), new Vector2(230f, ChannelHalfWidth * 2f + 1f));
+        // The sea runs through the channel: its waves drift along it.
+        Scenery.FlowingWater(b.Scenery, new Vector3(0f, WaterHeight, 0f), new Vector2(230f, ChannelHalfWidth * 2f + 1f), scrollSpeed: 0.25f);
         var rng = new System.Random(9101);
         for (int i = 0; i < 14; i++)
         {

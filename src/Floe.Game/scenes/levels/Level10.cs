@@ -6,6 +6,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -28,6 +29,14 @@ public sealed class Level10 : LevelBase
     private const float CaptorDistance = 10f;
 
     public override int Number => 10;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Kills = KillRule.TigersInTurn,
+        EnemiesTargetPlayer = false,
+        Completion = new() { Show = [4], HidePlayer = true },
+        Play = new() { Show = [3] },
+    };
 
     public override string Title => "The Rescue";
 

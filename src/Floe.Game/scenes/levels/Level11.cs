@@ -4,8 +4,11 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -29,6 +32,15 @@ public sealed class Level11 : LevelBase
 
     public override int Number => 11;
 
+    public override LevelFacts Facts { get; } = new()
+    {
+        Kills = KillRule.LeadsToWater,
+        FamilyJoins = true,
+        GoalToCompleteSeconds = 3f,
+        Play = PlayStaging.IntroOnly,
+        Cutscene = new() { Hide = [2], Show = [3], HidePlayer = true, HideFamily = true },
+    };
+
     public override string Title => "Thirst";
 
     public override string Objective =>
@@ -39,6 +51,9 @@ public sealed class Level11 : LevelBase
     protected override string IntroCaption => "Weeks without snow. The lake still holds water, but first the family must eat.";
 
     protected override SkyLook Sky => SkyLook.ClearDay;
+
+    /// <summary>Open water is heard under the wind.</summary>
+    protected override Ambience Ambience => Ambience.River;
 
     protected override bool TargetsShownAtStart => true;
 
@@ -78,7 +93,27 @@ public sealed class Level11 : LevelBase
 
         BuildWayToLake(b, b.Slot(2));
         BuildDrinking(b, b.Slot(3));
+        BuildFamilyCalls(b);
         BuildTundra(b);
+    }
+
+    /// <summary>
+    /// The family waits at the start while the hunt goes on: as the level is set up their listeners
+    /// go deaf, so the objective's call does not move them. When the way to the lake opens they hear
+    /// again and are called, and follow the bear down to the water.
+    /// </summary>
+    private static void BuildFamilyCalls(LevelBuild b)
+    {
+        GameplayHandlerScript handler = b.Context.Handler;
+        b.Root.AddComponent(new ShownEvent { Shown = handler.EventListnerfalse });
+        b.Slot(2).AddComponent(new ShownEvent
+        {
+            Shown = () =>
+            {
+                handler.EventListnerTrue();
+                handler.sprint?.Raise(true);
+            },
+        });
     }
 
     /// <summary>Child 2: the trail from the hunting ground down to the shore, and the shore's "Complete" beacon.</summary>
@@ -124,7 +159,8 @@ public sealed class Level11 : LevelBase
     private void BuildTundra(LevelBuild b)
     {
         float waterY = -1.25f;
-        Scenery.Water(b.Scenery, b.P, new Vector3(Lake.X, waterY, Lake.Y), new Vector2(LakeRadius * 2.7f, LakeRadius * 2.7f));
+        // A slow drift of ripples across the still lake.
+        Scenery.FlowingWater(b.Scenery, new Vector3(Lake.X, waterY, Lake.Y), new Vector2(LakeRadius * 2.7f, LakeRadius * 2.7f), scrollSpeed: 0.04f, tileMetres: 5f);
         var edge = new SceneObject("Lake edge", b.Scenery);
         edge.Transform.LocalPosition = new Vector3(Lake.X, waterY, Lake.Y);
         edge.AddComponent(Collider.Sphere(LakeRadius - 1f, trigger: false));

@@ -8,6 +8,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -26,6 +27,13 @@ public sealed class Level12 : LevelBase
     private static readonly Vector2[] IbexSlopes = { new(-52f, 38f), new(-34f, 58f) };
 
     public override int Number => 12;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f,
+        Completion = new() { Show = [2], HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
+    };
 
     public override string Title => "The Boulder";
 
@@ -168,7 +176,11 @@ public sealed class Level12 : LevelBase
         recovery.Hide();
 
         SoundSource stoneMove = GameSounds.Source(boulder, "Stone move", SoundClips.StoneFall, volume: 0.6f);
-        SoundSource punch = GameSounds.Source(boulder, "Rock break", SoundClips.StoneFall, volume: 1f);
+        SoundSource punch = GameSounds.Source(boulder, "Rock break", SoundClips.StoneFall, volume: 0.8f);
+
+        // Both come from the boulder, so a push is heard from where it rolls.
+        stoneMove.Spatial = true;
+        punch.Spatial = true;
         boulder.AddComponent(new RockScript
         {
             rock = whole,

@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -42,6 +43,13 @@ public sealed class Level13 : LevelBase
     };
 
     public override int Number => 13;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FinalDelay = 7f,
+        Completion = new() { Show = [2], HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
+    };
 
     public override string Title => "Falling Rocks";
 

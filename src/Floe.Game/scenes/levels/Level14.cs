@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -34,6 +35,12 @@ public sealed class Level14 : LevelBase
     private const float ScentHeight = 7f;
 
     public override int Number => 14;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },
+        Play = PlayStaging.IntroOnly,
+    };
 
     public override string Title => "Healing Moss";
 

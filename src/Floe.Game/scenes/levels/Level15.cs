@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -30,6 +31,11 @@ public sealed class Level15 : LevelBase
     private const float TigerSpeed = 7f;
 
     public override int Number => 15;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        RaceTigerStartsAtOnce = true,
+    };
 
     public override string Title => "Race the Tiger";
 

@@ -7,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -41,6 +42,11 @@ public sealed class Level16 : LevelBase
     private const float DenYaw = 60f;
 
     public override int Number => 16;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Cutscene = new() { Show = [2], HidePlayer = true },
+    };
 
     public override string Title => "Blizzard Hunt";
 

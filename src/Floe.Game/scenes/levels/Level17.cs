@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -25,6 +26,11 @@ public sealed class Level17 : LevelBase
     private const float LookoutHeight = 9f;
 
     public override int Number => 17;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Cutscene = new() { Show = [2] },
+    };
 
     public override string Title => "The Moose Herd";
 

@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -32,6 +33,16 @@ public sealed class Level18 : LevelBase
     private static readonly Vector2 Detour = new(28f, -24f);
 
     public override int Number => 18;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        PlayerIsCub = true,
+        EnemySightRange = 150f,
+        EnemyCloseRange = 60f,
+        GoalHidesPlayer = true,
+        Play = new() { Show = [3] },
+        Cutscene = new() { Show = [2], Hide = [3] },
+    };
 
     public override string Title => "The Lost Cub";
 

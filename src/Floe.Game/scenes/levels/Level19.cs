@@ -6,6 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -28,6 +29,17 @@ public sealed class Level19 : LevelBase
     private const float DenYaw = 135f;
 
     public override int Number => 19;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Kills = KillRule.CountOnly,
+        FinalDelay = 7f,
+        CarcassesGoInJaw = true,
+        GoalHidesPlayer = true,
+        CompanionWalksOnCue = true,
+        Play = new() { ShowTargets = false, Show = [3] },
+        Cutscene = new() { Show = [2], StartsCompanionWalk = true },
+    };
 
     public override string Title => "Share the Catch";
 
@@ -81,13 +93,13 @@ public sealed class Level19 : LevelBase
         boar.Enemy.GetComponent<MapMarker>()!.Enabled = true;
 
         // Child 1: the old bear, its goal and its walk home (one child, so the count reads 0 / 1).
-        BuildOldBear(b, Shapes.Group(b.Targets, "Old bear"));
+        SceneObject oldBear = BuildOldBear(b, Shapes.Group(b.Targets, "Old bear"));
 
         // The den.
         Scenery.Cave(b.Scenery, b.P, b.Ground(DenSite.X, DenSite.Y), DenYaw, 0.9f);
 
         // Child 2: the carcass at the den's door and the player's bear watching the old one go to it.
-        BuildMeal(b, b.Slot(2));
+        BuildMeal(b, b.Slot(2), oldBear.Transform);
 
         var keepClear = new List<Vector2> { b.Pose.Ground, BoarClearing, DenSite, BearSpot, GoalSpot };
         for (int i = 1; i < 6; i++)
@@ -105,7 +117,7 @@ public sealed class Level19 : LevelBase
     /// before it) and the "Complete" volume beside it. The bear has a trigger volume of its own so the
     /// "BearStop" volume can stop it, and an animator that walks on "isWalk" and rests on "isStop".
     /// </summary>
-    private static void BuildOldBear(LevelBuild b, SceneObject group)
+    private static SceneObject BuildOldBear(LevelBuild b, SceneObject group)
     {
         var bear = new SceneObject("Old bear", group) { Layer = RenderLayers.Animals };
         bear.Transform.LocalPosition = b.Ground(BearSpot.X, BearSpot.Y);
@@ -129,10 +141,15 @@ public sealed class Level19 : LevelBase
 
         SceneObject goal = TriggerKit.Beacon(group, b.P, "Old bear's goal", "Complete", b.Ground(GoalSpot.X, GoalSpot.Y), 2.2f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
+        return bear;
     }
 
-    /// <summary>The closing scene: the carcass at the den's door, the player's bear looking on, a camera.</summary>
-    private static void BuildMeal(LevelBuild b, SceneObject meal)
+    /// <summary>
+    /// The closing scene: the carcass at the den's door, the player's bear walking after the old one
+    /// at a walking pace, and two shots: a fly-over, then a camera that trails the old bear home at
+    /// a steady height.
+    /// </summary>
+    private static void BuildMeal(LevelBuild b, SceneObject meal, Transform oldBear)
     {
         Vector2 door = DenSite + MouthDirection * 3.2f;
         SceneObject carcass = PlayerRigKit.Carcass(meal, b.P, "Boar carcass", 1.1f);
@@ -143,8 +160,14 @@ public sealed class Level19 : LevelBase
         var onlooker = new SceneObject("Your bear", meal) { Layer = RenderLayers.Animals };
         onlooker.Transform.LocalPosition = b.Ground(watch.X, watch.Y);
         onlooker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, DenYaw + 205f, 0));
-        onlooker.AddComponent(new Animator()).AddState("Sit");
+        Animator gait = onlooker.AddComponent(new Animator());
+        gait.AddState("Sit");
+        gait.AddState("Walk");
+        gait.AddTransition("Sit", "Walk", a => a.GetBool("isWalk"));
+        gait.AddTransition("Walk", "Sit", a => !a.GetBool("isWalk"));
         AnimalLooks.Attach(onlooker, AnimalKind.PolarBear);
+        FollowScript follow = onlooker.AddComponent(new FollowScript { Target = oldBear });
+        onlooker.AddComponent(new FollowerGait { Follower = follow, Animator = gait });
 
         var dir = new Vector3(MouthDirection.X, 0, MouthDirection.Y);
         var across = new Vector3(side.X, 0, side.Y);
@@ -158,5 +181,17 @@ public sealed class Level19 : LevelBase
             Duration = 8f,
         });
         b.Atmosphere.Cameras.Add(cam);
+
+        // The second shot: once the old bear is on its way, a camera behind it follows it to the
+        // door; its height is pinned so the shot does not bob with the ground.
+        Vector3 handOver = focus + dir * 9f + across * 2f + new Vector3(0, 2.5f, 0);
+        var walkObj = new SceneObject("Walk camera", meal);
+        walkObj.Transform.Position = handOver;
+        var walkCam = walkObj.AddComponent(new Camera { Priority = IntroKit.CutscenePriority + 1, FieldOfView = 50f });
+        walkObj.AddComponent(new CameraFollow { target = oldBear, offset = dir * 7f + across * 3f + new Vector3(0, 3f, 0), SmoothSpeed = 1.5f });
+        walkObj.AddComponent(new LockAxis { LockX = false, LockY = true, LockOffset = new Vector3(0, handOver.Y, 0) });
+        walkObj.Hide();
+        meal.AddComponent(new RevealAfter { Target = walkObj, Seconds = 2.5f });
+        b.Atmosphere.Cameras.Add(walkCam);
     }
 }

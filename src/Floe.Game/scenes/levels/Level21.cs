@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -32,6 +33,13 @@ public sealed class Level21 : LevelBase
     public static readonly Vector2[] Stragglers = { new(-18f, -30f), new(10f, 10f), new(24f, 36f) };
 
     public override int Number => 21;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Completion = new() { FreezePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
+        Cutscene = new() { Show = [2] },
+    };
 
     public override string Title => "The Herd's Trail";
 

@@ -6,6 +6,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -36,6 +37,13 @@ public sealed class Level22 : LevelBase
     private const float RiverHalfWidth = 7f;
 
     public override int Number => 22;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Completion = new() { FreezePlayer = true },
+        Play = new() { TargetGroupOnRadar = true },
+        Cutscene = new() { Show = [2] },
+    };
 
     public override string Title => "Night on the River";
 

@@ -6,6 +6,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -27,6 +28,15 @@ public sealed class Level24 : LevelBase
     private static readonly Vector2 Clearing = new(-8f, -6f);
 
     public override int Number => 24;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        Kills = KillRule.CountOnly,
+        FinalDelay = 7f,
+        CarcassesGoInJaw = true,
+        Completion = new() { Show = [2], HidePlayer = true },
+        Play = new() { ShowTargets = false, Show = [3] },
+    };
 
     public override string Title => "Winter Stores";
 

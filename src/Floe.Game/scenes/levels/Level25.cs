@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -55,6 +56,13 @@ public sealed class Level25 : LevelBase
     public static readonly Vector2 FoxGround = new(-4f, 52f);
 
     public override int Number => 25;
+
+    public override LevelFacts Facts { get; } = new()
+    {
+        FamilyJoins = true,
+        Play = new() { TargetGroupOnRadar = true },
+        Cutscene = new() { Show = [2], HidePlayer = true, HideFamily = true },
+    };
 
     public override string Title => "Home";
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Floe.Engine.Scenes;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -16,6 +18,9 @@ public abstract class LevelBase : ILevelDefinition
     public static readonly Vector2 CaveSite = new(-70f, 72f);
 
     public abstract int Number { get; }
+
+    /// <summary>The rules of play in which this level differs from the standard ones.</summary>
+    public virtual LevelFacts Facts => LevelFacts.Standard;
 
     public abstract string Title { get; }
 
@@ -36,11 +41,33 @@ public abstract class LevelBase : ILevelDefinition
 
     protected virtual SkyLook Sky => SkyLook.ClearDay;
 
+    /// <summary>The level's ambience bed: by default from its weather, then its terrain.</summary>
+    protected virtual Ambience Ambience => AmbienceFor(Sky, Terrain.Look);
+
+    /// <summary>What the bear's paws meet: glacier ice rings, everything else crunches as snow.</summary>
+    protected virtual GroundSurface Ground => Terrain.Look == TerrainLook.Glacier ? GroundSurface.Ice : GroundSurface.Snow;
+
+    /// <summary>Night and blizzard skies set the bed; then forests; open ground has the wind.</summary>
+    public static Ambience AmbienceFor(SkyLook sky, TerrainLook look)
+    {
+        if (ReferenceEquals(sky, SkyLook.Night))
+        {
+            return Ambience.Night;
+        }
+
+        if (ReferenceEquals(sky, SkyLook.Blizzard))
+        {
+            return Ambience.Blizzard;
+        }
+
+        return look == TerrainLook.Forest || ReferenceEquals(sky, SkyLook.Forest) ? Ambience.Forest : Ambience.Wind;
+    }
+
     /// <summary>Whether the target group is shown from the start (levels whose objective OK shows only the intro away).</summary>
     protected virtual bool TargetsShownAtStart => false;
 
     /// <summary>Whether the objective's OK switches the targets' minimap markers on (levels 1 and 4), so they start off.</summary>
-    protected virtual bool MarkersReleasedByObjective => Number is 1 or 4;
+    protected bool MarkersReleasedByObjective => Facts.MarkersReleasedByObjective;
 
     /// <summary>Names of children 2 to 5 (entry 0 is child 2).</summary>
     protected virtual string[] SlotNames => new[] { "Level object 2", "Level object 3", "Level object 4", "Level object 5" };
@@ -110,6 +137,7 @@ public abstract class LevelBase : ILevelDefinition
             Ambient = sky.Ambient,
         });
 
+        LevelSoundscape.Create(root, Ambience, Ground);
         var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective };
         BuildIntro(build);
         Populate(build);

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Floe.Game.State;
+
 namespace Floe.Game.Scenes.Levels;
 
 /// <summary>The campaign's 25 levels in order: entry i is level i + 1.</summary>
@@ -16,4 +19,17 @@ public static class LevelCatalog
 
     /// <summary>Level <paramref name="number"/> (1..25).</summary>
     public static ILevelDefinition Get(int number) => All[number - 1];
+
+    // The behaviours read each level's facts by number, whichever scene (or test) builds the world
+    // first, so the catalogue declares them as soon as the game's code is loaded.
+#pragma warning disable CA2255 // The facts must be in place before any behaviour of this library runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void DeclareFacts()
+    {
+        foreach (ILevelDefinition level in All)
+        {
+            LevelFacts.Declare(level.Number, level.Facts);
+        }
+    }
 }

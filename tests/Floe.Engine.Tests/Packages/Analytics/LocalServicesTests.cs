@@ -68,17 +68,31 @@ public class LocalServicesTests
         var log = new Log();
         var service = new LocalAttribution(folder.Path, log);
         var answers = new List<string>();
-        service.PreInitialize(key);
-        service.Initialize(key, new AttributionConfig
+        var loop = new QueuedContext();
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(loop);
+        try
         {
-            LoggingEnabled = true,
-            InitCompletedCallback = code => answers.Add("init " + code),
-            AttributionCallback = (code, data) => answers.Add($"attribution {code} {(data is null ? "none" : "data")}"),
-        }, new RemoteConfigOptions { Enabled = true });
+            service.PreInitialize(key);
+            service.Initialize(key, new AttributionConfig
+            {
+                LoggingEnabled = true,
+                InitCompletedCallback = code => answers.Add("init " + code),
+                AttributionCallback = (code, data) => answers.Add($"attribution {code} {(data is null ? "none" : "data")}"),
+            }, new RemoteConfigOptions { Enabled = true });
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        // The answers come later, through the caller's context, init first.
+        Assert.Empty(answers);
+        loop.RunAll();
+        Assert.Equal(new[] { "init " + expectedCode, $"attribution {expectedCode} {(expectedCode == 0 ? "data" : "none")}" }, answers);
+
         service.ReportFirstTimeEvent(new AttributionCustomAttributes("firstLaunch"));
         Assert.True(service.Writer.Flush(Wait));
-
-        Assert.Equal(new[] { "init " + expectedCode, $"attribution {expectedCode} {(expectedCode == 0 ? "data" : "none")}" }, answers);
         string file = File.ReadAllText(Path.Combine(folder.Path, LocalAttribution.FileName));
         List<JsonElement> lines = Lines(Path.Combine(folder.Path, LocalAttribution.FileName));
         Assert.Equal(expectedCode == 0 ? new[] { "init", "firstLaunch" } : new[] { "init" }, lines.Select(l => l.GetProperty("name").GetString()));
@@ -86,6 +100,50 @@ public class LocalServicesTests
         {
             Assert.DoesNotContain(key, file, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain(log.Entries, e => e.Message.Contains(key, StringComparison.OrdinalIgnoreCase));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the last launch died mid-line: the cut line is no record, the earlier one still counts
+    public void A_first_time_event_is_recorded_once_per_install_across_launches(bool cutLine)
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, LocalAttribution.FileName);
+        for (int launch = 0; launch < 3; launch++)
+        {
+            var service = new LocalAttribution(folder.Path, new Log());
+            service.Initialize("9c3f1a7b52d04e68", new AttributionConfig(), new RemoteConfigOptions());
+            service.ReportFirstTimeEvent(new AttributionCustomAttributes("firstLaunch"));
+            service.ReportFirstTimeEvent(new AttributionCustomAttributes("firstLaunch"));
+            Assert.True(service.Writer.Flush(Wait));
+            if (cutLine && launch == 0)
+            {
+                File.AppendAllText(path, "{\"kind\":\"first_time_event\",\"na");
+                File.AppendAllText(path, "\n");
+            }
+        }
+
+        string[] names = File.ReadAllLines(path)
+            .Where(l => l.EndsWith('}'))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)
+            .ToArray();
+        Assert.Equal(new[] { "init", "firstLaunch", "init", "init" }, names);
+    }
+
+    /// <summary>A context that keeps what is posted until the test runs it.</summary>
+    private sealed class QueuedContext : SynchronizationContext
+    {
+        private readonly Queue<(SendOrPostCallback Callback, object? State)> _posted = new();
+
+        public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
+
+        public void RunAll()
+        {
+            while (_posted.TryDequeue(out (SendOrPostCallback Callback, object? State) item))
+            {
+                item.Callback(item.State);
+            }
         }
     }
 }

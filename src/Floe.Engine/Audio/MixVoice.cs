@@ -1,0 +1,54 @@
+namespace Floe.Engine.Audio;
+
+/// <summary>One playing copy of a clip inside the <see cref="SoftwareMixer"/>: where it is in the clip and how loud each ear hears it.</summary>
+internal sealed class MixVoice
+{
+    public MixVoice(SoundSource source, AudioClip clip, bool oneShot, double startedAt)
+    {
+        Source = source;
+        Clip = clip;
+        OneShot = oneShot;
+        StartedAt = startedAt;
+    }
+
+    public SoundSource Source { get; }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>A fire-and-forget copy: never loops, never paused by its source.</summary>
+    public bool OneShot { get; }
+
+    public double StartedAt { get; }
+
+    /// <summary>Position in clip samples (fractional: pitch and rate changes step between samples).</summary>
+    public double Position { get; set; }
+
+    public float VolumeScale { get; set; } = 1f;
+
+    public float PitchScale { get; set; } = 1f;
+
+    public bool Paused { get; set; }
+
+    public bool Finished { get; set; }
+
+    /// <summary>Output frames left of a stop's fade; -1 while not stopping.</summary>
+    public int ReleaseLeft { get; set; } = -1;
+
+    public int ReleaseTotal { get; set; }
+
+    public float TargetLeft { get; set; }
+
+    public float TargetRight { get; set; }
+
+    public float Left { get; set; }
+
+    public float Right { get; set; }
+
+    /// <summary>0..1: fades to 0 while paused or held, back to 1 when playing, so a pause never clicks.</summary>
+    public float Running { get; set; } = 1f;
+
+    /// <summary>Whether the gains were set once (a new voice starts at its gains instead of sliding in).</summary>
+    public bool Placed { get; set; }
+
+    public bool Loops => !OneShot && Source.Loop;
+}

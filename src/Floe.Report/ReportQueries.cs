@@ -1,0 +1,133 @@
+using System.Data.Common;
+
+namespace Floe.Report;
+
+/// <summary>
+/// The report's SQL over the "events" table of an <see cref="EventStore"/>. Level and screen events
+/// are taken from the event-analytics file; the progression file carries the same names, so it is
+/// used only for a player whose event-analytics file has none (collection was off, or the file is
+/// missing). A launch is the progression service's "initialize" line, written once per start of the game.
+/// </summary>
+public static class ReportQueries
+{
+    private const string LevelPattern = "Level (Start|Complete|Fail) ([0-9]+)";
+
+    /// <summary>A level or screen name, with the cheap prefix test first.</summary>
+    private const string Progress =
+        "(name LIKE 'Screen %' OR (name LIKE 'Level %' AND regexp_full_match(name, '" + LevelPattern + "')))";
+
+    /// <summary>The lines the report knows, per service; any other line is an unknown event.</summary>
+    private const string Known =
+        "coalesce(CASE source " +
+        "WHEN 'events' THEN kind = 'event' AND (name IN ('ad_impression', 'ad_load') OR " + Progress + ") " +
+        "WHEN 'progression' THEN kind = 'initialize' OR (kind = 'progression' AND " + Progress + ") " +
+        "WHEN 'attribution' THEN kind IN ('initialize', 'first_time_event') END, false)";
+
+    /// <summary>Runs every query. <paramref name="files"/> is how many input files there were (default: those of <paramref name="sources"/>).</summary>
+    public static ReportData Run(EventStore store, EventSources sources, int? files = null)
+    {
+        store.Execute(
+            "CREATE OR REPLACE TEMP TABLE named AS " +
+            "WITH progress AS (SELECT player, source, time, name FROM events WHERE time IS NOT NULL AND " + Progress + " " +
+            "AND ((source = 'events' AND kind = 'event') OR (source = 'progression' AND kind = 'progression'))) " +
+            "SELECT player, time, name FROM progress WHERE source = 'events' " +
+            "UNION ALL SELECT player, time, name FROM progress WHERE source = 'progression' " +
+            "AND player NOT IN (SELECT DISTINCT player FROM progress WHERE source = 'events')");
+        store.Execute(
+            "CREATE OR REPLACE TEMP TABLE levels AS " +
+            "SELECT player, time, regexp_extract(name, '^" + LevelPattern + "$', 1) AS action, " +
+            "TRY_CAST(regexp_extract(name, '^" + LevelPattern + "$', 2) AS INTEGER) AS level " +
+            "FROM named WHERE name LIKE 'Level %'");
+        store.Execute("DELETE FROM levels WHERE level IS NULL");
+
+        long unreadable = store.Scalar<long>("SELECT count(*) FROM events WHERE time IS NULL");
+        long torn = unreadable == 0 ? 0 : Math.Min(unreadable, TornFiles(store, sources));
+        var unknown = store.Query(
+            $"SELECT coalesce(name, '(no name)'), count(*) FROM events WHERE time IS NOT NULL AND NOT {Known} GROUP BY 1 ORDER BY 2 DESC, 1",
+            r => (r.GetString(0), r.GetInt64(1)));
+
+        return new ReportData
+        {
+            Folders = (int)store.Scalar<long>("SELECT count(*) FROM players") + sources.EmptyFolders,
+            Files = files ?? sources.FileCount,
+            Lines = store.Scalar<long>("SELECT count(*) FROM events"),
+            Players = store.Scalar<long>("SELECT count(DISTINCT player) FROM events WHERE time IS NOT NULL"),
+            FirstEvent = store.Query("SELECT min(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],
+            LastEvent = store.Query("SELECT max(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],
+            Levels = Funnel(store),
+            Stops = store.Query(
+                "SELECT last_level, count(*) FROM (SELECT player, arg_max(level, time) AS last_level FROM levels WHERE action = 'Start' GROUP BY player) " +
+                "GROUP BY last_level ORDER BY last_level",
+                r => new LevelStopRow(r.GetInt32(0), r.GetInt64(1))),
+            AdsByFormat = Revenue(store, "ad_format"),
+            AdsByNetwork = Revenue(store, "ad_source"),
+            FillRates = store.Query(
+                "SELECT coalesce(ad_format, 'unknown'), count(*), count(*) FILTER (WHERE result = 'loaded') FROM events " +
+                "WHERE source = 'events' AND kind = 'event' AND name = 'ad_load' AND time IS NOT NULL AND result IN ('loaded', 'failed') " +
+                "GROUP BY 1 ORDER BY 1",
+                r => new FillRateRow(r.GetString(0), r.GetInt64(1), r.GetInt64(2))),
+            Days = Days(store),
+            Screens = store.Query(
+                "SELECT name, count(*), count(DISTINCT player) FROM named WHERE name LIKE 'Screen %' GROUP BY name ORDER BY name",
+                r => new ScreenVisitRow(r.GetString(0), r.GetInt64(1), r.GetInt64(2))),
+            Problems = new InputProblems(
+                torn,
+                unreadable - torn,
+                unknown.Sum(u => u.Item2),
+                unknown.Take(5).ToList(),
+                sources.Missing,
+                sources.EmptyFolders),
+        };
+    }
+
+    private static List<LevelFunnelRow> Funnel(EventStore store)
+    {
+        // Time to complete: from the player's latest start of that level before the completion.
+        return store.Query(
+            "WITH counts AS (SELECT level, count(*) FILTER (WHERE action = 'Start') AS starts, " +
+            "count(*) FILTER (WHERE action = 'Complete') AS completions, count(*) FILTER (WHERE action = 'Fail') AS failures " +
+            "FROM levels GROUP BY level), " +
+            "durations AS (SELECT c.level, median(date_diff('millisecond', s.time, c.time) / 1000.0) AS median_seconds " +
+            "FROM (SELECT * FROM levels WHERE action = 'Complete') c " +
+            "ASOF JOIN (SELECT * FROM levels WHERE action = 'Start') s ON c.player = s.player AND c.level = s.level AND c.time >= s.time " +
+            "GROUP BY c.level) " +
+            "SELECT counts.level, starts, completions, failures, median_seconds FROM counts LEFT JOIN durations USING (level) ORDER BY counts.level",
+            r => new LevelFunnelRow(r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.IsDBNull(4) ? null : r.GetDouble(4)));
+    }
+
+    private static List<AdRevenueRow> Revenue(EventStore store, string column) =>
+        store.Query(
+            $"SELECT coalesce(nullif({column}, ''), 'unknown'), count(*), coalesce(sum(value) FILTER (WHERE isfinite(value)), 0) FROM events " +
+            "WHERE source = 'events' AND kind = 'event' AND name = 'ad_impression' AND time IS NOT NULL GROUP BY 1 ORDER BY 3 DESC, 1",
+            r => new AdRevenueRow(r.GetString(0), r.GetInt64(1), r.GetDouble(2)));
+
+    private static List<DayActivityRow> Days(EventStore store)
+    {
+        // A session runs from a launch to the player's last progress line (a level or a screen)
+        // before the next launch. The event file's lines after it (an ad) follow within a second, so
+        // the shorter progression file is enough, and the sort stays small.
+        return store.Query(
+            "WITH ordered AS (SELECT player, time, sum(CASE WHEN kind = 'initialize' THEN 1 ELSE 0 END) " +
+            "OVER (PARTITION BY player ORDER BY time, (kind = 'initialize') DESC ROWS UNBOUNDED PRECEDING) AS session " +
+            "FROM events WHERE time IS NOT NULL AND source = 'progression' AND kind IN ('initialize', 'progression')), " +
+            "sessions AS (SELECT player, session, min(time) AS started, max(time) AS ended FROM ordered WHERE session > 0 GROUP BY player, session) " +
+            "SELECT CAST(started AS DATE) AS day, count(*), sum(date_diff('millisecond', started, ended)) / 1000.0 FROM sessions GROUP BY day ORDER BY day",
+            r => new DayActivityRow(DateOnly.FromDateTime(r.GetDateTime(0)), r.GetInt64(1), r.GetDouble(2)));
+    }
+
+    /// <summary>
+    /// How many of the files that gave unreadable lines end in a torn line. Only the files of a
+    /// folder and service with an unreadable line are opened, so clean input costs nothing here.
+    /// </summary>
+    private static long TornFiles(EventStore store, EventSources sources)
+    {
+        var suspects = store.Query(
+                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL",
+                r => (Folder: r.GetString(0), Source: r.GetString(1)))
+            .ToHashSet();
+        return sources.Files
+            .SelectMany(kv => kv.Value.Select(file => (kv.Key, file)))
+            .Where(f => suspects.Contains((Path.GetDirectoryName(f.file) ?? string.Empty, f.Key)))
+            .Count(f => TornLine.EndsTorn(f.file));
+    }
+}

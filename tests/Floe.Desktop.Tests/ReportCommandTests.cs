@@ -1,0 +1,37 @@
+using Floe.Desktop.Launch;
+
+namespace Floe.Desktop.Tests;
+
+public sealed class ReportCommandTests
+{
+    [Fact]
+    public void The_report_subcommand_reads_a_data_folder_and_writes_the_page_and_its_export()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "floe-report-command-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data");
+        string output = Path.Combine(root, "out");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "analytics-events.jsonl"),
+            "{\"time\":\"2026-03-01T10:00:00Z\",\"service\":\"Local Event Analytics\",\"kind\":\"event\",\"name\":\"Level Start 4\",\"parameters\":{}}\n");
+        try
+        {
+            int code = LaunchCommand.Build().Parse(new[] { "report", "--data-dir", data, "--out", output, "--export", "parquet" }).Invoke();
+
+            Assert.Equal(0, code);
+            Assert.Contains("<td>Level 4</td>", File.ReadAllText(Path.Combine(output, "report.html")));
+            Assert.True(File.Exists(Path.Combine(output, "events.parquet")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("report", "--export", "csv")]
+    [InlineData("report", "--out")]
+    public void A_bad_report_option_is_refused_before_anything_is_read(params string[] args)
+    {
+        Assert.NotEmpty(LaunchCommand.Build().Parse(args).Errors);
+    }
+}
