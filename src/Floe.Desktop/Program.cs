@@ -5,5 +5,5 @@ namespace Floe.Desktop;
 /// <summary>The game's executable: see <see cref="LaunchCommand"/> for the options.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => LaunchCommand.Build().Parse(args).Invoke();
+    public static int Main(string[] args) => LaunchCommand.Execute(args, Console.Error);
 }

@@ -15,8 +15,9 @@ using Raylib_cs;
 namespace Floe.Desktop.Hosting;
 
 /// <summary>
-/// Watches the autoplay bot in the window: each level gets a fresh world with an in-memory store
-/// (the player's save is never touched) and the pilot's scripted input; frames are paced at 60 a
+/// Watches the autoplay bot in the window: each level gets a fresh world on the run's own save (a
+/// temporary folder unless --data-dir names one, so the player's save is never touched), checked
+/// after each level, and the pilot's scripted input; frames are paced at 60 a
 /// second and a finished level stays on screen for a moment before the next one starts.
 /// </summary>
 internal static class AutoplayWindowHost
@@ -29,11 +30,18 @@ internal static class AutoplayWindowHost
             return 1;
         }
 
-        // Autoplay's analytics files go to a folder of their own unless --data-dir names one.
+        // Autoplay's save and analytics files go to a folder of their own unless --data-dir names one.
         string dataFolder = options.DataDir is string dir ? DataFolder.Resolve(dir) : Directory.CreateTempSubdirectory("floe-autoplay-").FullName;
+        using AutoplaySave? save = AutoplaySave.Open(dataFolder, log, out string? saveError);
+        if (save is null)
+        {
+            Console.Error.WriteLine("Floe: " + saveError);
+            return 3;
+        }
+
         RaylibLog.Install(log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
-        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2 };
+        var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2, IgnoreFocus = true };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Floe (autoplay)");
         if (!Raylib.IsWindowReady())
@@ -51,12 +59,22 @@ internal static class AutoplayWindowHost
             Raylib.SetExitKey(KeyboardKey.Escape);
             using var run = new AutoplaySequence(
                 levels,
-                (level, input) => GameScenes.CreateWorld(new InMemoryPreferenceStore(), platform, input, log, new SeededRandom(autoplay.Seed + level), audio),
+                (level, input) => GameScenes.CreateWorld(save.Store, platform, input, log, new SeededRandom(autoplay.Seed + level), audio),
                 Console.Out,
-                autoplay);
+                autoplay,
+                save.Check);
             var clock = Stopwatch.StartNew();
+            long frame = 0;
+            bool stopped = false;
             while (!Raylib.WindowShouldClose() && run.Tick())
             {
+                // --frames ends the watch early; --screenshot keeps that last frame.
+                if (options.Frames is int limit && frame >= limit)
+                {
+                    stopped = true;
+                    break;
+                }
+
                 double start = clock.Elapsed.TotalSeconds;
                 Floe.Engine.Scenes.World world = run.World!;
                 try
@@ -75,9 +93,15 @@ internal static class AutoplayWindowHost
                 Raylib.BeginDrawing();
                 scene.Draw(world, w, h);
                 Rlgl.DrawRenderBatchActive();
-                var pointer = run.Input!.PointerPosition * (Canvas.ReferenceHeight / h);
-                ui.Draw(world, scene, w, h, pointer, false);
+                var pointer = run.Input!.PointerPosition / UiSystem.ScaleFor(new System.Numerics.Vector2(w, h));
+                ui.Draw(world, scene, w, h, pointer);
                 Raylib.EndDrawing();
+                if (options.Screenshot is string file && options.Frames is int n && frame == n - 1)
+                {
+                    ScreenshotWriter.SaveScreen(file, log);
+                }
+
+                frame++;
 
                 double remaining = autoplay.FrameTime - (clock.Elapsed.TotalSeconds - start);
                 if (remaining > 0.0005)
@@ -86,7 +110,7 @@ internal static class AutoplayWindowHost
                 }
             }
 
-            return run.AllCompleted ? 0 : 1;
+            return stopped || run.AllCompleted ? 0 : 1;
         }
         finally
         {

@@ -7,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
+using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
 
 namespace Floe.Desktop.Launch;
@@ -29,9 +30,12 @@ internal sealed class GameSession : IDisposable
 
     private readonly LaunchOptions _options;
 
-    private GameSession(LaunchOptions options, string dataFolder, Log log, SqlitePreferenceStore store)
+    private readonly DataFolderLock _lock;
+
+    private GameSession(LaunchOptions options, string dataFolder, Log log, SqlitePreferenceStore store, DataFolderLock folderLock)
     {
         _options = options;
+        _lock = folderLock;
         DataFolder = dataFolder;
         Log = log;
         Store = store;
@@ -46,14 +50,31 @@ internal sealed class GameSession : IDisposable
     /// <summary>The saved graphics quality level (1..3).</summary>
     public int SavedQuality => Math.Clamp(Store.GetInt(PrefKeys.Quality, PrefKeys.QualityDefault), 1, 3);
 
-    public static GameSession Open(LaunchOptions options)
+    /// <summary>
+    /// Takes the data folder (one game per folder), opens its log and its store. Null, after a line
+    /// on <paramref name="error"/>, when another copy of the game is using the folder: two writers
+    /// of one save would each overwrite what the other earned.
+    /// </summary>
+    public static GameSession? Open(LaunchOptions options, TextWriter error)
     {
         string folder = Floe.Engine.Storage.DataFolder.Resolve(options.DataDir);
+        DataFolderLock? folderLock = DataFolderLock.TryAcquire(folder);
+        if (folderLock is null)
+        {
+            error.WriteLine($"Floe: another copy of the game is using the data folder {folder}; close it first, or give this one its own folder with --data-dir");
+            return null;
+        }
+
         var log = new Log { WriteToConsole = options.Verbose };
         log.OpenFile(Path.Combine(folder, LogFileName));
+        if (!folderLock.IsHeld)
+        {
+            log.Warning($"the data folder {folder} cannot be locked (no {DataFolderLock.FileName} can be made there); a second copy of the game would not be kept off it");
+        }
+
         SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder, log);
         log.Info($"Floe starting (data folder {folder})");
-        return new GameSession(options, folder, log, store);
+        return new GameSession(options, folder, log, store, folderLock);
     }
 
     public World CreateWorld(IPlatformServices platform, IInput input, IAudioBackend? audio)
@@ -61,6 +82,7 @@ internal sealed class GameSession : IDisposable
         IRandomSource? random = _options.Seed is int seed ? new SeededRandom(seed) : null;
         World world = GameScenes.CreateWorld(Store, platform, input, Log, random, audio);
         world.AddScene(new DemoSceneBuilder());
+        SaveNoticeKit.Create(world);
         return world;
     }
 
@@ -90,7 +112,7 @@ internal sealed class GameSession : IDisposable
 
             if (index < 0)
             {
-                error = $"no scene named \"{name}\"; the scenes are: {string.Join(", ", world.BuildList.Select(b => b.Name))}";
+                error = $"--scene: no scene named \"{name}\"; --scene accepts one of: {string.Join(", ", world.BuildList.Select(b => b.Name))}";
                 return null;
             }
 
@@ -127,6 +149,7 @@ internal sealed class GameSession : IDisposable
     {
         Store.Dispose();
         Log.Dispose();
+        _lock.Dispose();
     }
 
     // The placeholder start-up scene is one bare object: no components, no children.

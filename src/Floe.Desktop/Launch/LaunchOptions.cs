@@ -23,6 +23,15 @@ internal sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Write a copy of the save to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Replace the save with the one in this file and exit.</summary>
+    public string? ImportSave { get; init; }
+
+    /// <summary>Hidden: with --autoplay, traces every write to the save (for the crash soak).</summary>
+    public string? WriteTrace { get; init; }
+
     /// <summary>Hidden: checks that a picture is not blank (used by CI after a smoke run).</summary>
     public string? CheckImage { get; init; }
 }

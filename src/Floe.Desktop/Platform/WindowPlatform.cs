@@ -37,6 +37,11 @@ internal sealed class WindowPlatform : IPlatformServices
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Reports the window as focused whatever it is (the watched autoplay bot must not pause when the viewer looks away).</summary>
+    public bool IgnoreFocus { get; init; }
+
+    public bool HasFocus => IgnoreFocus || Raylib.IsWindowFocused();
+
     public string DataFolder { get; }
 
     public IReadOnlyList<ScreenshotRequest> PendingScreenshots => _screenshots;

@@ -10,7 +10,7 @@ namespace Floe.Desktop.Rendering;
 internal sealed class AnimalBake : IDisposable
 {
     /// <summary>Most groups a model can have (the shader's matrix array).</summary>
-    public const int MaxGroups = 8;
+    public const int MaxGroups = 12;
 
     public AnimalBake(GpuMesh mesh, IReadOnlyList<AnimalPartGroup> groups, float bodyCentreY, float bodyHalfWidth, float bodyHalfLength, float hipHeight, float backHipZ, float stride, float height)
     {
@@ -47,6 +47,8 @@ internal sealed class AnimalBake : IDisposable
     public int Triangles => Mesh.Triangles;
 
     public static bool IsLeg(ModelPartRole role) => role is ModelPartRole.LegFrontLeft or ModelPartRole.LegFrontRight or ModelPartRole.LegBackLeft or ModelPartRole.LegBackRight;
+
+    public static bool IsLowerLeg(ModelPartRole role) => role >= ModelPartRole.LowerFrontLeft;
 
     public void Dispose() => Mesh.Dispose();
 }

@@ -6,17 +6,20 @@ using RMaterial = Raylib_cs.Material;
 namespace Floe.Desktop.Rendering;
 
 /// <summary>
-/// The scene shader (GLSL 330): Lambert lighting from one directional light plus a sky-tinted
-/// ambient term, emission, vertex colours blended over the material colour by vertex alpha, an
-/// optional texture with scale and offset, and distance fog. Per-frame values are set once a frame,
-/// per-surface values only when they change.
+/// The scene shader (GLSL 330) in compiled variants instead of runtime branches: posed (an
+/// animal's groups moved by matrices) or still, textured or plain, lit or unlit; each draw picks
+/// the variant its state needs, so no vertex or fragment pays for a feature it does not use.
+/// Glossy surfaces (ice, water) add a sun highlight toward the eye.
+/// Lighting is worked out per vertex (on software GL the cost is in the fragments, and faceted
+/// low-poly shapes look the same either way): a warm sun (Lambert, with a little wrap-around so
+/// shadowed sides are not flat), and a hemisphere ambient that is cool sky light from above and
+/// light bounced off the snow from below; emission; vertex colours blended over the material
+/// colour by vertex alpha; distance fog that stays off the near ground and thickens with distance.
+/// Per-frame values are set once a frame per variant, per-surface values only when they change.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    // Lighting and fog are worked out per vertex: on software GL the cost is in the fragments, and
-    // low-poly shapes look the same either way. The fragment stage only adds the texture.
-    private const string VertexSource = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,14 +31,17 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform float ambient;
-        uniform vec3 ambientTint;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
         uniform float emission;
-        uniform float unlit;
         uniform vec3 viewPos;
+        #ifdef GLOSSY
+        uniform float gloss;
+        #endif
         uniform vec2 fogRange;
-        uniform mat4 groupMatrices[8];
-        uniform float useGroups;
+        #ifdef POSED
+        uniform mat4 groupMatrices[12];
+        #endif
         out vec2 fragTexCoord;
         out vec3 fragColor;
         out float fragFog;
@@ -43,43 +49,42 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec4 local = vec4(vertexPosition, 1.0);
             vec3 localNormal = vertexNormal;
-            if (useGroups > 0.5)
-            {
-                mat4 g = groupMatrices[int(vertexTexCoord2.x + 0.5)];
-                local = g * local;
-                localNormal = mat3(g) * localNormal;
-            }
+        #ifdef POSED
+            mat4 g = groupMatrices[int(vertexTexCoord2.x + 0.5)];
+            local = g * local;
+            localNormal = mat3(g) * localNormal;
+        #endif
             vec3 position = vec3(matModel * local);
             vec3 base = mix(colDiffuse.rgb, vertexColor.rgb, vertexColor.a);
+        #ifdef UNLIT
             vec3 light = vec3(1.0);
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(vec3(matNormal * vec4(localNormal, 0.0)));
-                float ndl = max(dot(n, -lightDir), 0.0);
-                float back = max(dot(n, lightDir), 0.0) * 0.18;
-                float sky = 0.8 + 0.2 * n.y;
-                light = ambientTint * ambient * sky + lightColor * (1.0 - ambient) * (ndl + back);
-            }
+        #else
+            vec3 n = normalize(vec3(matNormal * vec4(localNormal, 0.0)));
+            float ndl = dot(n, -lightDir);
+            float sun = max(ndl * 0.85 + 0.15, 0.0);
+            vec3 light = mix(groundLight, skyLight, n.y * 0.5 + 0.5) + lightColor * sun;
+        #endif
             fragColor = base * (light + vec3(emission));
-            fragFog = 0.0;
-            if (fogRange.y > 0.0)
-            {
-                float f = clamp((distance(position, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                fragFog = f * f * (3.0 - 2.0 * f);
-            }
+        #if defined(GLOSSY) && !defined(UNLIT)
+            // The sun caught on ice and water: a tight highlight toward the eye.
+            vec3 toEye = normalize(viewPos - position);
+            float spec = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 48.0);
+            fragColor += lightColor * spec * gloss * 1.6;
+        #endif
+            float d = max(distance(position, viewPos) - fogRange.x, 0.0) / max(fogRange.y - fogRange.x, 0.001);
+            float f = clamp(d, 0.0, 1.0);
+            fragFog = fogRange.y > 0.0 ? f * f * (3.0 - 2.0 * f) : 0.0;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * local;
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string FragmentBody = """
         in vec2 fragTexCoord;
         in vec3 fragColor;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float useTexture;
         uniform vec4 uvTransform;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -87,99 +92,75 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 color = fragColor;
             float alpha = colDiffuse.a;
-            if (useTexture > 0.5)
-            {
-                vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
-                vec4 t = texture(texture0, vec2(uv.x, 1.0 - uv.y));
-                color *= t.rgb;
-                alpha *= t.a;
-                if (alpha < 0.02) discard;
-            }
+        #ifdef TEXTURED
+            vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
+            vec4 t = texture(texture0, vec2(uv.x, 1.0 - uv.y));
+            color *= t.rgb;
+            alpha *= t.a;
+            if (alpha < 0.02) discard;
+        #endif
             finalColor = vec4(mix(color, fogColor, fragFog), alpha);
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly RMaterial _material;
-    private readonly int _lightDir, _lightColor, _ambient, _ambientTint, _emission, _unlit, _useTexture, _uvTransform, _viewPos, _fogColor, _fogRange, _groupMatrices, _useGroups;
+    private readonly Variant?[] _variants = new Variant?[16];
+    private RMaterial _material;
     private readonly Matrix4x4[] _groupBuffer = new Matrix4x4[AnimalBake.MaxGroups];
-    private float _lastUseGroups = float.NaN;
     private readonly Texture2D _white;
-    private float _lastEmission = float.NaN, _lastUnlit = float.NaN, _lastUseTexture = float.NaN;
-    private Vector4 _lastUv = new(float.NaN);
+    private FrameValues _frame;
+    private int _frameNumber;
+    private int _groupCount;
+    private bool _textured;
+    private bool _unlit;
+    private float _emission;
+    private float _gloss;
+    private Vector4 _uv;
 
     public LitShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _ambientTint = Raylib.GetShaderLocation(_shader, "ambientTint");
-        _emission = Raylib.GetShaderLocation(_shader, "emission");
-        _unlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _useTexture = Raylib.GetShaderLocation(_shader, "useTexture");
-        _uvTransform = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _groupMatrices = Raylib.GetShaderLocation(_shader, "groupMatrices");
-        _useGroups = Raylib.GetShaderLocation(_shader, "useGroups");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+
+        // The plain still variant is the one nearly everything uses; compile it now to know the GL takes the shader.
+        _material.Shader = VariantFor(0).Shader;
     }
 
     /// <summary>Whether the GPU accepted the shader (false on a GL without 3.3 support).</summary>
-    public bool IsValid => Raylib.IsShaderValid(_shader);
+    public bool IsValid => Raylib.IsShaderValid(VariantFor(0).Shader);
 
     /// <summary>Triangles drawn since the counter was last cleared.</summary>
     public int Triangles { get; set; }
 
     public int DrawCalls { get; set; }
 
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, float ambient, Vector3 ambientTint, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
+    /// <summary>Shader programs compiled so far (one per combination of features in use).</summary>
+    public int VariantCount => _variants.Count(v => v is not null);
+
+    /// <summary>
+    /// The frame's light: the sun's direction and colour, the sky light from above and the light
+    /// bounced from the ground below, the eye, and the fog's colour and range.
+    /// </summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 skyLight, Vector3 groundLight, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        SetVec3(_lightDir, Vector3.Normalize(lightDirection));
-        SetVec3(_lightColor, lightColor);
-        SetFloat(_ambient, ambient);
-        SetVec3(_ambientTint, ambientTint);
-        SetVec3(_viewPos, viewPosition);
-        SetVec3(_fogColor, fogColor);
-        var range = new Vector2(fogStart, fogEnd);
-        Raylib.SetShaderValue(_shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+        _frame = new FrameValues(Vector3.Normalize(lightDirection), lightColor, skyLight, groundLight, viewPosition, fogColor, new Vector2(fogStart, fogEnd));
+        Light = new SunLight(_frame.LightDir, lightColor, skyLight, groundLight);
+        _frameNumber++;
     }
 
+    /// <summary>This frame's fixed light, for baking into still shapes.</summary>
+    public SunLight Light { get; private set; }
+
     /// <summary>Sets how the next meshes look. A null texture draws the colour alone.</summary>
-    public void SetSurface(RColor color, Texture2D? texture, Vector4 uvTransform, float emission, bool unlit)
+    public void SetSurface(RColor color, Texture2D? texture, Vector4 uvTransform, float emission, bool unlit, float gloss = 0f)
     {
+        _gloss = gloss;
         MaterialMap* map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = color;
         map->Texture = texture ?? _white;
-        float use = texture is null ? 0f : 1f;
-        if (use != _lastUseTexture)
-        {
-            _lastUseTexture = use;
-            SetFloat(_useTexture, use);
-        }
-
-        if (use > 0 && uvTransform != _lastUv)
-        {
-            _lastUv = uvTransform;
-            Raylib.SetShaderValue(_shader, _uvTransform, &uvTransform, ShaderUniformDataType.Vec4);
-        }
-
-        if (emission != _lastEmission)
-        {
-            _lastEmission = emission;
-            SetFloat(_emission, emission);
-        }
-
-        float u = unlit ? 1f : 0f;
-        if (u != _lastUnlit)
-        {
-            _lastUnlit = u;
-            SetFloat(_unlit, u);
-        }
+        _textured = texture is not null;
+        _uv = uvTransform;
+        _emission = emission;
+        _unlit = unlit;
     }
 
     /// <summary>
@@ -188,35 +169,19 @@ internal sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void SetGroups(ReadOnlySpan<Matrix4x4> groups)
     {
-        float use = groups.IsEmpty ? 0f : 1f;
-        if (use != _lastUseGroups)
-        {
-            _lastUseGroups = use;
-            SetFloat(_useGroups, use);
-        }
-
-        if (groups.IsEmpty)
-        {
-            return;
-        }
-
-        int count = Math.Min(groups.Length, _groupBuffer.Length);
-        for (int i = 0; i < count; i++)
+        _groupCount = Math.Min(groups.Length, _groupBuffer.Length);
+        for (int i = 0; i < _groupCount; i++)
         {
             _groupBuffer[i] = Matrix4x4.Transpose(groups[i]);
-        }
-
-        fixed (Matrix4x4* p = _groupBuffer)
-        {
-            Rlgl.EnableShader(_shader.Id);
-            Rlgl.SetUniformMatrices(_groupMatrices, p, count);
-            Rlgl.DisableShader();
         }
     }
 
     /// <summary>Draws a mesh with a world matrix in System.Numerics (row-vector) order.</summary>
     public void Draw(GpuMesh mesh, in Matrix4x4 world)
     {
+        Variant v = VariantFor((_groupCount > 0 ? Variant.Posed : 0) | (_textured ? Variant.Textured : 0) | (_unlit ? Variant.Unlit : 0) | (_gloss > 0f && !_unlit ? Variant.Glossy : 0));
+        Prepare(v);
+        _material.Shader = v.Shader;
         Raylib.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(world));
         Triangles += mesh.Triangles;
         DrawCalls++;
@@ -224,12 +189,151 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        // Unloading the material frees its maps and our shader; raylib's own white texture stays.
+        // Unloading the material frees its maps and its current shader; raylib's own white texture stays.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        Shader current = _material.Shader;
+        foreach (Variant? v in _variants)
+        {
+            if (v is not null && v.Shader.Id != current.Id)
+            {
+                Raylib.UnloadShader(v.Shader);
+            }
+        }
+
         Raylib.UnloadMaterial(_material);
     }
 
-    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Float);
+    private Variant VariantFor(int features)
+    {
+        if (_variants[features] is { } v)
+        {
+            return v;
+        }
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+        string defines = "#version 330\n"
+            + ((features & Variant.Posed) != 0 ? "#define POSED\n" : string.Empty)
+            + ((features & Variant.Textured) != 0 ? "#define TEXTURED\n" : string.Empty)
+            + ((features & Variant.Unlit) != 0 ? "#define UNLIT\n" : string.Empty)
+            + ((features & Variant.Glossy) != 0 ? "#define GLOSSY\n" : string.Empty);
+        v = new Variant(Raylib.LoadShaderFromMemory(defines + VertexBody, defines + FragmentBody));
+        _variants[features] = v;
+        return v;
+    }
+
+    // Brings a variant's uniforms up to date: frame values once a frame, surface values on change.
+    private void Prepare(Variant v)
+    {
+        Shader s = v.Shader;
+        if (v.Frame != _frameNumber)
+        {
+            v.Frame = _frameNumber;
+            FrameValues f = _frame;
+            SetVec3(s, v.LightDir, f.LightDir);
+            SetVec3(s, v.LightColor, f.LightColor);
+            SetVec3(s, v.SkyLight, f.SkyLight);
+            SetVec3(s, v.GroundLight, f.GroundLight);
+            SetVec3(s, v.ViewPos, f.ViewPos);
+            SetVec3(s, v.FogColor, f.FogColor);
+            Vector2 range = f.FogRange;
+            Raylib.SetShaderValue(s, v.FogRange, &range, ShaderUniformDataType.Vec2);
+        }
+
+        if (v.Emission >= 0 && _emission != v.LastEmission)
+        {
+            v.LastEmission = _emission;
+            float e = _emission;
+            Raylib.SetShaderValue(s, v.Emission, &e, ShaderUniformDataType.Float);
+        }
+
+        if (v.Gloss >= 0 && _gloss != v.LastGloss)
+        {
+            v.LastGloss = _gloss;
+            float g = _gloss;
+            Raylib.SetShaderValue(s, v.Gloss, &g, ShaderUniformDataType.Float);
+        }
+
+        if (v.UvTransform >= 0 && _uv != v.LastUv)
+        {
+            v.LastUv = _uv;
+            Vector4 uv = _uv;
+            Raylib.SetShaderValue(s, v.UvTransform, &uv, ShaderUniformDataType.Vec4);
+        }
+
+        if (v.GroupMatrices >= 0 && _groupCount > 0)
+        {
+            fixed (Matrix4x4* p = _groupBuffer)
+            {
+                Rlgl.EnableShader(s.Id);
+                Rlgl.SetUniformMatrices(v.GroupMatrices, p, _groupCount);
+                Rlgl.DisableShader();
+            }
+
+            // Groups are for the one draw they were set for.
+            _groupCount = 0;
+        }
+    }
+
+    private static void SetVec3(Shader s, int loc, Vector3 value)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private readonly record struct FrameValues(Vector3 LightDir, Vector3 LightColor, Vector3 SkyLight, Vector3 GroundLight, Vector3 ViewPos, Vector3 FogColor, Vector2 FogRange);
+
+    /// <summary>One compiled combination of features and its uniform locations.</summary>
+    private sealed class Variant
+    {
+        public const int Posed = 1, Textured = 2, Unlit = 4, Glossy = 8;
+
+        public Variant(Shader shader)
+        {
+            Shader = shader;
+            LightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            SkyLight = Raylib.GetShaderLocation(shader, "skyLight");
+            GroundLight = Raylib.GetShaderLocation(shader, "groundLight");
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+            UvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+            ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            GroupMatrices = Raylib.GetShaderLocation(shader, "groupMatrices");
+            Gloss = Raylib.GetShaderLocation(shader, "gloss");
+        }
+
+        public int Gloss { get; }
+
+        public float LastGloss { get; set; } = float.NaN;
+
+        public Shader Shader { get; }
+
+        public int LightDir { get; }
+
+        public int LightColor { get; }
+
+        public int SkyLight { get; }
+
+        public int GroundLight { get; }
+
+        public int Emission { get; }
+
+        public int UvTransform { get; }
+
+        public int ViewPos { get; }
+
+        public int FogColor { get; }
+
+        public int FogRange { get; }
+
+        public int GroupMatrices { get; }
+
+        public int Frame { get; set; } = -1;
+
+        public float LastEmission { get; set; } = float.NaN;
+
+        public Vector4 LastUv { get; set; } = new(float.NaN);
+    }
 }

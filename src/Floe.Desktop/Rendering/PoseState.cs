@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Rendering;
 
 namespace Floe.Desktop.Rendering;
 
@@ -19,4 +20,32 @@ internal sealed class PoseState
 
     /// <summary>Stride phase in radians.</summary>
     public float Gait { get; set; }
+
+    /// <summary>The pose being drawn (a change starts a blend from <see cref="Last"/>).</summary>
+    public ModelPose Pose { get; set; } = (ModelPose)(-1);
+
+    /// <summary>Joint values of the last frame drawn.</summary>
+    public PoseJoints Last { get; set; }
+
+    /// <summary>Joint values the current blend starts from.</summary>
+    public PoseJoints From { get; set; }
+
+    /// <summary>Clock time at which the current blend started.</summary>
+    public float BlendStart { get; set; }
+
+    /// <summary>Tilt (degrees) that lays the body along the ground, smoothed.</summary>
+    public float SlopePitch { get; set; }
+
+    public float SlopeRoll { get; set; }
+
+    /// <summary>Whether <see cref="Enemy"/> has been looked for on the animal and its parents.</summary>
+    public bool EnemyLooked { get; set; }
+
+    /// <summary>The enemy behaviour whose health the animal shows (null for animals that are not enemies).</summary>
+    public Floe.Game.Creatures.EnemyScript? Enemy { get; set; }
+
+    public float LastHealth { get; set; } = float.NaN;
+
+    /// <summary>Clock time of the last blow taken (flash and flinch), or minus infinity.</summary>
+    public float HitTime { get; set; } = float.NegativeInfinity;
 }

@@ -14,10 +14,24 @@ internal sealed record QualityProfile(int Level, float DrawDistanceScale, int Sp
     /// <summary>The profile of a level; anything outside 1..3 is clamped.</summary>
     public static QualityProfile For(int level) => level <= 1 ? Low : level == 2 ? Medium : High;
 
+    /// <summary>
+    /// The preset's profile with the player's parts over it: a draw distance (1..3) and a detail level
+    /// (1..3) of their own, 0 following the preset.
+    /// </summary>
+    public static QualityProfile For(int level, int drawDistance, int detail)
+    {
+        QualityProfile shapes = For(detail is >= 1 and <= 3 ? detail : level);
+        QualityProfile reach = For(drawDistance is >= 1 and <= 3 ? drawDistance : level);
+        return shapes with { DrawDistanceScale = reach.DrawDistanceScale };
+    }
+
     /// <summary>Detail of the shapes an animal is baked from (coarser than props: there may be a hundred animals).</summary>
     public int AnimalSlices => Level >= 3 ? 10 : 8;
 
     public int AnimalRings => Level >= 3 ? 7 : 5;
 
     public int AnimalSides => Level >= 3 ? 8 : 6;
+
+    /// <summary>Whether the ground carries its tiling detail texture (a texture fetch per ground pixel).</summary>
+    public bool GroundDetail => Level >= 2;
 }

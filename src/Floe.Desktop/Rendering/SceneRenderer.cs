@@ -37,12 +37,26 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Material DefaultMaterial = new("default", Color.FromHex(0xb0b4ba));
     private static readonly RColor EmptyBackground = new(27, 35, 48, 255);
 
+    /// <summary>Metres (for a model of size 1, scaled by the draw distance) beyond which an animal is drawn with its far model.</summary>
+    private const float FarModelDistance = 28f;
+
+    /// <summary>Seconds a struck animal flinches and flashes.</summary>
+    private const float HitSeconds = 0.35f;
+
+    /// <summary>Seconds over which one pose blends into the next.</summary>
+    private const float PoseBlendSeconds = 0.22f;
+
+    private const float DegToRad = MathF.PI / 180f;
+
+    /// <summary>Fraction of the fog distance that stays clear: the near ground is never washed out.</summary>
+    private const float FogStartFraction = 0.4f;
+
     private readonly LitShader _shader = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureCache _textures;
     private readonly AnimalBaker _animals = new();
     private readonly StaticBatcher _batcher = new();
-    private readonly Action<Material> _applySurface;
+    private readonly Action<Material, bool> _applySurface;
     private readonly Dictionary<Terrain, TerrainMesh> _terrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _staleTerrains = new();
     private readonly ConditionalWeakTable<AnimalModel, PoseState> _poses = new();
@@ -50,8 +64,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
+    private readonly Floe.Engine.Rendering.Texture _detail = DetailTexture.Create();
+    private readonly ParticlePool _particles = new();
+    private readonly List<ShadowCaster> _casters = new();
+    private readonly List<ShadowCaster> _terrainCasters = new();
+    private (int Count, float Sum) _casterSummary;
+    private Vector3 _sunDirection = new(0.35f, -1f, 0.25f);
     private long _drawCount;
 
+    private Floe.Engine.Scenes.World? _world;
+    private long _particleFrame = -1;
+    private long _moteFrame = -1;
     private Camera? _camera;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
@@ -61,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _applySurface = ApplySurface;
+        _applySurface = ApplyBatchSurface;
     }
 
     /// <summary>The view of the last drawn frame (world canvases are placed with it).</summary>
@@ -85,11 +108,19 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Floe.Engine.Scenes.World world, int width, int height)
     {
         _drawCount++;
+        _world = world;
         _shader.Triangles = 0;
         _shader.DrawCalls = 0;
-        QualityProfile q = QualityProfile.For(world.Platform.QualityLevel);
+        Floe.Game.Settings.GameSettings parts = Floe.Game.Settings.SettingsService.For(world).Current;
+        QualityProfile q = QualityProfile.For(world.Platform.QualityLevel, parts.DrawDistance, parts.Detail);
 
         Collect(world);
+        if (_particleFrame != world.Clock.FrameCount)
+        {
+            _particleFrame = world.Clock.FrameCount;
+            _particles.Update(world.Clock.DeltaTime);
+        }
+
         if (_camera is null)
         {
             HasView = false;
@@ -120,11 +151,14 @@ internal sealed class SceneRenderer : IDisposable
         SetFrameLighting(view, cam, far);
         _transparent.Clear();
         _batcher.BeginFrame(_drawCount);
+        _casters.Clear();
+        _casterSummary = default;
         for (int i = 0; i < _entries.Count; i++)
         {
             DrawEntry(world, _entries[i], view, cam, q);
         }
 
+        _moteFrame = world.Clock.FrameCount;
         _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
         for (int i = 0; i < _deferredTerrain.Count; i++)
         {
@@ -135,8 +169,14 @@ internal sealed class SceneRenderer : IDisposable
 
         _deferredTerrain.Clear();
         DrawSky(view, cam);
+        SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
 
         DrawTransparent(cam, far);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(view);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(1);
         ImmediateBatch.Flush();
@@ -269,13 +309,18 @@ internal sealed class SceneRenderer : IDisposable
         if (_light is not null)
         {
             direction = Vector3.Transform(Vector3.UnitZ, _lightRotation);
+            _sunDirection = direction;
             color = _light.Color.ToVector3() * MathF.Max(0, _light.Intensity);
             ambient = Math.Clamp(_light.Ambient, 0f, 1f);
         }
 
-        Vector3 tint = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.15f, 0.35f);
+        // Hemisphere ambient: cool light from the sky above, dimmer light bounced off the snow below;
+        // the sun a little warm against it.
+        Vector3 sky = Vector3.Lerp(Vector3.One, cam.SkyTop.ToVector3() * 1.2f, 0.45f) * ambient * 1.45f;
+        Vector3 bounce = new Vector3(0.86f, 0.85f, 0.82f) * ambient * 0.9f;
+        Vector3 sun = color * new Vector3(1f, 0.95f, 0.86f) * (1f - ambient);
         float fogEnd = cam.FogDistance > 0 ? MathF.Min(cam.FogDistance, far) : 0f;
-        _shader.SetFrame(direction, color, ambient, tint, view.Position, cam.FogColor.ToVector3(), fogEnd * 0.3f, fogEnd);
+        _shader.SetFrame(direction, sun, sky, bounce, view.Position, cam.FogColor.ToVector3(), fogEnd * FogStartFraction, fogEnd);
     }
 
     // ------------------------------------------------------------------ drawing
@@ -316,6 +361,11 @@ internal sealed class SceneRenderer : IDisposable
             Vector3 at = shapeMatrix.Translation;
             var key = new BatchKey(mat, e.Object.Layer, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), q.Level);
             _batcher.Add(key, new BatchMember(mr, mr.Shape, shapeMatrix));
+            if (mr.CastShadows)
+            {
+                AddCaster(world, mr.Shape, shapeMatrix, e.Scale * mr.Size);
+            }
+
             return;
         }
 
@@ -325,6 +375,12 @@ internal sealed class SceneRenderer : IDisposable
         if (!view.SeesSphere(centre, radius, reach + radius))
         {
             return;
+        }
+
+        if (mr.MoteRate > 0 && _moteFrame != world.Clock.FrameCount)
+        {
+            int motes = (int)(mr.MoteRate * world.Clock.DeltaTime + 0.5f);
+            _particles.PowerMotes(centre - new Vector3(0, radius * 0.5f, 0), radius * 0.8f, mat.Color.ToVector3(), motes);
         }
 
         if (mat.Transparent)
@@ -366,13 +422,32 @@ internal sealed class SceneRenderer : IDisposable
             _terrains[terrain] = mesh;
         }
 
-        if (!mesh.IsCurrent(terrain, step))
+        // The still shapes' shadows in the terrain's own space (terrains stand unrotated and unscaled).
+        Vector3 origin = objectMatrix.Translation;
+        if (!mesh.IsCurrent(terrain, step, _casterSummary))
         {
-            mesh.Rebuild(terrain, step);
+            _terrainCasters.Clear();
+            foreach (ShadowCaster c in _casters)
+            {
+                _terrainCasters.Add(c with { Centre = c.Centre - new Vector2(origin.X, origin.Z) });
+            }
+
+            mesh.Rebuild(terrain, step, _terrainCasters, _casterSummary);
         }
 
         mesh.LastUsedFrame = _drawCount;
-        ApplySurface(mat);
+
+        // Untextured ground gets the tiling detail texture, one tile every few metres.
+        if (mat.Texture is null && q.GroundDetail)
+        {
+            float tiles = terrain.Size / DetailTexture.TileMetres;
+            _shader.SetSurface(mat.Color.ToRaylib(), _textures.Get(_detail), new Vector4(tiles, tiles, 0, 0), mat.Emission, mat.Unlit);
+        }
+        else
+        {
+            ApplySurface(mat);
+        }
+
         float scale = MaxComponent(e.Scale);
         IReadOnlyList<TerrainChunk> chunks = mesh.Chunks;
         for (int i = 0; i < chunks.Count; i++)
@@ -394,11 +469,14 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        AnimalBake bake = _animals.Get(model.Definition, q);
+        // Near models are lofted smooth; past the switch distance the far model has a tenth of the triangles.
+        float distance = Vector3.Distance(e.Position, view.Position);
+        float size0 = MaxComponent(e.Scale * e.Renderer.Size) * model.ModelScale;
+        bool far = distance > FarModelDistance * MathF.Max(0.5f, size0) * q.DrawDistanceScale;
+        AnimalBake bake = _animals.Get(model.Definition, q, far);
         float scale = model.ModelScale;
-        Matrix4x4 modelMatrix = Matrix4x4.CreateScale(scale) * shapeMatrix;
-        float size = MaxComponent(e.Scale * e.Renderer.Size) * scale;
-        Vector3 centre = Vector3.Transform(new Vector3(0, bake.BodyCentreY, 0), modelMatrix);
+        float size = size0;
+        Vector3 centre = Vector3.Transform(new Vector3(0, bake.BodyCentreY * scale, 0), shapeMatrix);
         float radius = MathF.Max(bake.Height, bake.BodyHalfLength * 2f) * size;
         if (!view.SeesSphere(centre, radius, reach + radius))
         {
@@ -407,26 +485,92 @@ internal sealed class SceneRenderer : IDisposable
 
         PoseState state = _poses.GetValue(model, static m => new PoseState((RuntimeHelpers.GetHashCode(m) % 997) / 997f * MathF.Tau));
         ModelPose pose = model.CurrentPose;
-        if (state.LastFrame != world.Clock.FrameCount)
+        if (model.Definition.Swims && pose is ModelPose.Walk or ModelPose.Trot or ModelPose.Run)
+        {
+            pose = ModelPose.Swim;
+        }
+
+        float now = (float)world.Clock.Time;
+        bool advanced = state.LastFrame != world.Clock.FrameCount;
+        float previousCycle = state.Gait / MathF.Tau;
+        if (advanced)
         {
             state.LastFrame = world.Clock.FrameCount;
             AdvanceGait(world, state, e.Position, pose, bake.Stride * size);
         }
 
-        float time = (float)world.Clock.Time + state.Gait * 0.1f;
+        // A change of pose blends from what was last drawn over a few frames instead of snapping.
+        if (pose != state.Pose)
+        {
+            state.From = state.Pose == (ModelPose)(-1) ? AnimalPoser.Evaluate(bake, pose, model.PoseTime, state.Gait, now) : state.Last;
+            state.Pose = pose;
+            state.BlendStart = now;
+        }
+
+        float time = now + state.Gait * 0.1f;
+        PoseJoints joints = AnimalPoser.Evaluate(bake, pose, model.PoseTime, state.Gait, time);
+        float blend = Math.Clamp((now - state.BlendStart) / PoseBlendSeconds, 0f, 1f);
+        if (blend < 1f)
+        {
+            joints = PoseJoints.Lerp(state.From, joints, blend * blend * (3f - 2f * blend));
+        }
+
+        // A blow taken: flinch and flash for a moment, sparks fly.
+        if (advanced)
+        {
+            WatchForHits(model, state, now);
+        }
+
+        float sinceHit = now - state.HitTime;
+        float flash = 0f;
+        if (sinceHit < HitSeconds && pose != ModelPose.Dead)
+        {
+            float k = 1f - sinceHit / HitSeconds;
+            joints = PoseJoints.Lerp(joints, AnimalPoser.Evaluate(bake, ModelPose.Hit, sinceHit, state.Gait, time), k);
+            flash = 0.9f * k * k;
+            if (sinceHit == 0f)
+            {
+                _particles.Sparks(centre + new Vector3(0, bake.Height * size * 0.15f, 0), MathF.Max(0.5f, size));
+            }
+        }
+
+        state.Last = joints;
+
+        // The body lies along the slope, so the paws meet the ground before and behind.
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, e.Rotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float ground = world.Physics.GroundHeight(e.Position.X, e.Position.Z);
+        bool onGround = !float.IsNaN(ground) && MathF.Abs(ground - e.Position.Y) < bake.Height * size * 0.35f;
+        if (advanced)
+        {
+            (float pitch, float roll) = onGround && pose != ModelPose.Jump ? SlopeUnder(world, e.Position, yaw, bake.BodyHalfLength * size, bake.BodyHalfWidth * size) : (0f, 0f);
+            float k = MathF.Min(1f, world.Clock.DeltaTime * 10f);
+            state.SlopePitch += (pitch - state.SlopePitch) * k;
+            state.SlopeRoll += (roll - state.SlopeRoll) * k;
+        }
+
+        Matrix4x4 tilt = Matrix4x4.CreateRotationX(state.SlopePitch * DegToRad) * Matrix4x4.CreateRotationZ(state.SlopeRoll * DegToRad);
+        Matrix4x4 modelMatrix = tilt * Matrix4x4.CreateScale(scale) * shapeMatrix;
         int count = Math.Min(bake.Groups.Count, _groupMatrices.Length);
-        AnimalPoser.Pose(bake, pose, model.PoseTime, state.Gait, time, _groupMatrices.AsSpan(0, count));
+        AnimalPoser.Write(bake, joints, _groupMatrices.AsSpan(0, count));
+
+        if (advanced && distance < 40f && pose is ModelPose.Walk or ModelPose.Trot or ModelPose.Run)
+        {
+            KickSnow(bake, pose, previousCycle, state.Gait / MathF.Tau, modelMatrix, size);
+        }
 
         ApplySurface(skin);
+        if (flash > 0f)
+        {
+            _shader.SetSurface(skin.Color.ToRaylib(), skin.Texture is null ? null : _textures.Get(skin.Texture), UvTransform(skin), skin.Emission + flash, skin.Unlit);
+        }
+
         _shader.SetGroups(_groupMatrices.AsSpan(0, count));
         _shader.Draw(bake.Mesh, modelMatrix);
         _shader.SetGroups(ReadOnlySpan<Matrix4x4>.Empty);
 
         if (q.BlobShadows)
         {
-            Vector3 forward = Vector3.Transform(Vector3.UnitZ, e.Rotation);
-            float yaw = MathF.Atan2(forward.X, forward.Z);
-            float ground = world.Physics.GroundHeight(e.Position.X, e.Position.Z);
             if (float.IsNaN(ground) || MathF.Abs(ground - e.Position.Y) > bake.Height * size * 2)
             {
                 ground = e.Position.Y;
@@ -437,6 +581,97 @@ internal sealed class SceneRenderer : IDisposable
                 * Matrix4x4.CreateTranslation(e.Position.X, ground + 0.04f, e.Position.Z);
             _transparent.Add(new TransparentItem(TransparentKind.Shadow, null, disc, null, float.MaxValue));
         }
+    }
+
+    // Each foot that lands this frame (its phase crossing the start of its time on the ground) kicks up snow.
+    private void KickSnow(AnimalBake bake, ModelPose pose, float before, float after, in Matrix4x4 modelMatrix, float size)
+    {
+        GaitPattern gait = pose switch
+        {
+            ModelPose.Walk => GaitPattern.Walk,
+            ModelPose.Trot => GaitPattern.Trot,
+            _ => GaitPattern.Gallop,
+        };
+        if (after <= before || after - before > 0.5f)
+        {
+            return;
+        }
+
+        IReadOnlyList<AnimalPartGroup> groups = bake.Groups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            float offset = groups[i].Role switch
+            {
+                ModelPartRole.LegFrontLeft => gait.FrontLeft,
+                ModelPartRole.LegFrontRight => gait.FrontRight,
+                ModelPartRole.LegBackLeft => gait.BackLeft,
+                ModelPartRole.LegBackRight => gait.BackRight,
+                _ => float.NaN,
+            };
+            if (!float.IsNaN(offset) && MathF.Floor(before + offset) != MathF.Floor(after + offset))
+            {
+                Vector3 hip = groups[i].Pivot;
+                Vector3 foot = Vector3.Transform(new Vector3(hip.X, 0.02f, hip.Z), modelMatrix);
+                _particles.SnowPuff(foot, MathF.Max(0.12f, bake.Height * size * 0.13f));
+            }
+        }
+    }
+
+    // Notices a drop in an enemy's health since the last frame.
+    private static void WatchForHits(AnimalModel model, PoseState state, float now)
+    {
+        if (!state.EnemyLooked)
+        {
+            state.EnemyLooked = true;
+            for (SceneObject? o = model.SceneObject; o is not null && state.Enemy is null; o = o.Parent)
+            {
+                state.Enemy = o.GetComponent<Floe.Game.Creatures.EnemyScript>();
+            }
+        }
+
+        if (state.Enemy is not { } enemy)
+        {
+            return;
+        }
+
+        float health = enemy.health;
+        if (!float.IsNaN(state.LastHealth) && health < state.LastHealth - 0.01f)
+        {
+            state.HitTime = now;
+        }
+
+        state.LastHealth = health;
+    }
+
+    // A still shape standing on the ground casts a soft round shadow, set off away from the sun.
+    private void AddCaster(Floe.Engine.Scenes.World world, PrimitiveShape shape, in Matrix4x4 world4, Vector3 size)
+    {
+        if (shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
+        {
+            return;
+        }
+
+        size = Vector3.Abs(size);
+        float radius = MathF.Max(size.X, size.Z) * 0.5f;
+        if (radius < 0.3f || radius > 9f || size.Y < 0.25f)
+        {
+            return;
+        }
+
+        Vector3 centre = world4.Translation;
+        float ground = world.Physics.GroundHeight(centre.X, centre.Z);
+        float lift = centre.Y - size.Y * 0.5f - ground;
+        if (float.IsNaN(ground) || lift > 2.5f || lift < -size.Y)
+        {
+            return;
+        }
+
+        var away = new Vector2(_sunDirection.X, _sunDirection.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) * MathF.Min(size.Y * 0.3f, radius) : Vector2.Zero;
+        float darkness = 0.38f / (1f + MathF.Max(0f, lift));
+        var caster = new ShadowCaster(new Vector2(centre.X, centre.Z) + away, radius * 1.25f + 0.25f, darkness);
+        _casters.Add(caster);
+        _casterSummary = (_casterSummary.Count + 1, _casterSummary.Sum + caster.Centre.X * 0.37f + caster.Centre.Y * 0.61f + caster.Radius);
     }
 
     // Stride phase follows the ground the animal covers, so feet do not skate; a walk in place still steps.
@@ -457,13 +692,39 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        float minimum = pose == ModelPose.Run ? 3.5f : pose == ModelPose.Walk ? 1.2f : 0f;
+        float minimum = pose switch
+        {
+            ModelPose.Run => 3.5f,
+            ModelPose.Trot => 2.2f,
+            ModelPose.Walk or ModelPose.Swim => 1.2f,
+            _ => 0f,
+        };
         float speedNow = MathF.Max(state.Speed, minimum);
-        if (pose is ModelPose.Walk or ModelPose.Run)
+        if (pose is ModelPose.Walk or ModelPose.Trot or ModelPose.Run or ModelPose.Swim)
         {
             // One full cycle of the legs covers two strides.
             state.Gait = (state.Gait + dt * MathF.Tau * speedNow / MathF.Max(0.2f, 2f * stride)) % (MathF.Tau * 64f);
         }
+    }
+
+    // Pitch and roll (degrees) of the ground under an animal: heights before and behind, left and right.
+    private static (float Pitch, float Roll) SlopeUnder(Floe.Engine.Scenes.World world, Vector3 at, float yaw, float halfLength, float halfWidth)
+    {
+        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var right = new Vector2(forward.Y, -forward.X);
+        float front = world.Physics.GroundHeight(at.X + forward.X * halfLength, at.Z + forward.Y * halfLength);
+        float back = world.Physics.GroundHeight(at.X - forward.X * halfLength, at.Z - forward.Y * halfLength);
+        float r = world.Physics.GroundHeight(at.X + right.X * halfWidth, at.Z + right.Y * halfWidth);
+        float l = world.Physics.GroundHeight(at.X - right.X * halfWidth, at.Z - right.Y * halfWidth);
+        if (float.IsNaN(front) || float.IsNaN(back) || float.IsNaN(l) || float.IsNaN(r) || halfLength <= 0 || halfWidth <= 0)
+        {
+            return (0f, 0f);
+        }
+
+        // Positive pitch about X lowers the nose; roll about Z (forward) lifts the right side.
+        float pitch = MathF.Atan2(back - front, 2f * halfLength) / DegToRad;
+        float roll = MathF.Atan2(r - l, 2f * halfWidth) / DegToRad;
+        return (Math.Clamp(pitch, -30f, 30f), Math.Clamp(roll, -20f, 20f));
     }
 
     private void DrawTransparent(Camera cam, float far)
@@ -512,25 +773,44 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Blob shadows and sprites go through raylib's immediate-mode batch: one draw call for many.
-    private static void EmitShadow(in Matrix4x4 disc)
+    // A shadow is soft (dark inside, fading to nothing at its rim) and laid on the ground point by
+    // point, so it bends over a slope instead of cutting into it or floating above it.
+    private void EmitShadow(in Matrix4x4 disc)
     {
         const int Sides = 14;
+        const byte Core = 92;
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(12, 24, 38, 72);
-        Vector3 centre = Vector3.Transform(Vector3.Zero, disc);
-        Vector3 previous = Vector3.Transform(new Vector3(0.5f, 0, 0), disc);
-        for (int k = 1; k <= Sides; k++)
+        Vector3 centre = OnGround(Vector3.Transform(Vector3.Zero, disc));
+        for (int k = 0; k < Sides; k++)
         {
-            float a = MathF.Tau * k / Sides;
-            Vector3 next = Vector3.Transform(new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f), disc);
+            float a0 = MathF.Tau * k / Sides, a1 = MathF.Tau * (k + 1) / Sides;
+            Vector3 i0 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a0) * 0.3f, 0, MathF.Sin(a0) * 0.3f), disc));
+            Vector3 i1 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a1) * 0.3f, 0, MathF.Sin(a1) * 0.3f), disc));
+            Vector3 o0 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a0) * 0.5f, 0, MathF.Sin(a0) * 0.5f), disc));
+            Vector3 o1 = OnGround(Vector3.Transform(new Vector3(MathF.Cos(a1) * 0.5f, 0, MathF.Sin(a1) * 0.5f), disc));
+            Rlgl.Color4ub(12, 24, 38, Core);
             Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
-            Rlgl.Vertex3f(previous.X, previous.Y, previous.Z);
-            Rlgl.Vertex3f(next.X, next.Y, next.Z);
-            previous = next;
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+            Rlgl.Color4ub(12, 24, 38, 0);
+            Rlgl.Vertex3f(o0.X, o0.Y, o0.Z);
+            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+            Rlgl.Color4ub(12, 24, 38, Core);
+            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
         }
 
         Rlgl.End();
+    }
+
+    // A point of a shadow moved onto the ground (when there is ground within reach of it).
+    private Vector3 OnGround(Vector3 p)
+    {
+        float g = _world?.Physics.GroundHeight(p.X, p.Z) ?? float.NaN;
+        return !float.IsNaN(g) && MathF.Abs(g - p.Y) < 1.5f ? p with { Y = g + 0.05f } : p;
     }
 
     private void EmitBillboard(in TransparentItem item, float fogEnd, RColor fog)
@@ -541,7 +821,8 @@ internal sealed class SceneRenderer : IDisposable
         if (fogEnd > 0)
         {
             float d = MathF.Sqrt(item.Distance);
-            float f = Math.Clamp((d - fogEnd * 0.3f) / (fogEnd * 0.7f), 0f, 1f);
+            float f = Math.Clamp((d - fogEnd * FogStartFraction) / (fogEnd * (1f - FogStartFraction)), 0f, 1f);
+            f = f * f * (3f - 2f * f);
             c = new RColor((byte)(c.R + (fog.R - c.R) * f), (byte)(c.G + (fog.G - c.G) * f), (byte)(c.B + (fog.B - c.B) * f), c.A);
         }
 
@@ -567,11 +848,23 @@ internal sealed class SceneRenderer : IDisposable
         ? mat.GetVector("TilingOffset")
         : new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y);
 
+    private void ApplyBatchSurface(Material mat, bool prelit)
+    {
+        if (!prelit || mat.Gloss > 0f)
+        {
+            ApplySurface(mat);
+            return;
+        }
+
+        Texture2D? texture = mat.Texture is null ? null : _textures.Get(mat.Texture);
+        _shader.SetSurface(new RColor((byte)255, (byte)255, (byte)255, mat.Color.A), texture, UvTransform(mat), 0f, true);
+    }
+
     private void ApplySurface(Material mat)
     {
         Texture2D? texture = mat.Texture is null ? null : _textures.Get(mat.Texture);
         Vector4 uv = UvTransform(mat);
-        _shader.SetSurface(mat.Color.ToRaylib(), texture, uv, mat.Emission, mat.Unlit);
+        _shader.SetSurface(mat.Color.ToRaylib(), texture, uv, mat.Emission, mat.Unlit, mat.Gloss);
     }
 
     private void ReleaseUnusedTerrains()

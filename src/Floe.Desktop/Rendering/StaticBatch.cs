@@ -26,10 +26,13 @@ internal sealed class StaticBatch : IDisposable
 
     public long LastUsedFrame { get; set; }
 
-    /// <summary>Whether this frame's members are exactly those the meshes were built from.</summary>
-    public bool IsCurrent()
+    /// <summary>The light baked into the vertex colours (the batch rebuilds when it changes).</summary>
+    public SunLight Light { get; private set; }
+
+    /// <summary>Whether this frame's members are exactly those the meshes were built from, under the same light.</summary>
+    public bool IsCurrent(in SunLight light)
     {
-        if (_built.Count != Current.Count)
+        if (_built.Count != Current.Count || Light != light)
         {
             return false;
         }
@@ -46,11 +49,23 @@ internal sealed class StaticBatch : IDisposable
         return true;
     }
 
-    public void Rebuild(MeshLibrary library, QualityProfile q)
+    /// <summary>
+    /// Merges the members into meshes whose vertex colours carry the final lit colour (material or
+    /// vertex colour, times the light on that face, plus emission), drawn with the unlit shader.
+    /// </summary>
+    public void Rebuild(MeshLibrary library, QualityProfile q, in SunLight light)
     {
         DisposeMeshes();
         _built.Clear();
         _built.AddRange(Current);
+        Light = light;
+        Floe.Engine.Rendering.Material material = Key.Material;
+        Vector3 materialColor = material.Color.ToVector3();
+        float emission = material.Emission;
+        bool unlit = material.Unlit;
+
+        // A glossy surface needs the eye's position for its highlight: it keeps its colours and is lit on the GPU.
+        bool bake = material.Gloss <= 0f;
         var data = new MeshData();
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (BatchMember m in Current)
@@ -68,6 +83,15 @@ internal sealed class StaticBatch : IDisposable
             {
                 min = Vector3.Min(min, data.Positions[i]);
                 max = Vector3.Max(max, data.Positions[i]);
+                if (!bake)
+                {
+                    continue;
+                }
+
+                Floe.Engine.Rendering.Color c = data.Colors[i];
+                Vector3 baseColor = Vector3.Lerp(materialColor, c.ToVector3(), c.A / 255f);
+                Vector3 lit = baseColor * ((unlit ? Vector3.One : light.At(data.Normals[i])) + new Vector3(emission));
+                data.Colors[i] = Floe.Engine.Rendering.Color.FromFloats(MathF.Min(1f, lit.X), MathF.Min(1f, lit.Y), MathF.Min(1f, lit.Z));
             }
         }
 

@@ -9,7 +9,8 @@ namespace Floe.Desktop.Rendering;
 /// thousand triangles, so renderers that stand still are merged per material, render layer and
 /// patch of ground into static meshes, culled as a whole. A renderer counts as still from the first
 /// frame it is seen; once it moves it is drawn on its own until it has stood still again for a
-/// third of a second (so a spinning coin never makes its batch rebuild every frame).
+/// third of a second (so a spinning coin never makes its batch rebuild every frame). The frame's
+/// fixed sun and sky light is baked into a batch's vertex colours, so batches draw unlit.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -84,13 +85,14 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>Rebuilds what changed and draws the batches the camera can see.</summary>
-    public void Draw(LitShader shader, MeshLibrary library, QualityProfile q, in ViewInfo view, Camera camera, Action<Material> applySurface)
+    public void Draw(LitShader shader, MeshLibrary library, QualityProfile q, in ViewInfo view, Camera camera, Action<Material, bool> applySurface)
     {
+        SunLight light = shader.Light;
         foreach (StaticBatch batch in _active)
         {
-            if (!batch.IsCurrent())
+            if (!batch.IsCurrent(light))
             {
-                batch.Rebuild(library, q);
+                batch.Rebuild(library, q, light);
                 Rebuilds++;
             }
 
@@ -100,7 +102,8 @@ internal sealed class StaticBatcher : IDisposable
                 continue;
             }
 
-            applySurface(batch.Key.Material);
+            // The light is in the vertex colours already: the unlit variant only adds fog.
+            applySurface(batch.Key.Material, true);
             IReadOnlyList<GpuMesh> meshes = batch.Meshes;
             for (int i = 0; i < meshes.Count; i++)
             {

@@ -8,12 +8,15 @@ namespace Floe.Desktop.Rendering;
 /// The drawn form of a <see cref="Terrain"/>: lit, vertex-coloured chunks of at most 64 x 64 cells
 /// (so each stays within 16-bit indices and can be culled on its own), rebuilt when the terrain's
 /// <see cref="Terrain.Version"/> or the sampling step changes. The step (2 at low quality) skips
-/// samples to draw a quarter of the triangles.
+/// samples to draw a quarter of the triangles. The soft shadows of the still shapes standing on it
+/// (rocks, trees, ice) are darkened into its vertex colours, so they follow the ground exactly and
+/// cost nothing to draw; the mesh rebuilds when that set of shadows changes.
 /// </summary>
 internal sealed class TerrainMesh : IDisposable
 {
     private const int ChunkCells = 64;
     private readonly List<TerrainChunk> _chunks = new();
+    private float[]? _shade;
 
     public int Version { get; private set; } = -1;
 
@@ -24,13 +27,18 @@ internal sealed class TerrainMesh : IDisposable
 
     public IReadOnlyList<TerrainChunk> Chunks => _chunks;
 
-    public bool IsCurrent(Terrain terrain, int step) => Version == terrain.Version && Step == step;
+    /// <summary>A summary of the shadows baked in (count and a sum over them), to tell when they changed.</summary>
+    public (int Count, float Sum) Shadows { get; private set; }
 
-    public void Rebuild(Terrain terrain, int step)
+    public bool IsCurrent(Terrain terrain, int step, (int Count, float Sum) shadows) => Version == terrain.Version && Step == step && Shadows == shadows;
+
+    public void Rebuild(Terrain terrain, int step, IReadOnlyList<ShadowCaster>? casters = null, (int Count, float Sum) shadows = default)
     {
         DisposeChunks();
         Version = terrain.Version;
         Step = Math.Max(1, step);
+        Shadows = shadows;
+        _shade = BakeShadows(terrain, casters);
         int n = terrain.Resolution;
         int cells = (n - 1 + Step - 1) / Step;
         for (int cz = 0; cz < cells; cz += ChunkCells)
@@ -67,6 +75,43 @@ internal sealed class TerrainMesh : IDisposable
         _chunks.Clear();
     }
 
+    // Light reaching each terrain sample (1 in the open): each caster darkens the samples under its
+    // disc with a soft edge. Casters are in the terrain's own space.
+    private static float[]? BakeShadows(Terrain t, IReadOnlyList<ShadowCaster>? casters)
+    {
+        if (casters is null || casters.Count == 0)
+        {
+            return null;
+        }
+
+        int n = t.Resolution;
+        float spacing = t.Size / (n - 1);
+        var shade = new float[n * n];
+        Array.Fill(shade, 1f);
+        foreach (ShadowCaster c in casters)
+        {
+            int x0 = Math.Max(0, (int)MathF.Floor((c.Centre.X - c.Radius + t.Size / 2) / spacing));
+            int x1 = Math.Min(n - 1, (int)MathF.Ceiling((c.Centre.X + c.Radius + t.Size / 2) / spacing));
+            int z0 = Math.Max(0, (int)MathF.Floor((c.Centre.Y - c.Radius + t.Size / 2) / spacing));
+            int z1 = Math.Min(n - 1, (int)MathF.Ceiling((c.Centre.Y + c.Radius + t.Size / 2) / spacing));
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    var p = new Vector2(-t.Size / 2 + x * spacing, -t.Size / 2 + z * spacing);
+                    float d = Vector2.Distance(p, c.Centre) / c.Radius;
+                    if (d < 1f)
+                    {
+                        float k = 1f - d * d;
+                        shade[z * n + x] *= 1f - c.Darkness * k * k;
+                    }
+                }
+            }
+        }
+
+        return shade;
+    }
+
     private MeshData BuildChunk(Terrain t, int cellX, int cellZ, int countX, int countZ)
     {
         int n = t.Resolution;
@@ -85,7 +130,7 @@ internal sealed class TerrainMesh : IDisposable
                 float hl = t.Heights[z * n + Math.Max(0, x - 1)], hr = t.Heights[z * n + Math.Min(n - 1, x + 1)];
                 float hd = t.Heights[Math.Max(0, z - 1) * n + x], hu = t.Heights[Math.Min(n - 1, z + 1) * n + x];
                 var normal = Vector3.Normalize(new Vector3(hl - hr, 2 * spacing, hd - hu));
-                Vector3 c = t.Colors[z * n + x];
+                Vector3 c = t.Colors[z * n + x] * (_shade?[z * n + x] ?? 1f);
                 var color = Color.FromFloats(c.X, c.Y, c.Z);
                 m.AddVertex(p, normal, new Vector2((float)x / (n - 1), (float)z / (n - 1)), color);
             }

@@ -4,14 +4,22 @@ namespace Floe.Engine.Logging;
 /// The game's log: information, warning and error lines. <see cref="Enabled"/> is the global switch
 /// the start-up object sets; while it is off nothing is written anywhere. Lines go to the console
 /// (optional), to a log file (optional) and to an in-memory tail that tests read.
-/// Contract: every method is safe to call from any thread; writing never throws.
+/// The file is appended to line by line at its current end (so lines of another writer are never
+/// overwritten), and when it passes <see cref="MaxFileBytes"/> it is renamed to "name.1" (replacing
+/// the previous one) and a new file begun, so the log never fills a disk.
+/// Contract: every method is safe to call from any thread; writing and disposing never throw.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>The default size at which the log file is rotated.</summary>
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
+
     private const int TailCapacity = 2000;
     private readonly object _gate = new();
     private readonly Queue<LogEntry> _tail = new();
-    private StreamWriter? _file;
+    private FileStream? _file;
+    private string? _filePath;
+    private bool _writeFailed;
 
     /// <summary>Global switch: when false, Info, Warning and Error write nothing.</summary>
     public bool Enabled { get; set; } = true;
@@ -19,21 +27,28 @@ public sealed class Log : IDisposable
     /// <summary>Whether lines are echoed to standard error.</summary>
     public bool WriteToConsole { get; set; }
 
+    /// <summary>The size past which the log file is rotated (at least 4 KiB).</summary>
+    public long MaxFileBytes { get; init; } = DefaultMaxFileBytes;
+
     /// <summary>Opens (appends to) a log file; a file that cannot be opened is skipped with a console note.</summary>
     public void OpenFile(string path)
     {
         lock (_gate)
         {
+            CloseFile();
+            _filePath = Path.GetFullPath(path);
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _file = null;
-                Console.Error.WriteLine($"log: cannot open {path}: {e.Message}");
+                // Reported below when the file cannot be opened.
+            }
+
+            if (!TryOpen())
+            {
+                Console.Error.WriteLine($"log: cannot open {path}; lines go to the in-memory tail only");
             }
         }
     }
@@ -65,14 +80,7 @@ public sealed class Log : IDisposable
                 Console.Error.WriteLine(line);
             }
 
-            try
-            {
-                _file?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                // A full disk must not stop the game; the line stays in the in-memory tail.
-            }
+            WriteLine(line);
         }
     }
 
@@ -117,8 +125,96 @@ public sealed class Log : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
+            _filePath = null;
         }
+    }
+
+    private void WriteLine(string line)
+    {
+        if (_filePath is null)
+        {
+            return;
+        }
+
+        if (_file is null && !TryOpen())
+        {
+            return;
+        }
+
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(line + "\n");
+        try
+        {
+            // Seeking to the end for every line keeps the lines of a second writer of the file.
+            long end = _file!.Seek(0, SeekOrigin.End);
+            if (end > 0 && end + bytes.Length > Math.Max(4096, MaxFileBytes))
+            {
+                Rotate();
+                if (_file is null)
+                {
+                    return;
+                }
+            }
+
+            _file.Write(bytes);
+            _file.Flush();
+            _writeFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A full disk must not stop the game; the line stays in the in-memory tail, and the
+            // file is opened again for the next line, so writing resumes when space is back.
+            if (!_writeFailed)
+            {
+                _writeFailed = true;
+                Console.Error.WriteLine($"log: cannot write {_filePath}: {e.Message}");
+            }
+
+            CloseFile();
+        }
+    }
+
+    private void Rotate()
+    {
+        CloseFile();
+        try
+        {
+            File.Move(_filePath!, _filePath + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another writer may have rotated it just now; keep appending to what is there.
+        }
+
+        TryOpen();
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
+            _file = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _file = null;
+            return false;
+        }
+    }
+
+    // Closing flushes nothing (every line is flushed when written), but a disk that fails on close
+    // must not turn the game's exit into a crash.
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        _file = null;
     }
 }

@@ -11,13 +11,13 @@ namespace Floe.Engine.Physics;
 /// so a move looks only at the solids near it: the cost of a frame grows with the number of movers,
 /// not with movers times colliders, and hidden objects cost nothing.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>Slack around each solid's box in the grid, so a solid that moves a little within a frame is still found.</summary>
     private const float Margin = 2f;
 
     private readonly List<Terrain> _terrains = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _solids = new();
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly Stack<List<Collider>> _spareCells = new();
     private readonly List<Collider> _candidates = new();
@@ -45,7 +45,7 @@ public sealed class PhysicsWorld
         else if (c is Collider col)
         {
             col.PhysicsOrder = _nextOrder++;
-            _colliders.Add(col);
+            _solids.Add(col);
             _indexValid = false;
         }
     }
@@ -58,7 +58,7 @@ public sealed class PhysicsWorld
         }
         else if (c is Collider col)
         {
-            _colliders.Remove(col);
+            _solids.Remove(col);
             _indexValid = false;
         }
     }
@@ -220,9 +220,9 @@ public sealed class PhysicsWorld
         _indexed.Clear();
         IndexedSolidCount = 0;
         float inv = 1f / CellSize;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _solids.Count; i++)
         {
-            Collider c = _colliders[i];
+            Collider c = _solids[i];
             if (c.IsTrigger || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
             {
                 continue;

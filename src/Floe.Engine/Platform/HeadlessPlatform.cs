@@ -28,6 +28,9 @@ public sealed class HeadlessPlatform : IPlatformServices
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Whether the (pretend) window has the focus; tests clear it to act out switching away.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public string DataFolder { get; }
 
     /// <summary>What <see cref="OpenLink"/> answers (tests set false for a machine without a link handler).</summary>

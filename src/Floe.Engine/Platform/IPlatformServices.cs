@@ -37,4 +37,7 @@ public interface IPlatformServices
 
     /// <summary>Folder for saves, logs, screenshots and analytics files.</summary>
     string DataFolder { get; }
+
+    /// <summary>Whether the game's window has the input focus (always, where there is no window).</summary>
+    bool HasFocus => true;
 }

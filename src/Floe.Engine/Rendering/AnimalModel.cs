@@ -16,7 +16,7 @@ public sealed class AnimalModel : Component
         ["idle2"] = ModelPose.Idle,
         ["Moving"] = ModelPose.Walk,
         ["Walk"] = ModelPose.Walk,
-        ["Trot"] = ModelPose.Walk,
+        ["Trot"] = ModelPose.Trot,
         ["Run"] = ModelPose.Run,
         ["Gallop"] = ModelPose.Run,
         ["Attack"] = ModelPose.Attack,
@@ -29,6 +29,10 @@ public sealed class AnimalModel : Component
         ["Jump"] = ModelPose.Jump,
         ["Eat"] = ModelPose.Eat,
         ["Roar"] = ModelPose.Roar,
+        ["Call"] = ModelPose.Roar,
+        ["Hit"] = ModelPose.Hit,
+        ["Hurt"] = ModelPose.Hit,
+        ["Swim"] = ModelPose.Swim,
     };
 
     private Dictionary<string, ModelPose> _statePoses = new(DefaultPoses, StringComparer.OrdinalIgnoreCase);

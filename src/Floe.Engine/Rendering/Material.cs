@@ -33,6 +33,9 @@ public sealed class Material
     /// <summary>Drawn without lighting (sprites, sky-coloured cards).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>How strongly the surface catches the sun as a bright highlight (ice, water), 0..1; 0 for matt.</summary>
+    public float Gloss { get; set; }
+
     public bool Transparent => Color.A < 255;
 
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
@@ -50,6 +53,7 @@ public sealed class Material
             TextureOffset = TextureOffset,
             Emission = Emission,
             Unlit = Unlit,
+            Gloss = Gloss,
         };
         foreach (KeyValuePair<string, Vector4> kv in _vectors)
         {

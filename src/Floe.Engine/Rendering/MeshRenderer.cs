@@ -37,6 +37,9 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Glowing motes a second the shape gives off, rising round it in its colour (a power's glow); 0 for none.</summary>
+    public float MoteRate { get; set; }
+
     /// <summary>A camera-facing sprite drawn instead of a shape (flipbooks, sparkles).</summary>
     public bool Billboard { get; set; }
 

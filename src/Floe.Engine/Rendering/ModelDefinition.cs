@@ -22,4 +22,7 @@ public sealed class ModelDefinition
 
     /// <summary>Length of a stride in metres at walking pace, for the leg swing rate.</summary>
     public float Stride { get; init; } = 1f;
+
+    /// <summary>Whether the animal moves by swimming or shuffling on its belly (a seal), not on its legs.</summary>
+    public bool Swims { get; init; }
 }

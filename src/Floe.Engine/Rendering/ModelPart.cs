@@ -19,4 +19,13 @@ public sealed record ModelPart(
 {
     /// <summary>Point the part turns about; the top of a leg, the neck of a head.</summary>
     public Vector3 Pivot { get; init; } = Offset;
+
+    /// <summary>
+    /// When set, the part is lofted through these cross-sections (in order, model space) instead of
+    /// being a primitive: a body along its spine, a neck and head, a tail, a leg segment.
+    /// </summary>
+    public IReadOnlyList<LoftSection>? Sections { get; init; }
+
+    /// <summary>Colour of the faces of a loft that look down (a pale belly, chin or throat); null keeps one colour.</summary>
+    public Color? Underside { get; init; }
 }

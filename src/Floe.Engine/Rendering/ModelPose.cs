@@ -13,4 +13,13 @@ public enum ModelPose
     Jump,
     Eat,
     Roar,
+
+    /// <summary>A brisk two-beat gait between the walk and the run.</summary>
+    Trot,
+
+    /// <summary>Flinching from a blow.</summary>
+    Hit,
+
+    /// <summary>Swimming or shuffling along with the body (the seal's way of moving).</summary>
+    Swim,
 }

@@ -5,7 +5,7 @@ namespace Floe.Engine.Storage;
 /// of a key that holds a value of another type gives the default. Serves tests and is the read cache
 /// of <see cref="SqlitePreferenceStore"/>. Not thread-safe: the game uses it from its main thread.
 /// </summary>
-public sealed class InMemoryPreferenceStore : IPreferenceStore
+public sealed class InMemoryPreferenceStore : IPreferenceStore, ISaveFile
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -57,5 +57,45 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         bool found = _strings.TryGetValue(key, out string? stored);
         value = stored ?? "";
         return found;
+    }
+
+    /// <summary>Always null: a store in memory has no file to report on.</summary>
+    public string? Notice => null;
+
+    /// <summary>Forgets every value whose key <paramref name="keep"/> does not accept; there is no file to keep aside.</summary>
+    public bool ResetProgress(Func<string, bool> keep, out string? keptAs)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        RemoveWhere(key => !keep(key));
+        keptAs = null;
+        return true;
+    }
+
+    internal IEnumerable<KeyValuePair<string, int>> Ints => _ints;
+
+    internal IEnumerable<KeyValuePair<string, float>> Floats => _floats;
+
+    internal IEnumerable<KeyValuePair<string, string>> Strings => _strings;
+
+    /// <summary>Removes every value (of any type) whose key matches; returns the keys removed.</summary>
+    internal HashSet<string> RemoveWhere(Func<string, bool> match)
+    {
+        var removed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string key in _ints.Keys.Concat(_floats.Keys).Concat(_strings.Keys).Where(match).ToList())
+        {
+            _ints.Remove(key);
+            _floats.Remove(key);
+            _strings.Remove(key);
+            removed.Add(key);
+        }
+
+        return removed;
+    }
+
+    internal void Clear()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
     }
 }

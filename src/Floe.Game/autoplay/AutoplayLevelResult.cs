@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Floe.Game.Autoplay;
 
-/// <summary>What the bot achieved on one level: the outcome, game time, kills and where it stood in the walkthrough.</summary>
+/// <summary>
+/// What the bot achieved on one level: the outcome, game time, kills, where it stood in the
+/// walkthrough, and the player's health and the level timer's seconds at the end (NaN when unknown).
+/// </summary>
 public sealed record AutoplayLevelResult(
     int Level,
     AutoplayOutcome Outcome,
@@ -11,7 +14,9 @@ public sealed record AutoplayLevelResult(
     int StepIndex,
     int StepCount,
     string LastStep,
-    string Note)
+    string Note,
+    float Health = float.NaN,
+    float TimeLeft = float.NaN)
 {
     public bool Completed => Outcome == AutoplayOutcome.Completed;
 

@@ -13,10 +13,10 @@ namespace Floe.Game.Autoplay;
 /// <summary>The walkthrough's steps, one at a time: each runs until it is done, then the next begins on the following frame.</summary>
 public sealed partial class AutoplayPilot
 {
-    /// <summary>Within this distance of its quarry the animal lunges.</summary>
+    /// <summary>Within this distance of its quarry the animal swings.</summary>
     private const float LungeRange = 2.8f;
 
-    /// <summary>Seconds between two lunges.</summary>
+    /// <summary>Seconds between two swings (each is followed by its recovery as well).</summary>
     private const float LungeInterval = 0.4f;
 
     /// <summary>Seconds the pilot looks ahead along a fleeing quarry's path.</summary>
@@ -60,7 +60,7 @@ public sealed partial class AutoplayPilot
         WalkthroughAction.GoTo => GoTo(step),
         WalkthroughAction.Hunt => Hunt(step.Target, step.Slot, elapsed),
         WalkthroughAction.GoToTagged => GoToTagged(step, elapsed),
-        WalkthroughAction.Attack => Tap(Key.Space),
+        WalkthroughAction.Attack => NeverAttacks || Tap(Key.Space),
         WalkthroughAction.Wait => elapsed >= step.Seconds,
         WalkthroughAction.Press => PressLabel(step.Button ?? string.Empty, elapsed),
         WalkthroughAction.PressKey => Tap(step.Key),
@@ -249,7 +249,7 @@ public sealed partial class AutoplayPilot
         SteerTo(animal, aim, run: true, chase: true);
 
         AnimalController? controller = animal.GetComponent<AnimalController>();
-        if (enemy is not null && distance < LungeRange && controller is { IsAttacking: false } && elapsed - _marker >= LungeInterval)
+        if (!NeverAttacks && distance < LungeRange && controller is { IsAttacking: false, Enabled: true } && elapsed - _marker >= LungeInterval)
         {
             _input.Tap(Key.Space);
             _marker = elapsed;
@@ -294,6 +294,11 @@ public sealed partial class AutoplayPilot
 
     private bool UsePower(int power)
     {
+        if (NeverAttacks)
+        {
+            return true;
+        }
+
         if (power is < 0 or > 4)
         {
             return Skip($"UsePower({power}): powers are 0 to 4");

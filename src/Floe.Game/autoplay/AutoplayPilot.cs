@@ -76,9 +76,18 @@ public sealed partial class AutoplayPilot
     /// <summary>The most recent thing the pilot noticed that did not go to plan (empty when all went well).</summary>
     public string Note { get; private set; } = string.Empty;
 
+    /// <summary>Whether the pilot keeps off Attack and the powers (it still walks, runs and presses the other buttons).</summary>
+    public bool NeverAttacks { get; set; }
+
+    /// <summary>The player's health as the level controller counts it (NaN without a controller).</summary>
+    public float Health => Handler?.currenthealth ?? float.NaN;
+
+    /// <summary>Seconds left on the level timer (NaN without a controller).</summary>
+    public float TimeLeft => Handler?.timeRemaining ?? float.NaN;
+
     /// <summary>A summary of the run so far.</summary>
     public AutoplayLevelResult Result(int level) =>
-        new(level, Outcome, GameSeconds, Kills, StepIndex, _steps.Count, StepText, Note);
+        new(level, Outcome, GameSeconds, Kills, StepIndex, _steps.Count, StepText, Note, Health, TimeLeft);
 
     /// <summary>Reads the scene and sets this frame's input. Call it once before each world step.</summary>
     public void Tick()
@@ -293,6 +302,11 @@ public sealed partial class AutoplayPilot
         }
 
         Key key = button.Shortcut != Key.None ? button.Shortcut : button.AlternateShortcut;
+        if (key == Key.None && button.Action is { } action)
+        {
+            key = _world.Bindings.KeyFor(action);
+        }
+
         if (key != Key.None)
         {
             _input.Tap(key);

@@ -12,8 +12,9 @@ using Floe.Game.Services;
 namespace Floe.Game.Autoplay;
 
 /// <summary>
-/// Runs the autoplay bot over a list of levels without a window: each level in a fresh world with a
-/// fresh in-memory store that names the level and marks the tutorial done, stepped at a fixed frame
+/// Runs the autoplay bot over a list of levels without a window: each level in a fresh world, on a
+/// fresh in-memory store or (<see cref="AutoplayOptions.SaveToFile"/>) on the real save of the run's
+/// data folder, checked after each level; the store names the level and marks the tutorial done, stepped at a fixed frame
 /// time as fast as the machine allows. Prints one row per level and the closing line
 /// "autoplay: K of M levels completed". A windowed host plays the same way through an
 /// <see cref="AutoplaySequence"/> of its own worlds.
@@ -35,9 +36,22 @@ public static class AutoplayRunner
         options ??= AutoplayOptions.Default;
         string? temporary = options.DataFolder is null ? Path.Combine(Path.GetTempPath(), "floe-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         AutoplayOptions used = options with { DataFolder = options.DataFolder ?? temporary };
+        AutoplaySave? save = null;
         try
         {
-            using var run = new AutoplaySequence(levels, (level, input) => CreateHeadlessWorld(level, input, used), output, used);
+            if (used.SaveToFile)
+            {
+                save = AutoplaySave.Open(used.DataFolder!, new Log(), out string? error);
+                if (save is null)
+                {
+                    output.WriteLine("autoplay: " + error);
+                    return levels.Select(l => new AutoplayLevelResult(l, AutoplayOutcome.Failed, 0f, 0, 0, 0, "(set-up)", error!)).ToList();
+                }
+            }
+
+            using WriteTraceStore? trace = save is not null && used.WriteTrace is string tracePath ? new WriteTraceStore(save.Store, tracePath) : null;
+            IPreferenceStore? store = trace ?? (IPreferenceStore?)save?.Store;
+            using var run = new AutoplaySequence(levels, (level, input) => CreateHeadlessWorld(level, input, used, store), output, used, save is null ? null : save.Check);
             while (run.Tick())
             {
                 try
@@ -55,6 +69,7 @@ public static class AutoplayRunner
         }
         finally
         {
+            save?.Dispose();
             if (temporary is not null)
             {
                 TryDelete(temporary);
@@ -66,18 +81,18 @@ public static class AutoplayRunner
     public static AutoplayLevelResult PlayLevel(int level, AutoplayOptions? options = null) =>
         RunAll(new[] { level }, TextWriter.Null, options)[0];
 
-    /// <summary>The world of a headless run: a fresh in-memory store, the headless platform, no sound, the level's own seed.</summary>
-    public static World CreateHeadlessWorld(int level, ScriptedInput input, AutoplayOptions? options = null)
+    /// <summary>The world of a headless run: the given store (else a fresh in-memory one), the headless platform, no sound, the level's own seed.</summary>
+    public static World CreateHeadlessWorld(int level, ScriptedInput input, AutoplayOptions? options = null, IPreferenceStore? store = null)
     {
         options ??= AutoplayOptions.Default;
-        return GameScenes.CreateWorld(new InMemoryPreferenceStore(), new HeadlessPlatform(options.DataFolder), input, new Log(), new SeededRandom(options.Seed + level));
+        return GameScenes.CreateWorld(store ?? new InMemoryPreferenceStore(), new HeadlessPlatform(options.DataFolder), input, new Log(), new SeededRandom(options.Seed + level));
     }
 
     /// <summary>
     /// Makes a new world ready to play <paramref name="level"/> the way the bot plays it: the level
     /// stored as the current one, the tutorial marked done, and the surviving services a launch
-    /// creates (ads close themselves when <paramref name="autoCloseAds"/>). Use it only with a fresh
-    /// store (an in-memory one): it overwrites the saved level.
+    /// creates (ads close themselves when <paramref name="autoCloseAds"/>). Use it only with a store
+    /// of the bot's own (in memory, or a save in a folder of the run's): it overwrites the saved level.
     /// </summary>
     public static void PrepareLevel(World world, int level, bool autoCloseAds = true)
     {
@@ -105,7 +120,9 @@ public static class AutoplayRunner
 
         PrepareLevel(world, level);
         world.LoadSceneNow(GamePlaySceneBuilder.SceneName);
-        return AutoplayPilot.ForLevel(world, input, level, options.LimitSeconds);
+        AutoplayPilot pilot = AutoplayPilot.ForLevel(world, input, level, options.LimitSeconds);
+        pilot.NeverAttacks = options.NeverAttack;
+        return pilot;
     }
 
     /// <summary>
@@ -136,12 +153,23 @@ public static class AutoplayRunner
         }
     }
 
-    public static void WriteHeader(TextWriter output) => output.WriteLine("level  result     seconds  kills  step");
+    public static void WriteHeader(TextWriter output) => output.WriteLine("level  result     seconds  kills  health  time left  step");
 
-    /// <summary>One row: level, result, game seconds, kills; then, for a level not completed, the step reached; and the bot's last note, if any.</summary>
+    /// <summary>
+    /// One row: level, result, game seconds, kills, the health and timer seconds left at the end;
+    /// then, for a level not completed, the step reached; and the bot's last note, if any.
+    /// </summary>
     public static void WriteRow(TextWriter output, AutoplayLevelResult r)
     {
-        string row = string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-9}  {2,7:0.0}  {3,5}", r.Level, r.OutcomeText, r.GameSeconds, r.Kills);
+        string row = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0,5}  {1,-9}  {2,7:0.0}  {3,5}  {4,6}  {5,9}",
+            r.Level,
+            r.OutcomeText,
+            r.GameSeconds,
+            r.Kills,
+            float.IsNaN(r.Health) ? "-" : r.Health.ToString("0", CultureInfo.InvariantCulture),
+            float.IsNaN(r.TimeLeft) ? "-" : r.TimeLeft.ToString("0.0", CultureInfo.InvariantCulture));
         if (!r.Completed)
         {
             row += string.Format(CultureInfo.InvariantCulture, "  {0}/{1} {2}", Math.Min(r.StepIndex + 1, r.StepCount), r.StepCount, r.LastStep);

@@ -22,14 +22,17 @@ public sealed class AutoplaySequence : IDisposable
     private readonly Func<int, ScriptedInput, World> _createWorld;
     private readonly TextWriter _output;
     private readonly AutoplayOptions _options;
+    private readonly Func<AutoplayLevelResult, AutoplayLevelResult>? _check;
     private readonly List<AutoplayLevelResult> _results = new();
     private int _next;
     private bool _started;
     private bool _recorded;
     private int _lingerFrames;
 
-    public AutoplaySequence(IReadOnlyList<int> levels, Func<int, ScriptedInput, World> createWorld, TextWriter output, AutoplayOptions? options = null)
+    /// <param name="check">Looks at each level's result as it is recorded (the saved progress) and may turn it into a failure.</param>
+    public AutoplaySequence(IReadOnlyList<int> levels, Func<int, ScriptedInput, World> createWorld, TextWriter output, AutoplayOptions? options = null, Func<AutoplayLevelResult, AutoplayLevelResult>? check = null)
     {
+        _check = check;
         _levels = levels ?? throw new ArgumentNullException(nameof(levels));
         _createWorld = createWorld ?? throw new ArgumentNullException(nameof(createWorld));
         _output = output ?? throw new ArgumentNullException(nameof(output));
@@ -125,6 +128,7 @@ public sealed class AutoplaySequence : IDisposable
 
     private void Record(AutoplayLevelResult result)
     {
+        result = _check?.Invoke(result) ?? result;
         _recorded = true;
         _results.Add(result);
         AutoplayRunner.WriteRow(_output, result);

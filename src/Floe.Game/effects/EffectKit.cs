@@ -89,7 +89,7 @@ public static class EffectKit
 
     /// <summary>A new material with the tiling water texture (each surface scrolls its own copy).</summary>
     public static Material WaterMaterial(float tiles = 4f) =>
-        new("Water", Color.FromHex(0xffffff, 235)) { Texture = SpriteSheets.Water, TextureScale = new Vector2(tiles, tiles) };
+        new("Water", Color.FromHex(0xffffff, 235)) { Texture = SpriteSheets.Water, TextureScale = new Vector2(tiles, tiles), Gloss = 0.8f };
 
     /// <summary>A flat water surface <paramref name="size"/> metres across whose texture flows sideways.</summary>
     public static SceneObject Water(SceneObject parent, Vector3 localPosition, Vector2 size, float scrollSpeed = 0.5f, string name = "Water")
@@ -166,6 +166,7 @@ public static class EffectKit
         {
             Size = new Vector3(radius * 2f),
             CastShadows = false,
+            MoteRate = 45f * radius,
         });
         Sparkles(o, new Vector3(0, radius * 0.4f, 0), radius * 1.2f, color);
         if (startHidden)

@@ -32,9 +32,9 @@ public static class PolarbearStates
         ("walkleft", ModelPose.Walk, 0f, null),
         ("walkright", ModelPose.Walk, 0f, null),
         ("backward", ModelPose.Walk, 0f, null),
-        ("trotting", ModelPose.Run, 0f, null),
-        ("trotleft", ModelPose.Run, 0f, null),
-        ("trotright", ModelPose.Run, 0f, null),
+        ("trotting", ModelPose.Trot, 0f, null),
+        ("trotleft", ModelPose.Trot, 0f, null),
+        ("trotright", ModelPose.Trot, 0f, null),
         ("running", ModelPose.Run, 0f, null),
         ("runleft", ModelPose.Run, 0f, null),
         ("runright", ModelPose.Run, 0f, null),
@@ -49,7 +49,7 @@ public static class PolarbearStates
         ("doubleswipe", ModelPose.Attack, 1.2f, "roar"),
         ("swipeleft", ModelPose.Attack, 1f, "roar"),
         ("swiperight", ModelPose.Attack, 1f, "roar"),
-        ("hit", ModelPose.Jump, 0.8f, "roar"),
+        ("hit", ModelPose.Hit, 0.8f, "roar"),
         ("die", ModelPose.Dead, 0f, null),
     };
 

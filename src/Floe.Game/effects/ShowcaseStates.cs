@@ -15,7 +15,7 @@ public static class ShowcaseStates
     {
         ("Idle", ModelPose.Idle),
         ("Walk", ModelPose.Walk),
-        ("Trot", ModelPose.Walk),
+        ("Trot", ModelPose.Trot),
         ("Run", ModelPose.Run),
         ("Jump", ModelPose.Jump),
         ("Eat", ModelPose.Eat),

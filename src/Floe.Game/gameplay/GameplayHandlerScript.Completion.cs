@@ -9,22 +9,51 @@ namespace Floe.Game.Gameplay;
 /// <summary>Completion (banner, dialog, rewards, unlock, reward video) and failure.</summary>
 public sealed partial class GameplayHandlerScript
 {
-    // The first outcome decides the play: once completion has begun, failures are dropped, and
-    // once the level has failed, completion is; each final step runs once. Without this a late
-    // request ran its steps again: a second unlock skipped a level, a kill behind the failure
-    // dialog still completed the level, and analytics heard of both outcomes.
+    // The first outcome decides the play, at the moment it is asked for: a fatal blow, the timer
+    // running out, stamina gone or a lost race decide a failure before its dialog shows; a kill rule
+    // or a goal reached decides completion before its banner does. Whatever comes later is dropped,
+    // and each final step runs once. Without this a late request ran its steps again: a second
+    // unlock skipped a level, a kill behind the failure banner still completed a lost level, and
+    // analytics heard of both outcomes.
+    private bool _completionDecided;
     private bool _completing;
     private bool _completed;
+    private bool _failureDecided;
     private bool _failed;
     private bool _finalRequested;
 
-    /// <summary>Whether the play's outcome is decided (completion under way or done, or failed).</summary>
-    public bool OutcomeDecided => _completing || _completed || _failed;
+    /// <summary>Whether the play's outcome is decided (completion asked for, under way or done; failure asked for or shown).</summary>
+    public bool OutcomeDecided => _completionDecided || _completing || _completed || _failureDecided || _failed;
 
-    /// <summary>Shows the failure banner and requests the failure, unless the outcome is already decided.</summary>
-    private void RequestFailure(float delay)
+    /// <summary>Whether the decided outcome is a failure.</summary>
+    public bool FailureDecided => _failureDecided || _failed;
+
+    /// <summary>Why the play failed, once a failure is decided.</summary>
+    public FailureReason FailReason { get; private set; }
+
+    /// <summary>
+    /// Decides the play as completed unless a failure was decided first; true when completion stands
+    /// (also when it had been decided already). The level clock stops here.
+    /// </summary>
+    public bool DecideCompletion()
     {
-        if (OutcomeDecided)
+        if (FailureDecided)
+        {
+            return false;
+        }
+
+        _completionDecided = true;
+        timerIsRunning = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Decides a failure for <paramref name="reason"/> unless an outcome was decided first: the
+    /// clock stops, the banner shows and the failure dialog follows after <paramref name="delay"/> seconds.
+    /// </summary>
+    public void RequestFailure(float delay, FailureReason reason)
+    {
+        if (!DecideFailure(reason))
         {
             return;
         }
@@ -33,10 +62,35 @@ public sealed partial class GameplayHandlerScript
         Schedule(nameof(GameFail), delay);
     }
 
+    private bool DecideFailure(FailureReason reason)
+    {
+        if (OutcomeDecided)
+        {
+            return false;
+        }
+
+        _failureDecided = true;
+        FailReason = reason;
+        timerIsRunning = false;
+        SetLabel(FailReasonText, FailureText(reason));
+        return true;
+    }
+
+    /// <summary>What the failure dialog says about <paramref name="reason"/>.</summary>
+    public static string FailureText(FailureReason reason) => reason switch
+    {
+        FailureReason.Time => "Time ran out.",
+        FailureReason.Health => "Your health ran out.",
+        FailureReason.Stamina => "Your stamina ran out.",
+        FailureReason.Race => "The race was lost.",
+        FailureReason.GaveUp => "You gave up the hunt.",
+        _ => "The wild was stronger this time.",
+    };
+
     /// <summary>Completion, first step: the level's end objects, then "Final" after 1, 3 or 7 s.</summary>
     public void Comp()
     {
-        if (_completing || _failed)
+        if (_completing || !DecideCompletion())
         {
             return;
         }
@@ -90,7 +144,7 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Completion, second step: the banner, then the dialog 3 s later.</summary>
     public void Final()
     {
-        if (_finalRequested || _failed)
+        if (_finalRequested || !DecideCompletion())
         {
             return;
         }
@@ -104,7 +158,7 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Completion, last step: the dialog, the unlock, the rewards and the report.</summary>
     public void GameComplete()
     {
-        if (_completed || _failed)
+        if (_completed || !DecideCompletion())
         {
             return;
         }
@@ -173,7 +227,9 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Failure: the dialog, the sound, an interstitial and the report. The time scale stays 1.</summary>
     public void GameFail()
     {
-        if (OutcomeDecided)
+        // A direct call (stamina gone, the scene's own failure) decides the failure now; a call
+        // requested earlier finds its failure decided. Either way a decided completion wins.
+        if (_failed || (!_failureDecided && !DecideFailure(stamina < 0f ? FailureReason.Stamina : FailureReason.Other)))
         {
             FailSplash?.Hide();
             return;
@@ -186,6 +242,13 @@ public sealed partial class GameplayHandlerScript
         FailSound?.Play();
         Adcall();
         GameAnalytics.ReportProgress(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
+    }
+
+    /// <summary>Gives the level up: a failure decided now (unless an outcome already was), its dialog at once.</summary>
+    public void GiveUp()
+    {
+        DecideFailure(FailureReason.GaveUp);
+        FinalFail();
     }
 
     public void FinalFail()

@@ -22,12 +22,12 @@ public sealed partial class GameplayHandlerScript
             Schedule(nameof(DamageEffectCall), 0.3f);
             if (currenthealth < 2f)
             {
-                RequestFailure(4f);
+                RequestFailure(4f, FailureReason.Health);
             }
         }
         else
         {
-            RequestFailure(3f);
+            RequestFailure(3f, FailureReason.Health);
         }
     }
 
@@ -85,17 +85,17 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Adds experience; at the threshold the next gain raises the player level instead and empties the bar.</summary>
     public void AddExperience(float h)
     {
-        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
-        float e = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
+        float total = StoredTotalExperience();
+        float e = StoredExperience();
         Experience = e;
         if (e >= total)
         {
-            Store.SetInt(PrefKeys.PlayerLevel, Store.GetInt(PrefKeys.PlayerLevel, PrefKeys.PlayerLevelDefault) + 1);
+            Store.SetInt(PrefKeys.PlayerLevel, SaturatingAdd(Math.Max(PrefKeys.PlayerLevelDefault, Store.GetInt(PrefKeys.PlayerLevel, PrefKeys.PlayerLevelDefault)), 1));
             e = 0f;
         }
         else
         {
-            e += h;
+            e = Math.Min(e + (float.IsFinite(h) ? h : 0f), float.MaxValue);
         }
 
         Experience = e;
@@ -108,11 +108,13 @@ public sealed partial class GameplayHandlerScript
         Store.SetFloat(PrefKeys.Experience, e);
     }
 
-    /// <summary>Adds cash to the stored balance; the label keeps the value shown at set-up.</summary>
+    /// <summary>Adds cash to the stored balance and to what this play has earned (the heads-up label).</summary>
     public void AddCash(int v)
     {
         Cash = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Cash, 0)), v);
         Store.SetInt(PrefKeys.Cash, Cash);
+        CashEarned = SaturatingAdd(CashEarned, v);
+        SetLabel(CashText, FormatInt(CashEarned));
     }
 
     public void AddDiamond(int v)
@@ -154,7 +156,7 @@ public sealed partial class GameplayHandlerScript
                         Schedule(nameof(tiger3), 2f);
                         break;
                     case 4:
-                        Schedule(nameof(Comp), 2f);
+                        RequestCompletion();
                         break;
                 }
 
@@ -170,10 +172,19 @@ public sealed partial class GameplayHandlerScript
             default:
                 if (reached)
                 {
-                    Schedule(nameof(Comp), 2f);
+                    RequestCompletion();
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>The kill rule's completion: decided now, "Comp" in 2 s (dropped when a failure was decided first).</summary>
+    private void RequestCompletion()
+    {
+        if (DecideCompletion())
+        {
+            Schedule(nameof(Comp), 2f);
         }
     }
 
@@ -183,6 +194,23 @@ public sealed partial class GameplayHandlerScript
     /// <summary>The player's interaction behaviour, whose story objects the level-9 rule shows.</summary>
     private IPlayerObjectives? FindPlayerObjectives()
         => FindComponent<IPlayerObjectives>(Player) ?? Game.FindObjectOfType<IPlayerObjectives>(includeInactive: true);
+
+    /// <summary>
+    /// The saved experience as a sound value: a damaged one (NaN, infinite, negative) would stay so
+    /// for good, since every gain adds to it; infinity counts as a full bar, the others as empty.
+    /// </summary>
+    private float StoredExperience()
+    {
+        float e = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
+        return float.IsPositiveInfinity(e) ? float.MaxValue : e >= 0f ? e : 0f;
+    }
+
+    /// <summary>The experience a level-up needs; a damaged value (not a positive finite number) reads as the default.</summary>
+    private float StoredTotalExperience()
+    {
+        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
+        return total > 0f && float.IsFinite(total) ? total : PrefKeys.TotalExperienceDefault;
+    }
 
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

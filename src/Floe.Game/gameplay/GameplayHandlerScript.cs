@@ -26,6 +26,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     };
 
     private int _shownStamina = int.MinValue;
+    private bool _coverFrozen;
 
     /// <summary>The controller of the loaded gameplay scene; set when it awakes.</summary>
     // One level controller per world: the slot follows the world that is stepping.
@@ -91,6 +92,9 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public float Experience;
 
     public TextLabel? CashText;
+
+    /// <summary>Cash earned in this play (kills, the completion reward, the reward video); shown in <see cref="CashText"/>.</summary>
+    public int CashEarned;
     public TextLabel? DiamondText;
     public TextLabel? ObjectiveText;
 
@@ -137,6 +141,12 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public SoundSource? FoxDieSound;
     public SoundSource? tigerAttack;
     public SoundSource? tigerDiedSound;
+
+    /// <summary>Played when the player's swing lands on something.</summary>
+    public SoundSource? HitSound;
+
+    /// <summary>The failure dialog's line that says why the play failed.</summary>
+    public TextLabel? FailReasonText;
 
     public SceneObject? DamageEffect;
 
@@ -259,7 +269,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         }
     }
 
-    private bool InTutorial => Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0;
+    /// <summary>Whether this is the first play, which runs the tutorial instead of a level.</summary>
+    internal bool InTutorial => Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0;
 
     /// <summary>Entry 1 of the player animals for animal 2, entry 0 for every other number (also damaged ones).</summary>
     private SceneObject? PickPlayer(int bus)
@@ -311,7 +322,10 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         // A damaged store can hold a negative balance; the balance never goes below 0 in play.
         Cash = Math.Max(0, Store.GetInt(PrefKeys.Cash, 0));
-        SetLabel(CashText, FormatInt(Cash));
+
+        // The heads-up cash is what this play has earned so far: the balance is the menus' business.
+        CashEarned = 0;
+        SetLabel(CashText, FormatInt(CashEarned));
         Diamond = Math.Max(0, Store.GetInt(PrefKeys.Diamond, 0));
         SetLabel(DiamondText, FormatInt(Diamond));
 
@@ -325,8 +339,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         health = maxHealth;
         currenthealth = maxHealth;
 
-        Experience = Store.GetFloat(PrefKeys.Experience, PrefKeys.ExperienceDefault);
-        float total = Store.GetFloat(PrefKeys.TotalExperience, PrefKeys.TotalExperienceDefault);
+        Experience = StoredExperience();
+        float total = StoredTotalExperience();
         if (ExpereinceBar is not null)
         {
             ExpereinceBar.Fill = Experience / total;
@@ -410,8 +424,13 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
     protected override void Update()
     {
-        float dt = Clock.DeltaTime;
-        if (timerIsRunning)
+        HoldForFocusAndCovers();
+
+        // A hold that began this frame already stops this frame's count.
+        float dt = Clock.TimeScale > 0f ? Clock.DeltaTime : 0f;
+
+        // The clock runs only in open play: not behind the objective dialog or the power shop.
+        if (timerIsRunning && !Covered)
         {
             if (timeRemaining > 0f)
             {
@@ -423,7 +442,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
                 Log.Info("Time has run out!");
                 timeRemaining = 0f;
                 timerIsRunning = false;
-                RequestFailure(3f);
+                RequestFailure(3f, FailureReason.Time);
             }
         }
 
@@ -455,6 +474,39 @@ public sealed partial class GameplayHandlerScript : Behaviour
         {
             _shownStamina = whole;
             StaminaText.Text = FormatInt(whole) + " / 100";
+        }
+    }
+
+    /// <summary>Whether a dialog that covers play is open (the objective dialog, the in-level power shop).</summary>
+    public bool Covered => ObjectiveDialog is { ActiveInHierarchy: true } || skilldialoge is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Losing the window's focus in play pauses the game (the pause dialog, without an ad; focus
+    /// coming back leaves it up). The power shop freezes play while it is open.
+    /// </summary>
+    private void HoldForFocusAndCovers()
+    {
+        bool inPlay = isGameStart && !OutcomeDecided;
+        if (inPlay && !Game.Platform.HasFocus && PauseDialog is { ActiveInHierarchy: false })
+        {
+            Clock.TimeScale = 0f;
+            PauseDialog.Show();
+            _coverFrozen = false;
+        }
+
+        bool shop = skilldialoge is { ActiveInHierarchy: true };
+        if (shop && inPlay && !_coverFrozen && Clock.TimeScale > 0f)
+        {
+            _coverFrozen = true;
+            Clock.TimeScale = 0f;
+        }
+        else if (!shop && _coverFrozen)
+        {
+            _coverFrozen = false;
+            if (PauseDialog is not { ActiveInHierarchy: true })
+            {
+                Clock.TimeScale = 1f;
+            }
         }
     }
 
@@ -519,8 +571,15 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Hides the camera brain (a timed call 1 s after start).</summary>
     public void camBrain() => CamBrain?.Hide();
 
-    /// <summary>Shows the objective dialog (a timed call 5 s after start).</summary>
-    public void activation() => ObjectiveDialog?.Show();
+    /// <summary>Shows the objective dialog (a timed call 5 s after start), unless play is already running.</summary>
+    public void activation()
+    {
+        // Once play runs the objective is no longer asked for: the dialog would cover play.
+        if (!isGameStart)
+        {
+            ObjectiveDialog?.Show();
+        }
+    }
 
     /// <summary>The cutscene skip button.</summary>
     public void SkipBtn()

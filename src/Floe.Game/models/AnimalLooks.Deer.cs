@@ -25,16 +25,21 @@ public static partial class AnimalLooks
     private static ModelDefinition DeerBody(float scale, Color coat, Color pale, Color? mane, string key, int antlers)
     {
         var m = new ModelSketch(scale) { Neck = V(0, 1.02f, 0.42f), TailRoot = V(0, 0.98f, -0.52f) };
-        m.Body("body", Sphere, V(0, 0.88f, -0.02f), V(0.38f, 0.42f, 1.1f), coat, skin: true)
-         .Body("rump patch", Box, V(0, 0.9f, -0.5f), V(0.24f, 0.24f, 0.1f), pale);
+        m.Barrel(-0.56f, 0.42f, 1.1f, (0.16f, 0.17f), (0.17f, 0.21f), coat, belly: pale)
+         .Body("rump patch", Box, V(0, 0.96f, -0.54f), V(0.2f, 0.2f, 0.06f), pale);
 
-        Vector3 neckBase = V(0, 0.96f, 0.38f);
-        Vector3 neckTop = V(0, 1.28f, 0.64f);
-        m.Segment(ModelPartRole.Head, "neck", Cylinder, neckBase, neckTop, mane is null ? 0.17f : 0.22f, mane ?? coat, skin: mane is null, depth: 0.22f);
+        Vector3 neckBase = V(0, 0.98f, 0.36f);
+        m.Skull(neckBase, 0.1f, V(0, 1.36f, 0.7f), (0.08f, 0.08f), V(0, 1.24f, 0.93f), (0.045f, 0.045f), coat, chin: pale);
+        if (mane is { } maneColor)
+        {
+            // A shaggy darker neck over the slender one.
+            m.HeadLoft("mane", maneColor, false, null,
+                new LoftSection(neckBase, 0.13f, 0.14f),
+                new LoftSection(Vector3.Lerp(neckBase, V(0, 1.3f, 0.64f), 0.5f), 0.11f, 0.13f),
+                new LoftSection(V(0, 1.3f, 0.64f), 0.08f, 0.09f));
+        }
 
-        m.Head("head", Box, V(0, 1.34f, 0.72f), V(0.16f, 0.16f, 0.2f), coat, V(30, 0, 0), skin: true)
-         .Head("muzzle", Box, V(0, 1.27f, 0.85f), V(0.1f, 0.1f, 0.16f), coat, V(38, 0, 0), skin: true)
-         .Head("nose", Box, V(0, 1.23f, 0.93f), V(0.06f, 0.05f, 0.03f), Black)
+        m.Head("nose", Box, V(0, 1.23f, 0.94f), V(0.05f, 0.04f, 0.03f), Black)
          .HeadPair("eye", Box, V(0.08f, 1.38f, 0.76f), V(0.02f, 0.03f, 0.03f), EyeBlack)
          .HeadPair("ear", Box, V(0.13f, 1.46f, 0.66f), V(0.15f, 0.05f, 0.08f), coat, V(0, 0, -35), skin: true);
 

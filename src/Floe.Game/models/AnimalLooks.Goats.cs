@@ -18,11 +18,8 @@ public static partial class AnimalLooks
         Color dark = Color.FromHex(0x4a3c2e);
         Color horn = Color.FromHex(0x6e6150);
         var m = new ModelSketch { Neck = V(0, 0.86f, 0.4f), TailRoot = V(0, 0.88f, -0.45f) };
-        m.Body("body", Sphere, V(0, 0.78f, -0.02f), V(0.42f, 0.46f, 0.98f), coat, skin: true)
-         .Body("belly", Box, V(0, 0.6f, 0f), V(0.24f, 0.06f, 0.56f), pale)
-         .Segment(ModelPartRole.Head, "neck", Cylinder, V(0, 0.84f, 0.36f), V(0, 1.06f, 0.5f), 0.2f, coat, skin: true)
-         .Head("head", Box, V(0, 1.1f, 0.58f), V(0.16f, 0.17f, 0.22f), coat, V(30, 0, 0), skin: true)
-         .Head("muzzle", Box, V(0, 1.03f, 0.69f), V(0.11f, 0.1f, 0.12f), dark, V(30, 0, 0))
+        m.Barrel(-0.5f, 0.36f, 1.0f, (0.18f, 0.18f), (0.2f, 0.23f), coat, belly: pale)
+         .Skull(V(0, 0.86f, 0.33f), 0.1f, V(0, 1.12f, 0.57f), (0.08f, 0.085f), V(0, 1.0f, 0.74f), (0.05f, 0.05f), coat, muzzleColor: dark)
          .Head("beard", Cone, V(0, 0.93f, 0.66f), V(0.07f, 0.14f, 0.05f), dark, V(180, 0, 0))
          .HeadPair("eye", Box, V(0.08f, 1.14f, 0.6f), V(0.02f, 0.03f, 0.03f), Color.FromHex(0x9c7a2a))
          .HeadPair("ear", Box, V(0.1f, 1.18f, 0.52f), V(0.1f, 0.03f, 0.05f), coat, V(0, 0, -20), skin: true);
@@ -57,16 +54,16 @@ public static partial class AnimalLooks
         Color wool = SheepWool;
         Color face = Color.FromHex(0x2b2826);
         var m = new ModelSketch { Neck = V(0, 0.78f, 0.42f), TailRoot = V(0, 0.8f, -0.5f) };
-        m.Body("fleece", Sphere, V(0, 0.74f, -0.02f), V(0.6f, 0.56f, 1.0f), wool, skin: true)
+        m.Barrel(-0.54f, 0.42f, 1.02f, (0.27f, 0.26f), (0.29f, 0.28f), wool)
          .Body("tuft back", Box, V(0, 0.98f, -0.12f), V(0.3f, 0.16f, 0.3f), wool, V(45, 35, 0), skin: true)
          .Body("tuft withers", Box, V(0, 0.98f, 0.22f), V(0.28f, 0.14f, 0.28f), wool, V(40, 15, 0), skin: true)
          .BodyPair("tuft flank", Box, V(0.26f, 0.78f, 0.08f), V(0.14f, 0.26f, 0.26f), wool, V(35, 40, 10), skin: true)
          .BodyPair("tuft hip", Box, V(0.24f, 0.8f, -0.34f), V(0.14f, 0.24f, 0.24f), wool, V(30, 25, 0), skin: true)
          .Body("tuft rump", Box, V(0, 0.78f, -0.5f), V(0.3f, 0.3f, 0.12f), wool, V(0, 45, 45), skin: true)
          .Head("poll", Sphere, V(0, 0.96f, 0.5f), V(0.24f, 0.16f, 0.2f), wool, skin: true)
-         .Head("face", Box, V(0, 0.86f, 0.6f), V(0.15f, 0.18f, 0.24f), face, V(35, 0, 0))
+         .Skull(V(0, 0.8f, 0.4f), 0.11f, V(0, 0.9f, 0.56f), (0.085f, 0.095f), V(0, 0.78f, 0.74f), (0.055f, 0.055f), face, skin: false)
          .HeadPair("ear", Box, V(0.13f, 0.9f, 0.52f), V(0.12f, 0.03f, 0.06f), face, V(0, 0, -20))
-         .HeadPair("eye", Box, V(0.078f, 0.9f, 0.62f), V(0.01f, 0.025f, 0.03f), Color.FromHex(0xc9b27a))
+         .HeadPair("eye", Box, V(0.085f, 0.9f, 0.6f), V(0.012f, 0.025f, 0.03f), Color.FromHex(0xc9b27a))
          .LegPair(true, 0.28f, 0.15f, 0.5f, 0.06f, face, false, Black, V(0.065f, 0.04f, 0.07f), Box)
          .LegPair(false, -0.3f, 0.15f, 0.52f, 0.065f, face, false, Black, V(0.065f, 0.04f, 0.07f), Box)
          .Tail("tail", Box, V(0, 0.72f, -0.56f), V(0.1f, 0.18f, 0.08f), wool, V(-15, 0, 0), skin: true);

@@ -15,10 +15,9 @@ public static partial class AnimalLooks
         Color white = Color.FromHex(0xf7f5f0);
         Color pale = Color.Lerp(coat, white, 0.55f);
         var m = new ModelSketch { Neck = V(0, 0.33f, 0.16f), TailRoot = V(0, 0.32f, -0.26f) };
-        m.Body("body", Sphere, V(0, 0.27f, -0.02f), V(0.24f, 0.25f, 0.44f), coat, V(-12, 0, 0), skin: true)
-         .Body("haunches", Sphere, V(0, 0.19f, -0.13f), V(0.3f, 0.27f, 0.27f), coat, skin: true)
-         .Head("head", Sphere, V(0, 0.4f, 0.22f), V(0.16f, 0.16f, 0.2f), coat, skin: true)
-         .Head("muzzle", Box, V(0, 0.37f, 0.31f), V(0.08f, 0.06f, 0.06f), pale)
+        m.Barrel(-0.27f, 0.16f, 0.42f, (0.12f, 0.14f), (0.1f, 0.12f), coat, belly: pale)
+         .Body("haunches", Sphere, V(0, 0.22f, -0.13f), V(0.27f, 0.25f, 0.25f), coat, skin: true)
+         .Skull(V(0, 0.33f, 0.12f), 0.065f, V(0, 0.41f, 0.23f), (0.075f, 0.075f), V(0, 0.375f, 0.33f), (0.04f, 0.035f), coat, muzzleColor: pale)
          .Head("nose", Box, V(0, 0.39f, 0.34f), V(0.03f, 0.02f, 0.015f), Color.FromHex(0x4a3a34))
          .HeadPair("eye", Box, V(0.07f, 0.43f, 0.26f), V(0.02f, 0.03f, 0.03f), EyeBlack)
          .HeadPair("ear", Box, V(0.04f, 0.57f, 0.17f), V(0.05f, 0.22f, 0.02f), coat, V(-12, 0, -8), skin: true)

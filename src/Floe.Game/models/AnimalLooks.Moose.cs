@@ -18,11 +18,8 @@ public static partial class AnimalLooks
         Color legs = Color.FromHex(0x9a8a74);
         Color muzzle = Color.Lerp(coat, Color.FromHex(0x2a1c12), 0.4f);
         var m = new ModelSketch(scale) { Neck = V(0, 1.62f, 0.78f), TailRoot = V(0, 1.62f, -0.9f) };
-        m.Body("body", Sphere, V(0, 1.5f, -0.05f), V(0.78f, 0.82f, 1.9f), coat, skin: true)
-         .Body("hump", Sphere, V(0, 1.78f, 0.5f), V(0.62f, 0.6f, 0.72f), coat, skin: true)
-         .Segment(ModelPartRole.Head, "neck", Cylinder, V(0, 1.58f, 0.72f), V(0, 1.8f, 1.08f), 0.44f, coat, skin: true)
-         .Head("head", Box, V(0, 1.84f, 1.22f), V(0.34f, 0.36f, 0.42f), coat, V(25, 0, 0), skin: true)
-         .Head("muzzle", Box, V(0, 1.66f, 1.48f), V(0.3f, 0.3f, 0.46f), muzzle, V(40, 0, 0))
+        m.Barrel(-0.98f, 0.74f, 1.9f, (0.34f, 0.34f), (0.38f, 0.44f), coat, hump: 0.24f)
+         .Skull(V(0, 1.64f, 0.7f), 0.24f, V(0, 1.86f, 1.18f), (0.16f, 0.17f), V(0, 1.57f, 1.64f), (0.14f, 0.13f), coat, muzzleColor: muzzle)
          .Head("dewlap", Box, V(0, 1.52f, 1.14f), V(0.06f, 0.3f, 0.1f), muzzle)
          .HeadPair("eye", Box, V(0.14f, 1.9f, 1.24f), V(0.02f, 0.04f, 0.04f), EyeBlack)
          .Head("nose", Box, V(0, 1.53f, 1.66f), V(0.22f, 0.1f, 0.08f), Color.Lerp(muzzle, Black, 0.5f), V(40, 0, 0))

@@ -17,28 +17,19 @@ public static partial class AnimalLooks
         Color stripe = Color.FromHex(0x1a1410);
         Color nose = Color.FromHex(0xc46a6a);
         var m = new ModelSketch { Neck = V(0, 0.92f, 0.78f), TailRoot = V(0, 0.95f, -0.8f) };
-        m.Body("body", Box, V(0, 0.86f, -0.02f), V(0.56f, 0.5f, 1.6f), coat, skin: true)
-         .Body("chest", Box, V(0, 0.84f, 0.66f), V(0.58f, 0.56f, 0.36f), coat, skin: true)
-         .Body("belly", Box, V(0, 0.63f, 0f), V(0.5f, 0.1f, 1.3f), white);
+        m.Barrel(-0.84f, 0.74f, 1.1f, (0.24f, 0.22f), (0.27f, 0.28f), coat, belly: white);
 
-        // Bands over the back and down the flanks, leaning back a little; the belly stays white.
-        float[] bands = { 0.58f, 0.32f, 0.06f, -0.2f, -0.46f, -0.7f };
-        for (int i = 0; i < bands.Length; i++)
-        {
-            m.Body("stripe " + i, Box, V(0, 0.95f, bands[i]), V(0.58f, 0.34f, 0.08f), stripe, V(-14, 0, 0));
-        }
+        // Bands round the body; the belly keeps its white.
+        m.Bands("stripe", stripe, new[] { 0.52f, 0.3f, 0.08f, -0.14f, -0.36f, -0.58f }, 0.07f, underside: white);
 
-        m.Head("head", Box, V(0, 1.0f, 1.0f), V(0.44f, 0.4f, 0.4f), coat, skin: true)
-         .Head("muzzle", Box, V(0, 0.92f, 1.24f), V(0.26f, 0.18f, 0.16f), white)
+        m.Skull(V(0, 0.96f, 0.7f), 0.22f, V(0, 1.02f, 1.02f), (0.21f, 0.19f), V(0, 0.95f, 1.3f), (0.12f, 0.09f), coat, muzzleColor: white, chin: white)
          .Head("nose", Box, V(0, 0.99f, 1.32f), V(0.08f, 0.06f, 0.04f), nose)
-         .HeadPair("cheek", Box, V(0.2f, 0.9f, 1.06f), V(0.1f, 0.2f, 0.26f), white)
-         .HeadPair("ear", Box, V(0.16f, 1.23f, 0.94f), V(0.12f, 0.1f, 0.05f), stripe)
+         .HeadPair("ear", Sphere, V(0.15f, 1.19f, 0.95f), V(0.11f, 0.11f, 0.05f), stripe)
          .HeadPair("eye", Box, V(0.11f, 1.07f, 1.2f), V(0.07f, 0.04f, 0.02f), Color.FromHex(0xd9c23a))
-         .Head("brow stripe", Box, V(0, 1.2f, 1.0f), V(0.3f, 0.03f, 0.3f), stripe)
-         .HeadPair("cheek stripe", Box, V(0.225f, 1.0f, 0.98f), V(0.02f, 0.05f, 0.2f), stripe);
+         .Head("brow stripe", Box, V(0, 1.19f, 1.08f), V(0.04f, 0.02f, 0.14f), stripe);
 
-        m.LegPair(true, 0.6f, 0.2f, 0.72f, 0.18f, coat, true)
-         .LegPair(false, -0.66f, 0.2f, 0.76f, 0.2f, coat, true);
+        m.LegPair(true, 0.6f, 0.19f, 0.8f, 0.24f, coat, true)
+         .LegPair(false, -0.66f, 0.19f, 0.84f, 0.26f, coat, true);
 
         Vector3 root = m.TailRoot;
         Vector3 end = root + V(0, -0.4f, -0.84f);

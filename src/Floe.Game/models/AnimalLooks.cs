@@ -6,12 +6,14 @@ namespace Floe.Game.Models;
 /// <summary>
 /// The look of each species as model data (proportions, colours, which parts move), built once and
 /// shared. Coat parts are marked as skin, so a renderer material (the coat of
-/// <see cref="SkinFor"/>, or another skin) recolours them. Young animals share the adult model of
-/// <see cref="ModelForYoung"/> at <see cref="YoungScale"/>; <see cref="Attach"/> sets an object up either way.
+/// <see cref="SkinFor"/>, or another skin) recolours them. Young animals use the adult model of
+/// <see cref="ModelForYoung"/> with young proportions (<see cref="GetYoung"/>) at <see cref="YoungScale"/>;
+/// <see cref="Attach"/> sets an object up either way.
 /// </summary>
 public static partial class AnimalLooks
 {
     private static readonly Dictionary<AnimalKind, ModelDefinition> Cache = new();
+    private static readonly Dictionary<AnimalKind, ModelDefinition> YoungCache = new();
     private static readonly Dictionary<AnimalKind, Material> Skins = new();
 
     /// <summary>The model of a species (built on first use, then shared).</summary>
@@ -23,6 +25,23 @@ public static partial class AnimalLooks
             {
                 def = Build(species);
                 Cache[species] = def;
+            }
+
+            return def;
+        }
+    }
+
+    /// <summary>The model of a young animal of a species: its <see cref="ModelForYoung"/> adult with young proportions.</summary>
+    public static ModelDefinition GetYoung(AnimalKind species)
+    {
+        AnimalKind drawn = ModelForYoung(species);
+        ModelDefinition adult = Get(drawn);
+        lock (YoungCache)
+        {
+            if (!YoungCache.TryGetValue(drawn, out ModelDefinition? def))
+            {
+                def = YoungProportions.Make(adult);
+                YoungCache[drawn] = def;
             }
 
             return def;
@@ -96,7 +115,7 @@ public static partial class AnimalLooks
     public static float ScaleFor(AnimalKind species, AnimalAge age) => age == AnimalAge.Young ? YoungScale(species) : 1f;
 
     /// <summary>
-    /// Makes <paramref name="target"/> look like the animal: an <see cref="AnimalModel"/> (the adult
+    /// Makes <paramref name="target"/> look like the animal: an <see cref="AnimalModel"/> (the young
     /// model for a young animal, at its smaller scale) and a model renderer dressed in
     /// <paramref name="skin"/> (the species' coat when null). Returns the model component, whose
     /// <see cref="AnimalModel.StatePoses"/> the caller extends for its animator's state names.
@@ -104,7 +123,7 @@ public static partial class AnimalLooks
     public static AnimalModel Attach(SceneObject target, AnimalKind species, AnimalAge age = AnimalAge.Adult, Material? skin = null)
     {
         AnimalKind drawn = age == AnimalAge.Young ? ModelForYoung(species) : species;
-        var model = new AnimalModel(Get(drawn)) { ModelScale = ScaleFor(species, age) };
+        var model = new AnimalModel(age == AnimalAge.Young ? GetYoung(species) : Get(drawn)) { ModelScale = ScaleFor(species, age) };
         target.AddComponent(model);
         target.AddComponent(new MeshRenderer(PrimitiveShape.Model, skin ?? SkinFor(drawn)));
         return model;

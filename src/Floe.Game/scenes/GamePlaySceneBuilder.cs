@@ -96,11 +96,20 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         // Cameras: the brain drives the main camera from the live virtual camera.
         SceneObject brainObject = world.CreateRoot("CM Brain");
-        brainObject.AddComponent(new CameraBrain { MainCamera = mainCamera });
+        brainObject.AddComponent(new CameraBrain { MainCamera = mainCamera, Fader = new OccluderFader() });
+
+        // The follow cameras keep out of the ground, solid scenery, tree crowns and rock faces, and animals;
+        // small props that come between the camera and the animal fade instead.
+        var obstacles = new CameraObstacles(world)
+        {
+            SceneryLayers = (1 << RenderLayers.Landmarks) | (1 << RenderLayers.LargeScenery) | (1 << RenderLayers.Trees),
+            FadeLayers = 1 << RenderLayers.SmallProps,
+            BodyLayers = 1 << RenderLayers.Animals,
+        };
         SceneObject freeLookObject = world.CreateRoot("CM FreeLook");
-        var freeLook = freeLookObject.AddComponent(new FreeLookCamera { Distance = 9f, Height = 4.2f, LookHeight = 1.3f, Priority = 10 });
+        var freeLook = freeLookObject.AddComponent(new FreeLookCamera { Distance = 9f, Height = 4.6f, LookHeight = 1.3f, SideOffset = 1.6f, Priority = 10, Obstacles = obstacles });
         SceneObject cubCameraObject = world.CreateRoot("CM Cub Camera");
-        var cubCamera = cubCameraObject.AddComponent(new FreeLookCamera { Distance = 5.5f, Height = 2.6f, LookHeight = 0.7f, Priority = 20 });
+        var cubCamera = cubCameraObject.AddComponent(new FreeLookCamera { Distance = 5.5f, Height = 2.6f, LookHeight = 0.7f, Priority = 20, Obstacles = obstacles });
         cubCameraObject.Hide();
         follower.Cameras.Add(freeLook);
         follower.Cameras.Add(cubCamera);
@@ -184,6 +193,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.PauseDialog = hud.PauseDialog.Root;
         handler.CompleteDialog = hud.CompleteDialog.Root;
         handler.FailDialog = hud.FailDialog.Root;
+        handler.FailReasonText = hud.FailDialog.Body;
         handler.ObjectiveDialog = hud.ObjectiveDialog.Root;
         handler.GameplayButtons = hud.GameplayButtons;
         handler.skillunlocked = hud.SkillLocks.ToList();
@@ -209,6 +219,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         handler.CompleteSound = sounds.Complete;
         handler.FailSound = sounds.Fail;
         handler.CoinSound = sounds.Coin;
+        handler.HitSound = sounds.Hit;
         handler.GPSound = sounds.Gameplay;
         handler.BearAttackSound = sounds.BearAttack;
         handler.BearDieSound = sounds.BearDie;

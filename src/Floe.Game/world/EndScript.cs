@@ -24,9 +24,7 @@ public sealed class EndScript : Behaviour
         SceneObject arrived = other.SceneObject;
         if (arrived.CompareTag("Tiger2"))
         {
-            GameplayHandlerScript? level = Level;
-            level?.FailSplash?.Show();
-            level?.Schedule(nameof(GameplayHandlerScript.GameFail), FailDelay);
+            Level?.RequestFailure(FailDelay, FailureReason.Race);
             SceneObject.Hide();
         }
 

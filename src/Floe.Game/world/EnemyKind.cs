@@ -7,23 +7,34 @@ public sealed class EnemyKind
 {
     private static readonly EnemyKind[] Kinds =
     {
-        new("Rabbits", 100f, 3, PrefKeys.RabbitsKilled),
-        new("Fox", 50f, 3, PrefKeys.FoxKilled),
-        new("Deer", 50f, 3, PrefKeys.DeerKilled),
-        new("Ibex", 50f, 1, PrefKeys.IbexKilled),
-        new("Sheep", 50f, 3, null),
-        new("Bear", 50f, 3, PrefKeys.BearKilled),
-        new("Moose", 50f, 3, null),
-        new("Pig", 50f, 3, PrefKeys.PigKilled),
+        // Blow timing per kind (seconds between blows, of which the last part is the wind-up):
+        // bears and tigers are dangerous, boars and moose hit hard, foxes are a nuisance, sheep slow;
+        // hares (and the seals drawn on them) never fight.
+        new("Rabbits", 100f, 3, PrefKeys.RabbitsKilled, 2.0f, 0.6f),
+        new("Fox", 50f, 3, PrefKeys.FoxKilled, 1.7f, 0.45f),
+        new("Deer", 50f, 3, PrefKeys.DeerKilled, 1.5f, 0.5f),
+        new("Ibex", 50f, 1, PrefKeys.IbexKilled, 1.4f, 0.5f),
+        new("Sheep", 50f, 3, null, 2.2f, 0.6f),
+        new("Bear", 50f, 3, PrefKeys.BearKilled, 0.95f, 0.55f),
+        new("Moose", 50f, 3, null, 1.3f, 0.6f),
+        new("Pig", 50f, 3, PrefKeys.PigKilled, 1.2f, 0.45f),
     };
 
-    private EnemyKind(string tag, float defense, int healthBarChild, string? counterKey)
+    private EnemyKind(string tag, float defense, int healthBarChild, string? counterKey, float blowInterval, float windUp)
     {
         Tag = tag;
         Defense = defense;
         HealthBarChild = healthBarChild;
         CounterKey = counterKey;
+        BlowInterval = blowInterval;
+        WindUp = windUp;
     }
+
+    /// <summary>Seconds between two blows while the kind fights.</summary>
+    public float BlowInterval { get; }
+
+    /// <summary>Seconds of each interval in which the coming blow shows (the "Attack" pose).</summary>
+    public float WindUp { get; }
 
     /// <summary>Tag given to the enemy object when it is enabled.</summary>
     public string Tag { get; }

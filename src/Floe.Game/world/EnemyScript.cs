@@ -17,7 +17,7 @@ namespace Floe.Game.Creatures;
 /// An enemy animal. It has no per-frame code of its own: while enabled its <see cref="UpdateMovement"/>
 /// is subscribed (once) to the level controller's movement broadcast. It wanders among its
 /// waypoints while the player is near, charges (bears) or fights the player up close, loses
-/// <see cref="Defense"/> health per contact with the "Player" volume, dies at once on a
+/// <see cref="Defense"/> health per landed swing of the "Player" volume, dies at once on a
 /// "SkillCollider" contact, pays its rewards through the controller and is hidden 2 s after death.
 /// Expects on its object: a box collider (its contact volume), a navigation agent, an animator with
 /// the bools "Moving", "Fighting", "Dead" and "Attack" (on the object or its model child), and
@@ -92,7 +92,10 @@ public sealed class EnemyScript : Behaviour
         _animator = GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
         var colliders = new List<Collider>();
         SceneObject.GetComponents(colliders);
-        _box = colliders.Find(c => c.Shape == ColliderShape.Box) ?? (colliders.Count > 0 ? colliders[0] : null);
+        // The solid body box when there is one (the contact volume beside it stays on), else the only box.
+        _box = colliders.Find(c => c.Shape == ColliderShape.Box && !c.IsTrigger)
+            ?? colliders.Find(c => c.Shape == ColliderShape.Box)
+            ?? (colliders.Count > 0 ? colliders[0] : null);
     }
 
     protected override void OnEnable()
@@ -315,6 +318,14 @@ public sealed class EnemyScript : Behaviour
 
         if (o.CompareTag("Player"))
         {
+            // The player's hit volume lands once per swing; a plain "Player" volume of the scene hits on contact.
+            PlayerStrike? strike = PlayerStrike.Of(other);
+            if (_dead || (strike is not null && !strike.TryLand(this)))
+            {
+                return;
+            }
+
+            GetComponent<HitReaction>()?.Play(o.Transform.Position);
             damagecall();
         }
     }
@@ -372,7 +383,9 @@ public sealed class EnemyScript : Behaviour
         Schedule(nameof(EnemyFalse), 2f);
     }
 
-    private void Increment(string key) => Store.SetInt(key, Store.GetInt(key, 0) + 1);
+    // A count stops at the largest int instead of wrapping to a negative one; a negative count
+    // (only a hand-edited save has one) starts again from zero.
+    private void Increment(string key) => Store.SetInt(key, (int)Math.Min((long)Math.Max(0, Store.GetInt(key, 0)) + 1, int.MaxValue));
 
     private SoundSource? DeathSound(GameplayHandlerScript? h)
     {

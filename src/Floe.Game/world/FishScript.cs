@@ -4,12 +4,12 @@ using Floe.Game.Gameplay;
 
 namespace Floe.Game.Creatures;
 
-/// <summary>A fish the player's animal catches by touching it: it disappears and counts as one kill.</summary>
+/// <summary>A fish the player's animal catches with a swing (its "Player" hit volume): it disappears and counts as one kill.</summary>
 public sealed class FishScript : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (!other.SceneObject.CompareTag("Player") || PlayerStrike.Of(other) is { } strike && !strike.TryLand(this))
         {
             return;
         }

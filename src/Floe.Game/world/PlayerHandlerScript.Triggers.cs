@@ -151,6 +151,13 @@ public sealed partial class PlayerHandlerScript
     public void CompleteEventCall()
     {
         Log.Info("Abc");
+
+        // A level already lost (a fatal blow, the timer) does not complete by reaching its goal.
+        if (Level is { } level && !level.DecideCompletion())
+        {
+            return;
+        }
+
         BlackImg?.Show();
         Level?.GameplayButtons?.Hide();
         Schedule(nameof(EndCutSceneOn), 1f);

@@ -14,7 +14,7 @@ namespace Floe.Game.Creatures;
 /// A rock that breaks on the third push of the player's animal and then completes the level. Each of
 /// the first two pushes shakes it for a second, during which its box collider is off (so contacts do
 /// not count) and the recovery indicator fills. The rock's object carries the box collider the
-/// animal's "Player" volume touches, child 0 (the whole rock) and child 1 (the broken rock, hidden).
+/// animal's "Player" hit volume strikes (one push per swing), child 0 (the whole rock) and child 1 (the broken rock, hidden).
 /// </summary>
 public sealed class RockScript : Behaviour
 {
@@ -64,7 +64,7 @@ public sealed class RockScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (!other.SceneObject.CompareTag("Player") || PlayerStrike.Of(other) is { } strike && !strike.TryLand(this))
         {
             return;
         }
@@ -84,7 +84,7 @@ public sealed class RockScript : Behaviour
             return;
         }
 
-        if (hit == ShakingPushes + 1)
+        if (hit == ShakingPushes + 1 && LevelLookup.Find(World)?.DecideCompletion() != false)
         {
             punchRock?.Play();
             ChildOf(0)?.Hide();

@@ -45,7 +45,7 @@ public sealed class SqlitePreferenceStoreTests
     [InlineData("random bytes")]
     [InlineData("text file")]
     [InlineData("another program's database")]
-    [InlineData("unknown version")]
+    [InlineData("version zero")]
     [InlineData("altered table")]
     [InlineData("truncated")]
     [InlineData("damaged page")]
@@ -63,6 +63,7 @@ public sealed class SqlitePreferenceStoreTests
         {
             Assert.True(store.IsPersistent);
             Assert.Equal(0, store.GetInt("Cash")); // nothing of the bad file is read
+            Assert.Contains("prefs.db.corrupt-20240102-030405", store.Notice); // the player is told where it went
             store.SetInt("Cash", 75);
         }
 
@@ -153,13 +154,20 @@ public sealed class SqlitePreferenceStoreTests
 
             using SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log);
 
-            AssertWorksInMemoryOnly(store, log);
-            Assert.True(log.Contains("locked", LogLevel.Warning));
+            // Read from a copy, never moved, written once the other program lets go.
+            Assert.Equal(SaveCondition.ReadOnly, store.Condition);
+            Assert.Equal(500, store.GetInt("Cash"));
+            Assert.Contains("another program", store.Notice);
+            store.SetInt("Diamond", 7);
+            holder.Close();
+            Assert.True(store.RetryNow());
+            Assert.Null(store.Notice);
         }
 
         Assert.DoesNotContain(Directory.GetFileSystemEntries(folder.Path), p => p.Contains("corrupt"));
         using SqlitePreferenceStore after = SqlitePreferenceStore.Open(folder.Path, new Log());
         Assert.Equal(500, after.GetInt("Cash"));
+        Assert.Equal(7, after.GetInt("Diamond"));
     }
 
     [Fact]
@@ -179,7 +187,7 @@ public sealed class SqlitePreferenceStoreTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AReadOnlyFolderFallsBackToMemoryAndLeavesItsFileAlone(bool withExistingFile)
+    public void AReadOnlyFolderIsReadWithoutWritingAndLeftAlone(bool withExistingFile)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -205,6 +213,7 @@ public sealed class SqlitePreferenceStoreTests
 
         using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Path, log))
         {
+            Assert.Equal(withExistingFile ? 500 : 0, store.GetInt("Cash"));
             AssertWorksInMemoryOnly(store, log);
         }
 
@@ -254,6 +263,7 @@ public sealed class SqlitePreferenceStoreTests
             Assert.Equal("99", store.GetString("LastChestOpen"));
             Assert.True(log.Contains("\"Cash\"", LogLevel.Warning));
             Assert.True(log.Contains("\"LastChestOpen\"", LogLevel.Warning));
+            Assert.Contains("cannot be saved right now", store.Notice);
 
             SetQueryOnly(store, false);
             if (savedWhen == "by the next write")
@@ -297,8 +307,8 @@ public sealed class SqlitePreferenceStoreTests
     private static void AssertWorksInMemoryOnly(SqlitePreferenceStore store, Log log)
     {
         Assert.False(store.IsPersistent);
-        Assert.Null(store.FilePath);
-        Assert.True(log.Contains("kept in memory only", LogLevel.Warning));
+        Assert.True(log.Contains("kept in memory", LogLevel.Warning));
+        Assert.NotNull(store.Notice);
         store.SetInt("Cash", 5);
         store.SetFloat("Experience", 1.5f);
         store.SetString("LastChestOpen1", "7");
@@ -347,15 +357,15 @@ public sealed class SqlitePreferenceStoreTests
                 File.WriteAllText(path, "Cash=100\nDiamond=5\n");
                 break;
             case "another program's database":
-                RunSql(path, "CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('hello')");
+                StoreFiles.RunSql(path, "CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('hello')");
                 break;
-            case "unknown version":
+            case "version zero":
                 MakeGoodStore(path);
-                RunSql(path, "PRAGMA user_version = 99");
+                StoreFiles.RunSql(path, "PRAGMA user_version = 0");
                 break;
             case "altered table":
                 MakeGoodStore(path);
-                RunSql(path, "ALTER TABLE int_values RENAME COLUMN value TO amount");
+                StoreFiles.RunSql(path, "ALTER TABLE int_values RENAME COLUMN value TO amount");
                 break;
             case "truncated":
                 MakeGoodStore(path);
@@ -381,7 +391,7 @@ public sealed class SqlitePreferenceStoreTests
                 // Only an integrity check finds this: reading every value never visits free pages,
                 // but the next writes would take pages from the broken list.
                 MakeGoodStore(path);
-                RunSql(path, "DELETE FROM string_values");
+                StoreFiles.RunSql(path, "DELETE FROM string_values");
                 using (var file = new FileStream(path, FileMode.Open))
                 {
                     byte[] header = new byte[100];
@@ -415,14 +425,5 @@ public sealed class SqlitePreferenceStoreTests
             store.SetInt("int" + i, i);
             store.SetString("string" + i, new string((char)('a' + (i % 26)), 200));
         }
-    }
-
-    private static void RunSql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

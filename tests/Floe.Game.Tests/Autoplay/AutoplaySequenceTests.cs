@@ -63,7 +63,7 @@ public class AutoplaySequenceTests
         string[] lines = output.ToString().TrimEnd().Split(Environment.NewLine);
         Assert.Equal(5, lines.Length);
         Assert.StartsWith("level  result", lines[0]);
-        Assert.Matches(@"^\s+4  completed\s+0\.0\s+0$", lines[1]);
+        Assert.Matches(@"^\s+4  completed\s+0\.0\s+0\s+\S+\s+\S+$", lines[1]);
         Assert.Matches(@"^\s+9  failed .*InvalidOperationException: no scenery for 9", lines[2]);
         Assert.Equal("autoplay: 2 of 3 levels completed", lines[4]);
         Assert.False(run.Tick());

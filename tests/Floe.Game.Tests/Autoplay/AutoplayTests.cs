@@ -33,4 +33,28 @@ public class AutoplayTests
         string[] failing = results.Where(r => !r.Completed).Select(r => r.Describe()).ToArray();
         Assert.True(failing.Length == 0, $"{failing.Length} of {results.Count} levels not completed:\n" + string.Join("\n", failing) + "\n\n" + output);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void A_bot_that_never_attacks_kills_nothing_and_cannot_win_a_hunt(int level)
+    {
+        // The same walkthrough, chasing every quarry into contact, but without a single swing.
+        AutoplayLevelResult result = AutoplayRunner.PlayLevel(level, new AutoplayOptions { NeverAttack = true, LimitSeconds = level == 8 ? 160f : 30f });
+
+        Assert.False(result.Completed, result.Describe());
+        Assert.Equal(0, result.Kills);
+    }
+
+    [Fact]
+    public void The_fighting_bot_wins_the_tiger_forest_with_health_and_time_to_spare()
+    {
+        AutoplayLevelResult result = AutoplayRunner.PlayLevel(8);
+
+        Assert.True(result.Completed, result.Describe());
+        Assert.Equal(5, result.Kills);
+        Assert.InRange(result.Health, 30f, 99f); // the tigers do strike back
+        Assert.True(result.TimeLeft > 60f, result.Describe());
+    }
 }

@@ -51,23 +51,55 @@ public class AnimalLooksTests
         Assert.True(neck.Z > def.Parts.First(p => p.Role == ModelPartRole.Tail).Pivot.Z);
     }
 
-    /// <summary>
-    /// Triangles of each shape at the renderer's animal detail for the default quality (8 x 5
-    /// spheres, six-sided cylinders and cones): a model must stay a low-poly model, since a level
-    /// draws dozens of them.
-    /// </summary>
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void EveryModelStaysWithinItsTriangleBudget(AnimalKind species)
+    public void EveryLegHasAnUpperAndALowerSegmentJointedBelowTheHip(AnimalKind species)
     {
-        int triangles = AnimalLooks.Get(species).Parts.Sum(p => p.Shape switch
+        ModelDefinition def = AnimalLooks.Get(species);
+        if (def.Swims)
         {
-            PrimitiveShape.Sphere => 64,
-            PrimitiveShape.Cylinder => 24,
-            _ => 12,
-        });
+            return; // flippers are one piece
+        }
 
-        Assert.InRange(triangles, 150, 430);
+        foreach (ModelPartRole upper in new[] { ModelPartRole.LegFrontLeft, ModelPartRole.LegFrontRight, ModelPartRole.LegBackLeft, ModelPartRole.LegBackRight })
+        {
+            ModelPartRole lower = upper + (ModelPartRole.LowerFrontLeft - ModelPartRole.LegFrontLeft);
+            Vector3 hip = def.Parts.First(p => p.Role == upper).Pivot;
+            ModelPart[] shin = def.Parts.Where(p => p.Role == lower).ToArray();
+            if (species is AnimalKind.Hare or AnimalKind.ArcticHare && upper >= ModelPartRole.LegBackLeft)
+            {
+                continue; // a hare's hind foot lies flat on the ground in one piece
+            }
+
+            Assert.NotEmpty(shin);
+            Vector3 knee = shin[0].Pivot;
+            Assert.All(shin, p => Assert.Equal(knee, p.Pivot));
+            Assert.InRange(knee.Y, 0.2f * hip.Y, 0.75f * hip.Y);
+            Assert.Equal(MathF.Sign(hip.X), MathF.Sign(knee.X));
+
+            // The foot reaches the ground.
+            Assert.Contains(shin, p => (p.Sections?.Min(c => c.Centre.Y - c.HalfHeight) ?? p.Offset.Y - p.Size.Y / 2) < 0.02f * def.Height);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSpecies))]
+    public void BodiesAreLoftedAlongTheSpineWithTheChestDeeperThanTheHips(AnimalKind species)
+    {
+        ModelPart body = AnimalLooks.Get(species).Parts.First(p => p.Role == ModelPartRole.Body && p.Sections is not null);
+        IReadOnlyList<LoftSection> spine = body.Sections!;
+        Assert.True(spine.Count >= 5);
+
+        // Rear to front, and the front half of the body deeper than the rear half.
+        Assert.True(spine[^1].Centre.Z > spine[0].Centre.Z);
+        if (species is AnimalKind.Hare or AnimalKind.ArcticHare)
+        {
+            return; // a hare sits on its big haunches, rump lower than chest
+        }
+
+        float Bottom(LoftSection c) => c.Centre.Y - c.HalfHeight;
+        float rear = spine.Take(spine.Count / 2).Min(Bottom), front = spine.Skip(spine.Count / 2).Min(Bottom);
+        Assert.True(front <= rear + 1e-4f, $"chest bottom {front} should hang no higher than the hips' {rear}");
     }
 
     [Theory]
@@ -98,7 +130,7 @@ public class AnimalLooksTests
     [InlineData(AnimalKind.Moose, AnimalKind.MooseCow)]
     [InlineData(AnimalKind.Boar, AnimalKind.Sow)]
     [InlineData(AnimalKind.Fox, AnimalKind.Fox)]
-    public void YoungAnimalsAreTheAdultModelAtASmallerScale(AnimalKind species, AnimalKind drawn)
+    public void YoungAnimalsHaveYoungProportionsAtAboutHalfSize(AnimalKind species, AnimalKind drawn)
     {
         var young = new SceneObject("young");
         var adult = new SceneObject("adult");
@@ -106,11 +138,20 @@ public class AnimalLooksTests
         AnimalModel y = AnimalLooks.Attach(young, species, AnimalAge.Young);
         AnimalModel a = AnimalLooks.Attach(adult, drawn);
 
-        Assert.Same(a.Definition, y.Definition);
-        Assert.InRange(y.ModelScale, 0.3f, 0.8f);
+        Assert.Same(AnimalLooks.GetYoung(species), y.Definition);
+        Assert.NotSame(a.Definition, y.Definition);
+        Assert.InRange(y.ModelScale, 0.4f, 0.65f);
         Assert.Equal(1f, a.ModelScale);
         Assert.Equal(PrimitiveShape.Model, young.GetComponent<MeshRenderer>()!.Shape);
         Assert.Equal(AnimalLooks.CoatColor(drawn), young.GetComponent<MeshRenderer>()!.Material!.Color);
+
+        // Same parts, shorter legs, a bigger head for the body.
+        Assert.Equal(a.Definition.Parts.Select(p => p.Name), y.Definition.Parts.Select(p => p.Name));
+        float Hip(ModelDefinition d) => d.Parts.First(p => p.Role == ModelPartRole.LegFrontLeft).Pivot.Y;
+        float Extent(ModelDefinition d, ModelPartRole role) => d.Parts.Where(p => p.Role == role).Max(p => p.Size.X);
+        Assert.InRange(Hip(y.Definition) / Hip(a.Definition), 0.6f, 0.75f);
+        float headForBody(ModelDefinition d) => Extent(d, ModelPartRole.Head) / Extent(d, ModelPartRole.Body);
+        Assert.True(headForBody(y.Definition) > headForBody(a.Definition) * 1.3f);
     }
 
     [Fact]

@@ -285,6 +285,7 @@ public sealed class GameplayFixture : IDisposable
         h.StaminaRewardText = Label("StaminaRewardText");
         h.KilsRewardText = Label("KilsRewardText");
         h.TotalRewardText = Label("TotalRewardText");
+        h.FailReasonText = Label("FailReasonText");
         h.HealthBar = Bar("HealthBar");
         h.StaminaBar = Bar("StaminaBar");
         h.ExpereinceBar = Bar("ExpereinceBar");

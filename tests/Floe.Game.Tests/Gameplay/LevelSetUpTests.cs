@@ -152,6 +152,42 @@ public class LevelSetUpTests
         Assert.Equal(int.MaxValue, f.Store.GetInt(PrefKeys.Cash));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1000f, 50f, 1)]
+    [InlineData(float.NegativeInfinity, 1000f, 50f, 1)]
+    [InlineData(-30f, 1000f, 50f, 1)]
+    [InlineData(float.PositiveInfinity, 1000f, 0f, 2)] // a full bar: the level goes up
+    [InlineData(100f, float.NaN, 150f, 1)] // a damaged threshold reads as the default 1000
+    [InlineData(100f, 0f, 150f, 1)]
+    public void DamagedExperienceFallsBackToASoundValue(float stored, float total, float expected, int playerLevel)
+    {
+        using var f = GameplayFixture.Start(5, store: s =>
+        {
+            s.SetFloat(PrefKeys.Experience, stored);
+            s.SetFloat(PrefKeys.TotalExperience, total);
+        });
+
+        f.Handler.AddExperience(50f);
+
+        Assert.Equal(expected, f.Store.GetFloat(PrefKeys.Experience));
+        Assert.Equal(playerLevel, f.Store.GetInt(PrefKeys.PlayerLevel, PrefKeys.PlayerLevelDefault));
+        Assert.True(f.Handler.ExpereinceBar!.Fill is >= 0f and <= 1f);
+    }
+
+    [Fact]
+    public void ThePlayerLevelStopsAtTheLargestInt()
+    {
+        using var f = GameplayFixture.Start(5, store: s =>
+        {
+            s.SetInt(PrefKeys.PlayerLevel, int.MaxValue);
+            s.SetFloat(PrefKeys.Experience, 1000f);
+        });
+
+        f.Handler.AddExperience(50f);
+
+        Assert.Equal(int.MaxValue, f.Store.GetInt(PrefKeys.PlayerLevel));
+    }
+
     [Fact]
     public void LevelEighteenStartsTheCubHiddenAtHalfSizeWithoutPowers()
     {

@@ -23,10 +23,11 @@ public class Level02Tests
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(2).Describe());
         Assert.Equal(2, h.currentKillCount);
 
-        // No movement broadcast on this level: each seal died where it lay.
+        // No movement broadcast on this level: each seal died where it lay, but for the knock-back of the one blow it took.
+        float knockBack = targets.GetChild(0).GetChild(0).GetComponent<HitReaction>()!.KnockBack;
         for (int i = 0; i < before.Length; i++)
         {
-            Assert.True(Vector3.Distance(before[i], targets.GetChild(i).GetChild(0).Transform.Position) < 0.01f, $"seal {i + 1} moved");
+            Assert.True(Vector3.Distance(before[i], targets.GetChild(i).GetChild(0).Transform.Position) < knockBack + 0.05f, $"seal {i + 1} moved");
         }
 
         Assert.True(h.CL.GetChild(2).ActiveSelf, "the family's feast shows at the end");

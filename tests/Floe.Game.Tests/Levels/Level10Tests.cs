@@ -19,12 +19,19 @@ public class Level10Tests
         GameplayHandlerScript h = w.Handler;
         SceneObject bear = h.Player!;
         Vector3? bearAfterGuard = null; // where the bear stood when the first friend took over
+        var farthest = new float[3]; // how far each friend got from the middle of its pen
 
         AutoplayPilot pilot = Play(w, LevelCatalog.Get(10).Walkthrough, () =>
         {
             if (bearAfterGuard is null && h.Bearfriends[0].GetComponent<AnimalController>()!.Enabled)
             {
                 bearAfterGuard = bear.Transform.Position;
+            }
+
+            for (int i = 0; i < 3; i++)
+            {
+                Vector3 at = h.Bearfriends[i].Transform.Position;
+                farthest[i] = MathF.Max(farthest[i], Vector2.Distance(new Vector2(at.X, at.Z), Level10.Pens[i]));
             }
         });
 
@@ -41,8 +48,7 @@ public class Level10Tests
         {
             SceneObject friend = h.Bearfriends[i];
             Assert.True(friend.GetComponent<AnimalController>()!.Enabled, $"friend {i + 1} never took over");
-            Vector3 at = friend.Transform.Position;
-            Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), Level10.Pens[i]) > 4.6f, $"friend {i + 1} never left its pen");
+            Assert.True(farthest[i] > 4.6f, $"friend {i + 1} never left its pen");
         }
 
         Assert.Empty(w.Errors);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Floe.Engine.Input;
+using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
@@ -34,7 +36,7 @@ public class Level12Tests
     }
 
     [Fact]
-    public void Pushes_while_the_boulder_shakes_do_not_count()
+    public void Only_swings_push_the_boulder_one_push_each()
     {
         using LevelWorld w = LevelWorld.Start(12);
         w.ConfirmObjective();
@@ -43,12 +45,19 @@ public class Level12Tests
         bear.GetComponent<CharacterMover>()!.Teleport(rock.Transform.Position + rock.Transform.Forward * 3.2f);
         bear.Transform.Rotation = Transform.LookRotation(-rock.Transform.Forward, Vector3.UnitY);
 
-        // One contact starts a push; for the second of shaking the box is off, so standing there
-        // does not push again until it is back.
-        w.Step(3);
+        // Standing against it pushes nothing.
+        w.StepSeconds(1f);
+        Assert.Equal(1, rock.hit);
+
+        // A swing is one push, however long the strike stays in contact; the bear is then held
+        // for its recovery, and once the boulder has settled the next swing pushes again.
+        w.Input.Tap(Key.Space);
+        w.StepSeconds(0.4f);
         Assert.Equal(2, rock.hit);
-        w.StepSeconds(0.8f);
+        Assert.False(bear.GetComponent<AnimalController>()!.Enabled);
+        w.StepSeconds(1.2f);
         Assert.Equal(2, rock.hit);
+        w.Input.Tap(Key.Space);
         w.StepSeconds(0.4f);
         Assert.Equal(3, rock.hit);
         Assert.False(w.Handler.OutcomeDecided);

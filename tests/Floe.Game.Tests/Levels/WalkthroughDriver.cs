@@ -200,7 +200,8 @@ internal sealed class WalkthroughDriver
 
         Vector3 to = Flat(enemyObject.Transform.Position - Animal().Transform.Position);
         Steer(enemyObject.Transform.Position, run: to.Length() > 3f);
-        if (to.Length() < 2.8f && _sinceLunge > 0.6f)
+        // A swing is followed by a short movement lock (the controller off): swing again once it is over.
+        if (to.Length() < 2.8f && _sinceLunge > 0.4f && Animal().GetComponent<AnimalController>() is { Enabled: true, IsAttacking: false })
         {
             _w.Input.Tap(Key.Space);
             _sinceLunge = 0f;

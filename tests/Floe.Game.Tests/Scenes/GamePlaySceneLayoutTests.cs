@@ -119,7 +119,9 @@ public class GamePlaySceneLayoutTests
                 Assert.All(e.Parent.GetChild(1).Children, p => Assert.NotNull(p.GetComponent<MeshRenderer>()));
                 Assert.NotNull(e.GetComponent<NavAgent>());
                 Assert.NotNull(e.GetComponent<Animator>());
-                Assert.Single(Colliders(e), c => c.Shape == ColliderShape.Box);
+                // The contact volume the player's swings reach, and the solid body beside it.
+                Assert.Single(Colliders(e), c => c.Shape == ColliderShape.Box && c.IsTrigger);
+                Assert.Single(Colliders(e), c => c.Shape == ColliderShape.Box && !c.IsTrigger);
                 Assert.NotNull(e.GetComponent<EnemyBlowTimer>());
                 Assert.NotNull(e.GetComponent<MapMarker>());
 
@@ -145,8 +147,13 @@ public class GamePlaySceneLayoutTests
 
         foreach (SceneObject bear in h.PolarBear)
         {
-            Assert.Equal("Player", bear.Tag);
+            // The body's own trigger serves pick-ups and goals; only the hit volume at the jaws is
+            // "Player"-tagged, and it is off until a swing strikes.
+            Assert.NotEqual("Player", bear.Tag);
             Assert.Contains(Colliders(bear), c => c.IsTrigger);
+            SceneObject hit = Assert.Single(bear.Children, c => c.Tag == "Player");
+            Assert.NotNull(hit.GetComponent<PlayerStrike>());
+            Assert.All(Colliders(hit), c => Assert.False(c.Enabled));
             Assert.NotNull(bear.GetComponent<PlayerHandlerScript>());
             Assert.NotNull(bear.GetChild(0).GetComponent<AnimalModel>());
             Assert.True(bear.GetChild(0).ChildCount >= 6);
@@ -177,7 +184,7 @@ public class GamePlaySceneLayoutTests
             .Select(f => (f.Name, Source: (SoundSource?)f.GetValue(w.Handler)))
             .ToList();
 
-        Assert.Equal(18, sounds.Count);
+        Assert.Equal(19, sounds.Count);
         Assert.All(sounds, s => Assert.True(s.Source?.Clip is { Samples.Length: > 100 }, s.Name + " has no clip"));
         Assert.All(sounds, s => Assert.Contains(s.Source!.Clip!.Samples, v => v != 0));
     }

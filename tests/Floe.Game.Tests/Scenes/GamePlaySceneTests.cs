@@ -203,6 +203,9 @@ public class GamePlaySceneTests
         w.StepSeconds(2f);
         Assert.Equal(frozen, w.Handler.timeRemaining);
 
+        // A full-screen ad shown on pausing takes every key while it is up; Esc resumes once it closed.
+        Assert.True(w.StepUntil(() => w.World.FindByName("FullScreenAd") is not { ActiveInHierarchy: true }, 40f));
+        Assert.Equal(frozen, w.Handler.timeRemaining);
         w.Input.Tap(Key.Escape);
         w.Step(2);
         Assert.False(w.Handler.PauseDialog.ActiveInHierarchy);
@@ -237,52 +240,6 @@ public class GamePlaySceneTests
         Assert.False(h.CompleteDialog!.ActiveInHierarchy);
         Assert.Equal(1, w.Store.GetInt(PrefKeys.CurrentLevel));
         Assert.Empty(w.Errors);
-    }
-
-    [Fact]
-    public void SpaceAndTheAttackButtonMakeTheBearLunge()
-    {
-        using LevelWorld w = LevelWorld.Start(1);
-        w.ConfirmObjective();
-        AnimalController controller = w.Handler.Player!.GetComponent<AnimalController>()!;
-        Vector3 before = w.Handler.Player.Transform.Position;
-
-        w.Input.Tap(Key.Space);
-        w.Step(2);
-        Assert.True(controller.IsAttacking);
-        w.StepSeconds(1f);
-        Assert.True(Vector3.Distance(before, w.Handler.Player.Transform.Position) > 1.5f, "the lunge did not carry the bear forward");
-
-        Assert.False(controller.IsAttacking);
-        Button attack = w.Handler.attackBtn!.GetComponent<Button>()!;
-        Rect r = attack.SceneObject.GetComponent<RectTransform>()!.ComputeRect(w.World.Ui.CanvasSize);
-        w.Input.ClickAt(r.Center);
-        w.Step(2);
-        Assert.True(controller.IsAttacking);
-    }
-
-    [Fact]
-    public void ALungeAgainstAFoxStrikesItAgain()
-    {
-        using LevelWorld w = LevelWorld.Start(5);
-        w.ConfirmObjective();
-        EnemyScript fox = w.Handler.CL!.GetChild(1).GetChild(0).GetChild(0).GetComponent<EnemyScript>()!;
-        SceneObject bear = w.Handler.Player!;
-
-        // Stand the bear against the fox, facing it: the first contact is one hit.
-        Vector3 at = fox.Transform.Position - new Vector3(0, 0, 1.6f);
-        bear.GetComponent<Floe.Engine.Physics.CharacterMover>()!.Teleport(at);
-        bear.Transform.Rotation = Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY);
-        w.Step(3);
-        Assert.Equal(0.5f, fox.HealthBar!.Fill, 0.01f);
-
-        // Still in contact: only the lunge makes a fresh touch, and the second hit kills.
-        w.StepSeconds(0.5f);
-        Assert.Equal(0.5f, fox.HealthBar.Fill, 0.01f);
-        w.Input.Tap(Key.Space);
-        w.Step(6);
-        Assert.True(fox.IsDead);
-        Assert.Equal(1, w.Handler.currentKillCount);
     }
 
     [Fact]

@@ -159,7 +159,14 @@ public class ServiceIntegrationTests
             world.Step(1f / 60);
         }
 
-        Assert.True(GameBootstrap.FlushAnalytics(world, TimeSpan.FromSeconds(10)));
+        // The events wait in memory for the disk to come back, so no flush finishes while the folder
+        // is blocked: wait instead for the writers to have tried.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!world.Log.Contains("analytics: cannot write") && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(10);
+        }
+
         Assert.InRange(world.Log.Entries.Count(e => e.Message.StartsWith("analytics: cannot write", StringComparison.Ordinal)), 1, 3);
         GameBootstrap.ResetServices();
     }

@@ -65,6 +65,29 @@ public class EnemyDeathTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(-5, 1)]
+    public void KillCountersStopAtTheLargestIntInsteadOfWrapping(int before, int after)
+    {
+        EnemyScript? enemy = null;
+        using var f = GameplayFixture.Start(5, x => enemy = x.AddEnemy(5, AnimalType.Rabbit, FarAway), s =>
+        {
+            s.SetInt(PrefKeys.HuntedAnimals, before);
+            s.SetInt(PrefKeys.AnimalsKilled, before);
+            s.SetInt(PrefKeys.RabbitsKilled, before);
+        });
+        f.BeginPlay();
+
+        f.Hit(enemy!);
+
+        Assert.True(enemy!.IsDead);
+        Assert.Equal(after, f.Store.GetInt(PrefKeys.HuntedAnimals));
+        Assert.Equal(after, f.Store.GetInt(PrefKeys.AnimalsKilled));
+        Assert.Equal(after, f.Store.GetInt(PrefKeys.RabbitsKilled));
+    }
+
+    [Theory]
     [InlineData(AnimalType.Rabbit)]
     [InlineData(AnimalType.Bear)]
     [InlineData(AnimalType.Moose)]

@@ -49,10 +49,11 @@ public sealed class HazardTests
         Assert.False(r.Prompt.GetComponent<Animator>()!.Enabled);
         Assert.False(r.Box.Enabled);
 
-        f.Seconds(1.9f);
-        Assert.False(f.Handler.OutcomeDecided);
-        f.Seconds(0.2f);
         Assert.True(f.Handler.OutcomeDecided);
+        f.Seconds(1.9f);
+        Assert.False(f.Handler.IsScheduled(nameof(GameplayHandlerScript.Final)));
+        f.Seconds(0.2f);
+        Assert.True(f.Handler.IsScheduled(nameof(GameplayHandlerScript.Final)));
         Assert.True(f.Log.Contains("hit ..3"));
     }
 

@@ -106,10 +106,11 @@ public sealed class PlayerHandlerScriptTests
         Assert.False(f.GameplayButtons.ActiveSelf);
         Assert.True(f.Log.Contains("currentLevel.." + level));
 
-        f.Seconds(delay - 0.1f);
-        Assert.False(f.Handler.OutcomeDecided);
-        f.Seconds(0.2f);
+        // Reaching the goal decides the outcome at once; Comp (which asks for Final) follows later.
         Assert.True(f.Handler.OutcomeDecided);
+        f.Seconds(delay - 0.1f);
+        Assert.False(f.Handler.IsScheduled(nameof(GameplayHandlerScript.Final)));
+        f.Seconds(0.2f);
         Assert.True(f.Handler.IsScheduled(nameof(GameplayHandlerScript.Final)));
     }
 

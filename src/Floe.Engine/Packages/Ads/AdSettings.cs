@@ -19,6 +19,12 @@ public sealed partial record AdSettings
 {
     public const string FileName = "ads.json";
 
+    /// <summary>
+    /// The largest settings file read: a real one is well under a kilobyte, and a file of gigabytes
+    /// (a mistake or an attack) must not take the game's memory.
+    /// </summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static AdSettings Defaults { get; } = new();
 
     public string SdkKey { get; init; } = "sim-sdk-4b7e2f0c9a61d835";
@@ -97,7 +103,13 @@ public sealed partial record AdSettings
                 return Defaults;
             }
 
-            text = File.ReadAllText(path);
+            if (ReadLimited(path) is not string read)
+            {
+                log.Warning($"{FileName} is larger than {MaxFileBytes / 1024} KiB, far more than any settings file needs; using the default ad settings");
+                return Defaults;
+            }
+
+            text = read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -106,6 +118,27 @@ public sealed partial record AdSettings
         }
 
         return Parse(text, log);
+    }
+
+    /// <summary>The file's text, or null when it holds more than <see cref="MaxFileBytes"/> (read no further than that).</summary>
+    private static string? ReadLimited(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.CanSeek && stream.Length > MaxFileBytes)
+        {
+            return null;
+        }
+
+        // A device or a pipe reports no length: read one byte past the limit to tell.
+        byte[] buffer = new byte[MaxFileBytes + 1];
+        int total = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (total > MaxFileBytes)
+        {
+            return null;
+        }
+
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Parses the text of a settings file (see the class summary for what a bad file gives).</summary>

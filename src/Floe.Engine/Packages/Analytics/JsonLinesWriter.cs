@@ -10,9 +10,11 @@ namespace Floe.Engine.Packages.Analytics;
 /// Appends records to a JSON-lines file (one JSON object a line) from a background task, so the
 /// frame loop only queues. The queue is bounded: when it is full the newest record is dropped. A file
 /// that cannot be written (read-only folder, full disk, a file where the folder should be) gives one
-/// warning, and every later record is dropped instead of retried, so a broken disk costs nothing per
-/// frame. The file is opened per batch and rotated to "name.1" past a size limit, so it never grows
-/// without bound. Contract: <see cref="TryWrite"/> never blocks and never throws.
+/// warning; the batch that failed is kept and tried again every <c>retryDelay</c>, while new records
+/// wait in the queue (and, once it is full, are dropped), so a broken disk costs nothing per frame
+/// and writing resumes when the disk comes back. The file is opened per batch and rotated to
+/// "name.1" past a size limit, so it never grows without bound. Contract: <see cref="TryWrite"/>
+/// never blocks and never throws.
 /// </summary>
 public sealed class JsonLinesWriter
 {
@@ -25,6 +27,7 @@ public sealed class JsonLinesWriter
     private readonly Channel<AnalyticsRecord> _queue;
     private readonly Log _log;
     private readonly long _maxFileBytes;
+    private readonly TimeSpan _retryDelay;
     private long _queued;
     private long _done;
     private long _written;
@@ -33,11 +36,12 @@ public sealed class JsonLinesWriter
     private int _fullWarned;
     private volatile bool _failed;
 
-    public JsonLinesWriter(string path, Log log, int capacity = DefaultCapacity, long maxFileBytes = DefaultMaxFileBytes)
+    public JsonLinesWriter(string path, Log log, int capacity = DefaultCapacity, long maxFileBytes = DefaultMaxFileBytes, TimeSpan? retryDelay = null)
     {
         FilePath = path;
         _log = log;
         _maxFileBytes = Math.Max(1024, maxFileBytes);
+        _retryDelay = retryDelay ?? TimeSpan.FromSeconds(2);
         _queue = Channel.CreateBounded<AnalyticsRecord>(new BoundedChannelOptions(Math.Max(1, capacity))
         {
             FullMode = BoundedChannelFullMode.Wait, // TryWrite answers false when full: nothing ever waits
@@ -53,18 +57,12 @@ public sealed class JsonLinesWriter
     /// <summary>Records dropped so far (queue full, file unwritable, unserialisable).</summary>
     public long Dropped => Interlocked.Read(ref _dropped);
 
-    /// <summary>Set once the file could not be written; from then on records are dropped.</summary>
+    /// <summary>Whether the last attempt to write the file failed (records wait until a retry succeeds).</summary>
     public bool Failed => _failed;
 
     /// <summary>Queues a record; false when it was dropped.</summary>
     public bool TryWrite(in AnalyticsRecord record)
     {
-        if (_failed)
-        {
-            Interlocked.Increment(ref _dropped);
-            return false;
-        }
-
         if (!_queue.Writer.TryWrite(record))
         {
             Interlocked.Increment(ref _dropped);
@@ -144,13 +142,15 @@ public sealed class JsonLinesWriter
                 }
             }
 
-            if (count > 0 && !_failed && Append(batch.WrittenMemory))
+            if (count > 0)
             {
+                // The batch stays until the file takes it; meanwhile new records wait in the queue.
+                while (!Append(batch.WrittenMemory))
+                {
+                    await Task.Delay(_retryDelay).ConfigureAwait(false);
+                }
+
                 Interlocked.Add(ref _written, count);
-            }
-            else
-            {
-                Interlocked.Add(ref _dropped, count);
             }
 
             Interlocked.Add(ref _dropped, unserialisable);
@@ -179,14 +179,25 @@ public sealed class JsonLinesWriter
             }
 
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            stream.Seek(0, SeekOrigin.End); // at the end as it is now, after another writer's lines
             stream.Write(bytes.Span);
             stream.Flush();
+            if (_failed)
+            {
+                _failed = false;
+                _log.Info($"analytics: {FilePath} can be written again; the waiting events are saved");
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
         {
-            _failed = true;
-            _log.Warning($"analytics: cannot write {FilePath} ({ex.Message}); its events are dropped from now on");
+            if (!_failed)
+            {
+                _failed = true;
+                _log.Warning($"analytics: cannot write {FilePath} ({ex.Message}); its events wait in memory (the newest are dropped once the queue is full) and writing is tried again every {_retryDelay.TotalSeconds:0.#} s");
+            }
+
             return false;
         }
     }

@@ -10,9 +10,12 @@ namespace Floe.Engine.Packages.AnimalControl;
 /// Moves and animates an animal. While enabled it reads the move axes (relative to
 /// <see cref="CameraReference"/>'s heading when set) or, when an <see cref="AiSteering"/> gives it a
 /// direction, follows that; it walks, runs while sprinting (Shift or the "sprint" event), turns toward
-/// its motion, and lunges forward on <see cref="Attack"/> (Space when <see cref="PlayerControlled"/>).
-/// Motion goes through the <see cref="CharacterMover"/> on the same object. It sets the animator's
-/// bools "Moving", "Run" and "Attack". Switched off, the animal stands still.
+/// its motion, and swings on <see cref="Attack"/> (Space when <see cref="PlayerControlled"/>): a short
+/// wind-up, then the strike window in which it lunges forward (<see cref="IsStriking"/>), then the
+/// swing is over; what the strike touches is the scene's business (a hit volume switched on while
+/// <see cref="IsStriking"/>). Motion goes through the <see cref="CharacterMover"/> on the same
+/// object. It sets the animator's bools "Moving", "Run" and "Attack". Switched off, the animal
+/// stands still. No swing starts while game time stands still or <see cref="AttackAllowed"/> says no.
 /// </summary>
 public sealed class AnimalController : Behaviour
 {
@@ -27,10 +30,19 @@ public sealed class AnimalController : Behaviour
     /// <summary>Degrees a second.</summary>
     public float TurnSpeed { get; set; } = 540f;
 
-    /// <summary>Speed of the attack lunge and how long it lasts.</summary>
+    /// <summary>Speed of the attack lunge and how long it lasts (the wind-up and the strike window together).</summary>
     public float LungeSpeed { get; set; } = 9f;
 
     public float LungeTime { get; set; } = 0.3f;
+
+    /// <summary>Seconds from the start of a swing to its strike window.</summary>
+    public float WindUpTime { get; set; } = 0.1f;
+
+    /// <summary>Asked before each swing starts; false refuses it (no lunge, no strike).</summary>
+    public Func<bool>? AttackAllowed { get; set; }
+
+    /// <summary>Swings started since the animal was created; tells one swing from the next.</summary>
+    public int SwingCount { get; private set; }
 
     /// <summary>Reads the keyboard (axes, Shift, Space); false for animals steered by AI or scripts.</summary>
     public bool PlayerControlled { get; set; } = true;
@@ -46,16 +58,20 @@ public sealed class AnimalController : Behaviour
 
     public bool IsAttacking => _attackTimer > 0;
 
+    /// <summary>True in the strike window of a swing: after its wind-up, until the lunge ends.</summary>
+    public bool IsStriking => _attackTimer > 0 && LungeTime - _attackTimer >= WindUpTime;
+
     public Vector3 LastMoveDirection { get; private set; }
 
-    /// <summary>Starts a forward lunge (ignored while one is under way).</summary>
+    /// <summary>Starts a swing (ignored while one is under way, while game time stands still, or when refused).</summary>
     public void Attack()
     {
-        if (!IsActiveAndEnabled || _attackTimer > 0)
+        if (!IsActiveAndEnabled || _attackTimer > 0 || Clock.TimeScale <= 0f || AttackAllowed?.Invoke() == false)
         {
             return;
         }
 
+        SwingCount++;
         _attackTimer = LungeTime;
         Animator?.SetBool("Attack", true);
     }
@@ -90,7 +106,8 @@ public sealed class AnimalController : Behaviour
         }
         else if (PlayerControlled)
         {
-            float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+            // The bound keys and the stick move the animal.
+            float h = Actions.MoveX, v = Actions.MoveY;
             Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
             if (CameraReference is not null)
             {
@@ -101,8 +118,8 @@ public sealed class AnimalController : Behaviour
             }
 
             move = fwd * v + right * h;
-            running |= Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-            if (Input.GetKeyDown(Key.Space))
+            running |= Actions.Held(InputAction.Run);
+            if (Actions.Down(InputAction.Attack))
             {
                 Attack();
             }

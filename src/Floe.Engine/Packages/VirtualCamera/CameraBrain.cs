@@ -7,7 +7,8 @@ namespace Floe.Engine.Packages.VirtualCamera;
 /// <summary>
 /// While its object is shown, moves <see cref="MainCamera"/> to the live virtual camera's pose each
 /// frame (after every Update), easing toward it. Hidden, it leaves the main camera where it is, so
-/// scripts can move the camera themselves.
+/// scripts can move the camera themselves. <see cref="Shake"/> adds a short, fading jolt on top of
+/// the pose (a blow that lands).
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -17,6 +18,10 @@ public sealed class CameraBrain : Behaviour
     private int _collectedVersion = -1;
     private World? _collectedIn;
     private bool _snapped;
+    private float _shakeAmplitude;
+    private float _shakeLeft;
+    private float _shakeLength;
+    private float _shakeClock;
 
     public Camera? MainCamera { get; set; }
 
@@ -24,6 +29,32 @@ public sealed class CameraBrain : Behaviour
     public float Damping { get; set; } = 0.12f;
 
     public VirtualCameraBase? LiveCamera { get; private set; }
+
+    /// <summary>Fades the scenery between the camera and the animal a free-look camera follows; null for none.</summary>
+    public OccluderFader? Fader { get; set; }
+
+    /// <summary>The offset the shake added to the main camera this frame.</summary>
+    public Vector3 ShakeOffset { get; private set; }
+
+    /// <summary>
+    /// Shakes the view by up to <paramref name="amplitude"/> world units for <paramref name="seconds"/>
+    /// of real time, fading out; a stronger shake under way is not weakened.
+    /// </summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        if (!(amplitude > 0f) || !(seconds > 0f))
+        {
+            return;
+        }
+
+        float now = _shakeLength > 0f ? _shakeAmplitude * (_shakeLeft / _shakeLength) : 0f;
+        if (amplitude >= now)
+        {
+            _shakeAmplitude = amplitude;
+            _shakeLeft = seconds;
+            _shakeLength = seconds;
+        }
+    }
 
     protected override void OnEnable() => _snapped = false;
 
@@ -59,13 +90,18 @@ public sealed class CameraBrain : Behaviour
         LiveCamera = live;
         if (live is null)
         {
+            Fader?.Update(null, default, default, null, Clock.UnscaledDeltaTime);
             return;
         }
 
         float dt = Clock.UnscaledDeltaTime;
         (Vector3 pos, Quaternion rot) = live.ComputePose(dt);
         Transform cam = MainCamera.Transform;
-        if (!_snapped || Damping <= 0)
+
+        // Last frame's shake comes off before the easing, so a shake never drifts the view.
+        cam.Position -= ShakeOffset;
+        ShakeOffset = Vector3.Zero;
+        if (!_snapped || Damping <= 0 || live.SmoothsItself)
         {
             cam.Position = pos;
             cam.Rotation = rot;
@@ -79,7 +115,30 @@ public sealed class CameraBrain : Behaviour
         }
 
         MainCamera.FieldOfView = live.FieldOfView;
+
+        if (_shakeLeft > 0f)
+        {
+            _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+            _shakeClock += dt;
+            float a = _shakeAmplitude * (_shakeLeft / _shakeLength);
+            ShakeOffset = new Vector3(MathF.Sin(_shakeClock * 71f), MathF.Sin(_shakeClock * 53f + 1.3f), MathF.Sin(_shakeClock * 61f + 2.1f)) * a;
+            cam.Position += ShakeOffset;
+        }
+
+        if (Fader is not null)
+        {
+            if (live is FreeLookCamera { Follow: { } follow } free)
+            {
+                Fader.Update(free.Obstacles, cam.Position, follow.Position + Vector3.UnitY * free.LookHeight, follow.SceneObject, dt);
+            }
+            else
+            {
+                Fader.Update(null, default, default, null, dt);
+            }
+        }
     }
+
+    protected override void OnDisable() => Fader?.RestoreAll();
 
     private void CollectCameras(SceneObject o)
     {

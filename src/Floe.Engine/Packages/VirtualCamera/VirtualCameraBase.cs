@@ -11,6 +11,9 @@ public abstract class VirtualCameraBase : Behaviour
 
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Whether the camera smooths its own motion; the brain then takes its pose as it is (so it never eases through a wall).</summary>
+    public virtual bool SmoothsItself => false;
+
     /// <summary>The pose for this frame.</summary>
     public abstract (Vector3 Position, Quaternion Rotation) ComputePose(float deltaTime);
 }

@@ -70,6 +70,7 @@ public static class AnimalKit
         SceneObject arrow = Shapes.Cone(modelRoot, "Control arrow", new Vector3(0, height + 0.8f, 0), new Vector3(0.5f, 0.7f, 0.5f), p.Arrow, RenderLayers.PickUps, new Vector3(180, 0, 0));
         arrow.Hide();
         SceneObject ring = Shapes.Cylinder(modelRoot, "You ring", new Vector3(0, 0.04f, 0), new Vector3(height * 1.6f, 0.04f, height * 1.6f), p.Ring, RenderLayers.PickUps);
+        ring.AddComponent(new GroundRing { Reach = height * 0.8f });
         ring.Hide();
 
         AiSteering? ai = null;

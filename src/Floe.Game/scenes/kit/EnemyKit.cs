@@ -6,6 +6,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Sound;
 
@@ -101,9 +102,16 @@ public static class EnemyKit
             Radius = body.X * 0.5f,
         });
         enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = body, Center = new Vector3(0, body.Y / 2f, 0) });
+
+        // The solid body (a little inside the contact volume): animals stand against it instead of
+        // walking into one another; it goes at death.
+        var solidBody = new Vector3(body.X * 0.7f, body.Y, body.Z * 0.7f);
+        enemy.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = false, Size = solidBody, Center = new Vector3(0, body.Y / 2f, 0) });
         var script = enemy.AddComponent(new EnemyScript { AnimalTyp = kind, Species = species });
         AddVoice(enemy, species);
-        enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval });
+        EnemyKind stats = EnemyKind.Of(kind);
+        enemy.AddComponent(new EnemyBlowTimer { Interval = options.BlowInterval ?? stats.BlowInterval, WindUp = options.WindUp ?? stats.WindUp });
+        enemy.AddComponent(new HitReaction());
         MinimapBuilder.AddMarker(enemy, MinimapBuilder.EnemyColor, enabled: options.MarkerOn);
 
         // Child 0: the model.
@@ -114,6 +122,10 @@ public static class EnemyKit
             // Hares bound rather than walk.
             look.StatePoses[AnimatorKit.Moving] = ModelPose.Run;
         }
+
+        // Squaring up to the player is a snarl; only the wind-up of a blow ("Attack") rears to strike,
+        // so a player can see each blow coming.
+        look.StatePoses[AnimatorKit.Fighting] = ModelPose.Roar;
 
         // Children 1 and 3: the health bar at the kind's index, a soft shadow at the other.
         int barIndex = EnemyKind.Of(kind).HealthBarChild;
@@ -126,6 +138,7 @@ public static class EnemyKit
             if (child == barIndex)
             {
                 UiKit.WorldBar(enemy, "HealthBar", barHeight, HealthRed, out fill);
+                fill.SceneObject.AddComponent(new PaletteTint { Fill = fill, Normal = HealthRed, Safe = MarkerStyle.SafeEnemy });
             }
             else if (child == 2)
             {

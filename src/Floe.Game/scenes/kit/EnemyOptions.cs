@@ -14,8 +14,11 @@ public sealed record EnemyOptions
     /// <summary>Uniform scale of the whole enemy (collider and model).</summary>
     public float Scale { get; init; } = 1f;
 
-    /// <summary>Seconds between blows while it fights.</summary>
-    public float BlowInterval { get; init; } = 1.2f;
+    /// <summary>Seconds between blows while it fights, instead of the kind's.</summary>
+    public float? BlowInterval { get; init; }
+
+    /// <summary>Seconds of wind-up before each blow, instead of the kind's.</summary>
+    public float? WindUp { get; init; }
 
     public string? Name { get; init; }
 

@@ -32,6 +32,9 @@ public sealed class GameSounds
     public SoundSource TigerAttack { get; private init; } = null!;
     public SoundSource TigerDied { get; private init; } = null!;
 
+    /// <summary>A swing of the player's animal that lands.</summary>
+    public SoundSource Hit { get; private init; } = null!;
+
     /// <summary>The tension layer over the gameplay music, faded in by <see cref="Director"/>.</summary>
     public SoundSource Tension { get; private init; } = null!;
 
@@ -71,6 +74,7 @@ public sealed class GameSounds
             FoxDie = Spatial(Source(root, "FoxDieSound", SoundClips.FoxDie, group: AudioGroup.Voice), "Fox falls"),
             TigerAttack = Spatial(Source(root, "tigerAttack", SoundClips.TigerAttack, group: AudioGroup.Voice), "Tiger roars"),
             TigerDied = Spatial(Source(root, "tigerDiedSound", SoundClips.TigerDied, group: AudioGroup.Voice), "Tiger falls"),
+            Hit = Spatial(Source(root, "HitSound", SoundClips.Hit, volume: 0.3f, group: AudioGroup.Effects), "A blow lands"),
         };
     }
 

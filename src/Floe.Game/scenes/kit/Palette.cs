@@ -10,9 +10,9 @@ public sealed class Palette
 {
     public Material Snow { get; } = new("snow", Color.FromHex(0xf2f6fb));
     public Material SnowShade { get; } = new("snow shade", Color.FromHex(0xdce6f2));
-    public Material Ice { get; } = new("ice", Color.FromHex(0xbfe3f2));
-    public Material IceDeep { get; } = new("deep ice", Color.FromHex(0x8cc7e0));
-    public Material Water { get; } = new("water", Color.FromHex(0x2f6f9a, 215));
+    public Material Ice { get; } = new("ice", Color.FromHex(0xbfe3f2)) { Gloss = 0.7f };
+    public Material IceDeep { get; } = new("deep ice", Color.FromHex(0x8cc7e0)) { Gloss = 0.8f };
+    public Material Water { get; } = new("water", Color.FromHex(0x2f6f9a, 215)) { Gloss = 0.9f };
     public Material Rock { get; } = new("rock", Color.FromHex(0x6e7377));
     public Material RockDark { get; } = new("dark rock", Color.FromHex(0x4a4e52));
     public Material CaveMouth { get; } = new("cave mouth", Color.FromHex(0x15181c)) { Unlit = true };

@@ -6,6 +6,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Models;
 using Floe.Game.Sound;
 
@@ -14,11 +15,8 @@ namespace Floe.Game.Scenes.Kit;
 /// <summary>Builds the player rig (see <see cref="PlayerRig"/> for the layout every index of the game's code relies on).</summary>
 public static class PlayerRigKit
 {
-    /// <summary>Radius of the player's contact volume, centred just ahead of the shoulders.</summary>
+    /// <summary>Radius of the player's body trigger (pick-ups, goals), centred just ahead of the shoulders.</summary>
     public const float ContactRadius = 1.0f;
-
-    /// <summary>The coat of the second bear (animal 2 of the selection screen).</summary>
-    public static readonly Color GoldenCoat = Color.FromHex(0xf1dfae);
 
     /// <summary>
     /// Builds the rig as a root of the scene. <paramref name="selectedBus"/> is the stored animal:
@@ -27,16 +25,19 @@ public static class PlayerRigKit
     public static PlayerRig Build(Floe.Engine.Scenes.World world, Palette p, Transform cameraReference, AnimalEvent sprint, GameplayHandlerScript handler, HudParts hud, int selectedBus)
     {
         SceneObject rig = world.CreateRoot("PlayerRig");
+        Material[] skins = PlayerAnimals.CreateSkins();
         var bears = new List<AnimalParts>();
         var handlers = new List<PlayerHandlerScript>();
         for (int i = 0; i < 2; i++)
         {
-            Material? skin = i == 1 ? new Material("golden polar coat", GoldenCoat) : null;
-            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", AnimalKind.PolarBear, Vector3.Zero,
+            // Each animal looks in play as the shop shows it: entry 1 is animal 2's own model and
+            // coat, entry 0 the polar bear in the coat of the animal chosen (1, 3 or 4).
+            int animal = i == 1 ? 2 : selectedBus is 3 or 4 ? selectedBus : 1;
+            Material skin = skins[animal - 1];
+            AnimalParts bear = AnimalKit.Create(rig, p, i == 0 ? "PolarBear" : "PolarBear 2", PlayerAnimals.Species(animal), Vector3.Zero,
                 skin: skin, playerControlled: true, cameraReference: cameraReference, walkSpeed: 4.5f, runSpeed: 9f);
-            bear.Root.Tag = "Player";
             bear.YouRing.Show();
-            Collider contact = bear.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
+            bear.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
 
             for (int skill = 0; skill < 5; skill++)
             {
@@ -52,7 +53,8 @@ public static class PlayerRigKit
             PowerEffectKit.Common(bear.Root, p);
             TriggerKit.Sphere(bear.Root, "Animal volume", "Animal", new Vector3(0, 0.9f, 0), 1.2f);
 
-            PlayerHandlerScript ph = AddInteractions(bear, hud, handler, sprint, contact);
+            PlayerHandlerScript ph = AddInteractions(bear, hud, handler, sprint);
+            StrikeKit.Arm(bear, ph);
             ph.GhostinJaw = carcass;
             ph.PlantinJaw = moss;
 
@@ -68,11 +70,11 @@ public static class PlayerRigKit
 
         AnimalParts cub = AnimalKit.Create(rig, p, "Cub", AnimalKind.PolarBear, Vector3.Zero, AnimalAge.Young,
             playerControlled: true, cameraReference: cameraReference, controllerOn: true, walkSpeed: 4f, runSpeed: 7.5f);
-        cub.Root.Tag = "Player";
         cub.YouRing.Show();
-        Collider cubContact = cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
+        cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
         TriggerKit.Sphere(cub.Root, "Animal volume", "Animal", new Vector3(0, 0.5f, 0), 0.7f);
-        PlayerHandlerScript cubHandler = AddInteractions(cub, hud, handler, sprint, cubContact);
+        PlayerHandlerScript cubHandler = AddInteractions(cub, hud, handler, sprint);
+        StrikeKit.Arm(cub, cubHandler, 0.5f);
         cub.Root.Hide();
 
         return new PlayerRig { Root = rig, Bears = bears, BearHandlers = handlers, Cub = cub, CubHandler = cubHandler };
@@ -88,7 +90,7 @@ public static class PlayerRigKit
         return o;
     }
 
-    private static PlayerHandlerScript AddInteractions(AnimalParts animal, HudParts hud, GameplayHandlerScript handler, AnimalEvent sprint, Collider contact)
+    private static PlayerHandlerScript AddInteractions(AnimalParts animal, HudParts hud, GameplayHandlerScript handler, AnimalEvent sprint)
     {
         AnimalController controller = animal.Controller;
         animal.Listener.Listen(sprint, on =>
@@ -98,7 +100,6 @@ public static class PlayerRigKit
                 controller.Enabled = true;
             }
         });
-        animal.Root.AddComponent(new LungeContact { Volume = contact });
         animal.Root.AddComponent(new TutorialFreeMove());
         SoundSource voice = animal.Root.AddComponent(new SoundSource { Volume = 0.9f });
         animal.Root.AddComponent(new PlayerSounds { Source = voice, Handler = handler });

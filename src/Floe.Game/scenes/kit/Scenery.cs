@@ -18,11 +18,17 @@ public static class Scenery
     {
         SceneObject tree = Shapes.Group(parent, "Pine", ground);
         tree.Layer = RenderLayers.Trees;
+
+        // Each tree its own: turned, a little fuller or slimmer, from where it stands (no random
+        // numbers drawn, so the layout of a level stays as it was).
+        float vary = Hash(ground.X, ground.Z, 1);
+        tree.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, vary * 360f, 0));
+        float fullness = 0.86f + Hash(ground.X, ground.Z, 2) * 0.28f;
         float trunk = height * 0.28f;
         Shapes.Cylinder(tree, "Trunk", new Vector3(0, trunk / 2f, 0), new Vector3(height * 0.06f, trunk, height * 0.06f), p.Bark, RenderLayers.Trees);
         for (int i = 0; i < 3; i++)
         {
-            float w = height * (0.42f - i * 0.1f);
+            float w = height * (0.42f - i * 0.1f) * fullness * (1f + (Hash(ground.X, ground.Z, 3 + i) - 0.5f) * 0.16f);
             float h = height * (0.38f - i * 0.05f);
             float y = trunk * 0.8f + i * height * 0.22f + h / 2f;
             Shapes.Cone(tree, "Needles " + i, new Vector3(0, y, 0), new Vector3(w, h, w), i == 1 ? p.PineDark : p.Pine, RenderLayers.Trees);
@@ -45,6 +51,11 @@ public static class Scenery
         rock.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 0));
         Shapes.Sphere(rock, "Stone", new Vector3(0, size.Y * 0.35f, 0), size, dark ? p.RockDark : p.Rock, layer);
         Shapes.Sphere(rock, "Snow", new Vector3(size.X * 0.08f, size.Y * 0.72f, 0), new Vector3(size.X * 0.62f, size.Y * 0.22f, size.Z * 0.62f), p.Snow, layer);
+
+        // A second, smaller lump set into the first breaks the egg shape; where and how big comes
+        // from where the rock lies.
+        float a = Hash(ground.X, ground.Z, 7) * MathF.Tau, k = 0.45f + Hash(ground.X, ground.Z, 8) * 0.25f;
+        Shapes.Sphere(rock, "Stone lump", new Vector3(MathF.Cos(a) * size.X * 0.32f, size.Y * 0.22f, MathF.Sin(a) * size.Z * 0.32f), size * k, dark ? p.RockDark : p.Rock, layer);
         if (solid)
         {
             rock.AddComponent(Collider.Box(new Vector3(size.X * 0.8f, size.Y, size.Z * 0.8f), trigger: false));
@@ -134,6 +145,14 @@ public static class Scenery
         {
             SnowDrift(parent, p, t.Ground(xz), 1.2f + (float)rng.NextDouble() * 2.5f);
         }
+    }
+
+    /// <summary>A fixed pseudo-random number in [0, 1) for a place on the ground and a purpose.</summary>
+    private static float Hash(float x, float z, int salt)
+    {
+        uint h = (uint)((int)MathF.Floor(x * 8f) * 73856093 ^ (int)MathF.Floor(z * 8f) * 19349663 ^ salt * 83492791);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return (h ^ (h >> 16)) / 4294967296f;
     }
 
     private static IEnumerable<Vector2> Scatter(System.Random rng, LevelTerrain t, int count, Vector2 min, Vector2 max, IReadOnlyList<Vector2>? keepClear, float clearRadius)

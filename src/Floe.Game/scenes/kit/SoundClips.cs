@@ -31,12 +31,13 @@ public static class SoundClips
     public const string TigerAttack = "tiger attack";
     public const string TigerDied = "tiger died";
     public const string Countdown = "countdown";
+    public const string Hit = "hit";
 
     /// <summary>Every recipe name, in a fixed order.</summary>
     public static IReadOnlyList<string> Names { get; } = new[]
     {
         StoneFall, Typing, SealAttack, Angry, Complete, Fail, Coin, Gameplay, BearAttack, BearDie,
-        DeerAttack, DeerDie, PigAttack, PigDie, FoxAttack, FoxDie, TigerAttack, TigerDied, Countdown,
+        DeerAttack, DeerDie, PigAttack, PigDie, FoxAttack, FoxDie, TigerAttack, TigerDied, Countdown, Hit,
     };
 
     public static AudioClip Get(string name)
@@ -80,6 +81,8 @@ public static class SoundClips
         TigerAttack => AudioClip.Synthesize(name, 1.0f, t => Roar(t, 90f, 70f, 1.0f, 0.5f)),
         TigerDied => AudioClip.Synthesize(name, 1.4f, t => Roar(t, 110f, 40f, 1.4f, 0.3f)),
         Countdown => AudioClip.Synthesize(name, CountdownLength, CountdownWave),
+        // A dull thump with a short crack on top: a paw that lands.
+        Hit => AudioClip.Synthesize(name, 0.25f, t => MathF.Sin(Sweep(t, 160f, 60f, 0.25f)) * Env(t, 0.003f, 0.25f, 14f) * 0.8f + Burst(t, 0f, 0.03f) * 0.4f),
         _ => AudioClip.Synthesize(name, 0.2f, t => MathF.Sin(TwoPi * 440f * t) * Env(t, 0.01f, 0.2f, 10f) * 0.3f),
     };
 

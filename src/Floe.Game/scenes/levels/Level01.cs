@@ -23,6 +23,9 @@ public sealed class Level01 : LevelBase
 
     public override int Number => 1;
 
+    /// <summary>Fights: Three hares, which never fight: the level teaches the swing. The bot ends with 100 of 100 health and 134 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 3f,

@@ -27,6 +27,9 @@ public sealed class Level02 : LevelBase
 
     public override int Number => 2;
 
+    /// <summary>Fights: Two sleeping seals (hares' rules: they never fight). The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 3f,
@@ -39,7 +42,7 @@ public sealed class Level02 : LevelBase
     public override string Title => "Sleeping Seals";
 
     public override string Objective =>
-        "Your cubs are watching. Catch the 2 sleeping seals out on the floe (the minimap shows where they lie): walk up to each one and strike (touch it, or Space).";
+        "Your cubs are watching. Catch the 2 sleeping seals out on the floe (the minimap shows where they lie): walk up to each one and strike (Space).";
 
     public override PlayerPose PlayerPose => new(0f, -44f, 0f);
 

@@ -34,6 +34,9 @@ public sealed class Level03 : LevelBase
 
     public override int Number => 3;
 
+    /// <summary>Fights: One fox, a little slower to bite than elsewhere (0.8), beside the fish and the stone. The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 0.8f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 3f,

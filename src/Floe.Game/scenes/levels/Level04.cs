@@ -29,6 +29,9 @@ public sealed class Level04 : LevelBase
 
     public override int Number => 4;
 
+    /// <summary>Fights: Two deer, slightly gentle (0.9): one blow each if the player lets them turn. The bot: 90 health, 119 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 0.9f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.CountOnly,

@@ -18,6 +18,9 @@ public sealed class Level05 : LevelBase
 
     public override int Number => 5;
 
+    /// <summary>Fights: Three foxes, a deer and a hare at the kinds' own rates; a player who circles a fox without striking loses about 3 health a second. The bot: 80 health, 126 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 3f,
@@ -27,7 +30,7 @@ public sealed class Level05 : LevelBase
     public override string Title => "Fox Valley";
 
     public override string Objective =>
-        "Fox Valley: hunt the 3 foxes, the deer and the hare among the rocks and pines. Foxes bite back: strike twice (touch, then Space).";
+        "Fox Valley: hunt the 3 foxes, the deer and the hare among the rocks and pines. Foxes bite back: strike twice (Space), and strike first when one rears up to bite.";
 
     public override PlayerPose PlayerPose => new(0f, -54f, 0f);
 

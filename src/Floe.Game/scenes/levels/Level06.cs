@@ -34,6 +34,9 @@ public sealed class Level06 : LevelBase
 
     public override int Number => 6;
 
+    /// <summary>Fights: Wolves (fox rules) at their own rate around the storm. The bot: 100 health, 122 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 7f,

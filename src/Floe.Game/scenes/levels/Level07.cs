@@ -40,6 +40,9 @@ public sealed class Level07 : LevelBase
 
     public override int Number => 7;
 
+    /// <summary>Fights: One fox in the lane; the race is against the rivals. The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         CoinsToComplete = 10,

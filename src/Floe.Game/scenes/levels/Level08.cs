@@ -18,10 +18,13 @@ public sealed class Level08 : LevelBase
 
     public override int Number => 8;
 
+    /// <summary>Fights: Three tigers that strike every 0.9 s after a 0.55 s wind-up (about 5.5 health a second each) and two boars; fighting two tigers at once loses the level. The bot: 75 health, 124 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override string Title => "Tigers in the Forest";
 
     public override string Objective =>
-        "Tigers prowl the forest! Defeat the 3 tigers and the 2 wild boars. A tiger charges when you come close: hit it, then lunge (Space).";
+        "Tigers prowl the forest! Defeat the 3 tigers and the 2 wild boars. A tiger charges when you come close and claws hard: strike it twice (Space) before its paw comes down, and do not fight two at once.";
 
     public override PlayerPose PlayerPose => new(0f, -50f, 0f);
 

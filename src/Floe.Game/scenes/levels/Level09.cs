@@ -43,6 +43,9 @@ public sealed class Level09 : LevelBase
 
     public override int Number => 9;
 
+    /// <summary>Fights: Three ibex on the bridge, a little quicker (1.1). The bot: 85 health, 120 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.OpensTheCrossing,

@@ -30,6 +30,9 @@ public sealed class Level10 : LevelBase
 
     public override int Number => 10;
 
+    /// <summary>Fights: The guard and three captors, ibex striking every 1.6 s. The bot: 95 health, 137 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.TigersInTurn,
@@ -124,16 +127,15 @@ public sealed class Level10 : LevelBase
 
     /// <summary>
     /// A friend the player can take over: its own keyboard control (off until the rescue), the
-    /// "Player" contact volume that strikes enemies, and a place among the animals the cameras follow.
+    /// "Player" hit volume its swings strike enemies with, and a place among the animals the cameras follow.
     /// </summary>
     private static SceneObject Friend(LevelBuild b, SceneObject parent, string name, AnimalKind species, Material? skin, Vector3 centre, Vector2 opening)
     {
         AnimalParts friend = AnimalKit.Create(parent, b.P, name, species, centre, skin: skin, playerControlled: true,
             cameraReference: b.Context.MainCamera.Transform, controllerOn: false, waitingSignShown: true, walkSpeed: 4.5f, runSpeed: 8.5f);
-        friend.Root.Tag = "Player";
         friend.Root.Transform.LocalRotation = Transform.LookRotation(new Vector3(opening.X, 0f, opening.Y), Vector3.UnitY);
-        Collider contact = friend.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = PlayerRigKit.ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
-        friend.Root.AddComponent(new LungeContact { Volume = contact });
+        friend.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = PlayerRigKit.ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
+        StrikeKit.Arm(friend, null);
         b.Context.Follower.Candidates.Add(friend.Root);
         return friend.Root;
     }

@@ -32,6 +32,9 @@ public sealed class Level11 : LevelBase
 
     public override int Number => 11;
 
+    /// <summary>Fights: Two hares and a deer (1.1). The bot: 95 health, 132 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.LeadsToWater,

@@ -13,8 +13,8 @@ using Floe.Game.State;
 namespace Floe.Game.Scenes.Levels;
 
 /// <summary>
-/// Level 12, "The Boulder": a boulder has rolled in front of the den's cave. The player walks into
-/// it and keeps pushing: the first two pushes shake it, the third breaks it (<see cref="RockScript"/>),
+/// Level 12, "The Boulder": a boulder has rolled in front of the den's cave. The player walks up to
+/// it and shoves it with swings: the first two pushes shake it, the third breaks it (<see cref="RockScript"/>),
 /// which completes the level, and the closing shot (child 2) flies in to the bear resting in the
 /// opened cave. Two ibex graze on the rocky slopes below (the target group, shown from the start
 /// because this level's objective OK only hides the intro); beating both completes the level too.
@@ -28,6 +28,9 @@ public sealed class Level12 : LevelBase
 
     public override int Number => 12;
 
+    /// <summary>Fights: Two grazing ibex (1.1), left alone by the bot, which shoves the boulder. The bot: 100 health, 140 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 7f,
@@ -38,8 +41,8 @@ public sealed class Level12 : LevelBase
     public override string Title => "The Boulder";
 
     public override string Objective =>
-        "A boulder has rolled in front of your cave. Push it 3 times to break it: walk into it and keep pressing against it " +
-        "(each push shakes it for a moment). Two ibex graze on the slopes; beating both also wins the level.";
+        "A boulder has rolled in front of your cave. Strike it 3 times to break it: walk up to it and shove it (Space) " +
+        "(each shove shakes it for a moment; wait for it to settle before the next). Two ibex graze on the slopes; beating both also wins the level.";
 
     public override PlayerPose PlayerPose => new(-26f, 24f, -45f);
 
@@ -78,11 +81,17 @@ public sealed class Level12 : LevelBase
         get
         {
             Vector2 approach = BoulderSpot + MouthDirection * 9f;
-            return new Walkthrough("Run to the cave and keep pushing the boulder until it breaks")
+            return new Walkthrough("Run to the cave and shove the boulder three times, letting it settle in between")
                 .Confirm()
                 .GoTo(approach.X, approach.Y, 2f)
                 .GoTo(PushSpot.X, PushSpot.Y, 0.8f, run: false)
-                .Wait(6f)
+                .Attack()
+                .Wait(1.6f)
+                .Attack()
+                .Wait(1.6f)
+                .Attack()
+                .Wait(1.6f)
+                .Attack()
                 .AwaitCompletion(20f);
         }
     }

@@ -44,6 +44,9 @@ public sealed class Level13 : LevelBase
 
     public override int Number => 13;
 
+    /// <summary>Fights: Fish do not fight; the falling rocks cost 1 health each. The bot: 100 health, 138 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FinalDelay = 7f,
@@ -54,7 +57,7 @@ public sealed class Level13 : LevelBase
     public override string Title => "Falling Rocks";
 
     public override string Objective =>
-        "Catch the 5 fish in the shallows under the cliff: wade in and touch each one as it swims its circle. " +
+        "Catch the 5 fish in the shallows under the cliff: wade in and snap at each one (Space) as it swims its circle. " +
         "Watch out near the cliff: loose rocks fall when you pass, and every rock that hits you hurts.";
 
     public override PlayerPose PlayerPose => new(4f, -42f, -5f);

@@ -36,6 +36,9 @@ public sealed class Level14 : LevelBase
 
     public override int Number => 14;
 
+    /// <summary>Fights: A fox by the moss (1.1). The bot: 100 health, 128 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Completion = new() { Show = [5], Hide = [1, 2], HideFamily = true, HideAnimalVolume = true, HidePlayer = true },

@@ -32,6 +32,9 @@ public sealed class Level15 : LevelBase
 
     public override int Number => 15;
 
+    /// <summary>Fights: Wolves on the way (1.1); the race is against the tiger. The bot: 100 health, 134 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         RaceTigerStartsAtOnce = true,

@@ -43,6 +43,9 @@ public sealed class Level16 : LevelBase
 
     public override int Number => 16;
 
+    /// <summary>Fights: Seals, which never fight. The bot: 100 health, 122 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Cutscene = new() { Show = [2], HidePlayer = true },
@@ -138,8 +141,8 @@ public sealed class Level16 : LevelBase
 
     /// <summary>
     /// The stranded cub and the crack that cuts it off. The cub is an animal of its own the player
-    /// can steer (its controller off until the rescue hands it over), with a "Player"-tagged contact
-    /// volume and a player interaction behaviour, so it can catch its seal and end the level at the
+    /// can steer (its controller off until the rescue hands it over), with a "Player"-tagged hit
+    /// volume for its swings and a player interaction behaviour, so it can catch its seal and end the level at the
     /// den. The crack is a trap volume between the shore and the floe: the first to step in shows
     /// the crack in the ice and the call for help, whose button starts the rescue.
     /// </summary>
@@ -148,12 +151,10 @@ public sealed class Level16 : LevelBase
         LevelContext c = b.Context;
         AnimalParts cub = AnimalKit.Create(b.Scenery, b.P, "Stranded cub", AnimalKind.PolarBear, b.Ground(CubFloe.X, CubFloe.Y), AnimalAge.Young,
             playerControlled: true, cameraReference: c.MainCamera.Transform, waitingSignShown: true, walkSpeed: 4f, runSpeed: 7.5f);
-        cub.Root.Tag = "Player";
         cub.Root.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 250f, 0));
         cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
-        cub.Root.AddComponent(new LungeContact { Volume = cub.Root.GetComponent<Collider>() });
         PlayerHandlerScript template = c.PlayerHandlers[0];
-        cub.Root.AddComponent(new PlayerHandlerScript
+        PlayerHandlerScript interactions = cub.Root.AddComponent(new PlayerHandlerScript
         {
             Handler = c.Handler,
             PickBtn = template.PickBtn,
@@ -164,6 +165,7 @@ public sealed class Level16 : LevelBase
             obj4 = template.obj4,
             ChatBox = template.ChatBox,
         });
+        StrikeKit.Arm(cub, interactions, 0.5f);
         MinimapBuilder.AddMarker(cub.Root, MinimapBuilder.FriendColor);
         c.Follower.Candidates.Add(cub.Root);
         Scenery.IceFloe(b.Scenery, b.P, b.Ground(CubFloe.X, CubFloe.Y) + new Vector3(0, -0.15f, 0), 4.5f, 0.3f);

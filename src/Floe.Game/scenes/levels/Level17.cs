@@ -27,6 +27,9 @@ public sealed class Level17 : LevelBase
 
     public override int Number => 17;
 
+    /// <summary>Fights: The moose herd, quicker (1.15): a moose kicks every 1.1 s. The bot: 95 health, 136 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.15f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Cutscene = new() { Show = [2] },
@@ -35,7 +38,7 @@ public sealed class Level17 : LevelBase
     public override string Title => "The Moose Herd";
 
     public override string Objective =>
-        "Hunt a moose from the herd in the valley (touch it, then strike with Space; it takes two blows and kicks back). " +
+        "Hunt a moose from the herd in the valley (strike with Space; it takes two blows and kicks back). " +
         "Then climb the lookout hill to the north-east and stand in the light on top. Bringing down all 3 moose also ends the hunt.";
 
     public override PlayerPose PlayerPose => new(-4f, -62f, 10f);

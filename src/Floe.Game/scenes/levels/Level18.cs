@@ -34,6 +34,9 @@ public sealed class Level18 : LevelBase
 
     public override int Number => 18;
 
+    /// <summary>Fights: Bears striking every 1.4 s for a cub that cannot fight back well: sneak, do not fight. The bot: 100 health, 132 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1f);
+
     public override LevelFacts Facts { get; } = new()
     {
         PlayerIsCub = true,

@@ -30,6 +30,9 @@ public sealed class Level19 : LevelBase
 
     public override int Number => 19;
 
+    /// <summary>Fights: The wild boar, quick (1.2): it bites every second. The bot: 95 health, 136 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.CountOnly,
@@ -89,7 +92,7 @@ public sealed class Level19 : LevelBase
     protected override void Populate(LevelBuild b)
     {
         // Child 3: the prey.
-        EnemyParts boar = EnemyKit.Create(b.Slot(3), b.P, AnimalType.Pig, b.Ground(BoarClearing.X, BoarClearing.Y), EnemyKit.Circuit(b.Terrain, BoarClearing, 7f, 5), new EnemyOptions { Name = "Wild boar" });
+        EnemyParts boar = EnemyKit.Create(b.Slot(3), b.P, AnimalType.Pig, b.Ground(BoarClearing.X, BoarClearing.Y), EnemyKit.Circuit(b.Terrain, BoarClearing, 7f, 5), b.Tuning.Apply(AnimalType.Pig, new EnemyOptions { Name = "Wild boar" }));
         boar.Enemy.GetComponent<MapMarker>()!.Enabled = true;
 
         // Child 1: the old bear, its goal and its walk home (one child, so the count reads 0 / 1).

@@ -39,6 +39,9 @@ public sealed class Level20 : LevelBase
 
     public override int Number => 20;
 
+    /// <summary>Fights: A tiger (every 1.0 s, 1.15 faster still) and two foxes. The bot: 85 health, 119 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.15f);
+
     public override string Title => "The Story";
 
     public override string Objective =>

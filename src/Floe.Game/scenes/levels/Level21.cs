@@ -34,6 +34,9 @@ public sealed class Level21 : LevelBase
 
     public override int Number => 21;
 
+    /// <summary>Fights: The herd's deer, quick (1.2). The bot: 95 health, 133 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Completion = new() { FreezePlayer = true },

@@ -38,6 +38,9 @@ public sealed class Level22 : LevelBase
 
     public override int Number => 22;
 
+    /// <summary>Fights: Moose on the river, quick (1.2). The bot: 95 health, 135 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Completion = new() { FreezePlayer = true },

@@ -38,6 +38,9 @@ public sealed class Level23 : LevelBase
 
     public override int Number => 23;
 
+    /// <summary>Fights: Ibex and a bear in the pass (1.2), with falling rocks. The bot: 79 health, 128 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override string Title => "The Rockfall Pass";
 
     public override string Objective =>

@@ -29,6 +29,9 @@ public sealed class Level24 : LevelBase
 
     public override int Number => 24;
 
+    /// <summary>Fights: two boars and a deer for the stores, quick (1.2). The bot: 95 health, 131 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override LevelFacts Facts { get; } = new()
     {
         Kills = KillRule.CountOnly,
@@ -77,7 +80,7 @@ public sealed class Level24 : LevelBase
         for (int i = 0; i < kinds.Length; i++)
         {
             Vector2 at = Foraging[i];
-            EnemyParts animal = EnemyKit.Create(prey, b.P, kinds[i], b.Ground(at.X, at.Y), EnemyKit.Circuit(b.Terrain, at, 6f, 4, i * 40f));
+            EnemyParts animal = EnemyKit.Create(prey, b.P, kinds[i], b.Ground(at.X, at.Y), EnemyKit.Circuit(b.Terrain, at, 6f, 4, i * 40f), b.Tuning.Apply(kinds[i], new EnemyOptions()));
             if (animal.Enemy.GetComponent<MapMarker>() is { } marker)
             {
                 marker.Enabled = true;

@@ -57,6 +57,9 @@ public sealed class Level25 : LevelBase
 
     public override int Number => 25;
 
+    /// <summary>Fights: A wolf and a fox on the last journey (1.2). The bot: 95 health, 130 s left.</summary>
+    public override LevelTuning Tuning => new(BlowRate: 1.2f);
+
     public override LevelFacts Facts { get; } = new()
     {
         FamilyJoins = true,

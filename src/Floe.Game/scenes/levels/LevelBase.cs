@@ -30,6 +30,9 @@ public abstract class LevelBase : ILevelDefinition
 
     public abstract Walkthrough Walkthrough { get; }
 
+    /// <summary>How hard the level's fights are (its enemies' blow rate).</summary>
+    public virtual LevelTuning Tuning => LevelTuning.Standard;
+
     /// <summary>
     /// The terrain to generate; by default gentle hills from the level's own patch of noise. The start
     /// area and the den site are levelled on top of whatever flats this gives.
@@ -138,7 +141,7 @@ public abstract class LevelBase : ILevelDefinition
         });
 
         LevelSoundscape.Create(root, Ambience, Ground);
-        var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective };
+        var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective, Tuning = Tuning };
         BuildIntro(build);
         Populate(build);
         return build;

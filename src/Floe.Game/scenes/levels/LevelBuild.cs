@@ -29,6 +29,9 @@ public sealed class LevelBuild
 
     public int Number { get; }
 
+    /// <summary>The level's fight tuning, applied to every enemy made through <see cref="Enemy"/>.</summary>
+    public LevelTuning Tuning { get; init; } = LevelTuning.Standard;
+
     public SceneObject Root { get; }
 
     /// <summary>Child 0: the intro.</summary>
@@ -79,7 +82,7 @@ public sealed class LevelBuild
 
     /// <summary>A kill target: an enemy of a kind at (x, z) with its waypoints (world points on the ground).</summary>
     public EnemyParts Enemy(AnimalType kind, float x, float z, IReadOnlyList<Vector3> waypoints, EnemyOptions? options = null)
-        => EnemyKit.Create(Targets, P, kind, Ground(x, z), waypoints, (options ?? new EnemyOptions()) with { MarkerOn = (options?.MarkerOn ?? true) && MarkersOnAtStart });
+        => EnemyKit.Create(Targets, P, kind, Ground(x, z), waypoints, Tuning.Apply(kind, (options ?? new EnemyOptions()) with { MarkerOn = (options?.MarkerOn ?? true) && MarkersOnAtStart }));
 
     /// <summary>A kill target that roams a ring of <paramref name="points"/> waypoints of radius <paramref name="radius"/> around (x, z).</summary>
     public EnemyParts EnemyRoaming(AnimalType kind, float x, float z, float radius = 8f, int points = 4, EnemyOptions? options = null)

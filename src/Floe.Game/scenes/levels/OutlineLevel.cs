@@ -71,7 +71,7 @@ public abstract class OutlineLevel : LevelBase
         }
         else
         {
-            EnemyKit.Create(b.Slot(PreySlot), b.P, TargetKind, b.Ground(c.X, c.Y), EnemyKit.Circuit(b.Terrain, c, 7f, 4));
+            EnemyKit.Create(b.Slot(PreySlot), b.P, TargetKind, b.Ground(c.X, c.Y), EnemyKit.Circuit(b.Terrain, c, 7f, 4), b.Tuning.Apply(TargetKind, new EnemyOptions()));
         }
 
         if (BeaconSlot is { } slot)

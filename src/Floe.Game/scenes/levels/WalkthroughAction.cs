@@ -15,7 +15,7 @@ public enum WalkthroughAction
     /// <summary>
     /// Chase the enemy of target <see cref="WalkthroughStep.Target"/> (child 0 of that child of level
     /// root child <see cref="WalkthroughStep.Slot"/>, the target group by default) and strike it
-    /// (touch, then lunge) until it dies; a catch that is no enemy (a fish) is touched until it is gone.
+    /// (chase, then swing) until it dies; a catch that is no enemy (a fish) is swung at until it is gone.
     /// </summary>
     Hunt,
 

@@ -111,4 +111,33 @@ public class AdSettingsTests
         Assert.Same(AdSettings.Defaults, s);
         Assert.True(log.Contains("default ad settings", LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(AdSettings.MaxFileBytes, true)]
+    [InlineData(AdSettings.MaxFileBytes + 1, false)]
+    [InlineData(3L * 1024 * 1024 * 1024, false)] // sparse: costs no disk, would take 6 GB as a string
+    public void A_settings_file_past_the_size_limit_warns_and_gives_the_defaults(long size, bool read)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine(AdSettings.FileName);
+        using (var file = new FileStream(path, FileMode.CreateNew))
+        {
+            byte[] json = "{ \"fillRate\": 0.25 }"u8.ToArray();
+            file.Write(json);
+            if (size <= int.MaxValue)
+            {
+                file.Write(Enumerable.Repeat((byte)' ', (int)size - json.Length).ToArray());
+            }
+            else
+            {
+                file.SetLength(size);
+            }
+        }
+
+        var log = new Log();
+        AdSettings s = AdSettings.Load(folder.Path, log);
+
+        Assert.Equal(read ? 0.25f : AdSettings.Defaults.FillRate, s.FillRate);
+        Assert.Equal(!read, log.Contains("larger than 64 KiB", LogLevel.Warning));
+    }
 }

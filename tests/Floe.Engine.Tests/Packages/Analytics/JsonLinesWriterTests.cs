@@ -43,7 +43,7 @@ public class JsonLinesWriterTests
 
     [Theory]
     [MemberData(nameof(UnwritablePlaces))]
-    public void An_unwritable_file_warns_once_and_drops_events_without_throwing(string place)
+    public void An_unwritable_file_warns_once_keeps_the_events_waiting_and_never_throws(string place)
     {
         using var folder = new TempFolder();
         string path = place;
@@ -58,18 +58,43 @@ public class JsonLinesWriterTests
         }
 
         var log = new Log();
-        var writer = new JsonLinesWriter(path, log);
+        var writer = new JsonLinesWriter(path, log, capacity: 64, retryDelay: TimeSpan.FromMilliseconds(5));
         Assert.True(writer.TryWrite(Record("first")));
-        Assert.True(writer.Flush(Wait));
-        Assert.True(writer.Failed);
+        Assert.True(WaitUntil(() => writer.Failed)); // the background writer has tried
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(50)));
+        int accepted = 0;
         for (int i = 0; i < 100; i++)
         {
-            Assert.False(writer.TryWrite(Record("later")));
+            accepted += writer.TryWrite(Record("later")) ? 1 : 0;
         }
 
+        Assert.Equal(64, accepted); // the queue fills, then the newest are dropped
+        Assert.Equal((0, 36), (writer.Written, writer.Dropped));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot write"));
+    }
+
+    [Fact]
+    public void Writing_resumes_when_the_disk_comes_back()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Combine("blocker"), "x");
+        string path = folder.Combine("blocker/events.jsonl");
+        var log = new Log();
+        var writer = new JsonLinesWriter(path, log, retryDelay: TimeSpan.FromMilliseconds(5));
+        Assert.True(writer.TryWrite(Record("while broken")));
+        Assert.True(WaitUntil(() => writer.Failed));
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(50)));
+
+        File.Delete(folder.Combine("blocker")); // the folder can be made again
+        Assert.True(writer.TryWrite(Record("after")));
         Assert.True(writer.Flush(Wait));
-        Assert.Equal((0, 101), (writer.Written, writer.Dropped));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+
+        Assert.False(writer.Failed);
+        Assert.Equal((2, 0), (writer.Written, writer.Dropped));
+        string[] lines = File.ReadAllLines(path);
+        Assert.Contains("while broken", lines[0]);
+        Assert.Contains("after", lines[1]);
+        Assert.True(log.Contains("can be written again"));
     }
 
     [Fact]
@@ -110,5 +135,21 @@ public class JsonLinesWriterTests
         Assert.InRange(new FileInfo(path).Length, 1, 2048);
         Assert.InRange(new FileInfo(path + ".1").Length, 1, 2048);
         Assert.Contains("event number 199", File.ReadAllText(path));
+    }
+
+    private static bool WaitUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Wait)
+            {
+                return false;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return true;
     }
 }

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Floe.Engine.Physics;
+using Floe.Engine.Rendering;
+using Floe.Engine.Scenes;
+
+namespace Floe.Engine.Packages.VirtualCamera;
+
+/// <summary>
+/// What a following camera must keep out of, in one world: the ground, solid colliders, the trigger
+/// volumes of objects on <see cref="BodyLayers"/> (animals' bodies: it rises over those), and the drawn bounds of the
+/// meshes on <see cref="SceneryLayers"/> (tree crowns, rock faces, overhangs that have no collider
+/// of their own); and what it may look through, faded: the meshes on <see cref="FadeLayers"/>. The mesh bounds are gathered every <see cref="RefreshSeconds"/> of real time,
+/// since scenery rarely moves. Everything belonging to <c>ignore</c> (the followed animal) is left out.
+/// </summary>
+public sealed class CameraObstacles
+{
+    private readonly World _world;
+    private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks)> _boxes = new();
+    private readonly List<MeshRenderer> _found = new();
+    private readonly Func<Collider, bool> _blocks;
+    private double _builtAt = double.NegativeInfinity;
+    private SceneObject? _ignore;
+
+    public CameraObstacles(World world)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+
+        // One delegate for every cast: a frame of following allocates nothing.
+        _blocks = c => Blocks(c, _ignore);
+    }
+
+    /// <summary>Layer mask (bit n = layer n) of the meshes whose bounds block the camera (and fade when they still come between).</summary>
+    public int SceneryLayers { get; set; }
+
+    /// <summary>Layer mask of the meshes that never block the camera but fade when they come between it and the animal (small props).</summary>
+    public int FadeLayers { get; set; }
+
+    /// <summary>Layer mask of objects whose trigger volumes block as bodies do.</summary>
+    public int BodyLayers { get; set; }
+
+    public float RefreshSeconds { get; set; } = 2f;
+
+    /// <summary>Mesh bounds gathered at the last refresh.</summary>
+    public int BoxCount => _boxes.Count;
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> gets from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> before meeting anything, up to <paramref name="maxDistance"/>; the
+    /// ground is kept <paramref name="groundClearance"/> below it.
+    /// </summary>
+    public float Cast(Vector3 origin, Vector3 direction, float maxDistance, float radius, float groundClearance, SceneObject? ignore)
+    {
+        Refresh();
+        PhysicsWorld physics = _world.Physics;
+        float free = physics.GroundCast(origin, direction, maxDistance, groundClearance);
+        _ignore = ignore;
+        free = physics.SphereCast(origin, direction, free, radius, _blocks);
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half, bool blocks) in _boxes)
+        {
+            if (!blocks || !r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
+            {
+                continue;
+            }
+
+            float t = PhysicsWorld.BoxEntry(origin, direction, centre, half, radius);
+            if (t >= 0f && t < free)
+            {
+                free = t;
+            }
+        }
+
+        return free;
+    }
+
+    /// <summary>Fills <paramref name="hits"/> with the scenery meshes the segment from <paramref name="a"/> to <paramref name="b"/> passes through.</summary>
+    public void Between(Vector3 a, Vector3 b, SceneObject? ignore, List<MeshRenderer> hits)
+    {
+        Refresh();
+        hits.Clear();
+        Vector3 d = b - a;
+        float length = d.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        d /= length;
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half, _) in _boxes)
+        {
+            if (!r.IsActiveAndEnabled || Owns(ignore, r.SceneObject))
+            {
+                continue;
+            }
+
+            float t = PhysicsWorld.RayBox(a, d, centre, half);
+            if (t >= 0f && t < length)
+            {
+                hits.Add(r);
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies inside the bounds of a blocking scenery mesh.</summary>
+    public bool Inside(Vector3 point, SceneObject? ignore)
+    {
+        Refresh();
+        foreach ((MeshRenderer r, Vector3 centre, Vector3 half, bool blocks) in _boxes)
+        {
+            if (blocks && r.IsActiveAndEnabled && !Owns(ignore, r.SceneObject) && InBox(point, centre, half))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Gathers the scenery meshes again now.</summary>
+    public void Rebuild()
+    {
+        _boxes.Clear();
+        _builtAt = _world.Clock.RealTime;
+        int layers = SceneryLayers | FadeLayers;
+        if (layers == 0)
+        {
+            return;
+        }
+
+        _found.Clear();
+        foreach (SceneObject root in _world.Roots)
+        {
+            Collect(root);
+        }
+
+        foreach (MeshRenderer r in _found)
+        {
+            int bit = 1 << (r.SceneObject.Layer & 31);
+            if ((layers & bit) == 0 || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
+            {
+                continue;
+            }
+
+            (Vector3 centre, Vector3 half) = WorldBounds(r);
+
+            // Flat things (ice sheets, decals) never stand between a camera and an animal.
+            if (half.Y < 0.15f)
+            {
+                continue;
+            }
+
+            _boxes.Add((r, centre, half, (SceneryLayers & bit) != 0));
+        }
+    }
+
+    /// <summary>The mesh renderers of an active object and its active descendants, into the reused list.</summary>
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        o.GetComponents(_found);
+        foreach (SceneObject child in o.Children)
+        {
+            Collect(child);
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_world.Clock.RealTime - _builtAt >= RefreshSeconds)
+        {
+            Rebuild();
+        }
+    }
+
+    private bool Blocks(Collider c, SceneObject? ignore)
+    {
+        if (Owns(ignore, c.SceneObject))
+        {
+            return false;
+        }
+
+        // Animals' bodies, solid or not, are risen over (ClearOfBodies), never dived in front of.
+        return !c.IsTrigger && (BodyLayers & (1 << (c.SceneObject.Layer & 31))) == 0;
+    }
+
+    /// <summary>
+    /// The height a camera at <paramref name="point"/> must rise to so that a sphere of
+    /// <paramref name="radius"/> there is clear of every animal's body (the volumes on
+    /// <see cref="BodyLayers"/>); the point's own height when it is clear already. Animals move and
+    /// crowd round the one followed, so the camera rises over them rather than diving in at the
+    /// followed animal's back.
+    /// </summary>
+    public float ClearOfBodies(Vector3 point, float radius, SceneObject? ignore)
+    {
+        if (BodyLayers == 0)
+        {
+            return point.Y;
+        }
+
+        float y = point.Y;
+        IReadOnlyList<Collider> colliders = _world.Physics.Colliders;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider c = colliders[i];
+                if (!c.Enabled || !c.SceneObject.ActiveInHierarchy || (BodyLayers & (1 << (c.SceneObject.Layer & 31))) == 0 || Owns(ignore, c.SceneObject))
+                {
+                    continue;
+                }
+
+                Vector3 centre = c.WorldCenter;
+                Vector3 half = c.WorldHalfExtents + new Vector3(radius);
+                if (MathF.Abs(point.X - centre.X) < half.X && MathF.Abs(point.Z - centre.Z) < half.Z && MathF.Abs(y - centre.Y) < half.Y)
+                {
+                    y = centre.Y + half.Y + 0.01f;
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return y;
+    }
+
+    private static bool Owns(SceneObject? root, SceneObject o)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InBox(Vector3 p, Vector3 c, Vector3 h) =>
+        MathF.Abs(p.X - c.X) < h.X && MathF.Abs(p.Y - c.Y) < h.Y && MathF.Abs(p.Z - c.Z) < h.Z;
+
+    /// <summary>The world-space, axis-aligned bounds of a mesh's shape.</summary>
+    public static (Vector3 Centre, Vector3 Half) WorldBounds(MeshRenderer r)
+    {
+        Matrix4x4 m = r.Transform.LocalToWorld;
+        Vector3 centre = Vector3.Transform(r.Offset, m);
+        Vector3 h = r.Size * 0.5f;
+        var half = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return (centre, half);
+    }
+}

@@ -1,0 +1,58 @@
+using Floe.Desktop.Launch;
+using Floe.Engine.Logging;
+using Floe.Engine.Storage;
+
+namespace Floe.Desktop.Tests;
+
+public class SaveCommandTests
+{
+    [Fact]
+    public void ASecondCopyOnTheSameFolderSaysSoAndLeavesTheSaveAlone()
+    {
+        string folder = Directory.CreateTempSubdirectory("floe-second-").FullName;
+        try
+        {
+            using DataFolderLock? running = DataFolderLock.TryAcquire(folder); // the first copy
+            var error = new StringWriter();
+
+            int code = LaunchCommand.Execute(["--headless", "--frames", "1", "--data-dir", folder], error);
+
+            Assert.Equal(LaunchCommand.FolderInUse, code);
+            Assert.Contains("another copy of the game is using the data folder", error.ToString());
+            Assert.False(File.Exists(Path.Combine(folder, "prefs.db")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnExportedSaveImportsIntoAnotherFolder()
+    {
+        string from = Directory.CreateTempSubdirectory("floe-export-").FullName;
+        string to = Directory.CreateTempSubdirectory("floe-import-").FullName;
+        string file = Path.Combine(from, "copy.db");
+        try
+        {
+            using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(from, new Log()))
+            {
+                store.SetInt("CurrentLevel", 11);
+            }
+
+            var error = new StringWriter();
+            Assert.Equal(0, LaunchCommand.Execute(["--export-save", file, "--data-dir", from], error));
+            Assert.Equal(0, LaunchCommand.Execute(["--import-save", file, "--data-dir", to], error));
+            Assert.Equal(1, LaunchCommand.Execute(["--import-save", Path.Combine(from, "floe.log"), "--data-dir", to], error));
+
+            Assert.Contains("--import-save", error.ToString());
+            InMemoryPreferenceStore? imported = SqlitePreferenceStore.ReadSaved(to, new Log());
+            Assert.Equal(11, imported!.GetInt("CurrentLevel"));
+        }
+        finally
+        {
+            Directory.Delete(from, recursive: true);
+            Directory.Delete(to, recursive: true);
+        }
+    }
+}

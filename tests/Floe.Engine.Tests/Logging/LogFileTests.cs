@@ -1,0 +1,70 @@
+using Floe.Engine.Logging;
+using Floe.Engine.Tests.Storage;
+
+namespace Floe.Engine.Tests.Logging;
+
+public sealed class LogFileTests
+{
+    [Fact]
+    public void TwoWritersOfOneFileKeepEachOthersLines()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("floe.log");
+        using var first = new Log();
+        using var second = new Log();
+        first.OpenFile(path);
+        second.OpenFile(path);
+
+        for (int i = 0; i < 50; i++)
+        {
+            first.Info($"first {i}");
+            second.Info($"second {i}");
+        }
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(100, lines.Length);
+        Assert.Equal(50, lines.Count(l => l.Contains("INFO first ")));
+        Assert.Equal(50, lines.Count(l => l.Contains("INFO second ")));
+    }
+
+    [Fact]
+    public void TheFileRotatesAtItsLimitAndKeepsTheNewestLines()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("floe.log");
+        using (var log = new Log { MaxFileBytes = 8 * 1024 })
+        {
+            log.OpenFile(path);
+            for (int i = 0; i < 1000; i++)
+            {
+                log.Info($"line {i:D4} " + new string('x', 40));
+            }
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 1, 8 * 1024);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1, 8 * 1024);
+        Assert.False(File.Exists(path + ".2"));
+        string[] newest = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)).ToArray();
+        Assert.EndsWith("line 0999 " + new string('x', 40), newest[^1]);
+        // The two files hold an unbroken run of the latest lines.
+        int firstKept = int.Parse(newest[0].Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Enumerable.Range(firstKept, 1000 - firstKept), newest.Select(l => int.Parse(l.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void AFullDiskNeitherStopsWritingNorDisposing()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return; // the device that is always full exists on Linux only
+        }
+
+        var log = new Log();
+        log.OpenFile("/dev/full");
+        log.Warning("written to a full disk");
+        log.Dispose();
+        log.Dispose();
+
+        Assert.True(log.Contains("written to a full disk", LogLevel.Warning));
+    }
+}
