@@ -126,7 +126,7 @@ internal sealed class LevelWorld : IDisposable
     /// <paramref name="until"/> holds, a dialog ends play, or <paramref name="limitSeconds"/> pass),
     /// leaving the level running for the test to go on.
     /// </summary>
-    public AutoplayPilot Follow(Walkthrough plan, float limitSeconds, Func<bool>? until = null)
+    public AutoplayPilot Follow(Walkthrough plan, Func<bool>? until = null, float limitSeconds = 90f)
     {
         var pilot = new AutoplayPilot(World, Input, plan, limitSeconds);
         while (!pilot.IsDone && pilot.CurrentStep is not null && until?.Invoke() != true)
