@@ -93,8 +93,8 @@ internal static class AutoplayWindowHost
                 Raylib.BeginDrawing();
                 scene.Draw(world, w, h);
                 Rlgl.DrawRenderBatchActive();
-                var pointer = run.Input!.PointerPosition * (Canvas.ReferenceHeight / h);
-                ui.Draw(world, scene, w, h, pointer, false);
+                var pointer = run.Input!.PointerPosition / UiSystem.ScaleFor(new System.Numerics.Vector2(w, h));
+                ui.Draw(world, scene, w, h, pointer);
                 Raylib.EndDrawing();
                 if (options.Screenshot is string file && options.Frames is int n && frame == n - 1)
                 {

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
 
-/// <summary>F3 shows frame time, triangles and draw calls in a corner; the text is rebuilt twice a second.</summary>
+/// <summary>F3 shows frame time, triangles and draw calls at the left edge below the vitals; the text is rebuilt twice a second.</summary>
 internal sealed unsafe class DebugOverlay
 {
     private byte[] _text = "\0"u8.ToArray();
@@ -21,7 +21,8 @@ internal sealed unsafe class DebugOverlay
         _frames++;
     }
 
-    public void Draw(SceneRenderer scene, int quality, double now)
+    /// <summary>Left edge, just under the vitals panel (which ends 148 reference units down), clear of the HUD.</summary>
+    public void Draw(SceneRenderer scene, int quality, double now, float uiScale)
     {
         if (!Visible)
         {
@@ -43,10 +44,14 @@ internal sealed unsafe class DebugOverlay
             _nextUpdate = now + 0.5;
         }
 
-        Raylib.DrawRectangle(6, 6, 520, 26, new Color(0, 0, 0, 150));
+        int x = (int)(16 * uiScale);
+        int y = (int)(160 * uiScale);
+        int size = Math.Max(10, (int)(18 * uiScale));
         fixed (byte* p = _text)
         {
-            Raylib.DrawText((sbyte*)p, 12, 10, 20, Color.RayWhite);
+            int width = Raylib.MeasureText((sbyte*)p, size);
+            Raylib.DrawRectangle(x, y, width + 12, size + 8, new Color(0, 0, 0, 170));
+            Raylib.DrawText((sbyte*)p, x + 6, y + 4, size, Color.RayWhite);
         }
     }
 }

@@ -9,13 +9,15 @@ using Floe.Desktop.Ui;
 using Floe.Engine.Input;
 using Floe.Engine.UI;
 using Floe.Game.Services;
+using Floe.Game.Settings;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
 
 /// <summary>
-/// The windowed game: a resizable 1280 x 720 window titled "Floe", one world step, 3D view, UI and
-/// present per frame, then a wait for the world's target frame rate. Frame times are measured
+/// The windowed game: a resizable window titled "Floe" (1280 x 720 where that fits the monitor,
+/// never below 640 x 360), one world step, 3D view, UI and present per frame, then a wait for the
+/// player's frame cap. Frame times are measured
 /// without that wait. Screenshots asked for during a frame are saved from that frame.
 /// </summary>
 internal static class WindowHost
@@ -51,9 +53,10 @@ internal static class WindowHost
             return 2;
         }
 
-        // Multisampling can only be chosen before the window exists: the saved "high" level asks for it.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (quality >= 3 ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.SetConfigFlags(flags);
+        // Multisampling can only be chosen before the window exists: the saved "high" level (or the
+        // anti-aliasing setting) asks for it.
+        SettingsService settings = SettingsService.For(world);
+        Raylib.SetConfigFlags(DisplayApplier.OpeningFlags(settings.Current, quality));
         Raylib.InitWindow(Width, Height, "Floe");
         if (!Raylib.IsWindowReady())
         {
@@ -68,7 +71,10 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(480, 270);
+            Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+            ClickEvents.Install(session.Log);
+            var display = new DisplayApplier(settings, session.Log);
+            display.OpenedWindow();
             if (!scene.ShaderValid)
             {
                 session.Log.Warning("the scene shader did not compile; 3D drawing will be wrong");
@@ -76,7 +82,7 @@ internal static class WindowHost
 
             session.Log.Info("UI font: " + ui.FontSource);
             session.Start(world, plan);
-            return Loop(options, session, world, platform, input, scene, ui);
+            return Loop(options, session, world, platform, input, scene, ui, display, settings);
         }
         finally
         {
@@ -90,7 +96,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui)
+    private static int Loop(LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui, DisplayApplier display, SettingsService settings)
     {
         var stats = new FrameStats(options.Frames ?? 0);
         var overlay = new DebugOverlay();
@@ -107,8 +113,8 @@ internal static class WindowHost
             scene.Draw(world, w, h);
             Rlgl.DrawRenderBatchActive();
             long t1 = Stopwatch.GetTimestamp();
-            float toReference = Canvas.ReferenceHeight / MathF.Max(1, Raylib.GetScreenHeight());
-            ui.Draw(world, scene, w, h, input.PointerPosition * toReference, input.PointerHeld);
+            float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            ui.Draw(world, scene, w, h, input.PointerPosition * toReference);
             sceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
@@ -138,11 +144,14 @@ internal static class WindowHost
                 overlay.Visible = !overlay.Visible;
             }
 
+            display.Frame(input.WindowToggle);
+            ui.TextScale = settings.Current.UiScale;
+
             int w = Math.Max(1, Raylib.GetScreenWidth());
             int h = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             DrawFrame(w, h);
-            overlay.Draw(scene, platform.QualityLevel, now);
+            overlay.Draw(scene, platform.QualityLevel, now, UiSystem.ScaleFor(new Vector2(w, h)));
 
             long extra = Stopwatch.GetTimestamp();
             IReadOnlyList<ScreenshotRequest> shots = platform.PendingScreenshots;
@@ -166,7 +175,8 @@ internal static class WindowHost
             stats.Add(ms);
             overlay.Record(ms);
 
-            int target = world.Clock.TargetFrameRate;
+            // The player's frame cap (0: none) stands in for the game's own 60.
+            int target = settings.Current.FrameCap;
             if (target > 0)
             {
                 double remaining = 1.0 / target - (clock.Elapsed.TotalSeconds - now);

@@ -32,6 +32,27 @@ internal static class KeyMap
         _ => KeyboardKey.Null,
     };
 
+    private static readonly Dictionary<KeyboardKey, Key> Reverse = BuildReverse();
+
+    /// <summary>The game's key for a raylib key (keypad Enter is Enter), or null.</summary>
+    public static Key? FromRaylib(KeyboardKey key) =>
+        key == KeyboardKey.KpEnter ? Key.Enter : Reverse.TryGetValue(key, out Key k) ? k : null;
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        foreach (Key k in GameKeys)
+        {
+            KeyboardKey rk = ToRaylib(k);
+            if (rk != KeyboardKey.Null)
+            {
+                map[rk] = k;
+            }
+        }
+
+        return map;
+    }
+
     /// <summary>A second raylib key for the same game key, or Null.</summary>
     public static KeyboardKey Alternate(Key key) => key == Key.Enter ? KeyboardKey.KpEnter : KeyboardKey.Null;
 }

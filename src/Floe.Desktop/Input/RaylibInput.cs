@@ -6,8 +6,11 @@ namespace Floe.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad, read once a frame into a snapshot. Gamepad: the left stick
-/// drives "Horizontal"/"Vertical" like WASD, the A button acts as Space and Enter (attack, confirm),
-/// B as Escape. "Mouse X"/"Mouse Y" are this frame's mouse motion in pixels (up is positive Y).
+/// drives "Horizontal"/"Vertical" like WASD and is also "Pad X"/"Pad Y" on its own; its buttons are
+/// keys of their own (<see cref="Key.GamepadA"/> ...), and A also acts as Enter, B and Start as
+/// Escape, so dialogs answer the pad. "Mouse X"/"Mouse Y" are this frame's mouse motion in pixels
+/// (up is positive Y). Pointer presses and releases come from <see cref="ClickEvents"/>, which sees
+/// both halves of a click that falls inside one frame.
 /// </summary>
 internal sealed class RaylibInput : IInput
 {
@@ -19,8 +22,10 @@ internal sealed class RaylibInput : IInput
     private readonly bool[] _up = new bool[KeyCount];
     private readonly KeyboardKey[] _raylibKeys = new KeyboardKey[KeyCount];
     private readonly KeyboardKey[] _alternates = new KeyboardKey[KeyCount];
+    private readonly List<PointerEvent> _events = new();
     private Vector2 _mouseDelta;
     private Vector2 _stick;
+    private bool _mouseWasDown;
 
     public RaylibInput()
     {
@@ -39,6 +44,13 @@ internal sealed class RaylibInput : IInput
 
     public bool PointerHeld { get; private set; }
 
+    public IReadOnlyList<PointerEvent> PointerEvents => _events;
+
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>F11 or Alt+Enter went down this frame (the window-mode switch; that Enter confirms nothing).</summary>
+    public bool WindowToggle { get; private set; }
+
     public void BeginFrame()
     {
         bool any = false;
@@ -48,6 +60,7 @@ internal sealed class RaylibInput : IInput
             KeyboardKey alt = _alternates[i];
             if (rk == KeyboardKey.Null)
             {
+                _held[i] = _down[i] = _up[i] = false;
                 continue;
             }
 
@@ -57,31 +70,111 @@ internal sealed class RaylibInput : IInput
             any |= _down[i];
         }
 
+        // raylib's queue of pressed keys keeps a tap whose press and release fell inside one frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.FromRaylib((KeyboardKey)code) is Key tapped && !_down[(int)tapped])
+            {
+                _down[(int)tapped] = true;
+                _up[(int)tapped] |= !_held[(int)tapped];
+                any = true;
+            }
+        }
+
+        bool altHeld = _held[(int)Key.LeftAlt] || _held[(int)Key.RightAlt];
+        WindowToggle = _down[(int)Key.F11] || altHeld && _down[(int)Key.Enter];
+        if (altHeld && _down[(int)Key.Enter])
+        {
+            _down[(int)Key.Enter] = false;
+        }
+
+        bool keyboard = any;
+        bool pad = false;
         _stick = Vector2.Zero;
         if (Raylib.IsGamepadAvailable(0))
         {
-            any |= MergeButton(GamepadButton.RightFaceDown, Key.Space);
+            for (int i = (int)Key.GamepadA; i < KeyCount; i++)
+            {
+                if (PadButton((Key)i) is GamepadButton button)
+                {
+                    pad |= MergeButton(button, (Key)i);
+                }
+            }
+
             MergeButton(GamepadButton.RightFaceDown, Key.Enter);
-            any |= MergeButton(GamepadButton.RightFaceRight, Key.Escape);
-            any |= MergeButton(GamepadButton.MiddleRight, Key.Escape);
+            MergeButton(GamepadButton.RightFaceRight, Key.Escape);
+            MergeButton(GamepadButton.MiddleRight, Key.Escape);
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             if (stick.Length() > StickDeadZone)
             {
                 _stick = stick;
+                pad = true;
             }
+
+            any |= pad;
         }
 
         AnyKeyDown = any;
         PointerPosition = Raylib.GetMousePosition();
-        PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         _mouseDelta = Raylib.GetMouseDelta();
+        _events.Clear();
+        ClickEvents.Drain(_events, PointerPosition);
+        if (!ClickEvents.Installed)
+        {
+            // Without the event hook, edges of the button state are all there is.
+            if (PointerHeld && !_mouseWasDown)
+            {
+                _events.Add(new PointerEvent(true, PointerPosition));
+            }
+            else if (!PointerHeld && _mouseWasDown)
+            {
+                _events.Add(new PointerEvent(false, PointerPosition));
+            }
+        }
+
+        _mouseWasDown = PointerHeld;
+        PointerPressed = false;
+        foreach (PointerEvent e in _events)
+        {
+            PointerPressed |= e.Pressed;
+        }
+
+        if (keyboard || _events.Count > 0 || _mouseDelta.LengthSquared() > 4f)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        else if (pad)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
+
+    private static GamepadButton? PadButton(Key key) => key switch
+    {
+        Key.GamepadA => GamepadButton.RightFaceDown,
+        Key.GamepadB => GamepadButton.RightFaceRight,
+        Key.GamepadX => GamepadButton.RightFaceLeft,
+        Key.GamepadY => GamepadButton.RightFaceUp,
+        Key.GamepadLeftBumper => GamepadButton.LeftTrigger1,
+        Key.GamepadRightBumper => GamepadButton.RightTrigger1,
+        Key.GamepadLeftTrigger => GamepadButton.LeftTrigger2,
+        Key.GamepadRightTrigger => GamepadButton.RightTrigger2,
+        Key.GamepadStart => GamepadButton.MiddleRight,
+        Key.GamepadBack => GamepadButton.MiddleLeft,
+        Key.GamepadDpadUp => GamepadButton.LeftFaceUp,
+        Key.GamepadDpadDown => GamepadButton.LeftFaceDown,
+        Key.GamepadDpadLeft => GamepadButton.LeftFaceLeft,
+        Key.GamepadDpadRight => GamepadButton.LeftFaceRight,
+        _ => null,
+    };
 
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Math.Clamp(Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left) + _stick.X, -1f, 1f),
         "Vertical" => Math.Clamp(Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down) + _stick.Y, -1f, 1f),
+        "Pad X" => _stick.X,
+        "Pad Y" => _stick.Y,
         "Mouse X" => _mouseDelta.X,
         "Mouse Y" => -_mouseDelta.Y,
         _ => 0f,

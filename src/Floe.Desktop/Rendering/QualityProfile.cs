@@ -14,6 +14,17 @@ internal sealed record QualityProfile(int Level, float DrawDistanceScale, int Sp
     /// <summary>The profile of a level; anything outside 1..3 is clamped.</summary>
     public static QualityProfile For(int level) => level <= 1 ? Low : level == 2 ? Medium : High;
 
+    /// <summary>
+    /// The preset's profile with the player's parts over it: a draw distance (1..3) and a detail level
+    /// (1..3) of their own, 0 following the preset.
+    /// </summary>
+    public static QualityProfile For(int level, int drawDistance, int detail)
+    {
+        QualityProfile shapes = For(detail is >= 1 and <= 3 ? detail : level);
+        QualityProfile reach = For(drawDistance is >= 1 and <= 3 ? drawDistance : level);
+        return shapes with { DrawDistanceScale = reach.DrawDistanceScale };
+    }
+
     /// <summary>Detail of the shapes an animal is baked from (coarser than props: there may be a hundred animals).</summary>
     public int AnimalSlices => Level >= 3 ? 10 : 8;
 

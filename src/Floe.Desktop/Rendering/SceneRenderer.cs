@@ -111,7 +111,8 @@ internal sealed class SceneRenderer : IDisposable
         _world = world;
         _shader.Triangles = 0;
         _shader.DrawCalls = 0;
-        QualityProfile q = QualityProfile.For(world.Platform.QualityLevel);
+        Floe.Game.Settings.GameSettings parts = Floe.Game.Settings.SettingsService.For(world).Current;
+        QualityProfile q = QualityProfile.For(world.Platform.QualityLevel, parts.DrawDistance, parts.Detail);
 
         Collect(world);
         if (_particleFrame != world.Clock.FrameCount)

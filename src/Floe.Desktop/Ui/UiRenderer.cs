@@ -24,20 +24,26 @@ internal sealed unsafe class UiRenderer : IDisposable
     private float _scale;
     private Vector2 _shift;
     private Button? _hovered;
-    private bool _pointerHeld;
+    private Button? _pressed;
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
     public string FontSource => _font.Source;
 
+    /// <summary>The player's text size (0.75 to 1.5): labels grow or shrink from their set size and wrap in their boxes.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>No text is drawn smaller than this many pixels, however small the window.</summary>
+    public const float MinTextPixels = UiSystem.MinTextPixels;
+
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
-    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, bool pointerHeld)
+    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer)
     {
-        _scale = height / Canvas.ReferenceHeight;
+        _scale = UiSystem.ScaleFor(new Vector2(width, height));
         Vector2 canvasSize = UiSystem.CanvasSizeFor(new Vector2(width, height));
         var full = new Rect(0, 0, canvasSize.X, canvasSize.Y);
         _hovered = world.Ui.HitTest(pointer);
-        _pointerHeld = pointerHeld;
+        _pressed = world.Ui.PressedButton;
 
         if (scene.HasView)
         {
@@ -161,9 +167,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             return c.Shade(-0.25f);
         }
 
+        // Pressed: held down on and still under the pointer; hovered: what a click would press.
+        if (ReferenceEquals(b, _pressed))
+        {
+            return ReferenceEquals(b, _hovered) ? c.Shade(-0.2f) : c.Shade(-0.08f);
+        }
+
         if (ReferenceEquals(b, _hovered))
         {
-            return _pointerHeld ? c.Shade(-0.15f) : c.Shade(0.18f);
+            return _pressed is null ? c.Shade(0.18f) : c;
         }
 
         return c;
@@ -288,13 +300,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        // The size in reference units, after the player's text size and the readable minimum.
+        float size = MathF.Max(label.FontSize * TextScale, MinTextPixels / MathF.Max(0.01f, _scale));
         LabelLayout layout = _layouts.GetValue(label, static _ => new LabelLayout());
-        if (!layout.IsCurrent(label.Version, label.FontSize, rect.Width))
+        if (!layout.IsCurrent(label.Version, size, rect.Width))
         {
-            layout.Build(label.Text, label.Version, label.FontSize, rect.Width, _font);
+            layout.Build(label.Text, label.Version, size, rect.Width, _font);
         }
 
-        float px = label.FontSize * _scale;
+        float px = size * _scale;
         float lineHeight = px * 1.15f;
         Rectangle box = ToPixels(rect);
         float y = box.Y + (box.Height - lineHeight * layout.LineCount) / 2 + (lineHeight - px) / 2;

@@ -30,5 +30,14 @@ public interface IInput
     /// <summary>The primary button is held.</summary>
     bool PointerHeld { get; }
 
+    /// <summary>
+    /// This frame's presses and releases of the primary button in the order they happened; a quick
+    /// click whose press and release both fell inside one frame appears as both.
+    /// </summary>
+    IReadOnlyList<PointerEvent> PointerEvents { get; }
+
+    /// <summary>The device the player touched last (keyboard and mouse, or a gamepad).</summary>
+    InputDevice LastDevice => InputDevice.Keyboard;
+
     void BeginFrame();
 }

@@ -16,7 +16,8 @@ public sealed class ScriptedInput : IInput
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
-    private Vector2? _clickQueue;
+    private readonly List<PointerEvent> _eventQueue = new();
+    private readonly List<PointerEvent> _events = new();
     private bool _pressed;
 
     public Vector2 PointerPosition { get; private set; }
@@ -24,6 +25,10 @@ public sealed class ScriptedInput : IInput
     public bool PointerPressed => _pressed;
 
     public bool PointerHeld { get; set; }
+
+    public IReadOnlyList<PointerEvent> PointerEvents => _events;
+
+    public InputDevice LastDevice { get; set; }
 
     public bool AnyKeyDown => _down.Count > 0;
 
@@ -43,8 +48,18 @@ public sealed class ScriptedInput : IInput
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
-    /// <summary>Clicks at a point (screen pixels) in the next frame.</summary>
-    public void ClickAt(Vector2 point) => _clickQueue = point;
+    /// <summary>Clicks at a point (screen pixels) in the next frame: a press and a release in that one frame.</summary>
+    public void ClickAt(Vector2 point)
+    {
+        _eventQueue.Add(new PointerEvent(true, point));
+        _eventQueue.Add(new PointerEvent(false, point));
+    }
+
+    /// <summary>Presses the primary button at a point in the next frame and keeps it held.</summary>
+    public void PressAt(Vector2 point) => _eventQueue.Add(new PointerEvent(true, point));
+
+    /// <summary>Releases the primary button at a point in the next frame.</summary>
+    public void ReleaseAt(Vector2 point) => _eventQueue.Add(new PointerEvent(false, point));
 
     public void MovePointer(Vector2 point) => PointerPosition = point;
 
@@ -90,12 +105,16 @@ public sealed class ScriptedInput : IInput
         _releaseQueue.Clear();
 
         _pressed = false;
-        if (_clickQueue is { } click)
+        _events.Clear();
+        foreach (PointerEvent e in _eventQueue)
         {
-            PointerPosition = click;
-            _pressed = true;
-            _clickQueue = null;
+            _events.Add(e);
+            PointerPosition = e.Position;
+            _pressed |= e.Pressed;
+            PointerHeld = e.Pressed;
         }
+
+        _eventQueue.Clear();
     }
 
     public bool GetKey(Key key) => _heldLastFrame.Contains(key);
@@ -113,6 +132,9 @@ public sealed class ScriptedInput : IInput
 
         return name switch
         {
+            // The stick axes: a test that sets "Horizontal" or "Vertical" moves the bear as a stick would.
+            "Pad X" => _axes.TryGetValue("Horizontal", out float h) ? h : 0,
+            "Pad Y" => _axes.TryGetValue("Vertical", out float v2) ? v2 : 0,
             "Horizontal" => (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0),
             "Vertical" => (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0),
             _ => 0,

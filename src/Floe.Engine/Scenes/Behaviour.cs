@@ -111,6 +111,9 @@ public abstract class Behaviour : Component
 
     protected IInput Input => Game.Input;
 
+    /// <summary>The player's named actions (move, run, attack, pause, confirm, camera, powers) as bound.</summary>
+    protected ActionInput Actions => Game.Actions;
+
     protected GameClock Clock => Game.Clock;
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after

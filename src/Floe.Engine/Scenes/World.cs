@@ -51,6 +51,7 @@ public sealed class World
         Store = store;
         Platform = platform ?? new HeadlessPlatform();
         Input = input ?? new ScriptedInput();
+        Actions = new ActionInput(() => Input, new ActionBindings());
         Log = log ?? new Log();
         Random = random ?? new SeededRandom();
         Clock = new GameClock();
@@ -78,6 +79,12 @@ public sealed class World
     public IPlatformServices Platform { get; }
 
     public IInput Input { get; set; }
+
+    /// <summary>The controls table (rebindable keys, second keys, gamepad buttons) for this world.</summary>
+    public ActionBindings Bindings => Actions.Bindings;
+
+    /// <summary>The player's named actions, read from <see cref="Input"/> through <see cref="Bindings"/>.</summary>
+    public ActionInput Actions { get; }
 
     public Log Log { get; }
 
@@ -225,7 +232,7 @@ public sealed class World
             _updates.Merge();
             _lateUpdates.Merge();
             Contacts.Run(Log);
-            Ui.Process(Input, Platform.ScreenSize, Log);
+            Ui.Process(Input, Actions, Platform.ScreenSize, Log);
             RunList(_updates, late: false);
             float dt = Clock.DeltaTime;
             for (int i = 0; i < _agents.Count; i++)

@@ -27,6 +27,9 @@ public sealed class Button : Component
     /// <summary>A second key that presses the button (Enter and keypad Enter, say).</summary>
     public Key AlternateShortcut { get; set; } = Key.None;
 
+    /// <summary>A named action whose bound key or gamepad button presses the button (the HUD's Pause, the powers).</summary>
+    public InputAction? Action { get; set; }
+
     public Color Color { get; set; } = Color.FromHex(0x2d6cdf);
 
     public Color DisabledColor { get; set; } = Color.FromHex(0x6b7280);

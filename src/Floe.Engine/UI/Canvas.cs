@@ -3,8 +3,8 @@ using Floe.Engine.Scenes;
 namespace Floe.Engine.UI;
 
 /// <summary>
-/// Root of a piece of UI. A screen canvas lays its children out in a reference space 720 units high
-/// (and as wide as the screen's aspect asks, 1280 at 16:9); Desktop scales it to the window. A world
+/// Root of a piece of UI. A screen canvas lays its children out in a reference space at least 1280 x 720
+/// units (the longer side grows with the window's aspect); Desktop scales it to the window. A world
 /// canvas is drawn over its object's position in the 3D view (health bars). Higher sort orders draw
 /// on top and receive clicks first.
 /// </summary>
@@ -16,6 +16,18 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     public bool WorldSpace { get; set; }
+
+    /// <summary>
+    /// A modal panel: while it is shown and the topmost modal, it takes every click and shortcut and
+    /// nothing beneath it reacts (see <see cref="UiSystem.TopModal"/>).
+    /// </summary>
+    public bool Modal { get; set; }
+
+    // When the UI system last saw this modal canvas open, and whether it was open then: of two
+    // modal panels at one sort order, the one opened later is on top.
+    internal bool SeenOpen { get; set; }
+
+    internal long OpenedAt { get; set; }
 
     /// <summary>For a world canvas: offset above the object, world units.</summary>
     public System.Numerics.Vector3 WorldOffset { get; set; }

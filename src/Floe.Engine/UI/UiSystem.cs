@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratch = new();
+    private long _opened;
     private Button? _hovered;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
@@ -83,12 +84,72 @@ public sealed class UiSystem
         }
     }
 
-    public static Vector2 CanvasSizeFor(Vector2 screen) =>
-        screen.Y <= 0 ? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) : new Vector2(Canvas.ReferenceHeight * screen.X / screen.Y, Canvas.ReferenceHeight);
+    /// <summary>
+    /// The modal panel on top: of the shown modal screen canvases, the one with the highest sort
+    /// order (on a tie, the one opened last), or null. While one is shown, only buttons on it (or on
+    /// a canvas above it or nested inside it) take clicks and shortcuts.
+    /// </summary>
+    public Canvas? TopModal()
+    {
+        Canvas? top = null;
+        foreach (Canvas c in _canvases)
+        {
+            if (!c.Modal || c.WorldSpace)
+            {
+                continue;
+            }
 
-    /// <summary>The topmost interactable, shown button under a point (reference units), or null.</summary>
+            bool open = c.IsActiveAndEnabled;
+            if (open && !c.SeenOpen)
+            {
+                c.OpenedAt = ++_opened;
+            }
+
+            c.SeenOpen = open;
+            if (open && (top is null || c.SortOrder > top.SortOrder || c.SortOrder == top.SortOrder && c.OpenedAt > top.OpenedAt))
+            {
+                top = c;
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>
+    /// Whether the open modal panel keeps this object from acting on input: true for anything that
+    /// is neither inside the topmost modal canvas nor on a canvas above it (play in the world
+    /// beneath a dialog, the menu behind it).
+    /// </summary>
+    public bool Blocks(SceneObject o) => TopModal() is { } top && !Reaches(o, top);
+
+    private static bool Reaches(SceneObject o, Canvas top)
+    {
+        Canvas? canvas = CanvasOf(o);
+        if (canvas is null)
+        {
+            return false;
+        }
+
+        if (canvas == top || canvas.SortOrder > top.SortOrder)
+        {
+            return true;
+        }
+
+        for (SceneObject? p = canvas.SceneObject.Parent; p is not null; p = p.Parent)
+        {
+            if (p == top.SceneObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The topmost interactable, shown button under a point (reference units) that the modal rule lets through, or null.</summary>
     public Button? HitTest(Vector2 point)
     {
+        Canvas? modal = TopModal();
         Button? best = null;
         int bestOrder = int.MinValue;
         int bestIndex = -1;
@@ -107,7 +168,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (!rt.ComputeRect(CanvasSize).Contains(point))
+            if (!rt.ComputeRect(CanvasSize).Contains(point) || modal is not null && !Reaches(b.SceneObject, modal))
             {
                 continue;
             }
@@ -147,16 +208,47 @@ public sealed class UiSystem
 
     public IReadOnlyList<Button> Buttons => _buttons;
 
-    internal void Process(IInput input, Vector2 screenSize, Log log)
+    /// <summary>The smallest text height in screen pixels the renderer draws, however small the window.</summary>
+    public const float MinTextPixels = 10f;
+
+    /// <summary>The button the pointer went down on and is still held over, if any (drawn pressed).</summary>
+    public Button? PressedButton { get; private set; }
+
+    /// <summary>
+    /// The canvas size (reference units) for a window: the 1280 x 720 reference scaled by the
+    /// window's constraining side, so the whole reference layout fits at any shape and the spare
+    /// room goes to the longer side (wider at 21:9, taller at 4:3 and in portrait).
+    /// </summary>
+    public static Vector2 CanvasSizeFor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            return new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        }
+
+        float scale = ScaleFor(screen);
+        return new Vector2(screen.X / scale, screen.Y / scale);
+    }
+
+    /// <summary>Screen pixels per reference unit for a window.</summary>
+    public static float ScaleFor(Vector2 screen) =>
+        screen.X <= 0 || screen.Y <= 0 ? 1f : MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight);
+
+    internal void Process(IInput input, ActionInput actions, Vector2 screenSize, Log log)
     {
         CanvasSize = CanvasSizeFor(screenSize);
+        float toReference = 1f / ScaleFor(screenSize);
+
+        // Looked at every frame, so the order in which modal panels opened is known.
+        TopModal();
+
         Vector2 pointer = input.PointerPosition;
-        if (input.PointerPressed || pointer != _lastPointer)
+        IReadOnlyList<PointerEvent> events = input.PointerEvents;
+        if (events.Count > 0 || pointer != _lastPointer)
         {
-            // Hit-test only when the pointer moved or pressed: hovering costs nothing while it rests.
+            // Hit-test for hovering only when the pointer moved or clicked: it costs nothing while it rests.
             _lastPointer = pointer;
-            Vector2 p = pointer * (CanvasSize.Y / MathF.Max(1, screenSize.Y));
-            Button? hit = HitTest(p);
+            Button? hit = HitTest(pointer * toReference);
             if (!ReferenceEquals(hit, _hovered))
             {
                 _hovered = hit;
@@ -165,11 +257,31 @@ public sealed class UiSystem
                     Raise(ButtonHovered, hit, log);
                 }
             }
+        }
 
-            if (input.PointerPressed)
+        // A click is a press and a release over the same button, in one frame or several.
+        for (int i = 0; i < events.Count; i++)
+        {
+            PointerEvent e = events[i];
+            Button? hit = HitTest(e.Position * toReference);
+            if (e.Pressed)
             {
-                Press(hit, log);
+                PressedButton = hit;
             }
+            else
+            {
+                Button? pressed = PressedButton;
+                PressedButton = null;
+                if (pressed is not null && ReferenceEquals(pressed, hit))
+                {
+                    Press(hit, log);
+                }
+            }
+        }
+
+        if (PressedButton is { } held && (!held.Interactable || !held.IsActiveAndEnabled))
+        {
+            PressedButton = null;
         }
 
         if (!input.AnyKeyDown)
@@ -178,11 +290,12 @@ public sealed class UiSystem
         }
 
         // Shortcuts: collect the candidates first (a handler may show or hide buttons), then press the
-        // one on the highest canvas per key.
+        // one on the highest canvas; the modal rule leaves out every button beneath the open panel.
+        Canvas? modal = TopModal();
         _scratch.Clear();
         foreach (Button b in _buttons)
         {
-            if (b.Interactable && b.IsActiveAndEnabled && (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut) || b.AlternateShortcut != Key.None && input.GetKeyDown(b.AlternateShortcut)))
+            if (b.Interactable && b.IsActiveAndEnabled && ShortcutDown(b, input, actions) && (modal is null || Reaches(b.SceneObject, modal)))
             {
                 _scratch.Add(b);
             }
@@ -207,6 +320,11 @@ public sealed class UiSystem
 
         Press(chosen, log);
     }
+
+    private static bool ShortcutDown(Button b, IInput input, ActionInput actions) =>
+        b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut)
+        || b.AlternateShortcut != Key.None && input.GetKeyDown(b.AlternateShortcut)
+        || b.Action is { } action && actions.Down(action);
 
     private void Press(Button? b, Log log)
     {

@@ -302,6 +302,11 @@ public sealed partial class AutoplayPilot
         }
 
         Key key = button.Shortcut != Key.None ? button.Shortcut : button.AlternateShortcut;
+        if (key == Key.None && button.Action is { } action)
+        {
+            key = _world.Bindings.KeyFor(action);
+        }
+
         if (key != Key.None)
         {
             _input.Tap(key);

@@ -62,8 +62,8 @@ public sealed class SimpleTextureDrawing : Behaviour
         LastDrawn[0] = first;
         LastDrawn[1] = second;
 
-        // Screen pixels to the canvas's reference units (720 high).
-        float toReference = screen.Y > 0 ? Canvas.ReferenceHeight / screen.Y : 1f;
+        // Screen pixels to the canvas's reference units.
+        float toReference = 1f / UiSystem.ScaleFor(screen);
         for (int i = 0; i < 2; i++)
         {
             Rect r = LastDrawn[i];

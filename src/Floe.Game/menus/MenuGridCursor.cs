@@ -42,7 +42,8 @@ public sealed class MenuGridCursor : Behaviour
 
     protected override void Update()
     {
-        if (Items.Length == 0 || !Input.AnyKeyDown)
+        // Arrows and Enter belong to the topmost open panel: a dialog over this grid keeps them.
+        if (Items.Length == 0 || !Input.AnyKeyDown || Game.Ui.Blocks(SceneObject))
         {
             return;
         }

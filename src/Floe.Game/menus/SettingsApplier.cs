@@ -1,11 +1,13 @@
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.Settings;
 
 namespace Floe.Game.Menus;
 
 /// <summary>
 /// Applies the stored settings at launch, before any menu does: the graphics quality and, with
-/// "Sound" = 1, the mute switch of the audio, so a muted game starts silent.
+/// "Sound" = 1, the mute switch of the audio, so a muted game starts silent; then the settings
+/// file (bindings, volumes).
 /// </summary>
 public sealed class SettingsApplier : Behaviour
 {
@@ -13,5 +15,8 @@ public sealed class SettingsApplier : Behaviour
     {
         Game.Platform.QualityLevel = Store.GetInt(PrefKeys.Quality, PrefKeys.QualityDefault);
         Game.Audio.Muted = Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) != 0;
+
+        // The settings file: key bindings, master volume (the window host reads the display parts).
+        SettingsService.For(Game).ApplyVolumes();
     }
 }

@@ -379,7 +379,13 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         qualityLabel = qualityButton.SceneObject.GetComponentInChildren<TextLabel>(true);
         coatLabel = coatButton.SceneObject.GetComponentInChildren<TextLabel>(true);
 
-        SceneObject help = UiKit.Panel(hud, "Help", UiKit.Bottom, new Vector2(0, -14), new Vector2(980, 40), UiKit.PanelColor.WithAlpha(170), 0.5f);
-        UiKit.Label(help, "Keys", "WASD / arrows move   Shift run   Space attack   drag or Q/E turn the camera   1 2 3 buttons   F screenshot   F3 stats", UiKit.Center, Vector2.Zero, new Vector2(960, 36), 17f, color: Color.FromHex(0xe6eef7));
+        SceneObject help = UiKit.Panel(hud, "Help", UiKit.Bottom, new Vector2(0, -14), new Vector2(1060, 40), UiKit.PanelColor.WithAlpha(170), 0.5f);
+        UiKit.Label(help, "Keys", "WASD / arrows move   Shift run   Space attack   drag or Q/E turn the camera   1 2 3 buttons   F screenshot   F3 stats   Esc menu", UiKit.Center, Vector2.Zero, new Vector2(1040, 36), 17f, color: Color.FromHex(0xe6eef7));
+
+        // Esc opens a small menu, as in every other scene: resume, or quit the demo.
+        DialogParts menu = UiKit.Dialog(root, "Demo menu", 40, "Demo", new Vector2(520, 260), UiKit.ButtonBlue, "Back to the demo, or leave it?");
+        MenuKit.KeyBadge(menu.AddButton("Resume", () => menu.Root.Hide(), Key.Escape, UiKit.ButtonGreen).SceneObject, "Esc");
+        MenuKit.KeyBadge(menu.AddButton("Quit", world.Platform.Quit, Key.Enter, UiKit.ButtonRed).SceneObject, "Enter");
+        UiKit.Button(hud, "Menu", "Menu", UiKit.TopRight, new Vector2(-16, 202), new Vector2(270, 52), () => menu.Root.Show(), Key.Escape, UiKit.ButtonGrey, 22f);
     }
 }

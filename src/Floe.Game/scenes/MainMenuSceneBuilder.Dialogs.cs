@@ -21,7 +21,7 @@ public sealed partial class MainMenuSceneBuilder
     private static void BuildGift(MenuSceneParts parts)
     {
         MainMenuScript menu = parts.Menu;
-        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "GiftDialog", DialogOrder, shown: false);
+        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "GiftDialog", DialogOrder, shown: false, modal: true);
         void CloseGift() => dialog.Hide();
 
         // Children 0 and 1: the dimmer and the panel; 2: the view before opening; 3: the view after.
@@ -48,7 +48,7 @@ public sealed partial class MainMenuSceneBuilder
 
     private static void BuildCalendar(MenuSceneParts parts)
     {
-        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "ChestDialouge", DialogOrder, shown: false);
+        SceneObject dialog = UiKit.ScreenCanvas(parts.Items, "ChestDialouge", DialogOrder, shown: false, modal: true);
         UiKit.Cover(dialog, "Dim", Color.FromHex(0x000000, 130));
         SceneObject card = MenuKit.Card(dialog, "Card", UiKit.Center, new Vector2(0, 20), new Vector2(1120, 540));
         MenuKit.Title(card, "Daily rewards", 1120);
@@ -152,42 +152,46 @@ public sealed partial class MainMenuSceneBuilder
     private static void BuildSettings(MenuSceneParts parts)
     {
         MainMenuScript menu = parts.Menu;
-        DialogParts settings = UiKit.Dialog(parts.Items, "Settings dialog", DialogOrder, "Settings", new Vector2(620, 440));
-        SceneObject panel = settings.Panel;
-        settings.Body.Text = string.Empty;
-        UiKit.Label(panel, "Quality", "Graphics quality", UiKit.Top, new Vector2(0, 60), new Vector2(560, 34), 26f, TextAlign.Center, MenuKit.TextDim);
+        SettingsParts settings = SettingsKit.Build(parts.Items, "Settings dialog", DialogOrder, SettingsKit.GraphicsRows, SettingsKit.SoundAndAccessRows, leftTop: 100f, rightTop: 100f);
+
+        // The menu's own quality buttons and sound switch head the two columns.
+        SceneObject left = settings.Left;
+        UiKit.Label(left, "Quality", "Graphics quality", UiKit.Top, new Vector2(0, 0), new Vector2(SettingsKit.ColumnWidth, 30), 24f, TextAlign.Center, MenuKit.TextDim);
         string[] names = { "Low", "Medium", "High" };
         var markers = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
             int level = i + 1;
-            Button b = MenuKit.Button(panel, names[i] + " quality", names[i], UiKit.Top, new Vector2(-180 + i * 180, 102), new Vector2(160, 56), () => menu.SelectQuality(level), Key.Alpha1 + i, MenuKit.ButtonDark, 24f, null, MenuNumbers.Text(level));
-            SceneObject marker = UiKit.Panel(b.SceneObject, "Selected", UiKit.Center, Vector2.Zero, new Vector2(168, 64), Color.Clear, 0.35f);
+            Button b = MenuKit.Button(left, names[i] + " quality", names[i], UiKit.Top, new Vector2(-176 + i * 176, 36), new Vector2(160, 50), () => menu.SelectQuality(level), Key.Alpha1 + i, MenuKit.ButtonDark, 24f, null, MenuNumbers.Text(level));
+            SceneObject marker = UiKit.Panel(b.SceneObject, "Selected", UiKit.Center, Vector2.Zero, new Vector2(168, 58), Color.Clear, 0.35f);
             marker.GetComponent<Image>()!.Border = MenuKit.Gold;
             MenuKit.Icon(marker, "Tick", MenuIcons.Check, UiKit.TopLeft, new Vector2(-10, -10), 28);
             marker.Hide();
             markers[i] = marker;
         }
 
-        UiKit.Label(panel, "Sound", "Sound", UiKit.Top, new Vector2(0, 186), new Vector2(560, 34), 26f, TextAlign.Center, MenuKit.TextDim);
-        Button on = MenuKit.Button(panel, "SoundOn", "Sound on", UiKit.Top, new Vector2(0, 228), new Vector2(220, 56), () => menu.SelectSound(1), Key.S, UiKit.ButtonGreen, 24f, MenuIcons.SpeakerOn, "S");
-        Button off = MenuKit.Button(panel, "SoundOff", "Sound off", UiKit.Top, new Vector2(0, 228), new Vector2(220, 56), () => menu.SelectSound(0), Key.S, UiKit.ButtonRed, 24f, MenuIcons.SpeakerOff, "S");
+        SceneObject right = settings.Right;
+        UiKit.Label(right, "Sound", "Sound", UiKit.Top, new Vector2(0, 0), new Vector2(SettingsKit.ColumnWidth, 30), 24f, TextAlign.Center, MenuKit.TextDim);
+        Button on = MenuKit.Button(right, "SoundOn", "Sound on", UiKit.Top, new Vector2(0, 36), new Vector2(220, 50), () => menu.SelectSound(1), Key.S, UiKit.ButtonGreen, 24f, MenuIcons.SpeakerOn, "S");
+        Button off = MenuKit.Button(right, "SoundOff", "Sound off", UiKit.Top, new Vector2(0, 36), new Vector2(220, 50), () => menu.SelectSound(0), Key.S, UiKit.ButtonRed, 24f, MenuIcons.SpeakerOff, "S");
         off.SceneObject.Hide();
+
+        // The bottom row's free slot: resetting the progress, behind a confirmation.
         var reset = new ProgressReset();
-        settings.AddButton("Reset progress", reset.Ask, Key.None, UiKit.ButtonRed, 220f);
-        MenuKit.KeyBadge(settings.AddButton("Close", () => settings.Root.Hide(), Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
+        UiKit.Button(settings.FreeSlot, "Reset progress button", "Reset progress", UiKit.Center, Vector2.Zero, new Vector2(220, 54), reset.Ask, Key.None, UiKit.ButtonRed);
         DialogParts confirm = UiKit.Dialog(parts.Items, "Reset progress dialog", PopupOrder, "Reset progress?", new Vector2(640, 330), UiKit.ButtonRed, dim: 170, body: "Your levels, cash, diamonds, bears, powers and rewards go back to the start. A copy of the current save is kept in the game's data folder.");
         MenuKit.KeyBadge(confirm.AddButton("Keep progress", reset.Cancel, Key.Escape, UiKit.ButtonGrey, 220f).SceneObject, "Esc");
         confirm.AddButton("Reset", reset.Confirm, Key.None, UiKit.ButtonRed);
         reset.ConfirmDialog = confirm.Root;
-        panel.AddComponent(reset);
+        settings.Dialog.Panel.AddComponent(reset);
 
         menu.LowQ = markers[0];
         menu.MedQ = markers[1];
         menu.HighQ = markers[2];
         menu.SoundOn = on.SceneObject;
         menu.SoundOff = off.SceneObject;
-        parts.SettingsDialog = settings.Root;
+        parts.SettingsDialog = settings.Dialog.Root;
+        parts.Settings = settings;
     }
 
     private static void BuildExit(MenuSceneParts parts)

@@ -20,7 +20,7 @@ public sealed partial class MainMenuSceneBuilder
 
     private static void BuildLevels(MenuSceneParts parts)
     {
-        SceneObject panel = UiKit.ScreenCanvas(parts.Items, "LevelSelection", ScreenOrder, shown: false);
+        SceneObject panel = UiKit.ScreenCanvas(parts.Items, "LevelSelection", ScreenOrder, shown: false, modal: true);
         UiKit.Cover(panel, "Dim", Color.FromHex(0x040a14, 150));
         SceneObject card = MenuKit.Card(panel, "Card", UiKit.Center, new Vector2(0, 30), new Vector2(940, 590));
         MenuKit.Title(card, "Choose a level", 940);
@@ -36,7 +36,7 @@ public sealed partial class MainMenuSceneBuilder
             int level = i + 1;
             int row = i / LevelColumns;
             int column = i % LevelColumns;
-            Vector2 at = new(-340 + column * 170, 96 + row * 112);
+            Vector2 at = new(-340 + column * 170, 88 + row * 106);
             Button tile = UiKit.Button(card, "Level " + level, MenuNumbers.Text(level), UiKit.Top, at, new Vector2(150, 96), () => { }, color: Color.FromHex(0x2b5d9e), fontSize: 44f);
             int index = i;
             tile.OnClick = () =>
@@ -87,7 +87,7 @@ public sealed partial class MainMenuSceneBuilder
     private static void BuildBears(MenuSceneParts parts)
     {
         CarSelectionScript car = parts.Car;
-        SceneObject panel = UiKit.ScreenCanvas(parts.Items, "BearSelection", ScreenOrder, shown: false);
+        SceneObject panel = UiKit.ScreenCanvas(parts.Items, "BearSelection", ScreenOrder, shown: false, modal: true);
 
         TextLabel name = UiKit.Label(panel, "Name", string.Empty, UiKit.Top, new Vector2(-140, 96), new Vector2(600, 60), 52f);
         name.SceneObject.AddComponent(new LabelBinding { Label = name, Source = () => PlayerAnimals.Name(car.currentBus), Interval = 0.1f });
@@ -231,7 +231,7 @@ public sealed partial class MainMenuSceneBuilder
     {
         MainMenuScript menu = parts.Menu;
         IPreferenceStore store = parts.World.Store;
-        SceneObject panel = UiKit.ScreenCanvas(parts.Items, "Upgrades", ScreenOrder, shown: false);
+        SceneObject panel = UiKit.ScreenCanvas(parts.Items, "Upgrades", ScreenOrder, shown: false, modal: true);
         SceneObject card = MenuKit.Card(panel, "Card", UiKit.Right, new Vector2(-36, 30), new Vector2(540, 520));
         MenuKit.Title(card, "Upgrades", 540);
 

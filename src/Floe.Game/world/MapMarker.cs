@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Settings;
 
 namespace Floe.Game.Creatures;
 
@@ -17,6 +18,8 @@ public sealed class MapMarker : Behaviour, IMapMarker
     internal const string NoSpriteError = " Please, specify the marker sprite.";
 
     private RectTransform? _rect;
+    private bool? _styledColourBlind;
+    private Color _safeTint;
     private MapCanvasController? _radar;
 
     /// <summary>Picture of the marker (see <see cref="MinimapBuilder.MarkerSprite"/>).</summary>
@@ -38,6 +41,9 @@ public sealed class MapMarker : Behaviour, IMapMarker
     public Image? markerImage;
 
     public Image? MarkerImage => markerImage;
+
+    /// <summary>The tint the image shows: the marker's colour, or its colour-blind-safe stand-in.</summary>
+    private Color ShownColor => _styledColourBlind == true ? _safeTint : markerColor;
 
     void IMapMarker.EnableMarker() => Enabled = true;
 
@@ -73,6 +79,18 @@ public sealed class MapMarker : Behaviour, IMapMarker
         if (markerImage is null || markerImage.SceneObject.IsDestroyed)
         {
             CreateImage(_radar);
+        }
+
+        bool colourBlind = SettingsService.For(Game).Current.ColourBlindPalette;
+        if (markerImage is not null && _styledColourBlind != colourBlind)
+        {
+            // The palette setting picks shape and colour; the radar's fading keeps changing the alpha only.
+            _styledColourBlind = colourBlind;
+            (Texture sprite, Color tint, bool round) = colourBlind ? MarkerStyle.For(markerColor, true) : (markerSprite!, markerColor, true);
+            _safeTint = tint;
+            markerImage.Texture = sprite;
+            markerImage.Circle = round;
+            markerImage.Color = tint.WithAlpha(markerImage.Color.A);
         }
 
         _radar.checkIn(this);
@@ -122,7 +140,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
     {
         if (markerImage is not null)
         {
-            markerImage.Color = markerColor.WithAlpha((byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+            markerImage.Color = ShownColor.WithAlpha((byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
         }
     }
 
@@ -140,6 +158,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
         var marker = new SceneObject("Marker");
         _rect = marker.AddComponent(new RectTransform { Position = Vector2.Zero, Size = new Vector2(markerSize, markerSize) });
         markerImage = marker.AddComponent(new Image(markerColor) { Texture = markerSprite, Circle = true });
+        _styledColourBlind = null;
         marker.Transform.LocalPosition = Vector3.Zero;
         marker.Transform.LocalScale = Vector3.One;
         marker.Hide();

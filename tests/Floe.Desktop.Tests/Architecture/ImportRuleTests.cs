@@ -32,7 +32,7 @@ public class ImportRuleTests
         Assert.True(result.IsSuccessful, Offenders(result, forbidden));
     }
 
-    // The subsystem folders of the game (gameplay/, world/, menus/, services/, effects/, models/, sound/).
+    // The subsystem folders of the game (gameplay/, world/, menus/, services/, effects/, models/, sound/, settings/).
     [Theory]
     [InlineData("Floe.Game.Gameplay")]
     [InlineData("Floe.Game.Creatures")]
@@ -41,6 +41,7 @@ public class ImportRuleTests
     [InlineData("Floe.Game.Effects")]
     [InlineData("Floe.Game.Models")]
     [InlineData("Floe.Game.Sound")]
+    [InlineData("Floe.Game.Settings")]
     public void A_game_subsystem_does_not_use_the_scene_builders(string subsystem)
     {
         TestResult result = Types.InAssembly(s_game)

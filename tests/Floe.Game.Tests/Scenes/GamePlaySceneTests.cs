@@ -203,6 +203,9 @@ public class GamePlaySceneTests
         w.StepSeconds(2f);
         Assert.Equal(frozen, w.Handler.timeRemaining);
 
+        // A full-screen ad shown on pausing takes every key while it is up; Esc resumes once it closed.
+        Assert.True(w.StepUntil(() => w.World.FindByName("FullScreenAd") is not { ActiveInHierarchy: true }, 40f));
+        Assert.Equal(frozen, w.Handler.timeRemaining);
         w.Input.Tap(Key.Escape);
         w.Step(2);
         Assert.False(w.Handler.PauseDialog.ActiveInHierarchy);

@@ -32,7 +32,7 @@ internal sealed class FullScreenAdView
     public FullScreenAdView(SceneObject parent, Action onClose)
     {
         _root = new SceneObject("FullScreenAd", parent);
-        _root.AddComponent(new Canvas { SortOrder = AdLook.FullScreenSortOrder });
+        _root.AddComponent(new Canvas { SortOrder = AdLook.FullScreenSortOrder, Modal = true });
 
         var backdrop = new SceneObject("Backdrop", _root);
         backdrop.AddComponent(new RectTransform()).Stretch();

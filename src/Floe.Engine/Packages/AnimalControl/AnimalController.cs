@@ -106,7 +106,8 @@ public sealed class AnimalController : Behaviour
         }
         else if (PlayerControlled)
         {
-            float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+            // The bound keys and the stick move the animal.
+            float h = Actions.MoveX, v = Actions.MoveY;
             Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
             if (CameraReference is not null)
             {
@@ -117,8 +118,8 @@ public sealed class AnimalController : Behaviour
             }
 
             move = fwd * v + right * h;
-            running |= Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-            if (Input.GetKeyDown(Key.Space))
+            running |= Actions.Held(InputAction.Run);
+            if (Actions.Down(InputAction.Attack))
             {
                 Attack();
             }

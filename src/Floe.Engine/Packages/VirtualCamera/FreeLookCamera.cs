@@ -94,12 +94,12 @@ public sealed class FreeLookCamera : VirtualCameraBase
             turn += Input.GetAxis("Mouse X") * MouseSpeed;
         }
 
-        if (Input.GetKey(Key.Q))
+        if (Actions.Held(InputAction.CameraLeft))
         {
             turn -= KeySpeed * Clock.UnscaledDeltaTime;
         }
 
-        if (Input.GetKey(Key.E))
+        if (Actions.Held(InputAction.CameraRight))
         {
             turn += KeySpeed * Clock.UnscaledDeltaTime;
         }

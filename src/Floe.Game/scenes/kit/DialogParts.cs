@@ -34,6 +34,12 @@ public sealed class DialogParts
     public Button AddButton(string label, Action onClick, Key shortcut = Key.None, Color? color = null, float width = 170f)
     {
         Button b = UiKit.Button(Panel, label + " button", label, UiKit.Bottom, Vector2.Zero, new Vector2(width, 56), onClick, shortcut, color);
+        if (shortcut == Key.Enter)
+        {
+            // The confirming button also answers the Confirm action (the pad's A, a rebound key).
+            b.Action = InputAction.Confirm;
+        }
+
         _buttons.Add(b);
         float gap = 18f;
         float total = _buttons.Sum(x => x.SceneObject.GetComponent<RectTransform>()!.Size.X) + gap * (_buttons.Count - 1);

@@ -6,6 +6,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Sound;
 
@@ -137,6 +138,7 @@ public static class EnemyKit
             if (child == barIndex)
             {
                 UiKit.WorldBar(enemy, "HealthBar", barHeight, HealthRed, out fill);
+                fill.SceneObject.AddComponent(new PaletteTint { Fill = fill, Normal = HealthRed, Safe = MarkerStyle.SafeEnemy });
             }
             else if (child == 2)
             {

@@ -8,6 +8,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
+using Floe.Game.Settings;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -45,10 +46,12 @@ public static class HudKit
         SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(300, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
         TextLabel timeText = UiKit.Label(centre, "timeText", "02:30", UiKit.Left, new Vector2(14, 0), new Vector2(130, 60), 40f);
         UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(130, 24), 18f, color: Color.FromHex(0xb0c4d8));
-        TextLabel kills = UiKit.Label(centre, "TargetCount", "0 / 0", UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
+        // Blank until the level's controller writes the count, so no "0 / 0" shows while it loads.
+        TextLabel kills = UiKit.Label(centre, "TargetCount", string.Empty, UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
 
         // The top-right corner (320 x 50) belongs to the banner ad; the pause button and balances sit below it.
-        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.Escape, UiKit.ButtonGrey, 22f);
+        Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
+        pause.Action = InputAction.Pause;
         SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(250, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
         UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
         TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(76, 0), new Vector2(60, 40), 22f, TextAlign.Left);
@@ -57,7 +60,10 @@ public static class HudKit
 
         MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
 
-        UiKit.Label(hud, "Controls", "WASD move   Shift run   Space attack   Q/E or drag: camera   1-5 powers   Esc pause", UiKit.BottomLeft, new Vector2(16, -10), new Vector2(760, 24), 15f, TextAlign.Left, Color.FromHex(0xe8eef5, 200));
+        // The controls line reads the bindings table, and sits on a dark strip so it stays legible over snow.
+        SceneObject hintBar = UiKit.Panel(hud, "Controls bar", UiKit.BottomLeft, new Vector2(10, -6), new Vector2(800, 30), Color.FromHex(0x0d1b2a, 200), 0.4f);
+        TextLabel controls = UiKit.Label(hintBar, "Controls", ControlsLine.Text(new ActionBindings(), InputDevice.Keyboard), UiKit.Left, new Vector2(12, 0), new Vector2(780, 26), 17f, TextAlign.Left, Color.White);
+        hintBar.AddComponent(new ControlsLine { Label = controls });
 
         // ---- play controls (shown when play begins) ------------------------------------------
         SceneObject buttons = UiKit.Group(hud, "GameplayButtons");
@@ -83,8 +89,10 @@ public static class HudKit
 
                 handler.SkillBtnClicked(skill);
                 cooldown?.DisabledBtn();
-            }, Key.Alpha1 + i, UiKit.ButtonBlue, 15f);
-            UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(20, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+            }, Key.None, UiKit.ButtonBlue, 15f);
+            b.Action = InputAction.Power1 + i;
+            TextLabel keyHint = UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(40, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+            keyHint.SceneObject.AddComponent(new ActionHint { Label = keyHint, Action = InputAction.Power1 + i });
             // The cool-down dial sweeps over the button only while it cools down.
             var dial = new SceneObject("Cooldown", b.SceneObject);
             dial.AddComponent(new RectTransform().Stretch());
@@ -141,17 +149,26 @@ public static class HudKit
         MenuSkillShopParts skills = MenuKit.SkillShop(uiRoot, "skilldialoge", 65, () => skillsRoot?.Hide(), onBought: handler.CheckForPowers, dim: true);
         skillsRoot = skills.Root;
 
-        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(720, 320), UiKit.ButtonBlue, "The hunt waits for you.");
-        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
-        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold, 150f);
+        DialogParts paused = UiKit.Dialog(uiRoot, "PauseDialog", 70, "Paused", new Vector2(760, 320), UiKit.ButtonBlue, "The hunt waits for you.");
+        var settingsRows = new List<SettingRow> { SettingRows.QualityPreset };
+        settingsRows.AddRange(SettingsKit.GraphicsRows);
+        var soundRows = new List<SettingRow> { SettingRows.Sound };
+        soundRows.AddRange(SettingsKit.SoundAndAccessRows);
+        SettingsParts settings = SettingsKit.Build(uiRoot, "PauseSettings", 72, settingsRows, soundRows);
+        paused.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 128f);
+        paused.AddButton("Restart", handler.RestartBtnClicked, Key.None, UiKit.ButtonGold, 128f);
         // Giving up ends the play as a failure at once: time runs again, then the final failure.
         paused.AddButton("Give up", () =>
         {
             handler.ResumeBtnClicked();
             handler.GiveUp();
-        }, Key.None, UiKit.ButtonRed, 150f);
-        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
+        }, Key.None, UiKit.ButtonRed, 128f);
+        MenuKit.KeyBadge(paused.AddButton("Settings", () => settings.Dialog.Root.Show(), Key.O, UiKit.ButtonBlue, 128f).SceneObject, "O");
+        Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 128f);
         resume.AlternateShortcut = Key.Escape;
+
+        // The Pause action resumes as it paused (Enter still does, as its shortcut).
+        resume.Action = InputAction.Pause;
 
         DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
         TextLabel coins = RewardRow(complete.Panel, "Coins", "Level bonus", 0);
@@ -171,6 +188,13 @@ public static class HudKit
 
         SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
         SceneObject failSplash = UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed);
+
+        // ---- captions (over the dialogs, under the black covers) ---------------------------------
+        SceneObject captionCanvas = UiKit.ScreenCanvas(uiRoot, "Captions", 85);
+        SceneObject strip = UiKit.Panel(captionCanvas, "Caption strip", UiKit.Bottom, new Vector2(0, -48), new Vector2(760, 66), Color.FromHex(0x000000, 190), 0.2f);
+        TextLabel captionText = UiKit.Label(strip, "Caption", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(740, 62), 22f, TextAlign.Center, Color.FromHex(0xfff3c4));
+        strip.Hide();
+        captionCanvas.AddComponent(new CaptionDisplay { Label = captionText, Strip = strip });
 
         // ---- covers ---------------------------------------------------------------------------
         SceneObject covers = UiKit.ScreenCanvas(uiRoot, "Covers", 90);
@@ -224,6 +248,7 @@ public static class HudKit
             CountDownSound = countSound,
             ObjectiveDialog = objective,
             PauseDialog = paused,
+            PauseSettings = settings,
             CompleteDialog = complete,
             FailDialog = fail,
             SkillDialog = skills.Root,
@@ -242,7 +267,9 @@ public static class HudKit
     {
         UiKit.Label(panel, name + " caption", caption, UiKit.TopLeft, new Vector2(12, y), new Vector2(54, 30), 18f, TextAlign.Left, color);
         FillImage bar = UiKit.Bar(panel, name + "Bar", UiKit.TopLeft, new Vector2(66, y + 2), new Vector2(308, 26), color);
-        TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", "0 / 0", UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
+        Color safe = name switch { "Health" => MarkerStyle.SafeEnemy, "Stamina" => MarkerStyle.SafePickup, _ => MarkerStyle.SafeGoal };
+        bar.SceneObject.AddComponent(new PaletteTint { Fill = bar, Normal = color, Safe = safe });
+        TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
         return (bar, text);
     }
 

@@ -65,6 +65,9 @@ public sealed class HudParts
 
     public required DialogParts PauseDialog { get; init; }
 
+    /// <summary>The settings panel opened from the pause menu.</summary>
+    public SettingsParts PauseSettings { get; init; } = null!;
+
     public required DialogParts CompleteDialog { get; init; }
 
     public required DialogParts FailDialog { get; init; }

@@ -77,7 +77,13 @@ public static class MenuKit
         float width = MathF.Max(26f, 12f + key.Length * 10f);
         SceneObject badge = UiKit.Panel(parent, "Key " + key, UiKit.TopRight, new Vector2(8, -10), new Vector2(width, 24), Color.FromHex(0xe9eef5, 235), 0.35f);
         badge.GetComponent<Image>()!.Border = Color.FromHex(0x1b2a3d);
-        UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, Color.FromHex(0x14253a)).Outline = false;
+        TextLabel label = UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, Color.FromHex(0x14253a));
+        label.Outline = false;
+
+        // With a gamepad in use, Enter and Esc badges name the pad's A and B; the others hide.
+        string? pad = key switch { "Enter" => KeyNames.Glyph(Key.GamepadA), "Esc" => KeyNames.Glyph(Key.GamepadB), _ => null };
+        parent.AddComponent(new PadGlyph { Badge = badge, Label = label, KeyboardText = key, PadText = pad });
+
         return badge;
     }
 
@@ -87,6 +93,15 @@ public static class MenuKit
         SceneObject cap = UiKit.Panel(parent, "Keycap " + key, anchor, position, new Vector2(width, 52), Color.FromHex(0xeef3f8, 240), 0.25f);
         cap.GetComponent<Image>()!.Border = Color.FromHex(0x1b2a3d);
         UiKit.Label(cap, "Key", key, UiKit.Center, new Vector2(0, -2), new Vector2(width, 48), 24f, TextAlign.Center, Color.FromHex(0x14253a)).Outline = false;
+        return cap;
+    }
+
+    /// <summary>A keycap showing the key (or pad button) now bound to an action; it follows a rebinding.</summary>
+    public static SceneObject Keycap(SceneObject parent, InputAction action, Vector2 anchor, Vector2 position, float width = 52f)
+    {
+        SceneObject cap = Keycap(parent, KeyNames.Glyph(ActionBindings.DefaultKey(action)), anchor, position, width);
+        TextLabel label = cap.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        cap.AddComponent(new ActionHint { Label = label, Action = action });
         return cap;
     }
 
@@ -136,7 +151,7 @@ public static class MenuKit
         // The overlay's own object draws the backdrop; child 0 is the bar frame and its child 0 the
         // fill; a clear blocker on top swallows clicks while it shows.
         var root = new SceneObject(name, parent);
-        root.AddComponent(new Canvas { SortOrder = sortOrder });
+        root.AddComponent(new Canvas { SortOrder = sortOrder, Modal = true });
         root.AddComponent(new RectTransform().Stretch());
         root.AddComponent(new Image(Color.White) { Texture = MenuBackdrops.Dusk });
         var bar = new SceneObject("Bar", root);
@@ -166,7 +181,7 @@ public static class MenuKit
     /// </summary>
     public static MenuSkillShopParts SkillShop(SceneObject parent, string name, int sortOrder, Action onClose, Action<int>? onSelect = null, Action? onBought = null, bool dim = false)
     {
-        SceneObject root = UiKit.ScreenCanvas(parent, name, sortOrder, shown: false);
+        SceneObject root = UiKit.ScreenCanvas(parent, name, sortOrder, shown: false, modal: true);
         if (dim)
         {
             UiKit.Cover(root, "Dim", Color.FromHex(0x000000, 120));
@@ -275,14 +290,14 @@ public static class MenuKit
 
         // Step 0: the movement keys, bottom left.
         SceneObject move = Card(root, "Hint move", UiKit.BottomLeft, new Vector2(40, -40), new Vector2(330, 190));
-        Keycap(move, "W", UiKit.Top, new Vector2(-70, 20));
-        Keycap(move, "A", UiKit.Top, new Vector2(-128, 78));
-        Keycap(move, "S", UiKit.Top, new Vector2(-70, 78));
-        Keycap(move, "D", UiKit.Top, new Vector2(-12, 78));
-        Keycap(move, "^", UiKit.Top, new Vector2(92, 20), 44);
-        Keycap(move, "<", UiKit.Top, new Vector2(44, 78), 44);
-        Keycap(move, "v", UiKit.Top, new Vector2(92, 78), 44);
-        Keycap(move, ">", UiKit.Top, new Vector2(140, 78), 44);
+        Keycap(move, InputAction.MoveForward, UiKit.Top, new Vector2(-70, 20));
+        Keycap(move, InputAction.MoveLeft, UiKit.Top, new Vector2(-128, 78));
+        Keycap(move, InputAction.MoveBack, UiKit.Top, new Vector2(-70, 78));
+        Keycap(move, InputAction.MoveRight, UiKit.Top, new Vector2(-12, 78));
+        Keycap(move, KeyNames.Glyph(ActionBindings.SecondKey(InputAction.MoveForward)), UiKit.Top, new Vector2(92, 20), 44);
+        Keycap(move, KeyNames.Glyph(ActionBindings.SecondKey(InputAction.MoveLeft)), UiKit.Top, new Vector2(44, 78), 44);
+        Keycap(move, KeyNames.Glyph(ActionBindings.SecondKey(InputAction.MoveBack)), UiKit.Top, new Vector2(92, 78), 44);
+        Keycap(move, KeyNames.Glyph(ActionBindings.SecondKey(InputAction.MoveRight)), UiKit.Top, new Vector2(140, 78), 44);
         UiKit.Label(move, "Caption", "Move", UiKit.Bottom, new Vector2(0, -14), new Vector2(300, 30), 24f);
         hints[0] = move;
         hands[0] = Hand(root, "Hand move", UiKit.BottomLeft, new Vector2(392, -104), new Vector2(-1, 0));
@@ -290,22 +305,22 @@ public static class MenuKit
         // Step 1: the camera, centre right.
         SceneObject look = Card(root, "Hint camera", UiKit.Right, new Vector2(-40, 40), new Vector2(300, 170));
         UiKit.Label(look, "Mouse", "Drag with the mouse", UiKit.Top, new Vector2(0, 18), new Vector2(280, 30), 22f);
-        Keycap(look, "Q", UiKit.Top, new Vector2(-40, 60));
-        Keycap(look, "E", UiKit.Top, new Vector2(40, 60));
+        Keycap(look, InputAction.CameraLeft, UiKit.Top, new Vector2(-40, 60));
+        Keycap(look, InputAction.CameraRight, UiKit.Top, new Vector2(40, 60));
         UiKit.Label(look, "Caption", "Camera", UiKit.Bottom, new Vector2(0, -12), new Vector2(280, 30), 24f);
         hints[1] = look;
         hands[1] = Hand(root, "Hand camera", UiKit.Right, new Vector2(-362, 40), new Vector2(1, 0));
 
         // Step 2: attack, bottom right.
         SceneObject attack = Card(root, "Hint attack", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(300, 150));
-        Keycap(attack, "Space", UiKit.Top, new Vector2(0, 24), 220);
+        Keycap(attack, InputAction.Attack, UiKit.Top, new Vector2(0, 24), 220);
         UiKit.Label(attack, "Caption", "Attack", UiKit.Bottom, new Vector2(0, -14), new Vector2(280, 30), 24f);
         hints[2] = attack;
         hands[2] = Hand(root, "Hand attack", UiKit.BottomRight, new Vector2(-362, -84), new Vector2(1, 0));
 
         // Step 3: pause, top right.
         SceneObject pause = Card(root, "Hint pause", UiKit.TopRight, new Vector2(-40, 130), new Vector2(220, 130));
-        Keycap(pause, "Esc", UiKit.Top, new Vector2(0, 20), 80);
+        Keycap(pause, InputAction.Pause, UiKit.Top, new Vector2(0, 20), 80);
         UiKit.Label(pause, "Caption", "Pause", UiKit.Bottom, new Vector2(0, -12), new Vector2(200, 30), 24f);
         hints[3] = pause;
         hands[3] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-282, 164), new Vector2(1, 0));

@@ -59,6 +59,9 @@ public sealed class MenuSceneParts
 
     public SceneObject SettingsDialog { get; set; } = null!;
 
+    /// <summary>The settings panel's parts (its columns, bottom row and controls panel).</summary>
+    public SettingsParts Settings { get; set; } = null!;
+
     public SceneObject ExitDialog { get; set; } = null!;
 
     public RealTimeScript Calendar { get; set; } = null!;

@@ -30,11 +30,14 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1);
     public static readonly Vector2 BottomRight = new(1, 1);
 
-    /// <summary>A screen canvas; higher sort orders draw on top and take clicks and shortcuts first.</summary>
-    public static SceneObject ScreenCanvas(SceneObject? parent, string name, int sortOrder, bool shown = true)
+    /// <summary>
+    /// A screen canvas; higher sort orders draw on top and take clicks and shortcuts first. A modal
+    /// one (a dialog, a menu screen) takes every click and shortcut while it is the topmost shown.
+    /// </summary>
+    public static SceneObject ScreenCanvas(SceneObject? parent, string name, int sortOrder, bool shown = true, bool modal = false)
     {
         var o = new SceneObject(name, parent);
-        o.AddComponent(new Canvas { SortOrder = sortOrder });
+        o.AddComponent(new Canvas { SortOrder = sortOrder, Modal = modal });
         o.AddComponent(new RectTransform().Stretch());
         if (!shown)
         {
@@ -122,7 +125,7 @@ public static class UiKit
     /// </summary>
     public static DialogParts Dialog(SceneObject? parent, string name, int sortOrder, string title, Vector2 size, Color? banner = null, string body = "", Vector2 offset = default, byte dim = 110)
     {
-        SceneObject root = ScreenCanvas(parent, name, sortOrder, shown: false);
+        SceneObject root = ScreenCanvas(parent, name, sortOrder, shown: false, modal: true);
         Cover(root, "Dim", Color.FromHex(0x000000, dim));
         SceneObject panel = Panel(root, "Panel", Center, offset, size, PanelColor, 0.08f);
         SceneObject bannerObj = Panel(panel, "Banner", Top, new Vector2(0, -26), new Vector2(size.X * 0.7f, 58), banner ?? ButtonGold, 0.5f);
