@@ -10,6 +10,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "raw-render")
+        {
+            return Desktop.RawRender.Run(args[1..]);
+        }
+
         Dictionary<string, Func<IBenchGroup>> groups = Discover();
         string[] names = args.Length > 0 ? args : groups.Keys.Order(StringComparer.Ordinal).ToArray();
         foreach (string name in names)

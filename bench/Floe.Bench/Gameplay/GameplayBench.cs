@@ -18,6 +18,7 @@ public sealed class GameplayBench : IBenchGroup
 
     public void Run(BenchReport report)
     {
+        WarmUp();
         (World level1, _) = StartInPlay(1);
         report.Add("gameplay.frame.level1", Measure.MedianMilliseconds(() => level1.Step(Dt), warmup: 120, runs: 9, framesPerRun: 120), "ms");
         report.Add("gameplay.alloc.steady-frame", Math.Round(Measure.BytesPerCall(() => level1.Step(Dt), warmup: 120, frames: 600), 1), "B");
@@ -31,6 +32,52 @@ public sealed class GameplayBench : IBenchGroup
         AutoplayRunner.EndLevel(busy);
 
         report.Add("gameplay.broadcast.10000", BroadcastMilliseconds(10_000), "ms");
+
+        RunCrowds(report, 100, 1000, 10_000);
+    }
+
+    /// <summary>Frame cost with crowds of real enemies of the given sizes added to the level in play.</summary>
+    internal static void RunCrowds(BenchReport report, params int[] counts)
+    {
+        foreach (int count in counts)
+        {
+            (World crowd, _) = StartInPlay(CrowdLevel);
+            EnemyCrowd.Add(count);
+            int frames = count >= 10_000 ? 20 : 60;
+            report.Add($"gameplay.frame.enemies.{count}", Measure.MedianMilliseconds(() => crowd.Step(Dt), warmup: 30, runs: 5, framesPerRun: frames), "ms");
+            if (count == 10_000)
+            {
+                report.Add("gameplay.broadcast.enemies.10000", Measure.MedianMilliseconds(GameplayHandlerScript.RaiseMove, warmup: 10, runs: 5, framesPerRun: 20), "ms");
+            }
+
+            AutoplayRunner.EndLevel(crowd);
+        }
+    }
+
+    /// <summary>The level the crowd figures use: its enemies react to the player from 150 m, so the whole crowd walks.</summary>
+    private const int CrowdLevel = 18;
+
+    /// <summary>
+    /// Plays a few seconds of three levels and a small crowd and throws the figures away, so the
+    /// first level measured is not paying for the JIT.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        foreach (int level in new[] { 1, 13, CrowdLevel })
+        {
+            (World w, _) = StartInPlay(level);
+            if (level == CrowdLevel)
+            {
+                EnemyCrowd.Add(200);
+            }
+
+            for (int i = 0; i < 600; i++)
+            {
+                w.Step(Dt);
+            }
+
+            AutoplayRunner.EndLevel(w);
+        }
     }
 
     /// <summary>A level loaded headless, its objective confirmed by the bot, a few seconds into play.</summary>

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text;
-using Floe.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
 
-/// <summary>F3 shows frame time, triangles and draw calls at the left edge below the vitals; the text is rebuilt twice a second.</summary>
+/// <summary>F3 shows frame time, triangles and GL draws (meshes and the immediate batch alike) at the left edge below the vitals; the text is rebuilt twice a second.</summary>
 internal sealed unsafe class DebugOverlay
 {
     private byte[] _text = "\0"u8.ToArray();
@@ -22,7 +21,7 @@ internal sealed unsafe class DebugOverlay
     }
 
     /// <summary>Left edge, just under the vitals panel (which ends 148 reference units down), clear of the HUD.</summary>
-    public void Draw(SceneRenderer scene, int quality, double now, float uiScale)
+    public void Draw(int triangles, int draws, int quality, double now, float uiScale)
     {
         if (!Visible)
         {
@@ -35,8 +34,8 @@ internal sealed unsafe class DebugOverlay
                 CultureInfo.InvariantCulture,
                 "{0:F2} ms/frame  {1} triangles  {2} draws  quality {3}",
                 _sumMs / _frames,
-                scene.Triangles,
-                scene.DrawCalls,
+                triangles,
+                draws,
                 quality);
             _text = Encoding.UTF8.GetBytes(line + "\0");
             _sumMs = 0;

@@ -1,3 +1,4 @@
+using Floe.Desktop.Rendering;
 using Floe.Engine.Logging;
 using Raylib_cs;
 
@@ -20,7 +21,7 @@ internal static class ScreenshotWriter
             return false;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         Image image = Raylib.LoadImageFromScreen();
         return Export(image, path, log);
     }
@@ -44,7 +45,7 @@ internal static class ScreenshotWriter
         }
 
         int w = width * factor, h = height * factor;
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
         if (!Raylib.IsRenderTextureValid(target))
         {

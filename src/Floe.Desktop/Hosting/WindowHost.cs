@@ -8,6 +8,7 @@ using Floe.Desktop.Rendering;
 using Floe.Desktop.Ui;
 using Floe.Engine.Input;
 using Floe.Engine.UI;
+using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
 using Floe.Game.Settings;
 using Raylib_cs;
@@ -35,6 +36,16 @@ internal static class WindowHost
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
+
+        // The game's sounds are synthesised once per process (over 100 ms of work): do it on a worker
+        // while the window and GL come up, so the first scene finds them ready.
+        _ = Task.Run(static () =>
+        {
+            foreach (string clip in SoundClips.Names)
+            {
+                SoundClips.Get(clip);
+            }
+        });
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);
@@ -65,6 +76,7 @@ internal static class WindowHost
             return 1;
         }
 
+        ImmediateBatch.Install();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
@@ -92,6 +104,7 @@ internal static class WindowHost
             scene.Dispose();
             textures.Dispose();
             audio?.Dispose();
+            ImmediateBatch.Uninstall();
             Raylib.CloseWindow();
         }
     }
@@ -107,14 +120,21 @@ internal static class WindowHost
         bool screenshotTaken = false;
         bool screenshotSaved = true;
 
+        // For measuring what the UI costs: FLOE_BENCH_NO_UI=1 leaves the UI out of the picture.
+        bool drawUi = Environment.GetEnvironmentVariable("FLOE_BENCH_NO_UI") != "1";
+
         void DrawFrame(int w, int h)
         {
             long t0 = Stopwatch.GetTimestamp();
             scene.Draw(world, w, h);
-            Rlgl.DrawRenderBatchActive();
+            ImmediateBatch.Flush();
             long t1 = Stopwatch.GetTimestamp();
             float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            ui.Draw(world, scene, w, h, input.PointerPosition * toReference);
+            if (drawUi)
+            {
+                ui.Draw(world, scene, w, h, input.PointerPosition * toReference);
+            }
+
             sceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
@@ -132,6 +152,7 @@ internal static class WindowHost
             }
 
             long start = Stopwatch.GetTimestamp();
+            ImmediateBatch.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - previous);
             previous = now;
@@ -151,7 +172,7 @@ internal static class WindowHost
             int h = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             DrawFrame(w, h);
-            overlay.Draw(scene, platform.QualityLevel, now, UiSystem.ScaleFor(new Vector2(w, h)));
+            overlay.Draw(scene.Triangles, scene.DrawCalls + ImmediateBatch.LastFrameDraws, platform.QualityLevel, now, UiSystem.ScaleFor(new Vector2(w, h)));
 
             long extra = Stopwatch.GetTimestamp();
             IReadOnlyList<ScreenshotRequest> shots = platform.PendingScreenshots;
@@ -169,8 +190,13 @@ internal static class WindowHost
 
             TimeSpan saving = Stopwatch.GetElapsedTime(extra);
             long present = Stopwatch.GetTimestamp();
+            ImmediateBatch.Flush();
             Raylib.EndDrawing();
             presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
+            if (frame == 0)
+            {
+                LogFirstFrame(session);
+            }
             double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
             stats.Add(ms);
             overlay.Record(ms);
@@ -202,9 +228,11 @@ internal static class WindowHost
             double perFrame = stats.Count > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame60) / (double)(stats.Count - 60) : 0;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls} draws, {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
+            using var self = Process.GetCurrentProcess();
+            session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB");
         }
 
         if (options.Frames is not null)
@@ -219,5 +247,13 @@ internal static class WindowHost
         }
 
         return 0;
+    }
+
+    /// <summary>How long the process took from its start to its first presented frame.</summary>
+    private static void LogFirstFrame(GameSession session)
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        session.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame after {ms:F0} ms"));
     }
 }

@@ -143,6 +143,7 @@ internal sealed class SceneRenderer : IDisposable
             Vector3.TransformNormal(view.Up, MirrorX),
             cam.FieldOfView,
             CameraProjection.Perspective);
+        ImmediateBatch.Flush();
         Raylib.BeginMode3D(camera3D);
         Rlgl.MultMatrixf(MirrorX);
         Rlgl.SetCullFace(0);
@@ -178,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(1);
+        ImmediateBatch.Flush();
         Raylib.EndMode3D();
         ReleaseUnusedTerrains();
     }
@@ -295,7 +297,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -746,7 +748,7 @@ internal sealed class SceneRenderer : IDisposable
                 case TransparentKind.Mesh:
                     if (pending)
                     {
-                        Rlgl.DrawRenderBatchActive();
+                        ImmediateBatch.Flush();
                         pending = false;
                     }
 
@@ -764,7 +766,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

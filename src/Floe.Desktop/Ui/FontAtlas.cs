@@ -7,6 +7,11 @@ namespace Floe.Desktop.Ui;
 /// The UI font: DejaVu Sans built into the program (else a TrueType sans found on the machine) rasterised once at
 /// 40 px with bilinear filtering, else raylib's built-in bitmap font. Keeps each glyph's advance so
 /// labels are measured and wrapped in managed code without native calls.
+/// A TrueType font gets one atlas texture for the whole UI: the plain glyphs on top, the same
+/// glyphs with their dark outline already drawn in below them (<see cref="OutlinedFont"/>), and a
+/// white block at the bottom that the flat shapes sample (<see cref="WhiteRect"/>). Shapes,
+/// plain text and outlined text then share one texture, so raylib batches a screen of them into a
+/// few draws, and an outlined label costs one quad a glyph instead of five.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -26,6 +31,17 @@ internal sealed unsafe class FontAtlas : IDisposable
         "C:\\Windows\\Fonts\\arial.ttf",
     };
 
+    /// <summary>Offset of the outline in atlas pixels (about 1 screen pixel at 20 px text, 2 at 40 px).</summary>
+    private const int OutlineOffset = 2;
+
+    /// <summary>Opacity of the outline relative to the text's own.</summary>
+    private const float OutlineAlpha = 0.75f;
+
+    private const int WhiteBlock = 8;
+
+    /// <summary>Rows of the atlas below the glyphs kept for small UI pictures (icons), packed as they are first drawn.</summary>
+    public const int PictureRows = 256;
+
     // Dashes, quotes, bullet, ellipsis, euro, arrows, stars, tick, cross, heart and play triangles.
     private static readonly int[] Symbols =
     {
@@ -35,6 +51,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private readonly Dictionary<int, float> _advances = new();
     private readonly bool _owned;
+    private Rectangle* _outlinedRecs;
     private readonly float _fallbackAdvance;
 
     public FontAtlas()
@@ -50,7 +67,7 @@ internal sealed unsafe class FontAtlas : IDisposable
                 _owned = true;
                 IsTrueType = true;
                 Source = "embedded";
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                BuildSharedAtlas();
             }
         }
 
@@ -64,7 +81,7 @@ internal sealed unsafe class FontAtlas : IDisposable
                 _owned = true;
                 IsTrueType = true;
                 Source = path;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                BuildSharedAtlas();
             }
         }
 
@@ -84,7 +101,16 @@ internal sealed unsafe class FontAtlas : IDisposable
         _fallbackAdvance = _advances.TryGetValue('?', out float q) ? q : Font.BaseSize * 0.5f;
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
+
+    /// <summary>The font drawing from the outlined glyphs (same glyphs and metrics), or null without a shared atlas.</summary>
+    public Font? OutlinedFont { get; private set; }
+
+    /// <summary>A white area of <see cref="Font"/>'s texture for flat shapes, or null without a shared atlas.</summary>
+    public Rectangle? WhiteRect { get; private set; }
+
+    /// <summary>The free area of the shared atlas for pictures (empty without a shared atlas).</summary>
+    public Rectangle PictureArea { get; private set; }
 
     public bool IsTrueType { get; }
 
@@ -115,6 +141,93 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             Raylib.UnloadFont(Font);
         }
+
+        if (_outlinedRecs is not null)
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(_outlinedRecs);
+            _outlinedRecs = null;
+        }
+    }
+
+    /// <summary>Replaces the font's texture with the shared atlas: plain glyphs, outlined glyphs, white block.</summary>
+    private void BuildSharedAtlas()
+    {
+        Font font = Font;
+        Image glyphs = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref glyphs, PixelFormat.UncompressedR8G8B8A8);
+        // Only the rows the glyphs use (raylib rounds its atlas up to a power of two).
+        int w = glyphs.Width, h = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            h = Math.Max(h, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + font.GlyphPadding + OutlineOffset + 1);
+        }
+
+        h = Math.Min(h, glyphs.Height);
+        int atlasWidth = Math.Max(w, 1024);
+        int picturesTop = 2 * h + WhiteBlock + 4;
+        Image atlas = Raylib.GenImageColor(atlasWidth, picturesTop + PictureRows, new Color(255, 255, 255, 0));
+        var src = (Color*)glyphs.Data;
+        var dst = (Color*)atlas.Data;
+        float Coverage(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0f : src[y * w + x].A / 255f;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float a = Coverage(x, y);
+                dst[y * atlasWidth + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
+
+                // Four dark copies offset diagonally, as drawing the text four times would lay them, then the glyph over them.
+                float clear = 1f;
+                for (int k = 0; k < 4; k++)
+                {
+                    int dx = (k & 1) == 0 ? OutlineOffset : -OutlineOffset, dy = (k & 2) == 0 ? OutlineOffset : -OutlineOffset;
+                    clear *= 1f - OutlineAlpha * Coverage(x + dx, y + dy);
+                }
+
+                float shade = 1f - clear;
+                float outA = a + shade * (1f - a);
+                float white = outA > 0 ? a / outA : 0f;
+                byte r = (byte)MathF.Round(8 + (255 - 8) * white), g = (byte)MathF.Round(14 + (255 - 14) * white), b = (byte)MathF.Round(24 + (255 - 24) * white);
+                dst[(h + y) * atlasWidth + x] = new Color(r, g, b, (byte)MathF.Round(outA * 255f));
+            }
+        }
+
+        for (int y = 2 * h; y < 2 * h + WhiteBlock; y++)
+        {
+            for (int x = 0; x < WhiteBlock; x++)
+            {
+                dst[y * atlasWidth + x] = new Color(255, 255, 255, 255);
+            }
+        }
+
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(glyphs);
+        if (texture.Id == 0)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return;
+        }
+
+        Raylib.UnloadTexture(font.Texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        font.Texture = texture;
+        Font = font;
+
+        _outlinedRecs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Rectangle r = font.Recs[i];
+            _outlinedRecs[i] = new Rectangle(r.X, r.Y + h, r.Width, r.Height);
+        }
+
+        Font outlined = font;
+        outlined.Recs = _outlinedRecs;
+        OutlinedFont = outlined;
+
+        // The centre of the white block, away from its edges so bilinear sampling stays white.
+        WhiteRect = new Rectangle(2, 2 * h + 2, WhiteBlock - 4, WhiteBlock - 4);
+        PictureArea = new Rectangle(0, picturesTop, atlasWidth, PictureRows);
     }
 
     private static bool IsUsable(Font font) =>

@@ -18,17 +18,24 @@ namespace Floe.Desktop.Ui;
 internal sealed unsafe class UiRenderer : IDisposable
 {
     private readonly FontAtlas _font = new();
+    private readonly PictureAtlas _pictures;
     private readonly TextureCache _textures;
     private readonly ConditionalWeakTable<TextLabel, LabelLayout> _layouts = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<string, bool> _opaquePictures = new(StringComparer.Ordinal);
     private float _scale;
     private Vector2 _shift;
     private Button? _hovered;
     private Button? _pressed;
 
-    public UiRenderer(TextureCache textures) => _textures = textures;
+    public UiRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _pictures = new PictureAtlas(_font.Font.Texture, _font.PictureArea);
+    }
 
-    public string FontSource => _font.Source;
+    /// <summary>Where the font came from, and the size of the UI atlas texture.</summary>
+    public string FontSource => $"{_font.Source} (atlas {_font.Font.Texture.Width} x {_font.Font.Texture.Height})";
 
     /// <summary>The player's text size (0.75 to 1.5): labels grow or shrink from their set size and wrap in their boxes.</summary>
     public float TextScale { get; set; } = 1f;
@@ -44,6 +51,27 @@ internal sealed unsafe class UiRenderer : IDisposable
         var full = new Rect(0, 0, canvasSize.X, canvasSize.Y);
         _hovered = world.Ui.HitTest(pointer);
         _pressed = world.Ui.PressedButton;
+
+        // Flat shapes sample the white block of the font atlas, so shapes and text share a texture and batch together.
+        Texture2D shapesTexture = Raylib.GetShapesTexture();
+        Rectangle shapesRect = Raylib.GetShapesTextureRectangle();
+        if (_font.WhiteRect is Rectangle white)
+        {
+            Raylib.SetShapesTexture(_font.Font.Texture, white);
+        }
+
+        try
+        {
+            DrawCanvases(world, scene, full);
+        }
+        finally
+        {
+            Raylib.SetShapesTexture(shapesTexture, shapesRect);
+        }
+    }
+
+    private void DrawCanvases(Floe.Engine.Scenes.World world, SceneRenderer scene, Rect full)
+    {
 
         if (scene.HasView)
         {
@@ -187,10 +215,31 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rectangle px = ToPixels(rect);
         if (img.Texture is not null)
         {
-            Texture2D tex = _textures.Get(img.Texture);
             var origin = new Vector2(px.Width * pivot.X, px.Height * pivot.Y);
             var dest = new Rectangle(px.X + origin.X, px.Y + origin.Y, px.Width, px.Height);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
+            if (_pictures.Find(img.Texture) is Rectangle inAtlas)
+            {
+                Raylib.DrawTexturePro(_pictures.Texture, inAtlas, dest, origin, rotation, color);
+            }
+            else
+            {
+                Texture2D tex = _textures.Get(img.Texture);
+                bool opaque = color.A == 255 && rotation == 0 && IsLarge(px) && IsOpaque(img.Texture);
+                if (opaque)
+                {
+                    // A large picture with nothing to see through is written without blending,
+                    // which on software GL spares reading back every pixel it covers.
+                    ImmediateBatch.Flush();
+                    Rlgl.DisableColorBlend();
+                }
+
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
+                if (opaque)
+                {
+                    ImmediateBatch.Flush();
+                    Rlgl.EnableColorBlend();
+                }
+            }
         }
         else if (color.A > 0)
         {
@@ -230,6 +279,30 @@ internal sealed unsafe class UiRenderer : IDisposable
                 Raylib.DrawRectangleLinesEx(px, thick, border);
             }
         }
+    }
+
+    /// <summary>Whether a rectangle covers at least an eighth of the window (worth a batch break to draw it unblended).</summary>
+    private static bool IsLarge(Rectangle px) => px.Width * px.Height >= Raylib.GetScreenWidth() * (float)Raylib.GetScreenHeight() / 8f;
+
+    private bool IsOpaque(Floe.Engine.Rendering.Texture picture)
+    {
+        if (!_opaquePictures.TryGetValue(picture.Key, out bool opaque))
+        {
+            opaque = true;
+            byte[] rgba = picture.Rgba;
+            for (int i = 3; i < rgba.Length; i += 4)
+            {
+                if (rgba[i] != 255)
+                {
+                    opaque = false;
+                    break;
+                }
+            }
+
+            _opaquePictures[picture.Key] = opaque;
+        }
+
+        return opaque;
     }
 
     private void DrawButton(Button b, Rect rect)
@@ -328,6 +401,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
             fixed (byte* text = layout.Line(i))
             {
+                if (label.Outline && _font.OutlinedFont is Font outlined)
+                {
+                    // The outline is part of the glyphs: one pass.
+                    Raylib.DrawTextEx(outlined, (sbyte*)text, at, px, spacing, color);
+                    continue;
+                }
+
                 if (label.Outline)
                 {
                     Raylib.DrawTextEx(_font.Font, (sbyte*)text, at + new Vector2(-o, -o), px, spacing, shadow);

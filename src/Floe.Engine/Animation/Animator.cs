@@ -26,6 +26,9 @@ public sealed class Animator : Component
 
     public string CurrentStateName => _current?.Name ?? string.Empty;
 
+    /// <summary>Bumped whenever a parameter takes a new value, so a condition that depends only on parameters can keep its last answer until then.</summary>
+    public int ParameterVersion { get; private set; }
+
     public AnimatorState? CurrentState => _current;
 
     /// <summary>Fraction of one play of the current state (grows past 1 for looping states).</summary>
@@ -71,6 +74,7 @@ public sealed class Animator : Component
         }
 
         _bools[name] = value;
+        ParameterVersion++;
         Evaluate();
     }
 
@@ -82,12 +86,17 @@ public sealed class Animator : Component
         }
 
         _ints[name] = value;
+        ParameterVersion++;
         Evaluate();
     }
 
     public void SetFloat(string name, float value)
     {
-        _floats[name] = value;
+        if (!_floats.TryGetValue(name, out float old) || old != value)
+        {
+            _floats[name] = value;
+            ParameterVersion++;
+        }
     }
 
     /// <summary>Advances state time and timed exits; the world calls it once a frame.</summary>

@@ -13,9 +13,26 @@ public sealed class Collider : Component
 {
     internal int Id = -1;
 
+    // The physics world's bookkeeping: joining order and the last query that gathered this collider.
+    internal int PhysicsOrder;
+    internal int PhysicsStamp;
+
+    private bool _isTrigger = true;
+
     public ColliderShape Shape { get; set; } = ColliderShape.Sphere;
 
-    public bool IsTrigger { get; set; } = true;
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                World?.Physics.Invalidate();
+            }
+        }
+    }
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
@@ -50,7 +67,13 @@ public sealed class Collider : Component
         }
     }
 
-    internal override void ResetEngineState() => Id = -1;
+    internal override void ResetEngineState()
+    {
+        Id = -1;
+        PhysicsStamp = 0;
+    }
+
+    internal override void OnEnabledFlagChanged() => World?.Physics.Invalidate();
 
     /// <summary>Whether two volumes overlap, given their current world placement.</summary>
     public static bool Overlaps(Collider a, Collider b) => Overlaps(a, a.WorldCenter, b, b.WorldCenter);

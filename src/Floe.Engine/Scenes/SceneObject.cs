@@ -110,6 +110,8 @@ public sealed class SceneObject
 
         Parent = parent;
         parent?._children.Add(this);
+        Transform.MarkStale();
+        oldWorld?.BumpStructure();
         if (worldPositionStays)
         {
             Transform.Position = worldPos;
@@ -238,12 +240,18 @@ public sealed class SceneObject
 
     public override string ToString() => $"{Name} ({(ActiveInHierarchy ? "active" : "hidden")})";
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        World?.BumpStructure();
+    }
 
     internal void DetachFromParentInternal()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Transform.MarkStale();
+        World?.BumpStructure();
     }
 
     private void RefreshHierarchyFlag()

@@ -121,6 +121,14 @@ public sealed class World
     /// <summary>Whether a scene load has been asked for and will happen at the end of this frame.</summary>
     public bool LoadPending => _pendingLoad >= 0;
 
+    /// <summary>
+    /// Bumped whenever an object or component joins or leaves this world or an object changes
+    /// parent, so code that caches what it found by walking the hierarchy knows when to walk again.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void BumpStructure() => StructureVersion++;
+
     /// <summary>Loads so far, counting the first.</summary>
     public int LoadCount { get; private set; }
 
@@ -212,6 +220,7 @@ public sealed class World
         }
 
         root.SurvivesLoads = true;
+        StructureVersion++;
         _roots.Remove(root);
         _survivors.Add(root);
     }
@@ -228,6 +237,7 @@ public sealed class World
         {
             Input.BeginFrame();
             Clock.Advance(realDelta);
+            Physics.BeginFrame();
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
@@ -688,12 +698,14 @@ public sealed class World
 
         o.IsDestroyed = true;
         o.World = null;
+        StructureVersion++;
     }
 
     // ---------------------------------------------------------------- membership and lifecycle
 
     internal void AddRootInternal(SceneObject root)
     {
+        StructureVersion++;
         if (!_roots.Contains(root) && !_survivors.Contains(root))
         {
             _roots.Add(root);
@@ -702,6 +714,7 @@ public sealed class World
 
     internal void RemoveRoot(SceneObject root)
     {
+        StructureVersion++;
         _roots.Remove(root);
         _survivors.Remove(root);
     }
@@ -724,6 +737,7 @@ public sealed class World
 
     private void Register(SceneObject o)
     {
+        StructureVersion++;
         o.World = this;
         foreach (Component c in o.Components)
         {
@@ -788,6 +802,7 @@ public sealed class World
     internal void OnComponentAdded(Component c)
     {
         t_current = this;
+        StructureVersion++;
         RegisterComponent(c);
         if (!_building && c is Behaviour b)
         {
@@ -797,6 +812,7 @@ public sealed class World
 
     internal void OnActiveChanged(SceneObject o)
     {
+        Physics.Invalidate();
         if (!_building)
         {
             Activate(o);

@@ -41,6 +41,7 @@ public sealed class ShowcaseDirector : Behaviour
     /// <summary>Whether the free camera has the view.</summary>
     public bool FreeCameraOn => freeCamera is not null && freeCamera.SceneObject.ActiveSelf;
 
+    private (int, int, int, bool, int, string?, bool) _labelKey;
     private bool _snapCamera = true;
     private Vector3 _aim;
 
@@ -181,6 +182,17 @@ public sealed class ShowcaseDirector : Behaviour
         {
             return;
         }
+
+        // The texts follow a handful of values: build them only when one of those changed (they are
+        // looked at every frame, and building them every frame would allocate every frame).
+        int gait = e.Keyboard is { } kb ? (kb.Speed1 ? 1 : kb.Speed2 ? 2 : kb.Speed3 ? 3 : 0) : -1;
+        var key = (current, exhibits.Count, e.Stepper?.i ?? -1, e.Stepper?.rot ?? false, gait, e.Animator.CurrentStateName, FreeCameraOn);
+        if (key == _labelKey)
+        {
+            return;
+        }
+
+        _labelKey = key;
 
         string position = (current + 1).ToString(CultureInfo.InvariantCulture) + " / " + exhibits.Count.ToString(CultureInfo.InvariantCulture);
         if (titleLabel is not null)

@@ -44,8 +44,10 @@ public sealed class ShowcaseExhibit
     public static float LengthOf(ModelDefinition definition)
     {
         float front = 0f, back = 0f;
-        foreach (ModelPart p in definition.Parts)
+        IReadOnlyList<ModelPart> parts = definition.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
+            ModelPart p = parts[i];
             float reach = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) / 2f;
             front = MathF.Max(front, p.Offset.Z + reach);
             back = MathF.Min(back, p.Offset.Z - reach);

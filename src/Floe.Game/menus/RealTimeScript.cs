@@ -51,6 +51,8 @@ public sealed class RealTimeScript : Behaviour
     public int status;
     public int a;
 
+    private (int, int, int) _shownClock = (-1, -1, -1);
+    private string? _shownText;
     private int _loggedCollect = -1;
 
     private ulong Now => RewardClock.ToTicks(Game.Platform.ClockTicks);
@@ -81,7 +83,15 @@ public sealed class RealTimeScript : Behaviour
     {
         if (!isChestReady() && chestTimer is not null)
         {
-            chestTimer.Text = RewardClock.HoursMinutesSeconds(RemainingSeconds);
+            // The text changes once a second; building it every frame would allocate every frame.
+            float remaining = RemainingSeconds;
+            (int, int, int) parts = RewardClock.ClockParts(remaining);
+            if (parts != _shownClock || !ReferenceEquals(chestTimer.Text, _shownText))
+            {
+                _shownClock = parts;
+                _shownText = RewardClock.HoursMinutesSeconds(remaining);
+                chestTimer.Text = _shownText;
+            }
         }
     }
 

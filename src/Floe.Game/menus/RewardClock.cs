@@ -42,9 +42,16 @@ public static class RewardClock
     /// <summary>"h:mm:ss": 3,725 s read 1:02:05.</summary>
     public static string HoursMinutesSeconds(float remaining)
     {
+        (int hours, int minutes, int seconds) = ClockParts(remaining);
+        return hours.ToString(CultureInfo.InvariantCulture) + ":" + TwoDigits(minutes) + ":" + TwoDigits(seconds);
+    }
+
+    /// <summary>The numbers <see cref="HoursMinutesSeconds"/> shows, so a caller can rebuild the text only when they change.</summary>
+    public static (int Hours, int Minutes, int Seconds) ClockParts(float remaining)
+    {
         int hours = WholeSeconds(remaining) / 3600;
         float r = remaining - hours * 3600f;
-        return hours.ToString(CultureInfo.InvariantCulture) + ":" + TwoDigits(WholeSeconds(r) / 60) + ":" + TwoDigits(RoundedSeconds(r));
+        return (hours, WholeSeconds(r) / 60, RoundedSeconds(r));
     }
 
     private static int WholeSeconds(float seconds)

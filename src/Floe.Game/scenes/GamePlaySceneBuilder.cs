@@ -18,8 +18,10 @@ namespace Floe.Game.Scenes;
 /// <summary>
 /// Builds the "GamePlay" scene: the level controller and every object it is wired to — the player
 /// rig, the cameras, the heads-up display and dialogs, the shared sounds, the family, the cave, the
-/// carcass template, and the 25 level roots with their player poses and objective texts. Every
-/// reference is set from the objects built here; nothing is looked up by name.
+/// carcass template, and the 25 level roots with their player poses and objective texts. The scene
+/// is loaded afresh for every level played, so only the level in play is built with its content;
+/// the other roots stand empty where the rules address them. Every reference is set from the
+/// objects built here; nothing is looked up by name.
 /// </summary>
 public sealed class GamePlaySceneBuilder : ISceneBuilder
 {
@@ -29,6 +31,16 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
     public const float LevelTime = 150f;
 
     public string Name => SceneName;
+
+    /// <summary>
+    /// The level the controller will set up: the stored current level, level 1 for a value below 1
+    /// (the controller plays level 1 then), none (0) past the last level (it goes back to the menu).
+    /// </summary>
+    public static int LevelInPlay(World world)
+    {
+        int stored = world.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        return stored < 1 ? 1 : stored > LevelCatalog.Count ? 0 : stored;
+    }
 
     public void Build(World world)
     {
@@ -142,11 +154,23 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         };
         var poses = new List<Transform>();
         var objectives = new List<string>();
+        int inPlay = LevelInPlay(world);
         foreach (ILevelDefinition level in LevelCatalog.All)
         {
-            LevelBuild built = level.Build(context);
+            // Only the level in play gets its content; the others keep their root and fixed children.
+            Vector3 start;
+            if (level.Number == inPlay)
+            {
+                start = level.Build(context).PlayerStart;
+            }
+            else
+            {
+                level.BuildShell(context);
+                start = level.PlannedStart;
+            }
+
             var pose = new SceneObject("Pose " + level.Number, poseRoot);
-            pose.Transform.Position = built.PlayerStart;
+            pose.Transform.Position = start;
             pose.Transform.Rotation = Transform.FromEuler(new Vector3(0f, level.PlayerPose.Yaw, 0f));
             poses.Add(pose.Transform);
             objectives.Add(level.Objective);

@@ -78,9 +78,9 @@ public sealed partial class AdsManager
 
     private bool IsAppOpenAdFresh => _appOpenLoadTime > 0 && RealNow - _appOpenLoadTime < AppOpenExpirySeconds;
 
-    private bool InterstitialReady() => ContainedQuery("interstitial readiness", () => _sdk.IsInterstitialReady(interstitialId));
+    private bool InterstitialReady() => ContainedQuery("interstitial readiness", static m => m._sdk.IsInterstitialReady(m.interstitialId));
 
-    private bool RewardedReady() => ContainedQuery("rewarded readiness", () => _sdk.IsRewardedAdReady(rewardedId));
+    private bool RewardedReady() => ContainedQuery("rewarded readiness", static m => m._sdk.IsRewardedAdReady(m.rewardedId));
 
     private bool IsRunning(RoutineHandle handle) => World is not null && Game.Routines.IsRunning(handle);
 

@@ -8,7 +8,7 @@ namespace Floe.Game.Services;
 public sealed partial class AdsManager
 {
     public bool IsAppOpenAdReadytoShow() =>
-        ContainedQuery("app-open readiness", () => _sdk.IsAppOpenAdReady(appOpenId)) && IsAppOpenAdFresh;
+        ContainedQuery("app-open readiness", static m => m._sdk.IsAppOpenAdReady(m.appOpenId)) && IsAppOpenAdFresh;
 
     public void ShowAppOpen()
     {

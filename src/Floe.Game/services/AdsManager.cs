@@ -260,11 +260,12 @@ public sealed partial class AdsManager : Behaviour
         }
     }
 
-    private bool ContainedQuery(string what, Func<bool> query)
+    /// <summary>A readiness query that cannot throw into the caller. The query is a static lambda over the manager, so asking every frame allocates nothing.</summary>
+    private bool ContainedQuery(string what, Func<AdsManager, bool> query)
     {
         try
         {
-            return query();
+            return query(this);
         }
         catch (Exception ex)
         {

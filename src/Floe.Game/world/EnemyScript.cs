@@ -150,6 +150,12 @@ public sealed class EnemyScript : Behaviour
         }
     }
 
+    /// <summary>A copy starts outside the broadcast: the flag it was copied with belongs to the original's subscription.</summary>
+    protected override void OnCopied()
+    {
+        _subscribed = false;
+    }
+
     protected override void OnDisable()
     {
         if (_subscribed)

@@ -128,6 +128,27 @@ public class BroadcastTests
     }
 
     [Fact]
+    public void CopiesOfAnEnemyJoinTheBroadcastAndLeaveItOnTheirOwn()
+    {
+        EnemyScript? fox = null;
+        using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50)));
+        f.BeginPlay();
+        int before = GameplayHandlerScript.MoveSubscriberCount;
+
+        // Copy a live (already subscribed) enemy, then copy the copy.
+        Engine.Scenes.SceneObject first = f.World.Instantiate(fox!.SceneObject.Parent!, parent: fox.SceneObject.Parent!.Parent);
+        Engine.Scenes.SceneObject second = f.World.Instantiate(first, parent: first.Parent);
+        Assert.Equal(before + 2, GameplayHandlerScript.MoveSubscriberCount);
+
+        // Each copy moves on its own broadcast: hiding one leaves the others subscribed.
+        first.Hide();
+        Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+        fox.SceneObject.Hide();
+        Assert.Equal(before, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.True(second.GetComponentInChildren<EnemyScript>()!.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void UnloadingTheSceneEmptiesTheBroadcast()
     {
         int before = GameplayHandlerScript.MoveSubscriberCount;

@@ -22,6 +22,20 @@ public class GamePlaySceneLayoutTests
     // Level content that only some levels fill (friends, rescues, cubs and seals).
     private static readonly HashSet<string> LevelContentLists = new() { "Bearfriends", "Ibex10", "BearChildern", "Seal" };
 
+    // References into one level's content, set only when that level is the one built.
+    private static readonly Dictionary<string, int> LevelOwnedReferences = new() { ["pangeon"] = 9 };
+
+    public static TheoryData<int> AllLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= LevelCatalog.Count; n++)
+        {
+            data.Add(n);
+        }
+
+        return data;
+    }
+
     [Fact]
     public void EveryReferenceOfTheControllerIsSet()
     {
@@ -38,6 +52,11 @@ public class GamePlaySceneLayoutTests
                 continue;
             }
 
+            if (value is null && LevelOwnedReferences.ContainsKey(f.Name))
+            {
+                continue;
+            }
+
             if (value is null || value is IList { Count: 0 } && !LevelContentLists.Contains(f.Name))
             {
                 missing.Add(f.Name);
@@ -45,6 +64,12 @@ public class GamePlaySceneLayoutTests
         }
 
         Assert.Empty(missing);
+        foreach ((string field, int level) in LevelOwnedReferences)
+        {
+            using LevelWorld owner = LevelWorld.Start(level);
+            Assert.NotNull(typeof(GameplayHandlerScript).GetField(field)!.GetValue(owner.Handler));
+        }
+
         Assert.Equal(2, h.PolarBear.Count);
         Assert.Equal(3, h.Bearfamily.Count);
         Assert.Equal(5, h.skillunlocked.Count);
@@ -55,14 +80,32 @@ public class GamePlaySceneLayoutTests
         Assert.All(h.Objectives, o => Assert.False(string.IsNullOrWhiteSpace(o)));
     }
 
-    [Fact]
-    public void EveryLevelRootHasItsFixedChildrenAndWellFormedTargets()
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void EveryLevelRootHasItsFixedChildrenAndWellFormedTargets(int n)
     {
-        using LevelWorld w = LevelWorld.Start(1);
+        using LevelWorld w = LevelWorld.Start(n);
         GameplayHandlerScript h = w.Handler;
-        for (int n = 1; n <= LevelCatalog.Count; n++)
+        Assert.Equal(LevelCatalog.Count, h.LevelsObject!.ChildCount);
+
+        // The start worked out for an unbuilt level is where the built level puts the player.
+        Assert.True(System.Numerics.Vector3.Distance(LevelCatalog.Get(n).PlannedStart, h.PlayerPos[n - 1].Position) < 0.05f, $"level {n}: planned start {LevelCatalog.Get(n).PlannedStart}, built {h.PlayerPos[n - 1].Position}");
+
+        // The other levels keep their roots and fixed children, hidden and empty.
+        for (int other = 1; other <= LevelCatalog.Count; other++)
         {
-            SceneObject root = h.LevelsObject!.GetChild(n - 1);
+            SceneObject shell = h.LevelsObject.GetChild(other - 1);
+            Assert.Equal("Level " + other.ToString("00"), shell.Name);
+            Assert.False(shell.ActiveSelf);
+            if (other != n)
+            {
+                Assert.Equal(6, shell.ChildCount);
+                Assert.All(shell.Children, c => Assert.Equal(0, c.ChildCount));
+            }
+        }
+
+        {
+            SceneObject root = h.LevelsObject.GetChild(n - 1);
             Assert.True(root.ChildCount >= 6, $"level {n} has {root.ChildCount} children");
             Assert.NotNull(root.GetChild(0).GetComponentInChildren<Camera>(includeInactive: true));
             Assert.True(root.GetChild(1).ChildCount >= 1, $"level {n} has an empty target group");
@@ -146,12 +189,13 @@ public class GamePlaySceneLayoutTests
         Assert.All(sounds, s => Assert.Contains(s.Source!.Clip!.Samples, v => v != 0));
     }
 
-    [Fact]
-    public void EveryWalkthroughStartsAtTheObjectiveAndNamesRealTargets()
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void EveryWalkthroughStartsAtTheObjectiveAndNamesRealTargets(int n)
     {
-        using LevelWorld w = LevelWorld.Start(1);
-        foreach (ILevelDefinition level in LevelCatalog.All)
+        using LevelWorld w = LevelWorld.Start(n);
         {
+            ILevelDefinition level = LevelCatalog.Get(n);
             IReadOnlyList<WalkthroughStep> steps = level.Walkthrough.Steps;
             Assert.Equal(WalkthroughAction.ConfirmObjective, steps[0].Action);
             Assert.Equal(WalkthroughAction.AwaitCompletion, steps[^1].Action);

@@ -45,28 +45,34 @@ public class GameplaySoundTests
         Assert.Equal(expected, LevelBase.AmbienceFor(skyLook, Enum.Parse<TerrainLook>(look)));
     }
 
-    [Fact]
-    public void Every_level_of_the_scene_has_its_bed_and_the_glacier_levels_ring_as_ice()
+    [Theory]
+    [InlineData(1, GroundSurface.Snow, null)]
+    [InlineData(3, GroundSurface.Ice, null)]
+    [InlineData(11, null, Ambience.River)]
+    [InlineData(22, null, Ambience.Night)]
+    [InlineData(25, null, null)]
+    public void The_level_in_play_has_its_bed_and_the_glacier_levels_ring_as_ice(int level, GroundSurface? ground, Ambience? ambience)
     {
-        using LevelWorld w = LevelWorld.Start(1);
+        using LevelWorld w = LevelWorld.Start(level);
         w.Step();
         var roots = w.Handler.Levels;
         Assert.Equal(25, roots.Count);
-        foreach (var root in roots)
+        LevelSoundscape? scape = roots[level - 1].GetComponent<LevelSoundscape>();
+        Assert.NotNull(scape);
+        Assert.Same(AmbienceClips.Get(scape!.Ambience), scape.Left!.Clip);
+        Assert.True(scape.Left.Loop && scape.Left.Pan < 0f && scape.Right!.Pan > 0f);
+        Assert.True(scape.Left.IsPlaying);
+        if (ground is { } g)
         {
-            LevelSoundscape? scape = root.GetComponent<LevelSoundscape>();
-            Assert.NotNull(scape);
-            Assert.Same(AmbienceClips.Get(scape!.Ambience), scape.Left!.Clip);
-            Assert.True(scape.Left.Loop && scape.Left.Pan < 0f && scape.Right!.Pan > 0f);
+            Assert.Equal(g, scape.Ground);
         }
 
-        Assert.Equal(GroundSurface.Ice, roots[2].GetComponent<LevelSoundscape>()!.Ground);
-        Assert.Equal(GroundSurface.Snow, roots[0].GetComponent<LevelSoundscape>()!.Ground);
-        Assert.Equal(Ambience.River, roots[10].GetComponent<LevelSoundscape>()!.Ambience);
-        Assert.Equal(Ambience.Night, roots[21].GetComponent<LevelSoundscape>()!.Ambience);
+        if (ambience is { } a)
+        {
+            Assert.Equal(a, scape.Ambience);
+        }
 
-        // Only the level being played is heard.
-        Assert.True(roots[0].GetComponent<LevelSoundscape>()!.Left!.IsPlaying);
-        Assert.False(roots[1].GetComponent<LevelSoundscape>()!.Left!.IsPlaying);
+        // Only the level being played is built, and heard: the other roots carry no soundscape.
+        Assert.All(roots.Where((_, i) => i != level - 1), r => Assert.Null(r.GetComponent<LevelSoundscape>()));
     }
 }

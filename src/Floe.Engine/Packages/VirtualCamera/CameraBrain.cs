@@ -12,7 +12,11 @@ namespace Floe.Engine.Packages.VirtualCamera;
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
+    // Every virtual camera of the scene in scene order, hidden ones too; walked again only when the
+    // scene's structure changes, since a walk of a large scene every frame costs more than the rest.
     private readonly List<VirtualCameraBase> _cameras = new();
+    private int _collectedVersion = -1;
+    private World? _collectedIn;
     private bool _snapped;
     private float _shakeAmplitude;
     private float _shakeLeft;
@@ -61,11 +65,17 @@ public sealed class CameraBrain : Behaviour
             return;
         }
 
-        _cameras.Clear();
-        foreach (SceneObject root in Game.Roots)
+        if (_collectedIn != Game || _collectedVersion != Game.StructureVersion)
         {
-            root.GetComponents(_cameras);
-            CollectCameras(root);
+            _cameras.Clear();
+            foreach (SceneObject root in Game.Roots)
+            {
+                root.GetComponents(_cameras);
+                CollectCameras(root);
+            }
+
+            _collectedIn = Game;
+            _collectedVersion = Game.StructureVersion;
         }
 
         VirtualCameraBase? live = null;
@@ -134,11 +144,6 @@ public sealed class CameraBrain : Behaviour
     {
         foreach (SceneObject c in o.Children)
         {
-            if (!c.ActiveInHierarchy)
-            {
-                continue;
-            }
-
             c.GetComponents(_cameras);
             CollectCameras(c);
         }

@@ -30,11 +30,13 @@ public static class AnimatorKit
             animator.AddState(s);
         }
 
-        animator.AddTransition(null, Idle, a => Desired(a) == Idle);
+        // The transitions all ask which state the parameters want: work it out once per change of them.
+        var desired = new DesiredState();
+        animator.AddTransition(null, Idle, a => desired.Of(a) == Idle);
         foreach (string s in Priority)
         {
             string state = s;
-            animator.AddTransition(null, state, a => Desired(a) == state);
+            animator.AddTransition(null, state, a => desired.Of(a) == state);
         }
 
         return animator;
@@ -52,5 +54,25 @@ public static class AnimatorKit
         }
 
         return Idle;
+    }
+
+    /// <summary>The last answer of <see cref="Desired"/> for one animator, kept until its parameters change (copies of the animator share it and simply ask again).</summary>
+    private sealed class DesiredState
+    {
+        private Animator? _animator;
+        private int _version;
+        private string _state = Idle;
+
+        public string Of(Animator a)
+        {
+            if (!ReferenceEquals(a, _animator) || a.ParameterVersion != _version)
+            {
+                _animator = a;
+                _version = a.ParameterVersion;
+                _state = Desired(a);
+            }
+
+            return _state;
+        }
     }
 }

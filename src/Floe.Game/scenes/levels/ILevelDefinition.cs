@@ -1,3 +1,5 @@
+using System.Numerics;
+using Floe.Engine.Scenes;
 using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
@@ -26,4 +28,14 @@ public interface ILevelDefinition
 
     /// <summary>Builds the level root under <see cref="LevelContext.LevelsObject"/>, hidden.</summary>
     LevelBuild Build(LevelContext context);
+
+    /// <summary>
+    /// Builds only the level root and its six fixed children under <see cref="LevelContext.LevelsObject"/>,
+    /// hidden and empty, for a level that is not the one in play: the scene keeps every root where
+    /// the rules address it without paying for content nobody will see.
+    /// </summary>
+    SceneObject BuildShell(LevelContext context);
+
+    /// <summary>The player's start on the level's ground, worked out from the terrain's shape without building it.</summary>
+    Vector3 PlannedStart { get; }
 }

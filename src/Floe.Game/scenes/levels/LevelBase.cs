@@ -92,12 +92,17 @@ public abstract class LevelBase : ILevelDefinition
         return shape with { Flats = flats };
     }
 
-    public LevelBuild Build(LevelContext context)
+    public Vector3 PlannedStart => new(PlayerPose.X, TerrainKit.HeightOf(FinalTerrain(), PlayerPose.X, PlayerPose.Z), PlayerPose.Z);
+
+    public SceneObject BuildShell(LevelContext context) => CreateRoot(context, out _);
+
+    /// <summary>The hidden level root with its six fixed children, named and shown as the level's rules expect.</summary>
+    private SceneObject CreateRoot(LevelContext context, out SceneObject[] slots)
     {
         var root = new SceneObject("Level " + Number.ToString("00", CultureInfo.InvariantCulture), context.LevelsObject);
         root.Hide();
 
-        var slots = new SceneObject[6];
+        slots = new SceneObject[6];
         slots[0] = new SceneObject("Intro", root);
         slots[1] = new SceneObject("Targets", root);
         if (!TargetsShownAtStart)
@@ -111,6 +116,13 @@ public abstract class LevelBase : ILevelDefinition
             slots[i] = new SceneObject(i - 2 < names.Length ? names[i - 2] : "Level object " + i, root);
             slots[i].Hide();
         }
+
+        return root;
+    }
+
+    public LevelBuild Build(LevelContext context)
+    {
+        SceneObject root = CreateRoot(context, out SceneObject[] slots);
 
         var scenery = new SceneObject("Scenery", root);
         LevelTerrain terrain = TerrainKit.Generate(scenery, FinalTerrain());

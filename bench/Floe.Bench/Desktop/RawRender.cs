@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Floe.Bench.Desktop;
+
+/// <summary>
+/// The yardstick for the game's 3D cost: a bare raylib program drawing a given number of triangles
+/// in a given number of mesh draws with a plain lit shader (Lambert and ambient, per vertex) in a
+/// 1280 x 720 window: a ground grid under a camera at head height, taking a third of the
+/// triangles, and the rest in equal, indexed spheres standing on it. It prints the median of the
+/// work of a frame (drawing and presenting, no frame-rate wait) in the line the game prints.
+/// Run as <c>Floe.Bench raw-render TRIANGLES DRAWS FRAMES</c> under a display.
+/// </summary>
+internal static unsafe class RawRender
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 sunDir;
+        out vec4 shade;
+        void main()
+        {
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            float light = 0.42 + 0.58 * max(dot(n, -sunDir), 0.0);
+            shade = vec4(vertexColor.rgb * light, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 shade;
+        out vec4 finalColor;
+        void main() { finalColor = shade; }
+        """;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length < 3 || !int.TryParse(args[0], out int triangles) || !int.TryParse(args[1], out int draws) || !int.TryParse(args[2], out int frames))
+        {
+            Console.Error.WriteLine("usage: raw-render TRIANGLES DRAWS FRAMES");
+            return 2;
+        }
+
+        draws = Math.Max(1, draws);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "raw");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("raw-render: no window");
+            return 1;
+        }
+
+        Shader shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Material material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        int sun = Raylib.GetShaderLocation(shader, "sunDir");
+        Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        Raylib.SetShaderValue(shader, sun, sunDir, ShaderUniformDataType.Vec3);
+
+        int groundTriangles = draws == 1 ? triangles : triangles / 3;
+        var meshes = new List<(Mesh Mesh, Matrix4x4 Transform)> { (Grid(groundTriangles, 400f), Matrix4x4.Identity) };
+        int objects = draws - 1;
+        int each = objects > 0 ? Math.Max(8, (triangles - groundTriangles) / objects) : 0;
+        for (int i = 0; i < objects; i++)
+        {
+            float x = (i % 8 - 3.5f) * 4f;
+            float z = 8f + i / 8 * 5f;
+            meshes.Add((Sphere(each), Matrix4x4.CreateTranslation(x, 1.5f, z)));
+        }
+
+        var camera = new Camera3D(new Vector3(0, 6, -10), new Vector3(0, 1.3f, 12), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var times = new List<double>(frames);
+        for (int f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(190, 205, 220, 255));
+            Raylib.BeginMode3D(camera);
+            foreach ((Mesh mesh, Matrix4x4 transform) in meshes)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
+            }
+
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            if (f >= 60)
+            {
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        foreach ((Mesh mesh, _) in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        Raylib.UnloadShader(shader);
+        Raylib.CloseWindow();
+        times.Sort();
+        double median = times.Count > 0 ? times[times.Count / 2] : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-time median {median:F2} ms p99 0.00 ms over {times.Count} frames"));
+        return 0;
+    }
+
+    /// <summary>A flat grid of about <paramref name="triangles"/> triangles and <paramref name="size"/> metres a side, centred on the origin.</summary>
+    private static Mesh Grid(int triangles, float size)
+    {
+        int n = Math.Clamp((int)MathF.Sqrt(triangles / 2f), 1, 180);
+        int side = n + 1;
+        var mesh = new Mesh(side * side, n * n * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<float> v = mesh.VerticesAs<float>(), nn = mesh.NormalsAs<float>();
+        Span<byte> c = mesh.ColorsAs<byte>();
+        Span<ushort> idx = mesh.IndicesAs<ushort>();
+        for (int z = 0; z < side; z++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                int i = z * side + x;
+                v[i * 3] = -size / 2 + size * x / n;
+                v[i * 3 + 1] = 0;
+                v[i * 3 + 2] = -size / 2 + size * z / n;
+                nn[i * 3 + 1] = 1;
+                c[i * 4] = 232;
+                c[i * 4 + 1] = 238;
+                c[i * 4 + 2] = 245;
+                c[i * 4 + 3] = 255;
+            }
+        }
+
+        int k = 0;
+        for (int z = 0; z < n; z++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * side + x;
+                idx[k++] = (ushort)a;
+                idx[k++] = (ushort)(a + side);
+                idx[k++] = (ushort)(a + 1);
+                idx[k++] = (ushort)(a + 1);
+                idx[k++] = (ushort)(a + side);
+                idx[k++] = (ushort)(a + side + 1);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>An indexed UV sphere of radius 1.5 with about <paramref name="triangles"/> triangles.</summary>
+    private static Mesh Sphere(int triangles)
+    {
+        int rings = Math.Clamp((int)MathF.Sqrt(triangles / 4f), 2, 120);
+        int slices = Math.Max(3, triangles / (2 * rings));
+        int verts = (rings + 1) * (slices + 1);
+        var mesh = new Mesh(verts, rings * slices * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<float> v = mesh.VerticesAs<float>(), nn = mesh.NormalsAs<float>();
+        Span<byte> c = mesh.ColorsAs<byte>();
+        Span<ushort> idx = mesh.IndicesAs<ushort>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= slices; s++)
+            {
+                float theta = 2 * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                int i = r * (slices + 1) + s;
+                v[i * 3] = n.X * 1.5f;
+                v[i * 3 + 1] = n.Y * 1.5f;
+                v[i * 3 + 2] = n.Z * 1.5f;
+                nn[i * 3] = n.X;
+                nn[i * 3 + 1] = n.Y;
+                nn[i * 3 + 2] = n.Z;
+                c[i * 4] = 90;
+                c[i * 4 + 1] = 110;
+                c[i * 4 + 2] = 80;
+                c[i * 4 + 3] = 255;
+            }
+        }
+
+        int k = 0;
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int a = r * (slices + 1) + s, b = a + slices + 1;
+                idx[k++] = (ushort)a;
+                idx[k++] = (ushort)(a + 1);
+                idx[k++] = (ushort)b;
+                idx[k++] = (ushort)(a + 1);
+                idx[k++] = (ushort)(b + 1);
+                idx[k++] = (ushort)b;
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
