@@ -9,6 +9,7 @@ using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Desktop.Launch;
 

@@ -12,6 +12,7 @@ using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes;
 
@@ -131,7 +132,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         SceneObject templates = world.CreateRoot("Templates");
         SceneObject insGhost = PlayerRigKit.Carcass(templates, palette, "InsGhost");
-        insGhost.Tag = "Ghost";
+        insGhost.Tag = Tags.Ghost;
         insGhost.AddComponent(Collider.Sphere(1.5f, trigger: true));
         insGhost.Hide();
 

@@ -52,6 +52,30 @@ public class ImportRuleTests
         Assert.True(result.IsSuccessful, Offenders(result, ["Floe.Game.Scenes"]));
     }
 
+    [Theory]
+    [InlineData("Floe.Game.Menus", "Floe.Game.Effects")]
+    [InlineData("Floe.Game.Effects", "Floe.Game.Menus")]
+    public void Menus_and_effects_do_not_use_each_other(string subsystem, string other)
+    {
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace(subsystem)
+            .ShouldNot().HaveDependencyOn(other)
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, [other]));
+    }
+
+    [Fact]
+    public void The_scene_kit_holds_builders_only()
+    {
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace("Floe.Game.Scenes.Kit")
+            .ShouldNot().Inherit(typeof(Component))
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, "behaviours in the scene kit: " + string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>()));
+    }
+
     private static string Offenders(TestResult result, string[] forbidden) =>
         $"types using {string.Join(" or ", forbidden)}: " +
         string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>());

@@ -82,6 +82,6 @@ public class Level10Tests
         Assert.True(h.Ibex10[0].ActiveSelf && h.Ibex10[0].GetComponent<EnemyScript>()!.Enabled);
         Assert.Same(h.Bearfriends[0], h.Ibex10[0].GetComponent<EnemyScript>()!.Player);
         Assert.False(h.Ibex10[1].ActiveSelf);
-        Assert.Same(h.Bearfriends[0], w.World.FindObjectOfType<Floe.Game.Scenes.Kit.ControlledAnimalFollower>()!.Current);
+        Assert.Same(h.Bearfriends[0], w.World.FindObjectOfType<ControlledAnimalFollower>()!.Current);
     }
 }

@@ -4,6 +4,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 

@@ -3,6 +3,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 

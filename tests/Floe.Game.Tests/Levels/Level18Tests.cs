@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 

@@ -3,6 +3,7 @@ using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 

@@ -9,6 +9,7 @@ using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Services;
+using Floe.Game.State;
 using Floe.Game.Tests.Services;
 
 namespace Floe.Game.Tests.Levels;

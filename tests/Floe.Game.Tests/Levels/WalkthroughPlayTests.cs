@@ -1,5 +1,6 @@
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 

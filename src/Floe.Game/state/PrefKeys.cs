@@ -1,4 +1,4 @@
-namespace Floe.Game.Gameplay;
+namespace Floe.Game.State;
 
 /// <summary>
 /// Every key of the saved progress, spelled once, with the default a read supplies. Computed keys

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Creatures;
 
 /// <summary>
 /// Lays a flat marker (the ring under the player's animal) on the ground beneath it: each frame it

@@ -2,6 +2,7 @@ using System.Globalization;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -27,7 +28,7 @@ public sealed class FamilyScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Animal"))
+        if (!other.SceneObject.CompareTag(Tags.Animal))
         {
             return;
         }

@@ -1,6 +1,6 @@
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Effects;
 
 /// <summary>
 /// A scene event: runs <see cref="Shown"/> each time its object is shown (becomes active in the

@@ -2,7 +2,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Gameplay;
 
 /// <summary>
 /// Counts down on its label ("3", "2", "1", "GO!") one number per second of game time each time its

@@ -3,7 +3,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Creatures;
 
 /// <summary>
 /// Poses a follower: its animator's "isWalk" is on while its <see cref="FollowScript"/> moves it,

@@ -1,7 +1,7 @@
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Gameplay;
 
 /// <summary>Shows a power button's cool-down dial only while the button cools down.</summary>
 public sealed class CooldownDial : Behaviour

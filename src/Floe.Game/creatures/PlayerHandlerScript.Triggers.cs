@@ -15,30 +15,30 @@ public sealed partial class PlayerHandlerScript
         SceneObject o = other.SceneObject;
         switch (o.Tag)
         {
-            case "Ghost":
+            case Tags.Ghost:
                 PickBtn?.Show();
                 Ghost = o;
                 break;
-            case "power":
+            case Tags.Power:
                 PickBtn?.Show();
                 power = o;
                 break;
-            case "Plant":
+            case Tags.Plant:
                 PickBtn?.Show();
                 Plant = o;
                 break;
-            case "Complete":
+            case Tags.Complete:
                 Log.Info("currentLevel.." + Number(curentLevel));
                 o.Hide();
                 CompleteEventCall();
                 break;
-            case "FriendComplete":
+            case Tags.FriendComplete:
                 o.Hide();
                 Level?.GameplayButtons?.Hide();
                 LevelChild(4)?.Show();
                 StartRoutine(level20Story());
                 break;
-            case "Coin":
+            case Tags.Coin:
                 o.Hide();
                 coincount += 1;
                 Level?.CoinSound?.Play();
@@ -51,18 +51,18 @@ public sealed partial class PlayerHandlerScript
                 }
 
                 break;
-            case "JumpStop":
+            case Tags.JumpStop:
                 o.Hide();
                 JumpStopEventCall();
                 break;
-            case "rock":
+            case Tags.Rock:
                 SetRockPrompt(true);
                 break;
-            case "Friends":
+            case Tags.Friends:
                 o.Hide();
                 obj3?.Show();
                 break;
-            case "FallRock":
+            case Tags.FallRock:
                 Level?.DamageCall(1f);
                 break;
         }
@@ -72,19 +72,19 @@ public sealed partial class PlayerHandlerScript
     {
         switch (other.SceneObject.Tag)
         {
-            case "Ghost":
+            case Tags.Ghost:
                 PickBtn?.Hide();
                 Ghost = null;
                 break;
-            case "Plant":
+            case Tags.Plant:
                 PickBtn?.Hide();
                 Plant = null;
                 break;
-            case "power":
+            case Tags.Power:
                 PickBtn?.Hide();
                 power = null;
                 break;
-            case "rock":
+            case Tags.Rock:
                 SetRockPrompt(false);
                 break;
         }

@@ -7,6 +7,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
+using Floe.Game.State;
 using Floe.Game.Tests.Gameplay;
 
 namespace Floe.Game.Tests.Creatures;

@@ -1,8 +1,9 @@
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Menus;
 
 /// <summary>
 /// The player's animal waits without control until play begins (the "sprint" event switches its

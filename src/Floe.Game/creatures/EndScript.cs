@@ -1,6 +1,7 @@
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -28,7 +29,7 @@ public sealed class EndScript : Behaviour
             SceneObject.Hide();
         }
 
-        if (arrived.CompareTag("Animal"))
+        if (arrived.CompareTag(Tags.Animal))
         {
             Level?.Final();
             SceneObject.Hide();

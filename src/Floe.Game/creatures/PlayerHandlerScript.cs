@@ -4,6 +4,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 

@@ -57,7 +57,7 @@ public sealed class bearRuning : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag("BearStop"))
+        if (other.SceneObject.CompareTag(Tags.BearStop))
         {
             Log.Info("walktrue...");
             walk = false;

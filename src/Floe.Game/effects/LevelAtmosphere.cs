@@ -1,7 +1,7 @@
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Effects;
 
 /// <summary>
 /// The sky, fog and sunlight of a level, applied to the scene's cameras and sun whenever the level

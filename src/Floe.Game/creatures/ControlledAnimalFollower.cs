@@ -3,7 +3,7 @@ using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Creatures;
 
 /// <summary>
 /// Keeps the gameplay cameras on the animal the player controls: the level controller's player, or

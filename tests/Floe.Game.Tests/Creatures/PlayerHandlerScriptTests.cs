@@ -2,6 +2,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Creatures;
 

@@ -305,7 +305,7 @@ public sealed class EnemyScript : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject o = other.SceneObject;
-        if (o.CompareTag("SkillCollider"))
+        if (o.CompareTag(Tags.SkillCollider))
         {
             health = 0f;
             if (HealthBar is not null)
@@ -316,7 +316,7 @@ public sealed class EnemyScript : Behaviour
             damagecall();
         }
 
-        if (o.CompareTag("Player"))
+        if (o.CompareTag(Tags.Player))
         {
             // The player's hit volume lands once per swing; a plain "Player" volume of the scene hits on contact.
             PlayerStrike? strike = PlayerStrike.Of(other);

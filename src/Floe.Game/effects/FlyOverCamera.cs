@@ -1,7 +1,7 @@
 using System.Numerics;
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Effects;
 
 /// <summary>
 /// Flies its object (an intro's camera) along a smooth path through <see cref="Path"/> over

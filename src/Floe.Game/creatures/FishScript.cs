@@ -1,6 +1,7 @@
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -9,7 +10,7 @@ public sealed class FishScript : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player") || PlayerStrike.Of(other) is { } strike && !strike.TryLand(this))
+        if (!other.SceneObject.CompareTag(Tags.Player) || PlayerStrike.Of(other) is { } strike && !strike.TryLand(this))
         {
             return;
         }

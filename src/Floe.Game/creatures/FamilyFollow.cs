@@ -2,7 +2,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Creatures;
 
 /// <summary>Keeps each family member's AI steering on the animal the player plays (chosen only when the level starts).</summary>
 public sealed class FamilyFollow : Behaviour

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Animation;
 using Floe.Engine.Audio;
 using Floe.Engine.Logging;
@@ -8,10 +9,10 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Creatures;
 
-using EngineWorld = Floe.Engine.Scenes.World;
 
 /// <summary>
 /// A small level in code: a level controller (first-play branch, so it sets nothing up by itself)

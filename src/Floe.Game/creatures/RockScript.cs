@@ -7,6 +7,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Time;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -64,7 +65,7 @@ public sealed class RockScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player") || PlayerStrike.Of(other) is { } strike && !strike.TryLand(this))
+        if (!other.SceneObject.CompareTag(Tags.Player) || PlayerStrike.Of(other) is { } strike && !strike.TryLand(this))
         {
             return;
         }

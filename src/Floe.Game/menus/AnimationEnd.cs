@@ -1,7 +1,8 @@
 using Floe.Engine.Scenes;
+using Floe.Game.Effects;
 using Floe.Game.Menus;
 
-namespace Floe.Game.Effects;
+namespace Floe.Game.Menus;
 
 /// <summary>
 /// Hook for the end of the main menu's intro animation: <see cref="AnimEnd"/> starts the main menu

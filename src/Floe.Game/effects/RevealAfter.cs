@@ -1,6 +1,6 @@
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Scenes.Kit;
+namespace Floe.Game.Effects;
 
 /// <summary>
 /// Shows <see cref="Target"/> <see cref="Seconds"/> of game time after its own object is shown (a
