@@ -74,6 +74,7 @@ public sealed class EnemyScript : Behaviour
 
     // Set at death, cleared when enabled: a dead enemy takes no further hits and deals no blows.
     private bool _dead;
+    private AnimalModel? _model;
 
     /// <summary>Whether the enemy has died since it was last enabled.</summary>
     public bool IsDead => _dead;
@@ -340,6 +341,8 @@ public sealed class EnemyScript : Behaviour
 
         health -= Defense;
         PlayerSounds.Of(Player)?.Landed();
+        _model ??= SceneObject.GetComponentInChildren<AnimalModel>();
+        _model?.NoteHit();
         float fill = Math.Clamp(health / FullHealth, 0f, 1f);
         if (HealthBar is not null)
         {
