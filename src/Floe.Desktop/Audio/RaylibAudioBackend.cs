@@ -22,6 +22,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposa
     private AudioStream _stream;
     private int _pendingFrames;
     private bool _underrunLogged;
+    private int _framesSincePlayCheck;
+
+    // Frames between checks that the stream still plays.
+    private const int PlayCheckFrames = 60;
 
     private RaylibAudioBackend(Log log)
     {
@@ -76,28 +80,43 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposa
 
     public void Update()
     {
-        if (!Raylib.IsAudioStreamPlaying(_stream))
+        // Every raylib audio call takes the device's lock, which its mixing thread can hold for
+        // milliseconds on some devices (a null sink): the frame asks as little as it can. Whether the
+        // stream still plays is checked about once a second.
+        if (++_framesSincePlayCheck >= PlayCheckFrames)
         {
-            // Both buffers ran dry (a long stall): raylib stops the stream; start it again.
-            if (!_underrunLogged)
+            _framesSincePlayCheck = 0;
+            if (!Raylib.IsAudioStreamPlaying(_stream))
             {
-                _underrunLogged = true;
-                _log.Warning("the sound stream ran dry and was restarted");
-            }
+                // Both buffers ran dry (a long stall): raylib stops the stream; start it again.
+                if (!_underrunLogged)
+                {
+                    _underrunLogged = true;
+                    _log.Warning("the sound stream ran dry and was restarted");
+                }
 
-            Raylib.PlayAudioStream(_stream);
+                Raylib.PlayAudioStream(_stream);
+            }
         }
 
+        TrySend();
         _mixer.Update();
+        TrySend();
     }
 
-    public int FramesWanted() => Raylib.IsAudioStreamProcessed(_stream) ? BufferFrames - _pendingFrames : 0;
+    /// <summary>The mix fills this class's own buffer; only a full buffer waits for the device.</summary>
+    public int FramesWanted() => BufferFrames - _pendingFrames;
 
-    public unsafe void Submit(ReadOnlySpan<float> interleaved, int frames)
+    public void Submit(ReadOnlySpan<float> interleaved, int frames)
     {
         interleaved[..(frames * 2)].CopyTo(_pending.AsSpan(_pendingFrames * 2));
         _pendingFrames += frames;
-        if (_pendingFrames < BufferFrames)
+    }
+
+    // Hands a full buffer to the device once the device has room for it (one look a frame at most).
+    private unsafe void TrySend()
+    {
+        if (_pendingFrames < BufferFrames || !Raylib.IsAudioStreamProcessed(_stream))
         {
             return;
         }

@@ -8,7 +8,7 @@ using Floe.Desktop.Rendering;
 using Floe.Desktop.Ui;
 using Floe.Engine.Input;
 using Floe.Engine.UI;
-using Floe.Game.Scenes.Kit;
+using Floe.Game.Scenes;
 using Floe.Game.Services;
 using Floe.Game.Settings;
 using Raylib_cs;
@@ -39,13 +39,7 @@ internal static class WindowHost
 
         // The game's sounds are synthesised once per process (over 100 ms of work): do it on a worker
         // while the window and GL come up, so the first scene finds them ready.
-        _ = Task.Run(static () =>
-        {
-            foreach (string clip in SoundClips.Names)
-            {
-                SoundClips.Get(clip);
-            }
-        });
+        _ = Task.Run(GameScenes.PrepareSounds);
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);

@@ -5,10 +5,9 @@ using Floe.Engine.Platform;
 using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
-using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
-using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Desktop.Launch;
 
@@ -81,8 +80,8 @@ internal sealed class GameSession : IDisposable
     {
         IRandomSource? random = _options.Seed is int seed ? new SeededRandom(seed) : null;
         World world = GameScenes.CreateWorld(Store, platform, input, Log, random, audio);
-        world.AddScene(new DemoSceneBuilder());
-        SaveNoticeKit.Create(world);
+        GameScenes.AddDemo(world);
+        GameScenes.AddSaveNotice(world);
         return world;
     }
 
@@ -139,7 +138,7 @@ internal sealed class GameSession : IDisposable
         world.LoadSceneNow(plan.SceneIndex);
         if (plan.DemoIfPlaceholder && IsPlaceholder(world))
         {
-            world.LoadSceneNow(DemoSceneBuilder.SceneName);
+            world.LoadSceneNow(GameScenes.DemoSceneName);
         }
 
         Log.Info($"scene \"{world.ActiveSceneName}\" open");

@@ -38,13 +38,8 @@ internal sealed class PoseState
 
     public float SlopeRoll { get; set; }
 
-    /// <summary>Whether <see cref="Enemy"/> has been looked for on the animal and its parents.</summary>
-    public bool EnemyLooked { get; set; }
-
-    /// <summary>The enemy behaviour whose health the animal shows (null for animals that are not enemies).</summary>
-    public Floe.Game.Creatures.EnemyScript? Enemy { get; set; }
-
-    public float LastHealth { get; set; } = float.NaN;
+    /// <summary>The model's hit count when it was last seen.</summary>
+    public int SeenHits { get; set; }
 
     /// <summary>Clock time of the last blow taken (flash and flinch), or minus infinity.</summary>
     public float HitTime { get; set; } = float.NegativeInfinity;

@@ -617,30 +617,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Notices a drop in an enemy's health since the last frame.
+    // Notices a hit the animal took since the last frame.
     private static void WatchForHits(AnimalModel model, PoseState state, float now)
     {
-        if (!state.EnemyLooked)
+        if (model.HitCount != state.SeenHits)
         {
-            state.EnemyLooked = true;
-            for (SceneObject? o = model.SceneObject; o is not null && state.Enemy is null; o = o.Parent)
-            {
-                state.Enemy = o.GetComponent<Floe.Game.Creatures.EnemyScript>();
-            }
-        }
-
-        if (state.Enemy is not { } enemy)
-        {
-            return;
-        }
-
-        float health = enemy.health;
-        if (!float.IsNaN(state.LastHealth) && health < state.LastHealth - 0.01f)
-        {
+            state.SeenHits = model.HitCount;
             state.HitTime = now;
         }
-
-        state.LastHealth = health;
     }
 
     // A still shape standing on the ground casts a soft round shadow, set off away from the sun.

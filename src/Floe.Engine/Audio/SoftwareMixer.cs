@@ -18,7 +18,12 @@ public sealed class SoftwareMixer : IAudioBackend
 
     private const int Chunk = 1024;
 
+    // How far the mix may run ahead of real time: room for the device's two stream buffers.
+    private const int LeadFrames = 4096;
+
     private readonly Func<double> _now;
+    private double _streamStart = -1;
+    private long _framesRendered;
     private readonly List<MixVoice> _voices = new();
     private readonly Dictionary<SoundSource, MixVoice> _main = new(ReferenceEqualityComparer.Instance);
     private readonly float[] _chunk = new float[Chunk * 2];
@@ -172,8 +177,23 @@ public sealed class SoftwareMixer : IAudioBackend
             return;
         }
 
-        // At most a second of sound per frame, so a long stall cannot turn into a long catch-up.
-        int budget = SampleRate;
+        // Never more than real time plus a short lead: a device that takes every buffer at once (a
+        // null sink, a virtual machine's dummy card) would otherwise be fed a second of mixing each
+        // frame. After a long stall the backlog is dropped rather than mixed in one frame.
+        if (_streamStart < 0)
+        {
+            _streamStart = now;
+        }
+
+        long due = (long)((now - _streamStart) * SampleRate) + LeadFrames - _framesRendered;
+        if (due > SampleRate)
+        {
+            _streamStart = now;
+            _framesRendered = 0;
+            due = LeadFrames;
+        }
+
+        int budget = (int)Math.Max(0, due);
         int wanted;
         while (budget > 0 && (wanted = Math.Min(output.FramesWanted(), budget)) > 0)
         {
@@ -181,6 +201,7 @@ public sealed class SoftwareMixer : IAudioBackend
             Render(_chunk.AsSpan(0, n * 2), n);
             output.Submit(_chunk.AsSpan(0, n * 2), n);
             budget -= n;
+            _framesRendered += n;
         }
     }
 

@@ -50,6 +50,12 @@ public sealed class AnimalModel : Component
     /// <summary>Uniform size factor on top of the object's scale (young animals are smaller).</summary>
     public float ModelScale { get; set; } = 1f;
 
+    /// <summary>Counts the hits the animal has taken; the renderer flashes and flinches it when this changes.</summary>
+    public int HitCount { get; private set; }
+
+    /// <summary>Tells the look that the animal was just struck.</summary>
+    public void NoteHit() => HitCount++;
+
     public IDictionary<string, ModelPose> StatePoses => _statePoses;
 
     public Animator? Animator

@@ -8,6 +8,7 @@ using Floe.Engine.Storage;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Autoplay;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Floe.Engine.Logging;
 using Floe.Engine.Storage;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Autoplay;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Floe.Engine.Input;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Effects;
 

@@ -1,6 +1,7 @@
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Effects;
 

@@ -132,7 +132,7 @@ public sealed partial class GameplayHandlerScript
 
         if (staging.HideAnimalVolume)
         {
-            Game.FindWithTag("Animal")?.Hide();
+            Game.FindWithTag(Tags.Animal)?.Hide();
         }
 
         if (staging.HidePlayer)

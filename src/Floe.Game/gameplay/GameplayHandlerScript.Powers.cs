@@ -1,5 +1,6 @@
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 

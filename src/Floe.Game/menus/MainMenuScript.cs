@@ -4,6 +4,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 

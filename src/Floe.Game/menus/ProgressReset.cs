@@ -2,6 +2,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 

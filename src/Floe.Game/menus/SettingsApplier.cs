@@ -1,6 +1,7 @@
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
 using Floe.Game.Settings;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 

@@ -1,6 +1,7 @@
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 

@@ -11,6 +11,7 @@ using Floe.Engine.UI;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes;
 
@@ -265,7 +266,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
 
     private static SceneObject BuildBear(SceneObject root, Material coat, Transform camera, Terrain terrain)
     {
-        var bear = new SceneObject("Polar bear", root) { Tag = "Player", Layer = RenderLayers.Animals };
+        var bear = new SceneObject("Polar bear", root) { Tag = Tags.Player, Layer = RenderLayers.Animals };
         bear.Transform.LocalPosition = new Vector3(0, terrain.HeightAt(0, 0), 0);
         AnimalLooks.Attach(bear, AnimalKind.PolarBear, skin: coat);
         bear.AddComponent(new CharacterMover { Radius = 0.9f });
@@ -311,7 +312,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     // An animal holding one animator state (looping), so its model shows that pose.
     private static SceneObject Animal(SceneObject parent, string name, AnimalKind species, Vector3 position, float yaw, string state, AnimalAge age = AnimalAge.Adult)
     {
-        var o = new SceneObject(name, parent) { Layer = RenderLayers.Animals, Tag = "Animal" };
+        var o = new SceneObject(name, parent) { Layer = RenderLayers.Animals, Tag = Tags.Animal };
         o.Transform.LocalPosition = position;
         o.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 0));
         AnimalLooks.Attach(o, species, age);

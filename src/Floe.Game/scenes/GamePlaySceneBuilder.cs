@@ -12,6 +12,7 @@ using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes;
 
@@ -131,7 +132,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         SceneObject templates = world.CreateRoot("Templates");
         SceneObject insGhost = PlayerRigKit.Carcass(templates, palette, "InsGhost");
-        insGhost.Tag = "Ghost";
+        insGhost.Tag = Tags.Ghost;
         insGhost.AddComponent(Collider.Sphere(1.5f, trigger: true));
         insGhost.Hide();
 
@@ -176,81 +177,29 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             objectives.Add(level.Objective);
         }
 
+        HudBinder.BindDialogs(handler, hud);
+        HudBinder.BindVitals(handler, hud);
+        HudBinder.BindRewards(handler, hud);
+        HudBinder.BindControls(handler, hud);
+        HudBinder.BindSounds(handler, sounds);
+
         handler.sprint = sprint;
         handler.PolarBear = rig.Bears.Select(b => b.Root).ToList();
         handler.Player = rig.Bears[selectedBus == 2 ? 1 : 0].Root;
         handler.CamBrain = brainObject;
         handler.Bearfamily = members.Select(m => m.Root).ToList();
-        handler.countDown = hud.CountDown;
-        handler.countDownSound = hud.CountDownScript.CountDownSound;
-        handler.magicbuttons = hud.MagicButtons;
-        handler.attackBtn = hud.AttackButton.SceneObject;
-        handler.blackimg = hud.BlackTransition;
-        handler.drinkWater = hud.Story.DrinkWater;
         handler.camFreeLook = freeLookObject;
         handler.ChildCamlook = cubCameraObject;
         handler.Testing = false;
-        handler.PauseDialog = hud.PauseDialog.Root;
-        handler.CompleteDialog = hud.CompleteDialog.Root;
-        handler.FailDialog = hud.FailDialog.Root;
-        handler.FailReasonText = hud.FailDialog.Body;
-        handler.ObjectiveDialog = hud.ObjectiveDialog.Root;
-        handler.GameplayButtons = hud.GameplayButtons;
-        handler.skillunlocked = hud.SkillLocks.ToList();
         handler.Objectives = objectives;
-        handler.HealthText = hud.HealthText;
-        handler.StaminaText = hud.StaminaText;
-        handler.ExpereienceText = hud.ExperienceText;
-        handler.TargetCount = hud.TargetCount;
-        handler.HealthBar = hud.HealthBar;
-        handler.StaminaBar = hud.StaminaBar;
-        handler.ExpereinceBar = hud.ExperienceBar;
-        handler.CashText = hud.CashText;
-        handler.DiamondText = hud.DiamondText;
-        handler.ObjectiveText = hud.ObjectiveText;
         handler.cam = freeLookObject;
         handler.LevelsObject = levelsObject;
         handler.PlayerPos = poses;
         handler.ManinCamera = mainCamera;
-        handler.StoneFallSound = sounds.StoneFall;
-        handler.TypingSound = sounds.Typing;
-        handler.sealAttackSound = sounds.SealAttack;
-        handler.AngrySound = sounds.Angry;
-        handler.CompleteSound = sounds.Complete;
-        handler.FailSound = sounds.Fail;
-        handler.CoinSound = sounds.Coin;
-        handler.HitSound = sounds.Hit;
-        handler.GPSound = sounds.Gameplay;
-        handler.BearAttackSound = sounds.BearAttack;
-        handler.BearDieSound = sounds.BearDie;
-        handler.DeerAttackSound = sounds.DeerAttack;
-        handler.DeerDieSound = sounds.DeerDie;
-        handler.PigAttackSound = sounds.PigAttack;
-        handler.PigDieSound = sounds.PigDie;
-        handler.FoxAttackSound = sounds.FoxAttack;
-        handler.FoxDieSound = sounds.FoxDie;
-        handler.tigerAttack = sounds.TigerAttack;
-        handler.tigerDiedSound = sounds.TigerDied;
-        sounds.Director.Handler = handler;
-        handler.DamageEffect = hud.DamageEffect;
         handler.InsGhost = insGhost;
-        handler.GameplayUI = hud.GameplayUI;
-        handler.TutorialUI = hud.TutorialUI;
-        handler.CoinsRewardText = hud.CoinsRewardText;
-        handler.StaminaRewardText = hud.StaminaRewardText;
-        handler.KilsRewardText = hud.KillsRewardText;
-        handler.TotalRewardText = hud.TotalRewardText;
-        handler.NextBtn = hud.NextButton;
-        handler.CompleteSplash = hud.CompleteSplash;
-        handler.FailSplash = hud.FailSplash;
         handler.timeRemaining = LevelTime;
-        handler.timeText = hud.TimeText;
         handler.Cave = cave;
         handler.Family = family;
-        handler.skilldialoge = hud.SkillDialog;
-        handler.NotEnoughText = hud.NotEnoughText;
-        handler.LinkFailedNotice = hud.LinkFailedNotice;
         handler.CrossPromotionPackage = StoreLinks.From(AdServices.For(world).Settings).CrossPromotionPackageId;
-        handler.Can = hud.GameplayUI;
     }
 }

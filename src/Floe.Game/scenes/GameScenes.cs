@@ -5,6 +5,7 @@ using Floe.Engine.Platform;
 using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
+using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes;
 
@@ -25,6 +26,24 @@ public static class GameScenes
         world.AddScene(new MainMenuSceneBuilder());
         world.AddScene(new GamePlaySceneBuilder());
         world.AddScene(new ShowcaseSceneBuilder());
+    }
+
+    /// <summary>The name of the renderer's demo scene, which a host may add after the build list.</summary>
+    public const string DemoSceneName = DemoSceneBuilder.SceneName;
+
+    /// <summary>Adds the demo scene (terrain, shapes, animals, labels) after the build list.</summary>
+    public static void AddDemo(World world) => world.AddScene(new DemoSceneBuilder());
+
+    /// <summary>Gives the world the save notice that stays over every scene.</summary>
+    public static void AddSaveNotice(World world) => SaveNoticeKit.Create(world);
+
+    /// <summary>Synthesises the game's sounds once for the process (a host may do it on a worker at start-up).</summary>
+    public static void PrepareSounds()
+    {
+        foreach (string clip in SoundClips.Names)
+        {
+            SoundClips.Get(clip);
+        }
     }
 
     /// <summary>A world with the game's build list registered and nothing loaded yet.</summary>

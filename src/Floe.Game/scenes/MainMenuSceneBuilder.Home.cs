@@ -7,6 +7,7 @@ using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes;
 

@@ -8,6 +8,7 @@ using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes;
 

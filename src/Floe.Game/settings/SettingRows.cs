@@ -1,6 +1,7 @@
 using System.Globalization;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Settings;
 

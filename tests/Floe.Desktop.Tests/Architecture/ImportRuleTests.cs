@@ -52,6 +52,60 @@ public class ImportRuleTests
         Assert.True(result.IsSuccessful, Offenders(result, ["Floe.Game.Scenes"]));
     }
 
+    [Theory]
+    [InlineData("Floe.Game.Menus", "Floe.Game.Effects")]
+    [InlineData("Floe.Game.Effects", "Floe.Game.Menus")]
+    public void Menus_and_effects_do_not_use_each_other(string subsystem, string other)
+    {
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace(subsystem)
+            .ShouldNot().HaveDependencyOn(other)
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, [other]));
+    }
+
+    [Fact]
+    public void The_scene_kit_holds_builders_only()
+    {
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace("Floe.Game.Scenes.Kit")
+            .ShouldNot().Inherit(typeof(Component))
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, "behaviours in the scene kit: " + string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>()));
+    }
+
+    // The game's front, the only game types the desktop host may name: the build list and its
+    // world (GameScenes), the services' bootstrap, the preference keys, the player's settings, and
+    // the autoplay bot.
+    private static readonly string[] s_front =
+    [
+        "Floe.Game.Scenes.GameScenes",
+        "Floe.Game.Services.GameBootstrap",
+        "Floe.Game.State.PrefKeys",
+        "Floe.Game.Settings.*",
+        "Floe.Game.Autoplay.*",
+    ];
+
+    [Fact]
+    public void The_desktop_reaches_the_game_through_its_front_only()
+    {
+        string path = typeof(Floe.Desktop.Launch.LaunchOptions).Assembly.Location;
+        using var desktop = Mono.Cecil.AssemblyDefinition.ReadAssembly(path);
+        string[] reached = desktop.MainModule.GetTypeReferences()
+            .Where(t => t.Scope.Name == "Floe.Game")
+            .Select(t => (t.DeclaringType ?? t).FullName)
+            .Distinct()
+            .Where(name => !s_front.Any(f => f.EndsWith(".*", StringComparison.Ordinal)
+                ? name.StartsWith(f[..^1], StringComparison.Ordinal)
+                : name == f))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        Assert.True(reached.Length == 0, "desktop code names game types outside the front: " + string.Join(", ", reached));
+    }
+
     private static string Offenders(TestResult result, string[] forbidden) =>
         $"types using {string.Join(" or ", forbidden)}: " +
         string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>());

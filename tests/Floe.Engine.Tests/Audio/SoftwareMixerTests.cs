@@ -261,4 +261,41 @@ public sealed class SoftwareMixerTests
 
         Assert.Equal(new[] { "Tiger roars (east)", "Wolf howls (south-west)" }, heard);
     }
+
+    [Theory]
+    [InlineData(1)] // a device that takes every buffer at once (a null sink)
+    [InlineData(600)] // a stall of ten seconds: the backlog is dropped, not mixed in one frame
+    public void The_mix_never_runs_ahead_of_real_time_however_much_the_device_asks_for(int framesPerStep)
+    {
+        double now = 0;
+        var mixer = new SoftwareMixer(() => now, MixRig.Rate);
+        var greedy = new GreedyOutput();
+        mixer.Output = greedy;
+        for (int i = 0; i < 120; i++)
+        {
+            now += framesPerStep / 60.0;
+            greedy.FramesThisUpdate = 0;
+            mixer.Update();
+            Assert.InRange(greedy.FramesThisUpdate, 0, MixRig.Rate / 4);
+        }
+
+        // Over the run it delivers about real time (plus the short lead), never a second per frame.
+        double seconds = greedy.Frames / (double)MixRig.Rate;
+        Assert.InRange(seconds, 0, framesPerStep == 1 ? now + 0.2 : 120 * 0.2);
+    }
+
+    /// <summary>An output that always wants more.</summary>
+    private sealed class GreedyOutput : IAudioOutput
+    {
+        public long Frames;
+        public int FramesThisUpdate;
+
+        public int FramesWanted() => 4096;
+
+        public void Submit(ReadOnlySpan<float> interleaved, int frames)
+        {
+            Frames += frames;
+            FramesThisUpdate += frames;
+        }
+    }
 }

@@ -2,6 +2,7 @@ using Floe.Engine.Logging;
 using Floe.Engine.Storage;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 using Floe.Game.Tests.Services;
 
 namespace Floe.Game.Tests.Autoplay;

@@ -1,3 +1,4 @@
+using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;
 using Floe.Engine.Scenes;
@@ -5,10 +6,10 @@ using Floe.Engine.Storage;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Autoplay;
 
-using EngineWorld = Floe.Engine.Scenes.World;
 
 /// <summary>The host-facing loop over levels, with stand-in "GamePlay" scenes that end at once.</summary>
 public class AutoplaySequenceTests

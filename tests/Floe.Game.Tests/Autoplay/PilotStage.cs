@@ -1,4 +1,5 @@
 using System.Numerics;
+using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Animation;
 using Floe.Engine.Input;
 using Floe.Engine.Packages.AnimalControl;
@@ -11,10 +12,10 @@ using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Autoplay;
 
-using EngineWorld = Floe.Engine.Scenes.World;
 
 /// <summary>
 /// A bare stage for the pilot: a level controller on its first-play branch (it sets no level up, but

@@ -4,6 +4,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Effects;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Effects;
 
@@ -103,7 +104,7 @@ public class EffectKitTests
     {
         var skins = new[] { new Material("white", Color.White), new Material("grey", Color.FromHex(0x888888)) };
         var store = new Floe.Engine.Storage.InMemoryPreferenceStore();
-        store.SetInt(Floe.Game.Gameplay.PrefKeys.SelectedBus, 2);
+        store.SetInt(PrefKeys.SelectedBus, 2);
         MeshRenderer? renderer = null;
         EffectsWorld.Create(w =>
         {

@@ -3,6 +3,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Effects;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Effects;
 

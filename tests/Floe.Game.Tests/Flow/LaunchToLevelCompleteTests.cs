@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Input;
 using Floe.Engine.Logging;
 using Floe.Engine.Packages.Ads;
@@ -11,8 +12,8 @@ using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
 using Floe.Game.Services;
+using Floe.Game.State;
 using Floe.Game.Tests.Services;
-using EngineWorld = Floe.Engine.Scenes.World;
 
 namespace Floe.Game.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Animation;
 using Floe.Engine.Audio;
 using Floe.Engine.Input;
@@ -15,7 +16,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
-using EngineWorld = Floe.Engine.Scenes.World;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Gameplay;
 

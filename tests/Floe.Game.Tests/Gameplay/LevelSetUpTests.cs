@@ -1,6 +1,7 @@
 using System.Numerics;
 using Floe.Engine.Packages.Analytics;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Gameplay;
 

@@ -2,6 +2,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Gameplay;
 

@@ -1,4 +1,5 @@
 using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Gameplay;
 

@@ -1,5 +1,6 @@
+using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -10,11 +11,9 @@ public class Level01PlayTests
     public void TheWalkthroughHuntsTheThreeHaresToTheCompletionDialog()
     {
         using LevelWorld w = LevelWorld.Start(1);
-        var driver = new WalkthroughDriver(w, LevelCatalog.Get(1).Walkthrough);
+        AutoplayPilot pilot = w.Play(1);
 
-        WalkthroughDriver.Outcome outcome = driver.Run(150f);
-
-        Assert.True(outcome == WalkthroughDriver.Outcome.Completed, $"{outcome} after {driver.GameSeconds:0.0} s at step {driver.StepsDone}");
+        Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(1).Describe());
         GameplayHandlerScript h = w.Handler;
         Assert.Equal(3, h.currentKillCount);
         Assert.Equal(2, w.Store.GetInt(PrefKeys.CurrentLevel, 0));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -18,7 +17,7 @@ public class Level02Tests
         Floe.Engine.Scenes.SceneObject targets = h.CL!.GetChild(1);
         Vector3[] before = Enumerable.Range(0, targets.ChildCount).Select(i => targets.GetChild(i).GetChild(0).Transform.Position).ToArray();
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(2).Walkthrough);
+        AutoplayPilot pilot = w.Play(2);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(2).Describe());
         Assert.Equal(2, h.currentKillCount);
@@ -52,21 +51,5 @@ public class Level02Tests
         Assert.True(targets.GetComponent<MapMarker>()!.Enabled);
         Assert.True(targets.GetChild(1).ActiveInHierarchy);
         Assert.Equal(2, h.LevelWiseTotalKillCount);
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or 150 s).</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, 150f);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-            }
-        }
-
-        return pilot;
     }
 }

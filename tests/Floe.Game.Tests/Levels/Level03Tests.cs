@@ -1,6 +1,7 @@
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -14,7 +15,7 @@ public class Level03Tests
         w.Step(2);
         GameplayHandlerScript h = w.Handler;
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(3).Walkthrough);
+        AutoplayPilot pilot = w.Play(3);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(3).Describe());
         Assert.All(Enumerable.Range(0, 5), i => Assert.False(h.CL!.GetChild(4).GetChild(i).ActiveSelf, $"fish {i + 1} left"));
@@ -36,7 +37,7 @@ public class Level03Tests
             .PickUp()
             .AwaitCompletion(10f);
 
-        AutoplayPilot pilot = Play(w, toTheStone);
+        AutoplayPilot pilot = w.Play(toTheStone);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(3).Describe());
         Assert.Equal(1, w.Store.GetInt(PrefKeys.SkillLocked(2), 0));
@@ -51,7 +52,7 @@ public class Level03Tests
         using LevelWorld w = LevelWorld.Start(3);
         w.Step(2);
 
-        AutoplayPilot pilot = Play(w, new Walkthrough("Hunt the foxes").Confirm().HuntAll(2).AwaitCompletion(15f));
+        AutoplayPilot pilot = w.Play(new Walkthrough("Hunt the foxes").Confirm().HuntAll(2).AwaitCompletion(15f));
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(3).Describe());
         Assert.Equal(2, w.Handler.currentKillCount);
@@ -72,21 +73,5 @@ public class Level03Tests
         Assert.True(cave.GetComponent<Floe.Game.Creatures.MapMarker>()!.Enabled);
         Assert.True(cave.GetChild(1).ActiveInHierarchy);
         Assert.Equal("power", cave.GetChild(1).Tag);
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or 150 s).</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, 150f);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-            }
-        }
-
-        return pilot;
     }
 }

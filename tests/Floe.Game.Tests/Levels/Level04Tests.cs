@@ -2,6 +2,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -15,7 +16,7 @@ public class Level04Tests
         w.Step(2);
         GameplayHandlerScript h = w.Handler;
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(4).Walkthrough);
+        AutoplayPilot pilot = w.Play(4);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(4).Describe());
         SceneObject level = h.CL!;
@@ -42,7 +43,7 @@ public class Level04Tests
             .PickUp()
             .Wait(6f);
 
-        AutoplayPilot pilot = Play(w, oneLoad, 70f);
+        AutoplayPilot pilot = w.Play(oneLoad, 70f);
 
         Assert.Equal(AutoplayOutcome.Limit, pilot.Outcome);
         SceneObject level = h.CL!;
@@ -52,21 +53,5 @@ public class Level04Tests
         Assert.False(level.GetChild(2).GetChild(1).ActiveSelf, "the load picked up is gone");
         Assert.True(level.GetChild(2).GetChild(0).ActiveSelf, "the other load waits");
         Assert.False(level.GetChild(4).ActiveSelf, "the way home opens only with the second load");
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or the limit).</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-            }
-        }
-
-        return pilot;
     }
 }

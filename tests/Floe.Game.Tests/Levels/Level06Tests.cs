@@ -16,7 +16,7 @@ public class Level06Tests
         w.Step(2);
         GameplayHandlerScript h = w.Handler;
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(6).Walkthrough);
+        AutoplayPilot pilot = w.Play(6);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(6).Describe());
         SceneObject level = h.CL!;
@@ -52,7 +52,7 @@ public class Level06Tests
             .GoTo(Level06.DenDoor.X, Level06.DenDoor.Y, 1.5f)
             .Wait(3f);
 
-        AutoplayPilot pilot = Play(w, twoOfThree, 75f);
+        AutoplayPilot pilot = w.Play(twoOfThree, 75f);
 
         Assert.Equal(AutoplayOutcome.Limit, pilot.Outcome);
         Assert.Equal(2, h.Bear);
@@ -60,21 +60,5 @@ public class Level06Tests
         Assert.False(h.CompleteSplash!.ActiveSelf);
         Vector3 third = h.CL.GetChild(3).Find("Yearling 3")!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(third.X, third.Z), Level06.Yearlings[2]) < 0.5f, "a yearling not found yet stays put");
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or the limit).</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-            }
-        }
-
-        return pilot;
     }
 }

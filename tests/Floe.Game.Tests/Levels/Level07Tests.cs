@@ -2,6 +2,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -15,7 +16,7 @@ public class Level07Tests
         w.Step(2);
         GameplayHandlerScript h = w.Handler;
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(7).Walkthrough);
+        AutoplayPilot pilot = w.Play(7);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(7).Describe());
         Assert.All(Enumerable.Range(0, 10), i => Assert.False(h.CL!.GetChild(2).GetChild(i).ActiveSelf, $"fish {i + 1} left"));
@@ -35,7 +36,7 @@ public class Level07Tests
             atGo.GoTo(fish.X, fish.Y, 0.9f);
         }
 
-        AutoplayPilot pilot = Play(w, atGo.AwaitCompletion(15f));
+        AutoplayPilot pilot = w.Play(atGo.AwaitCompletion(15f));
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(7).Describe());
         Assert.True(Course(w.Handler).GetChild(1).ActiveSelf, "a rival crossed the finish first");
@@ -65,20 +66,4 @@ public class Level07Tests
 
     /// <summary>The race course: child 0 of level child 5.</summary>
     private static SceneObject Course(GameplayHandlerScript h) => h.CL!.GetChild(5).GetChild(0);
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or 150 s).</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, 150f);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-            }
-        }
-
-        return pilot;
-    }
 }

@@ -16,7 +16,7 @@ public class Level09Tests
         w.Step(2);
         GameplayHandlerScript h = w.Handler;
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(9).Walkthrough);
+        AutoplayPilot pilot = w.Play(9);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(9).Describe());
         SceneObject level = h.CL!;
@@ -49,7 +49,7 @@ public class Level09Tests
             .GoTo(Level09.FriendsSpot.X, Level09.FriendsSpot.Y, 1.5f)
             .Wait(3f);
 
-        AutoplayPilot pilot = Play(w, bridgeOnly, 75f);
+        AutoplayPilot pilot = w.Play(bridgeOnly, 75f);
 
         Assert.Equal(AutoplayOutcome.Limit, pilot.Outcome);
         SceneObject level = h.CL!;
@@ -60,21 +60,5 @@ public class Level09Tests
         Assert.False(h.CompleteSplash!.ActiveSelf, "kills alone do not complete level 9");
         Vector3 friend = level.GetChild(4).Find("Friend 1")!.Transform.Position;
         Assert.True(friend.Z > 45f, "unconfirmed friends stay at their cave");
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or the limit).</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-            }
-        }
-
-        return pilot;
     }
 }

@@ -21,7 +21,7 @@ public class Level10Tests
         Vector3? bearAfterGuard = null; // where the bear stood when the first friend took over
         var farthest = new float[3]; // how far each friend got from the middle of its pen
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(10).Walkthrough, () =>
+        AutoplayPilot pilot = w.Play(10, eachFrame: () =>
         {
             if (bearAfterGuard is null && h.Bearfriends[0].GetComponent<AnimalController>()!.Enabled)
             {
@@ -82,23 +82,6 @@ public class Level10Tests
         Assert.True(h.Ibex10[0].ActiveSelf && h.Ibex10[0].GetComponent<EnemyScript>()!.Enabled);
         Assert.Same(h.Bearfriends[0], h.Ibex10[0].GetComponent<EnemyScript>()!.Player);
         Assert.False(h.Ibex10[1].ActiveSelf);
-        Assert.Same(h.Bearfriends[0], w.World.FindObjectOfType<Floe.Game.Scenes.Kit.ControlledAnimalFollower>()!.Current);
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or 150 s), watching each frame.</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, Action? eachFrame = null)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, 150f);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-                eachFrame?.Invoke();
-            }
-        }
-
-        return pilot;
+        Assert.Same(h.Bearfriends[0], w.World.FindObjectOfType<ControlledAnimalFollower>()!.Current);
     }
 }

@@ -17,7 +17,7 @@ public class Level11Tests
         GameplayHandlerScript h = w.Handler;
         bool hintShown = false;
 
-        AutoplayPilot pilot = Play(w, LevelCatalog.Get(11).Walkthrough, () => hintShown |= h.drinkWater!.ActiveSelf);
+        AutoplayPilot pilot = w.Play(11, eachFrame: () => hintShown |= h.drinkWater!.ActiveSelf);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(11).Describe());
         SceneObject level = h.CL!;
@@ -41,7 +41,7 @@ public class Level11Tests
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(level.GetChild(1).GetChild(i).GetChild(0).GetComponent<MapMarker>()!.Enabled));
         Assert.True(h.Family!.ActiveSelf);
 
-        AutoplayPilot pilot = Play(w, new Walkthrough("Two of three").Confirm().Hunt(0).Hunt(1).Wait(3f), limit: 45f);
+        AutoplayPilot pilot = w.Play(new Walkthrough("Two of three").Confirm().Hunt(0).Hunt(1).Wait(3f), limitSeconds: 45f);
 
         Assert.Equal(AutoplayOutcome.Limit, pilot.Outcome);
         Assert.Equal(2, h.currentKillCount);
@@ -59,7 +59,7 @@ public class Level11Tests
         List<Floe.Engine.Packages.AnimalControl.AnimalEventListener> listeners = h.Bearfamily.Select(m => m.GetComponent<Floe.Engine.Packages.AnimalControl.AnimalEventListener>()!).ToList();
         Assert.All(listeners, l => Assert.False(l.Enabled, "deaf from the level's set-up"));
 
-        AutoplayPilot pilot = Play(w, new Walkthrough("Two of three").Confirm().Hunt(0).Hunt(1).Wait(1f), limit: 45f);
+        AutoplayPilot pilot = w.Play(new Walkthrough("Two of three").Confirm().Hunt(0).Hunt(1).Wait(1f), limitSeconds: 45f);
         Assert.Equal(2, h.currentKillCount);
         Assert.All(steering, s => Assert.False(s.Enabled, "the objective's call did not move them"));
 
@@ -68,22 +68,5 @@ public class Level11Tests
         Assert.All(listeners, l => Assert.True(l.Enabled));
         Assert.All(steering, s => Assert.True(s.Enabled, "called down to the lake"));
         Assert.Empty(w.Errors);
-    }
-
-    /// <summary>Plays a walkthrough with the autoplay bot until the completion or failure dialog (or the limit), watching each frame.</summary>
-    private static AutoplayPilot Play(LevelWorld w, Walkthrough walkthrough, Action? eachFrame = null, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (!pilot.IsDone)
-            {
-                w.Step();
-                eachFrame?.Invoke();
-            }
-        }
-
-        return pilot;
     }
 }

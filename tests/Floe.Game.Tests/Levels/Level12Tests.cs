@@ -6,7 +6,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -20,7 +20,7 @@ public class Level12Tests
         w.Step(2);
         Assert.True(w.Handler.CL!.GetChild(1).ActiveInHierarchy, "the ibex must be out before the objective (its OK only hides the intro)");
 
-        AutoplayPilot pilot = Play(w, 12);
+        AutoplayPilot pilot = w.Play(12);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(12).Describe());
         RockScript rock = w.World.FindObjectOfType<RockScript>()!;
@@ -61,22 +61,5 @@ public class Level12Tests
         w.StepSeconds(0.4f);
         Assert.Equal(3, rock.hit);
         Assert.False(w.Handler.OutcomeDecided);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

@@ -4,7 +4,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -21,7 +21,7 @@ public class Level13Tests
         Assert.Equal(5, fish.ChildCount);
         Assert.All(fish.Children, f => Assert.NotNull(f.GetComponent<FishScript>()));
 
-        AutoplayPilot pilot = Play(w, 13);
+        AutoplayPilot pilot = w.Play(13);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(13).Describe());
         Assert.Equal(5, w.Handler.currentKillCount);
@@ -54,22 +54,5 @@ public class Level13Tests
         // Standing against it does not hurt again; only a new touch does.
         w.StepSeconds(1f);
         Assert.Equal(99f, w.Handler.currenthealth);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

@@ -3,7 +3,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -19,7 +19,7 @@ public class Level14Tests
         SceneObject moss = w.Handler.CL.Find("Healing moss")!;
         Assert.Equal("Plant", moss.Tag);
 
-        AutoplayPilot pilot = Play(w, 14);
+        AutoplayPilot pilot = w.Play(14);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(14).Describe());
         Assert.False(moss.ActiveSelf);
@@ -49,22 +49,5 @@ public class Level14Tests
         Assert.False(w.Handler.OutcomeDecided);
         Assert.False(w.Handler.CL.GetChild(5).ActiveSelf);
         Assert.True(w.Handler.Player.ActiveSelf);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

@@ -3,7 +3,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -14,7 +14,7 @@ public class Level15Tests
     public void The_bot_beats_the_tiger_to_the_cave()
     {
         using LevelWorld w = LevelWorld.Start(15);
-        AutoplayPilot pilot = Play(w, 15);
+        AutoplayPilot pilot = w.Play(15);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(15).Describe());
         EndScript finish = w.Handler.CL!.GetComponentsInChildren<EndScript>(includeInactive: true).Single();
@@ -42,22 +42,5 @@ public class Level15Tests
         Assert.True(Vector3.Distance(start, tiger.Transform.Position) > 100f);
         Assert.False(w.Handler.CompleteDialog!.ActiveInHierarchy);
         Assert.Equal(15, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

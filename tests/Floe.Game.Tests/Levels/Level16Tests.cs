@@ -3,7 +3,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -20,7 +20,7 @@ public class Level16Tests
         SceneObject cubSeal = h.Seal[h.BearChildern.IndexOf(cub)];
         Assert.False(cubSeal.ActiveSelf, "the cub's seal waits for the rescue");
 
-        AutoplayPilot pilot = Play(w, 16);
+        AutoplayPilot pilot = w.Play(16);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(16).Describe());
         Assert.Equal(3, h.currentKillCount);
@@ -31,22 +31,5 @@ public class Level16Tests
         Assert.False(h.Player.ActiveSelf);
         Assert.Equal(17, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
         Assert.Empty(w.Errors);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

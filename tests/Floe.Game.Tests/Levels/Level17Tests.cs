@@ -1,6 +1,6 @@
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -11,7 +11,7 @@ public class Level17Tests
     public void The_bot_hunts_one_moose_and_ends_on_the_lookout()
     {
         using LevelWorld w = LevelWorld.Start(17);
-        AutoplayPilot pilot = Play(w, 17);
+        AutoplayPilot pilot = w.Play(17);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(17).Describe());
         Assert.Equal(1, w.Handler.currentKillCount);
@@ -21,22 +21,5 @@ public class Level17Tests
         Assert.False(w.Handler.CL.Find("Lookout")!.ActiveSelf);
         Assert.Equal(18, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
         Assert.Empty(w.Errors);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

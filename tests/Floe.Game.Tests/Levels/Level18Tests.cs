@@ -2,7 +2,7 @@ using System.Numerics;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -13,7 +13,7 @@ public class Level18Tests
     public void The_bot_runs_past_the_bears_to_mother()
     {
         using LevelWorld w = LevelWorld.Start(18);
-        AutoplayPilot pilot = Play(w, 18);
+        AutoplayPilot pilot = w.Play(18);
 
         GameplayHandlerScript h = w.Handler;
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(18).Describe());
@@ -26,22 +26,5 @@ public class Level18Tests
         Assert.All(h.CL.GetChild(1).GetComponentsInChildren<EnemyScript>(), e => Assert.Equal(150f, e.totalDistance));
         Assert.Equal(19, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
         Assert.Empty(w.Errors);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

@@ -5,7 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -21,7 +21,7 @@ public class Level19Tests
         bearRuning bear = h.CL!.GetComponentsInChildren<bearRuning>(includeInactive: true).Single();
         Vector3 waited = bear.Transform.Position;
 
-        AutoplayPilot pilot = Play(w, 19);
+        AutoplayPilot pilot = w.Play(19);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(19).Describe());
         Assert.True(h.CL.GetChild(1).ActiveSelf, "picking the carcass showed the old bear");
@@ -49,7 +49,7 @@ public class Level19Tests
         Vector3 followerStart = follower.Transform.Position;
         float startGap = Vector3.Distance(followerStart, oldBear.Position);
 
-        AutoplayPilot pilot = Play(w, 19);
+        AutoplayPilot pilot = w.Play(19);
 
         Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(19).Describe());
         Assert.True(walkCamera.ActiveInHierarchy, "the second shot came on");
@@ -78,22 +78,5 @@ public class Level19Tests
         Assert.False(w.Handler.CL!.GetChild(1).ActiveSelf);
         Assert.True(w.Handler.CL.GetChild(3).ActiveSelf, "the boar is out");
         Assert.Equal("0 / 1", w.Handler.TargetCount!.Text);
-    }
-
-    private static AutoplayPilot Play(LevelWorld w, int level, float limit = 150f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, LevelCatalog.Get(level).Walkthrough, limit);
-        while (!pilot.IsDone)
-        {
-            pilot.Tick();
-            if (pilot.IsDone)
-            {
-                break;
-            }
-
-            w.Step();
-        }
-
-        return pilot;
     }
 }

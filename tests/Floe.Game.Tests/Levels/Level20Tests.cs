@@ -11,16 +11,6 @@ namespace Floe.Game.Tests.Levels;
 /// <summary>Level 20, the story: the friend's news, the fight heard from the east woods, the new goal, and the hunt after it.</summary>
 public class Level20Tests
 {
-    private static void Follow(LevelWorld w, Walkthrough plan, Func<bool>? until = null, float seconds = 90f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, plan, seconds);
-        while (!pilot.IsDone && pilot.CurrentStep is not null && until?.Invoke() != true)
-        {
-            pilot.Tick();
-            w.Step();
-        }
-    }
-
     private static Camera? DrawingCamera(World world) =>
         world.FindObjectsOfType<Camera>().Where(c => c.SceneObject.ActiveInHierarchy).OrderByDescending(c => c.Priority).FirstOrDefault();
 
@@ -37,7 +27,7 @@ public class Level20Tests
         TextLabel reply = chat.GetChild(1).GetComponent<TextLabel>()!;
         string replyText = reply.Text;
 
-        Follow(w, new Walkthrough("to the friend").Confirm().GoTo(Level20.Meeting.X, Level20.Meeting.Y, 1.2f), until: () => !news.ActiveSelf);
+        w.Follow(new Walkthrough("to the friend").Confirm().GoTo(Level20.Meeting.X, Level20.Meeting.Y, 1.2f), until: () => !news.ActiveSelf);
         Assert.False(news.ActiveSelf, "the bot never reached the friend");
         Assert.True(story.ActiveSelf && story.GetChild(0).ActiveSelf && !story.GetChild(1).ActiveSelf);
         Assert.False(h.GameplayButtons!.ActiveSelf);

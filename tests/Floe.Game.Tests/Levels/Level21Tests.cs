@@ -6,6 +6,7 @@ using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -16,18 +17,6 @@ namespace Floe.Game.Tests.Levels;
 /// </summary>
 public class Level21Tests
 {
-    private static AutoplayPilot Follow(LevelWorld w, Walkthrough plan, Func<bool>? until = null, float seconds = 120f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, plan, seconds);
-        while (!pilot.IsDone && pilot.CurrentStep is not null && until?.Invoke() != true)
-        {
-            pilot.Tick();
-            w.Step();
-        }
-
-        return pilot;
-    }
-
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>The camera that draws: the highest priority among the shown ones.</summary>
@@ -73,7 +62,7 @@ public class Level21Tests
         SceneObject end = h.CL!.GetComponentsInChildren<Floe.Engine.Physics.Collider>(includeInactive: true)
             .Select(c => c.SceneObject).Single(o => o.CompareTag("Complete"));
 
-        Follow(w, LevelCatalog.Get(level).Walkthrough, until: () => !end.ActiveSelf);
+        w.Follow(LevelCatalog.Get(level).Walkthrough, until: () => !end.ActiveSelf, limitSeconds: 120f);
         Assert.False(end.ActiveSelf, "the walkthrough never reached the end of the trail");
         Assert.True(w.StepUntil(() => h.CL.GetChild(2).ActiveSelf, 1.5f), "the herd at rest did not show");
         Assert.True(w.StepUntil(() => !h.CamBrain!.ActiveSelf, 1.5f), "the camera brain stayed on");
@@ -91,7 +80,7 @@ public class Level21Tests
         using LevelWorld w = LevelWorld.Start(21);
         GameplayHandlerScript h = w.Handler;
 
-        Follow(w, new Walkthrough("all three").Confirm().HuntAll(3));
+        w.Follow(new Walkthrough("all three").Confirm().HuntAll(3), limitSeconds: 120f);
         Assert.True(w.StepUntil(() => h.CompleteDialog!.ActiveInHierarchy, 10f), "killing all three did not complete the level");
 
         Assert.Equal(3, h.currentKillCount);

@@ -3,43 +3,31 @@ using Floe.Game.Autoplay;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 24, winter stores: a kill only leaves a carcass; the carcass carried to the den ends the level.</summary>
 public class Level24Tests
 {
-    /// <summary>Has the bot follow <paramref name="plan"/> until its last step is done (or the level ends).</summary>
-    private static AutoplayPilot Follow(LevelWorld w, Walkthrough plan, float seconds = 90f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, plan, seconds);
-        while (!pilot.IsDone && pilot.CurrentStep is not null)
-        {
-            pilot.Tick();
-            w.Step();
-        }
-
-        return pilot;
-    }
-
     [Fact]
     public void AKillLeavesACarcassAndOnlyTheCarcassDeliveredToTheDenCompletes()
     {
         using LevelWorld w = LevelWorld.Start(24);
         GameplayHandlerScript h = w.Handler;
 
-        Follow(w, new Walkthrough("hunt").Confirm().Hunt(0, slot: 3).Wait(6f));
+        w.Follow(new Walkthrough("hunt").Confirm().Hunt(0, slot: 3).Wait(6f));
         SceneObject store = h.CL!.GetChild(1);
         Assert.Equal(1, h.currentKillCount);
         Assert.False(h.CompleteSplash!.ActiveInHierarchy, "a kill completed the level");
         Assert.False(store.ActiveSelf, "the den's store showed before a carcass was picked up");
         PlayerHandlerScript player = h.Player!.GetComponent<PlayerHandlerScript>()!;
 
-        Follow(w, new Walkthrough("pick").GoToTagged("Ghost").PickUp().Wait(0.5f));
+        w.Follow(new Walkthrough("pick").GoToTagged("Ghost").PickUp().Wait(0.5f));
         Assert.True(store.ActiveSelf, "picking up the carcass did not show the den's store");
         Assert.True(player.GhostinJaw!.ActiveSelf);
 
-        Follow(w, new Walkthrough("deliver").GoTo(Level24.Store.X, Level24.Store.Y, 1.5f));
+        w.Follow(new Walkthrough("deliver").GoTo(Level24.Store.X, Level24.Store.Y, 1.5f));
         Assert.True(w.StepUntil(() => h.CL.GetChild(2).ActiveSelf, 3f), "the den scene did not show");
         Assert.False(h.Player.ActiveSelf);
 

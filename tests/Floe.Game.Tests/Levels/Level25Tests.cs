@@ -4,22 +4,13 @@ using Floe.Engine.Scenes;
 using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
 /// <summary>Level 25, home: the family's journey, the crevasse only the cub can cross, and the finale at the new den.</summary>
 public class Level25Tests
 {
-    private static void Follow(LevelWorld w, Walkthrough plan, float seconds = 90f)
-    {
-        var pilot = new AutoplayPilot(w.World, w.Input, plan, seconds);
-        while (!pilot.IsDone && pilot.CurrentStep is not null)
-        {
-            pilot.Tick();
-            w.Step();
-        }
-    }
-
     [Fact]
     public void NoGrownBearGetsOverTheCrevasse()
     {
@@ -28,7 +19,7 @@ public class Level25Tests
         SceneObject bear = w.Handler.Player!;
 
         // Straight north, well away from the snow bridge, for long enough to cross twice over.
-        Follow(w, new Walkthrough("north").GoTo(30f, -14f, 2f).Wait(0.2f));
+        w.Follow(new Walkthrough("north").GoTo(30f, -14f, 2f).Wait(0.2f));
         w.Input.SetAxis("Vertical", 1f);
         w.StepSeconds(6f);
         w.Input.SetAxis("Vertical", 0f);
@@ -47,14 +38,14 @@ public class Level25Tests
         SceneObject rig = h.Player!.Root;
         SceneObject cub = rig.GetChild(2);
 
-        Follow(w, new Walkthrough("to the bridge").Confirm().GoTo(Level25.Journey[1].X, Level25.Journey[1].Y, 3f).GoTo(Level25.BridgeFoot.X, Level25.BridgeFoot.Y, 1f, run: false).Wait(3f));
+        w.Follow(new Walkthrough("to the bridge").Confirm().GoTo(Level25.Journey[1].X, Level25.Journey[1].Y, 3f).GoTo(Level25.BridgeFoot.X, Level25.BridgeFoot.Y, 1f, run: false).Wait(3f));
         Assert.True(cub.ActiveSelf, "the cub did not take over");
         Assert.False(rig.GetChild(0).ActiveSelf || rig.GetChild(1).ActiveSelf, "a grown bear is still out");
         Assert.True(cub.GetComponent<AnimalController>()!.Enabled);
         Assert.True(cub.Transform.Position.Z > Level25.CrevasseZ + Level25.CrevasseWidth / 2f, "the cub is not across the crevasse");
         Assert.True(h.Family.ActiveSelf, "the family left with the bear");
 
-        Follow(w, new Walkthrough("to the den").GoTo(Level25.CubWay[0].X, Level25.CubWay[0].Y, 3f).GoTo(Level25.CubWay[1].X, Level25.CubWay[1].Y, 3f).GoTo(Level25.DenMouth.X, Level25.DenMouth.Y, 1.2f));
+        w.Follow(new Walkthrough("to the den").GoTo(Level25.CubWay[0].X, Level25.CubWay[0].Y, 3f).GoTo(Level25.CubWay[1].X, Level25.CubWay[1].Y, 3f).GoTo(Level25.DenMouth.X, Level25.DenMouth.Y, 1.2f));
         Assert.True(w.StepUntil(() => h.CL!.GetChild(2).ActiveSelf, 2f), "the finale did not show");
         Assert.False(h.Player.ActiveSelf);
         Assert.All(h.Bearfamily, m => Assert.False(m.ActiveSelf));

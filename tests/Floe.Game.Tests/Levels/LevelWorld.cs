@@ -4,9 +4,12 @@ using Floe.Engine.Platform;
 using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
+using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
+using Floe.Game.Scenes.Levels;
 using Floe.Game.Services;
+using Floe.Game.State;
 using Floe.Game.Tests.Services;
 
 namespace Floe.Game.Tests.Levels;
@@ -92,6 +95,48 @@ internal sealed class LevelWorld : IDisposable
         Input.Tap(Key.Enter);
         Step(2);
         Assert.True(Handler.isGameStart, "Enter did not start play");
+    }
+
+    /// <summary>
+    /// Plays <paramref name="walkthrough"/> with the autoplay bot, one bot tick before each frame,
+    /// until the completion or failure dialog shows or <paramref name="limitSeconds"/> pass;
+    /// <paramref name="eachFrame"/> watches the scene after every frame.
+    /// </summary>
+    public AutoplayPilot Play(Walkthrough walkthrough, float limitSeconds = 150f, Action? eachFrame = null)
+    {
+        var pilot = new AutoplayPilot(World, Input, walkthrough, limitSeconds);
+        while (true)
+        {
+            pilot.Tick();
+            if (pilot.IsDone)
+            {
+                return pilot;
+            }
+
+            Step();
+            eachFrame?.Invoke();
+        }
+    }
+
+    /// <summary>Plays level <paramref name="level"/>'s own walkthrough (see <see cref="Play(Walkthrough, float, Action?)"/>).</summary>
+    public AutoplayPilot Play(int level, float limitSeconds = 150f, Action? eachFrame = null) =>
+        Play(LevelCatalog.Get(level).Walkthrough, limitSeconds, eachFrame);
+
+    /// <summary>
+    /// Follows <paramref name="plan"/> with the autoplay bot only as far as its last step (or until
+    /// <paramref name="until"/> holds, a dialog ends play, or <paramref name="limitSeconds"/> pass),
+    /// leaving the level running for the test to go on.
+    /// </summary>
+    public AutoplayPilot Follow(Walkthrough plan, Func<bool>? until = null, float limitSeconds = 90f)
+    {
+        var pilot = new AutoplayPilot(World, Input, plan, limitSeconds);
+        while (!pilot.IsDone && pilot.CurrentStep is not null && until?.Invoke() != true)
+        {
+            pilot.Tick();
+            Step();
+        }
+
+        return pilot;
     }
 
     /// <summary>Error lines logged so far.</summary>

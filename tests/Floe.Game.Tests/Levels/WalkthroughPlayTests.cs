@@ -1,5 +1,6 @@
+using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
-using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Levels;
 
@@ -13,11 +14,9 @@ public class WalkthroughPlayTests
     public void TheWalkthroughCompletesTheLevel(int level)
     {
         using LevelWorld w = LevelWorld.Start(level);
-        var driver = new WalkthroughDriver(w, LevelCatalog.Get(level).Walkthrough);
+        AutoplayPilot pilot = w.Play(level);
 
-        WalkthroughDriver.Outcome outcome = driver.Run(150f);
-
-        Assert.True(outcome == WalkthroughDriver.Outcome.Completed, $"level {level}: {outcome} after {driver.GameSeconds:0.0} s at step {driver.StepsDone}");
+        Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(level).Describe());
         Assert.Equal(level + 1, w.Store.GetInt(PrefKeys.CurrentLevel, 0));
         Assert.Empty(w.Errors);
     }
@@ -26,9 +25,9 @@ public class WalkthroughPlayTests
     public void FoxValleyIsWonByHuntingAllFiveAnimals()
     {
         using LevelWorld w = LevelWorld.Start(5);
-        var driver = new WalkthroughDriver(w, LevelCatalog.Get(5).Walkthrough);
+        AutoplayPilot pilot = w.Play(5);
 
-        Assert.Equal(WalkthroughDriver.Outcome.Completed, driver.Run(150f));
+        Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(5).Describe());
         Assert.Equal(5, w.Handler.currentKillCount);
         Assert.Equal(3, w.Store.GetInt(PrefKeys.FoxKilled, 0));
         Assert.Equal(1, w.Store.GetInt(PrefKeys.DeerKilled, 0));
@@ -39,9 +38,9 @@ public class WalkthroughPlayTests
     public void TheTigersOfLevelEightDieWithTheTigersSound()
     {
         using LevelWorld w = LevelWorld.Start(8);
-        var driver = new WalkthroughDriver(w, LevelCatalog.Get(8).Walkthrough);
+        AutoplayPilot pilot = w.Play(8);
 
-        Assert.Equal(WalkthroughDriver.Outcome.Completed, driver.Run(150f));
+        Assert.True(pilot.Outcome == AutoplayOutcome.Completed, pilot.Result(8).Describe());
         Assert.Equal(3, w.Handler.tigerDiedSound!.PlayedCount);
         Assert.Equal(0, w.Handler.BearDieSound!.PlayedCount);
         Assert.Equal(2, w.Handler.PigDieSound!.PlayedCount);

@@ -1,6 +1,7 @@
 using Floe.Engine.Input;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Menus;
 

@@ -4,6 +4,7 @@ using Floe.Engine.Packages.Analytics;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Menus;
 

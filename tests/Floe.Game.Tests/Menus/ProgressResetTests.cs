@@ -4,6 +4,7 @@ using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Menus;
 

@@ -3,6 +3,7 @@ using Floe.Engine.Input;
 using Floe.Engine.Scenes;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Menus;
 

@@ -2,6 +2,7 @@ using Floe.Engine.Input;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Menus;
 

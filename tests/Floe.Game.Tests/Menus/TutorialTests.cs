@@ -4,6 +4,7 @@ using Floe.Engine.Storage;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Tests.Menus;
 

@@ -10,6 +10,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Scenes;
+using Floe.Game.State;
 using Floe.Game.Tests.Levels;
 
 namespace Floe.Game.Tests.Scenes;

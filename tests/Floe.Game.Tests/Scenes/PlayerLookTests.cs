@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
 using Floe.Game.Menus;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;

@@ -3,6 +3,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Settings;
+using Floe.Game.State;
 using Floe.Game.Tests.Levels;
 
 namespace Floe.Game.Tests.Settings;
@@ -79,7 +80,7 @@ public sealed class AccessibilityTests
         SettingRows.Sound.Step(w.World, 1);
         Assert.True(mixer.Muted);
         Assert.Equal(0.9f, mixer.Master, 3);
-        Assert.Equal(1, w.Store.GetInt(Floe.Game.Gameplay.PrefKeys.Sound));
+        Assert.Equal(1, w.Store.GetInt(PrefKeys.Sound));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Floe.Engine.Input;
+using Floe.Game.State;
 using Floe.Game.Tests.Menus;
 
 namespace Floe.Game.Tests.Sound;
@@ -55,7 +56,7 @@ public class MenuSoundTests
     [Fact]
     public void Balances_tick_as_they_count_up_and_stay_quiet_when_they_fall()
     {
-        using var rig = MenuRig.Menu(s => s.SetInt(Floe.Game.Gameplay.PrefKeys.Cash, 500));
+        using var rig = MenuRig.Menu(s => s.SetInt(PrefKeys.Cash, 500));
         var cash = rig.Parts.MenuAudio.Tickers[0];
         rig.Seconds(0.5f);
         Assert.Equal(0, cash.Ticks);

@@ -3,6 +3,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
 using Floe.Game.Models;
 
 namespace Floe.Game.Scenes.Kit;

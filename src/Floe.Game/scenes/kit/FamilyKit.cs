@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Game.Creatures;
 using Floe.Game.Models;
 
 namespace Floe.Game.Scenes.Kit;

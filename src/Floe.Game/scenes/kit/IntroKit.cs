@@ -4,6 +4,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 
 namespace Floe.Game.Scenes.Kit;
 

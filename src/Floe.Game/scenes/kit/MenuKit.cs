@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Effects;
 using Floe.Game.Menus;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -261,7 +262,7 @@ public static class MenuKit
         shop.skilllocked = locks;
 
         root.AddComponent(new MenuGridCursor { Items = rows, FocusMarks = focus, Columns = 1, PressOnMove = true, ConfirmWithEnter = false, StartAtLastOpen = false });
-        root.AddComponent(new LabelBinding { Label = diamonds, Source = () => MenuNumbers.Text(root.World?.Store.GetInt(Floe.Game.Gameplay.PrefKeys.Diamond) ?? 0), Interval = 0f });
+        root.AddComponent(new LabelBinding { Label = diamonds, Source = () => MenuNumbers.Text(root.World?.Store.GetInt(PrefKeys.Diamond) ?? 0), Interval = 0f });
         return new MenuSkillShopParts(root, shop, rows, locks, buy, close);
     }
 

@@ -9,6 +9,7 @@ using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.Models;
 using Floe.Game.Sound;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -51,7 +52,7 @@ public static class PlayerRigKit
             moss.Hide();
 
             PowerEffectKit.Common(bear.Root, p);
-            TriggerKit.Sphere(bear.Root, "Animal volume", "Animal", new Vector3(0, 0.9f, 0), 1.2f);
+            TriggerKit.Sphere(bear.Root, "Animal volume", Tags.Animal, new Vector3(0, 0.9f, 0), 1.2f);
 
             PlayerHandlerScript ph = AddInteractions(bear, hud, handler, sprint);
             StrikeKit.Arm(bear, ph);
@@ -72,7 +73,7 @@ public static class PlayerRigKit
             playerControlled: true, cameraReference: cameraReference, controllerOn: true, walkSpeed: 4f, runSpeed: 7.5f);
         cub.YouRing.Show();
         cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
-        TriggerKit.Sphere(cub.Root, "Animal volume", "Animal", new Vector3(0, 0.5f, 0), 0.7f);
+        TriggerKit.Sphere(cub.Root, "Animal volume", Tags.Animal, new Vector3(0, 0.5f, 0), 0.7f);
         PlayerHandlerScript cubHandler = AddInteractions(cub, hud, handler, sprint);
         StrikeKit.Arm(cub, cubHandler, 0.5f);
         cub.Root.Hide();

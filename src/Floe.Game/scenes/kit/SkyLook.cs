@@ -1,4 +1,5 @@
 using Floe.Engine.Rendering;
+using Floe.Game.Effects;
 
 namespace Floe.Game.Scenes.Kit;
 

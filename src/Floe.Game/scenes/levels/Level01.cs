@@ -3,6 +3,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;

@@ -125,7 +125,7 @@ public sealed class Level03 : LevelBase
         SceneObject glow = Shapes.Group(cave, "Cave glow", new Vector3(0, 1.5f, 2.5f));
         glow.AddComponent(new Light { Kind = LightKind.Point, Color = Color.FromHex(0x9be7ff), Intensity = 1.2f, Range = 12f });
 
-        SceneObject stone = TriggerKit.Sphere(cave, "Glowing stone", "power", new Vector3(0, 0.9f, 0), 1.6f, shown: false);
+        SceneObject stone = TriggerKit.Sphere(cave, "Glowing stone", Tags.Power, new Vector3(0, 0.9f, 0), 1.6f, shown: false);
         SceneObject gem = Shapes.Make(stone, "Stone", PrimitiveShape.Sphere, new Vector3(0, 0.3f, 0), new Vector3(0.8f, 1.1f, 0.8f), b.P.Glow, RenderLayers.PickUps);
         gem.AddComponent(new Rotate());
         Shapes.Cylinder(stone, "Pedestal", new Vector3(0, -0.6f, 0), new Vector3(1.2f, 0.6f, 1.2f), b.P.RockDark, RenderLayers.PickUps);

@@ -4,6 +4,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -107,7 +108,7 @@ public sealed class Level04 : LevelBase
     /// <summary>Child 4: child 0 the den's "Complete" beacon, child 1 the trail from the meadows home.</summary>
     private static void BuildWayHome(LevelBuild b, SceneObject home)
     {
-        SceneObject beacon = TriggerKit.Beacon(home, b.P, "Den beacon", "Complete", b.Ground(DenDoor.X, DenDoor.Y), 2f);
+        SceneObject beacon = TriggerKit.Beacon(home, b.P, "Den beacon", Tags.Complete, b.Ground(DenDoor.X, DenDoor.Y), 2f);
         MinimapBuilder.AddMarker(beacon, MinimapBuilder.GoalColor, size: 12f);
 
         SceneObject trail = Shapes.Group(home, "Trail home", shown: false);

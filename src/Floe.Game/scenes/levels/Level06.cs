@@ -5,6 +5,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
@@ -99,7 +100,7 @@ public sealed class Level06 : LevelBase
 
         // Child 4: the den's beacon, the HomeBox the third yearling opens.
         SceneObject home = b.Slot(4);
-        SceneObject beacon = TriggerKit.Beacon(home, b.P, "Den beacon", "Complete", b.Ground(DenDoor.X, DenDoor.Y), 2f);
+        SceneObject beacon = TriggerKit.Beacon(home, b.P, "Den beacon", Tags.Complete, b.Ground(DenDoor.X, DenDoor.Y), 2f);
         MinimapBuilder.AddMarker(beacon, MinimapBuilder.GoalColor, size: 12f);
 
         BuildYearlings(b, b.Slot(3), home);

@@ -151,7 +151,7 @@ public sealed class Level09 : LevelBase
     /// </summary>
     private static void BuildFriends(LevelBuild b, SceneObject cave)
     {
-        SceneObject volume = TriggerKit.Beacon(cave, b.P, "Friends volume", "Friends", b.Ground(FriendsSpot.X, FriendsSpot.Y), 2.5f);
+        SceneObject volume = TriggerKit.Beacon(cave, b.P, "Friends volume", Tags.Friends, b.Ground(FriendsSpot.X, FriendsSpot.Y), 2.5f);
         MinimapBuilder.AddMarker(volume, MinimapBuilder.FriendColor, size: 12f);
 
         Transform played = PlayedAnimal(b);
@@ -182,7 +182,7 @@ public sealed class Level09 : LevelBase
     /// <summary>Child 2: the trail back over the bridge and the den's "Complete" beacon.</summary>
     private static void BuildWayHome(LevelBuild b, SceneObject way)
     {
-        SceneObject beacon = TriggerKit.Beacon(way, b.P, "Den beacon", "Complete", b.Ground(DenDoor.X, DenDoor.Y), 2f);
+        SceneObject beacon = TriggerKit.Beacon(way, b.P, "Den beacon", Tags.Complete, b.Ground(DenDoor.X, DenDoor.Y), 2f);
         MinimapBuilder.AddMarker(beacon, MinimapBuilder.GoalColor, size: 12f);
         Vector2[] route = { FriendsSpot, BridgeNorth + new Vector2(0f, 4f), BridgeSouth - new Vector2(0f, 4f), DenDoor };
         for (int leg = 0; leg + 1 < route.Length; leg++)

@@ -4,6 +4,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
@@ -122,7 +123,7 @@ public sealed class Level11 : LevelBase
     /// <summary>Child 2: the trail from the hunting ground down to the shore, and the shore's "Complete" beacon.</summary>
     private static void BuildWayToLake(LevelBuild b, SceneObject way)
     {
-        SceneObject beacon = TriggerKit.Beacon(way, b.P, "Shore beacon", "Complete", b.Ground(Shore.X, Shore.Y), 2f);
+        SceneObject beacon = TriggerKit.Beacon(way, b.P, "Shore beacon", Tags.Complete, b.Ground(Shore.X, Shore.Y), 2f);
         MinimapBuilder.AddMarker(beacon, MinimapBuilder.GoalColor, size: 12f);
         Vector2 from = DeerGround + new Vector2(0f, 4f);
         for (int i = 0; i < 8; i++)

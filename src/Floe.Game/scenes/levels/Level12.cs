@@ -6,6 +6,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -140,7 +141,7 @@ public sealed class Level12 : LevelBase
     private static void BuildBoulder(LevelBuild b)
     {
         Vector3 ground = b.Ground(BoulderSpot.X, BoulderSpot.Y);
-        var boulder = new SceneObject("Boulder", b.Scenery) { Tag = "rock", Layer = RenderLayers.Landmarks };
+        var boulder = new SceneObject("Boulder", b.Scenery) { Tag = Tags.Rock, Layer = RenderLayers.Landmarks };
         boulder.Transform.LocalPosition = ground;
         boulder.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, CaveYaw, 0));
         boulder.AddComponent(new Collider { Shape = ColliderShape.Box, IsTrigger = true, Size = new Vector3(5f, 3.4f, 4.6f), Center = new Vector3(0, 1.6f, 0) });

@@ -161,7 +161,7 @@ public sealed class Level13 : LevelBase
         Vector3 landing = b.Ground(spot.X, spot.Y);
         Vector3 top = b.Ground(from.X, from.Y) + new Vector3(0, 3f, 0);
 
-        var rock = new SceneObject("Falling rock", b.Scenery) { Tag = "FallRock", Layer = RenderLayers.Landmarks };
+        var rock = new SceneObject("Falling rock", b.Scenery) { Tag = Tags.FallRock, Layer = RenderLayers.Landmarks };
         rock.Transform.LocalPosition = top;
         rock.AddComponent(Collider.Sphere(1.1f, trigger: true));
         rock.AddComponent(new PhysicsBody { IsKinematic = true });

@@ -4,6 +4,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -122,7 +123,7 @@ public sealed class Level14 : LevelBase
     private static void BuildMoss(LevelBuild b)
     {
         Vector3 ground = b.Ground(MossHill.X, MossHill.Y);
-        SceneObject moss = TriggerKit.Sphere(b.Scenery, "Healing moss", "Plant", ground + new Vector3(0, 0.6f, 0), 1.4f);
+        SceneObject moss = TriggerKit.Sphere(b.Scenery, "Healing moss", Tags.Plant, ground + new Vector3(0, 0.6f, 0), 1.4f);
         for (int i = 0; i < 5; i++)
         {
             float a = i * 72f * MathF.PI / 180f;
@@ -163,7 +164,7 @@ public sealed class Level14 : LevelBase
         SceneObject home = Shapes.Group(b.Scenery, "Home goal", ground);
         MinimapBuilder.AddMarker(home, MinimapBuilder.GoalColor);
         SceneObject holder = Shapes.Group(home, "Goal");
-        SceneObject goal = TriggerKit.Beacon(holder, b.P, "Den goal", "Complete", Vector3.Zero, 2.5f, shown: false);
+        SceneObject goal = TriggerKit.Beacon(holder, b.P, "Den goal", Tags.Complete, Vector3.Zero, 2.5f, shown: false);
         goal.Layer = RenderLayers.PickUps;
         SceneObject watch = TriggerKit.Sphere(b.Scenery, "Moss watch", "Untagged", ground + new Vector3(0, ScentHeight, 0), 3f);
         watch.AddComponent(new FamilyScript { bear = home });
@@ -188,7 +189,7 @@ public sealed class Level14 : LevelBase
 
             Vector3 scale = jawMoss.Transform.LossyScale;
             Vector3 lift = new(0f, ScentHeight, -jawMoss.Transform.Parent!.LocalPosition.Z);
-            var scent = new SceneObject("Moss scent", jawMoss) { Tag = "Animal" };
+            var scent = new SceneObject("Moss scent", jawMoss) { Tag = Tags.Animal };
             scent.Transform.LocalPosition = lift / scale;
             scent.Transform.LocalScale = Vector3.One / scale;
             scent.AddComponent(Collider.Sphere(1.5f, trigger: true));

@@ -5,6 +5,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -114,7 +115,7 @@ public sealed class Level16 : LevelBase
 
         // The den, its goal volume at the opening, marked on the radar.
         BuildDen(b);
-        SceneObject goal = TriggerKit.Beacon(b.Scenery, b.P, "Den entrance", "Complete", b.Ground(DenDoor.X, DenDoor.Y), 1.8f);
+        SceneObject goal = TriggerKit.Beacon(b.Scenery, b.P, "Den entrance", Tags.Complete, b.Ground(DenDoor.X, DenDoor.Y), 1.8f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
 
         // Child 2: out of the storm at last, with the cub.

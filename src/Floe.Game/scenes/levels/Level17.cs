@@ -3,6 +3,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -79,7 +80,7 @@ public sealed class Level17 : LevelBase
         }
 
         // The goal on the summit, shown from the start and marked on the radar.
-        SceneObject goal = TriggerKit.Beacon(b.Scenery, b.P, "Lookout", "Complete", b.Ground(Lookout.X, Lookout.Y), 2.2f);
+        SceneObject goal = TriggerKit.Beacon(b.Scenery, b.P, "Lookout", Tags.Complete, b.Ground(Lookout.X, Lookout.Y), 2.2f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
 
         // Child 2: the view from the lookout over the valley and the herd grazing on.

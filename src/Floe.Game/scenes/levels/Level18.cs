@@ -3,6 +3,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -92,7 +93,7 @@ public sealed class Level18 : LevelBase
         // Child 3: mother, waiting, with the goal beside her.
         SceneObject waiting = b.Slot(3);
         Figure(waiting, "Mother", AnimalKind.PolarBear, AnimalAge.Adult, b.Ground(Mother.X, Mother.Y), 220f, "Sit");
-        SceneObject goal = TriggerKit.Beacon(waiting, b.P, "Mother", "Complete", b.Ground(Mother.X - 1.5f, Mother.Y - 2f), 2.6f);
+        SceneObject goal = TriggerKit.Beacon(waiting, b.P, "Mother", Tags.Complete, b.Ground(Mother.X - 1.5f, Mother.Y - 2f), 2.6f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
 
         // The player's animal stays hidden until the objective's OK: during the intro a figure of the

@@ -4,6 +4,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -138,11 +139,11 @@ public sealed class Level19 : LevelBase
         var end = new SceneObject("Den door", group);
         end.Transform.LocalPosition = b.Ground(door.X, door.Y);
         Vector2 stop = DenSite + MouthDirection * 4f;
-        TriggerKit.Sphere(group, "Bear stop", "BearStop", b.Ground(stop.X, stop.Y) + new Vector3(0, 0.8f, 0), 0.8f);
+        TriggerKit.Sphere(group, "Bear stop", Tags.BearStop, b.Ground(stop.X, stop.Y) + new Vector3(0, 0.8f, 0), 0.8f);
 
         bear.AddComponent(new bearRuning { startPoint = bear.Transform, Endpoint = end.Transform });
 
-        SceneObject goal = TriggerKit.Beacon(group, b.P, "Old bear's goal", "Complete", b.Ground(GoalSpot.X, GoalSpot.Y), 2.2f);
+        SceneObject goal = TriggerKit.Beacon(group, b.P, "Old bear's goal", Tags.Complete, b.Ground(GoalSpot.X, GoalSpot.Y), 2.2f);
         MinimapBuilder.AddMarker(goal, MinimapBuilder.GoalColor);
         return bear;
     }

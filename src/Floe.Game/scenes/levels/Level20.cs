@@ -7,6 +7,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -128,7 +129,7 @@ public sealed class Level20 : LevelBase
         friend.AddComponent(new Animator()).AddState("Sit");
         AnimalLooks.Attach(friend, AnimalKind.PolarBear, skin: new Material("grizzled coat", Color.FromHex(0xcfc8b8)));
 
-        SceneObject beacon = TriggerKit.Beacon(b.Scenery, b.P, "Friend's news", "FriendComplete", b.Ground(Meeting.X, Meeting.Y), 1.8f);
+        SceneObject beacon = TriggerKit.Beacon(b.Scenery, b.P, "Friend's news", Tags.FriendComplete, b.Ground(Meeting.X, Meeting.Y), 1.8f);
         MinimapBuilder.AddMarker(beacon, MinimapBuilder.FriendColor, size: 11f);
     }
 

@@ -3,6 +3,7 @@ using Floe.Engine.Animation;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.State;
@@ -103,7 +104,7 @@ public sealed class Level21 : LevelBase
         b.Targets.GetChild(1).Hide();
 
         // The trail's end: the beacon at the hollow's mouth.
-        TriggerKit.Beacon(b.Scenery, b.P, "Hollow mouth", "Complete", b.Ground(Trail[^1].X, Trail[^1].Y), 2.5f);
+        TriggerKit.Beacon(b.Scenery, b.P, "Hollow mouth", Tags.Complete, b.Ground(Trail[^1].X, Trail[^1].Y), 2.5f);
 
         LayPrints(b);
         BuildHerd(b);

@@ -135,7 +135,7 @@ public sealed class Level22 : LevelBase
         b.MarkTargetsAt(Willows.X, Willows.Y);
         b.Targets.GetChild(1).Hide();
 
-        TriggerKit.Beacon(b.Scenery, b.P, "Tracks' end", "Complete", b.Ground(TrailEnd.X, TrailEnd.Y), 2.5f);
+        TriggerKit.Beacon(b.Scenery, b.P, "Tracks' end", Tags.Complete, b.Ground(TrailEnd.X, TrailEnd.Y), 2.5f);
 
         LayTracks(b);
         BuildCamp(b);

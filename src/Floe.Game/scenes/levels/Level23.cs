@@ -4,8 +4,10 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Models;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -152,7 +154,7 @@ public sealed class Level23 : LevelBase
             float size = 1.1f + (float)rng.NextDouble() * 0.7f;
             Vector3 land = b.Ground(cx - 1f - s * 1.9f - (float)rng.NextDouble(), z + 3f + s * 2.2f + (float)rng.NextDouble() * 1.5f) + new Vector3(0, size * 0.4f, 0);
             Vector3 top = b.Ground(cx - 13f, z + s * 1.5f) + new Vector3(0, 7f + s, 0);
-            var stone = new SceneObject("Falling stone", stones) { Tag = "FallRock", Layer = RenderLayers.SmallProps };
+            var stone = new SceneObject("Falling stone", stones) { Tag = Tags.FallRock, Layer = RenderLayers.SmallProps };
             stone.Transform.LocalPosition = top;
             stone.AddComponent(Collider.Sphere(size * 0.55f, trigger: true));
             Shapes.Sphere(stone, "Stone", Vector3.Zero, new Vector3(size * 1.15f, size * 0.9f, size), s == 1 ? b.P.Rock : b.P.RockDark, RenderLayers.SmallProps);
@@ -212,7 +214,7 @@ public sealed class Level23 : LevelBase
         bear.AddComponent(Collider.Sphere(0.9f, trigger: true)).Center = new Vector3(0, 0.9f, 0);
         bear.AddComponent(new bearRuning { startPoint = start.Transform, Endpoint = end.Transform });
 
-        TriggerKit.Box(b.Scenery, "BearStop", "BearStop", b.Ground(GuideLineX, GuideStopZ) + new Vector3(0, 1f, 0), new Vector3(4f, 3f, 1.5f));
+        TriggerKit.Box(b.Scenery, "BearStop", Tags.BearStop, b.Ground(GuideLineX, GuideStopZ) + new Vector3(0, 1f, 0), new Vector3(4f, 3f, 1.5f));
     }
 
     /// <summary>The ridges' pines and boulders, kept off the floor and its alcoves.</summary>

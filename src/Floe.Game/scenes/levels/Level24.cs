@@ -97,7 +97,7 @@ public sealed class Level24 : LevelBase
     {
         SceneObject store = Shapes.Group(targets, "Den store", b.Ground(Store.X, Store.Y));
         MinimapBuilder.AddMarker(store, MinimapBuilder.GoalColor, size: 11f);
-        TriggerKit.Beacon(store, b.P, "Store beacon", "Complete", Vector3.Zero, 2.5f);
+        TriggerKit.Beacon(store, b.P, "Store beacon", Tags.Complete, Vector3.Zero, 2.5f);
         EffectKit.Sparkles(store, new Vector3(0, 1.2f, 0), 1.6f, Color.FromHex(0x9be7ff));
     }
 

@@ -152,7 +152,7 @@ public sealed class Level25 : LevelBase
             Shapes.Box(crevasse, "Snow bridge", new Vector3(0, 0.1f - (0.25f - t * t) * 0.5f, t * (CrevasseWidth + 0.8f)), new Vector3(1.6f - MathF.Abs(t) * 0.4f, 0.18f, CrevasseWidth / 4f + 0.3f), b.P.Snow, RenderLayers.LargeScenery);
         }
 
-        SceneObject mark = TriggerKit.Sphere(b.Scenery, "Snow bridge foot", "JumpStop", b.Ground(BridgeFoot.X, BridgeFoot.Y) + new Vector3(0, 1f, 0), 1.4f);
+        SceneObject mark = TriggerKit.Sphere(b.Scenery, "Snow bridge foot", Tags.JumpStop, b.Ground(BridgeFoot.X, BridgeFoot.Y) + new Vector3(0, 1f, 0), 1.4f);
         Shapes.Cylinder(mark, "Ring", new Vector3(0, -0.95f, 0), new Vector3(2.8f, 0.08f, 2.8f), b.P.Ring, RenderLayers.PickUps);
         EffectKit.Sparkles(mark, new Vector3(0, 0.2f, 0), 1.4f, Color.FromHex(0x9be7ff));
         MinimapBuilder.AddMarker(mark, MinimapBuilder.FriendColor, size: 9f);
@@ -162,7 +162,7 @@ public sealed class Level25 : LevelBase
     private static void BuildDen(LevelBuild b)
     {
         Scenery.Cave(b.Scenery, b.P, b.Ground(Den.X, Den.Y), 180f, 1.1f);
-        TriggerKit.Beacon(b.Scenery, b.P, "New den", "Complete", b.Ground(DenMouth.X, DenMouth.Y), 2.2f);
+        TriggerKit.Beacon(b.Scenery, b.P, "New den", Tags.Complete, b.Ground(DenMouth.X, DenMouth.Y), 2.2f);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Floe.Engine.Scenes;
+using Floe.Game.Effects;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Sound;
 using Floe.Game.State;

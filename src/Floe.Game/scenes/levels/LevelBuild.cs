@@ -1,6 +1,7 @@
 using System.Numerics;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
+using Floe.Game.Effects;
 using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Floe.Game.Creatures;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
 
@@ -83,7 +84,7 @@ public abstract class OutlineLevel : LevelBase
                 Shapes.Group(parent, "Marker");
             }
 
-            TriggerKit.Beacon(parent, b.P, "Complete", "Complete", b.Ground(BeaconSpot.X, BeaconSpot.Y));
+            TriggerKit.Beacon(parent, b.P, "Complete", Tags.Complete, b.Ground(BeaconSpot.X, BeaconSpot.Y));
         }
 
         var keepClear = new List<Vector2> { b.Pose.Ground, c, BeaconSpot };

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Reflection;
+using Floe.Engine.Animation;
+using Floe.Engine.Audio;
+using Floe.Engine.Input;
+using Floe.Engine.Logging;
+using Floe.Engine.Navigation;
+using Floe.Engine.Physics;
+using Floe.Engine.Platform;
+using Floe.Engine.Random;
+using Floe.Engine.Storage;
+using Floe.Engine.Time;
+using Floe.Engine.UI;
+
+namespace Floe.Engine.Scenes;
+
+/// <summary>Copying objects into the scene and destroying them (deferred to the end of the frame).</summary>
+public sealed partial class World
+{
+    /// <summary>
+    /// Copies an object and its subtree: components field by field, with every reference to an
+    /// object, transform or component inside the copied subtree (also inside arrays and lists)
+    /// re-pointed to its copy. Arrays and lists are copied, not shared. The copy joins the world under <paramref name="parent"/> (or as a
+    /// root), and its behaviours wake at once.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Vector3? position = null, Quaternion? rotation = null, SceneObject? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        SceneObject copy = CopyTree(original, map);
+        foreach (object o in map.Values)
+        {
+            if (o is Component c)
+            {
+                Remap(c, map);
+            }
+        }
+
+        foreach (object o in map.Values)
+        {
+            if (o is Component c)
+            {
+                c.OnCopied();
+            }
+        }
+
+        if (parent is not null)
+        {
+            copy.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            Attach(copy);
+        }
+
+        if (position is { } p)
+        {
+            copy.Transform.Position = p;
+        }
+        else if (parent is null)
+        {
+            copy.Transform.Position = original.Transform.Position;
+        }
+
+        if (rotation is { } r)
+        {
+            copy.Transform.Rotation = r;
+        }
+        else if (parent is null)
+        {
+            copy.Transform.Rotation = original.Transform.Rotation;
+        }
+
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.PendingDestroy || o.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkPending(o);
+        _pendingDestroy.Add(o);
+    }
+
+    /// <summary>Destroys an object after a delay in scaled seconds.</summary>
+    public void Destroy(SceneObject o, float delay)
+    {
+        if (delay <= 0)
+        {
+            Destroy(o);
+            return;
+        }
+
+        SceneObject holder = _survivors.FirstOrDefault(s => s.Name == "__destroy-timers") ?? CreateTimerHolder();
+        holder.GetComponent<DelayedDestroyer>()!.Add(o, delay);
+    }
+
+    private SceneObject CreateTimerHolder()
+    {
+        SceneObject holder = CreateRoot("__destroy-timers");
+        holder.AddComponent<DelayedDestroyer>();
+        SurviveLoads(holder);
+        return holder;
+    }
+
+    private static void MarkPending(SceneObject o)
+    {
+        o.PendingDestroy = true;
+        foreach (SceneObject c in o.Children)
+        {
+            MarkPending(c);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = 0; i < _pendingDestroy.Count; i++)
+        {
+            SceneObject o = _pendingDestroy[i];
+            if (!o.IsDestroyed)
+            {
+                TearDown(o, detach: true);
+            }
+        }
+
+        _pendingDestroy.Clear();
+    }
+
+    private void ProcessSceneLoad()
+    {
+        if (_pendingLoad < 0)
+        {
+            return;
+        }
+
+        int index = _pendingLoad;
+        _pendingLoad = -1;
+        foreach (SceneObject r in _roots.ToArray())
+        {
+            TearDown(r, detach: false);
+        }
+
+        _roots.Clear();
+        ActiveSceneIndex = index;
+        LoadCount++;
+        _building = true;
+        try
+        {
+            _buildList[index].Build(this);
+        }
+        finally
+        {
+            _building = false;
+        }
+
+        foreach (SceneObject r in _roots.ToArray())
+        {
+            Activate(r);
+        }
+    }
+
+    private void TearDown(SceneObject o, bool detach)
+    {
+        // Disable first (the whole subtree), then destroy, so OnDestroy sees a quiet scene.
+        Deactivate(o);
+        DestroyHooks(o);
+        if (detach)
+        {
+            if (o.Parent is null)
+            {
+                _roots.Remove(o);
+                _survivors.Remove(o);
+            }
+
+            o.DetachFromParentInternal();
+        }
+    }
+
+    private void Deactivate(SceneObject o)
+    {
+        foreach (Component c in o.Components)
+        {
+            if (c is Behaviour b && b.EnabledState)
+            {
+                b.EnabledState = false;
+                _updates.Remove(b);
+                _lateUpdates.Remove(b);
+                SafeCall(b, "OnDisable", static x => x.InvokeOnDisable());
+            }
+        }
+
+        foreach (SceneObject child in o.Children.ToArray())
+        {
+            Deactivate(child);
+        }
+    }
+
+    private void DestroyHooks(SceneObject o)
+    {
+        foreach (Component c in o.Components)
+        {
+            if (c is Behaviour b)
+            {
+                // Marked first, so that OnDestroy can neither schedule a call nor start a routine
+                // that would outlive the object; then whatever was pending is dropped.
+                bool wasDestroyed = b.Destroyed;
+                b.Destroyed = true;
+                if (b.Awakened && !wasDestroyed)
+                {
+                    SafeCall(b, "OnDestroy", static x => x.InvokeOnDestroy());
+                }
+
+                Scheduler.CancelAll(b);
+                Routines.StopAll(b);
+            }
+
+            Unregister(c);
+        }
+
+        foreach (SceneObject child in o.Children.ToArray())
+        {
+            DestroyHooks(child);
+        }
+
+        o.IsDestroyed = true;
+        o.World = null;
+        StructureVersion++;
+    }
+}
