@@ -6,10 +6,10 @@ namespace Floe.Desktop.Tests;
 public class UiSizingTests
 {
     [Fact]
-    public void TextFromSmallPrintToTheLogoGetsGlyphsMadeWithinAFewPercentOfItsSize()
+    public void TextTooLargeForTheSharedAtlasGetsGlyphsMadeWithinAFewPercentOfItsSize()
     {
-        // Every size from small print to a logo on a large window, in steps finer than any rung gap.
-        for (float px = 11f; px <= 166f; px += 0.25f)
+        // Every size from just over the shared atlas's to a logo on a large window, in steps finer than any rung gap.
+        for (float px = FontAtlas.SharedMax; px <= 166f; px += 0.25f)
         {
             int rung = FontAtlas.RungFor(px);
             float off = MathF.Abs(rung - px) / px;
@@ -18,8 +18,8 @@ public class UiSizingTests
     }
 
     [Theory]
-    [InlineData(4f, 10)]
-    [InlineData(40f, 40)]
+    [InlineData(12f, 48)]
+    [InlineData(104f, 106)]
     [InlineData(600f, 166)]
     public void TheLadderStopsAtItsEnds(float px, int rung) => Assert.Equal(rung, FontAtlas.RungFor(px));
 

@@ -12,17 +12,15 @@ namespace Floe.Desktop.Ui;
 /// white block at the bottom that the flat shapes sample (<see cref="WhiteRect"/>). Shapes,
 /// plain text and outlined text then share one texture, so raylib batches a screen of them into a
 /// few draws, and an outlined label costs one quad a glyph instead of five.
-/// Text well away from that size (titles, the logo, small print, any text on a large window) is
-/// drawn instead from the same face rasterised, on first use, at the nearest rung of a fixed ladder
-/// of pixel sizes, so it is made at (within a few percent of) the size it shows at: a 100 px logo
-/// stays sharp instead of being a 40 px bitmap stretched.
+/// Text larger than those glyphs (titles, the logo, any heading on a large window) would be a
+/// stretched bitmap, so it is drawn instead from the same face rasterised, on first use, at the
+/// nearest rung of a fixed ladder of pixel sizes: made within a few percent of the size it shows
+/// at, a 100 px logo stays sharp. Smaller text keeps the shared atlas (drawn under its size it
+/// stays crisp, and it keeps batching with the shapes around it).
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int BaseSize = 40;
-
-    /// <summary>Text from this many pixels up to <see cref="SharedMax"/> is drawn from the shared atlas (its glyphs are made at <see cref="BaseSize"/>).</summary>
-    public const float SharedMin = 20f;
 
     /// <summary>Largest text drawn from the shared atlas: about 15 % over the size its glyphs were made at, before stretching shows.</summary>
     public const float SharedMax = 46f;
@@ -59,10 +57,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764, 0x25B6, 0x25C0,
     };
 
-    // The sizes glyphs are rasterised at, each within about 10 % of the next, so text is drawn at
-    // most 6 % larger or smaller than its glyphs were made; only rungs in use are loaded. The top
+    // The sizes large text is rasterised at, each within about 10 % of the next, so it is drawn at
+    // most 5 % larger or smaller than its glyphs were made; only rungs in use are loaded. The top
     // rung bounds the largest atlas (about 2048 x 2048 grey-alpha).
-    private static readonly int[] Ladder = { 10, 11, 12, 13, 14, 15, 16, 17, 18, 20, 22, 24, 26, 28, 30, 33, 36, 40, 44, 48, 52, 57, 62, 68, 74, 81, 89, 97, 106, 116, 127, 139, 152, 166 };
+    private static readonly int[] Ladder = { 48, 52, 57, 62, 68, 74, 81, 89, 97, 106, 116, 127, 139, 152, 166 };
 
     private readonly Dictionary<int, float> _advances = new();
     private readonly Dictionary<int, Font> _sized = new();
@@ -156,7 +154,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         return width + Spacing(pixelSize) * Math.Max(0, count - 1);
     }
 
-    /// <summary>The ladder rung glyphs are made at for text shown at <paramref name="pixelSize"/>: the nearest rung (the top rung for anything larger).</summary>
+    /// <summary>The ladder rung glyphs are made at for large text shown at <paramref name="pixelSize"/>: the nearest rung (the end rungs beyond them).</summary>
     public static int RungFor(float pixelSize)
     {
         int best = Ladder[0];
@@ -172,14 +170,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// The font to draw text of <paramref name="pixelSize"/> with when the shared atlas would not
-    /// look sharp at that size: the face rasterised at the size's rung (on first use). Null while
-    /// the shared atlas suits (text from <see cref="SharedMin"/> to <see cref="SharedMax"/> px, drawn
-    /// near or a little under the size its glyphs were made at), or without a TrueType face.
+    /// The font to draw text of <paramref name="pixelSize"/> with when the shared atlas would show
+    /// stretched: the face rasterised at the size's rung (on first use). Null while the shared atlas
+    /// suits (up to <see cref="SharedMax"/> px), or without a TrueType face.
     /// </summary>
     public Font? SizedFor(float pixelSize)
     {
-        if (_ttf is null || pixelSize >= SharedMin && pixelSize <= SharedMax)
+        if (_ttf is null || pixelSize <= SharedMax)
         {
             return null;
         }

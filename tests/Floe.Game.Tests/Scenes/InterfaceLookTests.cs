@@ -1,7 +1,7 @@
 using Floe.Engine.Rendering;
 using Floe.Game.Scenes.Kit;
 
-namespace Floe.Game.Tests.Interface;
+namespace Floe.Game.Tests.Scenes;
 
 /// <summary>The kit's palette reads on its surfaces over snow, and the shape-drawn icons redraw at any size.</summary>
 public class InterfaceLookTests
