@@ -45,8 +45,7 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         FillImage fill = fillObject.AddComponent(new FillImage { Fill = 0f, Color = Color.FromHex(0x7fd0ff), Background = Color.FromHex(0x13233a) });
         screen.AddComponent(new TimedFill { Bar = fill, Seconds = 9.5f });
 
-        MenuKit.Icon(screen, "Spinner", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(362, -101), 40, Color.FromHex(0xbfe8ff))
-            .SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
+        MenuKit.Spinner(screen, "Spinner", UiKit.Bottom, new Vector2(362, -121), 40);
         TextLabel text = UiKit.Label(screen, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -150), new Vector2(620, 40), 26f, TextAlign.Center, UiStyle.Text);
         UiKit.Hint(screen, "Hint", "Tip: hunt to earn cash and diamonds, then spend them in the menu.", UiKit.Bottom, new Vector2(0, -36), new Vector2(640, 36), TextAlign.Center, UiStyle.TextSmall);
 

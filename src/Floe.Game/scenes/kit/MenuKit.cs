@@ -39,6 +39,18 @@ public static class MenuKit
         return o.AddComponent(new Image(tint ?? Color.White) { Texture = texture });
     }
 
+    /// <summary>
+    /// The loading screens' turning snowflake: its centre at <paramref name="centre"/> from the
+    /// anchor, and it turns about that centre (a pivot at the anchor would swing it round a corner).
+    /// </summary>
+    public static Image Spinner(SceneObject parent, string name, Vector2 anchor, Vector2 centre, float size)
+    {
+        Image icon = Icon(parent, name, MenuIcons.Snowflake, anchor, centre, size, Color.FromHex(0xbfe8ff));
+        icon.SceneObject.GetComponent<RectTransform>()!.Pivot = UiKit.Center;
+        icon.SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
+        return icon;
+    }
+
     /// <summary>A balance display: a dark pill with an icon at its left and the number.</summary>
     public static TextLabel Pill(SceneObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, float width, string text = "0")
     {
@@ -165,7 +177,7 @@ public static class MenuKit
 
         UiKit.Label(root, "Title", title, UiKit.Center, new Vector2(0, -90), new Vector2(900, 130), 110f, TextAlign.Center, Color.FromHex(0xe8f4ff));
         UiKit.Label(root, "Subtitle", "Polar Bear Survival", UiKit.Center, new Vector2(0, 0), new Vector2(700, 50), 32f, TextAlign.Center, TextDim);
-        Icon(root, "Snowflake", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(352, -113), 40, Color.FromHex(0xbfe8ff)).SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 120f });
+        Spinner(root, "Snowflake", UiKit.Bottom, new Vector2(352, -133), 40);
         TextLabel text = UiKit.Label(root, "LoadingText", LoadingTexts.Collecting, UiKit.Bottom, new Vector2(0, -160), new Vector2(640, 40), 26f, TextAlign.Center, UiStyle.Text);
         var blocker = new SceneObject("Blocker", root);
         blocker.AddComponent(new RectTransform().Stretch());
