@@ -68,8 +68,8 @@ internal sealed unsafe class LitShader : IDisposable
         #if defined(GLOSSY) && !defined(UNLIT)
             // The sun caught on ice and water: a tight highlight toward the eye.
             vec3 toEye = normalize(viewPos - position);
-            float spec = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 48.0);
-            fragColor += lightColor * spec * gloss * 1.6;
+            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 48.0);
+            fragColor += lightColor * highlight * gloss * 1.6;
         #endif
             float d = max(distance(position, viewPos) - fogRange.x, 0.0) / max(fogRange.y - fogRange.x, 0.001);
             float f = clamp(d, 0.0, 1.0);

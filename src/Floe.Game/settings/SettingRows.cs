@@ -48,7 +48,7 @@ public static class SettingRows
 
     public static readonly SettingRow AntiAliasing = new("Anti-aliasing", w => S(w).AntiAliasing switch { 1 => "Off", 2 => "On (restart)", _ => "Preset (restart)" }, (w, d) => Change(w, s => s.AntiAliasing = Wrap(s.AntiAliasing + d, 3)));
 
-    /// <summary>The specification's sound switch: off mutes everything, whatever the volumes.</summary>
+    /// <summary>The game's sound switch: off mutes everything, whatever the volumes.</summary>
     public static readonly SettingRow Sound = new("Sound", w => w.Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) != 0 ? "Off" : "On", (w, _) =>
     {
         bool off = w.Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) == 0;
