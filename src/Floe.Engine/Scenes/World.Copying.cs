@@ -1,18 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using System.Reflection;
-using Floe.Engine.Animation;
-using Floe.Engine.Audio;
-using Floe.Engine.Input;
-using Floe.Engine.Logging;
-using Floe.Engine.Navigation;
-using Floe.Engine.Physics;
-using Floe.Engine.Platform;
-using Floe.Engine.Random;
 using Floe.Engine.Storage;
-using Floe.Engine.Time;
-using Floe.Engine.UI;
 
 namespace Floe.Engine.Scenes;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using System.Reflection;
 using Floe.Engine.Animation;
 using Floe.Engine.Audio;
