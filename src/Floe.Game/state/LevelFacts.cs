@@ -79,23 +79,28 @@ public sealed record LevelFacts
     /// <summary>The old bear of the story walks only when its cue comes, and stops at the bear-stop.</summary>
     public bool CompanionWalksOnCue { get; init; }
 
-    private static readonly Dictionary<int, LevelFacts> s_declared = new();
+    // Read every frame by enemies and the level controller, written once per level when the game's
+    // code loads: a declaration copies the table, so a read needs no lock.
+    private static LevelFacts[] s_declared = Array.Empty<LevelFacts>();
+    private static readonly object s_gate = new();
 
     /// <summary>The facts a level declared, or the standard ones.</summary>
     public static LevelFacts Of(int level)
     {
-        lock (s_declared)
-        {
-            return s_declared.TryGetValue(level, out LevelFacts? facts) ? facts : Standard;
-        }
+        LevelFacts[] table = Volatile.Read(ref s_declared);
+        return level >= 0 && level < table.Length && table[level] is { } facts ? facts : Standard;
     }
 
     /// <summary>Records the facts of a level (the level catalogue does so for every level when the game loads).</summary>
     public static void Declare(int level, LevelFacts facts)
     {
-        lock (s_declared)
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        lock (s_gate)
         {
-            s_declared[level] = facts;
+            var table = new LevelFacts[Math.Max(s_declared.Length, level + 1)];
+            Array.Copy(s_declared, table, s_declared.Length);
+            table[level] = facts;
+            Volatile.Write(ref s_declared, table);
         }
     }
 }
