@@ -63,6 +63,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposa
             return null;
         }
 
+        if (NullSinkCheck.DefaultOutputIsNullSink())
+        {
+            // The device works, but nothing hears it and its mixing thread would spin a core.
+            log.Warning("the sound device is a null sink: it is closed and the game runs silent");
+            backend.Dispose();
+            return null;
+        }
+
         return backend;
     }
 

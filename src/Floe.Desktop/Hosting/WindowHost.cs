@@ -143,9 +143,11 @@ internal static class WindowHost
             if (frame == 60)
             {
                 allocatedAtFrame60 = GC.GetAllocatedBytesForCurrentThread();
+                PassTimer.Reset();
             }
 
             long start = Stopwatch.GetTimestamp();
+            PassTimer.BeginFrame();
             ImmediateBatch.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - previous);
@@ -154,6 +156,7 @@ internal static class WindowHost
             world.Step(dt);
             world.RunGui();
             stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            PassTimer.Mark(PassTimer.Step, finish: false);
             if (input.GetKeyDown(Key.F3))
             {
                 overlay.Visible = !overlay.Visible;
@@ -167,6 +170,7 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             DrawFrame(w, h);
             overlay.Draw(scene.Triangles, scene.DrawCalls + ImmediateBatch.LastFrameDraws, platform.QualityLevel, now, UiSystem.ScaleFor(new Vector2(w, h)));
+            PassTimer.Mark(PassTimer.Ui);
 
             long extra = Stopwatch.GetTimestamp();
             IReadOnlyList<ScreenshotRequest> shots = platform.PendingScreenshots;
@@ -187,6 +191,7 @@ internal static class WindowHost
             ImmediateBatch.Flush();
             Raylib.EndDrawing();
             presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
+            PassTimer.Mark(PassTimer.Present, finish: false);
             if (frame == 0)
             {
                 LogFirstFrame(session);
@@ -226,6 +231,11 @@ internal static class WindowHost
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();
+            if (PassTimer.Enabled)
+            {
+                session.Log.Info(PassTimer.Summary());
+            }
+
             session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB");
         }
 

@@ -160,6 +160,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _moteFrame = world.Clock.FrameCount;
         _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
+        PassTimer.Mark(PassTimer.Opaque);
         for (int i = 0; i < _deferredTerrain.Count; i++)
         {
             RenderEntry t = _deferredTerrain[i];
@@ -168,13 +169,18 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _deferredTerrain.Clear();
+        PassTimer.Mark(PassTimer.Ground);
         DrawSky(view, cam);
+        PassTimer.Mark(PassTimer.Sky);
         SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
+        PassTimer.Mark(PassTimer.SkyDecor);
 
         DrawTransparent(cam, far);
+        PassTimer.Mark(PassTimer.Transparent);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(view);
+        PassTimer.Mark(PassTimer.Particles);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
 
