@@ -9,7 +9,8 @@ namespace Floe.Desktop.Rendering;
 /// For measuring only (FLOE_BENCH_PASSES=1): the time of each pass of a frame with the GL made to
 /// finish at every mark, so the time a pass costs lands on that pass and not on the present (a
 /// software GL rasterises what it was given when it must). The finish itself slows the frame a
-/// little; the figures say where the time goes, not what a frame costs. Off, a mark is one test.
+/// little; the figures say where the time goes, not what a frame costs. The managed bytes each pass
+/// allocates are counted alongside. Off, a mark is one test.
 /// </summary>
 internal static partial class PassTimer
 {
@@ -17,7 +18,9 @@ internal static partial class PassTimer
 
     private static readonly string[] Names = ["step", "opaque", "ground", "sky", "sky decor", "see-through", "particles", "UI", "present"];
     private static readonly double[] Totals = new double[Names.Length];
+    private static readonly long[] Bytes = new long[Names.Length];
     private static long _last;
+    private static long _lastBytes;
     private static int _frames;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("FLOE_BENCH_PASSES") == "1";
@@ -26,6 +29,7 @@ internal static partial class PassTimer
     public static void Reset()
     {
         Array.Clear(Totals);
+        Array.Clear(Bytes);
         _frames = 0;
     }
 
@@ -36,6 +40,7 @@ internal static partial class PassTimer
         {
             _frames++;
             _last = Stopwatch.GetTimestamp();
+            _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 
@@ -56,6 +61,9 @@ internal static partial class PassTimer
         long now = Stopwatch.GetTimestamp();
         Totals[pass] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Bytes[pass] += bytes - _lastBytes;
+        _lastBytes = bytes;
     }
 
     /// <summary>The mean time of each pass over the frames timed, for the run log.</summary>
@@ -65,6 +73,12 @@ internal static partial class PassTimer
         for (int i = 0; i < Names.Length; i++)
         {
             text.Append(CultureInfo.InvariantCulture, $" {Names[i]} {Totals[i] / Math.Max(1, _frames):F2}{(i < Names.Length - 1 ? "," : string.Empty)}");
+        }
+
+        text.Append("; bytes allocated a frame:");
+        for (int i = 0; i < Names.Length; i++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {Names[i]} {Bytes[i] / (double)Math.Max(1, _frames):F1}{(i < Names.Length - 1 ? "," : string.Empty)}");
         }
 
         return text.ToString();

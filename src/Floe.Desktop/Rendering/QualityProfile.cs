@@ -20,10 +20,18 @@ internal sealed record QualityProfile(int Level, float DrawDistanceScale, int Sp
     /// </summary>
     public static QualityProfile For(int level, int drawDistance, int detail)
     {
-        QualityProfile shapes = For(detail is >= 1 and <= 3 ? detail : level);
-        QualityProfile reach = For(drawDistance is >= 1 and <= 3 ? drawDistance : level);
-        return shapes with { DrawDistanceScale = reach.DrawDistanceScale };
+        int shapes = Math.Clamp(detail is >= 1 and <= 3 ? detail : level, 1, 3);
+        int reach = Math.Clamp(drawDistance is >= 1 and <= 3 ? drawDistance : level, 1, 3);
+        return Mixed[(shapes - 1) * 3 + reach - 1];
     }
+
+    // Every mix of shapes and reach, made once: the renderer asks each frame and must not allocate.
+    private static readonly QualityProfile[] Mixed =
+    [
+        .. from shapes in new[] { Low, Medium, High }
+           from reach in new[] { Low, Medium, High }
+           select shapes with { DrawDistanceScale = reach.DrawDistanceScale },
+    ];
 
     /// <summary>Detail of the shapes an animal is baked from (coarser than props: there may be a hundred animals).</summary>
     public int AnimalSlices => Level >= 3 ? 10 : 8;

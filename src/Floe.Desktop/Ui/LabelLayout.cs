@@ -5,13 +5,16 @@ namespace Floe.Desktop.Ui;
 /// <summary>
 /// A label's text laid out for drawing: split into lines (at new lines, and wrapped at spaces to
 /// its width), each line kept as the zero-terminated UTF-8 bytes raylib draws from and its width.
-/// Built only when the label's text version, size or width changes, so a steady frame draws
-/// labels without allocating.
+/// Built only when the label's text version, size or width changes; the lines share one buffer
+/// that is reused, so a label whose box or size animates (a pulsing button) is laid out again
+/// each frame without allocating.
 /// </summary>
 internal sealed class LabelLayout
 {
-    private readonly List<byte[]> _lines = new();
+    private readonly List<int> _starts = new();
     private readonly List<float> _widths = new();
+    private byte[] _bytes = new byte[64];
+    private int _used;
 
     public int Version { get; private set; } = -1;
 
@@ -19,9 +22,10 @@ internal sealed class LabelLayout
 
     public float WrapWidth { get; private set; }
 
-    public int LineCount => _lines.Count;
+    public int LineCount => _starts.Count;
 
-    public byte[] Line(int i) => _lines[i];
+    /// <summary>Line <paramref name="i"/>'s UTF-8 bytes, ending in a zero (the buffer goes on past it).</summary>
+    public ReadOnlySpan<byte> Line(int i) => _bytes.AsSpan(_starts[i]);
 
     /// <summary>Width of line <paramref name="i"/> in reference units at <see cref="FontSize"/>.</summary>
     public float Width(int i) => _widths[i];
@@ -34,17 +38,32 @@ internal sealed class LabelLayout
         Version = version;
         FontSize = fontSize;
         WrapWidth = wrapWidth;
-        _lines.Clear();
+        _starts.Clear();
         _widths.Clear();
-        foreach (string paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        _used = 0;
+        ReadOnlySpan<char> rest = text;
+        while (true)
         {
+            int end = rest.IndexOf('\n');
+            ReadOnlySpan<char> paragraph = end < 0 ? rest : rest[..end];
+            if (end >= 0 && paragraph.EndsWith("\r"))
+            {
+                paragraph = paragraph[..^1];
+            }
+
             Wrap(paragraph, fontSize, wrapWidth, font);
+            if (end < 0)
+            {
+                return;
+            }
+
+            rest = rest[(end + 1)..];
         }
     }
 
-    private void Wrap(string paragraph, float fontSize, float wrapWidth, FontAtlas font)
+    private void Wrap(ReadOnlySpan<char> paragraph, float fontSize, float wrapWidth, FontAtlas font)
     {
-        ReadOnlySpan<char> rest = paragraph.AsSpan();
+        ReadOnlySpan<char> rest = paragraph;
         while (true)
         {
             float width = font.Measure(rest, fontSize);
@@ -93,9 +112,15 @@ internal sealed class LabelLayout
 
     private void Add(ReadOnlySpan<char> line, float width)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
-        Encoding.UTF8.GetBytes(line, bytes);
-        _lines.Add(bytes);
+        int needed = _used + Encoding.UTF8.GetByteCount(line) + 1;
+        if (needed > _bytes.Length)
+        {
+            Array.Resize(ref _bytes, Math.Max(needed, _bytes.Length * 2));
+        }
+
+        _starts.Add(_used);
+        _used += Encoding.UTF8.GetBytes(line, _bytes.AsSpan(_used));
+        _bytes[_used++] = 0;
         _widths.Add(width);
     }
 }
