@@ -131,7 +131,7 @@ internal sealed class ParticlePool
         }
 
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
     }
 
     private static void Tri(Vector3 centre, Vector3 p, Vector3 q, byte r, byte g, byte b, byte a)

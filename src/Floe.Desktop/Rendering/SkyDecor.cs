@@ -76,7 +76,7 @@ internal static class SkyDecor
         }
 
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        ImmediateBatch.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
