@@ -11,6 +11,7 @@ using Floe.Engine.UI;
 using Floe.Game.Scenes;
 using Floe.Game.Services;
 using Floe.Game.Settings;
+using Floe.Game.Sound;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
@@ -37,16 +38,18 @@ internal static class WindowHost
             return 1;
         }
 
-        // The game's sounds are synthesised once per process (over 100 ms of work): do it on a worker
-        // while the window and GL come up, so the first scene finds them ready.
-        _ = Task.Run(GameScenes.PrepareSounds);
+        // The game's sounds are synthesised once per process, a level's loops in a few hundred
+        // milliseconds: on workers, so the first scene is built and shown without waiting for them.
+        ClipCache.MakeInBackground = true;
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(session.Log);
+        StartupTimeline.Mark("audio");
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();
         Floe.Engine.Scenes.World world = session.CreateWorld(platform, input, audio);
+        StartupTimeline.Mark("world");
 
         // In the window a full-screen ad waits for the player to close it.
         GameBootstrap.SetAutoCloseAds(world, false);
@@ -62,20 +65,36 @@ internal static class WindowHost
         // anti-aliasing setting) asks for it.
         SettingsService settings = SettingsService.For(world);
         Raylib.SetConfigFlags(DisplayApplier.OpeningFlags(settings.Current, quality));
+
+        // The first scene is built on a worker while this thread opens the window and GL, which
+        // mostly waits on the display server and on loading the GL driver. Nothing else touches the
+        // world until the build is joined below; the world's GL resources are made later, on this
+        // thread, as the renderer first meets them.
+        Task build = Task.Run(() =>
+        {
+            world.MakeCurrent();
+            session.Start(world, plan);
+            StartupTimeline.Mark("scene");
+        });
         Raylib.InitWindow(Width, Height, "Floe");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindowMessage);
+            Join(build);
             audio?.Dispose();
             return 1;
         }
 
+        StartupTimeline.Mark("window");
         ImmediateBatch.Install();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
+        StartupTimeline.Mark("renderers");
         try
         {
+            build.GetAwaiter().GetResult();
+            world.MakeCurrent();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
             ClickEvents.Install(session.Log);
@@ -87,7 +106,6 @@ internal static class WindowHost
             }
 
             session.Log.Info("UI font: " + ui.FontSource);
-            session.Start(world, plan);
             return Loop(options, session, world, platform, input, scene, ui, display, settings);
         }
         finally
@@ -100,6 +118,19 @@ internal static class WindowHost
             audio?.Dispose();
             ImmediateBatch.Uninstall();
             Raylib.CloseWindow();
+        }
+    }
+
+    // Waits for the scene build when the window failed: the build uses the sound device, which is closed next.
+    private static void Join(Task build)
+    {
+        try
+        {
+            build.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The window is the failure reported; a build that failed as well adds nothing to it.
         }
     }
 
@@ -189,8 +220,9 @@ internal static class WindowHost
             presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
             if (frame == 0)
             {
-                LogFirstFrame(session);
+                LogFirstFrame(session, stepMs, sceneMs, uiMs, presentMs);
             }
+
             double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
             stats.Add(ms);
             overlay.Record(ms);
@@ -243,11 +275,16 @@ internal static class WindowHost
         return 0;
     }
 
-    /// <summary>How long the process took from its start to its first presented frame.</summary>
-    private static void LogFirstFrame(GameSession session)
+    /// <summary>
+    /// How long the process took from its start to its first presented frame, and where that time
+    /// went: the start-up milestones, then the parts of the first frame itself.
+    /// </summary>
+    private static void LogFirstFrame(GameSession session, double stepMs, double sceneMs, double uiMs, double presentMs)
     {
-        using var self = Process.GetCurrentProcess();
-        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        double ms = StartupTimeline.Now();
         session.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame after {ms:F0} ms"));
+        session.Log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"start-up (ms since the process began): {StartupTimeline.Describe()}; first frame: step {stepMs:F0}, 3D {sceneMs:F0}, UI {uiMs:F0}, present {presentMs:F0}; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded"));
     }
 }

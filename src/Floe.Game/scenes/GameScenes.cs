@@ -37,15 +37,6 @@ public static class GameScenes
     /// <summary>Gives the world the save notice that stays over every scene.</summary>
     public static void AddSaveNotice(World world) => SaveNoticeKit.Create(world);
 
-    /// <summary>Synthesises the game's sounds once for the process (a host may do it on a worker at start-up).</summary>
-    public static void PrepareSounds()
-    {
-        foreach (string clip in SoundClips.Names)
-        {
-            SoundClips.Get(clip);
-        }
-    }
-
     /// <summary>A world with the game's build list registered and nothing loaded yet.</summary>
     public static World CreateWorld(IPreferenceStore store, IPlatformServices? platform = null, IInput? input = null, Log? log = null, IRandomSource? random = null, IAudioBackend? audio = null)
     {
