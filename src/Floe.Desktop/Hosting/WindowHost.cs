@@ -121,6 +121,34 @@ internal static class WindowHost
         }
     }
 
+    // Where the resident memory is now, from the kernel's account: private (anonymous) and file-backed (code).
+    private static string ResidentParts()
+    {
+        try
+        {
+            string status = File.ReadAllText("/proc/self/status");
+            return $"; resident now {StatusMiB(status, "RssAnon:")} MiB anonymous, {StatusMiB(status, "RssFile:")} MiB file-backed, {StatusMiB(status, "RssShmem:")} MiB shared";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            return string.Empty; // not Linux
+        }
+    }
+
+    private static long StatusMiB(string status, string key)
+    {
+        int at = status.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return 0;
+        }
+
+        ReadOnlySpan<char> rest = status.AsSpan(at + key.Length);
+        int end = rest.IndexOf('\n');
+        ReadOnlySpan<char> value = (end < 0 ? rest : rest[..end]).Trim();
+        return long.Parse(value[..value.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+    }
+
     // Waits for the scene build when the window failed: the build uses the sound device, which is closed next.
     private static void Join(Task build)
     {
@@ -258,7 +286,8 @@ internal static class WindowHost
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();
-            session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB");
+            GCMemoryInfo gc = GC.GetGCMemoryInfo();
+            session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB (managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB, {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed; {GC.CollectionCount(0)} collections){ResidentParts()}");
         }
 
         if (options.Frames is not null)
