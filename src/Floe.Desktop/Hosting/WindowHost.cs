@@ -11,7 +11,6 @@ using Floe.Engine.UI;
 using Floe.Game.Scenes;
 using Floe.Game.Services;
 using Floe.Game.Settings;
-using Floe.Game.Sound;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
@@ -40,7 +39,7 @@ internal static class WindowHost
 
         // The game's sounds are synthesised once per process, a level's loops in a few hundred
         // milliseconds: on workers, so the first scene is built and shown without waiting for them.
-        ClipCache.MakeInBackground = true;
+        GameScenes.MakeSoundsInBackground();
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);

@@ -6,6 +6,7 @@ using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -36,6 +37,12 @@ public static class GameScenes
 
     /// <summary>Gives the world the save notice that stays over every scene.</summary>
     public static void AddSaveNotice(World world) => SaveNoticeKit.Create(world);
+
+    /// <summary>
+    /// From now on the game's sounds are synthesised on workers as scenes ask for them, and play once
+    /// made (a window does this before its first scene, so no scene waits for its sounds).
+    /// </summary>
+    public static void MakeSoundsInBackground() => ClipCache.MakeInBackground = true;
 
     /// <summary>A world with the game's build list registered and nothing loaded yet.</summary>
     public static World CreateWorld(IPreferenceStore store, IPlatformServices? platform = null, IInput? input = null, Log? log = null, IRandomSource? random = null, IAudioBackend? audio = null)
