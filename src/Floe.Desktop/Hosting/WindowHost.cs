@@ -249,6 +249,12 @@ internal static class WindowHost
             {
                 LogFirstFrame(session, stepMs, sceneMs, uiMs, presentMs);
             }
+            else if (frame == 1)
+            {
+                // The start's garbage (the scene build, the sounds' working arrays) is collected once
+                // and its memory given back, instead of staying committed for the whole session.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
 
             double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
             stats.Add(ms);
