@@ -248,11 +248,10 @@ internal static class WindowHost
             if (frame == 0)
             {
                 LogFirstFrame(session, stepMs, sceneMs, uiMs, presentMs);
-            }
-            else if (frame == 1)
-            {
-                // The start's garbage (the scene build, the sounds' working arrays) is collected once
-                // and its memory given back, instead of staying committed for the whole session.
+
+                // The start's garbage (the scene build, the first frame's meshes, the sounds' working
+                // arrays) is collected once, now that the frame is shown, and its memory given back
+                // instead of staying committed for the whole session.
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
