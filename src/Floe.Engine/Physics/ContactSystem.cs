@@ -29,7 +29,9 @@ public sealed class ContactSystem
     // The live volumes of this pass, measured once: index k is the k-th live collider.
     private int _liveCount;
     private int[] _ids = new int[64];
-    private Collider[] _colliders = new Collider[64];
+    private SceneObject[] _owners = new SceneObject[64];
+    private ColliderShape[] _shapes = new ColliderShape[64];
+    private bool[] _triggers = new bool[64];
     private Vector3[] _centers = new Vector3[64];
     private Vector3[] _halves = new Vector3[64];
     private int[] _cellX0 = new int[64];
@@ -135,7 +137,9 @@ public sealed class ContactSystem
         {
             int size = Math.Max(_byId.Count, _ids.Length * 2);
             Array.Resize(ref _ids, size);
-            Array.Resize(ref _colliders, size);
+            Array.Resize(ref _owners, size);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _triggers, size);
             Array.Resize(ref _centers, size);
             Array.Resize(ref _halves, size);
             Array.Resize(ref _cellX0, size);
@@ -149,7 +153,9 @@ public sealed class ContactSystem
             if (c is not null && IsLive(c))
             {
                 _ids[n] = id;
-                _colliders[n] = c;
+                _owners[n] = c.SceneObject;
+                _shapes[n] = c.Shape;
+                _triggers[n] = c.IsTrigger;
                 _centers[n] = c.WorldCenter;
                 _halves[n] = c.WorldHalfExtents;
                 n++;
@@ -303,13 +309,12 @@ public sealed class ContactSystem
 
     private void Test(int ka, int kb)
     {
-        Collider ca = _colliders[ka], cb = _colliders[kb];
-        if ((!ca.IsTrigger && !cb.IsTrigger) || ReferenceEquals(ca.SceneObject, cb.SceneObject))
+        if ((!_triggers[ka] && !_triggers[kb]) || ReferenceEquals(_owners[ka], _owners[kb]))
         {
             return;
         }
 
-        if (Collider.Overlaps(ca.Shape, _centers[ka], _halves[ka], cb.Shape, _centers[kb], _halves[kb]))
+        if (Collider.Overlaps(_shapes[ka], _centers[ka], _halves[ka], _shapes[kb], _centers[kb], _halves[kb]))
         {
             _current.Add(Key(_ids[ka], _ids[kb]));
         }
