@@ -17,10 +17,6 @@ public sealed class Collider : Component
     internal int PhysicsOrder;
     internal int PhysicsStamp;
 
-    // The cells of the physics world's grid this collider is binned in (see ColliderGrid).
-    internal int GridX0, GridX1, GridZ0, GridZ1;
-    internal bool GridWide;
-
     private bool _isTrigger = true;
 
     public ColliderShape Shape { get; set; } = ColliderShape.Sphere;

@@ -85,9 +85,13 @@ public sealed class ContactSystem
     /// <summary>Whether the two colliders are in contact as of the last pass.</summary>
     public bool InContact(Collider a, Collider b) => a.Id >= 0 && b.Id >= 0 && _previous.Contains(Key(a.Id, b.Id));
 
-    internal void Run(Log log)
+    /// <summary>The collider with that id, or null when the id is free.</summary>
+    internal Collider? ColliderOf(int id) => id >= 0 && id < _byId.Count ? _byId[id] : null;
+
+    internal void Run(Log log, PhysicsWorld? physics = null)
     {
         Measure();
+        physics?.Measured(_liveCount, _ids, _centers, _halves, this);
         Bin();
         _current.Clear();
         FindPairsInCells();

@@ -7,10 +7,11 @@ namespace Floe.Engine.Physics;
 /// Ground heights and solid obstacles shared by character movers and navigation agents. Colliders
 /// of active objects are kept in two uniform grids over the XZ plane, one of solids and one of
 /// triggers, built again when a collider joins, leaves or is switched, or an object is shown or
-/// hidden, and brought up to date at the first query of a frame by moving only the colliders that
-/// walked out of their cells, so a move or a cast looks only at the colliders near it: the cost of
-/// a frame grows with the number of movers, not with movers times colliders, and hidden objects
-/// cost nothing.
+/// hidden, and brought up to date once a frame from the boxes the contact pass measured, by moving
+/// only the colliders that walked out of their cells; a collider that moves later in the frame is
+/// still found within <see cref="ColliderGrid.Slack"/> of where it was measured. A move or a cast
+/// looks only at the colliders near it: the cost of a frame grows with the number of movers, not
+/// with movers times colliders, and hidden objects cost nothing.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -20,8 +21,6 @@ public sealed partial class PhysicsWorld
     private ColliderGrid _solidGrid = new(4f);
     private ColliderGrid _triggerGrid = new(4f);
     private bool _indexValid;
-    private bool _solidsFresh;
-    private bool _triggersFresh;
     private int _queryStamp;
     private int _nextOrder;
     private static readonly Comparison<Collider> ByOrder = static (a, b) => a.PhysicsOrder.CompareTo(b.PhysicsOrder);
@@ -74,11 +73,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Marks the grid out of date: a solid shown, hidden or switched.</summary>
     internal void Invalidate() => _indexValid = false;
 
-    /// <summary>At the start of a frame: the grids are brought up to date again at their next query.</summary>
-    internal void BeginFrame()
+    /// <summary>
+    /// After the contact pass measured the live colliders (the first <paramref name="count"/>
+    /// entries of the arrays, by id): the grids follow the colliders that moved.
+    /// </summary>
+    internal void Measured(int count, int[] ids, Vector3[] centers, Vector3[] halves, ContactSystem contacts)
     {
-        _solidsFresh = false;
-        _triggersFresh = false;
+        if (!_indexValid)
+        {
+            return;
+        }
+
+        _solidGrid.Refresh(count, ids, centers, halves, contacts);
+        _triggerGrid.Refresh(count, ids, centers, halves, contacts);
     }
 
     public float GroundHeight(float x, float z)
@@ -163,7 +170,7 @@ public sealed partial class PhysicsWorld
     private void Gather(Vector3 start, Vector3 target, float radius)
     {
         _candidates.Clear();
-        Prepare(solids: true, triggers: false);
+        Prepare();
         if (_solidGrid.Count == 0)
         {
             return;
@@ -194,7 +201,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        Prepare(solids: true, triggers: true);
+        Prepare();
         int stamp = ++_queryStamp;
         AddNear(_solidGrid, min, max, stamp, into);
         AddNear(_triggerGrid, min, max, stamp, into);
@@ -227,24 +234,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Builds the grids again if something joined, left or switched, and brings the asked ones up to date once a frame.</summary>
-    private void Prepare(bool solids, bool triggers)
+    /// <summary>Builds the grids again if something joined, left or switched since they were built.</summary>
+    private void Prepare()
     {
         if (!_indexValid)
         {
             Rebuild();
-        }
-
-        if (solids && !_solidsFresh)
-        {
-            _solidGrid.Refresh();
-            _solidsFresh = true;
-        }
-
-        if (triggers && !_triggersFresh)
-        {
-            _triggerGrid.Refresh();
-            _triggersFresh = true;
         }
     }
 
@@ -264,8 +259,6 @@ public sealed partial class PhysicsWorld
         }
 
         _indexValid = true;
-        _solidsFresh = true;
-        _triggersFresh = true;
     }
 
     /// <summary>By joining order: an insertion sort for the short lists of a local query.</summary>

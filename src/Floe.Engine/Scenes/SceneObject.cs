@@ -110,6 +110,7 @@ public sealed class SceneObject
 
         Parent = parent;
         parent?._children.Add(this);
+        parent?.Transform.ChildJoined();
         Transform.MarkStale();
         oldWorld?.BumpStructure();
         if (worldPositionStays)
