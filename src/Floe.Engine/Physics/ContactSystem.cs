@@ -39,6 +39,7 @@ public sealed class ContactSystem
 
     // The grid: for each entry (a volume in one cell) its volume and cell, sorted by bucket.
     private int _bucketCount;
+    private int _entryCount;
     private int[] _bucketStart = new int[65];
     private int[] _entryVolume = new int[64];
     private int[] _entryX = new int[64];
@@ -237,7 +238,7 @@ public sealed class ContactSystem
             _bucketStart[b + 1] += _bucketStart[b];
         }
 
-        // Fill from the back of each bucket so the starts end up where they began.
+        // Fill from the back of each bucket: afterwards entry b + 1 holds where bucket b starts.
         for (int k = _liveCount - 1; k >= 0; k--)
         {
             if (_cellX0[k] == int.MinValue)
@@ -259,6 +260,7 @@ public sealed class ContactSystem
         }
 
         _bucketCount = buckets;
+        _entryCount = entries;
     }
 
     /// <summary>
@@ -269,8 +271,8 @@ public sealed class ContactSystem
     {
         for (int b = 0; b < _bucketCount; b++)
         {
-            int end = _bucketStart[b + 1];
-            for (int i = _bucketStart[b]; i < end; i++)
+            int end = b + 1 < _bucketCount ? _bucketStart[b + 2] : _entryCount;
+            for (int i = _bucketStart[b + 1]; i < end; i++)
             {
                 int ka = _entryVolume[i];
                 int x = _entryX[i], z = _entryZ[i];
