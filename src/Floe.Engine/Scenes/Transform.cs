@@ -60,7 +60,10 @@ public sealed class Transform
         }
     }
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    public Transform? Parent => ParentTransform;
+
+    /// <summary>The parent object's transform, kept by the object as its parent changes (one hop less on every read).</summary>
+    internal Transform? ParentTransform;
 
     public int ChildCount => SceneObject.ChildCount;
 
