@@ -13,8 +13,8 @@ public sealed class Animator : Component
 {
     // Bool parameters in insertion order: an animator has a handful, so a scan (names given as the
     // same literal match by reference first) beats hashing the name on every set and get.
-    private string[] _boolNames = new string[8];
-    private bool[] _boolValues = new bool[8];
+    // Names and values side by side, so a look-up touches one array.
+    private (string Name, bool Value)[] _boolParams = new (string, bool)[8];
     private int _boolCount;
     private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -90,7 +90,7 @@ public sealed class Animator : Component
     public bool GetBool(string name)
     {
         int i = BoolIndex(name);
-        return i >= 0 && _boolValues[i];
+        return i >= 0 && _boolParams[i].Value;
     }
 
     public int GetInteger(string name) => _ints.TryGetValue(name, out int v) ? v : 0;
@@ -101,24 +101,23 @@ public sealed class Animator : Component
     {
         ArgumentNullException.ThrowIfNull(name);
         int i = BoolIndex(name);
-        if (i >= 0 && _boolValues[i] == value)
+        if (i >= 0 && _boolParams[i].Value == value)
         {
             return;
         }
 
         if (i < 0)
         {
-            if (_boolCount == _boolNames.Length)
+            if (_boolCount == _boolParams.Length)
             {
-                Array.Resize(ref _boolNames, _boolCount * 2);
-                Array.Resize(ref _boolValues, _boolCount * 2);
+                Array.Resize(ref _boolParams, _boolCount * 2);
             }
 
             i = _boolCount++;
-            _boolNames[i] = name;
+            _boolParams[i].Name = name;
         }
 
-        _boolValues[i] = value;
+        _boolParams[i].Value = value;
         ParameterVersion++;
         Evaluate();
     }
@@ -178,7 +177,7 @@ public sealed class Animator : Component
     {
         for (int i = 0; i < _boolCount; i++)
         {
-            if (ReferenceEquals(_boolNames[i], name))
+            if (ReferenceEquals(_boolParams[i].Name, name))
             {
                 return i;
             }
@@ -186,7 +185,7 @@ public sealed class Animator : Component
 
         for (int i = 0; i < _boolCount; i++)
         {
-            if (string.Equals(_boolNames[i], name, StringComparison.Ordinal))
+            if (string.Equals(_boolParams[i].Name, name, StringComparison.Ordinal))
             {
                 return i;
             }
@@ -228,8 +227,7 @@ public sealed class Animator : Component
 
     protected internal override void OnCopied()
     {
-        _boolNames = (string[])_boolNames.Clone();
-        _boolValues = (bool[])_boolValues.Clone();
+        _boolParams = ((string, bool)[])_boolParams.Clone();
         _ints = new Dictionary<string, int>(_ints, StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         _states = new Dictionary<string, AnimatorState>(_states, StringComparer.Ordinal);
