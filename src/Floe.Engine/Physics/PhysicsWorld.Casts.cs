@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="direction"/> before it touches a collider that <paramref name="blocks"/> accepts
     /// (enabled, on an active object), up to <paramref name="maxDistance"/>. A collider whose own
     /// volume holds the origin does not block (the caster stands in it); one the sphere merely
-    /// grazes at the origin blocks at once.
+    /// grazes at the origin blocks at once if the cast heads into it, and not at all if it heads away.
     /// </summary>
     public float SphereCast(Vector3 origin, Vector3 direction, float maxDistance, float radius, Func<Collider, bool> blocks)
     {
@@ -96,8 +96,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Where a sphere of <paramref name="radius"/> cast along the ray first touches the box of
-    /// <paramref name="half"/> extents: -1 when it misses or the origin lies inside the box itself,
-    /// 0 when it already touches at the origin.
+    /// <paramref name="half"/> extents: -1 when it misses, the origin lies inside the box itself, or
+    /// the sphere touches it at the origin and heads away; 0 when it touches there and heads in.
     /// </summary>
     public static float BoxEntry(Vector3 o, Vector3 d, Vector3 centre, Vector3 half, float radius)
     {
@@ -110,7 +110,10 @@ public sealed partial class PhysicsWorld
         Vector3 grown = half + new Vector3(radius);
         if (rel.X < grown.X && rel.Y < grown.Y && rel.Z < grown.Z)
         {
-            return 0f;
+            // Grazing at the origin: blocked at once only when the cast heads into the box; heading
+            // away (a camera behind an animal whose head touches a rock) it is free.
+            Vector3 away = o - Vector3.Clamp(o, centre - half, centre + half);
+            return Vector3.Dot(away, d) < 0f ? 0f : -1f;
         }
 
         return RayBox(o, d, centre, grown);
@@ -125,7 +128,12 @@ public sealed partial class PhysicsWorld
             return -1f;
         }
 
-        return dist < r + radius ? 0f : RaySphere(o, d, centre, r + radius);
+        if (dist < r + radius)
+        {
+            return Vector3.Dot(o - centre, d) < 0f ? 0f : -1f;
+        }
+
+        return RaySphere(o, d, centre, r + radius);
     }
 
     /// <summary>Distance along the ray to where it enters the sphere; -1 when it misses or starts inside.</summary>

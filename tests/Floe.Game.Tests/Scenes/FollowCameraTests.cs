@@ -195,6 +195,41 @@ public class FollowCameraTests
 
         Assert.True(r.Main.Transform.Position.Z > -3.5f, $"the camera went through the wall to z {r.Main.Transform.Position.Z:0.00}");
         Assert.Null(InsideSomething(r.World, r.Main.Transform.Position, r.Obstacles, r.Bear));
+        Quaternion q = r.Main.Transform.Rotation;
+        Assert.True(float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W), $"the camera has no view direction ({q})");
+    }
+
+    [Theory]
+    [InlineData("rock")]
+    [InlineData("wall")]
+    public void Walking_head_first_into_an_obstacle_keeps_the_camera_behind_with_a_view(string obstacle)
+    {
+        // The obstacle stands ahead of the bear; the bear presses into it, its head grazing the
+        // obstacle's bounds. The camera behind must neither collapse onto the bear's head nor lose its view.
+        Rig r = Build((s, p) =>
+        {
+            if (obstacle == "rock")
+            {
+                Scenery.Rock(s, p, new Vector3(0f, 0f, 3.6f), new Vector3(4f, 4f, 3f));
+            }
+            else
+            {
+                SceneObject wall = Shapes.Box(s, "Wall", new Vector3(0, 3f, 2.7f), new Vector3(12f, 6f, 1f), p.Rock, RenderLayers.Landmarks);
+                wall.Layer = RenderLayers.Landmarks;
+                wall.AddComponent(Collider.Box(new Vector3(12f, 6f, 1f), trigger: false));
+            }
+        });
+
+        // Up to 0.2 m short of the face of either, about where the bear stops.
+        for (int i = 0; i < 100; i++)
+        {
+            r.Bear.Transform.Position += Vector3.UnitZ * 0.02f;
+            r.World.Step(Dt);
+            Quaternion q = r.Main.Transform.Rotation;
+            Vector3 cam = r.Main.Transform.Position;
+            Assert.True(float.IsFinite(q.X) && float.IsFinite(q.W) && float.IsFinite(cam.X), $"frame {i}: the camera pose is not a number ({cam}, {q})");
+            Assert.True(r.Look.CurrentBoom > 6f, $"frame {i}: the camera collapsed to {r.Look.CurrentBoom:0.00} m at bear z {r.Bear.Transform.Position.Z:0.00}");
+        }
     }
 
     [Fact]

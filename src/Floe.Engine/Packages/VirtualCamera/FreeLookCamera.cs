@@ -163,7 +163,11 @@ public sealed class FreeLookCamera : VirtualCameraBase
         Vector3 look = target + Vector3.UnitY * LookHeight;
         Vector3 wanted = target + back * Distance + right * SideOffset + Vector3.UnitY * Height;
         Vector3 pos = Obstacles is null ? wanted : Clear(look, wanted, deltaTime);
-        return (pos, Transform.LookRotation(look - pos, Vector3.UnitY));
+
+        // Pulled in all the way (backed against a wall), look the way the camera faces rather than
+        // along a line of no length, which has no direction.
+        Vector3 view = look - pos;
+        return (pos, Transform.LookRotation(view.LengthSquared() > 1e-6f ? view : -back, Vector3.UnitY));
     }
 
     /// <summary>The camera's place on the line from the look point toward <paramref name="wanted"/>, kept out of everything.</summary>
