@@ -36,6 +36,8 @@ public sealed class ContactSystem
     private Vector3[] _halves = new Vector3[64];
     private int[] _cellX0 = new int[64];
     private int[] _cellZ0 = new int[64];
+    private int[] _cellX1 = new int[64];
+    private int[] _cellZ1 = new int[64];
 
     // The grid: for each entry (a volume in one cell) its volume and cell, sorted by bucket.
     private int _bucketCount;
@@ -149,6 +151,8 @@ public sealed class ContactSystem
             Array.Resize(ref _halves, size);
             Array.Resize(ref _cellX0, size);
             Array.Resize(ref _cellZ0, size);
+            Array.Resize(ref _cellX1, size);
+            Array.Resize(ref _cellZ1, size);
         }
 
         int n = 0;
@@ -187,8 +191,7 @@ public sealed class ContactSystem
                 continue;
             }
 
-            _cellX0[k] = x0;
-            _cellZ0[k] = z0;
+            (_cellX0[k], _cellX1[k], _cellZ0[k], _cellZ1[k]) = (x0, x1, z0, z1);
             entries += (int)cells;
         }
 
@@ -223,7 +226,7 @@ public sealed class ContactSystem
                 continue;
             }
 
-            (int x0, int x1, int z0, int z1) = Cells(k, inv);
+            int x0 = _cellX0[k], x1 = _cellX1[k], z0 = _cellZ0[k], z1 = _cellZ1[k];
             for (int x = x0; x <= x1; x++)
             {
                 for (int z = z0; z <= z1; z++)
@@ -246,7 +249,7 @@ public sealed class ContactSystem
                 continue;
             }
 
-            (int x0, int x1, int z0, int z1) = Cells(k, inv);
+            int x0 = _cellX0[k], x1 = _cellX1[k], z0 = _cellZ0[k], z1 = _cellZ1[k];
             for (int x = x1; x >= x0; x--)
             {
                 for (int z = z1; z >= z0; z--)
