@@ -5,8 +5,9 @@ namespace Floe.Bench.Desktop;
 /// start-up time to the first frame and peak memory on level 22, frame time of level 22, the main
 /// menu and the demo, and the main menu's UI share (its frame with the UI less its frame without).
 /// The render ratio compares the game with a bare raylib program drawing its triangles in as many
-/// draws (<see cref="RawRender"/>). Each run is a fresh process with a fresh data
-/// folder; the start-up figure is the median of five launches.
+/// draws (<see cref="RawRender"/>). Each run is a fresh process with a fresh data folder (but for
+/// the returning player's start); the start-up figures are medians of five launches. The game
+/// measured is the published player's build unless FLOE_DESKTOP names another (<see cref="DesktopRun.Binary"/>).
 /// </summary>
 public sealed class DesktopBench : IBenchGroup
 {
@@ -21,23 +22,11 @@ public sealed class DesktopBench : IBenchGroup
         }
 
         string binary = DesktopRun.Binary();
-        var starts = new List<double>();
-        for (int i = 0; i < 5; i++)
-        {
-            if (DesktopRun.Start(binary, "--level", "22", "--frames", "1").FirstFrameMs is double ms)
-            {
-                starts.Add(ms);
-            }
-        }
-
-        if (starts.Count > 0)
-        {
-            starts.Sort();
-            report.Add("startup.first-frame.level22", starts[starts.Count / 2] / 1000.0, "s");
-        }
+        Starts(report, binary);
 
         DesktopRun level22 = DesktopRun.Start(binary, "--level", "22", "--frames", "600");
         Add(report, "memory.peak.level22", level22.PeakMiB, "MiB");
+        Add(report, "memory.anonymous.level22", level22.AnonymousMiB, "MiB");
         Add(report, "render.frame.level22", level22.MedianMs, "ms");
         Add(report, "render.frame-p99.level22", level22.P99Ms, "ms");
 
@@ -68,6 +57,59 @@ public sealed class DesktopBench : IBenchGroup
 
         RenderRatio(report, binary, "level22", "--level", "22");
         RenderRatio(report, binary, "demo", "--scene", "Demo");
+    }
+
+    /// <summary>
+    /// Time to the first frame, the median of five starts of each kind, taken in turns: level 22; a
+    /// plain launch and the main menu on a fresh data folder (a first launch); the main menu again
+    /// on the folder the first main menu left (a returning player).
+    /// </summary>
+    private static void Starts(BenchReport report, string binary)
+    {
+        var level22 = new List<double>();
+        var launch = new List<double>();
+        var first = new List<double>();
+        var returning = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            Take(level22, DesktopRun.Start(binary, "--level", "22", "--frames", "1"));
+            Take(launch, DesktopRun.Start(binary, "--frames", "1"));
+            string data = Directory.CreateTempSubdirectory("floe-bench-").FullName;
+            try
+            {
+                Take(first, DesktopRun.StartIn(binary, data, drawUi: true, "--scene", "MainMenu", "--frames", "1"));
+                Take(returning, DesktopRun.StartIn(binary, data, drawUi: true, "--scene", "MainMenu", "--frames", "1"));
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        AddSeconds(report, "startup.first-frame.level22", level22);
+        AddSeconds(report, "startup.first-frame.launch", launch);
+        AddSeconds(report, "startup.first-frame.mainmenu.first", first);
+        AddSeconds(report, "startup.first-frame.mainmenu.returning", returning);
+    }
+
+    private static void Take(List<double> into, DesktopRun run)
+    {
+        if (run.FirstFrameMs is double ms)
+        {
+            into.Add(ms);
+        }
+    }
+
+    private static void AddSeconds(BenchReport report, string name, List<double> ms)
+    {
+        if (ms.Count > 0)
+        {
+            report.Add(name, Median(ms) / 1000.0, "s");
+        }
+        else
+        {
+            Console.Error.WriteLine($"desktop: {name}: no run reported its first frame");
+        }
     }
 
     /// <summary>

@@ -5,8 +5,8 @@ using System.Text.RegularExpressions;
 namespace Floe.Bench.Desktop;
 
 /// <summary>
-/// One windowed run of the built game (under the display the bench runs in) with a fresh data
-/// folder, and the figures its log ends with: time to the first frame, peak memory, frame parts.
+/// One windowed run of the game (under the display the bench runs in), with a fresh data folder
+/// unless given one, and the figures its log ends with: time to the first frame, peak memory, frame parts.
 /// </summary>
 internal sealed partial class DesktopRun
 {
@@ -20,7 +20,14 @@ internal sealed partial class DesktopRun
 
     public string Stdout { get; }
 
-    /// <summary>The game binary: FLOE_DESKTOP if set, else the Release build next to this repository's bench.</summary>
+    private static string? s_published;
+
+    /// <summary>
+    /// The game binary: FLOE_DESKTOP if set (an executable, or a Floe.Desktop.dll to run with dotnet);
+    /// otherwise the player's build, published with the linux-x64 profile (ahead-of-time compiled,
+    /// trimmed, one file) into artifacts/bench/desktop once per bench run, so the figures are those
+    /// of the build players start.
+    /// </summary>
     public static string Binary()
     {
         string? set = Environment.GetEnvironmentVariable("FLOE_DESKTOP");
@@ -29,16 +36,43 @@ internal sealed partial class DesktopRun
             return set;
         }
 
+        return s_published ??= Publish();
+    }
+
+    private static string Publish()
+    {
+        string root = RepositoryRoot();
+        string output = Path.Combine(root, "artifacts", "bench", "desktop");
+        Console.Error.WriteLine($"desktop: publishing the player's build into {output} (set FLOE_DESKTOP to measure another build)");
+        var info = new ProcessStartInfo("dotnet") { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (string a in new[] { "publish", Path.Combine("src", "Floe.Desktop"), "-p:PublishProfile=linux-x64", "-o", output, "-nologo", "-v", "quiet" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(info)!;
+        string log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string binary = Path.Combine(output, "Floe.Desktop");
+        if (p.ExitCode != 0 || !File.Exists(binary))
+        {
+            throw new InvalidOperationException("desktop: the publish failed:\n" + log);
+        }
+
+        return binary;
+    }
+
+    private static string RepositoryRoot()
+    {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
-            string candidate = Path.Combine(d.FullName, "src", "Floe.Desktop", "bin", "Release", "net10.0", "Floe.Desktop");
-            if (File.Exists(candidate))
+            if (File.Exists(Path.Combine(d.FullName, "Floe.sln")))
             {
-                return candidate;
+                return d.FullName;
             }
         }
 
-        throw new FileNotFoundException("no built Floe.Desktop found; build it with -c Release or set FLOE_DESKTOP");
+        throw new DirectoryNotFoundException("the repository (Floe.sln) is not above the bench; set FLOE_DESKTOP to the game binary");
     }
 
     public static DesktopRun Start(string binary, params string[] args) => Start(binary, drawUi: true, args);
@@ -49,26 +83,7 @@ internal sealed partial class DesktopRun
         string data = Directory.CreateTempSubdirectory("floe-bench-").FullName;
         try
         {
-            var info = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (!drawUi)
-            {
-                info.Environment["FLOE_BENCH_NO_UI"] = "1";
-            }
-
-            foreach (string a in args)
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(data);
-            using Process p = Process.Start(info)!;
-            Task<string> err = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            _ = err.Result;
-            string logPath = Path.Combine(data, "floe.log");
-            return new DesktopRun(File.Exists(logPath) ? File.ReadAllText(logPath) : string.Empty, output);
+            return StartIn(binary, data, drawUi, args);
         }
         finally
         {
@@ -82,9 +97,52 @@ internal sealed partial class DesktopRun
         }
     }
 
+    /// <summary>A run on the data folder <paramref name="data"/>, which it keeps (a second run there is a returning player's start).</summary>
+    public static DesktopRun StartIn(string binary, string data, bool drawUi, params string[] args)
+    {
+        bool dll = binary.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (dll)
+        {
+            info.ArgumentList.Add(binary);
+        }
+
+        if (!drawUi)
+        {
+            info.Environment["FLOE_BENCH_NO_UI"] = "1";
+        }
+
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(data);
+        using Process p = Process.Start(info)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        _ = err.Result;
+        string logPath = Path.Combine(data, "floe.log");
+        string log = File.Exists(logPath) ? File.ReadAllText(logPath) : string.Empty;
+        try
+        {
+            File.Delete(logPath); // the next run on this folder writes its own
+        }
+        catch (IOException)
+        {
+        }
+
+        return new DesktopRun(log, output);
+    }
+
     public double? FirstFrameMs => Number(FirstFrame());
 
     public double? PeakMiB => Number(Peak());
+
+    /// <summary>The anonymous (private, not file-backed) part of the resident memory as the run ended.</summary>
+    public double? AnonymousMiB => Number(Anonymous());
 
     public double? MedianMs => Number(Median());
 
@@ -129,6 +187,9 @@ internal sealed partial class DesktopRun
 
     [GeneratedRegex(@"peak memory ([0-9.]+) MiB")]
     private static partial Regex Peak();
+
+    [GeneratedRegex(@"([0-9.]+) MiB anonymous")]
+    private static partial Regex Anonymous();
 
     [GeneratedRegex(@"last frame ([0-9]+) triangles in ([0-9]+) draws")]
     private static partial Regex LastFrameLine();

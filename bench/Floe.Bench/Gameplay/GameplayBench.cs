@@ -58,8 +58,10 @@ public sealed class GameplayBench : IBenchGroup
     private const int CrowdLevel = 18;
 
     /// <summary>
-    /// Plays a few seconds of three levels and a small crowd and throws the figures away, so the
-    /// first level measured is not paying for the JIT.
+    /// Plays a few seconds of three levels and a crowd of 1,000 and throws the figures away, so the
+    /// first level or crowd measured is not paying for the JIT (a crowd of 200 left the first
+    /// 1,000-enemy figure at about twice its steady value: the crowd's own paths were still being
+    /// compiled again at their faster tier).
     /// </summary>
     internal static void WarmUp()
     {
@@ -68,7 +70,7 @@ public sealed class GameplayBench : IBenchGroup
             (World w, _) = StartInPlay(level);
             if (level == CrowdLevel)
             {
-                EnemyCrowd.Add(200);
+                EnemyCrowd.Add(1000);
             }
 
             for (int i = 0; i < 600; i++)

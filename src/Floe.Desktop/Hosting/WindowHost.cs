@@ -37,16 +37,18 @@ internal static class WindowHost
             return 1;
         }
 
-        // The game's sounds are synthesised once per process (over 100 ms of work): do it on a worker
-        // while the window and GL come up, so the first scene finds them ready.
-        _ = Task.Run(GameScenes.PrepareSounds);
+        // The game's sounds are synthesised once per process, a level's loops in a few hundred
+        // milliseconds: on workers, so the first scene is built and shown without waiting for them.
+        GameScenes.MakeSoundsInBackground();
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);
         RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(session.Log);
+        StartupTimeline.Mark("audio");
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();
         Floe.Engine.Scenes.World world = session.CreateWorld(platform, input, audio);
+        StartupTimeline.Mark("world");
 
         // In the window a full-screen ad waits for the player to close it.
         GameBootstrap.SetAutoCloseAds(world, false);
@@ -62,20 +64,36 @@ internal static class WindowHost
         // anti-aliasing setting) asks for it.
         SettingsService settings = SettingsService.For(world);
         Raylib.SetConfigFlags(DisplayApplier.OpeningFlags(settings.Current, quality));
+
+        // The first scene is built on a worker while this thread opens the window and GL, which
+        // mostly waits on the display server and on loading the GL driver. Nothing else touches the
+        // world until the build is joined below; the world's GL resources are made later, on this
+        // thread, as the renderer first meets them.
+        Task build = Task.Run(() =>
+        {
+            world.MakeCurrent();
+            session.Start(world, plan);
+            StartupTimeline.Mark("scene");
+        });
         Raylib.InitWindow(Width, Height, "Floe");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindowMessage);
+            Join(build);
             audio?.Dispose();
             return 1;
         }
 
+        StartupTimeline.Mark("window");
         ImmediateBatch.Install();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
         var ui = new UiRenderer(textures);
+        StartupTimeline.Mark("renderers");
         try
         {
+            build.GetAwaiter().GetResult();
+            world.MakeCurrent();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
             ClickEvents.Install(session.Log);
@@ -87,7 +105,6 @@ internal static class WindowHost
             }
 
             session.Log.Info("UI font: " + ui.FontSource);
-            session.Start(world, plan);
             return Loop(options, session, world, platform, input, scene, ui, display, settings);
         }
         finally
@@ -100,6 +117,47 @@ internal static class WindowHost
             audio?.Dispose();
             ImmediateBatch.Uninstall();
             Raylib.CloseWindow();
+        }
+    }
+
+    // Where the resident memory is now, from the kernel's account: private (anonymous) and file-backed (code).
+    private static string ResidentParts()
+    {
+        try
+        {
+            string status = File.ReadAllText("/proc/self/status");
+            return $"; resident now {StatusMiB(status, "RssAnon:")} MiB anonymous, {StatusMiB(status, "RssFile:")} MiB file-backed, {StatusMiB(status, "RssShmem:")} MiB shared";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            return string.Empty; // not Linux
+        }
+    }
+
+    private static long StatusMiB(string status, string key)
+    {
+        int at = status.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return 0;
+        }
+
+        ReadOnlySpan<char> rest = status.AsSpan(at + key.Length);
+        int end = rest.IndexOf('\n');
+        ReadOnlySpan<char> value = (end < 0 ? rest : rest[..end]).Trim();
+        return long.Parse(value[..value.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+    }
+
+    // Waits for the scene build when the window failed: the build uses the sound device, which is closed next.
+    private static void Join(Task build)
+    {
+        try
+        {
+            build.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The window is the failure reported; a build that failed as well adds nothing to it.
         }
     }
 
@@ -194,8 +252,14 @@ internal static class WindowHost
             PassTimer.Mark(PassTimer.Present, finish: false);
             if (frame == 0)
             {
-                LogFirstFrame(session);
+                LogFirstFrame(session, stepMs, sceneMs, uiMs, presentMs);
+
+                // The start's garbage (the scene build, the first frame's meshes, the sounds' working
+                // arrays) is collected once, now that the frame is shown, and its memory given back
+                // instead of staying committed for the whole session.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
+
             double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
             stats.Add(ms);
             overlay.Record(ms);
@@ -236,7 +300,8 @@ internal static class WindowHost
                 session.Log.Info(PassTimer.Summary());
             }
 
-            session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB");
+            GCMemoryInfo gc = GC.GetGCMemoryInfo();
+            session.Log.Info($"peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MiB (managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB, {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed; {GC.CollectionCount(0)} collections){ResidentParts()}");
         }
 
         if (options.Frames is not null)
@@ -253,11 +318,16 @@ internal static class WindowHost
         return 0;
     }
 
-    /// <summary>How long the process took from its start to its first presented frame.</summary>
-    private static void LogFirstFrame(GameSession session)
+    /// <summary>
+    /// How long the process took from its start to its first presented frame, and where that time
+    /// went: the start-up milestones, then the parts of the first frame itself.
+    /// </summary>
+    private static void LogFirstFrame(GameSession session, double stepMs, double sceneMs, double uiMs, double presentMs)
     {
-        using var self = Process.GetCurrentProcess();
-        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        double ms = StartupTimeline.Now();
         session.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame after {ms:F0} ms"));
+        session.Log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"start-up (ms since the process began): {StartupTimeline.Describe()}; first frame: step {stepMs:F0}, 3D {sceneMs:F0}, UI {uiMs:F0}, present {presentMs:F0}; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded"));
     }
 }

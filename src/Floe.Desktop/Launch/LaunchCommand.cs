@@ -117,11 +117,14 @@ internal static class LaunchCommand
             return RunAutoplay(options);
         }
 
+        StartupTimeline.Mark("options");
         using GameSession? session = GameSession.Open(options, error);
         if (session is null)
         {
             return FolderInUse;
         }
+
+        StartupTimeline.Mark("session");
 
         if (options.ExportSave is string export)
         {

@@ -58,7 +58,25 @@ internal sealed class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
         return new GpuMesh(mesh, data.BoundingRadius());
+    }
+
+    // The GL driver keeps its own copy of the buffers; raylib's vertex arrays are only needed to
+    // upload them (nothing reads a mesh back), so they are freed at once. The indices stay: raylib
+    // draws a mesh as indexed only while it has them. UnloadMesh skips null arrays.
+    private static unsafe void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.TexCoords2);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.TexCoords2 = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()

@@ -11,12 +11,22 @@ namespace Floe.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    // Bool parameters in insertion order: an animator has a handful, so a scan (names given as the
+    // same literal match by reference first) beats hashing the name on every set and get.
+    // Names and values side by side, so a look-up touches one array.
+    private (string Name, bool Value)[] _boolParams = new (string, bool)[8];
+    private int _boolCount;
     private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private List<AnimatorTransition> _transitions = new();
     private AnimatorState? _current;
+
+    // While every transition reads parameters only, a frame's check is skipped when neither the
+    // parameters nor the state changed since a check that fired nothing.
+    private bool _parametersOnly = true;
+    private int _settledVersion = -1;
+    private AnimatorState? _settledState;
 
     /// <summary>Playback speed multiplier.</summary>
     public float Speed { get; set; } = 1f;
@@ -41,13 +51,30 @@ public sealed class Animator : Component
         var state = new AnimatorState(name) { Duration = duration, ExitTo = exitTo, Loop = loop };
         _states[name] = state;
         _current ??= state;
+        _settledVersion = -1;
         return state;
     }
 
-    public void AddTransition(string? from, string to, Func<Animator, bool> condition) => _transitions.Add(new AnimatorTransition(from, to, condition));
+    public void AddTransition(string? from, string to, Func<Animator, bool> condition)
+    {
+        _transitions.Add(new AnimatorTransition(from, to, condition));
+        _parametersOnly = false;
+        _settledVersion = -1;
+    }
+
+    /// <summary>
+    /// As <see cref="AddTransition"/>, for a condition that reads nothing but the parameters (no
+    /// state time, no positions): such a machine is checked again only when a parameter or the state
+    /// changes.
+    /// </summary>
+    public void AddParameterTransition(string? from, string to, Func<Animator, bool> condition)
+    {
+        _transitions.Add(new AnimatorTransition(from, to, condition));
+        _settledVersion = -1;
+    }
 
     /// <summary>Shorthand: from any state to <paramref name="to"/> while a bool parameter is set.</summary>
-    public void AddBoolState(string parameter, string to) => AddTransition(null, to, a => a.GetBool(parameter));
+    public void AddBoolState(string parameter, string to) => AddParameterTransition(null, to, a => a.GetBool(parameter));
 
     public bool IsInState(string name) => _current is not null && string.Equals(_current.Name, name, StringComparison.Ordinal);
 
@@ -60,7 +87,11 @@ public sealed class Animator : Component
         }
     }
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
+    public bool GetBool(string name)
+    {
+        int i = BoolIndex(name);
+        return i >= 0 && _boolParams[i].Value;
+    }
 
     public int GetInteger(string name) => _ints.TryGetValue(name, out int v) ? v : 0;
 
@@ -68,12 +99,25 @@ public sealed class Animator : Component
 
     public void SetBool(string name, bool value)
     {
-        if (_bools.TryGetValue(name, out bool old) && old == value)
+        ArgumentNullException.ThrowIfNull(name);
+        int i = BoolIndex(name);
+        if (i >= 0 && _boolParams[i].Value == value)
         {
             return;
         }
 
-        _bools[name] = value;
+        if (i < 0)
+        {
+            if (_boolCount == _boolParams.Length)
+            {
+                Array.Resize(ref _boolParams, _boolCount * 2);
+            }
+
+            i = _boolCount++;
+            _boolParams[i].Name = name;
+        }
+
+        _boolParams[i].Value = value;
         ParameterVersion++;
         Evaluate();
     }
@@ -121,7 +165,33 @@ public sealed class Animator : Component
             }
         }
 
+        if (_parametersOnly && ParameterVersion == _settledVersion && ReferenceEquals(_current, _settledState))
+        {
+            return;
+        }
+
         Evaluate();
+    }
+
+    private int BoolIndex(string name)
+    {
+        for (int i = 0; i < _boolCount; i++)
+        {
+            if (ReferenceEquals(_boolParams[i].Name, name))
+            {
+                return i;
+            }
+        }
+
+        for (int i = 0; i < _boolCount; i++)
+        {
+            if (string.Equals(_boolParams[i].Name, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Evaluate()
@@ -150,11 +220,14 @@ public sealed class Animator : Component
                 return;
             }
         }
+
+        _settledVersion = ParameterVersion;
+        _settledState = _current;
     }
 
     protected internal override void OnCopied()
     {
-        _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
+        _boolParams = ((string, bool)[])_boolParams.Clone();
         _ints = new Dictionary<string, int>(_ints, StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         _states = new Dictionary<string, AnimatorState>(_states, StringComparer.Ordinal);

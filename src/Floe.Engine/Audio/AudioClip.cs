@@ -1,24 +1,74 @@
 namespace Floe.Engine.Audio;
 
-/// <summary>A sound synthesised in code: mono 16-bit samples at <see cref="SampleRate"/> (44.1 kHz unless told).</summary>
+/// <summary>
+/// A sound synthesised in code: mono 16-bit samples at <see cref="SampleRate"/> (44.1 kHz unless told).
+/// A clip may also be made later (<see cref="Later"/>): its samples are synthesised the first time
+/// they are read, or beforehand on a worker (<see cref="Prepare"/>), so a scene can be built
+/// before its sounds are.
+/// </summary>
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;
 
+    private readonly Lock? _making;
+    private short[]? _samples;
+    private Func<AudioClip>? _make;
+
     public AudioClip(string name, short[] samples, int sampleRate = DefaultSampleRate)
     {
         Name = name;
-        Samples = samples;
+        _samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    private AudioClip(string name, Func<AudioClip> make, int sampleRate)
+    {
+        Name = name;
+        _make = make;
+        _making = new Lock();
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
 
-    public short[] Samples { get; }
+    /// <summary>The samples; for a clip made later, reading them makes it (or waits for the worker making it).</summary>
+    public short[] Samples => Volatile.Read(ref _samples) ?? Make();
 
     public int SampleRate { get; }
 
+    /// <summary>Whether the samples exist already (always, unless the clip is made later and nobody made it yet).</summary>
+    public bool IsReady => Volatile.Read(ref _samples) is not null;
+
     public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>
+    /// A clip named <paramref name="name"/> whose samples are those of the clip <paramref name="make"/>
+    /// returns, made once, the first time they are needed. The made clip must have <paramref name="sampleRate"/>.
+    /// </summary>
+    public static AudioClip Later(string name, Func<AudioClip> make, int sampleRate = DefaultSampleRate) => new(name, make, sampleRate);
+
+    /// <summary>Makes the samples now if they are not made yet (a worker calls it ahead of need).</summary>
+    public void Prepare() => _ = Samples;
+
+    private short[] Make()
+    {
+        lock (_making!)
+        {
+            if (_samples is null)
+            {
+                AudioClip made = _make!();
+                if (made.SampleRate != SampleRate)
+                {
+                    throw new InvalidOperationException($"clip \"{Name}\" was made at {made.SampleRate} Hz, not the {SampleRate} Hz it was announced at");
+                }
+
+                Volatile.Write(ref _samples, made.Samples);
+                _make = null;
+            }
+
+            return _samples;
+        }
+    }
 
     /// <summary>Builds a clip from a function of time (seconds) giving a sample in -1..1.</summary>
     public static AudioClip Synthesize(string name, float seconds, Func<float, float> wave, int sampleRate = DefaultSampleRate)
@@ -69,10 +119,11 @@ public sealed class AudioClip
     /// <summary>The same clip <paramref name="gain"/> times as loud (clamped at full scale), under the same name.</summary>
     public AudioClip Scaled(float gain)
     {
-        var samples = new short[Samples.Length];
+        short[] source = Samples;
+        var samples = new short[source.Length];
         for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] = (short)Math.Clamp(MathF.Round(Samples[i] * gain), -short.MaxValue, short.MaxValue);
+            samples[i] = (short)Math.Clamp(MathF.Round(source[i] * gain), -short.MaxValue, short.MaxValue);
         }
 
         return new AudioClip(Name, samples, SampleRate);
@@ -93,13 +144,14 @@ public sealed class AudioClip
     /// <summary>RMS level of the clip, 0..1.</summary>
     public float Rms()
     {
+        short[] samples = Samples;
         double sum = 0;
-        foreach (short s in Samples)
+        foreach (short s in samples)
         {
             sum += s * (double)s;
         }
 
-        return Samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / Samples.Length) / 32768f;
+        return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length) / 32768f;
     }
 
     /// <summary>The clip as a RIFF/WAVE file in memory, for backends that load wave data.</summary>

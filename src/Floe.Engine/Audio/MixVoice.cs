@@ -51,4 +51,13 @@ internal sealed class MixVoice
     public bool Placed { get; set; }
 
     public bool Loops => !OneShot && Source.Loop;
+
+    /// <summary>Started before its clip was made: the start offset and the duck wait for the samples.</summary>
+    public bool Waiting { get; set; }
+
+    /// <summary>Seconds into the clip a waiting voice starts at.</summary>
+    public float PendingOffset { get; set; }
+
+    /// <summary>Pitch the duck of a waiting voice divides the clip's length by; 0 when it ducks nothing.</summary>
+    public float PendingDuckPitch { get; set; }
 }

@@ -84,18 +84,29 @@ public sealed class SoftwareMixer : IAudioBackend
         double now = _now();
         MakeRoom(clip);
         var voice = new MixVoice(source, clip, oneShot: false, now);
-        if (source.StartOffset > 0f && clip.Samples.Length > 0)
+        if (!clip.IsReady)
         {
-            voice.Position = source.StartOffset * clip.SampleRate % clip.Samples.Length;
+            // Still being made on a worker: the voice sounds from its offset once the samples exist.
+            voice.Waiting = true;
+            voice.PendingOffset = source.StartOffset;
+            voice.PendingDuckPitch = source.DucksMusic ? Math.Max(0.05f, source.Pitch) : 0f;
+        }
+        else
+        {
+            if (source.StartOffset > 0f && clip.Samples.Length > 0)
+            {
+                voice.Position = source.StartOffset * clip.SampleRate % clip.Samples.Length;
+            }
+
+            if (source.DucksMusic)
+            {
+                Mixer.Duck(now, clip.Length / Math.Max(0.05f, source.Pitch));
+            }
         }
 
         _voices.Add(voice);
         _main[source] = voice;
         VoiceStarted?.Invoke(now, source, clip);
-        if (source.DucksMusic)
-        {
-            Mixer.Duck(now, clip.Length / Math.Max(0.05f, source.Pitch));
-        }
     }
 
     public void PlayOneShot(SoundSource source, AudioClip clip, float volumeScale, float pitchScale)
@@ -110,9 +121,15 @@ public sealed class SoftwareMixer : IAudioBackend
         }
 
         MakeRoom(clip);
-        _voices.Add(new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale });
+        var voice = new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale };
+        _voices.Add(voice);
         VoiceStarted?.Invoke(now, source, clip);
-        if (source.DucksMusic)
+        if (!clip.IsReady)
+        {
+            voice.Waiting = true;
+            voice.PendingDuckPitch = source.DucksMusic ? 1f : 0f;
+        }
+        else if (source.DucksMusic)
         {
             Mixer.Duck(now, clip.Length);
         }
@@ -161,6 +178,11 @@ public sealed class SoftwareMixer : IAudioBackend
             {
                 _voices.RemoveAt(i);
                 continue;
+            }
+
+            if (v.Waiting && v.Clip.IsReady)
+            {
+                Begin(v, now);
             }
 
             Place(v);
@@ -279,6 +301,18 @@ public sealed class SoftwareMixer : IAudioBackend
             return;
         }
 
+        if (v.Waiting)
+        {
+            if (!v.Clip.IsReady)
+            {
+                // Nothing to play yet; a stop before the clip exists simply ends the voice.
+                v.Finished |= v.ReleaseLeft >= 0;
+                return;
+            }
+
+            Begin(v, _now());
+        }
+
         short[] samples = v.Clip.Samples;
         int length = samples.Length;
         if (length == 0)
@@ -350,6 +384,22 @@ public sealed class SoftwareMixer : IAudioBackend
         v.Left = v.TargetLeft;
         v.Right = v.TargetRight;
         v.Running = running;
+    }
+
+    // A waiting voice's clip is made: place it at its start offset and duck the music for it now.
+    private void Begin(MixVoice v, double now)
+    {
+        v.Waiting = false;
+        short[] samples = v.Clip.Samples;
+        if (v.PendingOffset > 0f && samples.Length > 0)
+        {
+            v.Position = v.PendingOffset * v.Clip.SampleRate % samples.Length;
+        }
+
+        if (v.PendingDuckPitch > 0f)
+        {
+            Mixer.Duck(now, v.Clip.Length / v.PendingDuckPitch);
+        }
     }
 
     private void Release(MixVoice v, float seconds)

@@ -78,25 +78,31 @@ public sealed class Collider : Component
     /// <summary>Whether two volumes overlap, given their current world placement.</summary>
     public static bool Overlaps(Collider a, Collider b) => Overlaps(a, a.WorldCenter, b, b.WorldCenter);
 
-    internal static bool Overlaps(Collider a, Vector3 ca, Collider b, Vector3 cb)
+    internal static bool Overlaps(Collider a, Vector3 ca, Collider b, Vector3 cb) =>
+        Overlaps(a.Shape, ca, a.WorldHalfExtents, b.Shape, cb, b.WorldHalfExtents);
+
+    /// <summary>
+    /// The overlap test on world values alone: a sphere's half extents are its world radius on
+    /// every axis (as <see cref="WorldHalfExtents"/> gives them), so the contact pass can test
+    /// volumes it measured once a frame.
+    /// </summary>
+    internal static bool Overlaps(ColliderShape sa, Vector3 ca, Vector3 ha, ColliderShape sb, Vector3 cb, Vector3 hb)
     {
-        if (a.Shape == ColliderShape.Sphere && b.Shape == ColliderShape.Sphere)
+        if (sa == ColliderShape.Sphere && sb == ColliderShape.Sphere)
         {
-            float r = a.WorldRadius + b.WorldRadius;
+            float r = ha.X + hb.X;
             return Vector3.DistanceSquared(ca, cb) <= r * r;
         }
 
-        if (a.Shape == ColliderShape.Box && b.Shape == ColliderShape.Box)
+        if (sa == ColliderShape.Box && sb == ColliderShape.Box)
         {
             Vector3 d = Vector3.Abs(ca - cb);
-            Vector3 e = a.WorldHalfExtents + b.WorldHalfExtents;
+            Vector3 e = ha + hb;
             return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
         }
 
-        (Collider sphere, Vector3 cs, Collider box, Vector3 cbx) = a.Shape == ColliderShape.Sphere ? (a, ca, b, cb) : (b, cb, a, ca);
-        Vector3 h = box.WorldHalfExtents;
+        (Vector3 cs, float rad, Vector3 cbx, Vector3 h) = sa == ColliderShape.Sphere ? (ca, ha.X, cb, hb) : (cb, hb.X, ca, ha);
         Vector3 closest = Vector3.Clamp(cs, cbx - h, cbx + h);
-        float rad = sphere.WorldRadius;
         return Vector3.DistanceSquared(closest, cs) <= rad * rad;
     }
 }

@@ -6,33 +6,54 @@ namespace Floe.Engine.Physics;
 
 /// <summary>
 /// Finds overlapping collider pairs once a frame and reports new and ended contacts. Only pairs of
-/// which at least one collider is a trigger count. A uniform grid over the XZ plane is the broad
-/// phase, so the cost follows the number of nearby pairs. A collider that is disabled, hidden or
-/// destroyed drops its pairs silently (no exit) and gets a fresh enter when it comes back
-/// overlapping. The steady pass allocates nothing.
+/// which at least one collider is a trigger count. The broad phase is a uniform grid over the XZ
+/// plane, rebuilt each pass by counting sort into hashed buckets (no per-cell lists), so the cost
+/// follows the number of colliders and nearby pairs; a volume spanning very many cells is tested
+/// against the others directly instead. A collider that is disabled, hidden or destroyed drops its
+/// pairs silently (no exit) and gets a fresh enter when it comes back overlapping. The steady pass
+/// allocates nothing.
 /// </summary>
 public sealed class ContactSystem
 {
+    /// <summary>A volume covering more cells than this is tested against every other one instead of binned.</summary>
+    private const int MaxCellsPerVolume = 256;
+
     private readonly List<Collider?> _byId = new();
     private readonly Stack<int> _freeIds = new();
-    private readonly List<int> _live = new();
-    private readonly Dictionary<long, List<int>> _cells = new();
-    private readonly Stack<List<int>> _spareCells = new();
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
+    private PairSet _previous = new();
+    private PairSet _current = new();
     private readonly List<(Collider A, Collider B, bool Enter)> _events = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly List<int> _oversized = new();
+
+    // The live volumes of this pass, measured once: index k is the k-th live collider.
+    private int _liveCount;
+    private int[] _ids = new int[64];
+    private SceneObject[] _owners = new SceneObject[64];
+    private ColliderShape[] _shapes = new ColliderShape[64];
+    private bool[] _triggers = new bool[64];
     private Vector3[] _centers = new Vector3[64];
     private Vector3[] _halves = new Vector3[64];
+    private int[] _cellX0 = new int[64];
+    private int[] _cellZ0 = new int[64];
+    private int[] _cellX1 = new int[64];
+    private int[] _cellZ1 = new int[64];
+
+    // The grid: for each entry (a volume in one cell) its volume and cell, sorted by bucket.
+    private int _bucketCount;
+    private int _entryCount;
+    private int[] _bucketStart = new int[65];
+    private int[] _entryVolume = new int[64];
+    private int[] _entryX = new int[64];
+    private int[] _entryZ = new int[64];
 
     /// <summary>Edge of a grid cell in world units.</summary>
-    public float CellSize { get; set; } = 8f;
+    public float CellSize { get; set; } = 4f;
 
     public int ColliderCount => _byId.Count - _freeIds.Count;
 
     /// <summary>Number of pairs in contact after the last pass.</summary>
     public int ContactCount => _previous.Count;
-
     internal void Register(Collider c)
     {
         if (c.Id >= 0)
@@ -67,112 +88,31 @@ public sealed class ContactSystem
     /// <summary>Whether the two colliders are in contact as of the last pass.</summary>
     public bool InContact(Collider a, Collider b) => a.Id >= 0 && b.Id >= 0 && _previous.Contains(Key(a.Id, b.Id));
 
-    internal void Run(Log log)
+    /// <summary>The collider with that id, or null when the id is free.</summary>
+    internal Collider? ColliderOf(int id) => id >= 0 && id < _byId.Count ? _byId[id] : null;
+
+    internal void Run(Log log, PhysicsWorld? physics = null)
     {
-        _live.Clear();
-        for (int id = 0; id < _byId.Count; id++)
-        {
-            Collider? c = _byId[id];
-            if (c is not null && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.SceneObject.PendingDestroy)
-            {
-                _live.Add(id);
-            }
-        }
-
-        if (_centers.Length < _byId.Count)
-        {
-            Array.Resize(ref _centers, Math.Max(_byId.Count, _centers.Length * 2));
-            Array.Resize(ref _halves, _centers.Length);
-        }
-
-        foreach (List<int> cell in _cells.Values)
-        {
-            cell.Clear();
-        }
-
-        // Cells that stayed empty for a frame go back to the pool so a long run does not grow the table.
-        if (_cells.Count > 4 * Math.Max(16, _live.Count))
-        {
-            foreach (List<int> cell in _cells.Values)
-            {
-                _spareCells.Push(cell);
-            }
-
-            _cells.Clear();
-        }
-
-        float inv = 1f / CellSize;
-        foreach (int id in _live)
-        {
-            Collider c = _byId[id]!;
-            Vector3 center = c.WorldCenter;
-            Vector3 half = c.WorldHalfExtents;
-            _centers[id] = center;
-            _halves[id] = half;
-            int x0 = (int)MathF.Floor((center.X - half.X) * inv), x1 = (int)MathF.Floor((center.X + half.X) * inv);
-            int z0 = (int)MathF.Floor((center.Z - half.Z) * inv), z1 = (int)MathF.Floor((center.Z + half.Z) * inv);
-            for (int x = x0; x <= x1; x++)
-            {
-                for (int z = z0; z <= z1; z++)
-                {
-                    long key = ((long)x << 32) ^ (uint)z;
-                    if (!_cells.TryGetValue(key, out List<int>? cell))
-                    {
-                        cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<int>(16);
-                        _cells[key] = cell;
-                    }
-
-                    cell.Add(id);
-                }
-            }
-        }
-
+        Measure();
+        physics?.Measured(_liveCount, _ids, _centers, _halves, this);
+        Bin();
         _current.Clear();
-        foreach (List<int> cell in _cells.Values)
-        {
-            for (int i = 0; i < cell.Count; i++)
-            {
-                int a = cell[i];
-                Collider ca = _byId[a]!;
-                for (int j = i + 1; j < cell.Count; j++)
-                {
-                    int b = cell[j];
-                    Collider cb = _byId[b]!;
-                    if (!ca.IsTrigger && !cb.IsTrigger)
-                    {
-                        continue;
-                    }
-
-                    if (ReferenceEquals(ca.SceneObject, cb.SceneObject))
-                    {
-                        continue;
-                    }
-
-                    long key = Key(a, b);
-                    if (_current.Contains(key))
-                    {
-                        continue;
-                    }
-
-                    if (Collider.Overlaps(ca, _centers[a], cb, _centers[b]))
-                    {
-                        _current.Add(key);
-                    }
-                }
-            }
-        }
+        FindPairsInCells();
+        FindPairsOfOversized();
 
         _events.Clear();
-        foreach (long key in _current)
+        for (int i = 0; i < _current.Count; i++)
         {
+            long key = _current[i];
             if (!_previous.Contains(key))
             {
                 _events.Add((_byId[(int)(key >> 32)]!, _byId[(int)(key & 0xffffffff)]!, true));
             }
         }
 
-        foreach (long key in _previous)
+        for (int i = 0; i < _previous.Count; i++)
         {
+            long key = _previous[i];
             if (_current.Contains(key))
             {
                 continue;
@@ -189,12 +129,217 @@ public sealed class ContactSystem
 
         (_previous, _current) = (_current, _previous);
 
-        foreach ((Collider a, Collider b, bool enter) in _events)
+        for (int i = 0; i < _events.Count; i++)
         {
+            (Collider a, Collider b, bool enter) = _events[i];
             Deliver(a, b, enter, log);
             Deliver(b, a, enter, log);
         }
     }
+
+    /// <summary>The live volumes' world centres, half extents and first cells, in id order.</summary>
+    private void Measure()
+    {
+        if (_ids.Length < _byId.Count)
+        {
+            int size = Math.Max(_byId.Count, _ids.Length * 2);
+            Array.Resize(ref _ids, size);
+            Array.Resize(ref _owners, size);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _triggers, size);
+            Array.Resize(ref _centers, size);
+            Array.Resize(ref _halves, size);
+            Array.Resize(ref _cellX0, size);
+            Array.Resize(ref _cellZ0, size);
+            Array.Resize(ref _cellX1, size);
+            Array.Resize(ref _cellZ1, size);
+        }
+
+        int n = 0;
+        for (int id = 0; id < _byId.Count; id++)
+        {
+            Collider? c = _byId[id];
+            if (c is not null && IsLive(c))
+            {
+                _ids[n] = id;
+                _owners[n] = c.SceneObject;
+                _shapes[n] = c.Shape;
+                _triggers[n] = c.IsTrigger;
+                _centers[n] = c.WorldCenter;
+                _halves[n] = c.WorldHalfExtents;
+                n++;
+            }
+        }
+
+        _liveCount = n;
+    }
+
+    /// <summary>Counting sort of every (volume, cell) entry into hashed buckets; oversized volumes are set aside.</summary>
+    private void Bin()
+    {
+        _oversized.Clear();
+        float inv = 1f / CellSize;
+        int entries = 0;
+        for (int k = 0; k < _liveCount; k++)
+        {
+            (int x0, int x1, int z0, int z1) = Cells(k, inv);
+            long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+            if (cells <= 0 || cells > MaxCellsPerVolume)
+            {
+                _oversized.Add(k);
+                _cellX0[k] = int.MinValue;
+                continue;
+            }
+
+            (_cellX0[k], _cellX1[k], _cellZ0[k], _cellZ1[k]) = (x0, x1, z0, z1);
+            entries += (int)cells;
+        }
+
+        int buckets = 64;
+        while (buckets < entries * 2)
+        {
+            buckets *= 2;
+        }
+
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+        }
+        else
+        {
+            Array.Clear(_bucketStart, 0, buckets + 1);
+        }
+
+        if (_entryVolume.Length < entries)
+        {
+            int size = Math.Max(entries, _entryVolume.Length * 2);
+            _entryVolume = new int[size];
+            _entryX = new int[size];
+            _entryZ = new int[size];
+        }
+
+        int mask = buckets - 1;
+        for (int k = 0; k < _liveCount; k++)
+        {
+            if (_cellX0[k] == int.MinValue)
+            {
+                continue;
+            }
+
+            int x0 = _cellX0[k], x1 = _cellX1[k], z0 = _cellZ0[k], z1 = _cellZ1[k];
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    _bucketStart[Bucket(x, z, mask) + 1]++;
+                }
+            }
+        }
+
+        for (int b = 0; b < buckets; b++)
+        {
+            _bucketStart[b + 1] += _bucketStart[b];
+        }
+
+        // Fill from the back of each bucket: afterwards entry b + 1 holds where bucket b starts.
+        for (int k = _liveCount - 1; k >= 0; k--)
+        {
+            if (_cellX0[k] == int.MinValue)
+            {
+                continue;
+            }
+
+            int x0 = _cellX0[k], x1 = _cellX1[k], z0 = _cellZ0[k], z1 = _cellZ1[k];
+            for (int x = x1; x >= x0; x--)
+            {
+                for (int z = z1; z >= z0; z--)
+                {
+                    int at = --_bucketStart[Bucket(x, z, mask) + 1];
+                    _entryVolume[at] = k;
+                    _entryX[at] = x;
+                    _entryZ[at] = z;
+                }
+            }
+        }
+
+        _bucketCount = buckets;
+        _entryCount = entries;
+    }
+
+    /// <summary>
+    /// Each pair of volumes sharing a cell, tested once: in the first cell both cover (the larger of
+    /// their first columns and rows), however many cells they share.
+    /// </summary>
+    private void FindPairsInCells()
+    {
+        for (int b = 0; b < _bucketCount; b++)
+        {
+            int end = b + 1 < _bucketCount ? _bucketStart[b + 2] : _entryCount;
+            for (int i = _bucketStart[b + 1]; i < end; i++)
+            {
+                int ka = _entryVolume[i];
+                int x = _entryX[i], z = _entryZ[i];
+                for (int j = i + 1; j < end; j++)
+                {
+                    if (_entryX[j] != x || _entryZ[j] != z)
+                    {
+                        continue;
+                    }
+
+                    int kb = _entryVolume[j];
+                    if (Math.Max(_cellX0[ka], _cellX0[kb]) != x || Math.Max(_cellZ0[ka], _cellZ0[kb]) != z)
+                    {
+                        continue;
+                    }
+
+                    Test(ka, kb);
+                }
+            }
+        }
+    }
+
+    private void FindPairsOfOversized()
+    {
+        for (int i = 0; i < _oversized.Count; i++)
+        {
+            int ko = _oversized[i];
+            for (int k = 0; k < _liveCount; k++)
+            {
+                // Two oversized volumes meet once, from the one measured first.
+                if (k == ko || (_cellX0[k] == int.MinValue && k < ko))
+                {
+                    continue;
+                }
+
+                Test(ko, k);
+            }
+        }
+    }
+
+    private void Test(int ka, int kb)
+    {
+        if ((!_triggers[ka] && !_triggers[kb]) || ReferenceEquals(_owners[ka], _owners[kb]))
+        {
+            return;
+        }
+
+        if (Collider.Overlaps(_shapes[ka], _centers[ka], _halves[ka], _shapes[kb], _centers[kb], _halves[kb]))
+        {
+            _current.Add(Key(_ids[ka], _ids[kb]));
+        }
+    }
+
+    /// <summary>The cells a volume covers, widened by a millimetre so volumes that just touch share one.</summary>
+    private (int X0, int X1, int Z0, int Z1) Cells(int k, float inv)
+    {
+        Vector3 c = _centers[k], h = _halves[k];
+        const float touch = 1e-3f;
+        return (
+            (int)MathF.Floor((c.X - h.X - touch) * inv), (int)MathF.Floor((c.X + h.X + touch) * inv),
+            (int)MathF.Floor((c.Z - h.Z - touch) * inv), (int)MathF.Floor((c.Z + h.Z + touch) * inv));
+    }
+
+    private static int Bucket(int x, int z, int mask) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
 
     private static bool IsLive(Collider c) => c.Id >= 0 && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.SceneObject.PendingDestroy;
 

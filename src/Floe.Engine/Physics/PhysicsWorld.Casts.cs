@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Every collider of the loaded scene, solid and trigger alike (read only; do not keep).</summary>
     public IReadOnlyList<Collider> Colliders => _solids;
 
+    private readonly List<Collider> _castCandidates = new();
+
     /// <summary>
     /// How far a sphere of <paramref name="radius"/> moves from <paramref name="origin"/> along the unit
     /// <paramref name="direction"/> before it touches a collider that <paramref name="blocks"/> accepts
@@ -19,7 +21,10 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(blocks);
         float best = maxDistance;
-        foreach (Collider c in _solids)
+        Vector3 end = origin + direction * maxDistance;
+        var reach = new Vector2(MathF.Max(radius, 0f));
+        CollidersNear(new Vector2(MathF.Min(origin.X, end.X), MathF.Min(origin.Z, end.Z)) - reach, new Vector2(MathF.Max(origin.X, end.X), MathF.Max(origin.Z, end.Z)) + reach, _castCandidates);
+        foreach (Collider c in _castCandidates)
         {
             if (!c.Enabled || !c.SceneObject.ActiveInHierarchy || !blocks(c))
             {

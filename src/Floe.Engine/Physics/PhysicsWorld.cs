@@ -4,37 +4,44 @@ using Floe.Engine.Scenes;
 namespace Floe.Engine.Physics;
 
 /// <summary>
-/// Ground heights and solid obstacles shared by character movers and navigation agents. Solid
-/// colliders of active objects are kept in a uniform grid over the XZ plane, built again when a
-/// collider joins, leaves or is switched, an object is shown or hidden, or (checked once a frame)
-/// a solid in it moved,
-/// so a move looks only at the solids near it: the cost of a frame grows with the number of movers,
-/// not with movers times colliders, and hidden objects cost nothing.
+/// Ground heights and solid obstacles shared by character movers and navigation agents. Colliders
+/// of active objects are kept in two uniform grids over the XZ plane, one of solids and one of
+/// triggers, built again when a collider joins, leaves or is switched, or an object is shown or
+/// hidden, and brought up to date once a frame from the boxes the contact pass measured, by moving
+/// only the colliders that walked out of their cells; a collider that moves later in the frame is
+/// still found within <see cref="ColliderGrid.Slack"/> of where it was measured. A move or a cast
+/// looks only at the colliders near it: the cost of a frame grows with the number of movers, not
+/// with movers times colliders, and hidden objects cost nothing.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Slack around each solid's box in the grid, so a solid that moves a little within a frame is still found.</summary>
-    private const float Margin = 2f;
-
     private readonly List<Terrain> _terrains = new();
     private readonly List<Collider> _solids = new();
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spareCells = new();
     private readonly List<Collider> _candidates = new();
-    private readonly List<(Collider Solid, Vector3 Center, Vector3 Half)> _indexed = new();
-    private readonly Comparison<Collider> _byOrder = static (a, b) => a.PhysicsOrder.CompareTo(b.PhysicsOrder);
+    private ColliderGrid _solidGrid = new(4f);
+    private ColliderGrid _triggerGrid = new(4f);
     private bool _indexValid;
     private int _queryStamp;
     private int _nextOrder;
+    private static readonly Comparison<Collider> ByOrder = static (a, b) => a.PhysicsOrder.CompareTo(b.PhysicsOrder);
 
     /// <summary>Height of the ground where no terrain covers a point.</summary>
     public float BaseGroundHeight { get; set; }
 
     /// <summary>Edge of a grid cell in world units.</summary>
-    public float CellSize { get; set; } = 8f;
+    public float CellSize
+    {
+        get => _solidGrid.CellSize;
+        set
+        {
+            _solidGrid = new ColliderGrid(value);
+            _triggerGrid = new ColliderGrid(value);
+            _indexValid = false;
+        }
+    }
 
     /// <summary>Solid colliders in the grid as of its last build (for benchmarks and tests).</summary>
-    public int IndexedSolidCount { get; private set; }
+    public int IndexedSolidCount => _solidGrid.Count;
 
     internal void Add(Component c)
     {
@@ -66,23 +73,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Marks the grid out of date: a solid shown, hidden or switched.</summary>
     internal void Invalidate() => _indexValid = false;
 
-    /// <summary>At the start of a frame: the grid is built again only if a solid in it moved or changed size since.</summary>
-    internal void BeginFrame()
+    /// <summary>
+    /// After the contact pass measured the live colliders (the first <paramref name="count"/>
+    /// entries of the arrays, by id): the grids follow the colliders that moved.
+    /// </summary>
+    internal void Measured(int count, int[] ids, Vector3[] centers, Vector3[] halves, ContactSystem contacts)
     {
         if (!_indexValid)
         {
             return;
         }
 
-        for (int i = 0; i < _indexed.Count; i++)
-        {
-            (Collider c, Vector3 center, Vector3 half) = _indexed[i];
-            if (c.WorldCenter != center || c.WorldHalfExtents != half)
-            {
-                _indexValid = false;
-                return;
-            }
-        }
+        _solidGrid.Refresh(count, ids, centers, halves, contacts);
+        _triggerGrid.Refresh(count, ids, centers, halves, contacts);
     }
 
     public float GroundHeight(float x, float z)
@@ -166,95 +169,118 @@ public sealed partial class PhysicsWorld
     /// <summary>The solids whose grid cells the move's footprint (start to target, widened by the radius) touches, in joining order.</summary>
     private void Gather(Vector3 start, Vector3 target, float radius)
     {
-        if (!_indexValid)
-        {
-            Rebuild();
-        }
-
         _candidates.Clear();
-        if (IndexedSolidCount == 0)
+        Prepare();
+        if (_solidGrid.Count == 0)
         {
             return;
         }
 
-        int stamp = ++_queryStamp;
-        float inv = 1f / CellSize;
-        int x0 = Cell(MathF.Min(start.X, target.X) - radius, inv), x1 = Cell(MathF.Max(start.X, target.X) + radius, inv);
-        int z0 = Cell(MathF.Min(start.Z, target.Z) - radius, inv), z1 = Cell(MathF.Max(start.Z, target.Z) + radius, inv);
-        for (int x = x0; x <= x1; x++)
+        float inv = 1f / _solidGrid.CellSize;
+        int x0 = ColliderGrid.Cell(MathF.Min(start.X, target.X) - radius, inv), x1 = ColliderGrid.Cell(MathF.Max(start.X, target.X) + radius, inv);
+        int z0 = ColliderGrid.Cell(MathF.Min(start.Z, target.Z) - radius, inv), z1 = ColliderGrid.Cell(MathF.Max(start.Z, target.Z) + radius, inv);
+        if (_solidGrid.Worth(x0, x1, z0, z1))
         {
-            for (int z = z0; z <= z1; z++)
-            {
-                if (!_cells.TryGetValue(Key(x, z), out List<Collider>? cell))
-                {
-                    continue;
-                }
-
-                for (int i = 0; i < cell.Count; i++)
-                {
-                    Collider c = cell[i];
-                    if (c.PhysicsStamp != stamp)
-                    {
-                        c.PhysicsStamp = stamp;
-                        _candidates.Add(c);
-                    }
-                }
-            }
+            _solidGrid.Gather(x0, x1, z0, z1, ++_queryStamp, _candidates);
+        }
+        else
+        {
+            _candidates.AddRange(_solidGrid.Members);
         }
 
-        if (_candidates.Count > 1)
+        SortByOrder(_candidates);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the colliders, solid and trigger, enabled and on active
+    /// objects, whose boxes may reach within the XZ rectangle from <paramref name="min"/> to
+    /// <paramref name="max"/>, in the order they joined the world (a superset: callers test each
+    /// one's own volume).
+    /// </summary>
+    public void CollidersNear(Vector2 min, Vector2 max, List<Collider> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Prepare();
+        int stamp = ++_queryStamp;
+        AddNear(_solidGrid, min, max, stamp, into);
+        AddNear(_triggerGrid, min, max, stamp, into);
+        SortByOrder(into);
+    }
+
+    private static void AddNear(ColliderGrid grid, Vector2 min, Vector2 max, int stamp, List<Collider> into)
+    {
+        if (grid.Count == 0)
         {
-            _candidates.Sort(_byOrder);
+            return;
+        }
+
+        float inv = 1f / grid.CellSize;
+        int x0 = ColliderGrid.Cell(min.X, inv), x1 = ColliderGrid.Cell(max.X, inv);
+        int z0 = ColliderGrid.Cell(min.Y, inv), z1 = ColliderGrid.Cell(max.Y, inv);
+        if (float.IsFinite(min.X) && float.IsFinite(max.X) && float.IsFinite(min.Y) && float.IsFinite(max.Y) && grid.Worth(x0, x1, z0, z1))
+        {
+            grid.Gather(x0, x1, z0, z1, stamp, into);
+            return;
+        }
+
+        foreach (Collider c in grid.Members)
+        {
+            if (c.PhysicsStamp != stamp)
+            {
+                c.PhysicsStamp = stamp;
+                into.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Builds the grids again if something joined, left or switched since they were built.</summary>
+    private void Prepare()
+    {
+        if (!_indexValid)
+        {
+            Rebuild();
         }
     }
 
     private void Rebuild()
     {
-        foreach (List<Collider> cell in _cells.Values)
-        {
-            cell.Clear();
-            _spareCells.Push(cell);
-        }
-
-        _cells.Clear();
-        _indexed.Clear();
-        IndexedSolidCount = 0;
-        float inv = 1f / CellSize;
+        _solidGrid.Clear();
+        _triggerGrid.Clear();
         for (int i = 0; i < _solids.Count; i++)
         {
             Collider c = _solids[i];
-            if (c.IsTrigger || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy)
             {
                 continue;
             }
 
-            IndexedSolidCount++;
-            Vector3 center = c.WorldCenter;
-            Vector3 size = c.WorldHalfExtents;
-            _indexed.Add((c, center, size));
-            Vector3 half = size + new Vector3(Margin);
-            int x0 = Cell(center.X - half.X, inv), x1 = Cell(center.X + half.X, inv);
-            int z0 = Cell(center.Z - half.Z, inv), z1 = Cell(center.Z + half.Z, inv);
-            for (int x = x0; x <= x1; x++)
-            {
-                for (int z = z0; z <= z1; z++)
-                {
-                    long key = Key(x, z);
-                    if (!_cells.TryGetValue(key, out List<Collider>? cell))
-                    {
-                        cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>(8);
-                        _cells[key] = cell;
-                    }
-
-                    cell.Add(c);
-                }
-            }
+            (c.IsTrigger ? _triggerGrid : _solidGrid).Insert(c);
         }
 
         _indexValid = true;
     }
 
-    private static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
+    /// <summary>By joining order: an insertion sort for the short lists of a local query.</summary>
+    private static void SortByOrder(List<Collider> list)
+    {
+        if (list.Count > 32)
+        {
+            list.Sort(ByOrder);
+            return;
+        }
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+        for (int i = 1; i < list.Count; i++)
+        {
+            Collider c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].PhysicsOrder > c.PhysicsOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = c;
+        }
+    }
 }

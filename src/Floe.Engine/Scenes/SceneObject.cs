@@ -109,7 +109,9 @@ public sealed class SceneObject
         }
 
         Parent = parent;
+        Transform.ParentTransform = parent?.Transform;
         parent?._children.Add(this);
+        parent?.Transform.ChildJoined();
         Transform.MarkStale();
         oldWorld?.BumpStructure();
         if (worldPositionStays)
@@ -250,6 +252,7 @@ public sealed class SceneObject
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Transform.ParentTransform = null;
         Transform.MarkStale();
         World?.BumpStructure();
     }

@@ -22,6 +22,10 @@ public sealed class Transform
     private Quaternion _rotation;
     private Vector3 _lossyScale;
 
+    // True when every child is known to be stale (so marking this one need not visit them): set
+    // once marking has walked the children, cleared when a child works its values out or joins.
+    private bool _childrenStale;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -56,7 +60,10 @@ public sealed class Transform
         }
     }
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    public Transform? Parent => ParentTransform;
+
+    /// <summary>The parent object's transform, kept by the object as its parent changes (one hop less on every read).</summary>
+    internal Transform? ParentTransform;
 
     public int ChildCount => SceneObject.ChildCount;
 
@@ -103,12 +110,22 @@ public sealed class Transform
         }
 
         _stale = true;
+        if (_childrenStale)
+        {
+            return;
+        }
+
         ListView<SceneObject> children = SceneObject.Children;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].Transform.MarkStale();
         }
+
+        _childrenStale = true;
     }
+
+    /// <summary>A child joined, perhaps with fresh world values: the next marking must visit the children again.</summary>
+    internal void ChildJoined() => _childrenStale = false;
 
     private void Refresh()
     {
@@ -127,6 +144,7 @@ public sealed class Transform
         else
         {
             parent.Refresh();
+            parent._childrenStale = false;
             _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
             _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;

@@ -18,11 +18,10 @@ public sealed partial class World
         {
             Input.BeginFrame();
             Clock.Advance(realDelta);
-            Physics.BeginFrame();
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
-            Contacts.Run(Log);
+            Contacts.Run(Log, Physics);
             Ui.Process(Input, Actions, Platform.ScreenSize, Log);
             RunList(_updates, late: false);
             float dt = Clock.DeltaTime;

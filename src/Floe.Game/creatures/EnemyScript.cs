@@ -196,6 +196,11 @@ public sealed class EnemyScript : Behaviour
 
         bool raised = false;
         _charging = false;
+
+        // The waypoint the enemy already headed and turned to in this update, if any: heading for it
+        // again changes nothing, so the second look is skipped.
+        bool headed = false;
+        Vector3 headedFor = default;
         Vector3 own = Transform.Position;
         Vector3 playerPos = Player.Transform.Position;
         float d = Vector3.Distance(own, playerPos);
@@ -221,6 +226,8 @@ public sealed class EnemyScript : Behaviour
                     SetBool("Moving", true);
                     DisPoint = Vector3.Distance(own, point);
                     Transform.LookAt(point);
+                    headed = true;
+                    headedFor = point;
                 }
                 else if (d < SecondDista)
                 {
@@ -275,8 +282,11 @@ public sealed class EnemyScript : Behaviour
                 SetBool("Moving", true);
                 islook = false;
                 Vector3 point = CurrentWaypoint();
-                SetDestination(point);
-                Transform.LookAt(point);
+                if (!headed || point != headedFor)
+                {
+                    SetDestination(point);
+                    Transform.LookAt(point);
+                }
             }
         }
 

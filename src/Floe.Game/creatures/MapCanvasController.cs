@@ -225,11 +225,11 @@ public sealed class MapCanvasController : Behaviour
     public float distanceToPlayer(Vector3 position)
     {
         Transform? centre = Centre;
-        if (centre is null)
-        {
-            return 0f;
-        }
+        return centre is null ? 0f : Distance(centre, position);
+    }
 
+    private static float Distance(Transform centre, Vector3 position)
+    {
         Vector3 c = centre.Position;
         float dx = position.X - c.X;
         float dz = position.Z - c.Z;
@@ -259,8 +259,9 @@ public sealed class MapCanvasController : Behaviour
             return;
         }
 
+        // The centre found above, not looked up again: a marker's check runs for every marked object each frame.
         Vector3 at = marker.getPosition();
-        float d = distanceToPlayer(at);
+        float d = Distance(centre, at);
         float fraction;
         if (d <= range)
         {

@@ -22,6 +22,13 @@ public sealed class MapMarker : Behaviour, IMapMarker
     private Color _safeTint;
     private MapCanvasController? _radar;
 
+    // The world's settings, looked up once: a marker checks them every frame.
+    private SettingsService? _settings;
+
+    // The rects above the image up to its canvas, nearest first, as of a structure version of the world.
+    private List<RectTransform> _ancestorRects = new();
+    private int _ancestorsVersion = -1;
+
     /// <summary>Picture of the marker (see <see cref="MinimapBuilder.MarkerSprite"/>).</summary>
     public Texture? markerSprite;
 
@@ -81,7 +88,8 @@ public sealed class MapMarker : Behaviour, IMapMarker
             CreateImage(_radar);
         }
 
-        bool colourBlind = SettingsService.For(Game).Current.ColourBlindPalette;
+        _settings ??= SettingsService.For(Game);
+        bool colourBlind = _settings.Current.ColourBlindPalette;
         if (markerImage is not null && _styledColourBlind != colourBlind)
         {
             // The palette setting picks shape and colour; the radar's fading keeps changing the alpha only.
@@ -97,8 +105,33 @@ public sealed class MapMarker : Behaviour, IMapMarker
         if (_rect is not null)
         {
             // Upright on screen even when the map turns.
-            RadarRotation.SetOnScreen(_rect, 0f);
+            RadarRotation.SetOnScreen(_rect, 0f, AncestorRotation(_rect));
         }
+    }
+
+    /// <summary>As <see cref="RadarRotation.OfAncestors"/>, walking the chain again only when the world's structure changed.</summary>
+    private float AncestorRotation(RectTransform rect)
+    {
+        int version = Game.StructureVersion;
+        if (version != _ancestorsVersion)
+        {
+            _ancestorsVersion = version;
+            RadarRotation.RectAncestors(rect, _ancestorRects);
+        }
+
+        float sum = 0f;
+        for (int i = 0; i < _ancestorRects.Count; i++)
+        {
+            sum += _ancestorRects[i].Rotation;
+        }
+
+        return sum;
+    }
+
+    protected override void OnCopied()
+    {
+        _ancestorRects = new List<RectTransform>();
+        _ancestorsVersion = -1;
     }
 
     protected override void OnDisable()

@@ -30,10 +30,32 @@ internal static class RadarRotation
         return sum;
     }
 
-    /// <summary>Sets the rotation <paramref name="rect"/> shows on screen, whatever its parents' rotations.</summary>
-    public static void SetOnScreen(RectTransform rect, float degrees)
+    /// <summary>The rect ancestors <see cref="OfAncestors"/> sums, nearest first, into the cleared list.</summary>
+    public static void RectAncestors(RectTransform rect, List<RectTransform> into)
     {
-        float local = degrees - OfAncestors(rect);
+        into.Clear();
+        for (Floe.Engine.Scenes.SceneObject? o = rect.SceneObject.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+
+            RectTransform? r = o.GetComponent<RectTransform>();
+            if (r is not null)
+            {
+                into.Add(r);
+            }
+        }
+    }
+
+    /// <summary>Sets the rotation <paramref name="rect"/> shows on screen, whatever its parents' rotations.</summary>
+    public static void SetOnScreen(RectTransform rect, float degrees) => SetOnScreen(rect, degrees, OfAncestors(rect));
+
+    /// <summary>As <see cref="SetOnScreen(RectTransform, float)"/>, with the ancestors' summed rotation already known.</summary>
+    public static void SetOnScreen(RectTransform rect, float degrees, float ancestors)
+    {
+        float local = degrees - ancestors;
         if (rect.Rotation != local)
         {
             rect.Rotation = local;

@@ -13,6 +13,9 @@ public sealed class PaletteTint : Behaviour
 {
     private bool? _applied;
 
+    // The world's settings, looked up once: a bar checks them every frame.
+    private SettingsService? _settings;
+
     public FillImage? Fill { get; set; }
 
     public Color Normal { get; set; }
@@ -21,7 +24,8 @@ public sealed class PaletteTint : Behaviour
 
     protected override void Update()
     {
-        bool safe = SettingsService.For(Game).Current.ColourBlindPalette;
+        _settings ??= SettingsService.For(Game);
+        bool safe = _settings.Current.ColourBlindPalette;
         if (Fill is null || _applied == safe)
         {
             return;

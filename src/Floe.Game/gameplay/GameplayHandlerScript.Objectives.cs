@@ -114,7 +114,7 @@ public sealed partial class GameplayHandlerScript
         }
 
         _shownTimerSeconds = key;
-        timeText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        timeText.Text = HudTexts.Clock(minutes, seconds);
     }
 
     // ---- level 10: the friends take over, one per rescue -------------------------------------------

@@ -473,7 +473,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         if (whole != _shownStamina && StaminaText is not null)
         {
             _shownStamina = whole;
-            StaminaText.Text = FormatInt(whole) + " / 100";
+            StaminaText.Text = HudTexts.Stamina(whole);
         }
     }
 

@@ -6,6 +6,7 @@ using Floe.Engine.Random;
 using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Scenes.Kit;
+using Floe.Game.Sound;
 
 namespace Floe.Game.Scenes;
 
@@ -37,14 +38,11 @@ public static class GameScenes
     /// <summary>Gives the world the save notice that stays over every scene.</summary>
     public static void AddSaveNotice(World world) => SaveNoticeKit.Create(world);
 
-    /// <summary>Synthesises the game's sounds once for the process (a host may do it on a worker at start-up).</summary>
-    public static void PrepareSounds()
-    {
-        foreach (string clip in SoundClips.Names)
-        {
-            SoundClips.Get(clip);
-        }
-    }
+    /// <summary>
+    /// From now on the game's sounds are synthesised on workers as scenes ask for them, and play once
+    /// made (a window does this before its first scene, so no scene waits for its sounds).
+    /// </summary>
+    public static void MakeSoundsInBackground() => ClipCache.MakeInBackground = true;
 
     /// <summary>A world with the game's build list registered and nothing loaded yet.</summary>
     public static World CreateWorld(IPreferenceStore store, IPlatformServices? platform = null, IInput? input = null, Log? log = null, IRandomSource? random = null, IAudioBackend? audio = null)

@@ -27,6 +27,6 @@ public static class AmbienceBed
                 ReleaseSeconds = 0.5f,
             });
 
-        return (Copy("Ambience left", -Spread, 0f), Copy("Ambience right", Spread, clip.Length * 0.45f));
+        return (Copy("Ambience left", -Spread, 0f), Copy("Ambience right", Spread, AmbienceClips.Length * 0.45f));
     }
 }

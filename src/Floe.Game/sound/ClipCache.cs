@@ -2,10 +2,21 @@ using Floe.Engine.Audio;
 
 namespace Floe.Game.Sound;
 
-/// <summary>Synthesised clips by name, made once per process and shared (clips are immutable sample data).</summary>
+/// <summary>
+/// Synthesised clips by name, made once per process and shared (clips are immutable sample data).
+/// Made where they are first asked for, unless <see cref="MakeInBackground"/> is on: then a clip is
+/// handed out at once and synthesised on a worker, and the mixer starts it when its samples exist.
+/// </summary>
 public static class ClipCache
 {
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The window turns this on before it builds its first scene, so a scene is never held up by its
+    /// sounds (a level's loops take a few hundred milliseconds to synthesise); headless runs, tests and
+    /// the offline mix keep it off and get every clip made on the spot.
+    /// </summary>
+    public static bool MakeInBackground { get; set; }
 
     public static AudioClip Get(string name, Func<string, AudioClip> make)
     {
@@ -13,11 +24,36 @@ public static class ClipCache
         {
             if (!Clips.TryGetValue(name, out AudioClip? clip))
             {
-                clip = make(name);
+                clip = Create(name, make);
                 Clips[name] = clip;
             }
 
             return clip;
+        }
+    }
+
+    /// <summary>A clip made now, or (with <see cref="MakeInBackground"/>) one made on a worker from now on.</summary>
+    public static AudioClip Create(string name, Func<string, AudioClip> make)
+    {
+        if (!MakeInBackground)
+        {
+            return make(name);
+        }
+
+        AudioClip later = AudioClip.Later(name, () => make(name));
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => PrepareQuietly(clip), later, preferLocal: false);
+        return later;
+    }
+
+    private static void PrepareQuietly(AudioClip clip)
+    {
+        try
+        {
+            clip.Prepare();
+        }
+        catch (Exception)
+        {
+            // Not here: the clip is made again where it is first played, and fails there in plain sight.
         }
     }
 }

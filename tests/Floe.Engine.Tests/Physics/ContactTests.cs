@@ -126,4 +126,75 @@ public class ContactTests
         Assert.Equal(1, world.Contacts.ContactCount);
         Assert.Equal(new[] { "left.Enter(right)" }, log.Where(l => l.Contains("Enter")));
     }
+
+    /// <summary>
+    /// A crowd of volumes (spheres and boxes, triggers and solids, some pairs on one object, a few
+    /// spanning far more cells than the rest, some far out on negative coordinates) moving each
+    /// frame: after every pass the contacts opened and not closed are exactly the overlapping pairs
+    /// that count, each once, as a test of every pair would find them.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 4f)]
+    [InlineData(2, 0.3f)] // most volumes cover many cells, the big ones are tested against all
+    [InlineData(3, 60f)] // crowded cells
+    public void Broad_phase_finds_exactly_the_pairs_a_test_of_every_pair_finds(int seed, float cellSize)
+    {
+        var open = new Dictionary<(SceneObject Self, Collider Other), int>();
+        var colliders = new List<Collider>();
+        var rng = new System.Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        World world = TestWorld.Create(w =>
+        {
+            w.Contacts.CellSize = cellSize;
+            for (int i = 0; i < 160; i++)
+            {
+                SceneObject o = w.CreateRoot($"o{i}");
+                o.Transform.Position = new Vector3(R(-30, 30), R(-1, 1), R(-30, 30)) + (i % 40 == 0 ? new Vector3(-5000, 0, -7000) : Vector3.Zero);
+                o.Transform.LocalScale = new Vector3(R(0.5f, 1.5f));
+                int parts = i % 9 == 0 ? 2 : 1;
+                for (int p = 0; p < parts; p++)
+                {
+                    bool big = i % 37 == 5;
+                    Collider c = i % 2 == 0
+                        ? Collider.Sphere(big ? 12f : R(0.3f, 2f), trigger: (i + p) % 3 != 0)
+                        : Collider.Box(big ? new Vector3(30, 2, 24) : new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f)), trigger: (i + p) % 3 != 0);
+                    c.Center = new Vector3(R(-0.5f, 0.5f), 0, R(-0.5f, 0.5f));
+                    colliders.Add(o.AddComponent(c));
+                }
+
+                o.AddComponent(new ContactCounter { Open = open });
+            }
+        });
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            world.Step(TestWorld.Dt);
+            var expected = new Dictionary<(SceneObject, Collider), int>();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                for (int j = i + 1; j < colliders.Count; j++)
+                {
+                    Collider a = colliders[i], b = colliders[j];
+                    if ((a.IsTrigger || b.IsTrigger) && a.SceneObject != b.SceneObject && Collider.Overlaps(a, b))
+                    {
+                        expected[(a.SceneObject, b)] = expected.GetValueOrDefault((a.SceneObject, b)) + 1;
+                        expected[(b.SceneObject, a)] = expected.GetValueOrDefault((b.SceneObject, a)) + 1;
+                    }
+                }
+            }
+
+            int missing = expected.Count(kv => open.GetValueOrDefault(kv.Key) != kv.Value);
+            int extra = open.Count(kv => !expected.ContainsKey(kv.Key));
+            Assert.True(missing == 0 && extra == 0, $"frame {frame}: {missing} pairs missing or counted wrong, {extra} reported that do not overlap");
+
+            // Everyone drifts a little; every fifth frame some jump across the field.
+            foreach (Collider c in colliders)
+            {
+                Transform t = c.SceneObject.Transform;
+                t.Position += frame % 5 == 4 && rng.Next(4) == 0 ? new Vector3(R(-20, 20), 0, R(-20, 20)) : new Vector3(R(-0.4f, 0.4f), 0, R(-0.4f, 0.4f));
+            }
+        }
+
+        Assert.NotEmpty(open);
+    }
 }

@@ -65,4 +65,42 @@ public class TransformTests
         AssertFresh(mid);
         Assert.Equal(mid.Transform.LocalPosition, mid.Transform.Position);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("leaf")]
+    [InlineData("mid")]
+    [InlineData("sibling")]
+    public void World_values_follow_changes_when_only_some_objects_are_read_between_them(string readBetween)
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        var sibling = new SceneObject("sibling", root);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 2);
+        sibling.Transform.LocalPosition = new Vector3(0, 0, -3);
+        SceneObject? probe = new[] { mid, leaf, sibling }.FirstOrDefault(o => o.Name == readBetween);
+        AssertFresh(root, mid, leaf, sibling);
+
+        // Marking skips children known to be stale: a child read in between must be marked again.
+        for (int step = 1; step <= 4; step++)
+        {
+            root.Transform.Position = new Vector3(step, 0, 0);
+            _ = probe?.Transform.Position;
+            mid.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 30 * step, 0));
+            _ = probe?.Transform.Position;
+            root.Transform.LocalScale = new Vector3(1 + step * 0.5f);
+        }
+
+        AssertFresh(root, mid, leaf, sibling);
+
+        // A child that joins a parent whose children were all stale moves with it.
+        var late = new SceneObject("late");
+        late.Transform.Position = new Vector3(5, 5, 5);
+        _ = late.Transform.Position;
+        late.SetParent(mid, worldPositionStays: false);
+        _ = late.Transform.Position;
+        root.Transform.Position = new Vector3(-2, 0, 9);
+        AssertFresh(root, mid, leaf, sibling, late);
+    }
 }

@@ -17,6 +17,7 @@ public sealed class CameraObstacles
     private readonly World _world;
     private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks)> _boxes = new();
     private readonly List<MeshRenderer> _found = new();
+    private readonly List<Collider> _near = new();
     private readonly Func<Collider, bool> _blocks;
     private double _builtAt = double.NegativeInfinity;
     private SceneObject? _ignore;
@@ -201,7 +202,12 @@ public sealed class CameraObstacles
         }
 
         float y = point.Y;
-        IReadOnlyList<Collider> colliders = _world.Physics.Colliders;
+
+        // Only the volumes whose boxes reach the point's column can lift it.
+        var reach = new Vector2(radius);
+        var column = new Vector2(point.X, point.Z);
+        _world.Physics.CollidersNear(column - reach, column + reach, _near);
+        List<Collider> colliders = _near;
         for (int pass = 0; pass < 3; pass++)
         {
             bool moved = false;

@@ -32,11 +32,11 @@ public static class AnimatorKit
 
         // The transitions all ask which state the parameters want: work it out once per change of them.
         var desired = new DesiredState();
-        animator.AddTransition(null, Idle, a => desired.Of(a) == Idle);
+        animator.AddParameterTransition(null, Idle, a => desired.Of(a) == Idle);
         foreach (string s in Priority)
         {
             string state = s;
-            animator.AddTransition(null, state, a => desired.Of(a) == state);
+            animator.AddParameterTransition(null, state, a => desired.Of(a) == state);
         }
 
         return animator;

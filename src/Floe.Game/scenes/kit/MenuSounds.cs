@@ -55,7 +55,7 @@ public static class MenuSounds
         {
             if (!Cache.TryGetValue(name, out AudioClip? clip))
             {
-                clip = AudioClip.Synthesize(name, seconds, wave);
+                clip = ClipCache.Create(name, n => AudioClip.Synthesize(n, seconds, wave));
                 Cache[name] = clip;
             }
 

@@ -42,17 +42,17 @@ public static class SoundClips
 
     public static AudioClip Get(string name)
     {
+        if (name == Gameplay)
+        {
+            return MusicClips.Calm;
+        }
+
         lock (Cache)
         {
             if (!Cache.TryGetValue(name, out AudioClip? clip))
             {
-                clip = Make(name);
-                if (name is not (Gameplay or Typing or Countdown))
-                {
-                    // Effects and voices peak at -3 dBFS as made; the sources' volumes place them in the mix.
-                    clip = Synth.Peak(clip, -3f);
-                }
-
+                // Effects and voices peak at -3 dBFS as made; the sources' volumes place them in the mix.
+                clip = ClipCache.Create(name, n => n is Typing or Countdown ? Make(n) : Synth.Peak(Make(n), -3f));
                 Cache[name] = clip;
             }
 
@@ -69,7 +69,6 @@ public static class SoundClips
         Complete => AudioClip.Synthesize(name, 1.8f, t => Bell(t, 0f, 523.25f) + Bell(t, 0.18f, 659.25f) + Bell(t, 0.36f, 783.99f) + Bell(t, 0.54f, 1046.5f) * 1.2f),
         Fail => AudioClip.Synthesize(name, 1.8f, t => Tone(t, 0f, 0.5f, 392f) + Tone(t, 0.45f, 0.5f, 311.13f) + Tone(t, 0.9f, 0.9f, 261.63f)),
         Coin => AudioClip.Synthesize(name, 0.35f, t => Square(t < 0.08f ? 987.77f * t : 1318.5f * t) * Env(t, 0.005f, 0.35f, 6f) * 0.35f),
-        Gameplay => MusicClips.Calm,
         BearAttack => AudioClip.Synthesize(name, 0.9f, t => Roar(t, 120f, 80f, 0.9f, 0.35f)),
         BearDie => AudioClip.Synthesize(name, 1.2f, t => Roar(t, 140f, 55f, 1.2f, 0.2f)),
         DeerAttack => AudioClip.Synthesize(name, 0.5f, t => (Noise(t) * 0.6f + MathF.Sin(TwoPi * 160f * t) * 0.3f) * Env(t, 0.02f, 0.5f, 7f)),
