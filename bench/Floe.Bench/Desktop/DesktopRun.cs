@@ -162,6 +162,13 @@ internal sealed partial class DesktopRun
     public static double? Raw(int triangles, int draws, int frames)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // Started as `dotnet Floe.Bench.dll`, the process is the dotnet host: it needs the bench's own assembly first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(DesktopRun).Assembly.Location);
+        }
+
         foreach (string a in new[] { "raw-render", triangles.ToString(CultureInfo.InvariantCulture), draws.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(a);
@@ -171,9 +178,15 @@ internal sealed partial class DesktopRun
         Task<string> err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        _ = err.Result;
+        string errors = err.Result;
         Match m = Median().Match(output);
-        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+        if (!m.Success)
+        {
+            Console.Error.WriteLine($"desktop: the raw-render yardstick gave no frame time (exit {p.ExitCode}): {errors.Trim()}");
+            return null;
+        }
+
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     private double? Number(Regex r)
