@@ -391,7 +391,8 @@ internal sealed class SceneRenderer : IDisposable
 
         if (mat.Transparent)
         {
-            _transparent.Add(new TransparentItem(TransparentKind.Mesh, mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
+            TransparentKind kind = mr.Shape == PrimitiveShape.Plane ? TransparentKind.Mesh : TransparentKind.ClosedMesh;
+            _transparent.Add(new TransparentItem(kind, mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
             return;
         }
 
@@ -736,14 +737,28 @@ internal sealed class SceneRenderer : IDisposable
             switch (item.Kind)
             {
                 case TransparentKind.Mesh:
+                case TransparentKind.ClosedMesh:
                     if (pending)
                     {
                         ImmediateBatch.Flush();
                         pending = false;
                     }
 
+                    // A see-through solid (a faded rock or trunk) shows its near side only: with its
+                    // back faces too, its parts stack up into a dark, nearly opaque blot.
+                    bool closed = item.Kind == TransparentKind.ClosedMesh;
+                    if (closed)
+                    {
+                        Rlgl.EnableBackfaceCulling();
+                    }
+
                     ApplySurface(item.Material ?? DefaultMaterial);
                     _shader.Draw(item.Mesh!, item.World);
+                    if (closed)
+                    {
+                        Rlgl.DisableBackfaceCulling();
+                    }
+
                     break;
                 case TransparentKind.Shadow:
                     EmitShadow(item.World);

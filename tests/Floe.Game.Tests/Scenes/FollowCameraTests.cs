@@ -270,6 +270,26 @@ public class FollowCameraTests
     }
 
     [Fact]
+    public void A_small_prop_the_camera_sits_inside_fades()
+    {
+        // Small props never hold the camera back, so it can end up inside one (the top of a small
+        // rock above its low collider): seen from inside, it would cover the whole view.
+        MeshRenderer? block = null;
+        Rig r = Build((s, p) =>
+        {
+            SceneObject lump = Shapes.Box(s, "Lump", new Vector3(0, 4.2f, -9f), new Vector3(3f, 3f, 3f), p.Rock, RenderLayers.SmallProps);
+            lump.Layer = RenderLayers.SmallProps;
+            block = lump.GetComponent<MeshRenderer>();
+        });
+        r.Step(0.5f);
+
+        (Vector3 centre, Vector3 half) = CameraObstacles.WorldBounds(block!);
+        Vector3 off = Vector3.Abs(r.Main.Transform.Position - centre);
+        Assert.True(off.X < half.X && off.Y < half.Y && off.Z < half.Z, $"the set-up did not put the camera inside the prop ({r.Main.Transform.Position})");
+        Assert.True(r.Fader.IsFaded(block!));
+    }
+
+    [Fact]
     public void Scenery_between_the_camera_and_the_bear_fades_and_comes_back()
     {
         MeshRenderer? block = null;

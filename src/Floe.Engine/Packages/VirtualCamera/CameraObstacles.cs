@@ -73,7 +73,7 @@ public sealed class CameraObstacles
         return free;
     }
 
-    /// <summary>Fills <paramref name="hits"/> with the scenery meshes the segment from <paramref name="a"/> to <paramref name="b"/> passes through.</summary>
+    /// <summary>Fills <paramref name="hits"/> with the scenery meshes the segment from <paramref name="a"/> to <paramref name="b"/> passes through or starts inside.</summary>
     public void Between(Vector3 a, Vector3 b, SceneObject? ignore, List<MeshRenderer> hits)
     {
         Refresh();
@@ -93,8 +93,9 @@ public sealed class CameraObstacles
                 continue;
             }
 
+            // A segment starting inside the bounds counts too: a camera inside a small prop sees nothing else.
             float t = PhysicsWorld.RayBox(a, d, centre, half);
-            if (t >= 0f && t < length)
+            if ((t >= 0f && t < length) || InBox(a, centre, half))
             {
                 hits.Add(r);
             }
