@@ -103,29 +103,30 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveFile,
         {
             lock (_gate)
             {
-                var lines = new List<string>(2);
+                // Asked twice a second by the in-window notice: nothing is made while there is nothing to say.
+                List<string>? lines = null;
                 if (_setAsidePath is not null)
                 {
-                    lines.Add($"Your save could not be read ({_reason}). It was kept as {_setAsidePath} and a new save was started.");
+                    (lines ??= new List<string>(2)).Add($"Your save could not be read ({_reason}). It was kept as {_setAsidePath} and a new save was started.");
                 }
 
                 switch (_condition)
                 {
                     case SaveCondition.NewerVersion:
-                        lines.Add($"This save is from a newer Floe. It was opened read-only: progress made now is not kept ({_path}).");
+                        (lines ??= new List<string>(2)).Add($"This save is from a newer Floe. It was opened read-only: progress made now is not kept ({_path}).");
                         break;
                     case SaveCondition.ReadOnly when !_disposed:
-                        lines.Add($"Your progress cannot be saved right now ({_reason}). It is kept while the game runs, and the game keeps trying to save it to {_path}.");
+                        (lines ??= new List<string>(2)).Add($"Your progress cannot be saved right now ({_reason}). It is kept while the game runs, and the game keeps trying to save it to {_path}.");
                         break;
                     case SaveCondition.MemoryOnly:
-                        lines.Add($"No save can be kept ({_reason}): progress made now will not survive a restart.");
+                        (lines ??= new List<string>(2)).Add($"No save can be kept ({_reason}): progress made now will not survive a restart.");
                         break;
                     case SaveCondition.Writable when _writeFailure is not null && UnsavedCountLocked > 0:
-                        lines.Add($"Your progress cannot be saved right now ({_writeFailure}). It is kept while the game runs, and the game keeps trying to save it to {_path}.");
+                        (lines ??= new List<string>(2)).Add($"Your progress cannot be saved right now ({_writeFailure}). It is kept while the game runs, and the game keeps trying to save it to {_path}.");
                         break;
                 }
 
-                return lines.Count == 0 ? null : string.Join('\n', lines);
+                return lines is null ? null : string.Join('\n', lines);
             }
         }
     }

@@ -14,7 +14,15 @@ public sealed class LabelBinding : Behaviour
     public Func<string>? Source;
     public float Interval = 0.25f;
 
+    /// <summary>
+    /// What the text depends on, as a number (optional): when set, the text is made again only when
+    /// it changes, so a caption polled while nothing changes makes no garbage.
+    /// </summary>
+    public Func<long>? Key;
+
     private double _next;
+    private long _lastKey;
+    private bool _made;
 
     protected override void OnEnable() => Refresh();
 
@@ -29,9 +37,23 @@ public sealed class LabelBinding : Behaviour
     public void Refresh()
     {
         _next = (World?.Clock.RealTime ?? 0) + Interval;
-        if (Label is not null && Source is not null)
+        if (Label is null || Source is null)
         {
-            Label.Text = Source();
+            return;
         }
+
+        if (Key is not null)
+        {
+            long key = Key();
+            if (_made && key == _lastKey)
+            {
+                return;
+            }
+
+            _lastKey = key;
+            _made = true;
+        }
+
+        Label.Text = Source();
     }
 }

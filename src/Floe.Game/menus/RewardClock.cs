@@ -36,14 +36,16 @@ public static class RewardClock
     {
         int hours = WholeSeconds(remaining) / 3600;
         float r = remaining - hours * 3600f;
-        return TwoDigits(WholeSeconds(r) / 60) + ":" + TwoDigits(RoundedSeconds(r));
+        int minutes = WholeSeconds(r) / 60, seconds = RoundedSeconds(r);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
     }
 
     /// <summary>"h:mm:ss": 3,725 s read 1:02:05.</summary>
     public static string HoursMinutesSeconds(float remaining)
     {
         (int hours, int minutes, int seconds) = ClockParts(remaining);
-        return hours.ToString(CultureInfo.InvariantCulture) + ":" + TwoDigits(minutes) + ":" + TwoDigits(seconds);
+        // One string a call (the clock's text changes every second it is shown).
+        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{seconds:00}");
     }
 
     /// <summary>The numbers <see cref="HoursMinutesSeconds"/> shows, so a caller can rebuild the text only when they change.</summary>
@@ -72,6 +74,4 @@ public static class RewardClock
         int rounded = (int)MathF.Round(s, MidpointRounding.AwayFromZero);
         return Math.Min(rounded, 59);
     }
-
-    private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 }

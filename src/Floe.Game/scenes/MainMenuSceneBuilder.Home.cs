@@ -99,6 +99,7 @@ public sealed partial class MainMenuSceneBuilder
             Label = summary,
             Source = () => "Level " + MenuNumbers.Text(parts.World.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault))
                 + "  -  " + PlayerAnimals.Name(parts.World.Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault)),
+            Key = () => ((long)parts.World.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault) << 32) | (uint)parts.World.Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault),
             Interval = 0.5f,
         });
 

@@ -253,7 +253,7 @@ public sealed partial class MainMenuSceneBuilder
             MenuKit.Icon(row, "Icon", icon, UiKit.Left, new Vector2(16, 0), 60);
             UiKit.Label(row, "Name", title, UiKit.TopLeft, new Vector2(92, 10), new Vector2(200, 34), 28f, TextAlign.Left);
             TextLabel level = UiKit.Label(row, "Level", string.Empty, UiKit.TopLeft, new Vector2(92, 44), new Vector2(220, 26), 20f, TextAlign.Left, MenuKit.Gold);
-            level.SceneObject.AddComponent(new LabelBinding { Label = level, Source = () => "Level " + MenuNumbers.Text(store.GetInt(levelKey, PrefKeys.AttributeLevelDefault)) });
+            level.SceneObject.AddComponent(new LabelBinding { Label = level, Source = () => "Level " + MenuNumbers.Text(store.GetInt(levelKey, PrefKeys.AttributeLevelDefault)), Key = () => store.GetInt(levelKey, PrefKeys.AttributeLevelDefault) });
             TextLabel value = UiKit.Label(row, "Stat", string.Empty, UiKit.TopLeft, new Vector2(92, 72), new Vector2(240, 26), 18f, TextAlign.Left, MenuKit.TextDim);
             value.SceneObject.AddComponent(new LabelBinding { Label = value, Source = stat });
 
@@ -269,7 +269,7 @@ public sealed partial class MainMenuSceneBuilder
             }, key, UiKit.ButtonGreen, 22f, null, MenuNumbers.Text(i + 1));
             MenuKit.Icon(row, "Coin", MenuIcons.Coin, UiKit.Right, new Vector2(-120, -30), 26);
             TextLabel price = UiKit.Label(row, "Price", string.Empty, UiKit.Right, new Vector2(-30, -30), new Vector2(86, 28), 22f, TextAlign.Left, MenuKit.Gold);
-            price.SceneObject.AddComponent(new LabelBinding { Label = price, Source = () => MenuNumbers.Text(store.GetInt(priceKey, PrefKeys.UpgradePriceDefault)) });
+            price.SceneObject.AddComponent(new LabelBinding { Label = price, Source = () => MenuNumbers.Text(store.GetInt(priceKey, PrefKeys.UpgradePriceDefault)), Key = () => store.GetInt(priceKey, PrefKeys.UpgradePriceDefault) });
         }
 
         UiKit.Label(card, "Hint", "Keys 1 2 3: upgrade    Esc: back", UiKit.BottomLeft, new Vector2(26, -24), new Vector2(330, 30), 18f, TextAlign.Left, MenuKit.TextDim);
