@@ -168,6 +168,11 @@ internal static class WindowHost
         var clock = Stopwatch.StartNew();
         double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
         long allocatedAtFrame60 = 0;
+
+        // A second reading from half-way through a long run tells a steady frame's garbage from the
+        // one-off work of a scene's first seconds (icons drawn as a menu fades in, first uses).
+        int halfFrame = options.Frames is int total && total >= 240 ? total / 2 : -1;
+        long allocatedAtHalf = 0;
         double previous = -HeadlessHost.StepSeconds;
         bool screenshotTaken = false;
         bool screenshotSaved = true;
@@ -202,6 +207,11 @@ internal static class WindowHost
             {
                 allocatedAtFrame60 = GC.GetAllocatedBytesForCurrentThread();
                 PassTimer.Reset();
+            }
+
+            if (frame == halfFrame)
+            {
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
             }
 
             long start = Stopwatch.GetTimestamp();
@@ -288,10 +298,14 @@ internal static class WindowHost
         if (stats.Count > 0)
         {
             int n = stats.Count;
-            double perFrame = stats.Count > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame60) / (double)(stats.Count - 60) : 0;
+            long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+            double perFrame = stats.Count > 60 ? (allocatedNow - allocatedAtFrame60) / (double)(stats.Count - 60) : 0;
+            string secondHalf = halfFrame > 0 && stats.Count > halfFrame
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({(allocatedNow - allocatedAtHalf) / (double)(stats.Count - halfFrame):F1} B over the second half)")
+                : string.Empty;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60{secondHalf}"));
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();
