@@ -55,9 +55,9 @@ internal sealed class MixVoice
     /// <summary>Started before its clip was made: the start offset and the duck wait for the samples.</summary>
     public bool Waiting { get; set; }
 
-    /// <summary>Seconds into the clip a waiting voice starts at.</summary>
+    /// <summary>Seconds into the clip the voice starts at, applied once its clip is made.</summary>
     public float PendingOffset { get; set; }
 
-    /// <summary>Pitch the duck of a waiting voice divides the clip's length by; 0 when it ducks nothing.</summary>
+    /// <summary>Pitch the voice's duck of the music divides the clip's length by; 0 when it ducks nothing.</summary>
     public float PendingDuckPitch { get; set; }
 }

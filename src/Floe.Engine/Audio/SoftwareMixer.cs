@@ -83,26 +83,14 @@ public sealed class SoftwareMixer : IAudioBackend
 
         double now = _now();
         MakeRoom(clip);
-        var voice = new MixVoice(source, clip, oneShot: false, now);
-        if (!clip.IsReady)
+        var voice = new MixVoice(source, clip, oneShot: false, now)
         {
-            // Still being made on a worker: the voice sounds from its offset once the samples exist.
-            voice.Waiting = true;
-            voice.PendingOffset = source.StartOffset;
-            voice.PendingDuckPitch = source.DucksMusic ? Math.Max(0.05f, source.Pitch) : 0f;
-        }
-        else
-        {
-            if (source.StartOffset > 0f && clip.Samples.Length > 0)
-            {
-                voice.Position = source.StartOffset * clip.SampleRate % clip.Samples.Length;
-            }
+            PendingOffset = source.StartOffset,
+            PendingDuckPitch = source.DucksMusic ? Math.Max(0.05f, source.Pitch) : 0f,
+        };
 
-            if (source.DucksMusic)
-            {
-                Mixer.Duck(now, clip.Length / Math.Max(0.05f, source.Pitch));
-            }
-        }
+        // A clip still being made on a worker: the voice sounds from its offset once the samples exist.
+        StartOrWait(voice, now);
 
         _voices.Add(voice);
         _main[source] = voice;
@@ -121,18 +109,10 @@ public sealed class SoftwareMixer : IAudioBackend
         }
 
         MakeRoom(clip);
-        var voice = new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale };
+        var voice = new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale, PendingDuckPitch = source.DucksMusic ? 1f : 0f };
         _voices.Add(voice);
         VoiceStarted?.Invoke(now, source, clip);
-        if (!clip.IsReady)
-        {
-            voice.Waiting = true;
-            voice.PendingDuckPitch = source.DucksMusic ? 1f : 0f;
-        }
-        else if (source.DucksMusic)
-        {
-            Mixer.Duck(now, clip.Length);
-        }
+        StartOrWait(voice, now);
     }
 
     public void Pause(SoundSource source)
@@ -386,7 +366,20 @@ public sealed class SoftwareMixer : IAudioBackend
         v.Running = running;
     }
 
-    // A waiting voice's clip is made: place it at its start offset and duck the music for it now.
+    // A new voice starts at once if its clip is made, else waits for it.
+    private void StartOrWait(MixVoice v, double now)
+    {
+        if (v.Clip.IsReady)
+        {
+            Begin(v, now);
+        }
+        else
+        {
+            v.Waiting = true;
+        }
+    }
+
+    // A voice's clip is made: place it at its start offset and duck the music for it now.
     private void Begin(MixVoice v, double now)
     {
         v.Waiting = false;
