@@ -194,7 +194,7 @@ public sealed partial class GameplayHandlerScript
         SetLabel(TotalRewardText, FormatInt(totalreward));
 
         AddCash(totalreward);
-        Adcall();
+        Adcall(AdPlacements.LevelComplete);
         Schedule(nameof(nextbtnTrue), 4f);
 
         GameAnalytics.ReportProgress(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
@@ -209,7 +209,7 @@ public sealed partial class GameplayHandlerScript
         AdsManager? ads = AdsManager.Instance;
         if (ads is not null && ads.IsrewardedAdReady())
         {
-            ads.ShowRewarded(() => CompleteMethod(true));
+            ads.ShowRewarded(() => CompleteMethod(true), AdPlacements.DoubleReward);
         }
     }
 
@@ -240,7 +240,7 @@ public sealed partial class GameplayHandlerScript
         FailDialog?.Show();
         isGameStart = false;
         FailSound?.Play();
-        Adcall();
+        Adcall(AdPlacements.LevelFailed);
         GameAnalytics.ReportProgress(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
     }
 

@@ -517,7 +517,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 0f;
         Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
-        Adcall();
+        AdsManager.Instance?.GamePaused();
+        Adcall(AdPlacements.Pause);
     }
 
     public void ResumeBtnClicked()
@@ -525,6 +526,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
+        AdsManager.Instance?.GameResumed();
     }
 
     public void RestartBtnClicked()
@@ -563,8 +565,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Game.LoadScene(MainMenuScene);
     }
 
-    /// <summary>Requests an interstitial advertisement.</summary>
-    public void Adcall() => AdsManager.Instance?.ShowInterstitial();
+    /// <summary>Requests an interstitial advertisement, reported at <paramref name="placement"/>.</summary>
+    public void Adcall(string placement = AdPlacements.Unspecified) => AdsManager.Instance?.ShowInterstitial(placement);
 
     // ---- hooks ------------------------------------------------------------------------------------
 

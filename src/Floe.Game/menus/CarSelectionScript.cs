@@ -194,7 +194,7 @@ public sealed partial class CarSelectionScript : Behaviour
         Schedule(nameof(LoadAd), 0.1f);
     }
 
-    public void AdCall() => AdsManager.Instance?.ShowInterstitial();
+    public void AdCall() => AdsManager.Instance?.ShowInterstitial(AdPlacements.BearSelection);
 
     public void BackBtnClicked()
     {
@@ -210,7 +210,7 @@ public sealed partial class CarSelectionScript : Behaviour
             return;
         }
 
-        ads.ShowRewarded(() => CompleteMethod(true));
+        ads.ShowRewarded(() => CompleteMethod(true), AdPlacements.ShopVideo);
         Log.Info(VideoFirstLog);
     }
 
@@ -229,11 +229,7 @@ public sealed partial class CarSelectionScript : Behaviour
 
     public void LoadAd()
     {
-        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
-        {
-            AdsManager.Instance?.ShowInterstitial();
-        }
+        curentLevel = LevelStartAd.ShowFor(Store);
 
         Schedule(nameof(LoadLevel), 2f);
     }

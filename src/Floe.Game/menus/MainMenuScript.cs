@@ -231,7 +231,7 @@ public sealed class MainMenuScript : Behaviour
         Store.SetInt(PrefKeys.Diamond, diamonds);
     }
 
-    public void AdCall() => AdsManager.Instance?.ShowInterstitial();
+    public void AdCall(string placement = AdPlacements.Gallery) => AdsManager.Instance?.ShowInterstitial(placement);
 
     public void MoreAppsBtn() => LinkNotice.Open(Game, Links.MoreApps, LinkFailedNotice);
 

@@ -35,7 +35,8 @@ public class ServiceIntegrationTests
 
     private const string QuickAds = """
         { "fillRate": 1, "minLatencySeconds": 0.2, "maxLatencySeconds": 0.4, "interstitialSeconds": 2,
-          "interstitialSkipAfterSeconds": 1, "interstitialAdUnit": "file-inter", "attributionAppKey": "00112233445566ff" }
+          "interstitialSkipAfterSeconds": 1, "interstitialAdUnit": "file-inter", "attributionAppKey": "00112233445566ff",
+          "pacing": { "enabled": false } }
         """;
 
     [Fact]
