@@ -107,6 +107,8 @@ public static class HtmlReport
             lines.Add($"{ReportSummary.Count(problems.EmptyFolders, "folder")} held no event file.");
         }
 
+        lines.AddRange(ReportSummary.Unopened(problems).Select(l => "Not read: " + l + "."));
+
         if (lines.Count > 0)
         {
             html.Append("<div class=\"problems\"><strong>Input not used</strong><br>\n")

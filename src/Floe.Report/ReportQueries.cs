@@ -48,7 +48,7 @@ public static class ReportQueries
 
         return new ReportData
         {
-            Folders = (int)store.Scalar<long>("SELECT count(*) FROM players") + sources.EmptyFolders,
+            Folders = sources.Folders.Count,
             Files = files ?? sources.FileCount,
             Lines = store.Scalar<long>("SELECT count(*) FROM events"),
             Players = store.Scalar<long>("SELECT count(DISTINCT player) FROM events WHERE time IS NOT NULL"),
@@ -76,7 +76,14 @@ public static class ReportQueries
                 unknown.Sum(u => u.Item2),
                 unknown.Take(5).ToList(),
                 sources.Missing,
-                sources.EmptyFolders),
+                sources.EmptyFolders)
+            {
+                OversizedLines = store.OversizedLines,
+                TimesOutOfRange = store.TimesOutOfRange,
+                UnreadableFolders = sources.UnreadableFolders,
+                UnreadableFiles = sources.UnreadableFiles,
+                NotRegularFiles = sources.NotRegularFiles,
+            },
         };
     }
 
@@ -122,7 +129,7 @@ public static class ReportQueries
     private static long TornFiles(EventStore store, EventSources sources)
     {
         var suspects = store.Query(
-                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL",
+                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL AND players.folder IS NOT NULL",
                 r => (Folder: r.GetString(0), Source: r.GetString(1)))
             .ToHashSet();
         return sources.Files

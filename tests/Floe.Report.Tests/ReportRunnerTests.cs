@@ -108,7 +108,8 @@ public sealed partial class ReportRunnerTests
 
         var (code, terminal, _, html) = Run(parquet, again.Path);
 
-        Assert.Equal("PAR1", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(parquet).AsSpan(0, 4)));
+        string part = Assert.Single(Directory.GetFiles(parquet, "*.parquet", SearchOption.AllDirectories), f => f.Contains("day=2026-03-01", StringComparison.Ordinal));
+        Assert.Equal("PAR1", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(part).AsSpan(0, 4)));
         Assert.Equal(ReportRunner.Ok, code);
         Assert.Contains("levels: 3 started, 2 completed", terminal);
         Assert.Contains("<td>Level 3</td>", html);
