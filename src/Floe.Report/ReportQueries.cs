@@ -50,7 +50,7 @@ public static class ReportQueries
         {
             Folders = sources.Folders.Count,
             Files = files ?? sources.FileCount,
-            Lines = store.Scalar<long>("SELECT count(*) FROM events"),
+            Lines = store.Scalar<long>("SELECT count(*) FROM events") + store.OversizedLines + store.TimesOutOfRange,
             Players = store.Scalar<long>("SELECT count(DISTINCT player) FROM events WHERE time IS NOT NULL"),
             FirstEvent = store.Query("SELECT min(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],
             LastEvent = store.Query("SELECT max(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],
