@@ -1,6 +1,7 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Game.Sound;
+using Floe.Game.Services;
 using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
@@ -109,8 +110,9 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Adds cash to the stored balance and to what this play has earned (the heads-up label).</summary>
-    public void AddCash(int v)
+    public void AddCash(int v, string source = EconomyEvents.Level)
     {
+        EconomyEvents.Earned(EconomyEvents.Cash, v, source);
         Cash = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Cash, 0)), v);
         Store.SetInt(PrefKeys.Cash, Cash);
         CashEarned = SaturatingAdd(CashEarned, v);
@@ -119,6 +121,7 @@ public sealed partial class GameplayHandlerScript
 
     public void AddDiamond(int v)
     {
+        EconomyEvents.Earned(EconomyEvents.Diamonds, v, EconomyEvents.Level);
         Diamond = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Diamond, 0)), v);
         SetLabel(DiamondText, FormatInt(Diamond));
         Store.SetInt(PrefKeys.Diamond, Diamond);

@@ -418,6 +418,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         currentLevelAnalytics = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         GameAnalytics.ReportProgress(Engine.Packages.Analytics.ProgressionStatus.Start, "Level Start " + FormatInt(currentLevelAnalytics));
+        NotePlayStarted();
     }
 
     // ---- the per-frame loop -----------------------------------------------------------------------

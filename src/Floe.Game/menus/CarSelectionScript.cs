@@ -56,6 +56,7 @@ public sealed partial class CarSelectionScript : Behaviour
         {
             VideoButton?.Show();
             VideoBtnShop?.Show();
+            AdsManager.Instance.ReportRewardedOffer(AdPlacements.ShopVideo);
         }
     }
 
@@ -167,6 +168,7 @@ public sealed partial class CarSelectionScript : Behaviour
 
         int cash = MenuNumbers.Subtract(Store.GetInt(PrefKeys.Cash), PriceOf(currentBus));
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Spent(EconomyEvents.Cash, PriceOf(currentBus), EconomyEvents.Shop, "animal_" + currentBus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         WriteLabels(cashText, MenuNumbers.Text(cash));
         BusStatus(currentBus);
         Store.SetInt(PrefKeys.SelectedBus, currentBus);
@@ -223,6 +225,7 @@ public sealed partial class CarSelectionScript : Behaviour
 
         int cash = MenuNumbers.Add(Store.GetInt(PrefKeys.Cash), VideoReward);
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Earned(EconomyEvents.Cash, VideoReward, EconomyEvents.RewardedVideo);
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Log.Info(VideoLog);
     }

@@ -28,6 +28,15 @@ public sealed partial class AdsManager
         _pauseNoted = false;
     }
 
+    /// <summary>A screen offers a rewarded video (shows its button): reported for the opt-in rate of the placement.</summary>
+    public void ReportRewardedOffer(string placement)
+    {
+        if (IsLive && World is { } world)
+        {
+            AnalyticsManager.InstanceIn(world)?.TrackRewardedOffer(placement);
+        }
+    }
+
     protected override void Update()
     {
         // A pause left by any other way (restart, home) ends once the game's time runs again.

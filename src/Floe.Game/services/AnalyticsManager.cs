@@ -110,6 +110,10 @@ public sealed class AnalyticsManager : Behaviour
         GameAnalytics.Events?.LogEvent("ad_request", parameters);
     }
 
+    /// <summary>Reports a rewarded video offered to the player (its button shown) as "rewarded_offer" with the placement, so opt-in can be read against requests.</summary>
+    public void TrackRewardedOffer(string placement) =>
+        GameAnalytics.Events?.LogEvent("rewarded_offer", new[] { AnalyticsParameter.Of("ad_format", "rewarded"), AnalyticsParameter.Of("placement", placement) });
+
     /// <summary>Reports one full-screen ad that reached the screen as "ad_shown": format, placement and source ("mediation" or "house").</summary>
     public void TrackAdShown(string format, string placement, string source)
     {
