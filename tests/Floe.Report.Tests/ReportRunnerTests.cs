@@ -30,7 +30,11 @@ public sealed partial class ReportRunnerTests
 
         MatchCollection figures = Figure().Matches(html);
         Assert.Equal(
-            new[] { "level-funnel.png", "level-completion.png", "level-time.png", "level-stops.png", "ads-by-format.png", "ads-by-network.png", "ad-fill-rate.png", "daily-launches.png", "daily-playtime.png", "screens.png" },
+            new[]
+            {
+                "level-funnel.png", "level-completion.png", "level-time.png", "player-funnel.png", "level-attempts.png", "level-stops.png",
+                "ads-by-format.png", "ads-by-network.png", "ad-fill-rate.png", "daily-launches.png", "daily-playtime.png", "installs.png", "retention.png", "screens.png",
+            },
             figures.Select(m => m.Groups["src"].Value));
         foreach (Match figure in figures)
         {
