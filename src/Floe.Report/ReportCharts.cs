@@ -291,6 +291,13 @@ public static partial class ReportCharts
         {
             plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
             plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+
+            // The layout does not measure turned labels: give the bottom axis their height, and the
+            // left one room for the first label, which reaches left of its bar.
+            const float CharWidth = 7.5f;
+            int longest = names.Max(n => n.Length);
+            plot.Axes.Bottom.MinimumSize = Math.Min(Height / 2f, 20 + longest * CharWidth * 0.42f);
+            plot.Axes.Left.MinimumSize = Math.Min(Width / 3f, Math.Max(60, names[0].Length * CharWidth * 0.87f - 20));
         }
     }
 
