@@ -1,7 +1,7 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
-using Floe.Game.Sound;
 using Floe.Game.Services;
+using Floe.Game.Sound;
 using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
