@@ -52,6 +52,23 @@ public class ImportRuleTests
         Assert.True(result.IsSuccessful, Offenders(result, ["Floe.Game.Scenes"]));
     }
 
+    [Fact]
+    public void The_shared_state_uses_only_the_engine()
+    {
+        string[] others = Types.InAssembly(s_game).GetTypes()
+            .Select(t => t.Namespace ?? "")
+            .Where(ns => ns.StartsWith("Floe.Game", StringComparison.Ordinal) && ns != "Floe.Game.State")
+            .Distinct()
+            .ToArray();
+
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace("Floe.Game.State")
+            .ShouldNot().HaveDependencyOnAny(others)
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, others));
+    }
+
     [Theory]
     [InlineData("Floe.Game.Menus", "Floe.Game.Effects")]
     [InlineData("Floe.Game.Effects", "Floe.Game.Menus")]
