@@ -63,6 +63,9 @@ public sealed class PerWorld<T> where T : class
         return made;
     }
 
+    /// <summary>Sets the value a given world holds (null clears it), whichever world is current.</summary>
+    public void Set(World world, T? value) => world.Locals.Set(this, value);
+
     /// <summary>The value a given world holds, whichever world is current.</summary>
     public T? In(World world) => world.Locals.Get(this) as T;
 }

@@ -3,6 +3,7 @@ using Floe.Engine.Logging;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -75,7 +76,7 @@ public sealed class MapCanvasController : Behaviour
         {
             if (followLevelPlayer)
             {
-                SceneObject? player = LevelLookup.Find(World)?.Player;
+                SceneObject? player = LevelPlay.Find(World)?.Player;
                 if (player is not null)
                 {
                     return ActiveAnimalOfRig(player).Transform;

@@ -17,12 +17,12 @@ public partial class SourceImportRuleTests
     public static TheoryData<string, string[]> Rules => new()
     {
         { "gameplay", ["Floe.Game.Scenes"] },
-        { "creatures", ["Floe.Game.Scenes"] },
+        { "creatures", ["Floe.Game.Scenes", "Floe.Game.Gameplay"] },
         { "menus", ["Floe.Game.Scenes", "Floe.Game.Effects"] },
         { "services", ["Floe.Game.Scenes"] },
         { "effects", ["Floe.Game.Scenes", "Floe.Game.Menus"] },
         { "models", ["Floe.Game.Scenes"] },
-        { "sound", ["Floe.Game.Scenes"] },
+        { "sound", ["Floe.Game.Scenes", "Floe.Game.Gameplay"] },
         { "settings", ["Floe.Game.Scenes"] },
         {
             "state",
