@@ -110,7 +110,10 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Adds cash to the stored balance and to what this play has earned (the heads-up label).</summary>
-    public void AddCash(int v, string source = EconomyEvents.Level)
+    public void AddCash(int v) => AddCash(v, EconomyEvents.Level);
+
+    /// <summary>Adds cash as <see cref="AddCash(int)"/> does, reported as earned from <paramref name="source"/>.</summary>
+    public void AddCash(int v, string source)
     {
         EconomyEvents.Earned(EconomyEvents.Cash, v, source);
         Cash = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Cash, 0)), v);
