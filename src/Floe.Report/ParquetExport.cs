@@ -4,7 +4,7 @@ namespace Floe.Report;
 
 /// <summary>
 /// The Parquet export: every line of the input as one row, partitioned by day (UTC) in
-/// "day=YYYY-MM-DD" folders (lines without a readable time in "day=NULL"), zstd-compressed, so
+/// "day=YYYY-MM-DD" folders (lines without a readable time in Hive's folder for none, "day=__HIVE_DEFAULT_PARTITION__"), zstd-compressed, so
 /// that any engine that reads Parquet reads a fleet's export. Columns: player (the anonymous
 /// install id the game made at its first launch; a random id for this export where a folder has
 /// none; never a path), source, time (TIMESTAMPTZ, UTC), kind, name, level and status (of the
