@@ -297,7 +297,12 @@ public static partial class ReportCharts
             const float CharWidth = 7.5f;
             int longest = names.Max(n => n.Length);
             plot.Axes.Bottom.MinimumSize = Math.Min(Height / 2f, 20 + longest * CharWidth * 0.42f);
-            plot.Axes.Left.MinimumSize = Math.Min(Width / 3f, Math.Max(60, names[0].Length * CharWidth * 0.87f - 20));
+            float room = (Width - 80f) / Math.Max(names.Count, 6) * (0.5f + Math.Max(0, (6 - names.Count) / 2f));
+            float reach = names[0].Length * CharWidth * 0.87f - room;
+            if (reach > 0)
+            {
+                plot.Axes.Left.MinimumSize = Math.Min(Width / 3f, 60 + reach);
+            }
         }
     }
 
