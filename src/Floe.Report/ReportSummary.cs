@@ -33,6 +33,13 @@ public static class ReportSummary
             lines.Add("ads: no paid impressions");
         }
 
+        if (data.Pacing.Count > 0)
+        {
+            lines.Add("ad requests: " + string.Join(", ", data.Pacing.GroupBy(p => p.Format).Select(g =>
+                $"{g.Key} {g.Sum(p => p.Requests).ToString("N0", CultureInfo.InvariantCulture)} ({g.Sum(p => p.Capped).ToString("N0", CultureInfo.InvariantCulture)} capped, " +
+                $"{g.Sum(p => p.Filled).ToString("N0", CultureInfo.InvariantCulture)} filled, {g.Sum(p => p.Shown).ToString("N0", CultureInfo.InvariantCulture)} shown)")));
+        }
+
         lines.Add(Skipped(data.Problems));
         foreach (IGrouping<string, (string Folder, string FileName)> missing in data.Problems.MissingFiles.GroupBy(m => m.FileName).OrderBy(g => g.Key, StringComparer.Ordinal))
         {

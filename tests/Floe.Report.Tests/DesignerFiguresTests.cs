@@ -90,6 +90,7 @@ public sealed partial class DesignerFiguresTests
         Assert.Equal("Players chose the video at double_reward most: 50 % of 2 offers.", readings["rewarded-optin.png"]);
         Assert.StartsWith("Of the players who installed, D1 33 %, D7 not measurable yet", System.Net.WebUtility.HtmlDecode(readings["retention.png"]));
         Assert.Contains("cash: 600 earned (most from level), 1,000 spent (most on shop)", readings["economy.png"]);
+        Assert.Contains("ad requests: interstitial 3 (1 capped, 2 filled, 2 shown), rewarded 1 (0 capped, 1 filled, 1 shown)", terminal.ToString());
     }
 
     [Fact]
