@@ -63,26 +63,19 @@ public sealed class EventStore : IDisposable
     public long TimesOutOfRange { get; private set; }
 
     /// <summary>The files read from copies without their oversized lines (null when there were none).</summary>
-    internal IReadOnlyDictionary<string, string>? Cleaned => _copies?.Replacements;
+    internal IReadOnlyDictionary<string, string>? Cleaned => _copies is { Replacements.Count: > 0 } c ? c.Replacements : null;
 
     /// <summary>Reads every file of <paramref name="sources"/> into the "events" table.</summary>
     public static EventStore Load(EventSources sources)
     {
         EventStore store = Open();
-        try
-        {
-            store.Fill(sources, cleaned: null);
-        }
-        catch (DuckDBException ex) when (ex.Message.Contains("maximum_object_size", StringComparison.Ordinal))
-        {
-            // Rare: some line is larger than the reader takes. Read the files holding one from
-            // copies without those lines (each still counted for its own folder).
-            var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f), MaxLineBytes);
-            store._copies = copies;
-            store.OversizedLines = copies.Dropped;
-            store.Execute("DROP TABLE IF EXISTS events");
-            store.Fill(sources, copies.Replacements);
-        }
+
+        // Only a file larger than the longest line the reader takes can hold such a line: those
+        // few are read from copies without their long lines (each still counted for its own folder).
+        var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).Where(IsLargerThanALine), MaxLineBytes);
+        store._copies = copies;
+        store.OversizedLines = copies.Dropped;
+        store.Fill(sources, copies.Replacements.Count > 0 ? copies.Replacements : null);
 
         store.DropTimesOutOfRange();
         store.Execute(
@@ -137,6 +130,18 @@ public sealed class EventStore : IDisposable
     {
         _connection.Dispose();
         _copies?.Dispose();
+    }
+
+    private static bool IsLargerThanALine(string file)
+    {
+        try
+        {
+            return new FileInfo(file).Length > MaxLineBytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A path as DuckDB's file reader takes it literally: its glob characters in brackets.</summary>

@@ -14,7 +14,17 @@ internal sealed class OversizedLineCopies : IDisposable
     {
         foreach (string file in files)
         {
-            if (CountLong(file, maxLineBytes) == 0)
+            long count;
+            try
+            {
+                count = CountLong(file, maxLineBytes);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            if (count == 0)
             {
                 continue;
             }

@@ -46,7 +46,7 @@ public sealed class HostileFileTests
         switch (fault)
         {
             case "line over 16 MiB":
-                File.WriteAllText(events, Start + "{\"time\":\"2026-03-01T08:00:20Z\",\"kind\":\"event\",\"name\":\"x\",\"parameters\":{\"pad\":\"" + new string('x', 3 * EventStore.MaxLineBytes) + "\"}}\n" + Complete);
+                File.WriteAllText(events, Start + "{\"time\":\"2026-03-01T08:00:20Z\",\"kind\":\"event\",\"name\":\"x\",\"parameters\":{\"pad\":\"" + new string('x', EventStore.MaxLineBytes) + "\"}}\n" + Complete);
                 break;
             case "times past 9999 and before 1":
                 File.WriteAllText(events, Start + Complete.Replace("2026-03-01", "10000-03-01", StringComparison.Ordinal) + Start.Replace("2026-03-01", "0000-03-01", StringComparison.Ordinal));
