@@ -105,14 +105,18 @@ public static partial class ReportCharts
             return null;
         }
 
-        Plot plot = NewPlot("Economy: cash and diamonds earned by source and spent by sink", string.Empty, "amount");
+        // Each bar is its share of that currency's earnings or spendings, so diamonds and cash (of
+        // very different sizes) read on one axis; the label gives the amount.
+        var totals = rows.GroupBy(r => (r.Currency, r.Direction)).ToDictionary(g => g.Key, g => g.Sum(r => r.Amount));
+        Plot plot = NewPlot("Economy: share of each currency's earnings by source and spendings by sink", string.Empty, "share (%)");
         plot.Add.Bars(rows.Select((r, i) => new Bar
         {
             Position = i,
-            Value = r.Amount,
+            Value = totals[(r.Currency, r.Direction)] > 0 ? 100 * r.Amount / totals[(r.Currency, r.Direction)] : 0,
             FillColor = r.Direction == "earned" ? Completed : Failed,
-            Label = r.Events.ToString("N0", CultureInfo.InvariantCulture) + "x",
+            Label = r.Amount.ToString("N0", CultureInfo.InvariantCulture),
         }).ToList());
+        plot.Axes.SetLimitsY(0, 115);
         Legend(plot, ("earned", Completed), ("spent", Failed));
         NamedTicks(plot, rows.Select(r => $"{r.Currency} {r.Direction}: {r.Flow}").ToList());
         return Save(plot, folder, "economy.png", "Economy", Readings.Economy(rows));
