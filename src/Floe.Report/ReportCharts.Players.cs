@@ -81,19 +81,26 @@ public static partial class ReportCharts
             line.LegendText = label;
         }
 
-        var axis = plot.Axes.DateTimeTicksBottom();
-        if (axis.TickGenerator is ScottPlot.TickGenerators.DateTimeAutomatic dates)
+        if (cohorts.Count > 14)
         {
-            dates.LabelFormatter = d => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var axis = plot.Axes.DateTimeTicksBottom();
+            if (axis.TickGenerator is ScottPlot.TickGenerators.DateTimeAutomatic dates)
+            {
+                dates.LabelFormatter = d => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            // A few install days: one tick each (an automatic date axis would repeat a day at every hour).
+            plot.Axes.Bottom.SetTicks(xs, cohorts.Select(c => c.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).ToArray());
+            plot.Axes.Bottom.MajorTickStyle.Length = 0;
         }
 
         plot.Legend.IsVisible = true;
         plot.Legend.Alignment = Alignment.UpperRight;
-        plot.Axes.SetLimitsY(0, 100);
-        if (xs.Length == 1)
-        {
-            plot.Axes.SetLimitsX(xs[0] - 3, xs[0] + 3);
-        }
+        plot.Axes.SetLimitsY(0, 105);
+        double pad = Math.Max(1, (xs[^1] - xs[0]) * 0.03);
+        plot.Axes.SetLimitsX(xs[0] - pad, xs[^1] + pad);
 
         return Save(plot, folder, "retention.png", "Retention by install day", Readings.Retention(cohorts));
     }
