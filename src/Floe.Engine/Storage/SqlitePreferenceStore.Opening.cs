@@ -156,6 +156,12 @@ public sealed partial class SqlitePreferenceStore
             // WAL + FULL (~100 us) keeps a write across a power cut, where WAL + NORMAL (~20 us)
             // may lose the last writes and "durable at once" would not hold.
             Execute(connection, "PRAGMA synchronous = FULL");
+
+            // The log is folded into the file every 16 pages (SQLite's default waits for 1000,
+            // about 4 MB) and cut back to 64 KiB after each fold, so it never holds much of a
+            // nearly full disk; at a few writes a level the extra folds cost nothing.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 16");
+            Execute(connection, "PRAGMA journal_size_limit = 65536");
             LoadValues(connection, path, lenient: false);
             _setInt = PrepareUpsert(connection, "int_values", SqliteType.Integer);
             _setFloat = PrepareUpsert(connection, "float_values", SqliteType.Integer);
