@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Floe.Desktop.Launch;
+using Floe.Desktop.Platform;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;
 using Floe.Game.Services;
@@ -33,10 +34,11 @@ internal static class HeadlessHost
         }
 
         session.Start(world, plan);
+        using var signals = QuitSignals.Install(session.Log);
         var stats = new FrameStats(options.Frames ?? 0);
         for (int frame = 0; options.Frames is not int n || frame < n; frame++)
         {
-            if (platform.QuitRequested)
+            if (platform.QuitRequested || signals.Requested)
             {
                 break;
             }

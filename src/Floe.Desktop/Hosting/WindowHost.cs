@@ -163,6 +163,7 @@ internal static class WindowHost
 
     private static int Loop(LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui, DisplayApplier display, SettingsService settings)
     {
+        using var signals = QuitSignals.Install(session.Log);
         var stats = new FrameStats(options.Frames ?? 0);
         var overlay = new DebugOverlay();
         var clock = Stopwatch.StartNew();
@@ -198,7 +199,7 @@ internal static class WindowHost
 
         for (int frame = 0; ; frame++)
         {
-            if (Raylib.WindowShouldClose() || platform.QuitRequested || options.Frames is int limit && frame >= limit)
+            if (Raylib.WindowShouldClose() || platform.QuitRequested || signals.Requested || options.Frames is int limit && frame >= limit)
             {
                 break;
             }

@@ -84,6 +84,18 @@ public sealed class Log : IDisposable
         Warning(message);
     }
 
+    /// <summary>Takes back a notice whose problem is over (the file can be written again).</summary>
+    public void Withdraw(string message)
+    {
+        lock (_gate)
+        {
+            if (_notices.Remove(message))
+            {
+                NoticeCount++;
+            }
+        }
+    }
+
     /// <summary>The notices so far (the latest few), oldest first.</summary>
     public IReadOnlyList<string> Notices
     {
