@@ -192,11 +192,33 @@ internal static class LaunchCommand
         var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir is string dir ? Floe.Engine.Storage.DataFolder.Resolve(dir) : null, SaveToFile = true, WriteTrace = options.WriteTrace };
         if (options.Headless)
         {
+            if (autoplay.DataFolder is string folder && FolderHeldByAnother(folder))
+            {
+                Console.Error.WriteLine($"Floe: another copy of the game is using the data folder {folder}; close it first, or give this one its own folder with --data-dir");
+                return FolderInUse;
+            }
+
             return AutoplayRunner.Run(levels, Console.Out, autoplay) ? 0 : 1;
         }
 
         using var log = new Log { WriteToConsole = options.Verbose };
         return AutoplayWindowHost.Run(options, levels, autoplay with { LingerSeconds = 2f }, log);
+    }
+
+    /// <summary>Whether another copy of the game holds <paramref name="folder"/> now (the lock is let go at once).</summary>
+    private static bool FolderHeldByAnother(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // the run itself reports a folder it cannot use
+        }
+
+        using Floe.Engine.Storage.DataFolderLock? probe = Floe.Engine.Storage.DataFolderLock.TryAcquire(folder);
+        return probe is null;
     }
 
     /// <summary>A whole number in [min, max] in plain decimal; anything else is an error naming the option.</summary>
