@@ -65,7 +65,7 @@ public sealed partial class SqlitePreferenceStore
         var reader = new SqlitePreferenceStore(path, log, StoreOpenOptions.Default);
         try
         {
-            return File.Exists(path) && reader.ReadWith(StoreOpenAttempt.ReadOnly, path).Kind is ProbeKind.Current or ProbeKind.Older or ProbeKind.Newer
+            return RegularFile.KindOf(path) == FileKind.Regular && reader.ReadWith(StoreOpenAttempt.ReadOnly, path).Kind is ProbeKind.Current or ProbeKind.Older or ProbeKind.Newer
                 ? reader._cache
                 : null;
         }
@@ -426,9 +426,13 @@ public sealed partial class SqlitePreferenceStore
     {
         try
         {
-            if (!File.Exists(path))
+            switch (RegularFile.KindOf(path))
             {
-                return null;
+                case FileKind.Missing or FileKind.Folder:
+                    return null;
+                case FileKind.Special:
+                    // A pipe would block the read (and the game) for ever, a device feed it junk.
+                    return "not a regular file but a pipe, a device or a socket";
             }
 
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

@@ -221,7 +221,7 @@ public sealed class JsonLinesWriter
             if (!_failed)
             {
                 _failed = true;
-                _failureNotice = $"Analytics events cannot be written to {FilePath} ({ex.Message}); they wait in memory (the newest are dropped once {_capacity} wait) and writing is tried again every {_retryDelay.TotalSeconds:0.#} s";
+                _failureNotice = $"analytics: cannot write {FilePath} ({ex.Message}); its events wait in memory (the newest are dropped once {_capacity} wait) and writing is tried again every {_retryDelay.TotalSeconds:0.#} s";
                 _log.Notice(_failureNotice);
             }
 
