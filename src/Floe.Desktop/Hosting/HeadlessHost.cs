@@ -18,6 +18,7 @@ internal static class HeadlessHost
 
     public static int Run(LaunchOptions options, GameSession session)
     {
+        using var signals = QuitSignals.Install(session.Log);
         var platform = new HeadlessPlatform(session.DataFolder) { QualityLevel = session.SavedQuality };
         var input = new ScriptedInput();
         Floe.Engine.Scenes.World world = session.CreateWorld(platform, input, audio: null);
@@ -34,7 +35,6 @@ internal static class HeadlessHost
         }
 
         session.Start(world, plan);
-        using var signals = QuitSignals.Install(session.Log);
         var stats = new FrameStats(options.Frames ?? 0);
         for (int frame = 0; options.Frames is not int n || frame < n; frame++)
         {

@@ -35,7 +35,7 @@ public sealed partial class SqlitePreferenceStore
                 return "the copy cannot replace the save itself";
             }
 
-            if (IsInDataFolder(target))
+            if (IsDataFolderFile(target))
             {
                 return $"{target} is a file of the game's data folder; write the copy somewhere else";
             }
@@ -347,6 +347,21 @@ public sealed partial class SqlitePreferenceStore
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="target"/> (or the file a link there leads to) is one of the data
+    /// folder's own files: one that is there already, or the save's log and journal to come. A new
+    /// file of another name there is the player's choice.
+    /// </summary>
+    private bool IsDataFolderFile(string target)
+    {
+        if (!IsInDataFolder(target))
+        {
+            return false;
+        }
+
+        return Path.Exists(target) || new FileInfo(target).LinkTarget is not null || Path.GetFileName(target).StartsWith(FileName, StringComparison.Ordinal);
     }
 
     /// <summary>Whether <paramref name="target"/> (or the file a link there leads to) lies in the data folder.</summary>

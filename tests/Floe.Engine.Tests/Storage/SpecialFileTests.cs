@@ -174,12 +174,15 @@ public sealed class SpecialFileTests
 
         Assert.Contains("already exists", store.ExportTo(document));
         Assert.Equal("my notes", File.ReadAllText(document));
-        foreach (string inData in (string[])["data/prefs.db-wal", "data/floe.log", "data/new.db", "sneaky.db"])
+        File.WriteAllText(folder.Combine("data/floe.log"), "the log");
+        foreach (string inData in (string[])["data/prefs.db-wal", "data/prefs.db-journal", "data/floe.log", "sneaky.db"])
         {
             Assert.Contains("data folder", store.ExportTo(folder.Combine(inData), replace: true));
         }
 
-        Assert.False(File.Exists(folder.Combine("data/new.db")));
+        Assert.Equal("the log", File.ReadAllText(folder.Combine("data/floe.log")));
+        Assert.False(File.Exists(folder.Combine("data/prefs.db-journal")));
+        Assert.Null(store.ExportTo(folder.Combine("data/backup.db"))); // a new file of the player's
         Assert.Null(store.ExportTo(document, replace: true));
         Assert.Equal(3L, StoreFiles.Scalar(document, "SELECT value FROM int_values WHERE key = 'Cash'"));
     }
