@@ -58,6 +58,45 @@ public sealed class NearlyFullDiskTests
     }
 
     [Fact]
+    public void Values_waiting_at_closing_are_saved_once_the_log_can_be_folded_in()
+    {
+        using var disk = SmallDisk.TryMount(512);
+        if (disk is null)
+        {
+            return;
+        }
+
+        string path = System.IO.Path.Combine(disk.Path, SqlitePreferenceStore.FileName);
+        using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(disk.Path, new Log()))
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                store.SetString("Key" + i, new string('y', 300));
+            }
+
+            disk.FillUp();
+            using (var reader = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+            {
+                // A reader in the middle of a read keeps the log from being folded in for now.
+                reader.Open();
+                using Microsoft.Data.Sqlite.SqliteTransaction read = reader.BeginTransaction();
+                using (Microsoft.Data.Sqlite.SqliteCommand select = reader.CreateCommand())
+                {
+                    select.Transaction = read;
+                    select.CommandText = "SELECT COUNT(*) FROM string_values";
+                    select.ExecuteScalar();
+                }
+
+                store.SetInt("Cash", 777);
+                Assert.Equal(1, store.UnsavedCount);
+                Assert.Contains("the disk is full", store.Notice);
+            }
+        }
+
+        Assert.Equal(777, SqlitePreferenceStore.ReadSaved(disk.Path, new Log())!.GetInt("Cash"));
+    }
+
+    [Fact]
     public void A_whole_campaign_of_writes_fits_a_disk_of_a_few_hundred_kilobytes()
     {
         using var disk = SmallDisk.TryMount(600);
