@@ -56,6 +56,22 @@ public sealed class SpecialFileTests
 
     [Theory]
     [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    public void A_special_file_in_place_of_the_lock_never_keeps_the_game_from_starting(string kind)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine(DataFolderLock.FileName);
+        if (!SpecialFiles.TryMake(path, kind))
+        {
+            return;
+        }
+
+        using DataFolderLock? held = SpecialFiles.Unblocked(() => DataFolderLock.TryAcquire(folder.Path));
+
+        Assert.NotNull(held); // held, or unlocked with a warning: never "another copy is running"
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
     public void Ad_settings_in_a_special_file_give_the_defaults_and_a_notice(string kind)
     {
         using var folder = new TempFolder();
