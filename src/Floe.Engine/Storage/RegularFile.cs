@@ -9,12 +9,34 @@ namespace Floe.Engine.Storage;
 /// under a size limit is opened, and nothing here ever waits: a pipe with no writer would make a
 /// plain open block forever, so the kind of file is read from the file system first.
 /// </summary>
-public static partial class RegularFile
+public static class RegularFile
 {
     // File type bits of st_mode / stx_mode.
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
+    private const int AtCurrentFolder = -100;
+    private const uint StatxTypeAndMode = 0x3;
+
+    // The C library's stat call, found once: by the library's real file name, since "libc.so" on
+    // Linux is often a linker script or missing where no development files are installed.
+    private static readonly Lazy<nint> StatFunction = new(() =>
+    {
+        (string[] libraries, string function) = OperatingSystem.IsLinux()
+            ? (new[] { "libc.so.6", "libc.musl-x86_64.so.1", "libc.musl-aarch64.so.1", "libc" }, "statx")
+            : OperatingSystem.IsMacOS()
+                ? (new[] { "/usr/lib/libSystem.B.dylib" }, RuntimeInformation.ProcessArchitecture == Architecture.X64 ? "stat$INODE64" : "stat")
+                : (Array.Empty<string>(), "");
+        foreach (string library in libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out nint handle) && NativeLibrary.TryGetExport(handle, function, out nint address))
+            {
+                return address;
+            }
+        }
+
+        return 0; // an old C library without statx, or Windows: the open decides
+    });
 
     /// <summary>What stands at <paramref name="path"/> (following links).</summary>
     public static FileKind KindOf(string path)
@@ -144,43 +166,28 @@ public static partial class RegularFile
     };
 
     /// <summary>The st_mode of the file a path leads to; null where it cannot be read.</summary>
-    private static int? UnixMode(string path)
+    private static unsafe int? UnixMode(string path)
     {
-        try
+        nint stat = StatFunction.Value;
+        if (stat == 0)
+        {
+            return null;
+        }
+
+        byte[] name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        byte* buffer = stackalloc byte[256];
+        fixed (byte* p = name)
         {
             if (OperatingSystem.IsLinux())
             {
-                // statx's layout is the same on every Linux architecture; stx_mode is at byte 28.
-                Span<byte> buffer = stackalloc byte[256];
-                return Statx(-100, path, 0, 0x3, ref MemoryMarshal.GetReference(buffer)) == 0
-                    ? BitConverter.ToUInt16(buffer[28..30])
-                    : null;
+                // statx's layout is the same on every Linux architecture; stx_mode (16 bits) is at byte 28.
+                var statx = (delegate* unmanaged<int, byte*, int, uint, byte*, int>)stat;
+                return statx(AtCurrentFolder, p, 0, StatxTypeAndMode, buffer) == 0 ? *(ushort*)(buffer + 28) : null;
             }
 
-            if (OperatingSystem.IsMacOS())
-            {
-                // The 64-bit-inode struct stat: st_mode (16 bits) follows the 32-bit st_dev.
-                Span<byte> buffer = stackalloc byte[256];
-                int result = RuntimeInformation.ProcessArchitecture == Architecture.X64
-                    ? StatInode64(path, ref MemoryMarshal.GetReference(buffer))
-                    : Stat(path, ref MemoryMarshal.GetReference(buffer));
-                return result == 0 ? BitConverter.ToUInt16(buffer[4..6]) : null;
-            }
+            // macOS's struct stat (64-bit inodes): st_mode (16 bits) follows the 32-bit st_dev.
+            var stat64 = (delegate* unmanaged<byte*, byte*, int>)stat;
+            return stat64(p, buffer) == 0 ? *(ushort*)(buffer + 4) : null;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // An old C library: the open decides.
-        }
-
-        return null;
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Statx(int directory, string path, int flags, uint mask, ref byte buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, ref byte buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat$INODE64", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int StatInode64(string path, ref byte buffer);
 }

@@ -95,6 +95,7 @@ public class JsonLinesWriterTests
         Assert.Contains("while broken", lines[0]);
         Assert.Contains("after", lines[1]);
         Assert.True(log.Contains("can be written again"));
+        Assert.Empty(log.Notices); // the player's notice went with the problem
     }
 
     [Fact]
