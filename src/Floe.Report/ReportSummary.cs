@@ -108,7 +108,7 @@ public static class ReportSummary
 
         Add(problems.UnreadableFolders.Select(f => f + "/").ToList(), "folder", "that cannot be listed");
         Add(problems.UnreadableFiles, "file", "that cannot be read");
-        Add(problems.NotRegularFiles, "file", problems.NotRegularFiles.Count == 1 ? "that is a pipe, socket or device, not a file" : "that are pipes, sockets or devices, not files");
+        Add(problems.NotRegularFiles, "file", problems.NotRegularFiles.Count == 1 ? "that is a pipe, socket, device or folder, not a file" : "that are pipes, sockets, devices or folders, not files");
         return lines;
     }
 

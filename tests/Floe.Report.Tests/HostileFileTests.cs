@@ -23,7 +23,7 @@ public sealed class HostileFileTests
         { "times past 9999 and before 1", "2 lines skipped: 2 times outside the years 1-9999" },
         { "progression and attribution only", "levels: 1 started, 1 completed (2 starts, 2 completions, 0 failures)" },
         { "unreadable file", "not read: 1 file that cannot be read (bad/analytics-events.jsonl)" },
-        { "pipe", "not read: 1 file that is a pipe, socket or device, not a file (bad/analytics-events.jsonl)" },
+        { "pipe", "not read: 1 file that is a pipe, socket, device or folder, not a file (bad/analytics-events.jsonl)" },
         { "glob characters in folder names", "report: 8 lines from 4 files in 4 folders (4 players)" },
         { "folder of mode 000", "not read: 1 folder that cannot be listed (bad/)" },
     };
