@@ -11,8 +11,12 @@ entry="$data/applications/floe.desktop"
 icons="$data/icons/hicolor"
 
 refresh() {
-  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+  # Menus notice a new entry by themselves; the entry opens no file types, so no MIME cache is made.
+  # Only a cache that is there already is brought up to date: a new one would go stale when other
+  # programs add their icons, and hide them.
+  if [ -f "$icons/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+  fi
 }
 
 if [ "${1:-}" = "--remove" ]; then
