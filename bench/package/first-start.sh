@@ -2,12 +2,14 @@
 # First and second start of packaged Linux games, side by side: each run gets a new home (as on a
 # player's first start) and then starts again in it; the builds take turns so they share the noise.
 #   bench/package/first-start.sh RUNS DIR...     (each DIR an unpacked floe-VERSION-linux-x64 folder)
-# A start is `floe --headless --frames 1` from exec to exit. Prints per build the medians in ms and
-# what the start left in the home (a bundle that unpacks its libraries leaves them there).
+# A start is `floe --headless --frames 1` from exec to exit (START_ARGS="--frames 1" with a DISPLAY
+# for the window's first frame). Prints per build the medians in ms and what the start left in the
+# home (a bundle that unpacks its libraries leaves them there).
 set -euo pipefail
 
 runs="$1"
 shift
+read -r -a start_args <<<"${START_ARGS:---headless --frames 1}"
 work="$(mktemp -d "${TMPDIR:-/tmp}/floe-first-start.XXXXXX")"
 trap 'rm -rf "$work"' EXIT
 
@@ -26,8 +28,8 @@ for ((i = 0; i < runs; i++)); do
     key="$(basename "$dir")"
     home="$work/home-$i-$key"
     mkdir -p "$home"
-    HOME="$home" ms "$dir/floe" --headless --frames 1 --data-dir "$work/data-$i-$key" >>"$work/$key.first"
-    HOME="$home" ms "$dir/floe" --headless --frames 1 --data-dir "$work/data-$i-$key" >>"$work/$key.second"
+    HOME="$home" ms "$dir/floe" "${start_args[@]}" --data-dir "$work/data-$i-$key" >>"$work/$key.first"
+    HOME="$home" ms "$dir/floe" "${start_args[@]}" --data-dir "$work/data-$i-$key" >>"$work/$key.second"
     du -sb "$home" | cut -f1 >>"$work/$key.home"
   done
 done
