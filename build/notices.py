@@ -26,16 +26,26 @@ SPDX_WORDS = {"AND", "OR", "WITH"}
 RULE = "=" * 100
 
 
+# Files of our own projects, the only ones that may come from no package: their assemblies and
+# symbols, the executable the SDK names after the project, its runtimeconfig and deps files.
+OWN_FILE = re.compile(r"^(Floe(\.[A-Za-z]+)*|floe-report)(\.(dll|pdb|exe|runtimeconfig\.json|deps\.json))?$")
+
+
 def read_manifests(paths):
-    """{(id, version): sorted shipped files} over every manifest; our own files have no package."""
+    """({(id, version): sorted shipped files}, [shipped files of no package that are not ours])."""
     packages = {}
+    strays = []
     for path in paths:
         for line in pathlib.Path(path).read_text(encoding="utf-8").splitlines():
             parts = line.split("\t")
+            if not parts[0]:
+                continue
             if len(parts) < 3 or not parts[1]:
+                if not OWN_FILE.match(pathlib.PurePath(parts[0].replace("\\", "/")).name):
+                    strays.append(parts[0])
                 continue
             packages.setdefault((parts[1], parts[2]), set()).add(parts[0])
-    return {key: sorted(files) for key, files in packages.items()}
+    return {key: sorted(files) for key, files in packages.items()}, strays
 
 
 def nuspec_fields(folder):
@@ -112,10 +122,11 @@ def main():
     args = parser.parse_args()
 
     cache = pathlib.Path(args.packages)
-    missing = []
+    shipped, strays = read_manifests(args.manifest)
+    missing = [f"{stray}: it comes from no package and is not one of ours" for stray in strays]
     sections = []
     standard_texts = {}
-    for (package_id, version), files in sorted(read_manifests(args.manifest).items(), key=lambda kv: kv[0][0].lower()):
+    for (package_id, version), files in sorted(shipped.items(), key=lambda kv: kv[0][0].lower()):
         folder = cache / package_id.lower() / version.lower()
         if not folder.is_dir():
             missing.append(f"{package_id} {version}: not in the package folder {cache}")
