@@ -51,9 +51,10 @@ fill() { sed -e "s/@VERSION@/$version/g" -e "s/@NUMERIC_VERSION@/$numeric/g" "$1
 
 # publish PROJECT PROFILE DIR: a publish that also lists every shipped file with its package.
 publish() {
-  rm -rf "$3"
+  rm -rf "$3" "$3.manifest.tsv"
   dotnet publish "$1" -p:PublishProfile="$2" -p:FloeFontFile="$font" -o "$3" -nologo -v quiet \
     -p:CustomAfterMicrosoftCommonTargets="$root/build/publish-manifest.targets" -p:FloePublishManifest="$3.manifest.tsv"
+  [ -s "$3.manifest.tsv" ] || { echo "package: the publish of $1 wrote no list of its files ($3.manifest.tsv)" >&2; exit 1; }
 }
 
 # notices MANIFEST OUT [EXTRA...]: the third-party notices of one published program.
