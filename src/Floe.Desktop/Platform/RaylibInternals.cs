@@ -19,24 +19,34 @@ internal static class RaylibInternals
     // Bytes of a function compared between the file and the loaded image.
     private const int CodeCheckBytes = 24;
 
-    private static readonly Dictionary<string, nint> Cache = new(StringComparer.Ordinal);
+    // Each name's answer with its reason, so a second look-up reports the same problem as the first.
+    private static readonly Dictionary<string, (nint At, string Problem)> Cache = new(StringComparer.Ordinal);
     private static LoadedLibrary? _library;
     private static bool _tried;
 
-    /// <summary>Why the last name could not be answered, for the caller's log line.</summary>
-    public static string LastProblem { get; private set; } = "";
+    // Per thread: a look-up on another thread never changes the reason this thread is about to read.
+    [ThreadStatic]
+    private static string? t_lastProblem;
+
+    /// <summary>Why the last name this thread looked up could not be answered, for the caller's log line.</summary>
+    public static string LastProblem
+    {
+        get => t_lastProblem ?? "";
+        private set => t_lastProblem = value;
+    }
 
     public static nint Find(string name)
     {
         lock (Cache)
         {
-            if (Cache.TryGetValue(name, out nint known))
+            if (Cache.TryGetValue(name, out (nint At, string Problem) known))
             {
-                return known;
+                LastProblem = known.Problem;
+                return known.At;
             }
 
             nint at = Resolve(name);
-            Cache[name] = at;
+            Cache[name] = (at, LastProblem);
             return at;
         }
     }
