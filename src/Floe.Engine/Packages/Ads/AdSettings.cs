@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
 
 namespace Floe.Engine.Packages.Ads;
 
@@ -86,59 +87,33 @@ public sealed partial record AdSettings
     /// <summary>The package identifier the completion dialog's cross-promotion link opens.</summary>
     public string CrossPromotionPackageId { get; init; } = "com.floe.arcticfox";
 
-    /// <summary>Reads the settings file from <paramref name="folder"/>; a missing file means the defaults, silently.</summary>
+    /// <summary>
+    /// Reads the settings file from <paramref name="folder"/>; a missing file means the defaults,
+    /// silently. A folder, a pipe or device, a file over <see cref="MaxFileBytes"/> or one that
+    /// cannot be read gives the defaults and a notice for the player; nothing here ever blocks.
+    /// </summary>
     public static AdSettings Load(string folder, Log log)
     {
         string path = Path.Combine(folder, FileName);
-        string text;
-        try
+        if (!RegularFile.TryReadAllBytes(path, MaxFileBytes, out byte[]? bytes, out FileKind kind, out string reason))
         {
-            if (!File.Exists(path))
+            switch (kind)
             {
-                if (Directory.Exists(path))
-                {
-                    log.Warning($"{FileName} is a folder, not a file; using the default ad settings");
-                }
-
-                return Defaults;
+                case FileKind.Missing:
+                    break;
+                case FileKind.TooLarge:
+                    log.Notice($"{FileName} is larger than {MaxFileBytes / 1024} KiB, far more than any settings file needs; using the default ad settings");
+                    break;
+                default:
+                    log.Notice($"{FileName} {reason}; using the default ad settings");
+                    break;
             }
 
-            if (ReadLimited(path) is not string read)
-            {
-                log.Warning($"{FileName} is larger than {MaxFileBytes / 1024} KiB, far more than any settings file needs; using the default ad settings");
-                return Defaults;
-            }
-
-            text = read;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            log.Warning($"{FileName} cannot be read ({ex.Message}); using the default ad settings");
             return Defaults;
         }
 
-        return Parse(text, log);
-    }
-
-    /// <summary>The file's text, or null when it holds more than <see cref="MaxFileBytes"/> (read no further than that).</summary>
-    private static string? ReadLimited(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.CanSeek && stream.Length > MaxFileBytes)
-        {
-            return null;
-        }
-
-        // A device or a pipe reports no length: read one byte past the limit to tell.
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int total = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (total > MaxFileBytes)
-        {
-            return null;
-        }
-
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), log);
     }
 
     /// <summary>Parses the text of a settings file (see the class summary for what a bad file gives).</summary>
