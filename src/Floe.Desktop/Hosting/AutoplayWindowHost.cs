@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Floe.Desktop.Audio;
-using Floe.Desktop.Launch;
+using Floe.Desktop.Session;
 using Floe.Desktop.Platform;
 using Floe.Desktop.Rendering;
 using Floe.Desktop.Ui;

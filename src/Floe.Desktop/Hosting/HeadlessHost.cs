@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Floe.Desktop.Launch;
+using Floe.Desktop.Session;
 using Floe.Desktop.Platform;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;

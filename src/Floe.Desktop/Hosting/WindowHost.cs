@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Floe.Desktop.Audio;
 using Floe.Desktop.Input;
-using Floe.Desktop.Launch;
+using Floe.Desktop.Session;
 using Floe.Desktop.Platform;
 using Floe.Desktop.Rendering;
 using Floe.Desktop.Ui;

@@ -9,7 +9,7 @@ using Floe.Game.Scenes;
 using Floe.Game.Services;
 using Floe.Game.State;
 
-namespace Floe.Desktop.Launch;
+namespace Floe.Desktop.Session;
 
 /// <summary>
 /// What every run shares, window or headless: the data folder, the log file in it, the preference
