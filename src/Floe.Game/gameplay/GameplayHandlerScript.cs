@@ -637,7 +637,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     internal const string GamePlayScene = "GamePlay";
 
     /// <summary>Child <paramref name="index"/> of the level root, or null.</summary>
-    private SceneObject? LevelChild(int index) => ChildOf(CL, index);
+    internal SceneObject? LevelChild(int index) => ChildOf(CL, index);
 
     internal static SceneObject? ChildOf(SceneObject? parent, int index) => LevelPlay.ChildOf(parent, index);
 
