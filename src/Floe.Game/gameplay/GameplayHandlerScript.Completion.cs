@@ -103,9 +103,6 @@ public sealed partial class GameplayHandlerScript
         CompleteSound?.Play();
     }
 
-    /// <summary>Seconds from <see cref="Comp"/> to <see cref="Final"/>: room for the level's end cutscene.</summary>
-    public static float FinalDelay(int level) => LevelFacts.Of(level).FinalDelay;
-
     // The level's end objects come out and the player's things leave the stage.
     private void StageCompletion(CompletionStaging staging)
     {

@@ -84,12 +84,5 @@ public sealed class GameSettings
 
     public const int MinHeight = 360;
 
-    public GameSettings Copy()
-    {
-        var c = (GameSettings)MemberwiseClone();
-        c.Bindings = new Dictionary<string, string>(Bindings, StringComparer.Ordinal);
-        return c;
-    }
-
     private static float Unit(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 }
