@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Floe.Engine.Audio;
 using Floe.Engine.Logging;
 using Raylib_cs;
@@ -7,33 +9,39 @@ namespace Floe.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sound through raylib's audio device as one stereo float stream: every voice is
-/// mixed by a <see cref="SoftwareMixer"/> (seamless loops, pan, distance, groups, ducking, limiter)
-/// and this class hands the mix to the device, one stream buffer at a time, from the frame loop.
+/// mixed by a <see cref="SoftwareMixer"/> (seamless loops, pan, distance, groups, ducking, limiter),
+/// and the device's own thread pulls the mix block by block through the stream's callback. The game
+/// thread only starts, stops and places voices; a scene load or a long frame on it never starves
+/// the stream, and a sound started in a frame is mixed into the next block the device asks for.
 /// Created only when a sound device opened; otherwise the world keeps its silent backend.
 /// </summary>
-internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Frames per stream buffer: about 46 ms at 44.1 kHz; raylib keeps two, so the mix runs ~50-90 ms ahead.</summary>
-    private const int BufferFrames = 2048;
+    /// <summary>
+    /// Frames of raylib's stream buffers. The callback bypasses them (raylib hands the device's
+    /// request straight to it), so they are kept small; the device's own period sets the lead.
+    /// </summary>
+    private const int StreamBufferFrames = 512;
+
+    // The stream callback carries no user pointer: the one backend of the process is found here.
+    private static SoftwareMixer? s_pulling;
+    private static long s_failedBlocks;
 
     private readonly SoftwareMixer _mixer;
-    private readonly float[] _pending = new float[BufferFrames * 2];
     private readonly Log _log;
     private AudioStream _stream;
-    private int _pendingFrames;
-    private bool _underrunLogged;
-    private int _framesSincePlayCheck;
-
-    // Frames between checks that the stream still plays.
-    private const int PlayCheckFrames = 60;
+    private bool _disposed;
+    private long _failuresLogged;
 
     private RaylibAudioBackend(Log log)
     {
         _log = log;
         var clock = Stopwatch.StartNew();
-        _mixer = new SoftwareMixer(() => clock.Elapsed.TotalSeconds) { Output = this };
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _mixer = new SoftwareMixer(() => clock.Elapsed.TotalSeconds);
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 2);
+        Volatile.Write(ref s_pulling, _mixer);
+        Raylib.SetAudioStreamCallback(_stream, &Pull);
         Raylib.PlayAudioStream(_stream);
     }
 
@@ -59,6 +67,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposa
         if (!Raylib.IsAudioStreamValid(backend._stream))
         {
             log.Warning("the sound stream could not be opened: the game runs silent");
+            Volatile.Write(ref s_pulling, null);
             Raylib.CloseAudioDevice();
             return null;
         }
@@ -88,59 +97,54 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IAudioOutput, IDisposa
 
     public void Update()
     {
-        // Every raylib audio call takes the device's lock, which its mixing thread can hold for
-        // milliseconds on some devices (a null sink): the frame asks as little as it can. Whether the
-        // stream still plays is checked about once a second.
-        if (++_framesSincePlayCheck >= PlayCheckFrames)
-        {
-            _framesSincePlayCheck = 0;
-            if (!Raylib.IsAudioStreamPlaying(_stream))
-            {
-                // Both buffers ran dry (a long stall): raylib stops the stream; start it again.
-                if (!_underrunLogged)
-                {
-                    _underrunLogged = true;
-                    _log.Warning("the sound stream ran dry and was restarted");
-                }
-
-                Raylib.PlayAudioStream(_stream);
-            }
-        }
-
-        TrySend();
         _mixer.Update();
-        TrySend();
-    }
-
-    /// <summary>The mix fills this class's own buffer; only a full buffer waits for the device.</summary>
-    public int FramesWanted() => BufferFrames - _pendingFrames;
-
-    public void Submit(ReadOnlySpan<float> interleaved, int frames)
-    {
-        interleaved[..(frames * 2)].CopyTo(_pending.AsSpan(_pendingFrames * 2));
-        _pendingFrames += frames;
-    }
-
-    // Hands a full buffer to the device once the device has room for it (one look a frame at most).
-    private unsafe void TrySend()
-    {
-        if (_pendingFrames < BufferFrames || !Raylib.IsAudioStreamProcessed(_stream))
+        long failed = Interlocked.Read(ref s_failedBlocks);
+        if (failed != _failuresLogged)
         {
+            _failuresLogged = failed;
+            _log.Warning($"the sound mix failed in {failed} block(s) and played silence there");
+        }
+    }
+
+    // Runs on the sound device's thread, inside raylib's audio lock: no raylib call may be made here.
+    // An exception must not reach the native caller (it would end the process): the block is silent.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Pull(void* buffer, uint frames)
+    {
+        var block = new Span<float>(buffer, checked((int)frames * 2));
+        SoftwareMixer? mixer = Volatile.Read(ref s_pulling);
+        if (mixer is null)
+        {
+            block.Clear();
             return;
         }
 
-        fixed (float* data = _pending)
+        try
         {
-            Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+            mixer.Render(block, (int)frames);
         }
-
-        _pendingFrames = 0;
+#pragma warning disable CA1031 // whatever went wrong, the device thread gets silence and the game a warning
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            block.Clear();
+            Interlocked.Increment(ref s_failedBlocks);
+        }
     }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+
+        // Stopping and unloading the stream takes raylib's audio lock, so no callback runs past them.
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
+        Volatile.Write(ref s_pulling, null);
         Raylib.CloseAudioDevice();
     }
 }

@@ -446,7 +446,10 @@ public sealed class EnemyScript : Behaviour
     {
         if (Handler is not null && Handler.isGameStart && !_dead)
         {
+            // The blow is voiced by the one that strikes, not by whoever last came close.
             Handler.AttackerPosition = Transform.Position;
+            Handler.AttackingAnimal = AnimalTyp.ToString();
+            Handler.AttackingTiger = IsTiger;
             Handler.DamageCall(AttackPower);
         }
         else
