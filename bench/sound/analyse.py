@@ -4,8 +4,8 @@ usage: analyse.py OUT_PREFIX [KEYS_FILE]
 A dropout is a run of exact digital silence (both channels 0.0) of 1 ms or more that cuts into
 sound: the 2 ms before it peak above -50 dBFS, so a fade to silence or a quiet start is not one.
 KEYS_FILE holds one wall-clock time (seconds) a line, when a key that makes a sound went down; its
-sound's onset is the first 1 ms window within 400 ms whose RMS is 12 dB over the 50 ms before the
-key and above -45 dBFS. Prints one JSON object. Standard library only."""
+sound's onset is the first of three 2 ms windows in a row, within 400 ms, whose high-passed RMS is
+6 dB over the median window of the 100 ms before the key. Prints one JSON object. Standard library only."""
 import array, json, math, re, struct, sys
 
 def read_wav(path):
@@ -53,19 +53,28 @@ def main():
                     if w0 <= wall < w1:
                         return (o['start_offset'] + b0) // 8 + int((wall - w0) * rate)
             return None
-        def rms(a, b):
-            s = samples[a * 2:b * 2]
-            return math.sqrt(sum(v * v for v in s) / max(1, len(s)))
+        # Onsets on the first difference of the mid signal (a crude high-pass: the swing's whoosh
+        # and the taps are bright, the wind and the music's pads are not), in 2 ms windows.
+        def hp_rms(a, b):
+            acc = 0.0; prev = samples[a * 2 - 2] + samples[a * 2 - 1]
+            for f in range(a, b):
+                m = samples[f * 2] + samples[f * 2 + 1]; acc += (m - prev) ** 2; prev = m
+            return math.sqrt(acc / max(1, b - a))
+        w2 = 2 * ms
         lat = []
         for line in open(sys.argv[2]):
             t = float(line.split()[0]); k = frame_at(t)
-            if k is None or k < 50 * ms:
+            if k is None or k < 120 * ms or k + 400 * ms > frames:
                 continue
-            base = rms(k - 50 * ms, k)
-            for w in range(0, 400):
-                r = rms(k + w * ms, k + (w + 1) * ms)
-                if r > max(base * 4, 10 ** (-45 / 20)):
-                    lat.append(w); break
+            base = sorted(hp_rms(k - (j + 1) * w2, k - j * w2) for j in range(50))[25]
+            run = 0
+            for w in range(0, 200):
+                if hp_rms(k + w * w2, k + (w + 1) * w2) > max(base * 2.0, 1e-4):
+                    run += 1
+                    if run == 3:
+                        lat.append((w - 2) * 2); break
+                else:
+                    run = 0
         lat.sort()
         out['keys'] = sum(1 for _ in open(sys.argv[2]))
         out['onsets'] = len(lat)

@@ -70,7 +70,7 @@ public static class OfflineMix
                 world.Step(Dt);
             }
 
-            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline, captions);
+            return new OfflineMixResult(Heard(recorder), mixer.SampleRate, timeline, captions);
         }
         finally
         {
@@ -124,12 +124,30 @@ public static class OfflineMix
                 world.Step(Dt);
             }
 
-            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline, captions);
+            return new OfflineMixResult(Heard(recorder), mixer.SampleRate, timeline, captions);
         }
         finally
         {
             AutoplayRunner.EndLevel(world);
         }
+    }
+
+    /// <summary>
+    /// The gain the desktop's sound device puts on the game's stream in each ear: raylib pans every
+    /// stream by a sine-like law, 0.6875 a channel at its centre. The offline mix applies it too, so
+    /// its figures are those a player hears.
+    /// </summary>
+    public const float DeviceStreamGain = 0.6875f;
+
+    private static float[] Heard(OfflineRecorder recorder)
+    {
+        float[] samples = recorder.Samples.ToArray();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= DeviceStreamGain;
+        }
+
+        return samples;
     }
 
     private static (World, SoftwareMixer, OfflineRecorder, List<OfflineMixEvent>, List<string>) Create(ScriptedInput input, int level, AudioGroup[] solo)
