@@ -1,7 +1,6 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
-using Floe.Game.Creatures;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Sound;
 
@@ -25,7 +24,7 @@ public sealed class MusicDirector : Behaviour
     /// <summary>Seconds the music takes to fade away at the end of a level.</summary>
     public const float EndFade = 1.2f;
 
-    public GameplayHandlerScript? Handler;
+    public ILevelPlay? Handler;
 
     public SoundSource? Calm;
 
@@ -34,7 +33,7 @@ public sealed class MusicDirector : Behaviour
     /// <summary>Plays the stingers (music group, made on first use).</summary>
     public SoundSource? Stingers;
 
-    private readonly List<EnemyScript> _enemies = new();
+    private readonly List<IEnemyPresence> _enemies = new();
     private SceneObject? _enemiesOf;
     private float _calmVolume = -1f;
     private float _end = 1f;
@@ -64,7 +63,7 @@ public sealed class MusicDirector : Behaviour
         if (!Ended && HasEnded(Handler))
         {
             Ended = true;
-            bool won = Shown(Handler.CompleteSplash) || Shown(Handler.CompleteDialog);
+            bool won = Handler.CompletionShown;
             Sting(_place is { } p ? won ? PlaceMusic.CompleteStinger(p) : PlaceMusic.FailStinger(p) : null);
         }
 
@@ -125,13 +124,25 @@ public sealed class MusicDirector : Behaviour
             }
         }
 
-        int kills = Handler.currentKillCount;
+        int kills = DeadEnemies();
         if (_kills >= 0 && kills > _kills && !Ended)
         {
             Sting(PlaceMusic.KillStinger(scape.Music));
         }
 
         _kills = kills;
+    }
+
+    private int DeadEnemies()
+    {
+        AnyThreat();
+        int dead = 0;
+        foreach (IEnemyPresence e in _enemies)
+        {
+            dead += e.IsDead ? 1 : 0;
+        }
+
+        return dead;
     }
 
     private void Sting(AudioClip? clip)
@@ -148,10 +159,8 @@ public sealed class MusicDirector : Behaviour
     /// <summary>Loudness of the stingers over the music.</summary>
     public const float StingerVolume = 0.7f;
 
-    private static bool HasEnded(GameplayHandlerScript h) =>
-        Shown(h.CompleteSplash) || Shown(h.CompleteDialog) || Shown(h.FailSplash) || Shown(h.FailDialog);
+    private static bool HasEnded(ILevelPlay h) => h.EndScreenShown;
 
-    private static bool Shown(SceneObject? o) => o is not null && o.ActiveInHierarchy;
 
     private bool AnyThreat()
     {
@@ -162,11 +171,11 @@ public sealed class MusicDirector : Behaviour
             _enemies.Clear();
             if (level is not null)
             {
-                _enemies.AddRange(level.GetComponentsInChildren<EnemyScript>(includeInactive: true));
+                _enemies.AddRange(level.GetComponentsInChildren<IEnemyPresence>(includeInactive: true));
             }
         }
 
-        foreach (EnemyScript e in _enemies)
+        foreach (IEnemyPresence e in _enemies)
         {
             if (e.IsActiveAndEnabled && e.IsThreatening)
             {
