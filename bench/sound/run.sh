@@ -15,7 +15,7 @@ here=$(cd "$(dirname "$0")" && pwd)
 capture=${SOUND_CAPTURE:-$here/../../../../shared/tools/sound-capture/capture.sh}
 [ -x "$capture" ] || capture=/work/shared/tools/sound-capture/capture.sh
 
-# One part: the game with ARGS in the window for SECONDS; SCRIPT (a bash function) sends keys.
+# One part: the game with ARGS in the window for SECONDS; SCRIPT (a function of keys.py) sends keys.
 part() {
   local name=$1 seconds=$2 script=$3; shift 3
   local data="$out/$name.data"; rm -rf "$data"; mkdir -p "$data"
@@ -28,7 +28,7 @@ part() {
     [ -n "${wid:-}" ] && xdotool windowactivate --sync "$wid" >/dev/null 2>&1 || true
     "$5" "$6" "$7" || true
     wait $game; kill $wm 2>/dev/null || true' \
-    "$capture" "$out/$name" "$dll" "$data" "$((seconds * 60))" "$here/keys.sh" "$script" "$out/$name.keys" "$@"
+    "$capture" "$out/$name" "$dll" "$data" "$((seconds * 60))" "$here/keys.py" "$script" "$out/$name.keys" "$@"
   python3 "$here/analyse.py" "$out/$name" "$out/$name.keys" | sed "s/^/{\"part\": \"$name\", /; s/^{\"part\": \"$name\", {/{\"part\": \"$name\", /"
 }
 
