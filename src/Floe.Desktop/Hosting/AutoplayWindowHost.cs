@@ -41,7 +41,7 @@ internal static class AutoplayWindowHost
         }
 
         RaylibLog.Install(log);
-        RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
+        DesktopAudioBackend? audio = DesktopAudioBackend.TryCreate(log);
         var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2, IgnoreFocus = true };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Floe (autoplay)");

@@ -43,7 +43,7 @@ internal static class WindowHost
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);
-        RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(session.Log);
+        DesktopAudioBackend? audio = DesktopAudioBackend.TryCreate(session.Log);
         StartupTimeline.Mark("audio");
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();

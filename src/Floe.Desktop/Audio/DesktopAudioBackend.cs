@@ -8,14 +8,16 @@ using Raylib_cs;
 namespace Floe.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's sound through raylib's audio device as one stereo float stream: every voice is
-/// mixed by a <see cref="SoftwareMixer"/> (seamless loops, pan, distance, groups, ducking, limiter),
-/// and the device's own thread pulls the mix block by block through the stream's callback. The game
-/// thread only starts, stops and places voices; a scene load or a long frame on it never starves
-/// the stream, and a sound started in a frame is mixed into the next block the device asks for.
-/// Created only when a sound device opened; otherwise the world keeps its silent backend.
+/// Plays the game's sound as one stereo float stream: every voice is mixed by a
+/// <see cref="SoftwareMixer"/> (seamless loops, pan, distance, groups, ducking, limiter) on the sound
+/// device's side. On Linux the mix goes straight into ALSA's default output with a short buffer
+/// (<see cref="AlsaStream"/>); elsewhere, or where that output cannot be opened, raylib's audio device
+/// pulls it block by block through the stream's callback. Either way the game thread only starts,
+/// stops and places voices: a scene load or a long frame on it never starves the stream, and a sound
+/// started in a frame is mixed into the next block. Created only when a sound device opened;
+/// otherwise the world keeps its silent backend.
 /// </summary>
-internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+internal sealed unsafe class DesktopAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>
     /// Frames of raylib's stream buffers. The callback bypasses them (raylib hands the device's
@@ -29,15 +31,23 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly SoftwareMixer _mixer;
     private readonly Log _log;
+    private readonly AlsaStream? _alsa;
     private AudioStream _stream;
     private bool _disposed;
     private long _failuresLogged;
+    private long _recoveriesLogged;
 
-    private RaylibAudioBackend(Log log)
+    private DesktopAudioBackend(Log log, SoftwareMixer mixer, AlsaStream alsa)
     {
         _log = log;
-        var clock = Stopwatch.StartNew();
-        _mixer = new SoftwareMixer(() => clock.Elapsed.TotalSeconds);
+        _mixer = mixer;
+        _alsa = alsa;
+    }
+
+    private DesktopAudioBackend(Log log)
+    {
+        _log = log;
+        _mixer = NewMixer();
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 2);
         Volatile.Write(ref s_pulling, _mixer);
@@ -54,8 +64,17 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Opens the sound device; null (and a note in the log) when the machine has none.</summary>
-    public static RaylibAudioBackend? TryCreate(Log log)
+    public static DesktopAudioBackend? TryCreate(Log log)
     {
+        if (OperatingSystem.IsLinux() && !NullSinkCheck.DefaultOutputIsNullSink())
+        {
+            SoftwareMixer mixer = NewMixer();
+            if (AlsaStream.TryOpen(mixer, log) is { } alsa)
+            {
+                return new DesktopAudioBackend(log, mixer, alsa);
+            }
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -63,7 +82,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
-        var backend = new RaylibAudioBackend(log);
+        var backend = new DesktopAudioBackend(log);
         if (!Raylib.IsAudioStreamValid(backend._stream))
         {
             log.Warning("the sound stream could not be opened: the game runs silent");
@@ -81,6 +100,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         return backend;
+    }
+
+    private static SoftwareMixer NewMixer()
+    {
+        var clock = Stopwatch.StartNew();
+        return new SoftwareMixer(() => clock.Elapsed.TotalSeconds);
     }
 
     public void Play(SoundSource source) => _mixer.Play(source);
@@ -103,6 +128,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             _failuresLogged = failed;
             _log.Warning($"the sound mix failed in {failed} block(s) and played silence there");
+        }
+
+        // A device that ran dry is worth a line once in a while, not every time.
+        long recovered = _alsa?.Recoveries ?? 0;
+        if (recovered >= _recoveriesLogged * 2 + 1)
+        {
+            _recoveriesLogged = recovered;
+            _log.Warning($"the sound output ran dry {recovered} time(s) (the game stalled longer than its buffer)");
         }
     }
 
@@ -140,6 +173,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _disposed = true;
+        if (_alsa is not null)
+        {
+            _alsa.Dispose();
+            return;
+        }
 
         // Stopping and unloading the stream takes raylib's audio lock, so no callback runs past them.
         Raylib.StopAudioStream(_stream);
