@@ -3,6 +3,7 @@
 usage: analyse.py OUT_PREFIX [KEYS_FILE]
 A dropout is a run of exact digital silence (both channels 0.0) of 1 ms or more that cuts into
 sound: the 2 ms before it peak above -50 dBFS, so a fade to silence or a quiet start is not one.
+Also the RMS and peak (dBFS) of all that was heard from the first sound on.
 KEYS_FILE holds one wall-clock time (seconds) a line, when a key that makes a sound went down; its
 sound's onset is the first of three 2 ms windows in a row, within 400 ms, whose high-passed RMS is
 4.5 dB over the median window of the 100 ms before the key. Prints one JSON object. Standard library only."""
@@ -40,7 +41,12 @@ def main():
         before = max(abs(v) for v in samples[max(0, (a - 2 * ms) * 2):a * 2])
         if before > 10 ** (-50 / 20):
             dropouts.append(dict(at=round(a / rate, 3), ms=round((b - a) / rate * 1000, 1), peak_before_db=round(20 * math.log10(before), 1)))
-    out = dict(seconds=round(frames / rate, 2), rate=rate, first_sound=round(first / rate, 3), exact_silences=silences, dropouts=len(dropouts), dropout_list=dropouts[:20])
+    # RMS and peak of what was heard from the first sound on (both channels), in dBFS.
+    heard = samples[first * 2:]
+    sq = math.fsum(v * v for v in heard)
+    rms = math.sqrt(sq / max(1, len(heard)))
+    peak = max((abs(v) for v in heard), default=0.0)
+    out = dict(seconds=round(frames / rate, 2), rate=rate, first_sound=round(first / rate, 3), rms_dbfs=round(20 * math.log10(rms + 1e-12), 1), peak_dbfs=round(20 * math.log10(peak + 1e-12), 1), exact_silences=silences, dropouts=len(dropouts), dropout_list=dropouts[:20])
     if len(sys.argv) > 2:
         # Wall time of a frame: the opening that holds it, by its (wall time, byte offset) trace.
         openings = [o for o in meta['openings'] if o.get('first')]

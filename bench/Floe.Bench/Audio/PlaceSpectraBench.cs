@@ -4,9 +4,10 @@ using Floe.Game.Autoplay;
 namespace Floe.Bench.Audio;
 
 /// <summary>
-/// Whether levels sound apart: 30 s of the music stem and of the effects stem (the ambience bed and
-/// the bear's sounds) of levels 1, 8, 11, 13, 22 and 25 through the offline mix, their octave-band
-/// spectra, and the shape distance (dB) of every pair of levels.
+/// Whether levels sound apart: 30 s of the music stem (the level played by the pilot) and of the
+/// effects stem with the bear standing still (the ambience beds, and what calls from around) of
+/// levels 1, 8, 11, 13, 22 and 25 through the offline mix, their octave-band spectra, and the shape
+/// distance (dB) of every pair of levels.
 /// </summary>
 public sealed class PlaceSpectraBench : IBenchGroup
 {
@@ -16,12 +17,13 @@ public sealed class PlaceSpectraBench : IBenchGroup
 
     public void Run(BenchReport report)
     {
-        foreach ((string stem, AudioGroup[] groups) in new[] { ("music", new[] { AudioGroup.Music }), ("effects", new[] { AudioGroup.Effects }) })
+        foreach ((string stem, AudioGroup[] groups) in new[] { ("music", new[] { AudioGroup.Music }), ("ambience", new[] { AudioGroup.Effects }) })
         {
             var spectra = new Dictionary<int, double[]>();
             foreach (int level in Levels)
             {
-                OfflineMixResult mix = OfflineMix.Level(level, 30f, groups);
+                // The music as the pilot plays; the ambience with the bear standing, so its own steps and swings stay out.
+                OfflineMixResult mix = stem == "music" ? OfflineMix.Level(level, 30f, groups) : OfflineMix.LevelStanding(level, 30f, groups);
                 spectra[level] = OctaveSpectrum.Of(mix.Samples, mix.SampleRate);
                 Console.Error.WriteLine($"{stem} level {level} octave bands 63 Hz-8 kHz (dB): {string.Join(" ", spectra[level].Select(d => Math.Round(d, 0)))}");
             }

@@ -78,6 +78,26 @@ public static class OfflineMix
         }
     }
 
+    /// <summary>
+    /// <paramref name="level"/> for <paramref name="seconds"/> with the bear left standing where it
+    /// starts (its objective confirmed, nothing pressed): the level's sound of place on its own.
+    /// </summary>
+    public static OfflineMixResult LevelStanding(int level, float seconds, params AudioGroup[] solo)
+    {
+        var input = new ScriptedInput();
+        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline, List<string> captions) = Create(input, level, solo);
+        try
+        {
+            AutoplayRunner.StartLevel(world, input, level);
+            world.StepSeconds(seconds, Dt);
+            return new OfflineMixResult(Heard(recorder), mixer.SampleRate, timeline, captions);
+        }
+        finally
+        {
+            AutoplayRunner.EndLevel(world);
+        }
+    }
+
     /// <summary>A first launch's main menu for <paramref name="seconds"/>: collect day 1, close the calendar, hover the buttons.</summary>
     public static OfflineMixResult MainMenu(float seconds, params AudioGroup[] solo)
     {

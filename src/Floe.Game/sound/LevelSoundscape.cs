@@ -19,9 +19,34 @@ public sealed class LevelSoundscape : Behaviour
     /// <summary>Whose music the level plays.</summary>
     public MusicPlace Music;
 
+    /// <summary>The level's own turn of its place's piece: the rate it plays at (a key up to two semitones off) and the section it starts in.</summary>
+    public float MusicPitch = 1f;
+
+    public int MusicSection;
+
     public SoundSource? Left;
 
     public SoundSource? Right;
+
+    /// <summary>The second bed under a level's own: one of the kinds that plausibly sound with it, by the level.</summary>
+    public static Ambience? Companion(Ambience bed, int level)
+    {
+        Ambience[] with = bed switch
+        {
+            Ambience.Wind => WithWind,
+            Ambience.Forest => WithForest,
+            Ambience.River => WithRiver,
+            Ambience.Night => WithNight,
+            _ => WithBlizzard,
+        };
+        return with[level % with.Length];
+    }
+
+    private static readonly Ambience[] WithWind = { Ambience.Blizzard, Ambience.River, Ambience.Night };
+    private static readonly Ambience[] WithForest = { Ambience.River, Ambience.Wind, Ambience.Night };
+    private static readonly Ambience[] WithRiver = { Ambience.Forest, Ambience.Wind };
+    private static readonly Ambience[] WithNight = { Ambience.Forest, Ambience.Wind };
+    private static readonly Ambience[] WithBlizzard = { Ambience.Wind, Ambience.Night };
 
     /// <summary>The rate a level plays its bed at: 0.84 to 1.16, fixed per level; 1 for no level.</summary>
     public static float BedPitch(int level) => level <= 0 ? 1f : 0.84f + 0.32f * Synth.Hash01(level, 71u);
@@ -31,8 +56,25 @@ public sealed class LevelSoundscape : Behaviour
         (SoundSource left, SoundSource right) = AmbienceBed.Create(levelRoot, ambience, BedVolume);
 
         // Levels that share a bed still differ: each plays it a little higher or lower (the wind of
-        // one glacier is not the wind of the next), within a few semitones either way.
+        // one glacier is not the wind of the next), within a few semitones either way, and under it a
+        // quieter second bed of a neighbouring kind, at a level of its own.
         left.Pitch = right.Pitch = BedPitch(level);
-        return levelRoot.AddComponent(new LevelSoundscape { Ambience = ambience, Ground = ground, Music = music, Left = left, Right = right });
+        if (level > 0 && Companion(ambience, level) is { } second)
+        {
+            (SoundSource l, SoundSource r) = AmbienceBed.Create(levelRoot, second, BedVolume * (0.2f + 0.25f * Synth.Hash01(level, 72u)));
+            l.Pitch = r.Pitch = BedPitch(level + 100);
+        }
+        // Levels of one place share its piece, each in a key and from a section of its own.
+        int semitones = level <= 0 ? 0 : level * 7 % 5 - 2;
+        return levelRoot.AddComponent(new LevelSoundscape
+        {
+            Ambience = ambience,
+            Ground = ground,
+            Music = music,
+            MusicPitch = MathF.Pow(2f, semitones / 12f),
+            MusicSection = level <= 0 ? 0 : level * 5 % PlaceMusic.Sections,
+            Left = left,
+            Right = right,
+        });
     }
 }

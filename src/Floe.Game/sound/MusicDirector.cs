@@ -117,6 +117,12 @@ public sealed class MusicDirector : Behaviour
             bool playing = Calm.IsPlaying;
             Calm.Clip = PlaceMusic.Calm(scape.Music);
             Tension.Clip = PlaceMusic.Tension(scape.Music);
+
+            // Both layers at the level's rate, the piece from the level's section (a whole number
+            // of tension loops in), so they stay in time.
+            Calm.Pitch = Tension.Pitch = scape.MusicPitch;
+            Calm.StartOffset = scape.MusicSection * PlaceMusic.SectionLength;
+            Tension.StartOffset = 0f;
             if (playing)
             {
                 Calm.Play();
