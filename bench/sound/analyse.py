@@ -6,7 +6,7 @@ sound: the 2 ms before it peak above -50 dBFS, so a fade to silence or a quiet s
 Also the RMS and peak (dBFS) of all that was heard from the first sound on.
 KEYS_FILE holds one wall-clock time (seconds) a line, when a key that makes a sound went down; its
 sound's onset is the first of three 2 ms windows in a row, within 400 ms, whose high-passed RMS is
-4.5 dB over the median window of the 100 ms before the key. Prints one JSON object. Standard library only."""
+3 dB over the median window of the 100 ms before the key. Prints one JSON object. Standard library only."""
 import array, json, math, re, struct, sys
 
 def read_wav(path):
@@ -75,7 +75,7 @@ def main():
             base = sorted(hp_rms(k - (j + 1) * w2, k - j * w2) for j in range(50))[25]
             run = 0
             for w in range(0, 200):
-                if hp_rms(k + w * w2, k + (w + 1) * w2) > max(base * 1.68, 1e-4):
+                if hp_rms(k + w * w2, k + (w + 1) * w2) > max(base * 1.41, 1e-4):
                     run += 1
                     if run == 3:
                         lat.append((w - 2) * 2); break

@@ -9,7 +9,8 @@ namespace Floe.Desktop.Audio;
 /// thread of its own renders one small block of the <see cref="SoftwareMixer"/> at a time and writes
 /// it, the write waiting for the device as a sound card makes it wait. raylib's own device keeps
 /// three 10 ms periods and its stream converts in chunks on top, about 65 ms from a started sound to
-/// the speaker; this path asks ALSA for <see cref="LatencyMicroseconds"/> in all.
+/// the speaker; this path asks ALSA for <see cref="LatencyMicroseconds"/> in all. The mix is played at
+/// <see cref="SoftwareMixer.DeviceStreamGain"/>, the level raylib's stream plays it at.
 /// A write that finds the device run dry (a stall longer than the buffer) is recovered and goes on.
 /// </summary>
 internal sealed partial class AlsaStream : IDisposable
@@ -86,6 +87,10 @@ internal sealed partial class AlsaStream : IDisposable
                 try
                 {
                     _mixer.Render(block, BlockFrames);
+                    for (int i = 0; i < block.Length; i++)
+                    {
+                        block[i] *= SoftwareMixer.DeviceStreamGain;
+                    }
                 }
 #pragma warning disable CA1031 // whatever went wrong, the device gets silence and the game a warning
                 catch (Exception ex)

@@ -18,6 +18,13 @@ public sealed class SoftwareMixer : IAudioBackend
 {
     public const int DefaultSampleRate = 44100;
 
+    /// <summary>
+    /// The gain a desktop output plays the mix at, in each ear: raylib pans a stream by a sine-like
+    /// law, 0.6875 a channel at its centre, and the game's loudness was set through it; an output
+    /// that bypasses raylib (ALSA) and the offline mix apply the same, so all three sound alike.
+    /// </summary>
+    public const float DeviceStreamGain = 0.6875f;
+
     /// <summary>Level above which the limiter bends the sum toward full scale.</summary>
     public const float LimiterKnee = 0.8f;
 

@@ -152,12 +152,8 @@ public static class OfflineMix
         }
     }
 
-    /// <summary>
-    /// The gain the desktop's sound device puts on the game's stream in each ear: raylib pans every
-    /// stream by a sine-like law, 0.6875 a channel at its centre. The offline mix applies it too, so
-    /// its figures are those a player hears.
-    /// </summary>
-    public const float DeviceStreamGain = 0.6875f;
+    /// <summary>The gain the desktop's sound output puts on the game's stream (see <see cref="SoftwareMixer.DeviceStreamGain"/>): the offline figures are those a player hears.</summary>
+    public const float DeviceStreamGain = SoftwareMixer.DeviceStreamGain;
 
     private static float[] Heard(OfflineRecorder recorder)
     {

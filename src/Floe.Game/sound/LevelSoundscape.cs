@@ -39,7 +39,8 @@ public sealed class LevelSoundscape : Behaviour
             Ambience.Night => WithNight,
             _ => WithBlizzard,
         };
-        return with[level % with.Length];
+        // Neighbouring levels of one bed get different companions: the level and its third step on.
+        return with[(level * 2 + level / 3) % with.Length];
     }
 
     private static readonly Ambience[] WithWind = { Ambience.Blizzard, Ambience.River, Ambience.Night };
@@ -48,8 +49,8 @@ public sealed class LevelSoundscape : Behaviour
     private static readonly Ambience[] WithNight = { Ambience.Forest, Ambience.Wind };
     private static readonly Ambience[] WithBlizzard = { Ambience.Wind, Ambience.Night };
 
-    /// <summary>The rate a level plays its bed at: 0.84 to 1.16, fixed per level; 1 for no level.</summary>
-    public static float BedPitch(int level) => level <= 0 ? 1f : 0.84f + 0.32f * Synth.Hash01(level, 71u);
+    /// <summary>The rate a level plays its bed at: 0.8 to 1.2, fixed per level; 1 for no level.</summary>
+    public static float BedPitch(int level) => level <= 0 ? 1f : 0.8f + 0.4f * (level * 53 % 17) / 16f;
 
     public static LevelSoundscape Create(SceneObject levelRoot, Ambience ambience, GroundSurface ground, MusicPlace music = MusicPlace.Ice, int level = 0)
     {
@@ -61,7 +62,7 @@ public sealed class LevelSoundscape : Behaviour
         left.Pitch = right.Pitch = BedPitch(level);
         if (level > 0 && Companion(ambience, level) is { } second)
         {
-            (SoundSource l, SoundSource r) = AmbienceBed.Create(levelRoot, second, BedVolume * (0.2f + 0.25f * Synth.Hash01(level, 72u)));
+            (SoundSource l, SoundSource r) = AmbienceBed.Create(levelRoot, second, BedVolume * (0.35f + 0.06f * (level * 37 % 10)));
             l.Pitch = r.Pitch = BedPitch(level + 100);
         }
         // Levels of one place share its piece, each in a key and from a section of its own.
