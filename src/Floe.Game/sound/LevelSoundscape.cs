@@ -58,9 +58,10 @@ public sealed class LevelSoundscape : Behaviour
 
         // Levels that share a bed still differ: each plays it a little higher or lower (the wind of
         // one glacier is not the wind of the next), within a few semitones either way, and under it a
-        // quieter second bed of a neighbouring kind, at a level of its own.
+        // quieter second bed of a neighbouring kind, at a level of its own (made only where a mixer
+        // renders it: in a world nobody hears it would cost its synthesis and nothing else).
         left.Pitch = right.Pitch = BedPitch(level);
-        if (level > 0 && Companion(ambience, level) is { } second)
+        if (level > 0 && levelRoot.World?.Audio is not SilentAudioBackend && Companion(ambience, level) is { } second)
         {
             (SoundSource l, SoundSource r) = AmbienceBed.Create(levelRoot, second, BedVolume * (0.35f + 0.06f * (level * 37 % 10)));
             l.Pitch = r.Pitch = BedPitch(level + 100);

@@ -111,7 +111,9 @@ public sealed class MusicDirector : Behaviour
             return;
         }
 
-        if (_place != scape.Music)
+        // A world nobody hears (headless play, tests) keeps the shared piece: a place's piece takes
+        // about a second to make, which only a mixer that renders it should pay.
+        if (_place != scape.Music && World?.Audio is not SilentAudioBackend)
         {
             _place = scape.Music;
             bool playing = Calm.IsPlaying;
