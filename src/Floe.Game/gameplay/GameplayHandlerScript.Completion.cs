@@ -174,6 +174,8 @@ public sealed partial class GameplayHandlerScript
         totalLevels = Store.GetInt(PrefKeys.TotalLevels, PrefKeys.TotalLevelsDefault);
         if (curentLevel <= LastLevel)
         {
+            // The last level's completion finishes the campaign: the dialog's way on is its ending.
+            CampaignFinishedNow = curentLevel == LastLevel;
             curentLevel += 1;
             if (totalLevels <= LastLevel)
             {
@@ -199,6 +201,9 @@ public sealed partial class GameplayHandlerScript
 
         GameAnalytics.ReportProgress(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
     }
+
+    /// <summary>Whether this play completed the last level, so Next and Home lead to the campaign's ending.</summary>
+    public bool CampaignFinishedNow { get; private set; }
 
     /// <summary>Shows the completion dialog's Next button (runs once the time scale is raised again).</summary>
     public void nextbtnTrue() => NextBtn?.Show();

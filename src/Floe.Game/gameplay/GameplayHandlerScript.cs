@@ -5,6 +5,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Menus;
 using Floe.Game.Services;
 using Floe.Game.State;
 
@@ -545,8 +546,14 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         Log.Info("NEXTBTN,," + FormatInt(curentLevel));
-        // 26 marks the finished campaign; anything above it is damage and has no level either.
-        if (curentLevel >= LastLevel + 1)
+        // The campaign was finished by this play: its closing scene and credits come first. 26
+        // marks the finished campaign; anything above it is damage and has no level either.
+        if (CampaignFinishedNow)
+        {
+            Clock.TimeScale = 1f;
+            Game.LoadScene(MenuScenes.Ending);
+        }
+        else if (curentLevel >= LastLevel + 1)
         {
             Game.LoadScene(MainMenuScene);
         }
@@ -560,7 +567,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
-        Game.LoadScene(MainMenuScene);
+        Game.LoadScene(CampaignFinishedNow ? MenuScenes.Ending : MainMenuScene);
     }
 
     /// <summary>Requests an interstitial advertisement.</summary>

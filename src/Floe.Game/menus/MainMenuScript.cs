@@ -165,7 +165,34 @@ public sealed class MainMenuScript : Behaviour
         return ready;
     }
 
-    public void PlayBtnClicked() => Game.LoadScene(Game.ActiveSceneIndex + 1);
+    /// <summary>Opens the level selection screen (the menu's builder sets it): PLAY's way once the campaign is finished.</summary>
+    public Action? OpenLevelSelection;
+
+    /// <summary>The level selection, which shows why it opened when the stored level is damaged.</summary>
+    public LevelSelectionScript? LevelSelection;
+
+    /// <summary>
+    /// PLAY: the stored level 1 to 25 is played (the gameplay scene follows the menu); after the
+    /// campaign's end (26) the level selection opens instead, and any other stored value opens it
+    /// with a notice naming the value, since it has no level to play.
+    /// </summary>
+    public void PlayBtnClicked()
+    {
+        int stored = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        PlayRoute route = CampaignProgress.RouteFor(stored);
+        if (route == PlayRoute.PlayLevel || OpenLevelSelection is null)
+        {
+            Game.LoadScene(Game.ActiveSceneIndex + 1);
+            return;
+        }
+
+        OpenLevelSelection();
+        if (route == PlayRoute.LevelSelectionWithNotice)
+        {
+            Log.Warning("CurrentLevel " + MenuNumbers.Text(stored) + " has no level; the level selection opens");
+            LevelSelection?.ShowNotice(CampaignProgress.DamagedLevelNotice(stored));
+        }
+    }
 
     public void GiftBtnClicked()
     {

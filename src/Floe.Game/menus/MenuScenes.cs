@@ -6,4 +6,5 @@ public static class MenuScenes
     public const string MainMenu = "MainMenu";
     public const string GamePlay = "GamePlay";
     public const string Showcase = "Showcase";
+    public const string Ending = "Ending";
 }
