@@ -81,9 +81,19 @@ public sealed class MainMenuScript : Behaviour
     {
         if (!isChestReady() && chestTimer is not null)
         {
-            chestTimer.Text = RewardClock.MinutesSeconds(GiftRemainingSeconds);
+            // Hours, minutes and seconds, as the calendar shows its cool-down: the gift's 24 hours
+            // read 23:59:59 a second after opening. The text is made again only when it changes.
+            float remaining = GiftRemainingSeconds;
+            (int, int, int) parts = RewardClock.ClockParts(remaining);
+            if (parts != _shownCountdown || chestTimer.Text.Length == 0 || chestTimer.Text == "Ready")
+            {
+                _shownCountdown = parts;
+                chestTimer.Text = RewardClock.HoursMinutesSeconds(remaining);
+            }
         }
     }
+
+    private (int, int, int) _shownCountdown = (-1, -1, -1);
 
     /// <summary>Seconds left of the gift cool-down (negative once it has run out).</summary>
     public float GiftRemainingSeconds => RewardClock.RemainingSeconds(Now, lastChestOpen, TimeInMintues);
