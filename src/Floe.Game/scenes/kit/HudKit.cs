@@ -207,12 +207,14 @@ public static class HudKit
         SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
         SceneObject blackTransition = UiKit.Cover(covers, "blackimg", Color.Black, shown: false);
 
-        SceneObject tutorial = MenuKit.BuildTutorialUi(uiRoot, 40).Root;
+        MenuTutorialParts tutorialParts = MenuKit.BuildTutorialUi(uiRoot, 40);
+        SceneObject tutorial = tutorialParts.Root;
 
         return new HudParts
         {
             GameplayUI = hud,
             TutorialUI = tutorial,
+            Tutorial = tutorialParts,
             HealthBar = healthBar,
             StaminaBar = staminaBar,
             ExperienceBar = expBar,
