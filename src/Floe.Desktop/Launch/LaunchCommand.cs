@@ -33,7 +33,7 @@ internal static class LaunchCommand
         var verbose = new Option<bool>("--verbose") { Description = "Echo the game's log to standard error" };
 
         var autoplay = new Option<bool>("--autoplay") { Description = "Play levels by their walkthroughs on a save of their own (see --levels)" };
-        var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7", HelpName = "LIST" };
+        var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7 (tutorial: the first play's practice)", HelpName = "LIST" };
 
         var exportSave = new Option<string?>("--export-save") { Description = "Write a copy of the save to FILE and exit", HelpName = "FILE" };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the save with the one in FILE (the current save is kept aside) and exit", HelpName = "FILE" };
