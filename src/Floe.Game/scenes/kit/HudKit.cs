@@ -56,7 +56,7 @@ public static class HudKit
         SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(250, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
         UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
         TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(76, 0), new Vector2(60, 40), 22f, TextAlign.Left);
-        UiKit.Label(wallet, "Gems caption", "DIAMONDS", UiKit.Left, new Vector2(134, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0x80deea));
+        UiKit.Label(wallet, "Gems caption", "DIAMONDS", UiKit.Left, new Vector2(134, 0), new Vector2(60, 40), 12f, TextAlign.Left, Color.FromHex(0x80deea));
         TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(190, 0), new Vector2(56, 40), 22f, TextAlign.Left);
 
         MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
