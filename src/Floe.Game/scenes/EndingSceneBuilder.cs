@@ -88,10 +88,10 @@ public sealed class EndingSceneBuilder : ISceneBuilder
     {
         (string Name, AnimalAge Age, Vector3 At, float Yaw)[] family =
         {
-            ("Bear", AnimalAge.Adult, new Vector3(0.6f, 0, 1.4f), 150f),
+            ("Bear", AnimalAge.Adult, new Vector3(0.1f, 0, 1.4f), 150f),
             ("Mate", AnimalAge.Adult, new Vector3(-2.4f, 0, 0.6f), 120f),
-            ("Cub 1", AnimalAge.Young, new Vector3(-0.4f, 0, 3.2f), 170f),
-            ("Cub 2", AnimalAge.Young, new Vector3(1.8f, 0, 3.6f), 200f),
+            ("Cub 1", AnimalAge.Young, new Vector3(-0.8f, 0, 3.2f), 170f),
+            ("Cub 2", AnimalAge.Young, new Vector3(0.9f, 0, 3.9f), 200f),
         };
         var group = new SceneObject("Family", root);
         foreach ((string name, AnimalAge age, Vector3 at, float yaw) in family)
