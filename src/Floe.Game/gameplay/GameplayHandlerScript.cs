@@ -5,7 +5,6 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
-using Floe.Game.Menus;
 using Floe.Game.Services;
 using Floe.Game.State;
 
@@ -208,13 +207,22 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
     // ---- start-up -------------------------------------------------------------------------------
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        LevelPlay.Register(Game, this);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
+        }
+
+        if (World is not null)
+        {
+            LevelPlay.Forget(World, this);
         }
 
         // A pause left open when the scene goes must not hold the next scene's sound.
@@ -551,7 +559,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         if (CampaignFinishedNow)
         {
             Clock.TimeScale = 1f;
-            Game.LoadScene(MenuScenes.Ending);
+            Game.LoadScene(SceneNames.Ending);
         }
         else if (curentLevel >= LastLevel + 1)
         {
@@ -567,7 +575,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
-        Game.LoadScene(CampaignFinishedNow ? MenuScenes.Ending : MainMenuScene);
+        Game.LoadScene(CampaignFinishedNow ? SceneNames.Ending : MainMenuScene);
     }
 
     /// <summary>Requests an interstitial advertisement.</summary>
@@ -634,8 +642,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Child <paramref name="index"/> of the level root, or null.</summary>
     private SceneObject? LevelChild(int index) => ChildOf(CL, index);
 
-    internal static SceneObject? ChildOf(SceneObject? parent, int index)
-        => parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
+    internal static SceneObject? ChildOf(SceneObject? parent, int index) => LevelPlay.ChildOf(parent, index);
 
     /// <summary>A component on the object itself, else on its descendants (hidden ones included).</summary>
     internal static T? FindComponent<T>(SceneObject? o) where T : class

@@ -2,6 +2,7 @@ using System.Numerics;
 using Floe.Engine.Input;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 
@@ -77,6 +78,6 @@ public sealed class CreditsRoll : Behaviour
         }
 
         _leaving = true;
-        Game.LoadScene(MenuScenes.MainMenu);
+        Game.LoadScene(SceneNames.MainMenu);
     }
 }

@@ -59,7 +59,7 @@ public class CampaignEndTests
         Assert.True(replay23.Click());
         Assert.Equal(23, rig.Store.GetInt(PrefKeys.CurrentLevel));
         rig.Seconds(2.2f);
-        Assert.Equal(MenuScenes.GamePlay, rig.World.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, rig.World.ActiveSceneName);
     }
 
     [Theory]

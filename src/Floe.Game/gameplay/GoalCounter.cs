@@ -1,10 +1,10 @@
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
-using Floe.Game.Gameplay;
+using Floe.Game.Creatures;
 using Floe.Game.Models;
 using Floe.Game.State;
 
-namespace Floe.Game.Creatures;
+namespace Floe.Game.Gameplay;
 
 /// <summary>
 /// Names the HUD's goal counter for what the level asks: the golden fish on a level that a number
