@@ -44,8 +44,19 @@ public sealed class TutorialPractice : Behaviour
 
     protected override void Update()
     {
-        if (Tutorial is null || Tutorial.IsFinishing)
+        if (Tutorial is null)
         {
+            return;
+        }
+
+        if (Tutorial.IsFinishing)
+        {
+            // Skipped or moved on by hand while paused: the reload waits on the clock, so it runs again.
+            if (_paused)
+            {
+                Resume();
+            }
+
             return;
         }
 
@@ -116,9 +127,14 @@ public sealed class TutorialPractice : Behaviour
             return false;
         }
 
+        Resume();
+        return true;
+    }
+
+    private void Resume()
+    {
         _paused = false;
         Clock.TimeScale = 1f;
         PausedCard?.Hide();
-        return true;
     }
 }

@@ -114,6 +114,25 @@ public class TutorialPracticeTests
         s.Step(2);
         Assert.True(s.World.FindObjectOfType<TutorialScript>()!.IsFinishing);
         Assert.Equal(1, s.Store.GetInt(PrefKeys.Tutorial));
+
+        // Skipping while paused: the clock runs again, so the reload comes.
+        using LevelWorld p = LevelWorld.Start(1, tutorial: 0);
+        TutorialPractice paused = p.World.FindObjectOfType<TutorialPractice>(includeInactive: true)!;
+        p.Step();
+        for (int i = 0; i < (int)TutorialStep.Pause; i++)
+        {
+            paused.Tutorial!.OkbtnClicked();
+        }
+
+        p.Step();
+        p.Input.Tap(Key.Escape);
+        p.Step(2);
+        Assert.True(paused.Paused);
+        p.Input.Tap(Key.Tab);
+        p.Step(2);
+        Assert.Equal(1f, p.World.Clock.TimeScale);
+        p.StepSeconds(TutorialScript.RestartDelay + 0.5f);
+        Assert.Null(p.World.FindObjectOfType<TutorialPractice>());
     }
 
     [Fact]
