@@ -188,12 +188,24 @@ public sealed class MainMenuScript : Behaviour
     /// </summary>
     public void PlayBtnClicked()
     {
+        if (!OpenLevelSelectionIfNoLevelToPlay())
+        {
+            Game.LoadScene(Game.ActiveSceneIndex + 1);
+        }
+    }
+
+    /// <summary>
+    /// When the stored level is none to play (the finished campaign, or a damaged value), opens the
+    /// level selection instead (with the notice for a damaged value) and returns true; every way into
+    /// play from the menu (PLAY, the bears screen's "Select &amp; play") asks this first.
+    /// </summary>
+    public bool OpenLevelSelectionIfNoLevelToPlay()
+    {
         int stored = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         PlayRoute route = CampaignProgress.RouteFor(stored);
         if (route == PlayRoute.PlayLevel || OpenLevelSelection is null)
         {
-            Game.LoadScene(Game.ActiveSceneIndex + 1);
-            return;
+            return false;
         }
 
         OpenLevelSelection();
@@ -202,6 +214,8 @@ public sealed class MainMenuScript : Behaviour
             Log.Warning("CurrentLevel " + MenuNumbers.Text(stored) + " has no level; the level selection opens");
             LevelSelection?.ShowNotice(CampaignProgress.DamagedLevelNotice(stored));
         }
+
+        return true;
     }
 
     public void GiftBtnClicked()

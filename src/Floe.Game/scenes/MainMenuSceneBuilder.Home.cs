@@ -47,6 +47,7 @@ public sealed partial class MainMenuSceneBuilder
         parts.LevelSelection.Loading = parts.Loading.SceneObject;
         menu.LevelSelection = parts.LevelSelection;
         menu.OpenLevelSelection = () => OpenLevels(parts);
+        car.LevelSelectionInstead = menu.OpenLevelSelectionIfNoLevelToPlay;
         parts.MenuAudio.Count(parts.CashLabels[0], UiSoundClips.CoinTick);
         parts.MenuAudio.Count(parts.DiamondLabels[0], UiSoundClips.GemTick);
     }

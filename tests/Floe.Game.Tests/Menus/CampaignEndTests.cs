@@ -62,6 +62,26 @@ public class CampaignEndTests
         Assert.Equal(SceneNames.GamePlay, rig.World.ActiveSceneName);
     }
 
+    [Fact]
+    public void Select_and_play_on_the_bears_screen_after_the_end_chooses_the_bear_and_opens_the_level_selection()
+    {
+        using var rig = MenuRig.Menu(s =>
+        {
+            s.SetInt(PrefKeys.CurrentLevel, 26);
+            s.SetInt(PrefKeys.TotalLevels, 26);
+        });
+        rig.Press(Key.B);
+        Assert.True(rig.Parts.BearsPanel.ActiveInHierarchy);
+
+        rig.Press(Key.Enter);
+
+        Assert.False(rig.World.LoadPending);
+        Assert.False(rig.Parts.Car.IsLoadingLevel);
+        Assert.False(rig.Parts.BearsPanel.ActiveInHierarchy);
+        Assert.True(rig.Parts.LevelsPanel.ActiveInHierarchy);
+        Assert.Equal(26, rig.Store.GetInt(PrefKeys.CurrentLevel));
+    }
+
     [Theory]
     [InlineData(27)]
     [InlineData(0)]

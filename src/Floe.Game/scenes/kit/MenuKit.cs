@@ -294,7 +294,7 @@ public static class MenuKit
         // Written with the default key names: the instruction line shows the keys as bound.
         string[] texts =
         {
-            "Walk to the glowing ring by the den (hold Shift to run).",
+            "Walk into the glowing ring ahead (hold Shift to run).",
             "Turn the camera: drag with the mouse, or hold the camera keys.",
             "A hare nibbles by the rocks: walk up to it and strike (Space).",
             "The old bear wants to spar: walk up to it and take its blow. In a hunt, blows cost health.",
