@@ -297,7 +297,7 @@ public static class MenuKit
             "Walk into the glowing ring ahead (hold Shift to run).",
             "Turn the camera: drag with the mouse, or hold the camera keys.",
             "A hare nibbles by the rocks: walk up to it and strike (Space).",
-            "The old bear wants to spar: walk up to it and take its blow. In a hunt, blows cost health.",
+            "The old bear by the den wants to spar: walk up to it and take its blow.",
             "Press Esc to pause, then Esc again to carry on.",
         };
 
@@ -336,7 +336,7 @@ public static class MenuKit
 
         // Step 3: the old bear's blow, left, above the movement keys.
         SceneObject blow = Card(root, "Hint blow", UiKit.Left, new Vector2(40, -20), new Vector2(300, 120));
-        UiKit.Label(blow, "Text", "A blow flashes red", UiKit.Top, new Vector2(0, 22), new Vector2(280, 30), 22f);
+        UiKit.Label(blow, "Text", "In a hunt, blows cost health", UiKit.Top, new Vector2(0, 22), new Vector2(280, 30), 20f);
         UiKit.Label(blow, "Caption", "Take a blow", UiKit.Bottom, new Vector2(0, -14), new Vector2(280, 30), 24f);
         hints[3] = blow;
         hands[3] = Hand(root, "Hand blow", UiKit.Left, new Vector2(362, -20), new Vector2(-1, 0));
