@@ -9,7 +9,8 @@ namespace Floe.Game.Gameplay;
 /// <summary>
 /// Names the HUD's goal counter for what the level asks: the golden fish on a level that a number
 /// of fish completes ("FISH 2 / 5", which then counts the fish, not the foxes met on the way), else
-/// the kind of the level's targets ("HARES 1 / 3", "SEALS", "PREY" for a mixed group).
+/// the kind of the level's targets ("HARES 1 / 3", "SEALS", "FISH" for fish to snap at, "PREY" for a
+/// mixed group).
 /// </summary>
 public sealed class GoalCounter : Behaviour
 {
@@ -56,12 +57,14 @@ public sealed class GoalCounter : Behaviour
     }
 
     /// <summary>The caption for a level's targets: their kind in the plural when they are of one kind, else "PREY".</summary>
-    public static string CaptionFor(IEnumerable<AnimalKind> targets)
+    public static string CaptionFor(IEnumerable<AnimalKind> targets) => CaptionFor(targets.Select(Plural));
+
+    /// <summary>The caption for targets already named in the plural: their name when they agree, else "PREY".</summary>
+    public static string CaptionFor(IEnumerable<string> plurals)
     {
         string? name = null;
-        foreach (AnimalKind kind in targets)
+        foreach (string plural in plurals)
         {
-            string plural = Plural(kind);
             if (name is not null && name != plural)
             {
                 return MixedCaption;
@@ -90,7 +93,7 @@ public sealed class GoalCounter : Behaviour
 
     private static string CoinText(int coins, int goal) => GameplayHandlerScript.FormatInt(Math.Min(coins, goal)) + " / " + GameplayHandlerScript.FormatInt(goal);
 
-    private static IEnumerable<AnimalKind> Targets(GameplayHandlerScript level)
+    private static IEnumerable<string> Targets(GameplayHandlerScript level)
     {
         SceneObject? group = GameplayHandlerScript.ChildOf(level.CL, 1);
         if (group is null)
@@ -103,7 +106,11 @@ public sealed class GoalCounter : Behaviour
             SceneObject target = group.GetChild(i);
             if ((target.GetComponent<EnemyScript>() ?? target.GetComponentInChildren<EnemyScript>(includeInactive: true)) is { } enemy)
             {
-                yield return enemy.Species;
+                yield return Plural(enemy.Species);
+            }
+            else if ((target.GetComponent<FishScript>() ?? target.GetComponentInChildren<FishScript>(includeInactive: true)) is not null)
+            {
+                yield return FishCaption;
             }
         }
     }

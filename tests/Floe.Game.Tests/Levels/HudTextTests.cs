@@ -15,6 +15,9 @@ public class HudTextTests
     [InlineData(3, GoalCounter.FishOrStoneCaption, "0 / 5")]
     [InlineData(5, GoalCounter.MixedCaption, "0 / 5")]
     [InlineData(7, GoalCounter.FishCaption, "0 / 10")]
+    [InlineData(8, GoalCounter.MixedCaption, "0 / 5")]
+    [InlineData(13, GoalCounter.FishCaption, "0 / 5")]
+    [InlineData(17, "MOOSE", "0 / 3")]
     public void The_goal_counter_is_named_for_the_levels_goal(int level, string caption, string count)
     {
         using LevelWorld w = LevelWorld.Start(level);
