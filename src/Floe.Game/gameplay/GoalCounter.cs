@@ -24,6 +24,9 @@ public sealed class GoalCounter : Behaviour
     private int _level = -1;
     private int _shownCoins = -1;
     private int _shownKills = -1;
+    private int _seenKills = -1;
+    private SceneObject? _playerObject;
+    private PlayerHandlerScript? _player;
 
     protected override void Update()
     {
@@ -47,10 +50,19 @@ public sealed class GoalCounter : Behaviour
         // A fish level counts the fish; the kills written by the level controller give way.
         if (facts.CoinsToComplete > 0 && Count is not null)
         {
-            int coins = FindPlayer(level)?.coincount ?? 0;
-            if (coins != _shownCoins || Count.Text != CoinText(coins, facts.CoinsToComplete))
+            // Written again only when the fish or the kills (whose count the controller writes) change,
+            // so a frame with nothing new makes no text.
+            if (_player is null || !ReferenceEquals(_playerObject, level.Player))
+            {
+                _playerObject = level.Player;
+                _player = FindPlayer(level);
+            }
+
+            int coins = _player?.coincount ?? 0;
+            if (coins != _shownCoins || level.currentKillCount != _seenKills)
             {
                 _shownCoins = coins;
+                _seenKills = level.currentKillCount;
                 Count.Text = CoinText(coins, facts.CoinsToComplete);
             }
         }
