@@ -19,12 +19,22 @@ public sealed class ReportCommandTests
 
             Assert.Equal(0, code);
             Assert.Contains("<td>Level 4</td>", File.ReadAllText(Path.Combine(output, "report.html")));
-            Assert.True(File.Exists(Path.Combine(output, "events.parquet")));
+            Assert.True(File.Exists(Path.Combine(output, "events.parquet", "day=2026-03-01", "data_0.parquet"))); // partitioned by day
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void An_empty_out_folder_ends_with_a_message_not_a_stack_trace(string outDir)
+    {
+        int code = LaunchCommand.Build().Parse(new[] { "report", "--data-dir", Path.GetTempPath(), "--out", outDir }).Invoke();
+
+        Assert.Equal(1, code);
     }
 
     [Theory]

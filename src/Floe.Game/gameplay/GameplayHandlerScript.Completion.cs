@@ -199,10 +199,11 @@ public sealed partial class GameplayHandlerScript
 
         AddCash(totalreward);
         ShowCashCredited();
-        Adcall();
+        AdsManager.Instance?.ReportRewardedOffer(AdPlacements.DoubleReward);
+        Adcall(AdPlacements.LevelComplete);
         Schedule(nameof(nextbtnTrue), 4f);
 
-        GameAnalytics.ReportProgress(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
+        ReportLevelEnd(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
     }
 
     /// <summary>Whether this play completed the last level, so Next and Home lead to the campaign's ending.</summary>
@@ -217,7 +218,7 @@ public sealed partial class GameplayHandlerScript
         AdsManager? ads = AdsManager.Instance;
         if (ads is not null && ads.IsrewardedAdReady())
         {
-            ads.ShowRewarded(() => CompleteMethod(true));
+            ads.ShowRewarded(() => CompleteMethod(true), AdPlacements.DoubleReward);
         }
     }
 
@@ -230,7 +231,7 @@ public sealed partial class GameplayHandlerScript
 
         _rewardVideoPaid = true;
         SetLabel(TotalRewardText, FormatInt(totalreward * 2));
-        AddCash(totalreward);
+        AddCash(totalreward, EconomyEvents.RewardedVideo);
         ShowCashCredited();
     }
 
@@ -266,8 +267,8 @@ public sealed partial class GameplayHandlerScript
         FailDialog?.Show();
         isGameStart = false;
         FailSound?.Play();
-        Adcall();
-        GameAnalytics.ReportProgress(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
+        Adcall(AdPlacements.LevelFailed);
+        ReportLevelEnd(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
     }
 
     /// <summary>Gives the level up: a failure decided now (unless an outcome already was), its dialog at once.</summary>

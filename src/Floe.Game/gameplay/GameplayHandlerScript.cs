@@ -427,6 +427,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         currentLevelAnalytics = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         GameAnalytics.ReportProgress(Engine.Packages.Analytics.ProgressionStatus.Start, "Level Start " + FormatInt(currentLevelAnalytics));
+        NotePlayStarted();
     }
 
     // ---- the per-frame loop -----------------------------------------------------------------------
@@ -526,7 +527,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 0f;
         Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
-        Adcall();
+        AdsManager.Instance?.GamePaused();
+        Adcall(AdPlacements.Pause);
     }
 
     public void ResumeBtnClicked()
@@ -534,6 +536,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
+        AdsManager.Instance?.GameResumed();
     }
 
     public void RestartBtnClicked()
@@ -578,8 +581,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Game.LoadScene(CampaignFinishedNow ? SceneNames.Ending : MainMenuScene);
     }
 
-    /// <summary>Requests an interstitial advertisement.</summary>
-    public void Adcall() => AdsManager.Instance?.ShowInterstitial();
+    /// <summary>Requests an interstitial advertisement, reported at <paramref name="placement"/>.</summary>
+    public void Adcall(string placement = AdPlacements.Unspecified) => AdsManager.Instance?.ShowInterstitial(placement);
 
     // ---- hooks ------------------------------------------------------------------------------------
 

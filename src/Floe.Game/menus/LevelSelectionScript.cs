@@ -88,11 +88,7 @@ public sealed class LevelSelectionScript : Behaviour
 
     public void LoadAd()
     {
-        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
-        {
-            AdsManager.Instance?.ShowInterstitial();
-        }
+        curentLevel = LevelStartAd.ShowFor(Store);
 
         Schedule(nameof(LoadLevel), 2f);
     }
