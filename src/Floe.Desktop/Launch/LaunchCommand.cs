@@ -55,7 +55,7 @@ internal static class LaunchCommand
         {
             dataDir, seed, scene, level, frames, screenshot, headless, verbose, autoplay, levels, exportSave, force, importSave, checkImage, writeTrace,
         };
-        root.Subcommands.Add(ReportCommand.Build());
+        root.Subcommands.Add(ReportMovedCommand.Build(error));
 
         root.SetAction(result => Run(error ?? Console.Error, new LaunchOptions
         {

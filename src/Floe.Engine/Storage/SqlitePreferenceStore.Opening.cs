@@ -45,7 +45,7 @@ public sealed partial class SqlitePreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"Preference store: cannot create the data folder {dataDir} ({e.Message}); values are kept in memory only and will not survive a restart");
-            return new SqlitePreferenceStore(null, log, options) { _reason = "the data folder cannot be created: " + e.Message };
+            return new SqlitePreferenceStore(null, log, options) { _reason = $"the data folder {dataDir} cannot be created: {e.Message}" };
         }
 
         var store = new SqlitePreferenceStore(path, log, options);
