@@ -3,7 +3,7 @@
 one process (a new xdotool process per key takes 15-40 ms to start, which would count as latency);
 a key that makes a sound has its wall time written to KEYS_FILE as the event is flushed to the
 server. Each press is held 120 ms, as a player's is."""
-import ctypes, sys, time
+import ctypes, subprocess, sys, time
 
 x11 = ctypes.CDLL('libX11.so.6'); xtst = ctypes.CDLL('libXtst.so.6')
 x11.XOpenDisplay.restype = ctypes.c_void_p
@@ -22,20 +22,30 @@ def press(name, sound=False):
     time.sleep(0.12)
     xtst.XTestFakeKeyEvent(display, code, 0, 0); x11.XFlush(display)
 
+def home():
+    # The pause dialog's Home button (no key of its own), clicked where it sits in a 1280 x 720 window.
+    wid = subprocess.run(['xdotool', 'search', '--name', '^Floe'], capture_output=True, text=True).stdout.split()
+    if wid:
+        subprocess.run(['xdotool', 'mousemove', '--window', wid[0], '352', '467', 'mousedown', '1'])
+        time.sleep(0.2)
+        subprocess.run(['xdotool', 'mouseup', '1'])
+
 def swings():
     # The level's objective dialog (Enter), then swings two seconds apart (a swing takes over one).
     time.sleep(9); press('Return'); time.sleep(2); press('Return'); time.sleep(3)
     for _ in range(16):
         press('space', True); time.sleep(1.9)
+    time.sleep(1); press('Escape'); time.sleep(1.5); home()
 
 def first_launch():
     # Start-up and the app-open ad (Esc closes it), the menu's intro (any key skips it), the calendar
-    # (1 collects day 1, Enter and Esc close it), Enter plays, swings in the level, Esc pauses.
+    # (1 collects day 1, Enter and Esc close it), Enter plays (a first launch opens level 1's tutorial),
+    # swings, then Esc and Home (in the tutorial the part ends in the level).
     time.sleep(16); press('Escape'); time.sleep(3); press('Escape'); time.sleep(3); press('1'); time.sleep(2)
     press('Return'); time.sleep(2); press('Escape'); time.sleep(3); press('Return'); time.sleep(14)
     press('Return'); time.sleep(3)
     for _ in range(8):
         press('space', True); time.sleep(1.9)
-    time.sleep(1); press('Escape')
+    time.sleep(1); press('Escape'); time.sleep(1.5); home()
 
 globals()[script]()

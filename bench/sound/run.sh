@@ -1,11 +1,12 @@
 #!/bin/bash
 # The desktop build heard in real time: dropouts and key-to-sound latency on a paced sink.
 # usage: bench/sound/run.sh [-b DLL] OUT_DIR
-# Under Xvfb with a window manager, through ../shared/tools/sound-capture (ALSA's default output
+# Under Xvfb (1920 x 1080, so the window opens at 1280 x 720) with a window manager, through
+# ../shared/tools/sound-capture (ALSA's default output
 # into a FIFO drained at the stream's byte rate), one scripted run: a first launch (start-up, app-open
 # ad, menu, calendar), Play from the menu into a level, swings, Esc and Home back to the menu, then
-# levels 8 and 13 opened at once, each with 16 swings (Space) at known wall times, and back home.
-# Writes OUT_DIR/NAME.wav|json|keys and prints one JSON line a part (analyse.py) and a summary.
+# levels 8 and 13 opened at once, each with 16 swings (Space) at known wall times, and Home again.
+# Writes OUT_DIR/NAME.wav|json|keys|png (the last frame) and prints one JSON line a part (analyse.py).
 set -euo pipefail
 dll="$(cd "$(dirname "$0")/../.." && pwd)/src/Floe.Desktop/bin/Release/net10.0/Floe.Desktop.dll"
 while getopts "b:" o; do case $o in b) dll=$OPTARG ;; *) exit 2 ;; esac; done
@@ -21,9 +22,9 @@ part() {
   local data="$out/$name.data"; rm -rf "$data"; mkdir -p "$data"
   [ -n "${PREPARE:-}" ] && "$PREPARE" "$data"
   : >"$out/$name.keys"
-  xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
+  xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
     openbox >/dev/null 2>&1 & wm=$!
-    "$0" "$1" -- dotnet "$2" --data-dir "$3" --frames "$4" "${@:8}" >"$1.log" 2>&1 & game=$!
+    "$0" "$1" -- dotnet "$2" --data-dir "$3" --frames "$4" --screenshot "$1.png" "${@:8}" >"$1.log" 2>&1 & game=$!
     for i in $(seq 100); do wid=$(xdotool search --name "^Floe" 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.2; done
     [ -n "${wid:-}" ] && xdotool windowactivate --sync "$wid" >/dev/null 2>&1 || true
     "$5" "$6" "$7" || true
@@ -35,5 +36,5 @@ part() {
 [ -z "${PARTS:-}" ] && PARTS="first-launch level8 level13"
 for p in $PARTS; do case $p in
   first-launch) part first-launch 75 first_launch ;;
-  level*) part "$p" 50 swings --level "${p#level}" ;;
+  level*) part "$p" 58 swings --level "${p#level}" ;;
 esac; done
