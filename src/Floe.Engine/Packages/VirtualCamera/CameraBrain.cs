@@ -145,7 +145,7 @@ public sealed class CameraBrain : Behaviour
         {
             if (live is FreeLookCamera { Follow: { } follow } free)
             {
-                Fader.Update(free.Obstacles, cam.Position, follow.Position + Vector3.UnitY * free.LookHeight, follow.SceneObject, dt);
+                Fader.Update(free.Obstacles, cam.Position, follow.Position + Vector3.UnitY * free.LookHeight, follow.SceneObject, dt, follow.Position + Vector3.UnitY * 0.3f);
             }
             else
             {

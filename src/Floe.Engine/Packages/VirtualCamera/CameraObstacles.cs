@@ -88,7 +88,8 @@ public sealed class CameraObstacles
     /// <paramref name="b"/> passes through or starts inside, and the meshes of every animal whose
     /// body it crosses (a companion walking between the camera and the animal it follows).
     /// </summary>
-    public void Between(Vector3 a, Vector3 b, SceneObject? ignore, List<MeshRenderer> hits)
+    /// <param name="foot">A second end for the animals' test (the followed animal's feet): a companion low in front of it hides it without crossing the line to the look point.</param>
+    public void Between(Vector3 a, Vector3 b, SceneObject? ignore, List<MeshRenderer> hits, Vector3? foot = null)
     {
         Refresh();
         hits.Clear();
@@ -115,7 +116,13 @@ public sealed class CameraObstacles
             }
         }
 
-        BodiesBetween(a, d, length, ignore);
+        _bodiesHit.Clear();
+        BodiesBetween(a, b, ignore);
+        if (foot is { } f)
+        {
+            BodiesBetween(a, f, ignore);
+        }
+
         foreach (SceneObject body in _bodiesHit)
         {
             foreach (MeshRenderer r in MeshesOf(body))
@@ -129,15 +136,16 @@ public sealed class CameraObstacles
     }
 
     /// <summary>The animals whose bodies the segment crosses, into <see cref="_bodiesHit"/>: those with a body volume through the physics grid, the others (companions without one) by their drawn bounds.</summary>
-    private void BodiesBetween(Vector3 a, Vector3 d, float length, SceneObject? ignore)
+    private void BodiesBetween(Vector3 a, Vector3 b, SceneObject? ignore)
     {
-        _bodiesHit.Clear();
-        if (BodyLayers == 0)
+        Vector3 d = b - a;
+        float length = d.Length();
+        if (BodyLayers == 0 || length < 1e-4f)
         {
             return;
         }
 
-        Vector3 b = a + d * length;
+        d /= length;
         var min = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z));
         var max = new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
         _world.Physics.CollidersNear(min, max, _near);
@@ -392,12 +400,37 @@ public sealed class CameraObstacles
 
     private readonly record struct Box(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks, Vector3 At);
 
-    /// <summary>The world-space, axis-aligned bounds of a mesh's shape.</summary>
+    /// <summary>The world-space, axis-aligned bounds of a mesh's shape (an animal model's by its parts).</summary>
     public static (Vector3 Centre, Vector3 Half) WorldBounds(MeshRenderer r)
     {
         Matrix4x4 m = r.Transform.LocalToWorld;
-        Vector3 centre = Vector3.Transform(r.Offset, m);
+        Vector3 local = r.Offset;
         Vector3 h = r.Size * 0.5f;
+        if (r.Shape == PrimitiveShape.Model && r.SceneObject.GetComponent<AnimalModel>() is { Definition: { } model } animal)
+        {
+            (Vector3 lo, Vector3 hi) = model.Bounds;
+            local = (lo + hi) * 0.5f * animal.ModelScale;
+            h = (hi - lo) * 0.5f * animal.ModelScale;
+        }
+
+        Vector3 centre = Vector3.Transform(local, m);
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        if (r.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule or PrimitiveShape.Sphere
+            && MathF.Abs(h.X - h.Z) < 1e-4f && MathF.Abs(x.Length() - z.Length()) < 1e-4f)
+        {
+            // Round about its own up axis (a trunk, a tree's crown): the bounds of a disc swept along
+            // that axis, which a turn about the axis leaves as they are (a box's would grow by half).
+            var axis = new Vector3(m.M21, m.M22, m.M23);
+            float length = axis.Length();
+            Vector3 u = length > 1e-6f ? axis / length : Vector3.UnitY;
+            float radius = h.X * x.Length();
+            return (centre, new Vector3(
+                MathF.Abs(axis.X) * h.Y + radius * MathF.Sqrt(MathF.Max(0f, 1f - u.X * u.X)),
+                MathF.Abs(axis.Y) * h.Y + radius * MathF.Sqrt(MathF.Max(0f, 1f - u.Y * u.Y)),
+                MathF.Abs(axis.Z) * h.Y + radius * MathF.Sqrt(MathF.Max(0f, 1f - u.Z * u.Z))));
+        }
+
         var half = new Vector3(
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
             MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,

@@ -22,11 +22,14 @@ namespace Floe.Engine.Packages.VirtualCamera;
 /// </summary>
 public sealed class FreeLookCamera : VirtualCameraBase
 {
-    // The swings round an obstacle (degrees) and lifts over it (metres) tried, cheapest first.
-    private static readonly (float Yaw, float Lift)[] Detours =
+    // The swings round an obstacle and tips over or under it (degrees of yaw, of pitch) tried,
+    // cheapest first, in mirrored pairs of yaw.
+    private static readonly (float Yaw, float Pitch)[] Detours =
     {
-        (25f, 0f), (-25f, 0f), (0f, 2f), (25f, 2f), (-25f, 2f), (50f, 0f), (-50f, 0f),
-        (0f, 4f), (50f, 2f), (-50f, 2f), (75f, 0f), (-75f, 0f), (50f, 4f), (-50f, 4f),
+        (25f, 0f), (-25f, 0f), (0f, 15f), (0f, 15f), (0f, -14f), (0f, -14f), (25f, 15f), (-25f, 15f),
+        (50f, 0f), (-50f, 0f), (0f, 30f), (0f, 30f), (25f, -14f), (-25f, -14f), (50f, 15f), (-50f, 15f),
+        (0f, 45f), (0f, 45f), (75f, 0f), (-75f, 0f), (50f, 30f), (-50f, 30f), (0f, 60f), (0f, 60f),
+        (75f, 30f), (-75f, 30f), (110f, 0f), (-110f, 0f), (0f, 70f), (0f, 70f),
     };
 
     private float _xAxis;
@@ -35,7 +38,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
     private Vector3? _lastFollowPosition;
     private float _boom = -1f;
     private float _avoidYaw;
-    private float _avoidLift;
+    private float _avoidPitch;
     private float _straightFor;
     private float _lastHeading = float.NaN;
     private bool _turnHeld;
@@ -94,13 +97,10 @@ public sealed class FreeLookCamera : VirtualCameraBase
     public float ReturnSpeed { get; set; } = 5f;
 
     /// <summary>The closest the camera comes to its look point: near enough to see past an obstacle, far enough to see the whole target.</summary>
-    public float MinDistance { get; set; } = 4f;
+    public float MinDistance { get; set; } = 5f;
 
-    /// <summary>Degrees a second at which the camera swings round an obstacle (and back).</summary>
+    /// <summary>Degrees a second at which the camera swings round an obstacle (and back); it tips at half that.</summary>
     public float DetourSpeed { get; set; } = 200f;
-
-    /// <summary>Metres a second at which the camera rises over an obstacle (and back down).</summary>
-    public float LiftSpeed { get; set; } = 6f;
 
     /// <summary>The camera manages its own smoothing: the brain takes its pose as it is.</summary>
     public override bool SmoothsItself => true;
@@ -108,8 +108,8 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>The distance from the look point to the camera this frame (shorter than the full boom when pulled in).</summary>
     public float CurrentBoom => _boom < 0f ? FullBoom : _boom;
 
-    /// <summary>The swing round an obstacle in degrees and the lift over it in metres, this frame.</summary>
-    public (float Yaw, float Lift) Detour => (_avoidYaw, _avoidLift);
+    /// <summary>The swing round an obstacle and the tip over (or under) it this frame, in degrees.</summary>
+    public (float Yaw, float Pitch) Detour => (_avoidYaw, _avoidPitch);
 
     /// <summary>Whether the camera holds its last clear place because no line to the target is clear.</summary>
     public bool HoldingLastClear { get; private set; }
@@ -138,7 +138,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         _lastFollowPosition = null;
         _boom = -1f;
         _avoidYaw = 0f;
-        _avoidLift = 0f;
+        _avoidPitch = 0f;
         _lastClear = null;
         _lastHeading = float.NaN;
         _viewYaw = _xAxis;
@@ -264,19 +264,35 @@ public sealed class FreeLookCamera : VirtualCameraBase
         return (pos, Transform.LookRotation(view.LengthSquared() > 1e-6f ? view : -back, Vector3.UnitY));
     }
 
-    /// <summary>Where the camera would be with the view turned by <paramref name="yaw"/> and raised by <paramref name="lift"/>, nothing in the way.</summary>
-    private Vector3 Wanted(Vector3 target, float yaw, float lift, out Vector3 back)
+    /// <summary>The camera's pitch above its look point with nothing in the way, in degrees.</summary>
+    private float BasePitch => MathF.Atan2(Height - LookHeight, Distance) * 180f / MathF.PI;
+
+    /// <summary>
+    /// Where the camera would be with the view turned by <paramref name="yaw"/> and tipped by
+    /// <paramref name="pitch"/> degrees (up from the usual pitch), nothing in the way: on the same
+    /// boom, so a detour keeps the usual distance.
+    /// </summary>
+    private Vector3 Wanted(Vector3 target, float yaw, float pitch, out Vector3 back)
     {
         float r = yaw * MathF.PI / 180f;
         back = new Vector3(-MathF.Sin(r), 0, -MathF.Cos(r));
         var right = new Vector3(-back.Z, 0, back.X);
-        return target + back * Distance + right * SideOffset + Vector3.UnitY * (Height + lift);
+        if (pitch == 0f)
+        {
+            return target + back * Distance + right * SideOffset + Vector3.UnitY * Height;
+        }
+
+        float p = Math.Clamp(BasePitch + pitch, -5f, 85f) * MathF.PI / 180f;
+        float boom = FullBoom;
+
+        // The shoulder offset narrows as the camera tips over the top, so looking straight down it is gone.
+        return target + Vector3.UnitY * LookHeight + back * (boom * MathF.Cos(p)) + right * (SideOffset * MathF.Cos(p)) + Vector3.UnitY * (boom * MathF.Sin(p));
     }
 
     /// <summary>How far along the line from <paramref name="look"/> toward a detour's place the camera gets, as a share of that line (1 = all the way).</summary>
-    private float Reach(Vector3 target, Vector3 look, float yaw, float lift, SceneObject? ignore)
+    private float Reach(Vector3 target, Vector3 look, float yaw, float pitch, SceneObject? ignore)
     {
-        Vector3 line = Wanted(target, _viewYaw + yaw, lift, out _) - look;
+        Vector3 line = Wanted(target, _viewYaw + yaw, pitch, out _) - look;
         float full = line.Length();
         if (full < 1e-4f)
         {
@@ -287,55 +303,56 @@ public sealed class FreeLookCamera : VirtualCameraBase
     }
 
     /// <summary>The detour the camera heads for: none when the straight line is clear, else the cheapest clear one, else the one that gets farthest.</summary>
-    private (float Yaw, float Lift) ChooseDetour(Vector3 target, Vector3 look, SceneObject? ignore)
+    private (float Yaw, float Pitch) ChooseDetour(Vector3 target, Vector3 look, SceneObject? ignore)
     {
         const float clear = 0.97f;
-        if (Reach(target, look, 0f, 0f, ignore) >= clear)
+        float straight = Reach(target, look, 0f, 0f, ignore);
+        if (straight >= clear)
         {
             return (0f, 0f);
         }
 
         // Keep a detour under way while it stays clear, so the camera does not hunt between two.
-        if ((_avoidYaw != 0f || _avoidLift != 0f) && Reach(target, look, _avoidYaw, _avoidLift, ignore) >= clear)
+        if ((_avoidYaw != 0f || _avoidPitch != 0f) && Reach(target, look, _avoidYaw, _avoidPitch, ignore) >= clear)
         {
-            return (_avoidYaw, _avoidLift);
+            return (_avoidYaw, _avoidPitch);
         }
 
-        (float Yaw, float Lift) best = (0f, 0f);
-        float bestReach = -1f;
+        (float Yaw, float Pitch) best = (0f, 0f);
+        float bestReach = straight;
         float side = _avoidYaw < 0f ? -1f : 1f;
         for (int i = 0; i < Detours.Length; i++)
         {
             // The side the camera is already swinging to is tried first (the table comes in mirrored pairs).
-            (float yaw, float lift) = Detours[i];
+            (float yaw, float pitch) = Detours[i];
             yaw *= side;
-
-            float reach = Reach(target, look, yaw, lift, ignore);
+            float reach = Reach(target, look, yaw, pitch, ignore);
             if (reach >= clear)
             {
-                return (yaw, lift);
+                return (yaw, pitch);
             }
 
             if (reach > bestReach + 0.05f)
             {
                 bestReach = reach;
-                best = (yaw, lift);
+                best = (yaw, pitch);
             }
         }
 
-        return bestReach > Reach(target, look, 0f, 0f, ignore) + 0.05f ? best : (0f, 0f);
+        return best;
     }
 
     /// <summary>The camera's place this frame: swung round or over what blocks the line, pulled in only as far as it must, kept out of everything.</summary>
     private Vector3 Clear(Vector3 target, Vector3 look, float dt, out Vector3 back)
     {
         SceneObject? ignore = Follow?.SceneObject;
-        (float goalYaw, float goalLift) = ChooseDetour(target, look, ignore);
+        (float goalYaw, float goalPitch) = ChooseDetour(target, look, ignore);
+        bool first = _boom < 0f;
         float step = MathF.Max(dt, 0f);
-        _avoidYaw = Toward(_avoidYaw, goalYaw, DetourSpeed * step);
-        _avoidLift = Toward(_avoidLift, goalLift, LiftSpeed * step);
+        _avoidYaw = first ? goalYaw : Toward(_avoidYaw, goalYaw, DetourSpeed * step);
+        _avoidPitch = first ? goalPitch : Toward(_avoidPitch, goalPitch, DetourSpeed * 0.5f * step);
 
-        Vector3 wanted = Wanted(target, _viewYaw + _avoidYaw, _avoidLift, out back);
+        Vector3 wanted = Wanted(target, _viewYaw + _avoidYaw, _avoidPitch, out back);
         Vector3 line = wanted - look;
         float full = line.Length();
         if (full < 1e-4f)
@@ -347,8 +364,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
         float free = Obstacles!.Cast(look, dir, full, CollisionRadius, GroundClearance, ignore);
         float limit = MathF.Min(free, full);
 
-        // In at once (never through the block), out gently.
-        if (_boom < 0f || limit <= _boom)
+        // In at once (never through the block), out gently; a camera that held its last clear
+        // place goes straight to its own place again.
+        if (first || limit <= _boom || HoldingLastClear)
         {
             _boom = limit;
         }
