@@ -89,7 +89,12 @@ public class CameraKeepsBearInViewTests
             };
             look = w.CreateRoot("Free look").AddComponent(new FreeLookCamera
             {
-                Follow = bear.Root.Transform, Distance = 9f, Height = 4.6f, LookHeight = 1.3f, SideOffset = 1.6f, Obstacles = obstacles,
+                Follow = bear.Root.Transform,
+                Distance = 9f,
+                Height = 4.6f,
+                LookHeight = 1.3f,
+                SideOffset = 1.6f,
+                Obstacles = obstacles,
             });
         }, input: input);
         return new Rig { World = world, Input = input, Bear = bear, Main = main, Look = look, Obstacles = obstacles, Fader = fader, Companion = companion };
