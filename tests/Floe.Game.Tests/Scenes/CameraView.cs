@@ -74,7 +74,9 @@ internal static class CameraView
     /// <summary>What solid thing (a collider, an animal's body, a scenery mesh's bounds, the ground) the point is inside; null for nothing.</summary>
     public static string? InsideSomething(World world, Vector3 point, CameraObstacles obstacles, SceneObject followed)
     {
-        foreach (Collider c in world.FindObjectsOfType<Collider>())
+        var near = new List<Collider>();
+        world.Physics.CollidersNear(new Vector2(point.X, point.Z) - new Vector2(2f), new Vector2(point.X, point.Z) + new Vector2(2f), near);
+        foreach (Collider c in near)
         {
             if (IsPartOf(c.SceneObject, followed) || !c.Enabled || (c.IsTrigger && c.SceneObject.Layer != RenderLayers.Animals))
             {
@@ -83,7 +85,7 @@ internal static class CameraView
 
             Vector3 d = point - c.WorldCenter;
             bool inside = c.Shape == ColliderShape.Sphere
-                ? new Vector2(d.X, d.Z).Length() < c.WorldRadius && d.Y < 40f // a trunk: a column
+                ? c.IsTrigger ? d.Length() < c.WorldRadius : new Vector2(d.X, d.Z).Length() < c.WorldRadius && point.Y < TopOf(c.SceneObject) // a solid one is a trunk: a column as tall as the tree
                 : MathF.Abs(d.X) < c.WorldHalfExtents.X && MathF.Abs(d.Y) < c.WorldHalfExtents.Y && MathF.Abs(d.Z) < c.WorldHalfExtents.Z;
             if (inside)
             {
@@ -97,6 +99,18 @@ internal static class CameraView
         }
 
         return obstacles.Inside(point, followed) ? "a scenery mesh" : null;
+    }
+
+    private static float TopOf(SceneObject o)
+    {
+        float top = o.Transform.Position.Y;
+        foreach (MeshRenderer r in o.GetComponentsInChildren<MeshRenderer>())
+        {
+            (Vector3 c, Vector3 h) = CameraObstacles.WorldBounds(r);
+            top = MathF.Max(top, c.Y + h.Y);
+        }
+
+        return top;
     }
 
     private static bool IsPartOf(SceneObject o, SceneObject root)

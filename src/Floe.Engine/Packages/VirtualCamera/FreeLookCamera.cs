@@ -352,16 +352,12 @@ public sealed class FreeLookCamera : VirtualCameraBase
         _avoidYaw = first ? goalYaw : Toward(_avoidYaw, goalYaw, DetourSpeed * step);
         _avoidPitch = first ? goalPitch : Toward(_avoidPitch, goalPitch, DetourSpeed * 0.5f * step);
 
-        Vector3 wanted = Wanted(target, _viewYaw + _avoidYaw, _avoidPitch, out back);
-        Vector3 line = wanted - look;
-        float full = line.Length();
+        (Vector3 dir, float full, float free) = Line(target, look, ignore, out back);
         if (full < 1e-4f)
         {
-            return wanted;
+            return look + dir * full;
         }
 
-        Vector3 dir = line / full;
-        float free = Obstacles!.Cast(look, dir, full, CollisionRadius, GroundClearance, ignore);
         float limit = MathF.Min(free, full);
 
         // In at once (never through the block), out gently; a camera that held its last clear
@@ -376,7 +372,22 @@ public sealed class FreeLookCamera : VirtualCameraBase
         }
 
         float near = MathF.Min(MinDistance, full);
-        if (_boom < near - 1e-3f && _lastClear is { } kept && Vector3.Distance(kept, look) < 2f * full && !Obstacles.Inside(kept, ignore))
+        if (_boom < near - 1e-3f)
+        {
+            // Too close to see the whole target: comfort gives way. Take the detour at once rather
+            // than swinging to it, and go straight out as far as the line is free.
+            if (_avoidYaw != goalYaw || _avoidPitch != goalPitch)
+            {
+                _avoidYaw = goalYaw;
+                _avoidPitch = goalPitch;
+                (dir, full, free) = Line(target, look, ignore, out back);
+                near = MathF.Min(MinDistance, full);
+            }
+
+            _boom = MathF.Min(free, full);
+        }
+
+        if (_boom < near - 1e-3f && _lastClear is { } kept && Vector3.Distance(kept, look) < 2f * full && !Obstacles!.Inside(kept, ignore))
         {
             // No clear place far enough out to see the whole target: stay where the view was last
             // clear (looking on at the target) rather than closing in on it or entering the block.
@@ -393,7 +404,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
             pos.Y = ground;
         }
 
-        pos.Y = Obstacles.ClearOfBodies(pos, CollisionRadius, ignore);
+        pos.Y = Obstacles!.ClearOfBodies(pos, CollisionRadius, ignore);
         HoldingLastClear = false;
         if (_boom >= near - 1e-3f)
         {
@@ -401,6 +412,20 @@ public sealed class FreeLookCamera : VirtualCameraBase
         }
 
         return pos;
+    }
+
+    /// <summary>The unit line from the look point toward the camera's place with the present detour, its length, and how far along it is free.</summary>
+    private (Vector3 Dir, float Full, float Free) Line(Vector3 target, Vector3 look, SceneObject? ignore, out Vector3 back)
+    {
+        Vector3 line = Wanted(target, _viewYaw + _avoidYaw, _avoidPitch, out back) - look;
+        float full = line.Length();
+        if (full < 1e-4f)
+        {
+            return (-back, 0f, 0f);
+        }
+
+        Vector3 dir = line / full;
+        return (dir, full, Obstacles!.Cast(look, dir, full, CollisionRadius, GroundClearance, ignore));
     }
 
     private static float Toward(float value, float goal, float maxStep) =>
