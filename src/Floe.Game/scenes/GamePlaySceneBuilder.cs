@@ -56,6 +56,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         cameraObject.Transform.Position = new Vector3(0f, 6f, -10f);
         var mainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, FarPlane = 400f, Priority = 0 });
         var follower = cameraObject.AddComponent(new ControlledAnimalFollower());
+        cameraObject.AddComponent(new CameraStyleSwitch { Follower = follower });
 
         SceneObject controllerObject = world.CreateRoot("GameplayHandler");
         var handler = controllerObject.AddComponent(new GameplayHandlerScript());
