@@ -13,8 +13,8 @@ namespace Floe.Game.Creatures;
 /// everything has moved this frame, the player's animal is pushed out of any living enemy it
 /// overlaps, as a solid contact; companions (the family, friends) that overlap it are eased aside
 /// instead, a share of the overlap each frame, so they never shove the player. An enemy close
-/// enough to fight (<see cref="FightRange"/>, centre to centre) is not pushed away any farther: its
-/// blows reach from there.
+/// enough to fight (<see cref="FightRange"/>, centre to centre) is not pushed out of that range: the
+/// enemies' rule is that they fight within 2 m, and a big one's head reaches the bear's there.
 /// </summary>
 public sealed class BodySeparation : Behaviour
 {
@@ -69,12 +69,20 @@ public sealed class BodySeparation : Behaviour
 
             Footprint other = Of(c.SceneObject, c);
             Vector2 centres = Flat(Transform.Position) - Flat(c.SceneObject.Transform.Position);
-            if (centres.Length() >= FightRange || !Overlap(own, other, out Vector2 push))
+            float room = FightRange - centres.Length();
+            if (room <= 0f || !Overlap(own, other, out Vector2 push))
             {
                 continue;
             }
 
-            // The player stands against the enemy: it is the one put back.
+            // The player stands against the enemy: it is the one put back, but never out of the
+            // enemy's fighting range.
+            float depth = push.Length();
+            if (depth > room)
+            {
+                push *= room / depth;
+            }
+
             _mover.Move(new Vector3(push.X, 0f, push.Y));
             own = Of(SceneObject, null);
             Contacts++;

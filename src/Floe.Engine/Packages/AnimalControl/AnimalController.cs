@@ -62,6 +62,9 @@ public sealed class AnimalController : Behaviour
     /// <summary>How far short of the prey an aimed lunge stops: the reach of the strike in front of the animal.</summary>
     public float StrikeReach { get; set; } = 1.8f;
 
+    /// <summary>The shortest aimed lunge: even at its prey the animal lunges a little.</summary>
+    public float MinLunge { get; set; } = 0.5f;
+
     /// <summary>Where the last aimed swing turned to; null when it swung straight ahead.</summary>
     public Vector3? LastSwingTarget { get; private set; }
 
@@ -110,7 +113,7 @@ public sealed class AnimalController : Behaviour
             if (distance > 1e-3f)
             {
                 Transform.Rotation = Transform.LookRotation(to / distance, Vector3.UnitY);
-                _lungeLeft = Math.Clamp(distance - StrikeReach, 0f, _lungeLeft);
+                _lungeLeft = Math.Clamp(distance - StrikeReach, MathF.Min(MinLunge, _lungeLeft), _lungeLeft);
                 LastSwingTarget = prey;
             }
         }

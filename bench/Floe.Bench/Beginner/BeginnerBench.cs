@@ -1,0 +1,73 @@
+using System.Globalization;
+using Floe.Engine.Input;
+using Floe.Engine.Scenes;
+using Floe.Game.Autoplay;
+using Floe.Game.Gameplay;
+
+namespace Floe.Bench.Beginner;
+
+/// <summary>
+/// Whether a beginner wins: <see cref="BeginnerBot"/> plays levels 2, 5 and 8 headless through the
+/// keys (forward held, turning toward the radar's nearest marker) with the default settings, and
+/// each level's result and the seconds left on its clock are printed. A level is won when its
+/// completion dialog shows before the clock runs out.
+/// </summary>
+public sealed class BeginnerBench : IBenchGroup
+{
+    private const float Dt = 1f / 60f;
+
+    public static readonly int[] Levels = { 2, 5, 8 };
+
+    public string Name => "beginner";
+
+    public void Run(BenchReport report)
+    {
+        int won = 0;
+        foreach (int level in Levels)
+        {
+            (bool completed, float timeLeft, float seconds, int kills) = Play(level);
+            won += completed ? 1 : 0;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "beginner level {0:00}: {1,-4} after {2:0.0} s, {3} kills, {4:0.0} s left", level, completed ? "won" : "lost", seconds, kills, timeLeft));
+            report.Add($"beginner.level{level:00}.won", completed ? 1 : 0, "bool");
+            report.Add($"beginner.level{level:00}.time-left", completed ? timeLeft : 0, "s");
+        }
+
+        report.Add("beginner.won", won, "levels");
+    }
+
+    /// <summary>Plays one level with the beginner bot until it is won or lost (or 300 s of game time pass).</summary>
+    public static (bool Completed, float TimeLeft, float Seconds, int Kills) Play(int level)
+    {
+        var input = new ScriptedInput();
+        World world = AutoplayRunner.CreateHeadlessWorld(level, input);
+        try
+        {
+            AutoplayRunner.PrepareLevel(world, level);
+            world.LoadSceneNow(Floe.Game.Scenes.GamePlaySceneBuilder.SceneName);
+            var bot = new BeginnerBot(world, input);
+            for (int frame = 0; frame < 300 * 60; frame++)
+            {
+                GameplayHandlerScript? h = GameplayHandlerScript.instance;
+                if (h?.CompleteDialog is { ActiveInHierarchy: true })
+                {
+                    return (true, h.timeRemaining, frame * Dt, h.currentKillCount);
+                }
+
+                if (h?.FailDialog is { ActiveInHierarchy: true })
+                {
+                    return (false, h.timeRemaining, frame * Dt, h.currentKillCount);
+                }
+
+                bot.Tick(Dt);
+                world.Step(Dt);
+            }
+
+            GameplayHandlerScript? last = GameplayHandlerScript.instance;
+            return (false, last?.timeRemaining ?? 0f, 300f, last?.currentKillCount ?? 0);
+        }
+        finally
+        {
+            AutoplayRunner.EndLevel(world);
+        }
+    }
+}
