@@ -16,9 +16,12 @@ public sealed class BeginnerBench : IBenchGroup
 {
     private const float Dt = 1f / 60f;
 
-    public static readonly int[] Levels = { 2, 5, 8 };
+    public static int[] Levels => Environment.GetEnvironmentVariable("FLOE_BEGINNER_LEVELS") is { } only ? only.Split(',').Select(int.Parse).ToArray() : new[] { 2, 5, 8 };
 
     public string Name => "beginner";
+
+    /// <summary>Prints what the bot sees twice a second (FLOE_BEGINNER_TRACE=1).</summary>
+    private static bool Trace => Environment.GetEnvironmentVariable("FLOE_BEGINNER_TRACE") == "1";
 
     public void Run(BenchReport report)
     {
@@ -60,6 +63,10 @@ public sealed class BeginnerBench : IBenchGroup
 
                 bot.Tick(Dt);
                 world.Step(Dt);
+                if (Trace && (frame % 30 == 0 || Environment.GetEnvironmentVariable("FLOE_BEGINNER_TRACE_FROM") is { } from && frame * Dt >= float.Parse(from, CultureInfo.InvariantCulture) && frame * Dt < float.Parse(from, CultureInfo.InvariantCulture) + 2f) && h is not null)
+                {
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6:0.0} s  hp {1:0}  kills {2}  {3}", frame * Dt, h.currenthealth, h.currentKillCount, bot.Seen));
+                }
             }
 
             GameplayHandlerScript? last = GameplayHandlerScript.instance;

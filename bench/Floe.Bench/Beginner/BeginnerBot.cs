@@ -1,5 +1,6 @@
 using System.Numerics;
 using Floe.Engine.Input;
+using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Scenes;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
@@ -18,6 +19,7 @@ public sealed class BeginnerBot
 {
     private const float SeeingDistance = 9f;
     private const float SwingDistance = 3.6f;
+    private const float CloseDistance = 5f;
 
     private readonly World _world;
     private readonly ScriptedInput _input;
@@ -26,6 +28,10 @@ public sealed class BeginnerBot
     private float _sinceTurn = 1f;
     private float _sinceSwing = 1f;
     private float _sinceEnter = 1f;
+    private float _clock;
+
+    // Markers walked up to with no prey there, and when: a beginner goes for another one for a while.
+    private readonly List<(Vector3 At, float When)> _visited = new();
 
     public BeginnerBot(World world, ScriptedInput input)
     {
@@ -36,12 +42,16 @@ public sealed class BeginnerBot
     /// <summary>Key presses and releases the bot made (a measure of how busy its hands were).</summary>
     public int Presses { get; private set; }
 
+    /// <summary>What the bot saw and did this frame, for a trace.</summary>
+    public string Seen { get; private set; } = string.Empty;
+
     /// <summary>Sets this frame's keys. Call once before each world step.</summary>
     public void Tick(float dt)
     {
         _sinceTurn += dt;
         _sinceSwing += dt;
         _sinceEnter += dt;
+        _clock += dt;
         GameplayHandlerScript? level = GameplayHandlerScript.instance;
         if (level is null)
         {
@@ -68,16 +78,29 @@ public sealed class BeginnerBot
             return;
         }
 
-        Press(Key.W);
         (Vector3? goal, bool prey) = Goal(bear.Transform.Position);
         if (goal is not { } at)
         {
+            Press(Key.W);
             Turn(Key.None, dt);
             return;
         }
 
         Vector3 to = at - bear.Transform.Position;
         to.Y = 0f;
+        if (prey && to.Length() < CloseDistance && _world.FindObjectOfType<CameraBrain>()?.MainCamera is { } camera)
+        {
+            Close(bear, to, camera.Transform.Forward, dt);
+            return;
+        }
+
+        ReleaseDirections();
+        Press(Key.W);
+        if (!prey && to.Length() < 2.5f)
+        {
+            _visited.Add((at, _clock));
+        }
+
         Vector3 facing = bear.Transform.Forward;
         float off = SignedAngle(facing, to);
         float distance = to.Length();
@@ -98,6 +121,8 @@ public sealed class BeginnerBot
         }
 
         Turn(want, dt);
+        Seen = string.Format(System.Globalization.CultureInfo.InvariantCulture, "hdg {8:0} ctl {9} bear {0:0.0},{1:0.0} goal {2:0.0},{3:0.0} {4} off {5:0} d {6:0.0} turn {7}",
+            bear.Transform.Position.X, bear.Transform.Position.Z, at.X, at.Z, prey ? "prey" : "marker", off, distance, _turning, MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI, bear.GetComponent<Floe.Engine.Packages.AnimalControl.AnimalController>()?.Enabled);
 
         if (prey && distance < SwingDistance && MathF.Abs(off) < 45f && _sinceSwing > 0.45f)
         {
@@ -107,11 +132,67 @@ public sealed class BeginnerBot
         }
     }
 
+    /// <summary>
+    /// Prey close by, on screen: the beginner presses the direction keys toward where it is in the
+    /// picture (up the screen is forward, down is back), as the keys move the bear relative to the
+    /// view, and swings once the bear faces it.
+    /// </summary>
+    private void Close(SceneObject bear, Vector3 to, Vector3 view, float dt)
+    {
+        Turn(Key.None, dt);
+        float onScreen = SignedAngle(view with { Y = 0f }, to);
+        bool forward = MathF.Abs(onScreen) < 67.5f, back = MathF.Abs(onScreen) > 112.5f;
+        bool right = onScreen > 22.5f && onScreen < 157.5f, left = onScreen < -22.5f && onScreen > -157.5f;
+        Set(Key.W, forward);
+        Set(Key.S, back);
+        Set(Key.D, right);
+        Set(Key.A, left);
+        float off = SignedAngle(bear.Transform.Forward, to);
+        if (to.Length() < SwingDistance && MathF.Abs(off) < 45f && _sinceSwing > 0.45f)
+        {
+            _input.Tap(Key.Space);
+            _sinceSwing = 0f;
+            Presses++;
+        }
+
+        Seen = string.Format(System.Globalization.CultureInfo.InvariantCulture, "close: on screen {0:0} off {1:0} d {2:0.0}", onScreen, off, to.Length());
+    }
+
+    private void Set(Key key, bool down)
+    {
+        if (down)
+        {
+            Press(key);
+        }
+        else
+        {
+            Release(key);
+        }
+    }
+
+    /// <summary>Lets go of the direction keys the close-in steering may hold (the turn key is the turning's own).</summary>
+    private void ReleaseDirections()
+    {
+        Release(Key.S);
+        if (_turning != Key.A)
+        {
+            Release(Key.A);
+        }
+
+        if (_turning != Key.D)
+        {
+            Release(Key.D);
+        }
+    }
+
     /// <summary>Lets go of every key (the end of the level).</summary>
     public void LetGoOfAll()
     {
-        Release(Key.W);
         Turn(Key.None, 0f);
+        foreach (Key k in _held.ToArray())
+        {
+            Release(k);
+        }
     }
 
     /// <summary>Prey in sight near the bear first (the nearest living enemy); else the nearest marker the radar shows.</summary>
@@ -148,7 +229,7 @@ public sealed class BeginnerBot
             }
 
             float d = Flat(m.getPosition() - from).Length();
-            if (d > 0.5f && d < bestDistance)
+            if (d < bestDistance && !Visited(m.getPosition()))
             {
                 bestDistance = d;
                 best = m.getPosition();
@@ -156,6 +237,19 @@ public sealed class BeginnerBot
         }
 
         return (best, false);
+    }
+
+    private bool Visited(Vector3 at)
+    {
+        foreach ((Vector3 p, float when) in _visited)
+        {
+            if (_clock - when < 20f && Flat(p - at).Length() < 3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Turn(Key want, float dt)

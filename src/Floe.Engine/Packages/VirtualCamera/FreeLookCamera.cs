@@ -205,6 +205,10 @@ public sealed class FreeLookCamera : VirtualCameraBase
         _lastHeading = heading;
         bool turnHeld = MathF.Abs(Actions.MoveX) > 0.2f;
         bool letGo = _turnHeld && !turnHeld;
+
+        // Backing toward the camera (the bear faces it) is no heading to come round behind: the
+        // back key would then point the other way and turn the bear round again.
+        bool backing = Actions.MoveY < -0.2f;
         _turnHeld = turnHeld;
         if (last is null || dt <= 0f || float.IsNaN(heading) || _sinceManualTurn < ManualHold)
         {
@@ -221,7 +225,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
             return;
         }
 
-        if (!LazyFollow || !moving)
+        if (!LazyFollow || !moving || backing)
         {
             _straightFor = 0f;
             return;
