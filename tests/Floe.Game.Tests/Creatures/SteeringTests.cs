@@ -93,6 +93,21 @@ public class SteeringTests
     }
 
     [Fact]
+    public void Held_back_the_bear_walks_toward_the_camera_and_keeps_going_that_way()
+    {
+        // Were the view to come round behind a bear walking at it, the back key would point the
+        // other way, and the bear would turn round and round.
+        Rig r = Build();
+        r.World.Step(Dt);
+        float yaw = r.Look.XAxisValue;
+        Vector3 from = r.Bear.Root.Transform.Position;
+        Hold(r, 3f, Key.S);
+        Assert.Equal(yaw, r.Look.XAxisValue, 3);
+        Assert.True(Gap(yaw + 180f, HeadingOf(r.Bear.Root.Transform)) < 2f);
+        Assert.True((r.Bear.Root.Transform.Position - from).Length() > 3f * 4.5f * 0.95f, "the bear did not keep walking back");
+    }
+
+    [Fact]
     public void A_tap_of_a_turn_key_while_going_forward_turns_the_bear_a_little_for_good()
     {
         Rig r = Build();
