@@ -10,7 +10,9 @@ namespace Floe.Bench.Beginner;
 /// Whether a beginner wins: <see cref="BeginnerBot"/> plays levels 2, 5 and 8 headless through the
 /// keys (forward held, turning toward the radar's nearest marker) with the default settings, and
 /// each level's result and the seconds left on its clock are printed. A level is won when its
-/// completion dialog shows before the clock runs out.
+/// completion dialog shows before the clock runs out. Two beginners play: "keys", who closes on
+/// prey in sight with the direction keys, and "turn-keys-only", who keeps to forward and the turn
+/// keys all the way.
 /// </summary>
 public sealed class BeginnerBench : IBenchGroup
 {
@@ -25,21 +27,24 @@ public sealed class BeginnerBench : IBenchGroup
 
     public void Run(BenchReport report)
     {
-        int won = 0;
-        foreach (int level in Levels)
+        foreach ((string style, bool closeIn) in new[] { ("keys", true), ("turn-keys-only", false) })
         {
-            (bool completed, float timeLeft, float seconds, int kills) = Play(level);
-            won += completed ? 1 : 0;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "beginner level {0:00}: {1,-4} after {2:0.0} s, {3} kills, {4:0.0} s left", level, completed ? "won" : "lost", seconds, kills, timeLeft));
-            report.Add($"beginner.level{level:00}.won", completed ? 1 : 0, "bool");
-            report.Add($"beginner.level{level:00}.time-left", completed ? timeLeft : 0, "s");
-        }
+            int won = 0;
+            foreach (int level in Levels)
+            {
+                (bool completed, float timeLeft, float seconds, int kills) = Play(level, closeIn);
+                won += completed ? 1 : 0;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "beginner ({0}) level {1:00}: {2,-4} after {3:0.0} s, {4} kills, {5:0.0} s left", style, level, completed ? "won" : "lost", seconds, kills, timeLeft));
+                report.Add($"beginner.{style}.level{level:00}.won", completed ? 1 : 0, "bool");
+                report.Add($"beginner.{style}.level{level:00}.time-left", completed ? timeLeft : 0, "s");
+            }
 
-        report.Add("beginner.won", won, "levels");
+            report.Add($"beginner.{style}.won", won, "levels");
+        }
     }
 
     /// <summary>Plays one level with the beginner bot until it is won or lost (or 300 s of game time pass).</summary>
-    public static (bool Completed, float TimeLeft, float Seconds, int Kills) Play(int level)
+    public static (bool Completed, float TimeLeft, float Seconds, int Kills) Play(int level, bool closeIn = true)
     {
         var input = new ScriptedInput();
         World world = AutoplayRunner.CreateHeadlessWorld(level, input);
@@ -47,7 +52,7 @@ public sealed class BeginnerBench : IBenchGroup
         {
             AutoplayRunner.PrepareLevel(world, level);
             world.LoadSceneNow(Floe.Game.Scenes.GamePlaySceneBuilder.SceneName);
-            var bot = new BeginnerBot(world, input);
+            var bot = new BeginnerBot(world, input) { CloseIn = closeIn };
             for (int frame = 0; frame < 300 * 60; frame++)
             {
                 GameplayHandlerScript? h = GameplayHandlerScript.instance;

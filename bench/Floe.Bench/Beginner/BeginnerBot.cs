@@ -39,6 +39,13 @@ public sealed class BeginnerBot
         _input = input;
     }
 
+    /// <summary>
+    /// Whether prey close by is closed on with the direction keys as the view shows it (a beginner
+    /// who has found the keys move the bear across the screen); false keeps to forward and the turn
+    /// keys all the way (one who has not).
+    /// </summary>
+    public bool CloseIn { get; init; } = true;
+
     /// <summary>Key presses and releases the bot made (a measure of how busy its hands were).</summary>
     public int Presses { get; private set; }
 
@@ -88,7 +95,7 @@ public sealed class BeginnerBot
 
         Vector3 to = at - bear.Transform.Position;
         to.Y = 0f;
-        if (prey && to.Length() < CloseDistance && _world.FindObjectOfType<CameraBrain>()?.MainCamera is { } camera)
+        if (CloseIn && prey && to.Length() < CloseDistance && _world.FindObjectOfType<CameraBrain>()?.MainCamera is { } camera)
         {
             Close(bear, to, camera.Transform.Forward, dt);
             return;

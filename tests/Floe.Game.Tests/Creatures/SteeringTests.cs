@@ -254,4 +254,21 @@ public class SteeringTests
 
         Assert.True(bear.GetComponent<BodySeparation>()!.Contacts > 0, "the bear never met the enemy");
     }
+
+    [Fact]
+    public void A_companion_in_the_bears_body_is_eased_aside_and_the_bear_is_not_shoved()
+    {
+        using LevelWorld w = LevelWorld.Start(2);
+        w.ConfirmObjective();
+        SceneObject bear = w.Handler.Player!;
+        AnimalController member = w.Handler.Family!.GetComponentsInChildren<AnimalController>().First();
+        member.Enabled = false; // standing where it was put: only the push moves it
+        member.SceneObject.Transform.Position = bear.Transform.Position + bear.Transform.Right * 0.5f;
+        Vector3 at = bear.Transform.Position;
+        w.StepSeconds(1f);
+
+        Vector3 apart = member.SceneObject.Transform.Position - bear.Transform.Position;
+        Assert.True(new Vector2(apart.X, apart.Z).Length() > 0.85f, $"the companion is still in the bear ({new Vector2(apart.X, apart.Z).Length():0.00} m apart)");
+        Assert.True(Vector3.Distance(at, bear.Transform.Position) < 0.05f, "the companion shoved the bear");
+    }
 }
