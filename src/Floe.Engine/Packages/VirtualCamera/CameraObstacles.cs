@@ -12,7 +12,8 @@ namespace Floe.Engine.Packages.VirtualCamera;
 /// of their own); and what it may look through, faded: the meshes on <see cref="FadeLayers"/>, and
 /// the animals (on <see cref="BodyLayers"/>) standing between it and the one it follows. The meshes
 /// are gathered again only when the world's structure changes (<see cref="World.StructureVersion"/>),
-/// hidden ones too (they count only while shown); a gathered mesh's bounds follow it when it moves.
+/// hidden ones too (they count only while shown); a gathered mesh's bounds follow it when it moves
+/// (within a few frames: <see cref="MovedChecksPerFrame"/> of them are looked at each frame, in turn).
 /// Everything belonging to <c>ignore</c> (the followed animal) is left out.
 /// </summary>
 public sealed class CameraObstacles
@@ -29,6 +30,7 @@ public sealed class CameraObstacles
     private World? _builtIn;
     private int _builtVersion = -1;
     private long _checkedFrame = -1;
+    private int _checkNext = -1;
     private SceneObject? _ignore;
 
     public CameraObstacles(World world)
@@ -51,6 +53,9 @@ public sealed class CameraObstacles
     /// <summary>Mesh bounds gathered at the last rebuild.</summary>
     public int BoxCount => _boxes.Count;
 
+    /// <summary>Gathered meshes looked at each frame for a move (in turn, round the list).</summary>
+    public int MovedChecksPerFrame { get; set; } = 64;
+
     /// <summary>Times the meshes were gathered (a walk of the whole world each).</summary>
     public int RebuildCount { get; private set; }
 
@@ -68,7 +73,8 @@ public sealed class CameraObstacles
         free = physics.SphereCast(origin, direction, free, radius, _blocks);
         foreach (Box b in _boxes)
         {
-            if (!b.Blocks || !b.Renderer.IsActiveAndEnabled || Owns(ignore, b.Renderer.SceneObject))
+            // The cheap test first: most boxes lie nowhere near the line.
+            if (!b.Blocks || !Near(origin, direction, free, b, radius) || !b.Renderer.IsActiveAndEnabled || Owns(ignore, b.Renderer.SceneObject))
             {
                 continue;
             }
@@ -103,7 +109,7 @@ public sealed class CameraObstacles
         d /= length;
         foreach (Box box in _boxes)
         {
-            if (!box.Renderer.IsActiveAndEnabled || Owns(ignore, box.Renderer.SceneObject))
+            if (!Near(a, d, length, box, 0f) || !box.Renderer.IsActiveAndEnabled || Owns(ignore, box.Renderer.SceneObject))
             {
                 continue;
             }
@@ -216,7 +222,7 @@ public sealed class CameraObstacles
         Refresh();
         foreach (Box b in _boxes)
         {
-            if (b.Blocks && b.Renderer.IsActiveAndEnabled && !Owns(ignore, b.Renderer.SceneObject) && InBox(point, b.Centre, b.Half))
+            if (b.Blocks && InBox(point, b.Centre, b.Half) && b.Renderer.IsActiveAndEnabled && !Owns(ignore, b.Renderer.SceneObject))
             {
                 return true;
             }
@@ -264,7 +270,7 @@ public sealed class CameraObstacles
                 continue;
             }
 
-            _boxes.Add(new Box(r, centre, half, (SceneryLayers & bit) != 0, r.Transform.Position));
+            _boxes.Add(new Box(r, centre, half, (SceneryLayers & bit) != 0, r.Transform.Position, half.Length()));
         }
 
         // Animals that walk on a mover without a body volume of their own (companions, family):
@@ -308,15 +314,20 @@ public sealed class CameraObstacles
             return;
         }
 
+        // A slice of the meshes a frame, in turn: scenery seldom moves, and what does is followed
+        // within a few frames without the cost of looking at every mesh every frame.
         _checkedFrame = frame;
-        for (int i = 0; i < _boxes.Count; i++)
+        int count = Math.Min(_boxes.Count, MovedChecksPerFrame);
+        for (int k = 0; k < count; k++)
         {
+            _checkNext = _checkNext + 1 >= _boxes.Count ? 0 : _checkNext + 1;
+            int i = _checkNext;
             Box b = _boxes[i];
             Vector3 at = b.Renderer.Transform.Position;
             if (at != b.At)
             {
                 (Vector3 centre, Vector3 half) = WorldBounds(b.Renderer);
-                _boxes[i] = b with { Centre = centre, Half = half, At = at };
+                _boxes[i] = b with { Centre = centre, Half = half, At = at, Reach = half.Length() };
             }
         }
     }
@@ -398,7 +409,17 @@ public sealed class CameraObstacles
     private static bool InBox(Vector3 p, Vector3 c, Vector3 h) =>
         MathF.Abs(p.X - c.X) < h.X && MathF.Abs(p.Y - c.Y) < h.Y && MathF.Abs(p.Z - c.Z) < h.Z;
 
-    private readonly record struct Box(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks, Vector3 At);
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> passes within the box's bounding sphere widened by <paramref name="radius"/>.</summary>
+    private static bool Near(Vector3 origin, Vector3 direction, float length, in Box b, float radius)
+    {
+        Vector3 to = b.Centre - origin;
+        float along = Math.Clamp(Vector3.Dot(to, direction), 0f, length);
+        float reach = b.Reach + radius;
+        return Vector3.DistanceSquared(origin + direction * along, b.Centre) <= reach * reach;
+    }
+
+    /// <summary>A gathered mesh: its bounds, whether it blocks, where it stood when they were taken, and the radius of a sphere round them.</summary>
+    private readonly record struct Box(MeshRenderer Renderer, Vector3 Centre, Vector3 Half, bool Blocks, Vector3 At, float Reach);
 
     /// <summary>The world-space, axis-aligned bounds of a mesh's shape (an animal model's by its parts).</summary>
     public static (Vector3 Centre, Vector3 Half) WorldBounds(MeshRenderer r)

@@ -43,6 +43,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
     private float _lastHeading = float.NaN;
     private bool _turnHeld;
     private Vector3? _lastClear;
+    private float _searchWait;
+    private float _bestYaw;
+    private float _bestPitch;
 
     public Transform? Follow { get; set; }
 
@@ -102,6 +105,9 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>Degrees a second at which the camera swings round an obstacle (and back); it tips at half that.</summary>
     public float DetourSpeed { get; set; } = 200f;
 
+    /// <summary>Seconds a search for a detour that found no clear one waits before the next.</summary>
+    public float SearchPause { get; set; } = 0.2f;
+
     /// <summary>The camera manages its own smoothing: the brain takes its pose as it is.</summary>
     public override bool SmoothsItself => true;
 
@@ -140,6 +146,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         _avoidYaw = 0f;
         _avoidPitch = 0f;
         _lastClear = null;
+        _searchWait = 0f;
         _lastHeading = float.NaN;
         _viewYaw = _xAxis;
     }
@@ -307,10 +314,10 @@ public sealed class FreeLookCamera : VirtualCameraBase
     }
 
     /// <summary>The detour the camera heads for: none when the straight line is clear, else the cheapest clear one, else the one that gets farthest.</summary>
-    private (float Yaw, float Pitch) ChooseDetour(Vector3 target, Vector3 look, SceneObject? ignore)
+    private (float Yaw, float Pitch) ChooseDetour(Vector3 target, Vector3 look, SceneObject? ignore, out float straight)
     {
         const float clear = 0.97f;
-        float straight = Reach(target, look, 0f, 0f, ignore);
+        straight = Reach(target, look, 0f, 0f, ignore);
         if (straight >= clear)
         {
             return (0f, 0f);
@@ -322,6 +329,14 @@ public sealed class FreeLookCamera : VirtualCameraBase
             return (_avoidYaw, _avoidPitch);
         }
 
+        // Nothing was clear a moment ago: keep the best found then rather than searching every frame
+        // (a search is some thirty casts through the scene).
+        if (_searchWait > 0f)
+        {
+            return (_bestYaw, _bestPitch);
+        }
+
+        _searchWait = SearchPause;
         (float Yaw, float Pitch) best = (0f, 0f);
         float bestReach = straight;
         float side = _avoidYaw < 0f ? -1f : 1f;
@@ -333,6 +348,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
             float reach = Reach(target, look, yaw, pitch, ignore);
             if (reach >= clear)
             {
+                _searchWait = 0f;
                 return (yaw, pitch);
             }
 
@@ -343,6 +359,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
             }
         }
 
+        (_bestYaw, _bestPitch) = best;
         return best;
     }
 
@@ -350,13 +367,15 @@ public sealed class FreeLookCamera : VirtualCameraBase
     private Vector3 Clear(Vector3 target, Vector3 look, float dt, out Vector3 back)
     {
         SceneObject? ignore = Follow?.SceneObject;
-        (float goalYaw, float goalPitch) = ChooseDetour(target, look, ignore);
+        _searchWait = MathF.Max(0f, _searchWait - MathF.Max(dt, 0f));
+        (float goalYaw, float goalPitch) = ChooseDetour(target, look, ignore, out float straight);
         bool first = _boom < 0f;
         float step = MathF.Max(dt, 0f);
         _avoidYaw = first ? goalYaw : Toward(_avoidYaw, goalYaw, DetourSpeed * step);
         _avoidPitch = first ? goalPitch : Toward(_avoidPitch, goalPitch, DetourSpeed * 0.5f * step);
 
-        (Vector3 dir, float full, float free) = Line(target, look, ignore, out back);
+        // With no detour the line is the straight one just cast: no second cast for it.
+        (Vector3 dir, float full, float free) = Line(target, look, ignore, out back, _avoidYaw == 0f && _avoidPitch == 0f ? straight : -1f);
         if (full < 1e-4f)
         {
             return look + dir * full;
@@ -419,7 +438,8 @@ public sealed class FreeLookCamera : VirtualCameraBase
     }
 
     /// <summary>The unit line from the look point toward the camera's place with the present detour, its length, and how far along it is free.</summary>
-    private (Vector3 Dir, float Full, float Free) Line(Vector3 target, Vector3 look, SceneObject? ignore, out Vector3 back)
+    /// <param name="knownReach">The share of the line already known to be free (0..1), or negative to cast it.</param>
+    private (Vector3 Dir, float Full, float Free) Line(Vector3 target, Vector3 look, SceneObject? ignore, out Vector3 back, float knownReach = -1f)
     {
         Vector3 line = Wanted(target, _viewYaw + _avoidYaw, _avoidPitch, out back) - look;
         float full = line.Length();
@@ -429,7 +449,7 @@ public sealed class FreeLookCamera : VirtualCameraBase
         }
 
         Vector3 dir = line / full;
-        return (dir, full, Obstacles!.Cast(look, dir, full, CollisionRadius, GroundClearance, ignore));
+        return (dir, full, knownReach >= 0f ? knownReach * full : Obstacles!.Cast(look, dir, full, CollisionRadius, GroundClearance, ignore));
     }
 
     private static float Toward(float value, float goal, float maxStep) =>
