@@ -1,4 +1,0 @@
-namespace Floe.Game.Gameplay;
-
-/// <summary>The movement broadcast's callback: no arguments, no result. Enemies subscribe their movement update.</summary>
-public delegate void AiMove();
