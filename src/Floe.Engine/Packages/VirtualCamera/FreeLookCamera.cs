@@ -342,7 +342,13 @@ public sealed class FreeLookCamera : VirtualCameraBase
         float side = _avoidYaw < 0f ? -1f : 1f;
         for (int i = 0; i < Detours.Length; i++)
         {
-            // The side the camera is already swinging to is tried first (the table comes in mirrored pairs).
+            // The side the camera is already swinging to is tried first (the table comes in mirrored
+            // pairs; a straight tip is its own mirror, written twice to keep the pairs, cast once).
+            if (i > 0 && Detours[i] == Detours[i - 1])
+            {
+                continue;
+            }
+
             (float yaw, float pitch) = Detours[i];
             yaw *= side;
             float reach = Reach(target, look, yaw, pitch, ignore);
