@@ -389,6 +389,12 @@ internal sealed class SceneRenderer : IDisposable
             _particles.PowerMotes(centre - new Vector3(0, radius * 0.5f, 0), radius * 0.8f, mat.Color.ToVector3(), motes);
         }
 
+        // A clear shape is only an emitter (a power's reach giving off motes): nothing to draw.
+        if (mat.Color.A == 0)
+        {
+            return;
+        }
+
         if (mat.Transparent)
         {
             TransparentKind kind = mr.Shape == PrimitiveShape.Plane ? TransparentKind.Mesh : TransparentKind.ClosedMesh;
