@@ -6,6 +6,7 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.Effects;
 using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Sound;
@@ -431,14 +432,47 @@ public sealed class EnemyScript : Behaviour
             Log.Info("Carcasses shown");
         }
 
-        if (rules.CarcassesGoInJaw && handler?.InsGhost is { } ghost)
+        // The fallen animal stays where it fell as its own carcass: the pick-up where the level has
+        // carcasses carried in the jaw, else a body left lying for a while.
+        if (handler?.InsGhost is { } ghost)
         {
             SceneObject copy = Game.Instantiate(ghost, Transform.Position, Transform.Rotation);
+            LieAs(copy);
+            if (!rules.CarcassesGoInJaw)
+            {
+                copy.Tag = "Untagged";
+                copy.Name = "Fallen " + Species;
+                if (copy.GetComponent<Collider>() is { } pickUp)
+                {
+                    pickUp.Enabled = false;
+                }
+
+                copy.AddComponent(new HideAfter { Seconds = 30f });
+            }
+
             copy.Show();
         }
 
         SceneObject.Hide();
         handler?.AngrySound?.Stop();
+    }
+
+    /// <summary>Gives a carcass this animal's model, at its size.</summary>
+    private void LieAs(SceneObject carcass)
+    {
+        AnimalModel? own = SceneObject.GetComponentInChildren<AnimalModel>(includeInactive: true);
+        if (carcass.Find("Body") is not { } body || body.GetComponent<AnimalModel>() is not { } model || own is null)
+        {
+            return;
+        }
+
+        model.Definition = own.Definition;
+        model.ModelScale = own.ModelScale;
+        carcass.Transform.LocalScale = own.Transform.LossyScale;
+        if (body.GetComponent<MeshRenderer>() is { } skin && own.SceneObject.GetComponent<MeshRenderer>() is { } ownSkin)
+        {
+            skin.Materials = ownSkin.Materials;
+        }
     }
 
     /// <summary>One blow on the player, while play runs; otherwise (or once dead) the attack pose is cleared.</summary>
