@@ -26,6 +26,12 @@ public sealed class ShowcaseDirector : Behaviour
     public TextLabel? detailLabel;
     public TextLabel? helpLabel;
 
+    /// <summary>The bestiary's line about the animal shown.</summary>
+    public TextLabel? aboutLabel;
+
+    /// <summary>The name of the gait or move the animal shows now.</summary>
+    public TextLabel? gaitLabel;
+
     /// <summary>Index of the current exhibit.</summary>
     public int current;
 
@@ -200,6 +206,17 @@ public sealed class ShowcaseDirector : Behaviour
             titleLabel.Text = e.Title;
         }
 
+        if (aboutLabel is not null)
+        {
+            aboutLabel.Text = Bestiary.Line(e.Title);
+        }
+
+        if (gaitLabel is not null)
+        {
+            string shown = e.Animator.CurrentStateName;
+            gaitLabel.Text = shown.Length == 0 ? string.Empty : char.ToUpperInvariant(shown[0]) + shown[1..];
+        }
+
         if (detailLabel is not null)
         {
             string state = e.Animator.CurrentStateName;
@@ -221,7 +238,7 @@ public sealed class ShowcaseDirector : Behaviour
         else if (helpLabel is not null)
         {
             helpLabel.Text = e.Keyboard is null
-                ? "Up / Down: animal    Left / Right: animation    Tab: spin"
+                ? "Up / Down: animal    Left / Right: gait    Tab: spin"
                 : "1 2 3 walk/trot/run   W A D S move   E eat   Space lie/wake   T R sniff   L look   F roar   "
                   + Polarbear.SwipeLeftKey + " " + Polarbear.DoubleSwipeKey + " " + Polarbear.SwipeRightKey + " swipe   H hit   K die";
         }

@@ -21,7 +21,7 @@ public sealed class ScreenOverlapTests
 
     private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
 
-    private static readonly string[] PlayScreens = { "HUD", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
+    private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
 
     /// <summary>The longest sound captions the mixer sends (a name, a sound and a direction), two at once.</summary>
     private const string LongestCaptions = "Deer charges (behind you)\nBoar attacks (behind you)";
@@ -60,6 +60,12 @@ public sealed class ScreenOverlapTests
         {
             w.World.FindByName("GameplayButtons")?.Show();
         }
+        if (screen.EndsWith(" with large touch controls", StringComparison.Ordinal))
+        {
+            Floe.Game.Settings.SettingsService.For(w.World).Update(s => s.LargeTouchControls = true);
+            screen = screen[..^" with large touch controls".Length];
+        }
+
         if (screen != "HUD")
         {
             Show(w.World, screen);
@@ -69,6 +75,19 @@ public sealed class ScreenOverlapTests
         w.Step();
         AssertNoOverlap(w.World, new Vector2(width, height));
     }
+
+    [Theory]
+    [MemberData(nameof(GalleryCases))]
+    public void The_gallery_keeps_text_in_its_box_and_boxes_apart(int width, int height, string screen)
+    {
+        using MenuRig rig = MenuRig.Menu();
+        rig.Platform.ScreenSize = new Vector2(width, height);
+        rig.World.LoadSceneNow(screen);
+        rig.Step(2);
+        AssertNoOverlap(rig.World, new Vector2(width, height));
+    }
+
+    public static TheoryData<int, int, string> GalleryCases => Cases(new[] { "Showcase" });
 
     [Fact]
     public void A_label_whose_text_outgrows_its_strip_or_a_box_laid_over_another_is_reported()

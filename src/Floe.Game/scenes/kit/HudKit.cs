@@ -72,7 +72,7 @@ public static class HudKit
         // ---- play controls (shown when play begins) ------------------------------------------
         // Sized for a mouse; the "Large touch controls" setting gives them their touch-screen size.
         SceneObject buttons = UiKit.Group(hud, "GameplayButtons");
-        TouchControlLayout layout = buttons.AddComponent(new TouchControlLayout());
+        TouchControlLayout layout = hud.AddComponent(new TouchControlLayout());
         Button attackButton = UiKit.Button(buttons, "Attack", "Attack", UiKit.BottomRight, AttackAt, AttackSize, attack, Key.None, UiKit.ButtonRed, 24f);
         layout.Add(attackButton.SceneObject.GetComponent<RectTransform>()!, AttackAt, AttackSize, new Vector2(-36, -44), new Vector2(150, 120), attackButton.SceneObject.GetComponentInChildren<TextLabel>(), 24f, 30f);
         Button pick = UiKit.Button(buttons, "PickBtn", "Pick", UiKit.BottomRight, new Vector2(-24, -120), new Vector2(112, 44), () => activePlayer()?.PickBtnClicked(), Key.F, UiKit.ButtonGreen, 22f);
@@ -99,7 +99,7 @@ public static class HudKit
                 handler.SkillBtnClicked(skill);
                 cooldown?.DisabledBtn();
             }, Key.None, UiKit.ButtonBlue, 15f);
-            layout.Add(b.SceneObject.GetComponent<RectTransform>()!, at, PowerSize, new Vector2(-210 - (4 - i) * 104, -44), new Vector2(96, 80));
+            layout.Add(b.SceneObject.GetComponent<RectTransform>()!, at, PowerSize, new Vector2(-210 - (4 - i) * 118, -44), new Vector2(112, 80));
             b.Action = InputAction.Power1 + i;
 
             // The name keeps clear of the key on the left and the lock's corner on the right.
