@@ -32,6 +32,12 @@ public sealed class ShowcaseDirector : Behaviour
     /// <summary>The name of the gait or move the animal shows now.</summary>
     public TextLabel? gaitLabel;
 
+    /// <summary>One button a gait or move, in the order of <see cref="ShowcaseStates.Table"/>; the one shown is lit.</summary>
+    public List<Button> gaitButtons = new();
+
+    /// <summary>The row of gait buttons (hidden for the keyboard bear, which has its own keys).</summary>
+    public SceneObject? gaitRow;
+
     /// <summary>Index of the current exhibit.</summary>
     public int current;
 
@@ -145,6 +151,17 @@ public sealed class ShowcaseDirector : Behaviour
         RefreshLabels();
     }
 
+    /// <summary>Shows gait or move <paramref name="number"/> of <see cref="ShowcaseStates.Table"/> on the animal in view.</summary>
+    public void ShowGait(int number)
+    {
+        if (Current?.Stepper is { } s)
+        {
+            s.i = Math.Clamp(number, 0, ShowcaseStates.Table.Count - 1);
+            s.anim?.SetInteger(ShowcaseAnimator.NumberParameter, s.i);
+            RefreshLabels();
+        }
+    }
+
     public void ToggleTextures() => textureSheets?.SetActive(!textureSheets.ActiveSelf);
 
     public void BackToMenu() => Game.LoadScene(Floe.Game.Menus.MenuScenes.MainMenu);
@@ -209,6 +226,12 @@ public sealed class ShowcaseDirector : Behaviour
         if (aboutLabel is not null)
         {
             aboutLabel.Text = Bestiary.Line(e.Title);
+        }
+
+        gaitRow?.SetActive(e.Stepper is not null);
+        for (int g = 0; g < gaitButtons.Count; g++)
+        {
+            gaitButtons[g].Color = e.Stepper is { } st && st.i == g ? Color.FromHex(0xe0a526) : Color.FromHex(0x24405f);
         }
 
         if (gaitLabel is not null)

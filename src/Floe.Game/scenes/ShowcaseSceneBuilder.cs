@@ -213,11 +213,24 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         director.titleLabel = UiKit.Label(card, "Title", string.Empty, UiKit.Top, new Vector2(0, 8), new Vector2(720, 50), 40f, TextAlign.Center, MenuKit.Gold);
         director.aboutLabel = UiKit.Label(card, "About", string.Empty, UiKit.Top, new Vector2(0, 60), new Vector2(720, 44), 21f, TextAlign.Center, UiStyle.Text);
 
-        director.gaitLabel = UiKit.Label(canvasObject, "Gait", string.Empty, UiKit.Bottom, new Vector2(0, -128), new Vector2(600, 40), 30f, TextAlign.Center, Color.FromHex(0xf4faff));
-        director.helpLabel = UiKit.Label(canvasObject, "Help", string.Empty, UiKit.Bottom, new Vector2(0, -84), new Vector2(1240, 30), UiStyle.TextHint, TextAlign.Center, UiStyle.Text);
+        director.gaitLabel = UiKit.Label(canvasObject, "Gait", string.Empty, UiKit.Bottom, new Vector2(0, -170), new Vector2(600, 40), 30f, TextAlign.Center, Color.FromHex(0xf4faff));
+        director.helpLabel = UiKit.Label(canvasObject, "Help", string.Empty, UiKit.Bottom, new Vector2(0, -134), new Vector2(1240, 30), UiStyle.TextHint, TextAlign.Center, UiStyle.Text);
 
         var steps = new SceneObject("Step controls", canvasObject);
         steps.AddComponent(new RectTransform().Stretch());
+
+        // Every gait and move by name, across the screen above the step buttons.
+        SceneObject gaits = UiKit.Group(steps, "Gaits");
+        const float gaitWidth = 98f, gaitGap = 6f;
+        int gaitCount = ShowcaseStates.Table.Count;
+        float left = -(gaitCount * gaitWidth + (gaitCount - 1) * gaitGap) / 2f + gaitWidth / 2f;
+        for (int g = 0; g < gaitCount; g++)
+        {
+            int number = g;
+            director.gaitButtons.Add(UiKit.Button(gaits, "Gait " + ShowcaseStates.Table[g].State, ShowcaseStates.Table[g].State, UiKit.Bottom, new Vector2(left + g * (gaitWidth + gaitGap), -78), new Vector2(gaitWidth, 46), () => director.ShowGait(number), Key.None, MenuKit.ButtonDark, 16f));
+        }
+
+        director.gaitRow = gaits;
         // Five across within 960 reference units, so a 4:3 window (the narrowest) shows them all.
         var stepSize = new Vector2(172, 52);
         Button(steps, "< Animal", new Vector2(-380, -18), Key.Down, director.PreviousAnimal, size: stepSize);
