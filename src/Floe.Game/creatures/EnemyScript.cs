@@ -136,6 +136,7 @@ public sealed class EnemyScript : Behaviour
         if (HealthBar is not null)
         {
             HealthBar.Fill = 1f;
+            BarCanvas(HealthBar)?.Show();
         }
 
         if (_box is not null)
@@ -366,6 +367,14 @@ public sealed class EnemyScript : Behaviour
         }
 
         _dead = true;
+
+        // A fallen animal keeps no empty health bar or target arrow over it.
+        if (HealthBar is not null)
+        {
+            BarCanvas(HealthBar)?.Hide();
+        }
+
+        SceneObject.Find("Arrow")?.Hide();
         SetBool("Fighting", false);
         SetBool("Moving", false);
         SetBool("Dead", true);
@@ -456,6 +465,9 @@ public sealed class EnemyScript : Behaviour
         SceneObject.Hide();
         handler?.AngrySound?.Stop();
     }
+
+    // The world-space canvas a health bar's fill sits in (canvas, frame, fill).
+    private static SceneObject? BarCanvas(FillImage fill) => fill.SceneObject.Parent?.Parent is { } c && c.GetComponent<Canvas>() is not null ? c : null;
 
     /// <summary>Gives a carcass this animal's model, at its size.</summary>
     private void LieAs(SceneObject carcass)
