@@ -34,7 +34,7 @@ internal static unsafe class ClickEvents
             nint hook = RaylibInternals.Find("glfwSetMouseButtonCallback");
             if (hook == 0)
             {
-                log.Warning("click events: the window layer's mouse hook was not found; quick clicks may be missed");
+                log.Warning("click events: the window layer's mouse hook is not usable (" + RaylibInternals.LastProblem + "); quick clicks may be missed");
                 return;
             }
 

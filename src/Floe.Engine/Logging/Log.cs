@@ -17,6 +17,10 @@ public sealed class Log : IDisposable
     private const int TailCapacity = 2000;
     private readonly object _gate = new();
     private readonly Queue<LogEntry> _tail = new();
+
+    // Error lines no one has asked about yet (through Contains), so a test can fail on an error it
+    // did not expect instead of passing over it. Capped like the tail.
+    private readonly List<string> _unasked = new();
     private FileStream? _file;
     private string? _filePath;
     private bool _writeFailed;
@@ -69,6 +73,11 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             _tail.Enqueue(new LogEntry(level, message));
+            if (level == LogLevel.Error && _unasked.Count < TailCapacity)
+            {
+                _unasked.Add(message);
+            }
+
             while (_tail.Count > TailCapacity)
             {
                 _tail.Dequeue();
@@ -105,6 +114,11 @@ public sealed class Log : IDisposable
             {
                 if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal))
                 {
+                    if (level is null or LogLevel.Error)
+                    {
+                        _unasked.RemoveAll(m => m.Contains(text, StringComparison.Ordinal));
+                    }
+
                     return true;
                 }
             }
@@ -113,11 +127,27 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>
+    /// The error lines written since the log began (or was cleared) that no <see cref="Contains"/>
+    /// call has matched: the errors nobody expected.
+    /// </summary>
+    public IReadOnlyList<string> UnexpectedErrors
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _unasked.ToArray();
+            }
+        }
+    }
+
     public void Clear()
     {
         lock (_gate)
         {
             _tail.Clear();
+            _unasked.Clear();
         }
     }
 

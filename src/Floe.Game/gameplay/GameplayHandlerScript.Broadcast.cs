@@ -1,84 +1,23 @@
-using Floe.Engine.Scenes;
+using Floe.Game.State;
 
 namespace Floe.Game.Gameplay;
 
-/// <summary>The movement broadcast: one call per frame to every subscribed enemy.</summary>
+/// <summary>The movement broadcast under the controller's name; the broadcast itself lives in the shared state.</summary>
 public sealed partial class GameplayHandlerScript
 {
-    // Subscriptions go to the list; a raise walks an array snapshot that is rebuilt only after the
-    // list changed, so a steady frame allocates nothing and a change made during a broadcast takes
-    // effect from the next one.
-    // Each world keeps its own subscribers.
-    private static readonly PerWorld<MoveSubscribers> s_move = new(() => new MoveSubscribers());
-
     /// <summary>
     /// The movement broadcast, raised once per frame while play runs, except on level 2. Enemies
-    /// subscribe their movement update while enabled. Subscribers are called in subscription order;
-    /// unsubscribing removes the callback bound to the same object and method.
+    /// subscribe their movement update while enabled (see <see cref="MovementBroadcast"/>).
     /// </summary>
     public static event AiMove? Move
     {
-        add
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            MoveSubscribers m = s_move.GetOrCreate();
-            m.Handlers.Add(value);
-            m.Dirty = true;
-        }
-
-        remove
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            if (s_move.Value is not { } m)
-            {
-                return;
-            }
-
-            int i = m.Handlers.LastIndexOf(value);
-            if (i >= 0)
-            {
-                m.Handlers.RemoveAt(i);
-                m.Dirty = true;
-            }
-        }
+        add => MovementBroadcast.Move += value;
+        remove => MovementBroadcast.Move -= value;
     }
 
     /// <summary>How many callbacks are subscribed to <see cref="Move"/>.</summary>
-    public static int MoveSubscriberCount => s_move.Value?.Handlers.Count ?? 0;
+    public static int MoveSubscriberCount => MovementBroadcast.SubscriberCount;
 
     /// <summary>Calls every subscriber once, as the list stood when the broadcast began; an empty list is not raised.</summary>
-    public static void RaiseMove()
-    {
-        if (s_move.Value is not { } m)
-        {
-            return;
-        }
-
-        if (m.Dirty)
-        {
-            m.Snapshot = m.Handlers.ToArray();
-            m.Dirty = false;
-        }
-
-        AiMove[] snapshot = m.Snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i]();
-        }
-    }
-
-    private sealed class MoveSubscribers
-    {
-        public readonly List<AiMove> Handlers = new();
-        public AiMove[] Snapshot = Array.Empty<AiMove>();
-        public bool Dirty;
-    }
+    public static void RaiseMove() => MovementBroadcast.Raise();
 }

@@ -207,13 +207,22 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
     // ---- start-up -------------------------------------------------------------------------------
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        LevelPlay.Register(Game, this);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
+        }
+
+        if (World is not null)
+        {
+            LevelPlay.Forget(World, this);
         }
 
         // A pause left open when the scene goes must not hold the next scene's sound.
@@ -627,8 +636,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Child <paramref name="index"/> of the level root, or null.</summary>
     private SceneObject? LevelChild(int index) => ChildOf(CL, index);
 
-    internal static SceneObject? ChildOf(SceneObject? parent, int index)
-        => parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
+    internal static SceneObject? ChildOf(SceneObject? parent, int index) => LevelPlay.ChildOf(parent, index);
 
     /// <summary>A component on the object itself, else on its descendants (hidden ones included).</summary>
     internal static T? FindComponent<T>(SceneObject? o) where T : class

@@ -238,7 +238,7 @@ public sealed partial class CarSelectionScript : Behaviour
         Schedule(nameof(LoadLevel), 2f);
     }
 
-    public void LoadLevel() => Game.LoadScene(MenuScenes.GamePlay);
+    public void LoadLevel() => Game.LoadScene(SceneNames.GamePlay);
 
     private static bool IsAnimal(int n) => n >= 1 && n <= AnimalCount;
 

@@ -78,5 +78,5 @@ public sealed class LevelSelectionScript : Behaviour
         Schedule(nameof(LoadLevel), 2f);
     }
 
-    public void LoadLevel() => Game.LoadScene(MenuScenes.GamePlay);
+    public void LoadLevel() => Game.LoadScene(SceneNames.GamePlay);
 }

@@ -209,6 +209,9 @@ public sealed class GameplayFixture : IDisposable
 
     public void Dispose()
     {
+        string[] unexpected = [.. World.Log.UnexpectedErrors];
+        Assert.True(unexpected.Length == 0, "errors logged that the test did not look for:\n" + string.Join("\n", unexpected));
+
         if (World.ActiveSceneIndex >= 0)
         {
             World.LoadSceneNow("Startup");

@@ -1,6 +1,6 @@
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Effects;
+namespace Floe.Game.Creatures;
 
 /// <summary>Hides its object <see cref="Seconds"/> of game time after it is shown (a fallen animal left on the ground a while).</summary>
 public sealed class HideAfter : Behaviour
