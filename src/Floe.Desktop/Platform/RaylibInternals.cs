@@ -19,33 +19,34 @@ internal static class RaylibInternals
     // Bytes of a function compared between the file and the loaded image.
     private const int CodeCheckBytes = 24;
 
-    private static readonly Dictionary<string, nint> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (nint At, string Problem)> Cache = new(StringComparer.Ordinal);
     private static LoadedLibrary? _library;
+    private static string _openProblem = "";
     private static bool _tried;
 
-    /// <summary>Why the last name could not be answered, for the caller's log line.</summary>
-    public static string LastProblem { get; private set; } = "";
+    public static nint Find(string name) => Find(name, out _);
 
-    public static nint Find(string name)
+    /// <summary>The function's address, or 0 with <paramref name="problem"/> saying why, for the caller's log line.</summary>
+    public static nint Find(string name, out string problem)
     {
         lock (Cache)
         {
-            if (Cache.TryGetValue(name, out nint known))
+            if (!Cache.TryGetValue(name, out (nint At, string Problem) known))
             {
-                return known;
+                nint at = Resolve(name, out string why);
+                Cache[name] = known = (at, why);
             }
 
-            nint at = Resolve(name);
-            Cache[name] = at;
-            return at;
+            problem = known.Problem;
+            return known.At;
         }
     }
 
-    private static nint Resolve(string name)
+    private static nint Resolve(string name, out string problem)
     {
         if (!OperatingSystem.IsLinux())
         {
-            LastProblem = "not on Linux";
+            problem = "not on Linux";
             return 0;
         }
 
@@ -58,24 +59,18 @@ internal static class RaylibInternals
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or FormatException or OverflowException)
             {
-                LastProblem = "raylib's symbol table could not be read: " + ex.Message;
+                _openProblem = "raylib's symbol table could not be read: " + ex.Message;
                 _library = null;
             }
         }
 
         if (_library is null)
         {
-            if (LastProblem.Length == 0)
-            {
-                LastProblem = "raylib's loaded image could not be matched to its file";
-            }
-
+            problem = _openProblem.Length > 0 ? _openProblem : "raylib's loaded image could not be matched to its file";
             return 0;
         }
 
-        nint found = _library.Verified(name, out string problem);
-        LastProblem = problem;
-        return found;
+        return _library.Verified(name, out problem);
     }
 
     /// <summary>The raylib library as mapped into this process, with the symbols of its file.</summary>

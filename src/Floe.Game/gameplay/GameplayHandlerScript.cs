@@ -427,6 +427,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         currentLevelAnalytics = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         GameAnalytics.ReportProgress(Engine.Packages.Analytics.ProgressionStatus.Start, "Level Start " + FormatInt(currentLevelAnalytics));
+        NotePlayStarted();
     }
 
     // ---- the per-frame loop -----------------------------------------------------------------------
@@ -526,7 +527,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 0f;
         Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
-        Adcall();
+        AdsManager.Instance?.GamePaused();
+        Adcall(AdPlacements.Pause);
     }
 
     public void ResumeBtnClicked()
@@ -534,6 +536,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
+        AdsManager.Instance?.GameResumed();
     }
 
     public void RestartBtnClicked()
@@ -554,8 +557,14 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         Log.Info("NEXTBTN,," + FormatInt(curentLevel));
-        // 26 marks the finished campaign; anything above it is damage and has no level either.
-        if (curentLevel >= LastLevel + 1)
+        // The campaign was finished by this play: its closing scene and credits come first. 26
+        // marks the finished campaign; anything above it is damage and has no level either.
+        if (CampaignFinishedNow)
+        {
+            Clock.TimeScale = 1f;
+            Game.LoadScene(SceneNames.Ending);
+        }
+        else if (curentLevel >= LastLevel + 1)
         {
             Game.LoadScene(MainMenuScene);
         }
@@ -569,11 +578,11 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
-        Game.LoadScene(MainMenuScene);
+        Game.LoadScene(CampaignFinishedNow ? SceneNames.Ending : MainMenuScene);
     }
 
-    /// <summary>Requests an interstitial advertisement.</summary>
-    public void Adcall() => AdsManager.Instance?.ShowInterstitial();
+    /// <summary>Requests an interstitial advertisement, reported at <paramref name="placement"/>.</summary>
+    public void Adcall(string placement = AdPlacements.Unspecified) => AdsManager.Instance?.ShowInterstitial(placement);
 
     // ---- hooks ------------------------------------------------------------------------------------
 

@@ -56,6 +56,7 @@ public sealed partial class CarSelectionScript : Behaviour
         {
             VideoButton?.Show();
             VideoBtnShop?.Show();
+            AdsManager.Instance.ReportRewardedOffer(AdPlacements.ShopVideo);
         }
     }
 
@@ -167,6 +168,7 @@ public sealed partial class CarSelectionScript : Behaviour
 
         int cash = MenuNumbers.Subtract(Store.GetInt(PrefKeys.Cash), PriceOf(currentBus));
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Spent(EconomyEvents.Cash, PriceOf(currentBus), EconomyEvents.Shop, "animal_" + currentBus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         WriteLabels(cashText, MenuNumbers.Text(cash));
         BusStatus(currentBus);
         Store.SetInt(PrefKeys.SelectedBus, currentBus);
@@ -189,12 +191,24 @@ public sealed partial class CarSelectionScript : Behaviour
         }
 
         Store.SetInt(PrefKeys.SelectedBus, currentBus);
+
+        // With no level to play (the campaign finished) the bear is chosen and the level selection opens.
+        if (LevelSelectionInstead?.Invoke() == true)
+        {
+            AdsManager.Instance?.HideMrec();
+            AdsManager.Instance?.ShowBanner();
+            return;
+        }
+
         AdCall();
         Loading?.Show();
         Schedule(nameof(LoadAd), 0.1f);
     }
 
-    public void AdCall() => AdsManager.Instance?.ShowInterstitial();
+    /// <summary>Opens the level selection when the stored level is none to play; true when it did (the menu sets it).</summary>
+    public Func<bool>? LevelSelectionInstead;
+
+    public void AdCall() => AdsManager.Instance?.ShowInterstitial(AdPlacements.BearSelection);
 
     public void BackBtnClicked()
     {
@@ -210,7 +224,7 @@ public sealed partial class CarSelectionScript : Behaviour
             return;
         }
 
-        ads.ShowRewarded(() => CompleteMethod(true));
+        ads.ShowRewarded(() => CompleteMethod(true), AdPlacements.ShopVideo);
         Log.Info(VideoFirstLog);
     }
 
@@ -223,17 +237,14 @@ public sealed partial class CarSelectionScript : Behaviour
 
         int cash = MenuNumbers.Add(Store.GetInt(PrefKeys.Cash), VideoReward);
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Earned(EconomyEvents.Cash, VideoReward, EconomyEvents.RewardedVideo);
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Log.Info(VideoLog);
     }
 
     public void LoadAd()
     {
-        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
-        {
-            AdsManager.Instance?.ShowInterstitial();
-        }
+        curentLevel = LevelStartAd.ShowFor(Store);
 
         Schedule(nameof(LoadLevel), 2f);
     }

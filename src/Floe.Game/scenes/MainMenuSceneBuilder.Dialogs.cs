@@ -53,7 +53,7 @@ public sealed partial class MainMenuSceneBuilder
         UiKit.Cover(dialog, "Dim", Color.FromHex(0x000000, 130));
         SceneObject card = MenuKit.Card(dialog, "Card", UiKit.Center, new Vector2(0, 20), new Vector2(1120, 540));
         MenuKit.Title(card, "Daily rewards", 1120);
-        UiKit.Label(card, "About", "A new reward every day. Collect all seven to start a new week.", UiKit.Top, new Vector2(0, 72), new Vector2(1000, 30), 22f, TextAlign.Center, MenuKit.TextDim);
+        UiKit.Label(card, "About", "A new reward every day; the seventh is a new bear. Snowflakes are a tally of your visits: they are not cash and buy nothing.", UiKit.Top, new Vector2(0, 72), new Vector2(1060, 30), 20f, TextAlign.Center, MenuKit.TextDim);
 
         var script = new RealTimeScript();
         var collect = new SceneObject?[RealTimeScript.Days];

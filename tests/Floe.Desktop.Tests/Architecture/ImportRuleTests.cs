@@ -19,13 +19,19 @@ public class ImportRuleTests
     {
         { "Floe.Engine", ["Floe.Game", "Floe.Desktop", "Raylib_cs"] },
         { "Floe.Game", ["Floe.Desktop", "Raylib_cs"] },
+        { "Floe.Desktop", ["Floe.Report", "Floe.ReportTool", "DuckDB", "ScottPlot", "SkiaSharp"] },
     };
 
     [Theory]
     [MemberData(nameof(AssemblyRules))]
     public void An_assembly_uses_nothing_above_it(string assembly, string[] forbidden)
     {
-        Assembly subject = assembly == "Floe.Engine" ? s_engine : s_game;
+        Assembly subject = assembly switch
+        {
+            "Floe.Engine" => s_engine,
+            "Floe.Game" => s_game,
+            _ => typeof(Floe.Desktop.Launch.LaunchOptions).Assembly,
+        };
 
         TestResult result = Types.InAssembly(subject).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
 

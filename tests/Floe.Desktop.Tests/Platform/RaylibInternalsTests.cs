@@ -21,12 +21,9 @@ public class RaylibInternalsTests
             return;
         }
 
-        nint at = RaylibInternals.Find(name);
+        nint at = RaylibInternals.Find(name, out string problem);
 
         Assert.Equal(found, at != 0);
-        if (!found)
-        {
-            Assert.NotEqual("", RaylibInternals.LastProblem);
-        }
+        Assert.Equal(found, problem.Length == 0);
     }
 }

@@ -47,20 +47,21 @@ public static class HudKit
         (FillImage staminaBar, TextLabel staminaText) = VitalRow(vitals, "Stamina", "STA", 52, StaminaColor);
         (FillImage expBar, TextLabel expText) = VitalRow(vitals, "Experience", "XP", 92, ExperienceColor);
 
-        SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(300, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
+        SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(330, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
         TextLabel timeText = UiKit.Label(centre, "timeText", "02:30", UiKit.Left, new Vector2(14, 0), new Vector2(130, 60), 40f);
-        UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(130, 24), 18f, color: Color.FromHex(0xb0c4d8));
+        TextLabel goalCaption = UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(160, 24), 18f, color: Color.FromHex(0xb0c4d8));
         // Blank until the level's controller writes the count, so no "0 / 0" shows while it loads.
-        TextLabel kills = UiKit.Label(centre, "TargetCount", string.Empty, UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
+        TextLabel kills = UiKit.Label(centre, "TargetCount", string.Empty, UiKit.Right, new Vector2(-16, 10), new Vector2(160, 36), 32f);
+        centre.AddComponent(new GoalCounter { Caption = goalCaption, Count = kills });
 
         // The top-right corner (320 x 50) belongs to the banner ad; the pause button and balances sit below it.
         Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
         pause.Action = InputAction.Pause;
-        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(270, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
+        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(300, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
         UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(10, 0), new Vector2(74, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
         TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(88, 0), new Vector2(60, 40), 22f, TextAlign.Left);
-        UiKit.Label(wallet, "Gems caption", "GEMS", UiKit.Left, new Vector2(152, 0), new Vector2(58, 40), 16f, TextAlign.Left, Color.FromHex(0x80deea));
-        TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(212, 0), new Vector2(54, 40), 22f, TextAlign.Left);
+        UiKit.Label(wallet, "Gems caption", "DIAMONDS", UiKit.Left, new Vector2(152, 0), new Vector2(98, 40), 14f, TextAlign.Left, Color.FromHex(0x80deea));
+        TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(252, 0), new Vector2(44, 40), 22f, TextAlign.Left);
 
         MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
 
@@ -160,6 +161,7 @@ public static class HudKit
         // The objective sits high and lightly dimmed, so the bear and the land stay in view below it.
         DialogParts objective = UiKit.Dialog(uiRoot, "ObjectiveDialog", 50, "Objective", new Vector2(640, 290), UiKit.ButtonGold, offset: new Vector2(0, -75), dim: 50);
         objective.AddButton("OK", handler.ObjectiveOkBtnClicked, Key.Enter, UiKit.ButtonGreen, 200f);
+        objective.Body.SceneObject.AddComponent(new KeyNamedLabel { Label = objective.Body });
 
         // The in-level power shop; after a purchase the controller refreshes the buttons' locks.
         SceneObject? skillsRoot = null;
@@ -191,7 +193,11 @@ public static class HudKit
         TextLabel coins = RewardRow(complete.Panel, "Coins", "Level bonus", 0);
         TextLabel stamina = RewardRow(complete.Panel, "Stamina", "Stamina bonus", 1);
         TextLabel killsReward = RewardRow(complete.Panel, "Kills", "Kill reward", 2);
-        TextLabel total = RewardRow(complete.Panel, "Total", "Total cash credited", 3);
+        TextLabel total = RewardRow(complete.Panel, "Total", "Completion reward", 3);
+        TextLabel huntCash = RewardRow(complete.Panel, "Hunt", "Cash from the hunt", 4);
+        TextLabel credited = RewardRow(complete.Panel, "Credited", "Total cash credited", 5);
+        handler.HuntCashText = huntCash;
+        handler.CashCreditedText = credited;
         complete.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
@@ -220,12 +226,14 @@ public static class HudKit
         SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
         SceneObject blackTransition = UiKit.Cover(covers, "blackimg", Color.Black, shown: false);
 
-        SceneObject tutorial = MenuKit.BuildTutorialUi(uiRoot, 40).Root;
+        MenuTutorialParts tutorialParts = MenuKit.BuildTutorialUi(uiRoot, 40);
+        SceneObject tutorial = tutorialParts.Root;
 
         return new HudParts
         {
             GameplayUI = hud,
             TutorialUI = tutorial,
+            Tutorial = tutorialParts,
             HealthBar = healthBar,
             StaminaBar = staminaBar,
             ExperienceBar = expBar,
@@ -294,15 +302,18 @@ public static class HudKit
 
     private static TextLabel RewardRow(SceneObject panel, string caption, string text, int row)
     {
-        float y = 100 + row * 52;
-        UiKit.Label(panel, caption + " caption", text, UiKit.Top, new Vector2(-100, y), new Vector2(300, 40), 26f, TextAlign.Left, Color.FromHex(0xb0c4d8));
-        return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 40), row == 3 ? 32f : 26f, TextAlign.Right, row == 3 ? Color.FromHex(0xffd54f) : Color.White);
+        // The last row, the total credited, stands out.
+        bool total = row == 5;
+        float y = 92 + row * 38;
+        UiKit.Label(panel, caption + " caption", text, UiKit.Top, new Vector2(-100, y), new Vector2(300, 36), total ? 26f : 23f, TextAlign.Left, Color.FromHex(0xb0c4d8));
+        return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 36), total ? 30f : 23f, TextAlign.Right, total ? Color.FromHex(0xffd54f) : Color.White);
     }
 
     private static (SceneObject Panel, TextLabel Text) Banner(SceneObject canvas, string name, string text, Vector2 position)
     {
         SceneObject panel = UiKit.Panel(canvas, name, UiKit.Top, position, new Vector2(720, 56), Color.FromHex(0x0d1b2a, 210), 0.4f);
         TextLabel label = UiKit.Label(panel, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(700, 50), 26f, color: Color.FromHex(0xffe082));
+        panel.AddComponent(new KeyNamedLabel { Label = label });
         panel.Hide();
         return (panel, label);
     }
