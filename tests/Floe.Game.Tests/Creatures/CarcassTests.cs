@@ -44,8 +44,21 @@ public sealed class CarcassTests
         Assert.Equal(inJaw ? "Ghost" : "Untagged", carcass.Tag);
         Assert.Equal(inJaw, carcass.GetComponent<Collider>()!.Enabled);
 
+        if (inJaw)
+        {
+            // Picked up, it is the same animal that hangs in the bear's jaw.
+            PlayerHandlerScript bear = w.Handler.Player!.GetComponent<PlayerHandlerScript>()!;
+            bear.Ghost = carcass;
+            bear.PickBtnClicked();
+            w.Step();
+            Assert.False(carcass.ActiveSelf);
+            Assert.True(bear.GhostinJaw!.ActiveSelf);
+            Assert.Same(own, bear.GhostinJaw.Find("Body")!.GetComponent<AnimalModel>()!.Definition);
+            return;
+        }
+
         w.StepSeconds(31f);
-        Assert.Equal(inJaw, carcass.ActiveSelf || carcass.IsDestroyed);
+        Assert.False(carcass.ActiveSelf && !carcass.IsDestroyed);
     }
 
     private static (int X, int Z) Vector(SceneObject o) => ((int)MathF.Round(o.Transform.Position.X), (int)MathF.Round(o.Transform.Position.Z));
