@@ -12,7 +12,7 @@ namespace Floe.Bench.Beginner;
 /// direct control of the animal): Enter on the objective, forward held the whole time, and the turn
 /// key toward the nearest thing on the radar (or the prey it can see close by) pressed while that
 /// is off to one side of the bear's heading, let go once it is ahead (and pressed again if one
-/// press did not bring it round); Space when prey is close in front. It reads the scene only as a
+/// press did not bring it round); Space when prey is close in front or at its side. It reads the scene only as a
 /// player reads the screen: the radar's markers, the animals near the bear.
 /// </summary>
 public sealed class BeginnerBot
@@ -20,6 +20,7 @@ public sealed class BeginnerBot
     private const float SeeingDistance = 9f;
     private const float SwingDistance = 3.6f;
     private const float CloseDistance = 5f;
+    private const float PointBlank = 2.6f;
 
     private readonly World _world;
     private readonly ScriptedInput _input;
@@ -131,7 +132,9 @@ public sealed class BeginnerBot
         Seen = string.Format(System.Globalization.CultureInfo.InvariantCulture, "hdg {8:0} ctl {9} bear {0:0.0},{1:0.0} goal {2:0.0},{3:0.0} {4} off {5:0} d {6:0.0} turn {7}",
             bear.Transform.Position.X, bear.Transform.Position.Z, at.X, at.Z, prey ? "prey" : "marker", off, distance, _turning, MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI, bear.GetComponent<Floe.Engine.Packages.AnimalControl.AnimalController>()?.Enabled);
 
-        if (prey && distance < SwingDistance && MathF.Abs(off) < 45f && _sinceSwing > 0.45f)
+        // Space when prey is close in front, or right at the bear's side: a beginner bitten from
+        // the flank swings at what bites.
+        if (prey && distance < SwingDistance && (MathF.Abs(off) < 45f || distance < PointBlank) && _sinceSwing > 0.45f)
         {
             _input.Tap(Key.Space);
             _sinceSwing = 0f;

@@ -160,11 +160,17 @@ public class SteeringTests
         Assert.False(w.Handler.Player!.GetComponent<AnimalController>()!.TurnSteering);
     }
 
-    public static TheoryData<float, bool> SwingAngles => new() { { 0f, true }, { 25f, true }, { -25f, true }, { 50f, false } };
+    // Prey in the cone in front is turned to within reach; outside it only at point blank (a beginner
+    // bitten from the flank swings at what bites), never from further off.
+    public static TheoryData<float, float, bool> SwingAngles => new()
+    {
+        { 0f, 3.2f, true }, { 25f, 3.2f, true }, { -25f, 3.2f, true }, { 50f, 3.2f, false },
+        { 120f, 2.2f, true }, { -90f, 2.2f, true }, { 120f, 3.2f, false },
+    };
 
     [Theory]
     [MemberData(nameof(SwingAngles))]
-    public void A_swing_turns_to_prey_in_the_cone_in_front_and_lands(float offDegrees, bool turns)
+    public void A_swing_turns_to_prey_in_the_cone_in_front_or_at_point_blank_and_lands(float offDegrees, float distance, bool turns)
     {
         using LevelWorld w = LevelWorld.Start(3);
         w.ConfirmObjective();
@@ -173,11 +179,11 @@ public class SteeringTests
         prey.GetComponent<Floe.Engine.Navigation.NavAgent>()!.Enabled = false; // held where it stands
         Vector3 at = prey.Transform.Position;
 
-        // The bear 3.2 m from the prey, facing off it by the angle.
+        // The bear the distance from the prey, facing off it by the angle.
         float a = offDegrees * MathF.PI / 180f;
         var facing = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
         var toPrey = Vector3.UnitZ;
-        bear.GetComponent<CharacterMover>()!.Teleport(at - toPrey * 3.2f);
+        bear.GetComponent<CharacterMover>()!.Teleport(at - toPrey * distance);
         bear.Transform.Rotation = Transform.LookRotation(facing, Vector3.UnitY);
         PlayerStrike strike = bear.GetComponentInChildren<PlayerStrike>()!;
         int landed = strike.Landed;
