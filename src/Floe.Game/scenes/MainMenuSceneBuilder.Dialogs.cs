@@ -166,7 +166,8 @@ public sealed partial class MainMenuSceneBuilder
             Button b = MenuKit.Button(left, names[i] + " quality", names[i], UiKit.Top, new Vector2(-176 + i * 176, 36), new Vector2(160, 50), () => menu.SelectQuality(level), Key.Alpha1 + i, MenuKit.ButtonDark, 24f, null, MenuNumbers.Text(level));
             SceneObject marker = UiKit.Panel(b.SceneObject, "Selected", UiKit.Center, Vector2.Zero, new Vector2(168, 58), Color.Clear, 0.35f);
             marker.GetComponent<Image>()!.Border = MenuKit.Gold;
-            MenuKit.Icon(marker, "Tick", MenuIcons.Check, UiKit.TopLeft, new Vector2(-10, -10), 28);
+            // The tick sits inside the chosen preset's own frame, left of its name.
+            MenuKit.Icon(marker, "Tick", MenuIcons.Check, UiKit.Left, new Vector2(10, 0), 24);
             marker.Hide();
             markers[i] = marker;
         }

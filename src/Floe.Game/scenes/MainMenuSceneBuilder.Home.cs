@@ -127,7 +127,7 @@ public sealed partial class MainMenuSceneBuilder
         {
             (string label, Action play, string state) = calls[i];
             Key key = Key.Alpha1 + i;
-            MenuKit.Button(voice, "Sound " + label, label, UiKit.Top, new Vector2(0, 46 + i * 54), new Vector2(140, 46), () =>
+            MenuKit.Button(voice, "Sound " + label, label, UiKit.Top, new Vector2(0, 46 + i * 58), new Vector2(140, 44), () =>
             {
                 play();
                 parts.BearAnimator.Play(state);

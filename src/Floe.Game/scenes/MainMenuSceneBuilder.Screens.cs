@@ -60,11 +60,12 @@ public sealed partial class MainMenuSceneBuilder
             mark.GetComponent<Image>()!.Border = Color.White;
             mark.Hide();
 
-            // The lock marker keeps a locked level from being picked: it takes the click itself.
+            // The lock marker keeps a locked level from being picked: it takes the click itself. It
+            // dims the tile and wears a small lock in a corner, so the level's number stays readable.
             var lockMark = new SceneObject("Lock", o);
             lockMark.AddComponent(new RectTransform().Stretch());
-            lockMark.AddComponent(new Button(() => Notice(parts, parts.LockedNotice)) { Color = Color.FromHex(0x18283c, 235) });
-            MenuKit.Icon(lockMark, "Icon", MenuIcons.Lock, UiKit.Center, new Vector2(0, 4), 44);
+            lockMark.AddComponent(new Button(() => Notice(parts, parts.LockedNotice)) { Color = Color.FromHex(0x18283c, 190) });
+            MenuKit.Icon(lockMark, "Icon", MenuIcons.Lock, UiKit.BottomRight, new Vector2(-8, -8), 24);
 
             levels[i] = o;
             locks[i] = lockMark;

@@ -67,7 +67,12 @@ public static class MenuKit
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = UiStyle.TextBody, Texture? icon = null, string? keyBadge = null)
     {
         Button button = UiKit.Button(parent, name, label, anchor, position, size, onClick, shortcut, color, fontSize);
-        if (icon is not null)
+        if (icon is not null && label.Length == 0)
+        {
+            // An icon alone sits in the middle, small enough to leave the key badge's corner clear.
+            Icon(button.SceneObject, "Icon", icon, UiKit.Center, Vector2.Zero, MathF.Min(size.Y - 28f, 44f));
+        }
+        else if (icon is not null)
         {
             SceneObject labelObject = button.SceneObject.GetChild(0);
             RectTransform rect = labelObject.GetComponent<RectTransform>()!;
