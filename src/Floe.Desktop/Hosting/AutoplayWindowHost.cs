@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Floe.Desktop.Audio;
-using Floe.Desktop.Session;
 using Floe.Desktop.Platform;
 using Floe.Desktop.Rendering;
+using Floe.Desktop.Session;
 using Floe.Desktop.Ui;
 using Floe.Engine.Logging;
 using Floe.Engine.Random;
