@@ -41,9 +41,21 @@ public sealed class EventStore : IDisposable
         "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, NULL::TIMESTAMP AS time, NULL::VARCHAR AS kind, NULL::VARCHAR AS name, " +
         "NULL::VARCHAR AS ad_format, NULL::VARCHAR AS ad_source, NULL::VARCHAR AS ad_unit, NULL::DOUBLE AS value, NULL::VARCHAR AS result WHERE false";
 
-    private readonly DuckDBConnection _connection;
+    /// <summary>
+    /// What DuckDB may hold in memory; beyond it, the table and the joins and sorts spill to a
+    /// folder of their own. Without a limit it took about 170 MiB a player folder per 1,000 (17 GiB
+    /// for 100,000).
+    /// </summary>
+    public const string MemoryLimit = "2GiB";
 
-    private EventStore(DuckDBConnection connection) => _connection = connection;
+    private readonly DuckDBConnection _connection;
+    private readonly string _spill;
+
+    private EventStore(DuckDBConnection connection, string spill)
+    {
+        _connection = connection;
+        _spill = spill;
+    }
 
     /// <summary>Reads every file of <paramref name="sources"/> into the "events" table.</summary>
     public static EventStore Load(EventSources sources)
@@ -120,13 +132,28 @@ public sealed class EventStore : IDisposable
         return value is null or DBNull ? fallback : (T)Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void Dispose() => _connection.Dispose();
+    public void Dispose()
+    {
+        _connection.Dispose();
+        try
+        {
+            Directory.Delete(_spill, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A spill folder left in the temporary folder is the system's to clear.
+        }
+    }
 
     private static EventStore Open()
     {
+        // The spill folder is a fresh one in the temporary folder, never inside the folders read.
+        string spill = Directory.CreateTempSubdirectory("floe-report-spill-").FullName;
         var connection = new DuckDBConnection("DataSource=:memory:");
         connection.Open();
-        var store = new EventStore(connection);
+        var store = new EventStore(connection, spill);
+        store.Execute($"SET memory_limit = '{MemoryLimit}'");
+        store.Execute($"SET temp_directory = '{spill.Replace("'", "''", StringComparison.Ordinal)}'");
 
         // Row order is never relied on (every query sorts), so the reader may fill the table in parallel.
         store.Execute("SET preserve_insertion_order = false");

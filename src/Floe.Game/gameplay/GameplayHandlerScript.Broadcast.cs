@@ -26,6 +26,7 @@ public sealed partial class GameplayHandlerScript
             }
 
             MoveSubscribers m = s_move.GetOrCreate();
+            m.ApplyRemovals();
             m.Handlers.Add(value);
             m.Dirty = true;
         }
@@ -42,17 +43,24 @@ public sealed partial class GameplayHandlerScript
                 return;
             }
 
-            int i = m.Handlers.LastIndexOf(value);
-            if (i >= 0)
-            {
-                m.Handlers.RemoveAt(i);
-                m.Dirty = true;
-            }
+            m.Remove(value);
         }
     }
 
     /// <summary>How many callbacks are subscribed to <see cref="Move"/>.</summary>
-    public static int MoveSubscriberCount => s_move.Value?.Handlers.Count ?? 0;
+    public static int MoveSubscriberCount
+    {
+        get
+        {
+            if (s_move.Value is not { } m)
+            {
+                return 0;
+            }
+
+            m.ApplyRemovals();
+            return m.Handlers.Count;
+        }
+    }
 
     /// <summary>Calls every subscriber once, as the list stood when the broadcast began; an empty list is not raised.</summary>
     public static void RaiseMove()
@@ -62,6 +70,7 @@ public sealed partial class GameplayHandlerScript
             return;
         }
 
+        m.ApplyRemovals();
         if (m.Dirty)
         {
             m.Snapshot = m.Handlers.ToArray();
@@ -73,12 +82,5 @@ public sealed partial class GameplayHandlerScript
         {
             snapshot[i]();
         }
-    }
-
-    private sealed class MoveSubscribers
-    {
-        public readonly List<AiMove> Handlers = new();
-        public AiMove[] Snapshot = Array.Empty<AiMove>();
-        public bool Dirty;
     }
 }

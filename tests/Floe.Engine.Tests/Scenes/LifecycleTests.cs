@@ -63,6 +63,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Behaviours_switched_off_before_their_first_frame_skip_it_and_the_rest_keep_their_order()
+    {
+        var log = new List<string>();
+        var rs = new List<Recorder>();
+        World world = TestWorld.Create(w =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                rs.Add(w.CreateRoot("r" + i).AddComponent(new Recorder { Journal = log }));
+            }
+        });
+
+        // Still waiting for their first frame: off, off, and one off and on again.
+        rs[3].Enabled = false;
+        rs[0].Enabled = false;
+        rs[1].Enabled = false;
+        rs[1].Enabled = true;
+        log.Clear();
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+
+        Assert.Equal(new[] { "r1.Start", "r2.Start", "r4.Start", "r2.Update", "r4.Update", "r1.Update" }, log);
+        Assert.Equal(new[] { 0, 2, 2, 0, 2 }, rs.Select(r => r.Updates));
+    }
+
+    [Fact]
     public void Object_hidden_at_build_wakes_only_when_first_shown()
     {
         var log = new List<string>();
