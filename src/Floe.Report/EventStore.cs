@@ -6,40 +6,50 @@ namespace Floe.Report;
 /// <summary>
 /// An in-process DuckDB database holding every analytics line of a set of data folders as one table,
 /// "events": player (a hash of the folder: whole numbers keep the 10-million-row joins and sorts
-/// cheap; the table "players" maps it back to the folder), source (which service's file), time,
-/// kind, name and the event parameters the report uses. The files are read with DuckDB's JSON
-/// reader in one pass over all folders; a line that is not JSON becomes a row with no time, so bad
-/// input is counted, not fatal. File paths always reach the SQL as bound parameters.
+/// cheap; the table "players" maps it back to the folder and the player's anonymous install id),
+/// source (which service's file), time, kind, name and the event parameters the report uses. The
+/// files are read with DuckDB's JSON reader in one pass over all folders; a line that is not JSON
+/// becomes a row with no time, so bad input is counted, not fatal. File paths always reach the SQL
+/// as bound parameters, with the glob characters of folder names escaped so that DuckDB reads each
+/// file once. A line too large for the reader, and a time outside the years 1 to 9999, are left out
+/// and counted (<see cref="OversizedLines"/>, <see cref="TimesOutOfRange"/>).
 /// </summary>
 public sealed class EventStore : IDisposable
 {
-    /// <summary>
-    /// The columns read from each service's lines; anything else in a line is ignored. Only the
-    /// event-analytics file carries the ad parameters the report uses.
-    /// </summary>
-    private static readonly Dictionary<string, string> Columns = new(StringComparer.Ordinal)
+    /// <summary>The largest line DuckDB's JSON reader takes (its default object size).</summary>
+    public const int MaxLineBytes = 16 * 1024 * 1024;
+
+    /// <summary>The event parameters the report uses, read as text and cast where they are numbers.</summary>
+    private const string ParameterStruct =
+        "STRUCT(ad_format VARCHAR, ad_source VARCHAR, ad_unit_name VARCHAR, \"value\" VARCHAR, result VARCHAR, placement VARCHAR, reason VARCHAR, " +
+        "play_seconds VARCHAR, currency VARCHAR, amount VARCHAR, \"source\" VARCHAR, sink VARCHAR, item VARCHAR, install_id VARCHAR)";
+
+    /// <summary>The table's columns after player and source, in order, with their types.</summary>
+    private static readonly (string Name, string Type)[] Columns =
     {
-        ["events"] = "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR', " +
-                     "parameters: 'STRUCT(ad_format VARCHAR, ad_source VARCHAR, ad_unit_name VARCHAR, \"value\" VARCHAR, result VARCHAR)'}",
-        ["progression"] = "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR'}",
-        ["attribution"] = "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR'}",
+        ("time", "TIMESTAMP"), ("kind", "VARCHAR"), ("name", "VARCHAR"),
+        ("ad_format", "VARCHAR"), ("ad_source", "VARCHAR"), ("ad_unit", "VARCHAR"), ("value", "DOUBLE"), ("result", "VARCHAR"),
+        ("placement", "VARCHAR"), ("reason", "VARCHAR"), ("seconds", "DOUBLE"), ("currency", "VARCHAR"), ("amount", "DOUBLE"),
+        ("flow", "VARCHAR"), ("item", "VARCHAR"), ("install_id", "VARCHAR"),
     };
 
-    /// <summary>The table's columns, in order (also the layout of a Parquet export), per source.</summary>
-    private static readonly Dictionary<string, string> Select = new(StringComparer.Ordinal)
+    /// <summary>The parameter each column comes from (flow: the "source" of an earning or the "sink" of a spending).</summary>
+    private static readonly Dictionary<string, string[]> FromParameters = new(StringComparer.Ordinal)
     {
-        ["events"] = "hash(parse_dirpath(filename)) AS player, 'events' AS source, time, kind, name, " +
-                     "parameters.ad_format AS ad_format, parameters.ad_source AS ad_source, parameters.ad_unit_name AS ad_unit, " +
-                     "TRY_CAST(parameters.\"value\" AS DOUBLE) AS value, parameters.result AS result",
-        ["progression"] = "hash(parse_dirpath(filename)) AS player, 'progression' AS source, time, kind, name, " +
-                          "NULL::VARCHAR, NULL::VARCHAR, NULL::VARCHAR, NULL::DOUBLE, NULL::VARCHAR",
-        ["attribution"] = "hash(parse_dirpath(filename)) AS player, 'attribution' AS source, time, kind, name, " +
-                          "NULL::VARCHAR, NULL::VARCHAR, NULL::VARCHAR, NULL::DOUBLE, NULL::VARCHAR",
+        ["ad_format"] = new[] { "ad_format" },
+        ["ad_source"] = new[] { "ad_source" },
+        ["ad_unit"] = new[] { "ad_unit_name" },
+        ["value"] = new[] { "value" },
+        ["result"] = new[] { "result" },
+        ["placement"] = new[] { "placement" },
+        ["reason"] = new[] { "reason" },
+        ["seconds"] = new[] { "play_seconds" },
+        ["currency"] = new[] { "currency" },
+        ["amount"] = new[] { "amount" },
+        ["flow"] = new[] { "source", "sink" },
+        ["item"] = new[] { "item" },
+        ["install_id"] = new[] { "install_id" },
     };
-
-    private const string EmptyTable =
-        "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, NULL::TIMESTAMP AS time, NULL::VARCHAR AS kind, NULL::VARCHAR AS name, " +
-        "NULL::VARCHAR AS ad_format, NULL::VARCHAR AS ad_source, NULL::VARCHAR AS ad_unit, NULL::DOUBLE AS value, NULL::VARCHAR AS result WHERE false";
 
     /// <summary>
     /// What DuckDB may hold in memory; beyond it, the table and the joins and sorts spill to a
@@ -50,6 +60,7 @@ public sealed class EventStore : IDisposable
 
     private readonly DuckDBConnection _connection;
     private readonly string _spill;
+    private OversizedLineCopies? _copies;
 
     private EventStore(DuckDBConnection connection, string spill)
     {
@@ -57,51 +68,46 @@ public sealed class EventStore : IDisposable
         _spill = spill;
     }
 
+    /// <summary>Lines longer than <see cref="MaxLineBytes"/>, left out.</summary>
+    public long OversizedLines { get; private set; }
+
+    /// <summary>Lines whose time lies outside the years 1 to 9999, left out.</summary>
+    public long TimesOutOfRange { get; private set; }
+
+    /// <summary>The files read from copies without their oversized lines (null when there were none).</summary>
+    internal IReadOnlyDictionary<string, string>? Cleaned => _copies is { Replacements.Count: > 0 } c ? c.Replacements : null;
+
     /// <summary>Reads every file of <paramref name="sources"/> into the "events" table.</summary>
     public static EventStore Load(EventSources sources)
     {
         EventStore store = Open();
-        var parts = new List<string>();
-        var parameters = new List<DuckDBParameter>();
-        foreach ((string source, string _) in EventSources.Services)
-        {
-            IReadOnlyList<string> files = sources.Files[source];
-            if (files.Count == 0)
-            {
-                continue;
-            }
 
-            string name = "files_" + source;
-            parts.Add($"SELECT {Select[source]} FROM read_json_auto(${name}, format = 'newline_delimited', " +
-                      $"ignore_errors = true, filename = true, {Columns[source]})");
-            parameters.Add(new DuckDBParameter(name, files.ToArray()));
-        }
+        // Only a file larger than the longest line the reader takes can hold such a line: those
+        // few are read from copies without their long lines (each still counted for its own folder).
+        var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).Where(IsLargerThanALine), MaxLineBytes);
+        store._copies = copies;
+        store.OversizedLines = copies.Dropped;
+        store.Fill(sources, copies.Replacements.Count > 0 ? copies.Replacements : null);
 
-        string select = parts.Count > 0 ? string.Join(" UNION ALL ", parts) : EmptyTable;
-        store.Execute("CREATE TABLE events AS " + select, parameters.ToArray());
+        store.DropTimesOutOfRange();
         store.Execute(
-            "CREATE TABLE players AS SELECT DISTINCT hash(parse_dirpath(f)) AS player, parse_dirpath(f) AS folder FROM unnest($files) AS t(f)",
-            new DuckDBParameter("files", sources.Files.Values.SelectMany(f => f).DefaultIfEmpty(string.Empty).ToArray()));
+            "CREATE TABLE players AS WITH folders AS (SELECT DISTINCT parse_dirpath(f) AS folder FROM unnest($files::VARCHAR[]) AS t(f)), " +
+            "ids AS (SELECT player, min(install_id) AS install_id FROM events WHERE install_id IS NOT NULL GROUP BY player) " +
+            "SELECT hash(folder) AS player, folder, ids.install_id FROM folders LEFT JOIN ids ON ids.player = hash(folder)",
+            new DuckDBParameter("files", sources.Files.Values.SelectMany(f => f).ToArray()));
+        store.AddParquetPlayers();
         return store;
     }
 
-    /// <summary>Reads a Parquet export made by <see cref="ExportParquet"/> back into the "events" table.</summary>
-    public static EventStore LoadParquet(IReadOnlyList<string> files)
-    {
-        EventStore store = Open();
-        store.Execute(
-            "CREATE TABLE events AS SELECT hash(player) AS player, * EXCLUDE (player) FROM read_parquet($files)",
-            new DuckDBParameter("files", files.ToArray()));
-        store.Execute("CREATE TABLE players AS SELECT DISTINCT hash(player) AS player, player AS folder FROM read_parquet($files)", new DuckDBParameter("files", files.ToArray()));
-        return store;
-    }
+    /// <summary>Reads a Parquet export (a file or a folder of day partitions) back into the "events" table.</summary>
+    public static EventStore LoadParquet(IReadOnlyList<string> files) => Load(EventSources.FromParquet(files.Count == 1 ? files[0] : throw new ArgumentException("one export at a time", nameof(files))));
 
-    /// <summary>Writes the events as one Parquet file (zstd-compressed), with each player's folder in full.</summary>
-    public void ExportParquet(string path) =>
-        Execute(
-            "COPY (SELECT players.folder AS player, source, time, kind, name, ad_format, ad_source, ad_unit, value, result " +
-            "FROM events LEFT JOIN players USING (player) ORDER BY players.folder, time) TO $path (FORMAT parquet, COMPRESSION zstd)",
-            new DuckDBParameter("path", path));
+    /// <summary>
+    /// Writes the events as Parquet (zstd-compressed), partitioned by day: a folder at
+    /// <paramref name="path"/> holding "day=YYYY-MM-DD" folders. The player is the anonymous install
+    /// id, never a folder; see the README for the columns.
+    /// </summary>
+    public void ExportParquet(string path, EventSources sources) => ParquetExport.Write(this, sources, path);
 
     /// <summary>Runs a statement that returns no rows.</summary>
     public void Execute(string sql, params DuckDBParameter[] parameters)
@@ -135,6 +141,7 @@ public sealed class EventStore : IDisposable
     public void Dispose()
     {
         _connection.Dispose();
+        _copies?.Dispose();
         try
         {
             Directory.Delete(_spill, recursive: true);
@@ -142,6 +149,142 @@ public sealed class EventStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A spill folder left in the temporary folder is the system's to clear.
+        }
+    }
+
+    private static bool IsLargerThanALine(string file)
+    {
+        try
+        {
+            return new FileInfo(file).Length > MaxLineBytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A path as DuckDB's file reader takes it literally: its glob characters in brackets.</summary>
+    internal static string Literal(string path)
+    {
+        var sb = new System.Text.StringBuilder(path.Length + 8);
+        foreach (char c in path)
+        {
+            if (c is '*' or '?' or '[' or ']')
+            {
+                sb.Append('[').Append(c).Append(']');
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The JSON-lines reader of one service's files, every column named (so any mix of services
+    /// unites). With <paramref name="keepParameters"/> the rows are player, source, time, kind, name
+    /// and the parameters as JSON (for the export) instead of the report's columns.
+    /// </summary>
+    internal static string JsonPart(string source, string filesParameter, string? player = null, bool keepParameters = false)
+    {
+        bool events = source == "events";
+        string parameters = keepParameters ? "JSON" : ParameterStruct;
+        string columns = events
+            ? $"columns = {{time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR', parameters: '{parameters}'}}"
+            : "columns = {time: 'TIMESTAMP', kind: 'VARCHAR', name: 'VARCHAR'}";
+        var select = new List<string>
+        {
+            (player ?? "hash(parse_dirpath(filename))") + " AS player",
+            $"'{source}' AS source",
+            "time", "kind", "name",
+        };
+        if (keepParameters)
+        {
+            select.Add((events ? "parameters" : "NULL::JSON") + " AS parameters");
+        }
+        else
+        {
+            select.AddRange(Columns.Skip(3).Select(c => (events ? Field(c.Name, c.Type, key => $"parameters.\"{key}\"") : $"NULL::{c.Type}") + " AS " + c.Name));
+        }
+
+        return $"SELECT {string.Join(", ", select)} FROM read_json(${filesParameter}, format = 'newline_delimited', ignore_errors = true, filename = true, {columns})";
+    }
+
+    /// <summary>One report column from its parameters, read through <paramref name="access"/> and cast where it is a number.</summary>
+    private static string Field(string column, string type, Func<string, string> access)
+    {
+        string[] keys = FromParameters[column];
+        string value = keys.Length == 1 ? access(keys[0]) : $"coalesce({string.Join(", ", keys.Select(access))})";
+        return type == "VARCHAR" ? value : $"TRY_CAST({value} AS {type})";
+    }
+
+    private void Fill(EventSources sources, IReadOnlyDictionary<string, string>? cleaned)
+    {
+        (List<string> parts, List<DuckDBParameter> parameters) = Parts(sources, cleaned, keepParameters: false);
+        if (sources.ParquetFiles.Count > 0)
+        {
+            parts.Add(ParquetPart("parquet_files"));
+            parameters.Add(new DuckDBParameter("parquet_files", sources.ParquetFiles.Select(Literal).ToArray()));
+        }
+
+        string empty = "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, " + string.Join(", ", Columns.Select(c => $"NULL::{c.Type} AS {c.Name}")) + " WHERE false";
+        string select = parts.Count > 0 ? string.Join(" UNION ALL ", parts) : empty;
+        Execute("CREATE TABLE events AS " + select, parameters.ToArray());
+    }
+
+    /// <summary>The readers of every JSON-lines file, a file with an oversized line read from its copy under the original folder's name.</summary>
+    internal static (List<string> Parts, List<DuckDBParameter> Parameters) Parts(EventSources sources, IReadOnlyDictionary<string, string>? cleaned, bool keepParameters)
+    {
+        var parts = new List<string>();
+        var parameters = new List<DuckDBParameter>();
+        foreach ((string source, string _) in EventSources.Services)
+        {
+            var files = sources.Files[source].Where(f => cleaned is null || !cleaned.ContainsKey(f)).ToList();
+            if (files.Count > 0)
+            {
+                string name = "files_" + source;
+                parts.Add(JsonPart(source, name, keepParameters: keepParameters));
+                parameters.Add(new DuckDBParameter(name, files.Select(Literal).ToArray()));
+            }
+
+            int n = 0;
+            foreach (string original in sources.Files[source].Where(f => cleaned?.ContainsKey(f) == true))
+            {
+                string name = $"copy_{source}_{n}";
+                string folder = $"folder_{source}_{n++}";
+                parts.Add(JsonPart(source, name, $"hash(parse_dirpath(${folder}))", keepParameters));
+                parameters.Add(new DuckDBParameter(name, new[] { Literal(cleaned![original]) }));
+                parameters.Add(new DuckDBParameter(folder, original));
+            }
+        }
+
+        return (parts, parameters);
+    }
+
+    /// <summary>The reader of Parquet exports: the player's install id hashed like a folder, the parameters unpacked from their JSON.</summary>
+    private static string ParquetPart(string filesParameter)
+    {
+        var select = new List<string> { "hash(player) AS player", "source", "CAST(time AT TIME ZONE 'UTC' AS TIMESTAMP) AS time", "kind", "name" };
+        select.AddRange(Columns.Skip(3).Select(c => (c.Name == "install_id" ? "player" : Field(c.Name, c.Type, key => $"(parameters->>'{key}')")) + " AS " + c.Name));
+        return $"SELECT {string.Join(", ", select)} FROM read_parquet(${filesParameter}, hive_partitioning = false, union_by_name = true)";
+    }
+
+    /// <summary>Players read from Parquet exports: their install id is their name.</summary>
+    private void AddParquetPlayers() =>
+        Execute(
+            "INSERT INTO players SELECT DISTINCT player, NULL, install_id FROM events " +
+            "WHERE install_id IS NOT NULL AND player NOT IN (SELECT player FROM players) AND player = hash(install_id)");
+
+    private void DropTimesOutOfRange()
+    {
+        const string OutOfRange = "time IS NOT NULL AND (year(time) < 1 OR year(time) > 9999)";
+        TimesOutOfRange = Scalar<long>("SELECT count(*) FROM events WHERE " + OutOfRange);
+        if (TimesOutOfRange > 0)
+        {
+            Execute("DELETE FROM events WHERE " + OutOfRange);
         }
     }
 
@@ -157,6 +300,9 @@ public sealed class EventStore : IDisposable
 
         // Row order is never relied on (every query sorts), so the reader may fill the table in parallel.
         store.Execute("SET preserve_insertion_order = false");
+
+        // Times are UTC throughout: a TIMESTAMPTZ written or read is never shifted by the machine's zone.
+        store.Execute("SET TimeZone = 'UTC'");
         return store;
     }
 

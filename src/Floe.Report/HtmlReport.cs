@@ -50,6 +50,17 @@ public static class HtmlReport
                 }), "Level", "Starts", "Completions", "Failures", "Completion rate", "Median time to complete");
         }
 
+        Section(html, "Players through the campaign", charts, data.PlayerFunnel.Count == 0 ? "No player started a level." : null, "player-funnel.png", "level-attempts.png");
+        if (data.PlayerFunnel.Count > 0)
+        {
+            html.Append("<p>").Append(Text($"Finished the campaign (completed level {ReportQueries.LastLevel}): {N(data.FinishedPlayers)}; stopped at level {ReportQueries.LastLevel} without completing it: {N(data.StoppedAtLastLevel)}.")).Append("</p>\n");
+            Table(html, data.PlayerFunnel.Select(r => new[]
+                {
+                    "Level " + N(r.Level), N(r.Reached), N(r.Completed), N(r.Dropped), N(r.Starts),
+                    r.AttemptsPerCompletion is double a ? a.ToString("0.00", CultureInfo.InvariantCulture) : "-",
+                }), "Level", "Players reaching", "Players completing", "Players stopping there", "Attempts", "Attempts per completion");
+        }
+
         Section(html, "Where players stop", charts, data.Stops.Count == 0 ? "No player started a level." : null, "level-stops.png");
         Section(html, "Ads", charts, data.AdsByFormat.Count == 0 ? "No paid ad impressions in these files." : null, "ads-by-format.png", "ads-by-network.png");
         if (data.AdsByFormat.Count > 0)
@@ -64,12 +75,44 @@ public static class HtmlReport
             Table(html, data.FillRates.Select(f => new[] { f.Format, N(f.Requests), N(f.Filled), Readings.Percent(f.FillRate) }), "Format", "Loads answered", "Filled", "Fill rate");
         }
 
+        Section(html, "Ad pacing", charts, data.Pacing.Count == 0 ? "No ad requests were logged in these files." : null, "ad-pacing.png");
+        if (data.Pacing.Count > 0)
+        {
+            Table(html, data.Pacing.Select(p => new[] { p.Format, p.Placement, N(p.Requests), N(p.Capped), N(p.Filled), N(p.Shown) }), "Format", "Placement", "Requested", "Capped", "Filled", "Shown");
+        }
+
+        Section(html, "Rewarded videos", charts, data.OptIns.Count == 0 ? "No rewarded videos were offered or asked for in these files." : null, "rewarded-optin.png");
+        if (data.OptIns.Count > 0)
+        {
+            Table(html, data.OptIns.Select(o => new[] { o.Placement, N(o.Offers), N(o.Requests), o.Offers > 0 ? Readings.Percent(o.OptInRate) : "-" }), "Placement", "Offered", "Watched (asked for)", "Opt-in");
+        }
+
         Section(html, "Launches and play time", charts, data.Days.Count == 0 ? "No launches in these files." : null, "daily-launches.png", "daily-playtime.png");
         if (data.Days.Count > 0)
         {
             html.Append("<details><summary>Every day</summary>\n");
             Table(html, data.Days.Select(d => new[] { d.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), N(d.Launches), Readings.Duration(d.PlaySeconds) }), "Day (UTC)", "Launches", "Play time");
             html.Append("</details>\n");
+        }
+
+        Section(html, "Installs and retention", charts, data.Cohorts.Count == 0 ? "No players in these files." : null, "installs.png", "retention.png");
+        if (data.Cohorts.Count > 0)
+        {
+            string Rate(double? r) => r is double v ? Readings.Percent(v) : "-";
+            html.Append("<details><summary>Every install day</summary>\n");
+            Table(html, data.Cohorts.Select(c => new[] { c.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), N(c.Installs), Rate(c.D1), Rate(c.D7), Rate(c.D30) }), "Install day (UTC)", "Installs", "D1", "D7", "D30");
+            html.Append("</details>\n");
+        }
+
+        Section(html, "Economy", charts, data.Economy.Count == 0 ? "No earnings or spendings were logged in these files." : null, "economy.png", "purchases.png");
+        if (data.Economy.Count > 0)
+        {
+            Table(html, data.Economy.Select(e => new[] { e.Currency, e.Direction, e.Flow, N(e.Events), e.Amount.ToString("N0", CultureInfo.InvariantCulture) }), "Currency", "Earned or spent", "Source or sink", "Times", "Amount");
+        }
+
+        if (data.Purchases.Count > 0)
+        {
+            Table(html, data.Purchases.Select(p => new[] { p.Item, p.Currency, N(p.Purchases), p.Amount.ToString("N0", CultureInfo.InvariantCulture) }), "Item", "Currency", "Purchases", "Spent");
         }
 
         Section(html, "Screens visited", charts, data.Screens.Count == 0 ? "No screen events in these files." : null, "screens.png");
@@ -106,6 +149,8 @@ public static class HtmlReport
         {
             lines.Add($"{ReportSummary.Count(problems.EmptyFolders, "folder")} held no event file.");
         }
+
+        lines.AddRange(ReportSummary.Unopened(problems).Select(l => "Not read: " + l + "."));
 
         if (lines.Count > 0)
         {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Floe.Report;
 
 /// <summary>The one-line reading under each chart: the figure a designer would look for first.</summary>
-public static class Readings
+public static partial class Readings
 {
     public static string Funnel(IReadOnlyList<LevelFunnelRow> levels)
     {

@@ -7,7 +7,7 @@ namespace Floe.Report;
 /// Draws the report's charts as PNG files with ScottPlot, each with the one-line reading the page
 /// shows under it. A chart whose data is empty is not drawn; the page says why instead.
 /// </summary>
-public static class ReportCharts
+public static partial class ReportCharts
 {
     public const int Width = 960;
     public const int Height = 400;
@@ -34,13 +34,21 @@ public static class ReportCharts
 
         Add(Funnel(data.Levels, folder));
         Add(Completion(data.Levels, folder));
-        Add(TimeToComplete(data.Levels, folder));
+        Add(TimeToComplete(data.Levels, folder, data.GameSeconds));
+        Add(PlayerFunnel(data, folder));
+        Add(Attempts(data.PlayerFunnel, folder));
         Add(Stops(data.Stops, data.Levels, folder));
         Add(Revenue(data.AdsByFormat, folder, "ads-by-format.png", "Ad revenue by format", Readings.AdsByFormat));
         Add(Revenue(data.AdsByNetwork, folder, "ads-by-network.png", "Ad revenue by network", Readings.AdsByNetwork));
         Add(FillRates(data.FillRates, folder));
+        Add(Pacing(data.Pacing, folder));
+        Add(OptIns(data.OptIns, folder));
         Add(Launches(data.Days, folder));
         Add(PlayTime(data.Days, folder));
+        Add(Installs(data.Cohorts, folder));
+        Add(Retention(data.Cohorts, folder));
+        Add(Economy(data.Economy, folder));
+        Add(Purchases(data.Purchases, folder));
         Add(Screens(data.Screens, folder));
         return charts;
     }
@@ -81,14 +89,14 @@ public static class ReportCharts
         return Save(plot, folder, "level-completion.png", "Completion rate", Readings.Completion(levels));
     }
 
-    private static ChartFile? TimeToComplete(IReadOnlyList<LevelFunnelRow> levels, string folder)
+    private static ChartFile? TimeToComplete(IReadOnlyList<LevelFunnelRow> levels, string folder, bool gameSeconds)
     {
         if (!levels.Any(l => l.MedianSecondsToComplete is not null))
         {
             return null;
         }
 
-        Plot plot = NewPlot("Median time to complete by level", "level", "seconds");
+        Plot plot = NewPlot(gameSeconds ? "Median play time to complete by level (game seconds)" : "Median time to complete by level", "level", "seconds");
         plot.Add.Bars(levels.Select((l, i) => new Bar { Position = i, Value = l.MedianSecondsToComplete ?? 0, FillColor = Started }).ToList());
         LevelTicks(plot, levels.Select(l => l.Level).ToList());
         return Save(plot, folder, "level-time.png", "Time to complete", Readings.TimeToComplete(levels));
@@ -145,7 +153,7 @@ public static class ReportCharts
             Label = r.Filled.ToString("N0", CultureInfo.InvariantCulture) + " of " + r.Requests.ToString("N0", CultureInfo.InvariantCulture),
         }).ToList());
         NamedTicks(plot, rows.Select(r => r.Format).ToList());
-        plot.Axes.SetLimitsY(0, 110);
+        plot.Axes.SetLimitsY(0, 100);
         return Save(plot, folder, "ad-fill-rate.png", "Fill rate", Readings.FillRates(rows));
     }
 
@@ -283,6 +291,18 @@ public static class ReportCharts
         {
             plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
             plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+
+            // The layout does not measure turned labels: give the bottom axis their height, and the
+            // left one room for the first label, which reaches left of its bar.
+            const float CharWidth = 7.5f;
+            int longest = names.Max(n => n.Length);
+            plot.Axes.Bottom.MinimumSize = Math.Min(Height / 2f, 20 + longest * CharWidth * 0.42f);
+            float room = (Width - 80f) / Math.Max(names.Count, 6) * (0.5f + Math.Max(0, (6 - names.Count) / 2f));
+            float reach = names[0].Length * CharWidth * 0.87f - room;
+            if (reach > 0)
+            {
+                plot.Axes.Left.MinimumSize = Math.Min(Width / 3f, 60 + reach);
+            }
         }
     }
 

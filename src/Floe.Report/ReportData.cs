@@ -32,4 +32,25 @@ public sealed record ReportData
     public required IReadOnlyList<ScreenVisitRow> Screens { get; init; }
 
     public required InputProblems Problems { get; init; }
+
+    public IReadOnlyList<PlayerFunnelRow> PlayerFunnel { get; init; } = Array.Empty<PlayerFunnelRow>();
+
+    /// <summary>Players who completed the last level of the campaign.</summary>
+    public long FinishedPlayers { get; init; }
+
+    /// <summary>Players who reached the last level and never completed it.</summary>
+    public long StoppedAtLastLevel { get; init; }
+
+    /// <summary>Whether the level times come from the game's play seconds (else from the gaps between events).</summary>
+    public bool GameSeconds { get; init; }
+
+    public IReadOnlyList<CohortRow> Cohorts { get; init; } = Array.Empty<CohortRow>();
+
+    public IReadOnlyList<EconomyRow> Economy { get; init; } = Array.Empty<EconomyRow>();
+
+    public IReadOnlyList<PurchaseRow> Purchases { get; init; } = Array.Empty<PurchaseRow>();
+
+    public IReadOnlyList<OptInRow> OptIns { get; init; } = Array.Empty<OptInRow>();
+
+    public IReadOnlyList<AdPacingRow> Pacing { get; init; } = Array.Empty<AdPacingRow>();
 }

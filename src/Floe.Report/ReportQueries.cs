@@ -8,9 +8,12 @@ namespace Floe.Report;
 /// used only for a player whose event-analytics file has none (collection was off, or the file is
 /// missing). A launch is the progression service's "initialize" line, written once per start of the game.
 /// </summary>
-public static class ReportQueries
+public static partial class ReportQueries
 {
     private const string LevelPattern = "Level (Start|Complete|Fail) ([0-9]+)";
+
+    /// <summary>The last level of the campaign: completing it finishes the game.</summary>
+    public const int LastLevel = 25;
 
     /// <summary>A level or screen name, with the cheap prefix test first.</summary>
     private const string Progress =
@@ -19,7 +22,7 @@ public static class ReportQueries
     /// <summary>The lines the report knows, per service; any other line is an unknown event.</summary>
     private const string Known =
         "coalesce(CASE source " +
-        "WHEN 'events' THEN kind = 'event' AND (name IN ('ad_impression', 'ad_load') OR " + Progress + ") " +
+        "WHEN 'events' THEN kind = 'event' AND (name IN ('ad_impression', 'ad_load', 'ad_request', 'ad_shown', 'rewarded_offer', 'currency_earned', 'currency_spent', 'game_launch') OR " + Progress + ") " +
         "WHEN 'progression' THEN kind = 'initialize' OR (kind = 'progression' AND " + Progress + ") " +
         "WHEN 'attribution' THEN kind IN ('initialize', 'first_time_event') END, false)";
 
@@ -28,14 +31,14 @@ public static class ReportQueries
     {
         store.Execute(
             "CREATE OR REPLACE TEMP TABLE named AS " +
-            "WITH progress AS (SELECT player, source, time, name FROM events WHERE time IS NOT NULL AND " + Progress + " " +
+            "WITH progress AS (SELECT player, source, time, name, seconds FROM events WHERE time IS NOT NULL AND " + Progress + " " +
             "AND ((source = 'events' AND kind = 'event') OR (source = 'progression' AND kind = 'progression'))) " +
-            "SELECT player, time, name FROM progress WHERE source = 'events' " +
-            "UNION ALL SELECT player, time, name FROM progress WHERE source = 'progression' " +
+            "SELECT player, time, name, seconds FROM progress WHERE source = 'events' " +
+            "UNION ALL SELECT player, time, name, NULL FROM progress WHERE source = 'progression' " +
             "AND player NOT IN (SELECT DISTINCT player FROM progress WHERE source = 'events')");
         store.Execute(
             "CREATE OR REPLACE TEMP TABLE levels AS " +
-            "SELECT player, time, regexp_extract(name, '^" + LevelPattern + "$', 1) AS action, " +
+            "SELECT player, time, CASE WHEN isfinite(seconds) AND seconds >= 0 THEN seconds END AS seconds, regexp_extract(name, '^" + LevelPattern + "$', 1) AS action, " +
             "TRY_CAST(regexp_extract(name, '^" + LevelPattern + "$', 2) AS INTEGER) AS level " +
             "FROM named WHERE name LIKE 'Level %'");
         store.Execute("DELETE FROM levels WHERE level IS NULL");
@@ -48,9 +51,9 @@ public static class ReportQueries
 
         return new ReportData
         {
-            Folders = (int)store.Scalar<long>("SELECT count(*) FROM players") + sources.EmptyFolders,
+            Folders = sources.Folders.Count,
             Files = files ?? sources.FileCount,
-            Lines = store.Scalar<long>("SELECT count(*) FROM events"),
+            Lines = store.Scalar<long>("SELECT count(*) FROM events") + store.OversizedLines + store.TimesOutOfRange,
             Players = store.Scalar<long>("SELECT count(DISTINCT player) FROM events WHERE time IS NOT NULL"),
             FirstEvent = store.Query("SELECT min(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],
             LastEvent = store.Query("SELECT max(time) FROM events", r => r.IsDBNull(0) ? (DateTime?)null : r.GetDateTime(0))[0],
@@ -70,13 +73,30 @@ public static class ReportQueries
             Screens = store.Query(
                 "SELECT name, count(*), count(DISTINCT player) FROM named WHERE name LIKE 'Screen %' GROUP BY name ORDER BY name",
                 r => new ScreenVisitRow(r.GetString(0), r.GetInt64(1), r.GetInt64(2))),
+            PlayerFunnel = PlayerFunnel(store),
+            FinishedPlayers = store.Scalar<long>($"SELECT count(DISTINCT player) FROM levels WHERE action = 'Complete' AND level = {LastLevel}"),
+            StoppedAtLastLevel = store.Scalar<long>(
+                $"SELECT count(*) FROM (SELECT player FROM levels WHERE level = {LastLevel} GROUP BY player HAVING count(*) FILTER (WHERE action = 'Complete') = 0)"),
+            GameSeconds = store.Scalar<long>("SELECT count(*) FROM levels WHERE seconds IS NOT NULL") > 0,
+            Cohorts = Cohorts(store),
+            Economy = Economy(store),
+            Purchases = Purchases(store),
+            OptIns = OptIns(store),
+            Pacing = Pacing(store),
             Problems = new InputProblems(
                 torn,
                 unreadable - torn,
                 unknown.Sum(u => u.Item2),
                 unknown.Take(5).ToList(),
                 sources.Missing,
-                sources.EmptyFolders),
+                sources.EmptyFolders)
+            {
+                OversizedLines = store.OversizedLines,
+                TimesOutOfRange = store.TimesOutOfRange,
+                UnreadableFolders = sources.UnreadableFolders,
+                UnreadableFiles = sources.UnreadableFiles,
+                NotRegularFiles = sources.NotRegularFiles,
+            },
         };
     }
 
@@ -90,8 +110,11 @@ public static class ReportQueries
             "durations AS (SELECT c.level, median(date_diff('millisecond', s.time, c.time) / 1000.0) AS median_seconds " +
             "FROM (SELECT * FROM levels WHERE action = 'Complete') c " +
             "ASOF JOIN (SELECT * FROM levels WHERE action = 'Start') s ON c.player = s.player AND c.level = s.level AND c.time >= s.time " +
-            "GROUP BY c.level) " +
-            "SELECT counts.level, starts, completions, failures, median_seconds FROM counts LEFT JOIN durations USING (level) ORDER BY counts.level",
+            "GROUP BY c.level), " +
+            // The game's own play seconds, where the completions carry them, win over the gaps between events.
+            "played AS (SELECT level, median(seconds) AS game_seconds FROM levels WHERE action = 'Complete' AND seconds IS NOT NULL GROUP BY level) " +
+            "SELECT counts.level, starts, completions, failures, coalesce(game_seconds, median_seconds) FROM counts " +
+            "LEFT JOIN durations USING (level) LEFT JOIN played USING (level) ORDER BY counts.level",
             r => new LevelFunnelRow(r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.IsDBNull(4) ? null : r.GetDouble(4)));
     }
 
@@ -110,8 +133,13 @@ public static class ReportQueries
             "WITH ordered AS (SELECT player, time, sum(CASE WHEN kind = 'initialize' THEN 1 ELSE 0 END) " +
             "OVER (PARTITION BY player ORDER BY time, (kind = 'initialize') DESC ROWS UNBOUNDED PRECEDING) AS session " +
             "FROM events WHERE time IS NOT NULL AND source = 'progression' AND kind IN ('initialize', 'progression')), " +
-            "sessions AS (SELECT player, session, min(time) AS started, max(time) AS ended FROM ordered WHERE session > 0 GROUP BY player, session) " +
-            "SELECT CAST(started AS DATE) AS day, count(*), sum(date_diff('millisecond', started, ended)) / 1000.0 FROM sessions GROUP BY day ORDER BY day",
+            "sessions AS (SELECT player, session, min(time) AS started, max(time) AS ended FROM ordered WHERE session > 0 GROUP BY player, session), " +
+            "by_session AS (SELECT CAST(started AS DATE) AS day, count(*) AS launches, sum(date_diff('millisecond', started, ended)) / 1000.0 AS seconds FROM sessions GROUP BY day), " +
+            // Where the game reports its levels' play seconds, play time is their sum: pauses, menus and dialogs do not count.
+            "by_game AS (SELECT CAST(time AS DATE) AS day, sum(seconds) AS seconds FROM levels WHERE seconds IS NOT NULL AND action IN ('Complete', 'Fail') GROUP BY day), " +
+            "game AS (SELECT count(*) > 0 AS reported FROM by_game) " +
+            "SELECT coalesce(s.day, g.day) AS day, coalesce(s.launches, 0), CASE WHEN (SELECT reported FROM game) THEN coalesce(g.seconds, 0) ELSE coalesce(s.seconds, 0) END " +
+            "FROM by_session s FULL JOIN by_game g ON s.day = g.day ORDER BY day",
             r => new DayActivityRow(DateOnly.FromDateTime(r.GetDateTime(0)), r.GetInt64(1), r.GetDouble(2)));
     }
 
@@ -122,7 +150,7 @@ public static class ReportQueries
     private static long TornFiles(EventStore store, EventSources sources)
     {
         var suspects = store.Query(
-                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL",
+                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL AND players.folder IS NOT NULL",
                 r => (Folder: r.GetString(0), Source: r.GetString(1)))
             .ToHashSet();
         return sources.Files

@@ -14,14 +14,26 @@ public static class ReportRunner
     public const int Ok = 0;
     public const int Failed = 1;
 
-    /// <summary>The file name of the Parquet export in the output folder.</summary>
+    /// <summary>The name of the Parquet export in the output folder: a folder of day partitions.</summary>
     public const string ParquetFileName = "events.parquet";
 
     public static int Run(ReportOptions options, TextWriter output, TextWriter error)
     {
+        if (string.IsNullOrWhiteSpace(options.OutDir))
+        {
+            error.WriteLine("report: --out needs a folder name (it is empty)");
+            return Failed;
+        }
+
         bool parquet = IsParquet(options.DataDir);
         string problem = string.Empty;
-        EventSources? sources = parquet ? EventSources.FromFolders(Array.Empty<string>()) : EventSources.Find(options.DataDir, out problem);
+        EventSources? sources = parquet ? EventSources.FromParquet(options.DataDir) : EventSources.Find(options.DataDir, out problem);
+        if (parquet && sources!.ParquetFiles.Count == 0)
+        {
+            problem = $"no Parquet export to read at {options.DataDir}";
+            sources = null;
+        }
+
         if (sources is null)
         {
             error.WriteLine("report: " + problem);
@@ -34,9 +46,7 @@ public static class ReportRunner
         {
             IReadOnlyList<ChartFile> charts;
             string page;
-            data = parquet
-                ? BuildFromParquet(options, out charts, out page)
-                : Build(sources, options, out charts, out page);
+            data = Build(sources, options, out charts, out page);
             output.WriteLine($"report: wrote {page} with {charts.Count} charts in {clock.Elapsed.TotalSeconds:0.0} s");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DuckDBException)
@@ -59,24 +69,8 @@ public static class ReportRunner
         return Ok;
     }
 
-    /// <summary>A Parquet export (or a glob of them, expanded by DuckDB) given instead of a data folder.</summary>
-    public static bool IsParquet(string dataDir) => dataDir.EndsWith(".parquet", StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>The same report from Parquet exports: the same table, the same queries.</summary>
-    public static ReportData BuildFromParquet(ReportOptions options, out IReadOnlyList<ChartFile> charts, out string page)
-    {
-        Directory.CreateDirectory(options.OutDir);
-        using EventStore store = EventStore.LoadParquet(new[] { options.DataDir });
-        ReportData data = ReportQueries.Run(store, EventSources.FromFolders(Array.Empty<string>()), files: 1);
-        if (options.ExportParquet)
-        {
-            store.ExportParquet(Path.Combine(options.OutDir, ParquetFileName));
-        }
-
-        charts = ReportCharts.Write(data, options.OutDir);
-        page = HtmlReport.Write(data, charts, options.OutDir, DateTime.UtcNow);
-        return data;
-    }
+    /// <summary>A Parquet export (a file, or a folder of day partitions) given instead of a data folder.</summary>
+    public static bool IsParquet(string dataDir) => Path.TrimEndingDirectorySeparator(dataDir).EndsWith(".parquet", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Everything but the terminal output: the figures, the charts and the page.</summary>
     /// <param name="phase">Told each phase's name and seconds as it ends (the benchmark shows them).</param>
@@ -96,7 +90,7 @@ public static class ReportRunner
         Done("query");
         if (options.ExportParquet)
         {
-            store.ExportParquet(Path.Combine(options.OutDir, ParquetFileName));
+            store.ExportParquet(Path.Combine(options.OutDir, ParquetFileName), sources);
             Done("export");
         }
 

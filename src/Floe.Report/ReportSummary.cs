@@ -33,6 +33,13 @@ public static class ReportSummary
             lines.Add("ads: no paid impressions");
         }
 
+        if (data.Pacing.Count > 0)
+        {
+            lines.Add("ad requests: " + string.Join(", ", data.Pacing.GroupBy(p => p.Format).Select(g =>
+                $"{g.Key} {g.Sum(p => p.Requests).ToString("N0", CultureInfo.InvariantCulture)} ({g.Sum(p => p.Capped).ToString("N0", CultureInfo.InvariantCulture)} capped, " +
+                $"{g.Sum(p => p.Filled).ToString("N0", CultureInfo.InvariantCulture)} filled, {g.Sum(p => p.Shown).ToString("N0", CultureInfo.InvariantCulture)} shown)")));
+        }
+
         lines.Add(Skipped(data.Problems));
         foreach (IGrouping<string, (string Folder, string FileName)> missing in data.Problems.MissingFiles.GroupBy(m => m.FileName).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
@@ -44,6 +51,7 @@ public static class ReportSummary
             lines.Add($"empty: {Count(data.Problems.EmptyFolders, "folder")} without any event file");
         }
 
+        lines.AddRange(Unopened(data.Problems).Select(l => "not read: " + l));
         return lines;
     }
 
@@ -66,6 +74,16 @@ public static class ReportSummary
             parts.Add($"{problems.MalformedLines.ToString(CultureInfo.InvariantCulture)} malformed");
         }
 
+        if (problems.OversizedLines > 0)
+        {
+            parts.Add(Count(problems.OversizedLines, "line") + " over 16 MiB");
+        }
+
+        if (problems.TimesOutOfRange > 0)
+        {
+            parts.Add(Count(problems.TimesOutOfRange, "time") + " outside the years 1-9999");
+        }
+
         if (problems.UnknownEvents > 0)
         {
             string names = string.Join(", ", problems.UnknownNames.Select(n => $"'{Shorten(n.Name)}'"));
@@ -73,6 +91,25 @@ public static class ReportSummary
         }
 
         return $"{Count(problems.SkippedLines, "line")} skipped: {string.Join(", ", parts)}";
+    }
+
+    /// <summary>The files and folders left unread, one line each kind ("1 folder that cannot be listed (p5)").</summary>
+    public static IReadOnlyList<string> Unopened(InputProblems problems)
+    {
+        var lines = new List<string>();
+        void Add(IReadOnlyList<string> paths, string noun, string why)
+        {
+            if (paths.Count > 0)
+            {
+                string names = string.Join(", ", paths.Take(3).Select(p => Shorten(Path.GetFileName(Path.GetDirectoryName(p) ?? string.Empty) + "/" + Path.GetFileName(p))));
+                lines.Add($"{Count(paths.Count, noun)} {why} ({names}{(paths.Count > 3 ? ", ..." : string.Empty)})");
+            }
+        }
+
+        Add(problems.UnreadableFolders.Select(f => f + "/").ToList(), "folder", "that cannot be listed");
+        Add(problems.UnreadableFiles, "file", "that cannot be read");
+        Add(problems.NotRegularFiles, "file", problems.NotRegularFiles.Count == 1 ? "that is a pipe, socket, device or folder, not a file" : "that are pipes, sockets, devices or folders, not files");
+        return lines;
     }
 
     /// <summary>Whole dollars from $100, cents from $1, and up to four decimals below (one impression pays a fraction of a cent).</summary>

@@ -23,6 +23,7 @@ public class LaunchOptionTests
     [InlineData("--level 3 --scene MainMenu", "--scene", "GamePlay")]
     [InlineData("--export-save a.db --import-save b.db", "--import-save", "together")]
     [InlineData("--export-save a.db --autoplay", "--export-save", "--autoplay")]
+    [InlineData("--force", "--force", "--export-save")]
     [InlineData("--bogus", "--bogus", "")]
     public void ABadOptionGivesOneLineAndExitCodeTwo(string args, string named, string accepts)
     {

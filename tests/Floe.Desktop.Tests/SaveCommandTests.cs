@@ -28,6 +28,49 @@ public class SaveCommandTests
     }
 
     [Fact]
+    public void ASecondAutoplayCopyOnTheSameFolderExitsThreeAsAGameDoes()
+    {
+        string folder = Directory.CreateTempSubdirectory("floe-second-").FullName;
+        try
+        {
+            using DataFolderLock? running = DataFolderLock.TryAcquire(folder);
+            var error = new StringWriter();
+
+            int code = LaunchCommand.Execute(["--headless", "--autoplay", "--levels", "1", "--data-dir", folder], error);
+
+            Assert.Equal(LaunchCommand.FolderInUse, code);
+            Assert.False(File.Exists(Path.Combine(folder, "prefs.db")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnExportReplacesAnExistingFileOnlyWithForce()
+    {
+        string folder = Directory.CreateTempSubdirectory("floe-export-").FullName;
+        string document = Path.Combine(folder, "report.odt");
+        try
+        {
+            File.WriteAllText(document, "a document");
+            var error = new StringWriter();
+
+            Assert.Equal(1, LaunchCommand.Execute(["--export-save", document, "--data-dir", Path.Combine(folder, "data")], error));
+            Assert.Equal("a document", File.ReadAllText(document));
+            Assert.Contains("give --force to replace it", error.ToString());
+            Assert.Equal(0, LaunchCommand.Execute(["--export-save", document, "--force", "--data-dir", Path.Combine(folder, "data")], error));
+            Assert.NotNull(SqlitePreferenceStore.ReadSaved(Path.Combine(folder, "data"), new Log()));
+            Assert.StartsWith("SQLite format 3", File.ReadAllText(document));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AnExportedSaveImportsIntoAnotherFolder()
     {
         string from = Directory.CreateTempSubdirectory("floe-export-").FullName;

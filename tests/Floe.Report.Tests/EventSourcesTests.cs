@@ -7,7 +7,7 @@ public sealed class EventSourcesTests
     [InlineData("p?", new[] { "p1", "p2", "p3", "p4" })]
     [InlineData("*2", new[] { "p2" })]
     [InlineData("p1", new[] { "p1" })]
-    [InlineData("**", new[] { "", "p1", "p2", "p3", "p4" })]
+    [InlineData("**", new[] { "p1", "p2", "p3" })] // any depth: only folders with analytics files, not the root or the empty p4
     public void A_folder_or_a_glob_names_the_data_folders(string pattern, string[] expected)
     {
         using var root = new TempFolder("players");

@@ -98,11 +98,11 @@ public sealed class ReportQueriesTests
         using (EventStore store = EventStore.Load(sources))
         {
             fromJson = ReportQueries.Run(store, sources);
-            store.ExportParquet(parquet);
+            store.ExportParquet(parquet, sources);
         }
 
         using EventStore back = EventStore.LoadParquet(new[] { parquet });
-        ReportData fromParquet = ReportQueries.Run(back, EventSources.FromFolders(Array.Empty<string>()));
+        ReportData fromParquet = ReportQueries.Run(back, EventSources.FromParquet(parquet));
 
         Assert.Equal(fromJson.Levels, fromParquet.Levels);
         Assert.Equal(fromJson.Days, fromParquet.Days);

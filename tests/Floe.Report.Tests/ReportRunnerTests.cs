@@ -30,7 +30,11 @@ public sealed partial class ReportRunnerTests
 
         MatchCollection figures = Figure().Matches(html);
         Assert.Equal(
-            new[] { "level-funnel.png", "level-completion.png", "level-time.png", "level-stops.png", "ads-by-format.png", "ads-by-network.png", "ad-fill-rate.png", "daily-launches.png", "daily-playtime.png", "screens.png" },
+            new[]
+            {
+                "level-funnel.png", "level-completion.png", "level-time.png", "player-funnel.png", "level-attempts.png", "level-stops.png",
+                "ads-by-format.png", "ads-by-network.png", "ad-fill-rate.png", "daily-launches.png", "daily-playtime.png", "installs.png", "retention.png", "screens.png",
+            },
             figures.Select(m => m.Groups["src"].Value));
         foreach (Match figure in figures)
         {
@@ -108,7 +112,8 @@ public sealed partial class ReportRunnerTests
 
         var (code, terminal, _, html) = Run(parquet, again.Path);
 
-        Assert.Equal("PAR1", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(parquet).AsSpan(0, 4)));
+        string part = Assert.Single(Directory.GetFiles(parquet, "*.parquet", SearchOption.AllDirectories), f => f.Contains("day=2026-03-01", StringComparison.Ordinal));
+        Assert.Equal("PAR1", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(part).AsSpan(0, 4)));
         Assert.Equal(ReportRunner.Ok, code);
         Assert.Contains("levels: 3 started, 2 completed", terminal);
         Assert.Contains("<td>Level 3</td>", html);

@@ -96,14 +96,14 @@ internal sealed unsafe class DisplayApplier
         if (_vsync != s.VSync)
         {
             _vsync = s.VSync;
-            nint swap = RaylibInternals.Find("glfwSwapInterval");
-            if (swap != 0)
+            // raylib's window state sets the swap interval itself when the vsync flag changes.
+            if (s.VSync)
             {
-                ((delegate* unmanaged<int, void>)swap)(s.VSync ? 1 : 0);
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
             }
             else
             {
-                _log.Info("vsync changes at the next start");
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Floe.Desktop.Launch;
+using Floe.Desktop.Platform;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;
 using Floe.Game.Services;
@@ -17,6 +18,7 @@ internal static class HeadlessHost
 
     public static int Run(LaunchOptions options, GameSession session)
     {
+        using var signals = QuitSignals.Install(session.Log);
         var platform = new HeadlessPlatform(session.DataFolder) { QualityLevel = session.SavedQuality };
         var input = new ScriptedInput();
         Floe.Engine.Scenes.World world = session.CreateWorld(platform, input, audio: null);
@@ -36,7 +38,7 @@ internal static class HeadlessHost
         var stats = new FrameStats(options.Frames ?? 0);
         for (int frame = 0; options.Frames is not int n || frame < n; frame++)
         {
-            if (platform.QuitRequested)
+            if (platform.QuitRequested || signals.Requested)
             {
                 break;
             }

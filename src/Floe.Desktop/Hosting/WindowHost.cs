@@ -37,6 +37,8 @@ internal static class WindowHost
             return 1;
         }
 
+        // From here on a logout or Ctrl+C is a quit: before the loop starts, it ends at its first frame.
+        using var signals = QuitSignals.Install(session.Log);
         // The game's sounds are synthesised once per process, a level's loops in a few hundred
         // milliseconds: on workers, so the first scene is built and shown without waiting for them.
         GameScenes.MakeSoundsInBackground();
@@ -105,7 +107,7 @@ internal static class WindowHost
             }
 
             session.Log.Info("UI font: " + ui.FontSource);
-            return Loop(options, session, world, platform, input, scene, ui, display, settings);
+            return Loop(signals, options, session, world, platform, input, scene, ui, display, settings);
         }
         finally
         {
@@ -161,7 +163,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui, DisplayApplier display, SettingsService settings)
+    private static int Loop(QuitSignals signals, LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui, DisplayApplier display, SettingsService settings)
     {
         var stats = new FrameStats(options.Frames ?? 0);
         var overlay = new DebugOverlay();
@@ -213,7 +215,7 @@ internal static class WindowHost
 
         for (int frame = 0; ; frame++)
         {
-            if (Raylib.WindowShouldClose() || platform.QuitRequested || options.Frames is int limit && frame >= limit)
+            if (Raylib.WindowShouldClose() || platform.QuitRequested || signals.Requested || options.Frames is int limit && frame >= limit)
             {
                 break;
             }

@@ -31,10 +31,10 @@ internal static unsafe class ClickEvents
 
         try
         {
-            nint hook = RaylibInternals.Find("glfwSetMouseButtonCallback");
+            nint hook = RaylibInternals.Find("glfwSetMouseButtonCallback", out string problem);
             if (hook == 0)
             {
-                log.Warning("click events: the window layer's mouse hook was not found; quick clicks may be missed");
+                log.Warning("click events: the window layer's mouse hook is not usable (" + problem + "); quick clicks may be missed");
                 return;
             }
 

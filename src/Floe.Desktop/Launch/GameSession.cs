@@ -147,6 +147,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Store.Dispose();
+        Log.Info("Floe closed");
         Log.Dispose();
         _lock.Dispose();
     }

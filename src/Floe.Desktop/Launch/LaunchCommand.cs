@@ -36,6 +36,7 @@ internal static class LaunchCommand
         var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7", HelpName = "LIST" };
 
         var exportSave = new Option<string?>("--export-save") { Description = "Write a copy of the save to FILE and exit", HelpName = "FILE" };
+        var force = new Option<bool>("--force") { Description = "Let --export-save replace a FILE that exists" };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the save with the one in FILE (the current save is kept aside) and exit", HelpName = "FILE" };
 
         var checkImage = new Option<string?>("--check-image") { Hidden = true, HelpName = "FILE" };
@@ -52,9 +53,9 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Floe: a polar bear's survival campaign")
         {
-            dataDir, seed, scene, level, frames, screenshot, headless, verbose, autoplay, levels, exportSave, importSave, checkImage, writeTrace,
+            dataDir, seed, scene, level, frames, screenshot, headless, verbose, autoplay, levels, exportSave, force, importSave, checkImage, writeTrace,
         };
-        root.Subcommands.Add(ReportCommand.Build());
+        root.Subcommands.Add(ReportMovedCommand.Build(error));
 
         root.SetAction(result => Run(error ?? Console.Error, new LaunchOptions
         {
@@ -69,6 +70,7 @@ internal static class LaunchCommand
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             ExportSave = result.GetValue(exportSave),
+            Force = result.GetValue(force),
             ImportSave = result.GetValue(importSave),
             CheckImage = result.GetValue(checkImage),
             WriteTrace = result.GetValue(writeTrace),
@@ -128,7 +130,7 @@ internal static class LaunchCommand
 
         if (options.ExportSave is string export)
         {
-            return SaveCommands.Export(session, export, Console.Out, error);
+            return SaveCommands.Export(session, export, options.Force, Console.Out, error);
         }
 
         if (options.ImportSave is string import)
@@ -150,6 +152,11 @@ internal static class LaunchCommand
         if ((options.ExportSave ?? options.ImportSave) is not null && (options.Autoplay || options.Levels is not null))
         {
             return "--export-save and --import-save work on the player's save; leave out --autoplay and --levels";
+        }
+
+        if (options.Force && options.ExportSave is null)
+        {
+            return "--force only goes with --export-save (it lets the copy replace an existing file)";
         }
 
         if (options.Levels is not null && !options.Autoplay)
@@ -185,11 +192,33 @@ internal static class LaunchCommand
         var autoplay = new AutoplayOptions { Seed = options.Seed ?? AutoplayOptions.Default.Seed, DataFolder = options.DataDir is string dir ? Floe.Engine.Storage.DataFolder.Resolve(dir) : null, SaveToFile = true, WriteTrace = options.WriteTrace };
         if (options.Headless)
         {
+            if (autoplay.DataFolder is string folder && FolderHeldByAnother(folder))
+            {
+                Console.Error.WriteLine($"Floe: another copy of the game is using the data folder {folder}; close it first, or give this one its own folder with --data-dir");
+                return FolderInUse;
+            }
+
             return AutoplayRunner.Run(levels, Console.Out, autoplay) ? 0 : 1;
         }
 
         using var log = new Log { WriteToConsole = options.Verbose };
         return AutoplayWindowHost.Run(options, levels, autoplay with { LingerSeconds = 2f }, log);
+    }
+
+    /// <summary>Whether another copy of the game holds <paramref name="folder"/> now (the lock is let go at once).</summary>
+    private static bool FolderHeldByAnother(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // the run itself reports a folder it cannot use
+        }
+
+        using Floe.Engine.Storage.DataFolderLock? probe = Floe.Engine.Storage.DataFolderLock.TryAcquire(folder);
+        return probe is null;
     }
 
     /// <summary>A whole number in [min, max] in plain decimal; anything else is an error naming the option.</summary>

@@ -26,6 +26,9 @@ internal sealed record LaunchOptions
     /// <summary>Write a copy of the save to this file and exit.</summary>
     public string? ExportSave { get; init; }
 
+    /// <summary>Lets --export-save replace a file that exists.</summary>
+    public bool Force { get; init; }
+
     /// <summary>Replace the save with the one in this file and exit.</summary>
     public string? ImportSave { get; init; }
 

@@ -5,9 +5,9 @@ namespace Floe.Desktop.Launch;
 /// <summary>--export-save and --import-save: copy the player's save out, or replace it with a checked copy.</summary>
 internal static class SaveCommands
 {
-    public static int Export(GameSession session, string file, TextWriter output, TextWriter error)
+    public static int Export(GameSession session, string file, bool replace, TextWriter output, TextWriter error)
     {
-        string? failure = session.Store.ExportTo(file);
+        string? failure = session.Store.ExportTo(file, replace);
         if (failure is not null)
         {
             error.WriteLine("Floe: --export-save: " + failure);

@@ -18,7 +18,7 @@ namespace Floe.Desktop.Ui;
 /// at, a 100 px logo stays sharp. Smaller text keeps the shared atlas (drawn under its size it
 /// stays crisp, and it keeps batching with the shapes around it).
 /// </summary>
-internal sealed unsafe class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas : ITextMeasure, IDisposable
 {
     public const int BaseSize = 40;
 

@@ -22,6 +22,12 @@ internal sealed class LabelLayout
 
     public float WrapWidth { get; private set; }
 
+    /// <summary>
+    /// The size to draw at: <see cref="FontSize"/>, or smaller (down to the readable minimum given to
+    /// <see cref="Build"/>) when the text is one word too wide for its box, such as a long number.
+    /// </summary>
+    public float DrawSize { get; private set; }
+
     public int LineCount => _starts.Count;
 
     /// <summary>Line <paramref name="i"/>'s UTF-8 bytes, ending in a zero (the buffer goes on past it).</summary>
@@ -33,7 +39,22 @@ internal sealed class LabelLayout
     public bool IsCurrent(int version, float fontSize, float wrapWidth) =>
         version == Version && fontSize == FontSize && MathF.Abs(wrapWidth - WrapWidth) < 0.5f;
 
-    public void Build(string text, int version, float fontSize, float wrapWidth, FontAtlas font)
+    public void Build(string text, int version, float fontSize, float wrapWidth, ITextMeasure font, float minSize = 0f)
+    {
+        Lay(text, version, fontSize, wrapWidth, font);
+        DrawSize = fontSize;
+        if (_widths.Count == 1 && wrapWidth > 0 && _widths[0] > wrapWidth && fontSize > minSize)
+        {
+            // One word that cannot wrap would run out of its box: it is drawn smaller instead.
+            float fitted = MathF.Max(minSize, fontSize * wrapWidth / _widths[0] * 0.98f);
+            Lay(text, version, fitted, wrapWidth, font);
+            DrawSize = fitted;
+        }
+
+        FontSize = fontSize;
+    }
+
+    private void Lay(string text, int version, float fontSize, float wrapWidth, ITextMeasure font)
     {
         Version = version;
         FontSize = fontSize;
@@ -61,7 +82,7 @@ internal sealed class LabelLayout
         }
     }
 
-    private void Wrap(ReadOnlySpan<char> paragraph, float fontSize, float wrapWidth, FontAtlas font)
+    private void Wrap(ReadOnlySpan<char> paragraph, float fontSize, float wrapWidth, ITextMeasure font)
     {
         ReadOnlySpan<char> rest = paragraph;
         while (true)

@@ -395,14 +395,15 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         }
 
         // The size in reference units, after the player's text size and the readable minimum.
-        float size = MathF.Max(label.FontSize * TextScale, MinTextPixels / MathF.Max(0.01f, _scale));
+        float minimum = MinTextPixels / MathF.Max(0.01f, _scale);
+        float size = MathF.Max(label.FontSize * TextScale, minimum);
         LabelLayout layout = _layouts.GetValue(label, static _ => new LabelLayout());
         if (!layout.IsCurrent(label.Version, size, rect.Width))
         {
-            layout.Build(label.Text, label.Version, size, rect.Width, _font);
+            layout.Build(label.Text, label.Version, size, rect.Width, _font, minimum);
         }
 
-        float px = size * _scale;
+        float px = layout.DrawSize * _scale;
         float lineHeight = px * 1.15f;
         Rectangle box = ToPixels(rect);
         float y = box.Y + (box.Height - lineHeight * layout.LineCount) / 2 + (lineHeight - px) / 2;

@@ -15,11 +15,18 @@ public sealed class Log : IDisposable
     public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
 
     private const int TailCapacity = 2000;
+    private const int NoticeCapacity = 8;
     private readonly object _gate = new();
     private readonly Queue<LogEntry> _tail = new();
+    private readonly List<string> _notices = new();
+
+    // Error lines no one has asked about yet (through Contains), so a test can fail on an error it
+    // did not expect instead of passing over it. Capped like the tail.
+    private readonly List<string> _unasked = new();
     private FileStream? _file;
     private string? _filePath;
     private bool _writeFailed;
+    private bool _rotationFailed;
 
     /// <summary>Global switch: when false, Info, Warning and Error write nothing.</summary>
     public bool Enabled { get; set; } = true;
@@ -36,6 +43,7 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             CloseFile();
+            _rotationFailed = false;
             _filePath = Path.GetFullPath(path);
             try
             {
@@ -55,6 +63,58 @@ public sealed class Log : IDisposable
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>
+    /// A warning the player must see as well (one of their files could not be used as it is): logged,
+    /// and kept in <see cref="Notices"/> for the game's notice banner, even while the log is off.
+    /// The same text twice is kept once.
+    /// </summary>
+    public void Notice(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (_gate)
+        {
+            if (!_notices.Contains(message, StringComparer.Ordinal))
+            {
+                if (_notices.Count == NoticeCapacity)
+                {
+                    _notices.RemoveAt(0);
+                }
+
+                _notices.Add(message);
+                NoticeCount++;
+            }
+        }
+
+        Warning(message);
+    }
+
+    /// <summary>Takes back a notice whose problem is over (the file can be written again).</summary>
+    public void Withdraw(string message)
+    {
+        lock (_gate)
+        {
+            if (_notices.Remove(message))
+            {
+                NoticeCount++;
+            }
+        }
+    }
+
+    /// <summary>The notices so far (the latest few), oldest first.</summary>
+    public IReadOnlyList<string> Notices
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _notices.ToArray();
+            }
+        }
+    }
+
+    /// <summary>How many notices were ever given: changes whenever a new one arrives (cheap to poll).</summary>
+    public int NoticeCount { get; private set; }
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -69,6 +129,11 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             _tail.Enqueue(new LogEntry(level, message));
+            if (level == LogLevel.Error && _unasked.Count < TailCapacity)
+            {
+                _unasked.Add(message);
+            }
+
             while (_tail.Count > TailCapacity)
             {
                 _tail.Dequeue();
@@ -105,6 +170,11 @@ public sealed class Log : IDisposable
             {
                 if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal))
                 {
+                    if (level is null or LogLevel.Error)
+                    {
+                        _unasked.RemoveAll(m => m.Contains(text, StringComparison.Ordinal));
+                    }
+
                     return true;
                 }
             }
@@ -113,11 +183,27 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>
+    /// The error lines written since the log began (or was cleared) that no <see cref="Contains"/>
+    /// call has matched: the errors nobody expected.
+    /// </summary>
+    public IReadOnlyList<string> UnexpectedErrors
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _unasked.ToArray();
+            }
+        }
+    }
+
     public void Clear()
     {
         lock (_gate)
         {
             _tail.Clear();
+            _unasked.Clear();
         }
     }
 
@@ -149,8 +235,13 @@ public sealed class Log : IDisposable
             long end = _file!.Seek(0, SeekOrigin.End);
             if (end > 0 && end + bytes.Length > Math.Max(4096, MaxFileBytes))
             {
+                if (_rotationFailed)
+                {
+                    return; // the file stays at its cap; the line is in the in-memory tail
+                }
+
                 Rotate();
-                if (_file is null)
+                if (_file is null || _rotationFailed)
                 {
                     return;
                 }
@@ -177,22 +268,52 @@ public sealed class Log : IDisposable
     private void Rotate()
     {
         CloseFile();
+        string? failure = null;
         try
         {
             File.Move(_filePath!, _filePath + ".1", overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Another writer may have rotated it just now; keep appending to what is there.
+            failure = e.Message;
         }
 
-        TryOpen();
+        if (!TryOpen() || failure is null)
+        {
+            return;
+        }
+
+        // Another writer may have rotated it just now: then the file is small again.
+        if (_file!.Seek(0, SeekOrigin.End) + 4096 <= Math.Max(4096, MaxFileBytes))
+        {
+            return;
+        }
+
+        // Trying again for every line would cost a rename each and let the file grow without
+        // bound: it stops at its cap, with one line saying why, until the log is next opened.
+        _rotationFailed = true;
+        string message = $"The log {_filePath} is full and cannot be rotated ({_filePath}.1 cannot be replaced: {failure}); later lines are not written to it";
+        _file.Write(System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} WARNING {message}\n"));
+        _file.Flush();
+        Console.Error.WriteLine("log: " + message);
+        if (!_notices.Contains(message, StringComparer.Ordinal))
+        {
+            _notices.Add(message);
+            NoticeCount++;
+        }
     }
 
     private bool TryOpen()
     {
         try
         {
+            // A pipe in its place would block the open (and the game) until something read it.
+            if (Storage.RegularFile.KindOf(_filePath!) is Storage.FileKind.Special or Storage.FileKind.Folder)
+            {
+                _file = null;
+                return false;
+            }
+
             _file = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             return true;
         }

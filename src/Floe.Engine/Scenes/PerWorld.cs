@@ -50,6 +50,22 @@ public sealed class PerWorld<T> where T : class
         return made;
     }
 
+    /// <summary>The value a given world holds, made by the slot's factory on first use, whichever world is current.</summary>
+    public T GetOrCreate(World world)
+    {
+        if (In(world) is { } existing)
+        {
+            return existing;
+        }
+
+        T made = (_create ?? throw new InvalidOperationException("this slot has no factory")).Invoke();
+        world.Locals.Set(this, made);
+        return made;
+    }
+
+    /// <summary>Sets the value a given world holds (null clears it), whichever world is current.</summary>
+    public void Set(World world, T? value) => world.Locals.Set(this, value);
+
     /// <summary>The value a given world holds, whichever world is current.</summary>
     public T? In(World world) => world.Locals.Get(this) as T;
 }

@@ -1,13 +1,70 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Reflection;
 using Floe.Engine.Storage;
 
 namespace Floe.Engine.Scenes;
 
-/// <summary>The deep copy behind Instantiate: components field by field, references re-pointed to the copies.</summary>
+/// <summary>Copying objects into the scene (Instantiate): components field by field, references re-pointed to the copies.</summary>
 public sealed partial class World
 {
+    /// <summary>
+    /// Copies an object and its subtree: components field by field, with every reference to an
+    /// object, transform or component inside the copied subtree (also inside arrays and lists)
+    /// re-pointed to its copy. Arrays and lists are copied, not shared. The copy joins the world under <paramref name="parent"/> (or as a
+    /// root), and its behaviours wake at once.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Vector3? position = null, Quaternion? rotation = null, SceneObject? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        SceneObject copy = CopyTree(original, map);
+        foreach (object o in map.Values)
+        {
+            if (o is Component c)
+            {
+                Remap(c, map);
+            }
+        }
+
+        foreach (object o in map.Values)
+        {
+            if (o is Component c)
+            {
+                c.OnCopied();
+            }
+        }
+
+        if (parent is not null)
+        {
+            copy.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            Attach(copy);
+        }
+
+        if (position is { } p)
+        {
+            copy.Transform.Position = p;
+        }
+        else if (parent is null)
+        {
+            copy.Transform.Position = original.Transform.Position;
+        }
+
+        if (rotation is { } r)
+        {
+            copy.Transform.Rotation = r;
+        }
+        else if (parent is null)
+        {
+            copy.Transform.Rotation = original.Transform.Rotation;
+        }
+
+        return copy;
+    }
+
     private static SceneObject CopyTree(SceneObject original, Dictionary<object, object> map)
     {
         var copy = new SceneObject(original.Name)

@@ -1,68 +1,11 @@
-using System.Numerics;
 using Floe.Engine.Storage;
 using Floe.Engine.Time;
 
 namespace Floe.Engine.Scenes;
 
-/// <summary>Copying objects into the scene and destroying them (deferred to the end of the frame).</summary>
+/// <summary>Destroying objects (deferred to the end of the frame) and the scene loads that follow the destroys.</summary>
 public sealed partial class World
 {
-    /// <summary>
-    /// Copies an object and its subtree: components field by field, with every reference to an
-    /// object, transform or component inside the copied subtree (also inside arrays and lists)
-    /// re-pointed to its copy. Arrays and lists are copied, not shared. The copy joins the world under <paramref name="parent"/> (or as a
-    /// root), and its behaviours wake at once.
-    /// </summary>
-    public SceneObject Instantiate(SceneObject original, Vector3? position = null, Quaternion? rotation = null, SceneObject? parent = null)
-    {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        SceneObject copy = CopyTree(original, map);
-        foreach (object o in map.Values)
-        {
-            if (o is Component c)
-            {
-                Remap(c, map);
-            }
-        }
-
-        foreach (object o in map.Values)
-        {
-            if (o is Component c)
-            {
-                c.OnCopied();
-            }
-        }
-
-        if (parent is not null)
-        {
-            copy.SetParent(parent, worldPositionStays: false);
-        }
-        else
-        {
-            Attach(copy);
-        }
-
-        if (position is { } p)
-        {
-            copy.Transform.Position = p;
-        }
-        else if (parent is null)
-        {
-            copy.Transform.Position = original.Transform.Position;
-        }
-
-        if (rotation is { } r)
-        {
-            copy.Transform.Rotation = r;
-        }
-        else if (parent is null)
-        {
-            copy.Transform.Rotation = original.Transform.Rotation;
-        }
-
-        return copy;
-    }
-
     /// <summary>Destroys an object and its subtree at the end of the frame.</summary>
     public void Destroy(SceneObject o)
     {

@@ -45,7 +45,7 @@ public sealed partial class SqlitePreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"Preference store: cannot create the data folder {dataDir} ({e.Message}); values are kept in memory only and will not survive a restart");
-            return new SqlitePreferenceStore(null, log, options) { _reason = "the data folder cannot be created: " + e.Message };
+            return new SqlitePreferenceStore(null, log, options) { _reason = $"the data folder {dataDir} cannot be created: {e.Message}" };
         }
 
         var store = new SqlitePreferenceStore(path, log, options);
@@ -65,7 +65,7 @@ public sealed partial class SqlitePreferenceStore
         var reader = new SqlitePreferenceStore(path, log, StoreOpenOptions.Default);
         try
         {
-            return File.Exists(path) && reader.ReadWith(StoreOpenAttempt.ReadOnly, path).Kind is ProbeKind.Current or ProbeKind.Older or ProbeKind.Newer
+            return RegularFile.KindOf(path) == FileKind.Regular && reader.ReadWith(StoreOpenAttempt.ReadOnly, path).Kind is ProbeKind.Current or ProbeKind.Older or ProbeKind.Newer
                 ? reader._cache
                 : null;
         }
@@ -156,6 +156,12 @@ public sealed partial class SqlitePreferenceStore
             // WAL + FULL (~100 us) keeps a write across a power cut, where WAL + NORMAL (~20 us)
             // may lose the last writes and "durable at once" would not hold.
             Execute(connection, "PRAGMA synchronous = FULL");
+
+            // The log is folded into the file every 16 pages (SQLite's default waits for 1000,
+            // about 4 MB) and cut back to 64 KiB after each fold, so it never holds much of a
+            // nearly full disk; at a few writes a level the extra folds cost nothing.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 16");
+            Execute(connection, "PRAGMA journal_size_limit = 65536");
             LoadValues(connection, path, lenient: false);
             _setInt = PrepareUpsert(connection, "int_values", SqliteType.Integer);
             _setFloat = PrepareUpsert(connection, "float_values", SqliteType.Integer);
@@ -420,9 +426,13 @@ public sealed partial class SqlitePreferenceStore
     {
         try
         {
-            if (!File.Exists(path))
+            switch (RegularFile.KindOf(path))
             {
-                return null;
+                case FileKind.Missing or FileKind.Folder:
+                    return null;
+                case FileKind.Special:
+                    // A pipe would block the read (and the game) for ever, a device feed it junk.
+                    return "not a regular file but a pipe, a device or a socket";
             }
 
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

@@ -5,12 +5,17 @@ namespace Floe.Engine.Storage;
 // Whole-save operations for the player: export, import and reset, each keeping what it replaces.
 public sealed partial class SqlitePreferenceStore
 {
+    /// <summary>The largest file <see cref="ImportFrom"/> takes (and its write-ahead log): a save is tens of kilobytes.</summary>
+    public const long MaxImportBytes = 64L * 1024 * 1024;
+
     /// <summary>
     /// Writes a copy of the save to <paramref name="file"/>: a plain SQLite file in the store's own
     /// layout, made with SQLite's backup API (or from the values in memory while the file cannot
-    /// be read or holds values not yet saved). Returns null on success, else why it failed.
+    /// be read or holds values not yet saved). Only a new file, or with <paramref name="replace"/> an
+    /// existing regular file, is written: never a folder, a device or a pipe, and never a file of the
+    /// data folder. Returns null on success, else why it failed.
     /// </summary>
-    public string? ExportTo(string file)
+    public string? ExportTo(string file, bool replace = false)
     {
         ArgumentNullException.ThrowIfNull(file);
         lock (_gate)
@@ -28,6 +33,21 @@ public sealed partial class SqlitePreferenceStore
             if (_path is not null && string.Equals(target, _path, StringComparison.Ordinal))
             {
                 return "the copy cannot replace the save itself";
+            }
+
+            if (IsDataFolderFile(target))
+            {
+                return $"{target} is a file of the game's data folder; write the copy somewhere else";
+            }
+
+            switch (RegularFile.KindOf(target))
+            {
+                case FileKind.Folder:
+                    return $"{target} is a folder; give the name of a file to write";
+                case FileKind.Special:
+                    return $"{target} {RegularFile.Describe(FileKind.Special, 0)}; nothing was written";
+                case FileKind.Regular when !replace:
+                    return $"{target} already exists; give --force to replace it";
             }
 
             string part = target + ".part";
@@ -81,9 +101,19 @@ public sealed partial class SqlitePreferenceStore
             return $"{file} is not a usable path ({e.Message})";
         }
 
-        if (!File.Exists(source))
+        switch (RegularFile.KindOf(source))
         {
-            return $"{source} does not exist";
+            case FileKind.Missing:
+                return $"{source} does not exist";
+            case FileKind.Folder:
+                return $"{source} does not exist as a file: it is a folder";
+            case FileKind.Special:
+                return $"{source} {RegularFile.Describe(FileKind.Special, 0)}, not a Floe save";
+        }
+
+        if (_path is null)
+        {
+            return $"the current save cannot be written now ({_reason}); nothing was changed";
         }
 
         if (CheckHeader(source) is string header)
@@ -91,16 +121,22 @@ public sealed partial class SqlitePreferenceStore
             return $"{source} is not a Floe save ({header})";
         }
 
-        // The check and the copy read a private copy, so neither touches the player's file.
-        string folder = Path.Combine(Path.GetTempPath(), "floe-import-" + Guid.NewGuid().ToString("N"));
+        // The check and the copy read a private copy, so neither touches the player's file. It is
+        // made in the data folder, which the save is about to live in anyway, never in the system's
+        // temporary folder (often a small memory disk).
+        string folder = Path.Combine(Path.GetDirectoryName(_path)!, ".import-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(folder);
             string copy = Path.Combine(folder, FileName);
-            File.Copy(source, copy);
-            if (File.Exists(source + "-wal"))
+            if (CopyLimited(source, copy, required: true) is string problem)
             {
-                File.Copy(source + "-wal", copy + "-wal");
+                return $"{source} {problem}, not a Floe save";
+            }
+
+            if (CopyLimited(source + "-wal", copy + "-wal", required: false) is string logProblem)
+            {
+                return $"{source}-wal {logProblem}; nothing was changed";
             }
 
             using SqliteConnection incoming = Connect(copy, SqliteOpenMode.ReadWrite);
@@ -279,6 +315,94 @@ public sealed partial class SqlitePreferenceStore
         }
 
         transaction.Commit();
+    }
+
+    /// <summary>
+    /// Copies a regular file of at most <see cref="MaxImportBytes"/>; null on success (or when an
+    /// optional file is missing), else what is wrong with it.
+    /// </summary>
+    private static string? CopyLimited(string source, string destination, bool required)
+    {
+        if (!RegularFile.TryOpenRead(source, MaxImportBytes, out FileStream? input, out FileKind kind, out string reason))
+        {
+            return kind == FileKind.Missing && !required ? null : reason;
+        }
+
+        using (input)
+        using (var output = new FileStream(destination, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            byte[] buffer = new byte[81920];
+            long total = 0;
+            int read;
+            while ((read = input.Read(buffer)) > 0)
+            {
+                total += read;
+                if (total > MaxImportBytes)
+                {
+                    return RegularFile.Describe(FileKind.TooLarge, MaxImportBytes);
+                }
+
+                output.Write(buffer.AsSpan(0, read));
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="target"/> (or the file a link there leads to) is one of the data
+    /// folder's own files: one that is there already, or the save's log and journal to come. A new
+    /// file of another name there is the player's choice.
+    /// </summary>
+    private bool IsDataFolderFile(string target)
+    {
+        if (!IsInDataFolder(target))
+        {
+            return false;
+        }
+
+        return Path.Exists(target) || new FileInfo(target).LinkTarget is not null || Path.GetFileName(target).StartsWith(FileName, StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether <paramref name="target"/> (or the file a link there leads to) lies in the data folder.</summary>
+    private bool IsInDataFolder(string target)
+    {
+        if (_path is null || Path.GetDirectoryName(_path) is not string folder)
+        {
+            return false;
+        }
+
+        string resolvedFolder = Resolve(folder);
+        foreach (string candidate in (string[])[target, Resolve(target)])
+        {
+            string? parent = Path.GetDirectoryName(candidate);
+            if (parent is not null && (string.Equals(parent, folder, StringComparison.Ordinal) || string.Equals(Resolve(parent), resolvedFolder, StringComparison.Ordinal)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The path with every link in it followed, as far as it exists.</summary>
+    private static string Resolve(string path)
+    {
+        try
+        {
+            FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+            if (info.ResolveLinkTarget(returnFinalTarget: true) is FileSystemInfo final)
+            {
+                return Path.GetFullPath(final.FullName);
+            }
+
+            string? parent = Path.GetDirectoryName(path);
+            return parent is null || string.Equals(parent, path, StringComparison.Ordinal) ? path : Path.Combine(Resolve(parent), Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return path;
+        }
     }
 
     private static string FreeName(string path, string label)

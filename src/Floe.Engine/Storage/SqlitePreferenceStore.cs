@@ -255,12 +255,20 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveFile,
                 return;
             }
 
-            if (UnsavedCountLocked > 0 && !TrySaveUnsaved())
+            bool saved = UnsavedCountLocked == 0 || TrySaveUnsaved();
+            CloseConnection();
+            if (!saved && TryOpenWritable(out _) == OpenOutcome.Opened)
+            {
+                // Closing folded the log into the file and removed it: the space it held may be
+                // just what the waiting values need.
+                saved = TrySaveUnsaved();
+                CloseConnection();
+            }
+
+            if (!saved)
             {
                 _log.Warning($"Preference store {_path}: {UnsavedCountLocked} values could not be saved before closing ({_writeFailure})");
             }
-
-            CloseConnection();
         }
     }
 
@@ -300,40 +308,71 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveFile,
         int earlierFailures = UnsavedCountLocked - (unsaved.Contains(key) ? 1 : 0);
         try
         {
-            if (earlierFailures > 0)
+            Commit(command, key, value, unsaved, earlierFailures);
+        }
+        catch (SqliteException e) when (IsDiskFull(e) && ReclaimLog())
+        {
+            // The write-ahead log gave its space back: the same write gets one more try.
+            try
             {
-                using SqliteTransaction transaction = _connection!.BeginTransaction();
-                SaveUnsaved(transaction);
-                Run(command, key, value, transaction);
-                transaction.Commit();
-                ClearUnsaved();
-                _writeFailure = null;
-                _log.Info($"Preference store {_path}: saving works again; {earlierFailures} values that had failed are now saved");
+                Commit(command, key, value, unsaved, earlierFailures);
             }
-            else
+            catch (SqliteException again)
             {
-                Run(command, key, value, null);
-                unsaved.Remove(key);
+                KeepUnsaved(key, unsaved, again);
             }
         }
         catch (SqliteException e)
         {
-            unsaved.Add(key);
-            _writeFailure = Describe(e);
-            _log.Warning($"Preference store {_path}: could not save \"{key}\" ({e.Message}); the value is kept in memory and saved with the next write that succeeds");
+            KeepUnsaved(key, unsaved, e);
         }
+    }
+
+    private void Commit(SqliteCommand command, string key, object value, HashSet<string> unsaved, int earlierFailures)
+    {
+        if (earlierFailures > 0)
+        {
+            using SqliteTransaction transaction = _connection!.BeginTransaction();
+            SaveUnsaved(transaction);
+            Run(command, key, value, transaction);
+            transaction.Commit();
+            ClearUnsaved();
+            _writeFailure = null;
+            _log.Info($"Preference store {_path}: saving works again; {earlierFailures} values that had failed are now saved");
+        }
+        else
+        {
+            Run(command, key, value, null);
+            unsaved.Remove(key);
+        }
+    }
+
+    private void KeepUnsaved(string key, HashSet<string> unsaved, SqliteException e)
+    {
+        unsaved.Add(key);
+        _writeFailure = Describe(e);
+        _log.Warning($"Preference store {_path}: could not save \"{key}\" ({e.Message}); the value is kept in memory and saved with the next write that succeeds");
     }
 
     private bool TrySaveUnsaved()
     {
         try
         {
-            using SqliteTransaction transaction = _connection!.BeginTransaction();
-            SaveUnsaved(transaction);
-            transaction.Commit();
-            ClearUnsaved();
-            _writeFailure = null;
+            CommitUnsaved();
             return true;
+        }
+        catch (SqliteException e) when (IsDiskFull(e) && ReclaimLog())
+        {
+            try
+            {
+                CommitUnsaved();
+                return true;
+            }
+            catch (SqliteException again)
+            {
+                _writeFailure = Describe(again);
+                return false;
+            }
         }
         catch (SqliteException e)
         {
@@ -341,6 +380,44 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveFile,
             return false;
         }
     }
+
+    private void CommitUnsaved()
+    {
+        using SqliteTransaction transaction = _connection!.BeginTransaction();
+        SaveUnsaved(transaction);
+        transaction.Commit();
+        ClearUnsaved();
+        _writeFailure = null;
+    }
+
+    /// <summary>
+    /// Folds the write-ahead log into the file and cuts the log to nothing, which gives back the
+    /// space a full disk lacks (a failed commit never checkpoints by itself). True when it ran.
+    /// </summary>
+    private bool ReclaimLog()
+    {
+        if (_connection is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            using SqliteCommand checkpoint = _connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using SqliteDataReader reader = checkpoint.ExecuteReader();
+            bool done = reader.Read() && reader.GetInt64(0) == 0;
+            _log.Info($"Preference store {_path}: the disk is full; {(done ? "folded the write-ahead log into the save to free its space" : "the write-ahead log could not be folded in now")}");
+            return done;
+        }
+        catch (SqliteException e)
+        {
+            _log.Info($"Preference store {_path}: the disk is full and the write-ahead log could not be folded in ({e.Message})");
+            return false;
+        }
+    }
+
+    private static bool IsDiskFull(SqliteException e) => e.SqliteErrorCode == 13; // SQLITE_FULL
 
     private void SaveUnsaved(SqliteTransaction transaction)
     {

@@ -1,7 +1,7 @@
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -26,7 +26,7 @@ public sealed class ControlledAnimalFollower : Behaviour
 
     protected override void Update()
     {
-        SceneObject? player = GameplayHandlerScript.instance?.Player;
+        SceneObject? player = LevelPlay.Find(World)?.Player;
         if (player is not null)
         {
             Consider(player);

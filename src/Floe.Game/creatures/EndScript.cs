@@ -1,6 +1,5 @@
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -16,9 +15,9 @@ public sealed class EndScript : Behaviour
     public const float FailDelay = 3f;
 
     /// <summary>The level controller; set by the scene.</summary>
-    public new GameplayHandlerScript? Game;
+    public new ILevelPlay? Game;
 
-    private GameplayHandlerScript? Level => Game ?? LevelLookup.Find(World);
+    private ILevelPlay? Level => Game ?? LevelPlay.Find(World);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Floe.Engine.Animation;
 using Floe.Engine.Audio;
@@ -6,7 +7,6 @@ using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
-using Floe.Game.Gameplay;
 using Floe.Game.Models;
 using Floe.Game.Sound;
 using Floe.Game.State;
@@ -23,7 +23,7 @@ namespace Floe.Game.Creatures;
 /// the bools "Moving", "Fighting", "Dead" and "Attack" (on the object or its model child), and
 /// optionally a minimap marker (<see cref="IMapMarker"/>); its parent's child 1 is its waypoint group.
 /// </summary>
-public sealed class EnemyScript : Behaviour
+public sealed partial class EnemyScript : Behaviour
 {
     public const float FullHealth = 100f;
 
@@ -40,7 +40,7 @@ public sealed class EnemyScript : Behaviour
     public AnimalKind Species = AnimalKind.PolarBear;
 
     /// <summary>The scene's level controller, looked up each time the enemy is enabled.</summary>
-    public GameplayHandlerScript? Handler;
+    public ILevelPlay? Handler;
 
     /// <summary>The animal the enemy reacts to: the controller's player, except on level 10 where the scene sets it.</summary>
     public SceneObject? Player;
@@ -106,7 +106,7 @@ public sealed class EnemyScript : Behaviour
         islook = false;
         issound = false;
 
-        Handler = Game.FindObjectOfType<GameplayHandlerScript>(includeInactive: true) ?? GameplayHandlerScript.instance;
+        Handler = LevelPlay.Find(Game);
         if (LevelFacts.Of(currentLevel).EnemiesTargetPlayer)
         {
             Player = Handler?.Player;
@@ -146,7 +146,7 @@ public sealed class EnemyScript : Behaviour
 
         if (!_subscribed)
         {
-            GameplayHandlerScript.Move += UpdateMovement;
+            MovementBroadcast.Move += UpdateMovement;
             _subscribed = true;
         }
     }
@@ -161,7 +161,7 @@ public sealed class EnemyScript : Behaviour
     {
         if (_subscribed)
         {
-            GameplayHandlerScript.Move -= UpdateMovement;
+            MovementBroadcast.Move -= UpdateMovement;
             _subscribed = false;
         }
     }
@@ -169,9 +169,9 @@ public sealed class EnemyScript : Behaviour
     /// <summary>The fill image at child <paramref name="index"/>, then its child 0, then that one's child 0.</summary>
     private FillImage? FindHealthBar(int index)
     {
-        SceneObject? o = GameplayHandlerScript.ChildOf(SceneObject, index);
-        o = GameplayHandlerScript.ChildOf(o, 0);
-        o = GameplayHandlerScript.ChildOf(o, 0);
+        SceneObject? o = LevelPlay.ChildOf(SceneObject, index);
+        o = LevelPlay.ChildOf(o, 0);
+        o = LevelPlay.ChildOf(o, 0);
         return o?.GetComponent<FillImage>();
     }
 
@@ -375,7 +375,7 @@ public sealed class EnemyScript : Behaviour
             _box.Enabled = false;
         }
 
-        GameplayHandlerScript? handler = Handler;
+        ILevelPlay? handler = Handler;
         handler?.AddHealth();
         handler?.AddStamina(5f);
         handler?.AddExperience(50f);
@@ -400,7 +400,7 @@ public sealed class EnemyScript : Behaviour
     // (only a hand-edited save has one) starts again from zero.
     private void Increment(string key) => Store.SetInt(key, (int)Math.Min((long)Math.Max(0, Store.GetInt(key, 0)) + 1, int.MaxValue));
 
-    private SoundSource? DeathSound(GameplayHandlerScript? h)
+    private SoundSource? DeathSound(ILevelPlay? h)
     {
         if (h is null)
         {
@@ -409,11 +409,11 @@ public sealed class EnemyScript : Behaviour
 
         return AnimalTyp switch
         {
-            AnimalType.Rabbit => h.sealAttackSound,
-            AnimalType.Fox => h.FoxDieSound,
-            AnimalType.Deer => h.DeerDieSound,
-            AnimalType.Bear => IsTiger ? h.tigerDiedSound : h.BearDieSound,
-            AnimalType.Pig => h.PigDieSound,
+            AnimalType.Rabbit => h.Sound(LevelSound.SealDie),
+            AnimalType.Fox => h.Sound(LevelSound.FoxDie),
+            AnimalType.Deer => h.Sound(LevelSound.DeerDie),
+            AnimalType.Bear => IsTiger ? h.Sound(LevelSound.TigerDie) : h.Sound(LevelSound.BearDie),
+            AnimalType.Pig => h.Sound(LevelSound.PigDie),
             _ => null,
         };
     }
@@ -422,12 +422,12 @@ public sealed class EnemyScript : Behaviour
     public void EnemyFalse()
     {
         currentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        Log.Info(GameplayHandlerScript.FormatInt(currentLevel));
-        GameplayHandlerScript? handler = Handler;
+        Log.Info(currentLevel.ToString(CultureInfo.InvariantCulture));
+        ILevelPlay? handler = Handler;
         LevelFacts rules = LevelFacts.Of(currentLevel);
         if (rules.CarcassesCarriedHome)
         {
-            GameplayHandlerScript.ChildOf(handler?.CL, 2)?.Show();
+            LevelPlay.ChildOf(handler?.CL, 2)?.Show();
             Log.Info("Carcasses shown");
         }
 
@@ -438,7 +438,7 @@ public sealed class EnemyScript : Behaviour
         }
 
         SceneObject.Hide();
-        handler?.AngrySound?.Stop();
+        handler?.Sound(LevelSound.Angry)?.Stop();
     }
 
     /// <summary>One blow on the player, while play runs; otherwise (or once dead) the attack pose is cleared.</summary>

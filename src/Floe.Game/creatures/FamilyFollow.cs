@@ -1,6 +1,6 @@
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -11,7 +11,7 @@ public sealed class FamilyFollow : Behaviour
 
     protected override void Update()
     {
-        Transform? target = GameplayHandlerScript.instance?.Player?.Transform;
+        Transform? target = LevelPlay.Find(World)?.Player?.Transform;
         if (target is null)
         {
             return;

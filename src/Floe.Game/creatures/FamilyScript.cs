@@ -1,7 +1,6 @@
 using System.Globalization;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -33,7 +32,7 @@ public sealed class FamilyScript : Behaviour
             return;
         }
 
-        GameplayHandlerScript? level = LevelLookup.Find(World);
+        ILevelPlay? level = LevelPlay.Find(World);
         Bear = (level?.Bear ?? Bear) + 1;
         if (level is not null)
         {

@@ -1,6 +1,5 @@
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -16,6 +15,6 @@ public sealed class FishScript : Behaviour
         }
 
         SceneObject.Hide();
-        LevelLookup.Find(World)?.UpdateKillCount(1);
+        LevelPlay.Find(World)?.UpdateKillCount(1);
     }
 }

@@ -3,6 +3,7 @@ using Floe.Engine.Logging;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -19,11 +20,9 @@ public sealed class MapCanvasController : Behaviour
     internal const string NoRadarError = "Add the map object (MapCanvasController) to the user-interface canvas: no radar in the scene.";
     internal const string SecondRadarError = "You have more than one MapCanvasController in the scene.";
 
-    // Radars that have woken, across worlds (tests run worlds side by side); a look-up only counts
-    // those of the asking world.
-    private static readonly List<MapCanvasController> AwakeRadars = new();
-    private static readonly object RadarsLock = new();
-    private static MapCanvasController? _instance;
+    // The radars that have woken in each world, and the one last found there. Kept per world so
+    // worlds stepping side by side on other threads never see (or keep alive) each other's radar.
+    private static readonly PerWorld<RadarRegistry> s_radars = new(() => new RadarRegistry());
 
     /// <summary>The player's animal: the radar's centre.</summary>
     public Transform? playerTransform;
@@ -77,7 +76,7 @@ public sealed class MapCanvasController : Behaviour
         {
             if (followLevelPlayer)
             {
-                SceneObject? player = LevelLookup.Find(World)?.Player;
+                SceneObject? player = LevelPlay.Find(World)?.Player;
                 if (player is not null)
                 {
                     return ActiveAnimalOfRig(player).Transform;
@@ -94,28 +93,32 @@ public sealed class MapCanvasController : Behaviour
     /// </summary>
     internal static MapCanvasController? Resolve(Floe.Engine.Scenes.World? world, Log? log)
     {
-        if (_instance is not null && IsLive(_instance) && (world is null || ReferenceEquals(_instance.World, world)))
+        RadarRegistry? registry = world is null ? s_radars.Value : s_radars.In(world);
+        if (registry is null)
         {
-            return _instance;
+            log?.Error(NoRadarError);
+            return null;
+        }
+
+        if (registry.Found is { } cached && IsLive(cached))
+        {
+            return cached;
         }
 
         MapCanvasController? found = null;
         int count = 0;
-        lock (RadarsLock)
+        foreach (MapCanvasController radar in registry.Awake)
         {
-            foreach (MapCanvasController radar in AwakeRadars)
+            if (IsLive(radar))
             {
-                if (IsLive(radar) && (world is null || ReferenceEquals(radar.World, world)))
-                {
-                    found = radar;
-                    count++;
-                }
+                found = radar;
+                count++;
             }
         }
 
         if (count == 1)
         {
-            _instance = found;
+            registry.Found = found;
             return found;
         }
 
@@ -151,10 +154,7 @@ public sealed class MapCanvasController : Behaviour
 
     protected override void Awake()
     {
-        lock (RadarsLock)
-        {
-            AwakeRadars.Add(this);
-        }
+        s_radars.GetOrCreate(Game).Awake.Add(this);
 
         if (playerTransform is null && !followLevelPlayer)
         {
@@ -185,14 +185,13 @@ public sealed class MapCanvasController : Behaviour
 
     protected override void OnDestroy()
     {
-        lock (RadarsLock)
+        if (World is { } world && s_radars.In(world) is { } registry)
         {
-            AwakeRadars.Remove(this);
-        }
-
-        if (_instance == this)
-        {
-            _instance = null;
+            registry.Awake.Remove(this);
+            if (ReferenceEquals(registry.Found, this))
+            {
+                registry.Found = null;
+            }
         }
     }
 
@@ -299,5 +298,11 @@ public sealed class MapCanvasController : Behaviour
         // World z is the radar's up; UI y runs downward.
         marker.setLocalPos(new Vector2(local.X, -local.Y));
         marker.setOpacity(opacity);
+    }
+
+    private sealed class RadarRegistry
+    {
+        public readonly List<MapCanvasController> Awake = new();
+        public MapCanvasController? Found;
     }
 }

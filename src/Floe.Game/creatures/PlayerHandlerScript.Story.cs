@@ -67,8 +67,8 @@ public sealed partial class PlayerHandlerScript
         yield return TwoSeconds;
 
         ChatBox?.Hide();
-        SoundSource? tiger = Level?.tigerAttack;
-        SoundSource? fox = Level?.FoxAttackSound;
+        SoundSource? tiger = Level?.Sound(LevelSound.TigerAttack);
+        SoundSource? fox = Level?.Sound(LevelSound.FoxAttack);
         PlayLooping(tiger);
         PlayLooping(fox);
         SceneObject? scene = LevelChild(4);

@@ -1,7 +1,6 @@
 using Floe.Engine.Animation;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
 using Floe.Game.Sound;
 using Floe.Game.State;
 
@@ -41,7 +40,7 @@ public sealed partial class PlayerHandlerScript
             case Tags.Coin:
                 o.Hide();
                 coincount += 1;
-                Level?.CoinSound?.Play();
+                Level?.Sound(LevelSound.Coin)?.Play();
                 // The coin that reaches the goal completes the level; later coins only count, so a
                 // completion (and its unlock and rewards) is never asked for twice.
                 int toComplete = LevelFacts.Of(curentLevel).CoinsToComplete;

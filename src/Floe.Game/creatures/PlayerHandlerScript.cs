@@ -3,7 +3,6 @@ using System.Globalization;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
-using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -40,7 +39,7 @@ public sealed partial class PlayerHandlerScript : Behaviour, IPlayerObjectives
     public Transform[] BearFamily = Array.Empty<Transform>();
 
     /// <summary>The scene's level controller; set by the scene.</summary>
-    public GameplayHandlerScript? Handler;
+    public ILevelPlay? Handler;
 
     /// <summary>The carcass pick-up in reach ("Ghost" tag), or none.</summary>
     public SceneObject? Ghost;
@@ -87,7 +86,7 @@ public sealed partial class PlayerHandlerScript : Behaviour, IPlayerObjectives
     SceneObject? IPlayerObjectives.Obj2 => Obj2;
 
     /// <summary>The level controller: the scene's reference, or the loaded scene's controller.</summary>
-    private GameplayHandlerScript? Level => Handler ?? LevelLookup.Find(World);
+    private ILevelPlay? Level => Handler ?? LevelPlay.Find(World);
 
     /// <summary>Child <paramref name="index"/> of the level root being played, or null.</summary>
     private SceneObject? LevelChild(int index)

@@ -3,7 +3,7 @@ using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -110,7 +110,7 @@ public sealed class PlayerStrike : Behaviour
 
         _landed.Add((target, Swing));
         Landed++;
-        (HitSound ?? LevelLookup.Find(World)?.HitSound)?.Play();
+        (HitSound ?? LevelPlay.Find(World)?.Sound(LevelSound.Hit))?.Play();
         Game.FindObjectOfType<CameraBrain>()?.Shake(ShakeAmplitude, ShakeSeconds);
         return true;
     }
@@ -121,7 +121,7 @@ public sealed class PlayerStrike : Behaviour
     /// <summary>No strike while the level is not in play (before the objective, after the outcome), except in the tutorial.</summary>
     private bool PlayAllows()
     {
-        GameplayHandlerScript? level = LevelLookup.Find(World);
+        ILevelPlay? level = LevelPlay.Find(World);
         if (level is null)
         {
             return true;

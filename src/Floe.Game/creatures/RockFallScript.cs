@@ -1,6 +1,6 @@
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -21,6 +21,6 @@ public sealed class RockFallScript : Behaviour
     {
         SceneObject.Hide();
         rock?.Show();
-        LevelLookup.Find(World)?.StoneFallSound?.Play();
+        LevelPlay.Find(World)?.Sound(LevelSound.StoneFall)?.Play();
     }
 }

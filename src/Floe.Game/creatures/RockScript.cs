@@ -6,7 +6,6 @@ using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
 using Floe.Engine.UI;
-using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -85,7 +84,7 @@ public sealed class RockScript : Behaviour
             return;
         }
 
-        if (hit == ShakingPushes + 1 && LevelLookup.Find(World)?.DecideCompletion() != false)
+        if (hit == ShakingPushes + 1 && LevelPlay.Find(World)?.DecideCompletion() != false)
         {
             punchRock?.Play();
             ChildOf(0)?.Hide();
@@ -109,7 +108,7 @@ public sealed class RockScript : Behaviour
     }
 
     /// <summary>Completes the level (timed call "complet", 2 s after the rock breaks).</summary>
-    public void complet() => LevelLookup.Find(World)?.Comp();
+    public void complet() => LevelPlay.Find(World)?.Comp();
 
     private FillImage? Fill => FillAttack?.GetComponent<FillImage>();
 

@@ -3,7 +3,7 @@ using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 using Floe.Engine.Time;
 using Floe.Engine.UI;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -67,7 +67,7 @@ public sealed class TextTyper : Behaviour
     /// <summary>The typing routine: one character of <see cref="message"/> per <see cref="letterPause"/>.</summary>
     public IEnumerator TypeText()
     {
-        SoundSource? typing = LevelLookup.Find(World)?.TypingSound;
+        SoundSource? typing = LevelPlay.Find(World)?.Sound(LevelSound.Typing);
         typing?.Play();
         _typing = typing;
         if (message.Length == 0)

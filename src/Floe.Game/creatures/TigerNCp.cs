@@ -2,7 +2,6 @@ using System.Numerics;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
@@ -39,7 +38,7 @@ public sealed class TigerNCp : Behaviour
         ncp = false;
         _controller = GetComponent<AnimalController>();
         _body = GetComponent<PhysicsBody>();
-        player = LevelLookup.Find(World)?.Player ?? player;
+        player = LevelPlay.Find(World)?.Player ?? player;
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         _targetPending = !LevelFacts.Of(curentLevel).RaceTigerStartsAtOnce;
         AimSteering();
@@ -48,7 +47,7 @@ public sealed class TigerNCp : Behaviour
     protected override void Update()
     {
         // The controller picks the played animal in its own first frame; take it once it is known.
-        player ??= LevelLookup.Find(World)?.Player;
+        player ??= LevelPlay.Find(World)?.Player;
         if (player is null)
         {
             return;

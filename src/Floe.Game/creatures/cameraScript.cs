@@ -1,5 +1,5 @@
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Creatures;
 
@@ -9,7 +9,7 @@ public sealed class cameraScript : Behaviour
     /// <summary>The skip button: the level controller hides the intro and shows the player and camera.</summary>
     public void skipbtn()
     {
-        GameplayHandlerScript? level = LevelLookup.Find(World);
+        ILevelPlay? level = LevelPlay.Find(World);
         level?.SkipBtn();
     }
 }

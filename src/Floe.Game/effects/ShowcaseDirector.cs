@@ -4,6 +4,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
+using Floe.Game.State;
 
 namespace Floe.Game.Effects;
 
@@ -141,7 +142,7 @@ public sealed class ShowcaseDirector : Behaviour
 
     public void ToggleTextures() => textureSheets?.SetActive(!textureSheets.ActiveSelf);
 
-    public void BackToMenu() => Game.LoadScene(Floe.Game.Menus.MenuScenes.MainMenu);
+    public void BackToMenu() => Game.LoadScene(SceneNames.MainMenu);
 
     protected override void Start()
     {

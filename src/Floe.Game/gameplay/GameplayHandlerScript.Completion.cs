@@ -194,10 +194,11 @@ public sealed partial class GameplayHandlerScript
         SetLabel(TotalRewardText, FormatInt(totalreward));
 
         AddCash(totalreward);
-        Adcall();
+        AdsManager.Instance?.ReportRewardedOffer(AdPlacements.DoubleReward);
+        Adcall(AdPlacements.LevelComplete);
         Schedule(nameof(nextbtnTrue), 4f);
 
-        GameAnalytics.ReportProgress(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
+        ReportLevelEnd(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
     }
 
     /// <summary>Shows the completion dialog's Next button (runs once the time scale is raised again).</summary>
@@ -209,7 +210,7 @@ public sealed partial class GameplayHandlerScript
         AdsManager? ads = AdsManager.Instance;
         if (ads is not null && ads.IsrewardedAdReady())
         {
-            ads.ShowRewarded(() => CompleteMethod(true));
+            ads.ShowRewarded(() => CompleteMethod(true), AdPlacements.DoubleReward);
         }
     }
 
@@ -221,7 +222,7 @@ public sealed partial class GameplayHandlerScript
         }
 
         SetLabel(TotalRewardText, FormatInt(totalreward * 2));
-        AddCash(totalreward);
+        AddCash(totalreward, EconomyEvents.RewardedVideo);
     }
 
     /// <summary>Failure: the dialog, the sound, an interstitial and the report. The time scale stays 1.</summary>
@@ -240,8 +241,8 @@ public sealed partial class GameplayHandlerScript
         FailDialog?.Show();
         isGameStart = false;
         FailSound?.Play();
-        Adcall();
-        GameAnalytics.ReportProgress(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
+        Adcall(AdPlacements.LevelFailed);
+        ReportLevelEnd(ProgressionStatus.Fail, "Level Fail " + FormatInt(currentLevelAnalytics));
     }
 
     /// <summary>Gives the level up: a failure decided now (unless an outcome already was), its dialog at once.</summary>

@@ -1,5 +1,6 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Game.Services;
 using Floe.Game.Sound;
 using Floe.Game.State;
 
@@ -109,8 +110,12 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Adds cash to the stored balance and to what this play has earned (the heads-up label).</summary>
-    public void AddCash(int v)
+    public void AddCash(int v) => AddCash(v, EconomyEvents.Level);
+
+    /// <summary>Adds cash as <see cref="AddCash(int)"/> does, reported as earned from <paramref name="source"/>.</summary>
+    public void AddCash(int v, string source)
     {
+        EconomyEvents.Earned(EconomyEvents.Cash, v, source);
         Cash = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Cash, 0)), v);
         Store.SetInt(PrefKeys.Cash, Cash);
         CashEarned = SaturatingAdd(CashEarned, v);
@@ -119,6 +124,7 @@ public sealed partial class GameplayHandlerScript
 
     public void AddDiamond(int v)
     {
+        EconomyEvents.Earned(EconomyEvents.Diamonds, v, EconomyEvents.Level);
         Diamond = SaturatingAdd(Math.Max(0, Store.GetInt(PrefKeys.Diamond, 0)), v);
         SetLabel(DiamondText, FormatInt(Diamond));
         Store.SetInt(PrefKeys.Diamond, Diamond);

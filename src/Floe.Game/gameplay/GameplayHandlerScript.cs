@@ -207,13 +207,22 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
     // ---- start-up -------------------------------------------------------------------------------
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        LevelPlay.Register(Game, this);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
+        }
+
+        if (World is not null)
+        {
+            LevelPlay.Forget(World, this);
         }
 
         // A pause left open when the scene goes must not hold the next scene's sound.
@@ -418,6 +427,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
 
         currentLevelAnalytics = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         GameAnalytics.ReportProgress(Engine.Packages.Analytics.ProgressionStatus.Start, "Level Start " + FormatInt(currentLevelAnalytics));
+        NotePlayStarted();
     }
 
     // ---- the per-frame loop -----------------------------------------------------------------------
@@ -517,7 +527,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 0f;
         Game.Audio.Mixer.Paused = true;
         PauseDialog?.Show();
-        Adcall();
+        AdsManager.Instance?.GamePaused();
+        Adcall(AdPlacements.Pause);
     }
 
     public void ResumeBtnClicked()
@@ -525,6 +536,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
         PauseDialog?.Hide();
+        AdsManager.Instance?.GameResumed();
     }
 
     public void RestartBtnClicked()
@@ -563,8 +575,8 @@ public sealed partial class GameplayHandlerScript : Behaviour
         Game.LoadScene(MainMenuScene);
     }
 
-    /// <summary>Requests an interstitial advertisement.</summary>
-    public void Adcall() => AdsManager.Instance?.ShowInterstitial();
+    /// <summary>Requests an interstitial advertisement, reported at <paramref name="placement"/>.</summary>
+    public void Adcall(string placement = AdPlacements.Unspecified) => AdsManager.Instance?.ShowInterstitial(placement);
 
     // ---- hooks ------------------------------------------------------------------------------------
 
@@ -627,8 +639,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     /// <summary>Child <paramref name="index"/> of the level root, or null.</summary>
     private SceneObject? LevelChild(int index) => ChildOf(CL, index);
 
-    internal static SceneObject? ChildOf(SceneObject? parent, int index)
-        => parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
+    internal static SceneObject? ChildOf(SceneObject? parent, int index) => LevelPlay.ChildOf(parent, index);
 
     /// <summary>A component on the object itself, else on its descendants (hidden ones included).</summary>
     internal static T? FindComponent<T>(SceneObject? o) where T : class

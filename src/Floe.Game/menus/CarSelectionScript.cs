@@ -56,6 +56,7 @@ public sealed partial class CarSelectionScript : Behaviour
         {
             VideoButton?.Show();
             VideoBtnShop?.Show();
+            AdsManager.Instance.ReportRewardedOffer(AdPlacements.ShopVideo);
         }
     }
 
@@ -167,6 +168,7 @@ public sealed partial class CarSelectionScript : Behaviour
 
         int cash = MenuNumbers.Subtract(Store.GetInt(PrefKeys.Cash), PriceOf(currentBus));
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Spent(EconomyEvents.Cash, PriceOf(currentBus), EconomyEvents.Shop, "animal_" + currentBus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         WriteLabels(cashText, MenuNumbers.Text(cash));
         BusStatus(currentBus);
         Store.SetInt(PrefKeys.SelectedBus, currentBus);
@@ -194,7 +196,7 @@ public sealed partial class CarSelectionScript : Behaviour
         Schedule(nameof(LoadAd), 0.1f);
     }
 
-    public void AdCall() => AdsManager.Instance?.ShowInterstitial();
+    public void AdCall() => AdsManager.Instance?.ShowInterstitial(AdPlacements.BearSelection);
 
     public void BackBtnClicked()
     {
@@ -210,7 +212,7 @@ public sealed partial class CarSelectionScript : Behaviour
             return;
         }
 
-        ads.ShowRewarded(() => CompleteMethod(true));
+        ads.ShowRewarded(() => CompleteMethod(true), AdPlacements.ShopVideo);
         Log.Info(VideoFirstLog);
     }
 
@@ -223,22 +225,19 @@ public sealed partial class CarSelectionScript : Behaviour
 
         int cash = MenuNumbers.Add(Store.GetInt(PrefKeys.Cash), VideoReward);
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Earned(EconomyEvents.Cash, VideoReward, EconomyEvents.RewardedVideo);
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Log.Info(VideoLog);
     }
 
     public void LoadAd()
     {
-        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
-        {
-            AdsManager.Instance?.ShowInterstitial();
-        }
+        curentLevel = LevelStartAd.ShowFor(Store);
 
         Schedule(nameof(LoadLevel), 2f);
     }
 
-    public void LoadLevel() => Game.LoadScene(MenuScenes.GamePlay);
+    public void LoadLevel() => Game.LoadScene(SceneNames.GamePlay);
 
     private static bool IsAnimal(int n) => n >= 1 && n <= AnimalCount;
 

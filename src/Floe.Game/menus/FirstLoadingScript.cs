@@ -3,6 +3,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Time;
 using Floe.Engine.UI;
 using Floe.Game.Services;
+using Floe.Game.State;
 
 namespace Floe.Game.Menus;
 
@@ -48,7 +49,7 @@ public sealed class FirstLoadingScript : Behaviour
         yield return OneSecond;
         ShowAppOpenAdWithDelay();
         yield return OneSecond;
-        Game.LoadScene(MenuScenes.MainMenu);
+        Game.LoadScene(SceneNames.MainMenu);
     }
 
     private void Write(string text)

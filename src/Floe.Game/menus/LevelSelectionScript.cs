@@ -69,14 +69,10 @@ public sealed class LevelSelectionScript : Behaviour
 
     public void LoadAd()
     {
-        curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-        if (LevelFacts.Of(curentLevel).InterstitialBeforeStart)
-        {
-            AdsManager.Instance?.ShowInterstitial();
-        }
+        curentLevel = LevelStartAd.ShowFor(Store);
 
         Schedule(nameof(LoadLevel), 2f);
     }
 
-    public void LoadLevel() => Game.LoadScene(MenuScenes.GamePlay);
+    public void LoadLevel() => Game.LoadScene(SceneNames.GamePlay);
 }

@@ -189,6 +189,7 @@ public sealed class MainMenuScript : Behaviour
         ChestOpenSound?.Play();
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Earned(EconomyEvents.Cash, amount, EconomyEvents.Gift);
         lastChestOpen = Now;
         Store.SetString(PrefKeys.LastChestOpen1, RewardClock.FormatTicks(lastChestOpen));
     }
@@ -231,7 +232,7 @@ public sealed class MainMenuScript : Behaviour
         Store.SetInt(PrefKeys.Diamond, diamonds);
     }
 
-    public void AdCall() => AdsManager.Instance?.ShowInterstitial();
+    public void AdCall(string placement = AdPlacements.Gallery) => AdsManager.Instance?.ShowInterstitial(placement);
 
     public void MoreAppsBtn() => LinkNotice.Open(Game, Links.MoreApps, LinkFailedNotice);
 
@@ -288,6 +289,7 @@ public sealed class MainMenuScript : Behaviour
         cash = MenuNumbers.Subtract(cash, price);
         WriteLabels(cashText, MenuNumbers.Text(cash));
         Store.SetInt(PrefKeys.Cash, cash);
+        EconomyEvents.Spent(EconomyEvents.Cash, price, EconomyEvents.Upgrades, levelKey);
         Store.SetInt(levelKey, MenuNumbers.Add(level, 1));
         Store.SetInt(priceKey, MenuNumbers.Add(price, UpgradePriceStep));
         return true;

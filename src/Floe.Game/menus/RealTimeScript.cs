@@ -3,6 +3,7 @@ using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.Services;
 using Floe.Game.State;
 
 namespace Floe.Game.Menus;
@@ -172,6 +173,7 @@ public sealed class RealTimeScript : Behaviour
 
     public void AddCash(int cashWin)
     {
+        EconomyEvents.Earned(EconomyEvents.Cash, cashWin, EconomyEvents.Calendar);
         int total = MenuNumbers.Add(Store.GetInt(PrefKeys.UserCash), cashWin);
         Store.SetInt(PrefKeys.UserCash, total);
         if (UserCash is not null)

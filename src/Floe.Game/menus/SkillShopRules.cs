@@ -1,6 +1,7 @@
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Gameplay;
+using Floe.Game.Services;
 using Floe.Game.State;
 
 namespace Floe.Game.Menus;
@@ -104,6 +105,7 @@ public static class SkillShopRules
         buyButton?.Hide();
         diamonds = MenuNumbers.Subtract(diamonds, price);
         world.Store.SetInt(PrefKeys.Diamond, diamonds);
+        EconomyEvents.Spent(EconomyEvents.Diamonds, price, EconomyEvents.Powers, "power_" + (skilln + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         return diamonds;
     }
 

@@ -198,7 +198,7 @@ public sealed partial class MainMenuSceneBuilder
     private static void OpenGallery(MenuSceneParts parts)
     {
         parts.Menu.AdCall();
-        parts.World.LoadScene(MenuScenes.Showcase);
+        parts.World.LoadScene(SceneNames.Showcase);
     }
 
     private static void OpenGift(MenuSceneParts parts)

@@ -10,18 +10,24 @@ public sealed partial class AdsManager
     public bool IsAppOpenAdReadytoShow() =>
         ContainedQuery("app-open readiness", static m => m._sdk.IsAppOpenAdReady(m.appOpenId)) && IsAppOpenAdFresh;
 
-    public void ShowAppOpen()
+    public void ShowAppOpen(string placement = AdPlacements.Launch)
     {
-        if (!IsLive)
+        if (!IsLive || DeclinedByCap(AdFormatKind.AppOpen, placement))
         {
             return;
         }
 
-        if (IsAppOpenAdReadytoShow() && Contained("app-open show", () => _sdk.ShowAppOpenAd(appOpenId)))
+        if (IsAppOpenAdReadytoShow())
         {
-            return;
+            // Reported first: the SDK may put the ad on screen within the call.
+            ReportPassedOn(AdFormatKind.AppOpen, placement, "ready");
+            if (Contained("app-open show", () => _sdk.ShowAppOpenAd(appOpenId, placement)))
+            {
+                return;
+            }
         }
 
+        ReportPassedOn(AdFormatKind.AppOpen, placement, "fallback");
         Contained("facade app-open show", () => _facade.ShowAppOpen());
         if (IsAppOpenAdFresh)
         {
@@ -32,18 +38,24 @@ public sealed partial class AdsManager
         LoadAppOpen();
     }
 
-    public void ShowInterstitial()
+    public void ShowInterstitial(string placement = AdPlacements.Unspecified)
     {
-        if (!IsLive)
+        if (!IsLive || DeclinedByCap(AdFormatKind.Interstitial, placement))
         {
             return;
         }
 
-        if (InterstitialReady() && Contained("interstitial show", () => _sdk.ShowInterstitial(interstitialId)))
+        if (InterstitialReady())
         {
-            return;
+            // Reported first: the SDK may put the ad on screen within the call.
+            ReportPassedOn(AdFormatKind.Interstitial, placement, "ready");
+            if (Contained("interstitial show", () => _sdk.ShowInterstitial(interstitialId, placement)))
+            {
+                return;
+            }
         }
 
+        ReportPassedOn(AdFormatKind.Interstitial, placement, "fallback");
         Contained("facade interstitial show", () => _facade.ShowInterstitial());
         LoadInter();
     }
@@ -51,8 +63,11 @@ public sealed partial class AdsManager
     /// <summary>True when the mediation SDK holds a rewarded video that can be shown now; the facade is not asked.</summary>
     public bool IsrewardedAdReady() => IsLive && RewardedReady();
 
-    /// <summary>Shows a rewarded video; <paramref name="onReward"/> runs later, at most once, only if the reward was earned.</summary>
-    public void ShowRewarded(Action onReward)
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="onReward"/> runs later, at most once, only if the reward
+    /// was earned. Rewarded videos are the player's choice: the frequency cap never declines them.
+    /// </summary>
+    public void ShowRewarded(Action onReward, string placement = AdPlacements.Unspecified)
     {
         if (!IsLive)
         {
@@ -63,7 +78,9 @@ public sealed partial class AdsManager
         {
             // Only the latest request's action is held; an earlier one that was not paid yet is replaced.
             _currentPendingUserReward = onReward;
-            if (Contained("rewarded show", () => _sdk.ShowRewardedAd(rewardedId)))
+            // Reported first: the SDK may put the ad on screen within the call.
+            ReportPassedOn(AdFormatKind.Rewarded, placement, "ready");
+            if (Contained("rewarded show", () => _sdk.ShowRewardedAd(rewardedId, placement)))
             {
                 return;
             }
@@ -71,6 +88,7 @@ public sealed partial class AdsManager
             _currentPendingUserReward = null;
         }
 
+        ReportPassedOn(AdFormatKind.Rewarded, placement, "fallback");
         bool paid = false;
         Contained("facade rewarded show", () => _facade.ShowRewardedVideo(success =>
         {

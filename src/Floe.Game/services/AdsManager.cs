@@ -81,6 +81,7 @@ public sealed partial class AdsManager : Behaviour
         AdServices ads = AdServices.For(Game);
         _sdk = ads.Mediation;
         _facade = ads.Facade;
+        WatchCap(ads.Cap);
     }
 
     protected override void OnDestroy()
@@ -91,6 +92,7 @@ public sealed partial class AdsManager : Behaviour
         }
 
         Unsubscribe();
+        UnwatchCap();
         if (Instance == this)
         {
             Instance = null;

@@ -23,6 +23,7 @@ public static class AnalyticsInitializer
         {
             service.SetAnalyticsCollectionEnabled(true);
             GameAnalytics.UseEvents(service);
+            InstallIdentity.ReportLaunch(world, service);
             world.Log.Info(service.DisplayName + " Initialized");
         }
         else

@@ -90,6 +90,42 @@ public sealed class AnalyticsManager : Behaviour
         GameAnalytics.Events?.LogEvent("ad_load", parameters);
     }
 
+    /// <summary>
+    /// Reports one request of a screen for an ad as "ad_request": the normalised format, the placement
+    /// and the result ("capped", "ready" or "fallback"); a capped request names the cap's reason.
+    /// </summary>
+    public void TrackAdRequest(string format, string placement, string result, string? reason)
+    {
+        var parameters = new List<AnalyticsParameter>(4)
+        {
+            AnalyticsParameter.Of("ad_format", NormalizeFormatForEventAnalytics(format)),
+            AnalyticsParameter.Of("placement", placement),
+            AnalyticsParameter.Of("result", result),
+        };
+        if (reason is not null)
+        {
+            parameters.Add(AnalyticsParameter.Of("reason", reason));
+        }
+
+        GameAnalytics.Events?.LogEvent("ad_request", parameters);
+    }
+
+    /// <summary>Reports a rewarded video offered to the player (its button shown) as "rewarded_offer" with the placement, so opt-in can be read against requests.</summary>
+    public void TrackRewardedOffer(string placement) =>
+        GameAnalytics.Events?.LogEvent("rewarded_offer", new[] { AnalyticsParameter.Of("ad_format", "rewarded"), AnalyticsParameter.Of("placement", placement) });
+
+    /// <summary>Reports one full-screen ad that reached the screen as "ad_shown": format, placement and source ("mediation" or "house").</summary>
+    public void TrackAdShown(string format, string placement, string source)
+    {
+        AnalyticsParameter[] parameters =
+        {
+            AnalyticsParameter.Of("ad_format", NormalizeFormatForEventAnalytics(format)),
+            AnalyticsParameter.Of("placement", placement),
+            AnalyticsParameter.Of("ad_source", source),
+        };
+        GameAnalytics.Events?.LogEvent("ad_shown", parameters);
+    }
+
     /// <summary>Maps the SDK's format label onto the event-analytics names; anything unknown comes back trimmed and lower-cased.</summary>
     public static string NormalizeFormatForEventAnalytics(string format)
     {

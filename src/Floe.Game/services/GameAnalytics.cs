@@ -42,6 +42,16 @@ public static class GameAnalytics
         Events?.LogEvent(name);
     }
 
+    /// <summary>
+    /// The end of a level (completion or failure): the progress report, its event carrying the
+    /// level's play seconds as "play_seconds" (game time: pauses do not count).
+    /// </summary>
+    public static void ReportLevelEnd(ProgressionStatus status, string name, double playSeconds)
+    {
+        Progression?.AddProgressionEvent(status, name);
+        Events?.LogEvent(name, new[] { AnalyticsParameter.Of("play_seconds", playSeconds) });
+    }
+
     /// <summary>Forgets both services, also those set by hand (between tests).</summary>
     public static void Reset()
     {

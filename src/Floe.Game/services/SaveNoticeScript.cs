@@ -9,6 +9,8 @@ namespace Floe.Game.Services;
 /// one is kept), read-only, from a newer build, or not being written. Lives across scene loads and
 /// looks at the store's notice twice a second; a notice the player closed stays closed until the
 /// store has something new to say. <see cref="ShowMessage"/> puts up a one-off line (a reset done).
+/// The notices of the log (a settings file that could not be used, a log that stopped) join the
+/// save's, the latest two of them, under the heading "Your files" when the save itself is fine.
 /// </summary>
 public sealed class SaveNoticeScript : Behaviour
 {
@@ -20,9 +22,17 @@ public sealed class SaveNoticeScript : Behaviour
     /// <summary>The banner's text (scene setting).</summary>
     public TextLabel? Text;
 
+    /// <summary>The banner's heading (scene setting).</summary>
+    public TextLabel? Heading;
+
+    private const int FileNoticesShown = 2;
+
     private string? _seen;
     private string? _dismissed;
     private double _nextCheck;
+    private int _logNoticeCount;
+    private string? _fileNotice;
+    private bool _aboutSave;
 
     /// <summary>The text on show, or null while the banner is hidden.</summary>
     public string? Showing => Banner is { ActiveSelf: true } ? Text?.Text : null;
@@ -43,7 +53,16 @@ public sealed class SaveNoticeScript : Behaviour
     public void Check()
     {
         _nextCheck = Game.Clock.RealTime + CheckSeconds;
-        string? notice = (Store as ISaveFile)?.Notice;
+        string? saveNotice = (Store as ISaveFile)?.Notice;
+        if (Log.NoticeCount != _logNoticeCount)
+        {
+            _logNoticeCount = Log.NoticeCount;
+            IReadOnlyList<string> notices = Log.Notices;
+            _fileNotice = notices.Count == 0 ? null : string.Join('\n', notices.Skip(Math.Max(0, notices.Count - FileNoticesShown)));
+        }
+
+        _aboutSave = saveNotice is not null;
+        string? notice = saveNotice is null ? _fileNotice : _fileNotice is null ? saveNotice : saveNotice + "\n" + _fileNotice;
         if (string.Equals(notice, _seen, StringComparison.Ordinal))
         {
             return;
@@ -75,6 +94,11 @@ public sealed class SaveNoticeScript : Behaviour
         if (Text is not null)
         {
             Text.Text = text;
+        }
+
+        if (Heading is not null)
+        {
+            Heading.Text = _aboutSave || _fileNotice is null ? "Your save" : "Your files";
         }
 
         Banner?.Show();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
 
 namespace Floe.Game.Settings;
 
@@ -13,29 +14,51 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    /// <summary>Loads the settings; <paramref name="malformed"/> tells whether the file could not be read as it stands.</summary>
+    /// <summary>
+    /// The largest settings file read, as for the ad settings: a real one is about a kilobyte, and a
+    /// file of gigabytes (or a link to an endless device) must not hold up the start.
+    /// </summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// Loads the settings; <paramref name="malformed"/> tells whether the file could not be read as
+    /// it stands (it is then kept as "settings.json.malformed" when the settings are next saved).
+    /// A folder, a pipe or device, or a file over <see cref="MaxFileBytes"/> gives the defaults and a
+    /// notice for the player; nothing here ever blocks.
+    /// </summary>
     public static GameSettings Load(string folder, Log log, out bool malformed)
     {
         malformed = false;
         string path = Path.Combine(folder, FileName);
-        string text;
-        try
+        if (!RegularFile.TryReadAllBytes(path, MaxFileBytes, out byte[]? bytes, out FileKind kind, out string reason))
         {
-            if (!File.Exists(path))
+            switch (kind)
             {
-                return new GameSettings();
+                case FileKind.Missing:
+                    break;
+                case FileKind.TooLarge:
+                    malformed = true;
+                    log.Notice($"{FileName} is larger than {MaxFileBytes / 1024} KiB, far more than any settings file needs; using the default settings (the file is kept as {FileName}.malformed when the settings are next saved)");
+                    break;
+                case FileKind.Special:
+                    malformed = true;
+                    log.Notice($"{FileName} {reason}; using the default settings (it is moved to {FileName}.malformed when the settings are next saved)");
+                    break;
+                default:
+                    log.Notice($"{FileName} {reason}; using the default settings");
+                    break;
             }
 
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            log.Warning($"{FileName} cannot be read ({ex.Message}); using the default settings");
             return new GameSettings();
         }
 
-        GameSettings settings = Parse(text, log, out malformed);
-        return settings;
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+        {
+            text = reader.ReadToEnd();
+        }
+
+        return Parse(text, log, out malformed);
     }
 
     /// <summary>Parses a settings text (see the class summary for what a bad text gives).</summary>
@@ -50,14 +73,14 @@ public static class SettingsFile
         catch (JsonException ex)
         {
             malformed = true;
-            log.Warning($"{FileName} is malformed (line {(ex.LineNumber ?? 0) + 1}); using the default settings");
+            log.Notice($"{FileName} is malformed (line {(ex.LineNumber ?? 0) + 1}); using the default settings");
             return new GameSettings();
         }
 
         if (settings is null)
         {
             malformed = true;
-            log.Warning($"{FileName} must hold one JSON object of settings; using the default settings");
+            log.Notice($"{FileName} must hold one JSON object of settings; using the default settings");
             return new GameSettings();
         }
 
@@ -81,7 +104,21 @@ public static class SettingsFile
             Directory.CreateDirectory(folder);
             if (keepMalformed && File.Exists(path))
             {
-                File.Copy(path, path + ".malformed", overwrite: true);
+                // A small file is copied, so a settings file stays in place throughout; anything
+                // else (a huge file, a pipe, a link to a device) is moved aside, never read.
+                if (RegularFile.KindOf(path) == FileKind.Regular && new FileInfo(path).Length <= MaxFileBytes)
+                {
+                    File.Copy(path, path + ".malformed", overwrite: true);
+                }
+                else
+                {
+                    File.Move(path, path + ".malformed", overwrite: true);
+                }
+            }
+
+            if (RegularFile.KindOf(temp) == FileKind.Special)
+            {
+                File.Delete(temp); // the temporary file is ours; a pipe there would block the write
             }
 
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

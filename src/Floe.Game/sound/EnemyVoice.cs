@@ -1,6 +1,6 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
-using Floe.Game.Creatures;
+using Floe.Game.State;
 
 namespace Floe.Game.Sound;
 
@@ -24,12 +24,12 @@ public sealed class EnemyVoice : Behaviour
 
     public AudioClip? Roar;
 
-    private EnemyScript? _enemy;
+    private IEnemyPresence? _enemy;
     private float _next;
     private bool _wasThreatening;
     private int _count;
 
-    protected override void Awake() => _enemy = GetComponent<EnemyScript>();
+    protected override void Awake() => _enemy = GetComponent<IEnemyPresence>();
 
     protected override void OnEnable()
     {
@@ -40,7 +40,7 @@ public sealed class EnemyVoice : Behaviour
 
     protected override void Update()
     {
-        if (_enemy is null || Source is null || _enemy.IsDead || _enemy.Handler is not { isGameStart: true } h || _enemy.Player is null)
+        if (_enemy is null || Source is null || _enemy.IsDead || _enemy.Level is not { isGameStart: true } || _enemy.Target is null)
         {
             return;
         }
@@ -60,7 +60,7 @@ public sealed class EnemyVoice : Behaviour
         }
 
         _next = Gap();
-        float distance = System.Numerics.Vector3.Distance(Transform.Position, _enemy.Player.Transform.Position);
+        float distance = System.Numerics.Vector3.Distance(Transform.Position, _enemy.Target.Transform.Position);
         if (distance < Earshot && Call is not null)
         {
             Source.PlayOneShot(Call, 0.9f, 0.9f + Synth.Hash01(_count++, 62u) * 0.2f);

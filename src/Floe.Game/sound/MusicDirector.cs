@@ -1,7 +1,6 @@
 using Floe.Engine.Audio;
 using Floe.Engine.Scenes;
-using Floe.Game.Creatures;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Sound;
 
@@ -22,13 +21,13 @@ public sealed class MusicDirector : Behaviour
     /// <summary>Seconds the music takes to fade away at the end of a level.</summary>
     public const float EndFade = 1.2f;
 
-    public GameplayHandlerScript? Handler;
+    public ILevelPlay? Handler;
 
     public SoundSource? Calm;
 
     public SoundSource? Tension;
 
-    private readonly List<EnemyScript> _enemies = new();
+    private readonly List<IEnemyPresence> _enemies = new();
     private SceneObject? _enemiesOf;
     private float _calmVolume = -1f;
     private float _end = 1f;
@@ -89,10 +88,8 @@ public sealed class MusicDirector : Behaviour
         Tension.Volume = TensionVolume * TensionLevel;
     }
 
-    private static bool HasEnded(GameplayHandlerScript h) =>
-        Shown(h.CompleteSplash) || Shown(h.CompleteDialog) || Shown(h.FailSplash) || Shown(h.FailDialog);
+    private static bool HasEnded(ILevelPlay h) => h.EndScreenShown;
 
-    private static bool Shown(SceneObject? o) => o is not null && o.ActiveInHierarchy;
 
     private bool AnyThreat()
     {
@@ -103,11 +100,11 @@ public sealed class MusicDirector : Behaviour
             _enemies.Clear();
             if (level is not null)
             {
-                _enemies.AddRange(level.GetComponentsInChildren<EnemyScript>(includeInactive: true));
+                _enemies.AddRange(level.GetComponentsInChildren<IEnemyPresence>(includeInactive: true));
             }
         }
 
-        foreach (EnemyScript e in _enemies)
+        foreach (IEnemyPresence e in _enemies)
         {
             if (e.IsActiveAndEnabled && e.IsThreatening)
             {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Scenes;
-using Floe.Game.Gameplay;
+using Floe.Game.State;
 
 namespace Floe.Game.Sound;
 
@@ -30,7 +30,7 @@ public sealed class PlayerSounds : Behaviour
     public SoundSource? Source;
 
     /// <summary>The level controller (health, stamina, the level root's ground); looked up when missing.</summary>
-    public GameplayHandlerScript? Handler;
+    public ILevelPlay? Handler;
 
     private AnimalController? _controller;
     private bool _wasAttacking;
@@ -155,7 +155,7 @@ public sealed class PlayerSounds : Behaviour
 
     private void Vitals(float dt)
     {
-        GameplayHandlerScript? h = Handler ??= Game.FindObjectOfType<GameplayHandlerScript>(includeInactive: true);
+        ILevelPlay? h = Handler ??= LevelPlay.Find(Game);
         if (h is null || !h.isGameStart || !ReferenceEquals(h.Player, SceneObject))
         {
             _heartbeatIn = 0f;
@@ -181,7 +181,7 @@ public sealed class PlayerSounds : Behaviour
 
     private GroundSurface Ground()
     {
-        GameplayHandlerScript? h = Handler;
+        ILevelPlay? h = Handler;
         return h?.CL?.GetComponent<LevelSoundscape>()?.Ground ?? GroundSurface.Snow;
     }
 

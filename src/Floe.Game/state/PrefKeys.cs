@@ -8,6 +8,9 @@ public static class PrefKeys
 {
     // Progress and campaign
     public const string CurrentLevel = "CurrentLevel";
+
+    /// <summary>The anonymous install id: a random id made at the first launch, sent with the analytics instead of anything personal.</summary>
+    public const string InstallId = "InstallId";
     public const int CurrentLevelDefault = 1;
     public const string TotalLevels = "totalLevels";
     public const int TotalLevelsDefault = 1;

@@ -19,13 +19,19 @@ public class ImportRuleTests
     {
         { "Floe.Engine", ["Floe.Game", "Floe.Desktop", "Raylib_cs"] },
         { "Floe.Game", ["Floe.Desktop", "Raylib_cs"] },
+        { "Floe.Desktop", ["Floe.Report", "Floe.ReportTool", "DuckDB", "ScottPlot", "SkiaSharp"] },
     };
 
     [Theory]
     [MemberData(nameof(AssemblyRules))]
     public void An_assembly_uses_nothing_above_it(string assembly, string[] forbidden)
     {
-        Assembly subject = assembly == "Floe.Engine" ? s_engine : s_game;
+        Assembly subject = assembly switch
+        {
+            "Floe.Engine" => s_engine,
+            "Floe.Game" => s_game,
+            _ => typeof(Floe.Desktop.Launch.LaunchOptions).Assembly,
+        };
 
         TestResult result = Types.InAssembly(subject).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
 
@@ -50,6 +56,38 @@ public class ImportRuleTests
             .GetResult();
 
         Assert.True(result.IsSuccessful, Offenders(result, ["Floe.Game.Scenes"]));
+    }
+
+    [Fact]
+    public void The_shared_state_uses_only_the_engine()
+    {
+        string[] others = Types.InAssembly(s_game).GetTypes()
+            .Select(t => t.Namespace ?? "")
+            .Where(ns => ns.StartsWith("Floe.Game", StringComparison.Ordinal) && ns != "Floe.Game.State")
+            .Distinct()
+            .ToArray();
+
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace("Floe.Game.State")
+            .ShouldNot().HaveDependencyOnAny(others)
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, others));
+    }
+
+    // The level's creatures and sounds see the level controller through the shared state's
+    // contracts only, so the controller can change without touching them.
+    [Theory]
+    [InlineData("Floe.Game.Creatures")]
+    [InlineData("Floe.Game.Sound")]
+    public void Creatures_and_sounds_do_not_use_the_level_controller(string subsystem)
+    {
+        TestResult result = Types.InAssembly(s_game)
+            .That().ResideInNamespace(subsystem)
+            .ShouldNot().HaveDependencyOn("Floe.Game.Gameplay")
+            .GetResult();
+
+        Assert.True(result.IsSuccessful, Offenders(result, ["Floe.Game.Gameplay"]));
     }
 
     [Theory]

@@ -67,4 +67,50 @@ public sealed class LogFileTests
 
         Assert.True(log.Contains("written to a full disk", LogLevel.Warning));
     }
+
+    [Fact]
+    public void WhenTheOlderFileCannotBeReplacedTheLogStopsAtItsCapWithOneWarning()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("floe.log");
+        Directory.CreateDirectory(path + ".1/kept"); // a folder, not empty: no rename replaces it
+        using (var log = new Log { MaxFileBytes = 8 * 1024 })
+        {
+            log.OpenFile(path);
+            for (int i = 0; i < 1000; i++)
+            {
+                log.Info($"line {i:D4} " + new string('x', 40));
+            }
+
+            Assert.True(log.Contains("line 0999")); // every line is still in memory
+            Assert.Single(log.Notices, n => n.Contains("cannot be rotated", StringComparison.Ordinal));
+        }
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.InRange(new FileInfo(path).Length, 7 * 1024, (8 * 1024) + 512); // the cap and the one warning
+        Assert.Single(lines, l => l.Contains("cannot be rotated", StringComparison.Ordinal));
+        Assert.Contains("WARNING", lines[^1]);
+    }
+
+    [Fact]
+    public void APipeInPlaceOfTheLogNeverBlocks()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("floe.log");
+        if (!SpecialFiles.TryMake(path, SpecialFiles.Pipe))
+        {
+            return;
+        }
+
+        var log = new Log();
+        SpecialFiles.Unblocked(() =>
+        {
+            log.OpenFile(path);
+            log.Info("still running");
+            log.Dispose();
+            return true;
+        });
+
+        Assert.True(log.Contains("still running"));
+    }
 }

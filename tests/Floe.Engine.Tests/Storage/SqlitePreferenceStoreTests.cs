@@ -241,6 +241,23 @@ public sealed class SqlitePreferenceStoreTests
         Assert.False(File.Exists("/proc/self/prefs.db"));
     }
 
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedIsNamedInTheNotice()
+    {
+        // A home that cannot be written: the data folder below it cannot be made, even by root.
+        if (!OperatingSystem.IsLinux() || !Directory.Exists("/proc/self"))
+        {
+            return;
+        }
+
+        var log = new Log();
+        using SqlitePreferenceStore store = SqlitePreferenceStore.Open("/proc/self/home/.local/share/floe", log);
+
+        AssertWorksInMemoryOnly(store, log);
+        Assert.Contains("No save can be kept", store.Notice);
+        Assert.Contains("/proc/self/home/.local/share/floe", store.Notice); // the player is told which folder
+    }
     [Theory]
     [InlineData("by the next write")]
     [InlineData("on dispose")]

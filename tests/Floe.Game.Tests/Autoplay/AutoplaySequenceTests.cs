@@ -1,4 +1,3 @@
-using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;
 using Floe.Engine.Scenes;
@@ -7,6 +6,7 @@ using Floe.Game.Autoplay;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes;
 using Floe.Game.State;
+using EngineWorld = Floe.Engine.Scenes.World;
 
 namespace Floe.Game.Tests.Autoplay;
 

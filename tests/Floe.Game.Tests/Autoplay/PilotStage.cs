@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Animation;
 using Floe.Engine.Input;
 using Floe.Engine.Packages.AnimalControl;
@@ -13,6 +12,7 @@ using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Services;
 using Floe.Game.State;
+using EngineWorld = Floe.Engine.Scenes.World;
 
 namespace Floe.Game.Tests.Autoplay;
 

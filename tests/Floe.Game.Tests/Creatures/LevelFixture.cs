@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Animation;
 using Floe.Engine.Audio;
 using Floe.Engine.Logging;
@@ -10,6 +9,7 @@ using Floe.Engine.Storage;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.State;
+using EngineWorld = Floe.Engine.Scenes.World;
 
 namespace Floe.Game.Tests.Creatures;
 

@@ -227,6 +227,31 @@ public sealed class MinimapTests
         Assert.Null(m.MarkerImage);
     }
 
+    [Fact]
+    public void Worlds_side_by_side_each_find_their_own_radar_and_a_dropped_one_is_forgotten()
+    {
+        var a = new RadarScene(null);
+        var b = new RadarScene(null);
+        a.Step();
+        b.Step();
+
+        Assert.Same(a.Radar, MapCanvasController.Resolve(a.World, null));
+        Assert.Same(b.Radar, MapCanvasController.Resolve(b.World, null));
+
+        // Many worlds waking and asking at once on other threads: each sees exactly its own radar.
+        Parallel.For(0, 16, _ =>
+        {
+            var s = new RadarScene(null);
+            s.Step();
+            Assert.Same(s.Radar, MapCanvasController.Resolve(s.World, null));
+        });
+
+        a.World.Destroy(a.Radar.SceneObject);
+        a.Step();
+        Assert.Null(MapCanvasController.Resolve(a.World, null));
+        Assert.Same(b.Radar, MapCanvasController.Resolve(b.World, null));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]

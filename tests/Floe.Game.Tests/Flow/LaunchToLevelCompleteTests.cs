@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Input;
 using Floe.Engine.Logging;
 using Floe.Engine.Packages.Ads;
@@ -14,6 +13,7 @@ using Floe.Game.Scenes;
 using Floe.Game.Services;
 using Floe.Game.State;
 using Floe.Game.Tests.Services;
+using EngineWorld = Floe.Engine.Scenes.World;
 
 namespace Floe.Game.Tests.Flow;
 

@@ -69,6 +69,24 @@ public class CompletionTests
     }
 
     [Theory]
+    [InlineData(false, 0, 100, 100, 0)]
+    [InlineData(false, 3, 100, 100, 300)]
+    [InlineData(true, 0, 399, 399, 0)]
+    [InlineData(true, 3, 399, 399, 597)]
+    public void RewardsReachBothEndsOfTheirRanges(bool highest, int kills, int stamina, int coins, int killReward)
+    {
+        using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 5), s => s.SetInt(PrefKeys.Cash, 1000));
+        f.BeginPlay();
+        f.Handler.UpdateKillCount(kills);
+        f.World.Random = new Floe.Game.Tests.Menus.EdgeRandom(highest);
+
+        f.Handler.GameComplete();
+
+        Assert.Equal((stamina, coins, killReward), (f.Handler.staminareward, f.Handler.coinsreward, f.Handler.Killsreward));
+        Assert.Equal(1000 + stamina + coins + killReward, f.Store.GetInt(PrefKeys.Cash));
+    }
+
+    [Theory]
     [InlineData(5, 5, 6, 6)]
     [InlineData(3, 10, 4, 11)]
     [InlineData(24, 24, 25, 25)]
@@ -166,7 +184,9 @@ public class CompletionTests
         Assert.False(f.NextBtn.ActiveSelf);
 
         f.World.Clock.TimeScale = 1f;
-        f.StepSeconds(4.05f);
+        f.StepSeconds(3.9f);
+        Assert.False(f.NextBtn.ActiveSelf);
+        f.StepSeconds(0.15f);
         Assert.True(f.NextBtn.ActiveSelf);
     }
 

@@ -9,6 +9,8 @@ public class FailureTests
     [Theory]
     [InlineData(100f, 5f, 95f, false, 0f)]
     [InlineData(3f, 5f, -2f, true, 4f)]
+    [InlineData(3f, 1.5f, 1.5f, true, 4f)]
+    [InlineData(4f, 2f, 2f, false, 0f)]
     [InlineData(2.5f, 0.4f, 2.1f, false, 0f)]
     [InlineData(2f, 5f, 2f, true, 3f)]
     [InlineData(-10f, 5f, -10f, true, 3f)]

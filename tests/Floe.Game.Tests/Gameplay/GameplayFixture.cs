@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineWorld = Floe.Engine.Scenes.World;
 using Floe.Engine.Animation;
 using Floe.Engine.Audio;
 using Floe.Engine.Input;
@@ -17,6 +16,7 @@ using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
 using Floe.Game.State;
+using EngineWorld = Floe.Engine.Scenes.World;
 
 namespace Floe.Game.Tests.Gameplay;
 
@@ -209,6 +209,9 @@ public sealed class GameplayFixture : IDisposable
 
     public void Dispose()
     {
+        string[] unexpected = [.. World.Log.UnexpectedErrors];
+        Assert.True(unexpected.Length == 0, "errors logged that the test did not look for:\n" + string.Join("\n", unexpected));
+
         if (World.ActiveSceneIndex >= 0)
         {
             World.LoadSceneNow("Startup");

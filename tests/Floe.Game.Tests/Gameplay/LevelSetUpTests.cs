@@ -22,8 +22,9 @@ public class LevelSetUpTests
         Assert.Equal(new Vector3(5, 0, 0), f.Player.Transform.Position);
         Assert.False(h.isGameStart);
         Assert.False(f.GameplayButtons.ActiveSelf);
-        Assert.Equal(300f, h.ManinCamera!.LayerCullDistances[7]);
-        Assert.Equal(0f, h.ManinCamera.LayerCullDistances[5]);
+        var cull = new float[32];
+        (cull[6], cull[7], cull[8], cull[9], cull[10], cull[11]) = (50f, 300f, 300f, 100f, 100f, 50f);
+        Assert.Equal(cull, h.ManinCamera!.LayerCullDistances);
         Assert.Equal("100 / 100", h.HealthText!.Text);
         Assert.Equal("100 / 100", h.StaminaText!.Text);
         Assert.Equal("0 / 1", h.TargetCount!.Text);

@@ -9,7 +9,14 @@ public sealed class RecordingAnalytics : IProgressionAnalytics, IEventAnalytics
 
     public List<string> Events { get; } = new();
 
+    /// <summary>The parameters of each event, in the order of <see cref="Events"/>.</summary>
+    public List<IReadOnlyDictionary<string, object>> Parameters { get; } = new();
+
     public void AddProgressionEvent(ProgressionStatus status, string name) => Progression.Add((status, name));
 
-    public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) => Events.Add(name);
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        Events.Add(name);
+        Parameters.Add(parameters ?? new Dictionary<string, object>());
+    }
 }

@@ -144,6 +144,9 @@ internal sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
+        string[] unexpected = [.. World.Log.UnexpectedErrors];
+        Assert.True(unexpected.Length == 0, "errors logged that the test did not look for:\n" + string.Join("\n", unexpected));
+
         if (World.ActiveSceneIndex >= 0)
         {
             World.LoadSceneNow(EmptyScene);

@@ -119,7 +119,9 @@ internal sealed class MenuRig : IDisposable
 
     public void Dispose()
     {
+        string[] unexpected = [.. World.Log.UnexpectedErrors];
         GameBootstrap.ResetServices();
         _folder.Dispose();
+        Assert.True(unexpected.Length == 0, "errors logged that the test did not look for:\n" + string.Join("\n", unexpected));
     }
 }

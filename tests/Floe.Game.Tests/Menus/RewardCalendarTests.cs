@@ -173,6 +173,28 @@ public class RewardCalendarTests
         Assert.Equal(new[] { 2, 0, 0, 0, 0, 0, 0 }, States(rig));
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(5, 6)]
+    [InlineData(9, 10)]
+    public void The_animal_reward_reaches_every_animal_up_to_the_last(int ownedUpTo, int granted)
+    {
+        using var rig = MenuRig.Menu(s =>
+        {
+            for (int n = 2; n <= ownedUpTo; n++)
+            {
+                s.SetInt(PrefKeys.BusStatus(n), 1);
+            }
+        });
+        RealTimeScript calendar = rig.Parts.Calendar;
+
+        calendar.adCar();
+
+        Assert.Equal(1, rig.Store.GetInt(PrefKeys.BusStatus(granted)));
+        Assert.True(calendar.Collected!.ActiveSelf);
+        Assert.False(calendar.unlockedAllCars!.ActiveSelf);
+    }
+
     [Fact]
     public void The_animal_reward_marks_the_next_animal_not_owned()
     {

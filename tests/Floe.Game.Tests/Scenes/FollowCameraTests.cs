@@ -70,7 +70,11 @@ public class FollowCameraTests
             };
             look = w.CreateRoot("Free look").AddComponent(new FreeLookCamera
             {
-                Follow = bear.Transform, Distance = 9f, Height = 4.2f, LookHeight = 1.3f, Obstacles = obstacles,
+                Follow = bear.Transform,
+                Distance = 9f,
+                Height = 4.2f,
+                LookHeight = 1.3f,
+                Obstacles = obstacles,
             });
         }, input: input);
         return new Rig { World = world, Bear = bear, Look = look, Main = main, Obstacles = obstacles, Fader = fader };

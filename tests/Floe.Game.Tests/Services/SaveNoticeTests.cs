@@ -57,6 +57,31 @@ public sealed class SaveNoticeTests
         Assert.Equal(store.Notice, notice.Showing);
     }
 
+    [Fact]
+    public void AFileTheGameCouldNotUseJoinsTheNoticeUntilItsProblemIsOver()
+    {
+        var store = new NoticeStore();
+        var world = new World(store);
+        SaveNoticeScript notice = SaveNoticeKit.Create(world);
+        world.Step(1f / 60f);
+
+        const string settings = "settings.json is larger than 64 KiB; using the default settings";
+        world.Log.Notice(settings);
+        world.StepSeconds(0.6f, 1f / 60f);
+        Assert.Equal(settings, notice.Showing);
+        Assert.Equal("Your files", notice.Heading!.Text);
+
+        store.Notice = "Your progress cannot be saved right now (the disk is full).";
+        world.StepSeconds(0.6f, 1f / 60f);
+        Assert.Equal(store.Notice + "\n" + settings, notice.Showing);
+        Assert.Equal("Your save", notice.Heading.Text);
+
+        store.Notice = null;
+        world.Log.Withdraw(settings);
+        world.StepSeconds(0.6f, 1f / 60f);
+        Assert.Null(notice.Showing);
+    }
+
     private sealed class NoticeStore : IPreferenceStore, ISaveFile
     {
         private readonly InMemoryPreferenceStore _values = new();

@@ -35,7 +35,8 @@ public class ServiceIntegrationTests
 
     private const string QuickAds = """
         { "fillRate": 1, "minLatencySeconds": 0.2, "maxLatencySeconds": 0.4, "interstitialSeconds": 2,
-          "interstitialSkipAfterSeconds": 1, "interstitialAdUnit": "file-inter", "attributionAppKey": "00112233445566ff" }
+          "interstitialSkipAfterSeconds": 1, "interstitialAdUnit": "file-inter", "attributionAppKey": "00112233445566ff",
+          "pacing": { "enabled": false } }
         """;
 
     [Fact]
@@ -168,6 +169,31 @@ public class ServiceIntegrationTests
         }
 
         Assert.InRange(world.Log.Entries.Count(e => e.Message.StartsWith("analytics: cannot write", StringComparison.Ordinal)), 1, 3);
+        GameBootstrap.ResetServices();
+    }
+
+    [Fact]
+    public void Each_launch_reports_the_install_id_made_at_the_first_launch_and_kept_in_the_save()
+    {
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.Combine(AdSettings.FileName), QuickAds);
+        var store = new InMemoryPreferenceStore();
+        for (int launch = 0; launch < 2; launch++)
+        {
+            GameBootstrap.ResetServices();
+            var world = new World(store, new HeadlessPlatform(folder.Path), new ScriptedInput(), new Log(), new SeededRandom(11));
+            world.AddScene(new DelegateSceneBuilder("Startup", w => ServiceObjects.Create(w)));
+            world.LoadSceneNow("Startup");
+            world.StepSeconds(3f);
+            Assert.True(GameBootstrap.FlushAnalytics(world, TimeSpan.FromSeconds(10)));
+        }
+
+        string id = store.GetString(Floe.Game.State.PrefKeys.InstallId);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        List<JsonElement> launches = Lines(folder, LocalEventAnalytics.FileName).Where(e => e.GetProperty("name").GetString() == "game_launch").ToList();
+        Assert.Equal(2, launches.Count);
+        Assert.All(launches, e => Assert.Equal(id, e.GetProperty("parameters").GetProperty("install_id").GetString()));
+        Assert.DoesNotContain(folder.Path, File.ReadAllText(folder.Combine(LocalEventAnalytics.FileName)));
         GameBootstrap.ResetServices();
     }
 }

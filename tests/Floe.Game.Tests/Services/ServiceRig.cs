@@ -118,7 +118,7 @@ internal sealed class ServiceRig : IDisposable
         return this;
     }
 
-    /// <summary>Fixed settings for the simulated network: full fill, 0.5 s loads, short ads.</summary>
+    /// <summary>Fixed settings for the simulated network: full fill, 0.5 s loads, short ads, no frequency cap.</summary>
     public static AdSettings SimulatedSettings { get; } = AdSettings.Defaults with
     {
         FillRate = 1,
@@ -131,6 +131,7 @@ internal sealed class ServiceRig : IDisposable
         InterstitialSkipAfterSeconds = 1,
         RewardedSeconds = 4,
         AppOpenSeconds = 2,
+        Pacing = AdPacing.Off,
     };
 
     /// <summary>With the simulated network: initialises the facade and the manager and runs the set-up.</summary>
@@ -145,7 +146,9 @@ internal sealed class ServiceRig : IDisposable
 
     public void Dispose()
     {
+        string[] unexpected = [.. World.Log.UnexpectedErrors];
         GameBootstrap.ResetServices();
         _folder.Dispose();
+        Assert.True(unexpected.Length == 0, "errors logged that the test did not look for:\n" + string.Join("\n", unexpected));
     }
 }

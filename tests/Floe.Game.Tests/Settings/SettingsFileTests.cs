@@ -1,4 +1,6 @@
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
+using Floe.Engine.Tests.Storage;
 using Floe.Game.Settings;
 using Floe.Game.Tests.Services;
 
@@ -60,5 +62,37 @@ public sealed class SettingsFileTests
         Assert.Equal(3, s.Detail);
         Assert.Equal(WindowMode.Windowed, s.WindowMode);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    public void A_special_file_gives_the_defaults_and_a_notice_without_blocking_and_is_kept(string kind)
+    {
+        using var folder = new TempDataFolder();
+        string path = Path.Combine(folder.Path, SettingsFile.FileName);
+        if (!SpecialFiles.TryMake(path, kind))
+        {
+            return;
+        }
+
+        FileKind before = RegularFile.KindOf(path);
+        var log = new Log();
+        (GameSettings s, bool malformed) = SpecialFiles.Unblocked(() => (SettingsFile.Load(folder.Path, log, out bool m), m));
+
+        Assert.Equal(SettingsFile.Serialize(new GameSettings()), SettingsFile.Serialize(s));
+        Assert.Single(log.Notices, n => n.StartsWith(SettingsFile.FileName, StringComparison.Ordinal) && n.Contains("default settings", StringComparison.Ordinal));
+        bool saved = SpecialFiles.Unblocked(() => SettingsFile.Save(folder.Path, s, log, malformed));
+        if (kind == SpecialFiles.Folder)
+        {
+            Assert.False(saved); // a folder is never moved or replaced
+            Assert.True(Directory.Exists(path));
+            return;
+        }
+
+        // Moved aside, never read or copied: the new settings file is a small regular one.
+        Assert.True(saved);
+        Assert.Equal(before, RegularFile.KindOf(path + ".malformed"));
+        Assert.Equal(FileKind.Regular, RegularFile.KindOf(path));
+        Assert.Equal(SettingsFile.Serialize(s), File.ReadAllText(path));
     }
 }

@@ -8,4 +8,7 @@ public sealed record AdError(int Code, string Message)
     public const int NotReady = -23;
     public const int FullScreenAdAlreadyShowing = -24;
     public const int InvalidAdUnit = -6;
+
+    /// <summary>The network's frequency cap declined a full-screen ad; the message names the reason.</summary>
+    public const int FrequencyCapped = -30;
 }

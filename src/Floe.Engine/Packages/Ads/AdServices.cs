@@ -19,6 +19,7 @@ public sealed class AdServices
         Facade = facade;
         Settings = settings;
         Network = network;
+        Cap = network?.Cap ?? FrequencyCap.None();
     }
 
     public IMediationSdk Mediation { get; }
@@ -26,6 +27,9 @@ public sealed class AdServices
     public IAdFacade Facade { get; }
 
     public AdSettings Settings { get; }
+
+    /// <summary>The frequency cap of full-screen ads: the simulated network's, or one that never declines for installed components.</summary>
+    public FrequencyCap Cap { get; }
 
     /// <summary>The simulated network behind both components, or null when others were installed.</summary>
     public SimulatedAdNetwork? Network { get; }

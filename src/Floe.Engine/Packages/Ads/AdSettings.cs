@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
 
 namespace Floe.Engine.Packages.Ads;
 
@@ -86,127 +87,166 @@ public sealed partial record AdSettings
     /// <summary>The package identifier the completion dialog's cross-promotion link opens.</summary>
     public string CrossPromotionPackageId { get; init; } = "com.floe.arcticfox";
 
-    /// <summary>Reads the settings file from <paramref name="folder"/>; a missing file means the defaults, silently.</summary>
+    /// <summary>The frequency cap of full-screen ads, the file's "pacing" section.</summary>
+    public AdPacing Pacing { get; init; } = AdPacing.Defaults;
+
+    /// <summary>
+    /// Reads the settings file from <paramref name="folder"/>; a missing file means the defaults,
+    /// silently. A folder, a pipe or device, a file over <see cref="MaxFileBytes"/> or one that
+    /// cannot be read gives the defaults and a notice for the player; nothing here ever blocks.
+    /// </summary>
     public static AdSettings Load(string folder, Log log)
     {
         string path = Path.Combine(folder, FileName);
-        string text;
-        try
+        if (!RegularFile.TryReadAllBytes(path, MaxFileBytes, out byte[]? bytes, out FileKind kind, out string reason))
         {
-            if (!File.Exists(path))
+            switch (kind)
             {
-                if (Directory.Exists(path))
-                {
-                    log.Warning($"{FileName} is a folder, not a file; using the default ad settings");
-                }
-
-                return Defaults;
+                case FileKind.Missing:
+                    break;
+                case FileKind.TooLarge:
+                    log.Notice($"{FileName} is larger than {MaxFileBytes / 1024} KiB, far more than any settings file needs; using the default ad settings");
+                    break;
+                default:
+                    log.Notice($"{FileName} {reason}; using the default ad settings");
+                    break;
             }
 
-            if (ReadLimited(path) is not string read)
-            {
-                log.Warning($"{FileName} is larger than {MaxFileBytes / 1024} KiB, far more than any settings file needs; using the default ad settings");
-                return Defaults;
-            }
-
-            text = read;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            log.Warning($"{FileName} cannot be read ({ex.Message}); using the default ad settings");
             return Defaults;
         }
 
-        return Parse(text, log);
-    }
-
-    /// <summary>The file's text, or null when it holds more than <see cref="MaxFileBytes"/> (read no further than that).</summary>
-    private static string? ReadLimited(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.CanSeek && stream.Length > MaxFileBytes)
-        {
-            return null;
-        }
-
-        // A device or a pipe reports no length: read one byte past the limit to tell.
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int total = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (total > MaxFileBytes)
-        {
-            return null;
-        }
-
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), log);
     }
 
     /// <summary>Parses the text of a settings file (see the class summary for what a bad file gives).</summary>
     public static AdSettings Parse(string json, Log log)
     {
-        JsonDocument doc;
+        AdSettingsFile? file;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            file = IsObjectText(json) ? JsonSerializer.Deserialize(json, AdSettingsJsonContext.Default.AdSettingsFile) : null;
         }
         catch (JsonException ex)
         {
-            log.Warning($"{FileName} is malformed (line {ex.LineNumber + 1}: {FirstSentence(ex.Message)}); using the default ad settings");
+            log.Warning($"{FileName} is malformed (line {(ex.LineNumber ?? 0) + 1}: {FirstSentence(ex.Message)}); using the default ad settings");
             return Defaults;
         }
 
-        using (doc)
+        if (file is null)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log.Warning($"{FileName} must hold one JSON object of settings; using the default ad settings");
-                return Defaults;
-            }
+            log.Warning($"{FileName} must hold one JSON object of settings; using the default ad settings");
+            return Defaults;
+        }
 
-            var reader = new Reader(doc.RootElement, log);
-            AdSettings d = Defaults;
-            var s = new AdSettings
-            {
-                SdkKey = reader.Text(nameof(SdkKey), d.SdkKey),
-                AppOpenAdUnit = reader.Text(nameof(AppOpenAdUnit), d.AppOpenAdUnit),
-                InterstitialAdUnit = reader.Text(nameof(InterstitialAdUnit), d.InterstitialAdUnit),
-                RewardedAdUnit = reader.Text(nameof(RewardedAdUnit), d.RewardedAdUnit),
-                BannerAdUnit = reader.Text(nameof(BannerAdUnit), d.BannerAdUnit),
-                MrecAdUnit = reader.Text(nameof(MrecAdUnit), d.MrecAdUnit),
-                FillRate = reader.Number(nameof(FillRate), d.FillRate, 0, 1),
-                HouseFillRate = reader.Number(nameof(HouseFillRate), d.HouseFillRate, 0, 1),
-                MinLatencySeconds = reader.Number(nameof(MinLatencySeconds), d.MinLatencySeconds, 0, 60),
-                MaxLatencySeconds = reader.Number(nameof(MaxLatencySeconds), d.MaxLatencySeconds, 0, 60),
-                SdkInitSeconds = reader.Number(nameof(SdkInitSeconds), d.SdkInitSeconds, 0, 60),
-                FacadeInitSeconds = reader.Number(nameof(FacadeInitSeconds), d.FacadeInitSeconds, 0, 60),
-                AppOpenSeconds = reader.Number(nameof(AppOpenSeconds), d.AppOpenSeconds, 0.5f, 300),
-                InterstitialSeconds = reader.Number(nameof(InterstitialSeconds), d.InterstitialSeconds, 0.5f, 300),
-                RewardedSeconds = reader.Number(nameof(RewardedSeconds), d.RewardedSeconds, 0.5f, 300),
-                AppOpenSkipAfterSeconds = reader.Number(nameof(AppOpenSkipAfterSeconds), d.AppOpenSkipAfterSeconds, 0, 300),
-                InterstitialSkipAfterSeconds = reader.Number(nameof(InterstitialSkipAfterSeconds), d.InterstitialSkipAfterSeconds, 0, 300),
-                BannerRefreshSeconds = reader.Number(nameof(BannerRefreshSeconds), d.BannerRefreshSeconds, 5, 3600),
-                BannerRetrySeconds = reader.Number(nameof(BannerRetrySeconds), d.BannerRetrySeconds, 1, 3600),
-                LogEnabled = reader.Flag(nameof(LogEnabled), d.LogEnabled),
-                AttributionAppKey = reader.Text(nameof(AttributionAppKey), d.AttributionAppKey, pattern: AppKeyPattern(), patternText: "16 lowercase hexadecimal digits"),
-                StoreListingId = reader.Text(nameof(StoreListingId), d.StoreListingId, pattern: StoreIdPattern(), patternText: "letters, digits, '.', '_' or '-'"),
-                StorePackageId = reader.Text(nameof(StorePackageId), d.StorePackageId, pattern: StoreIdPattern(), patternText: "letters, digits, '.', '_' or '-'"),
-                CrossPromotionPackageId = reader.Text(nameof(CrossPromotionPackageId), d.CrossPromotionPackageId, pattern: StoreIdPattern(), patternText: "letters, digits, '.', '_' or '-'"),
-            };
-            reader.WarnUnknown();
-            if (s.MinLatencySeconds > s.MaxLatencySeconds)
-            {
-                log.Warning($"{FileName}: minLatencySeconds is above maxLatencySeconds; using the default latencies");
-                s = s with { MinLatencySeconds = d.MinLatencySeconds, MaxLatencySeconds = d.MaxLatencySeconds };
-            }
+        var check = new Checks(log);
+        AdSettings d = Defaults;
+        var s = new AdSettings
+        {
+            SdkKey = check.Text(nameof(SdkKey), file.SdkKey, d.SdkKey),
+            AppOpenAdUnit = check.Text(nameof(AppOpenAdUnit), file.AppOpenAdUnit, d.AppOpenAdUnit),
+            InterstitialAdUnit = check.Text(nameof(InterstitialAdUnit), file.InterstitialAdUnit, d.InterstitialAdUnit),
+            RewardedAdUnit = check.Text(nameof(RewardedAdUnit), file.RewardedAdUnit, d.RewardedAdUnit),
+            BannerAdUnit = check.Text(nameof(BannerAdUnit), file.BannerAdUnit, d.BannerAdUnit),
+            MrecAdUnit = check.Text(nameof(MrecAdUnit), file.MrecAdUnit, d.MrecAdUnit),
+            FillRate = check.Number(nameof(FillRate), file.FillRate, d.FillRate, 0, 1),
+            HouseFillRate = check.Number(nameof(HouseFillRate), file.HouseFillRate, d.HouseFillRate, 0, 1),
+            MinLatencySeconds = check.Number(nameof(MinLatencySeconds), file.MinLatencySeconds, d.MinLatencySeconds, 0, 60),
+            MaxLatencySeconds = check.Number(nameof(MaxLatencySeconds), file.MaxLatencySeconds, d.MaxLatencySeconds, 0, 60),
+            SdkInitSeconds = check.Number(nameof(SdkInitSeconds), file.SdkInitSeconds, d.SdkInitSeconds, 0, 60),
+            FacadeInitSeconds = check.Number(nameof(FacadeInitSeconds), file.FacadeInitSeconds, d.FacadeInitSeconds, 0, 60),
+            AppOpenSeconds = check.Number(nameof(AppOpenSeconds), file.AppOpenSeconds, d.AppOpenSeconds, 0.5f, 300),
+            InterstitialSeconds = check.Number(nameof(InterstitialSeconds), file.InterstitialSeconds, d.InterstitialSeconds, 0.5f, 300),
+            RewardedSeconds = check.Number(nameof(RewardedSeconds), file.RewardedSeconds, d.RewardedSeconds, 0.5f, 300),
+            AppOpenSkipAfterSeconds = check.Number(nameof(AppOpenSkipAfterSeconds), file.AppOpenSkipAfterSeconds, d.AppOpenSkipAfterSeconds, 0, 300),
+            InterstitialSkipAfterSeconds = check.Number(nameof(InterstitialSkipAfterSeconds), file.InterstitialSkipAfterSeconds, d.InterstitialSkipAfterSeconds, 0, 300),
+            BannerRefreshSeconds = check.Number(nameof(BannerRefreshSeconds), file.BannerRefreshSeconds, d.BannerRefreshSeconds, 5, 3600),
+            BannerRetrySeconds = check.Number(nameof(BannerRetrySeconds), file.BannerRetrySeconds, d.BannerRetrySeconds, 1, 3600),
+            LogEnabled = check.Flag(nameof(LogEnabled), file.LogEnabled, d.LogEnabled),
+            AttributionAppKey = check.Text(nameof(AttributionAppKey), file.AttributionAppKey, d.AttributionAppKey, pattern: AppKeyPattern(), patternText: "16 lowercase hexadecimal digits"),
+            StoreListingId = check.Text(nameof(StoreListingId), file.StoreListingId, d.StoreListingId, pattern: StoreIdPattern(), patternText: "letters, digits, '.', '_' or '-'"),
+            StorePackageId = check.Text(nameof(StorePackageId), file.StorePackageId, d.StorePackageId, pattern: StoreIdPattern(), patternText: "letters, digits, '.', '_' or '-'"),
+            CrossPromotionPackageId = check.Text(nameof(CrossPromotionPackageId), file.CrossPromotionPackageId, d.CrossPromotionPackageId, pattern: StoreIdPattern(), patternText: "letters, digits, '.', '_' or '-'"),
+            Pacing = ParsePacing(file.Pacing, log),
+        };
+        foreach (string key in file.Unknown?.Keys ?? Enumerable.Empty<string>())
+        {
+            log.Warning($"{FileName}: unknown setting '{Shorten(key)}' ignored");
+        }
 
-            return s;
+        if (s.MinLatencySeconds > s.MaxLatencySeconds)
+        {
+            log.Warning($"{FileName}: minLatencySeconds is above maxLatencySeconds; using the default latencies");
+            s = s with { MinLatencySeconds = d.MinLatencySeconds, MaxLatencySeconds = d.MaxLatencySeconds };
+        }
+
+        return s;
+    }
+
+    /// <summary>The pacing section: absent gives the defaults silently; anything unreadable or out of range gives them with one warning.</summary>
+    private static AdPacing ParsePacing(JsonElement? section, Log log)
+    {
+        if (section is not { } e)
+        {
+            return AdPacing.Defaults;
+        }
+
+        const string Fallback = "; using the default ad pacing";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            log.Warning($"{FileName}: pacing must be an object of settings{Fallback}");
+            return AdPacing.Defaults;
+        }
+
+        AdPacingSection? read;
+        try
+        {
+            read = e.Deserialize(AdSettingsJsonContext.Default.AdPacingSection);
+        }
+        catch (JsonException ex)
+        {
+            log.Warning($"{FileName}: pacing cannot be read ({FirstSentence(ex.Message)}){Fallback}");
+            return AdPacing.Defaults;
+        }
+
+        AdPacing d = AdPacing.Defaults;
+        var pacing = new AdPacing
+        {
+            Enabled = read?.Enabled ?? d.Enabled,
+            MinSecondsBetweenFullScreenAds = read?.MinSecondsBetweenFullScreenAds ?? d.MinSecondsBetweenFullScreenAds,
+            LaunchGraceSeconds = read?.LaunchGraceSeconds ?? d.LaunchGraceSeconds,
+            OneFullScreenAdPerPause = read?.OneFullScreenAdPerPause ?? d.OneFullScreenAdPerPause,
+        };
+        if (pacing.Problem() is { } name)
+        {
+            log.Warning(string.Create(CultureInfo.InvariantCulture, $"{FileName}: pacing {name} must be a number of seconds from 0 to {AdPacing.MaxSeconds}{Fallback}"));
+            return AdPacing.Defaults;
+        }
+
+        return pacing.Enabled ? pacing : AdPacing.Off;
+    }
+
+    /// <summary>Whether the text's first token opens an object (comments skipped); other JSON is no settings file.</summary>
+    private static bool IsObjectText(string json)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            // Text that is no JSON at all is left to the full parse, which names the line.
+            return !reader.Read() || reader.TokenType == JsonTokenType.StartObject;
+        }
+        catch (JsonException)
+        {
+            return true;
         }
     }
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
 
     /// <summary>A summary for logs, with both keys left out.</summary>
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"AdSettings {{ fill {FillRate}, house fill {HouseFillRate}, latency {MinLatencySeconds}-{MaxLatencySeconds} s, units {AppOpenAdUnit}/{InterstitialAdUnit}/{RewardedAdUnit}/{BannerAdUnit}/{MrecAdUnit}, log {(LogEnabled ? "on" : "off")}, keys hidden }}");
+        $"AdSettings {{ fill {FillRate}, house fill {HouseFillRate}, latency {MinLatencySeconds}-{MaxLatencySeconds} s, units {AppOpenAdUnit}/{InterstitialAdUnit}/{RewardedAdUnit}/{BannerAdUnit}/{MrecAdUnit}, log {(LogEnabled ? "on" : "off")}, {Pacing}, keys hidden }}");
 
     private static string FirstSentence(string message)
     {
@@ -220,36 +260,26 @@ public sealed partial record AdSettings
     [GeneratedRegex("^[A-Za-z0-9._-]{1,100}$")]
     private static partial Regex StoreIdPattern();
 
-    /// <summary>Reads named settings case-insensitively, warning once per bad or unknown one.</summary>
-    private sealed class Reader
+    /// <summary>Checks each value read from the file, warning once per bad one and keeping its default.</summary>
+    private sealed class Checks
     {
-        private readonly Dictionary<string, JsonElement> _values = new(StringComparer.OrdinalIgnoreCase);
-        private readonly HashSet<string> _used = new(StringComparer.OrdinalIgnoreCase);
         private readonly Log _log;
 
-        public Reader(JsonElement root, Log log)
-        {
-            _log = log;
-            foreach (JsonProperty p in root.EnumerateObject())
-            {
-                _values[p.Name] = p.Value;
-            }
-        }
+        public Checks(Log log) => _log = log;
 
-        public string Text(string name, string fallback, Regex? pattern = null, string? patternText = null)
+        public string Text(string name, string? read, string fallback, Regex? pattern = null, string? patternText = null)
         {
-            if (!TryGet(name, out JsonElement e))
+            if (read is null)
             {
                 return fallback;
             }
 
-            string? value = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
-            if (string.IsNullOrWhiteSpace(value))
+            if (string.IsNullOrWhiteSpace(read))
             {
                 return Bad(name, "must be a non-empty text", fallback);
             }
 
-            value = value.Trim();
+            string value = read.Trim();
             if (pattern is not null && !pattern.IsMatch(value))
             {
                 // The offending value is not repeated: for the keys it is a secret.
@@ -259,59 +289,33 @@ public sealed partial record AdSettings
             return value;
         }
 
-        public float Number(string name, float fallback, float min, float max)
+        public float Number(string name, float? read, float fallback, float min, float max)
         {
-            if (!TryGet(name, out JsonElement e))
+            if (read is not { } v)
             {
                 return fallback;
             }
 
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double v) || !double.IsFinite(v) || v < min || v > max)
+            if (!float.IsFinite(v) || v < min || v > max)
             {
                 return Bad(name, string.Create(CultureInfo.InvariantCulture, $"must be a number from {min} to {max}"), fallback);
             }
 
-            return (float)v;
+            return v;
         }
 
-        public bool Flag(string name, bool fallback)
+        public bool Flag(string name, JsonElement? read, bool fallback) => read?.ValueKind switch
         {
-            if (!TryGet(name, out JsonElement e))
-            {
-                return fallback;
-            }
-
-            return e.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => Bad(name, "must be true or false", fallback),
-            };
-        }
-
-        public void WarnUnknown()
-        {
-            foreach (string key in _values.Keys)
-            {
-                if (!_used.Contains(key))
-                {
-                    _log.Warning($"{FileName}: unknown setting '{Shorten(key)}' ignored");
-                }
-            }
-        }
-
-        private bool TryGet(string name, out JsonElement e)
-        {
-            _used.Add(name);
-            return _values.TryGetValue(name, out e);
-        }
+            null => fallback,
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => Bad(name, "must be true or false", fallback),
+        };
 
         private T Bad<T>(string name, string rule, T fallback)
         {
             _log.Warning($"{FileName}: {char.ToLowerInvariant(name[0])}{name[1..]} {rule}; using its default");
             return fallback;
         }
-
-        private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
     }
 }

@@ -6,7 +6,8 @@ namespace Floe.Engine.Packages.Ads;
 /// unlike the mediation ads (striped, "HOUSE AD"). A rewarded house video reports success only when
 /// it was watched to the end, and reports exactly once per request. A banner or medium rectangle
 /// asked for before the facade is initialised is kept and shown once it is (unless hidden again
-/// meanwhile); a full-screen request made that early is dropped, so no ad ever appears unasked.
+/// meanwhile); a full-screen request made that early is dropped, so no ad ever appears unasked. An
+/// app-open ad or interstitial declined by the network's frequency cap is not shown either.
 /// </summary>
 public sealed class SimulatedAdFacade : IAdFacade
 {
@@ -126,7 +127,7 @@ public sealed class SimulatedAdFacade : IAdFacade
     private void ShowFullScreen(AdFormatKind format, Action? onClosed)
     {
         _network.EnsureRunning();
-        if (CanShowFullScreen())
+        if (CanShowFullScreen() && _network.Cap.Check(format) is null)
         {
             _network.Present(format, house: true, null, _network.NextCreative(format, house: true), onEarned: null, onClosed: onClosed is null ? null : _ => onClosed());
         }

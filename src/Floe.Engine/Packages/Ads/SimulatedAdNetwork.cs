@@ -57,11 +57,15 @@ public sealed class SimulatedAdNetwork
         Settings = settings;
         FillRate = settings.FillRate;
         HouseFillRate = settings.HouseFillRate;
+        Cap = new FrequencyCap(settings.Pacing, () => world.Clock.RealTime);
         Mediation = new SimulatedMediationSdk(this);
         Facade = new SimulatedAdFacade(this);
     }
 
     public AdSettings Settings { get; }
+
+    /// <summary>The network's frequency cap of full-screen ads (from the settings' pacing section).</summary>
+    public FrequencyCap Cap { get; }
 
     /// <summary>Share of mediation loads that get an ad; starts at the setting, tests may change it.</summary>
     public float FillRate { get; set; }
@@ -208,6 +212,8 @@ public sealed class SimulatedAdNetwork
         var ad = new FullScreenAd(this, format, house, unit, creative, duration, skip) { OnEarned = onEarned, OnClosed = onClosed };
         Current = ad;
         ImpressionCount++;
+        Cap.NoteShown(format, house);
+
         EnsureViews();
         _fullScreen!.Present(ad);
         return ad;
@@ -227,7 +233,19 @@ public sealed class SimulatedAdNetwork
             _fullScreen?.Hide();
         }
 
-        ad.OnClosed?.Invoke(ad);
+        try
+        {
+            ad.OnClosed?.Invoke(ad);
+        }
+        finally
+        {
+            if (ad.Format == AdFormatKind.Rewarded)
+            {
+                // The reward is handed out in the close handlers and the events they queue for the
+                // next frame; full-screen ads wait until those have run.
+                After(0, Cap.EndReward);
+            }
+        }
     }
 
     internal CornerAdView CornerView(AdFormatKind format, bool house)

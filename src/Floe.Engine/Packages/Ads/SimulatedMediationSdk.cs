@@ -248,6 +248,13 @@ public sealed class SimulatedMediationSdk : IMediationSdk
 
         AdCreative creative = u.Creative!;
         AdInfo info = InfoOf(format, u.Id, creative);
+        if (_network.Cap.Check(format) is { } reason)
+        {
+            // Declined by the frequency cap; the unit keeps its ad for a later request.
+            _network.After(0, () => events.RaiseDisplayFailed(u.Id, new AdError(AdError.FrequencyCapped, "frequency cap: " + reason), info));
+            return;
+        }
+
         FullScreenAd? ad = _network.Present(
             format,
             house: false,

@@ -45,20 +45,24 @@ public sealed class AnalyticsServices
     /// <summary>Waits until the local services have written what they were given (tests, shutdown); false on time-out.</summary>
     public bool Flush(TimeSpan timeout)
     {
+        // One deadline for all three: files that cannot be written (a full disk) hold a quit up
+        // for the timeout once, not once each.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan Left() => timeout > clock.Elapsed ? timeout - clock.Elapsed : TimeSpan.Zero;
         bool ok = true;
         if (Events is LocalEventAnalytics e)
         {
-            ok &= e.Writer.Flush(timeout);
+            ok &= e.Writer.Flush(Left());
         }
 
         if (Progression is LocalProgressionAnalytics p)
         {
-            ok &= p.Writer.Flush(timeout);
+            ok &= p.Writer.Flush(Left());
         }
 
         if (Attribution is LocalAttribution a)
         {
-            ok &= a.Writer.Flush(timeout);
+            ok &= a.Writer.Flush(Left());
         }
 
         return ok;

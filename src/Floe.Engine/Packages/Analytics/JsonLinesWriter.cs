@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Threading.Channels;
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
 
 namespace Floe.Engine.Packages.Analytics;
 
@@ -35,6 +36,9 @@ public sealed class JsonLinesWriter
     private int _pumpStarted;
     private int _fullWarned;
     private volatile bool _failed;
+    private bool _checkEnd = true;
+    private string _failureNotice = "";
+    private readonly int _capacity;
 
     public JsonLinesWriter(string path, Log log, int capacity = DefaultCapacity, long maxFileBytes = DefaultMaxFileBytes, TimeSpan? retryDelay = null)
     {
@@ -42,6 +46,7 @@ public sealed class JsonLinesWriter
         _log = log;
         _maxFileBytes = Math.Max(1024, maxFileBytes);
         _retryDelay = retryDelay ?? TimeSpan.FromSeconds(2);
+        _capacity = Math.Max(1, capacity);
         _queue = Channel.CreateBounded<AnalyticsRecord>(new BoundedChannelOptions(Math.Max(1, capacity))
         {
             FullMode = BoundedChannelFullMode.Wait, // TryWrite answers false when full: nothing ever waits
@@ -172,19 +177,39 @@ public sealed class JsonLinesWriter
                 Directory.CreateDirectory(folder);
             }
 
+            // A pipe in the file's place would block the open until something read it.
+            FileKind kind = RegularFile.KindOf(FilePath);
+            if (kind is FileKind.Special or FileKind.Folder)
+            {
+                throw new IOException($"{FilePath} {RegularFile.Describe(kind, 0)}");
+            }
+
             var info = new FileInfo(FilePath);
-            if (info.Exists && (info.Attributes & FileAttributes.Device) == 0 && info.Length + bytes.Length > _maxFileBytes)
+            if (info.Exists && info.Length + bytes.Length > _maxFileBytes)
             {
                 File.Move(FilePath, FilePath + ".1", overwrite: true);
             }
 
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            stream.Seek(0, SeekOrigin.End); // at the end as it is now, after another writer's lines
+            using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, _checkEnd ? FileAccess.ReadWrite : FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            long end = stream.Seek(0, SeekOrigin.End); // at the end as it is now, after another writer's lines
+            if (_checkEnd && end > 0)
+            {
+                // A write cut short by a full disk (here or in an earlier run) leaves part of a line:
+                // the next line starts on a line of its own, so only the torn one is lost.
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n')
+                {
+                    stream.Write(NewLine);
+                }
+            }
+
             stream.Write(bytes.Span);
             stream.Flush();
+            _checkEnd = false;
             if (_failed)
             {
                 _failed = false;
+                _log.Withdraw(_failureNotice);
                 _log.Info($"analytics: {FilePath} can be written again; the waiting events are saved");
             }
 
@@ -192,10 +217,12 @@ public sealed class JsonLinesWriter
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
         {
+            _checkEnd = true;
             if (!_failed)
             {
                 _failed = true;
-                _log.Warning($"analytics: cannot write {FilePath} ({ex.Message}); its events wait in memory (the newest are dropped once the queue is full) and writing is tried again every {_retryDelay.TotalSeconds:0.#} s");
+                _failureNotice = $"analytics: cannot write {FilePath} ({ex.Message}); its events wait in memory (the newest are dropped once {_capacity} wait) and writing is tried again every {_retryDelay.TotalSeconds:0.#} s";
+                _log.Notice(_failureNotice);
             }
 
             return false;

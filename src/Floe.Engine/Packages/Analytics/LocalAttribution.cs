@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
 
 namespace Floe.Engine.Packages.Analytics;
 
@@ -125,12 +126,20 @@ public sealed partial class LocalAttribution : IAttributionService
         {
             try
             {
-                if (!File.Exists(path))
+                // Only a regular file of a size the writer could have made: a pipe would block the
+                // start, a link to /dev/zero be one line without end.
+                if (!RegularFile.TryOpenRead(path, 2 * JsonLinesWriter.DefaultMaxFileBytes, out FileStream? stream, out FileKind kind, out string reason))
                 {
+                    if (kind != FileKind.Missing)
+                    {
+                        _log.Notice($"{DisplayName}: {Path.GetFileName(path)} {reason}; it is not read, and first-time events may be recorded again");
+                    }
+
                     continue;
                 }
 
-                foreach (string line in File.ReadLines(path))
+                using var reader = new StreamReader(stream);
+                while (reader.ReadLine() is string line)
                 {
                     if (FirstTimeEventName(line) is { } name)
                     {

@@ -1,4 +1,5 @@
 using Floe.Engine.Logging;
+using Floe.Engine.Storage;
 
 namespace Floe.Engine.Packages.Analytics;
 
@@ -13,10 +14,12 @@ public sealed class LocalEventAnalytics : IEventAnalyticsService
     public const string DefaultDisplayName = "Local Event Analytics";
 
     private readonly string _folder;
+    private readonly Log _log;
 
     public LocalEventAnalytics(string folder, Log log, string displayName = DefaultDisplayName)
     {
         _folder = folder;
+        _log = log;
         DisplayName = displayName;
         Writer = new JsonLinesWriter(Path.Combine(folder, FileName), log);
     }
@@ -40,6 +43,13 @@ public sealed class LocalEventAnalytics : IEventAnalyticsService
         try
         {
             Directory.CreateDirectory(_folder);
+            if (RegularFile.KindOf(Writer.FilePath) is (FileKind.Special or FileKind.Folder) and FileKind kind)
+            {
+                // A pipe would block the open, and the start with it.
+                _log.Notice($"{DisplayName}: {FileName} {RegularFile.Describe(kind, 0)}; no events are recorded this run");
+                return DependencyStatus.UnavailableMissing;
+            }
+
             using (new FileStream(Writer.FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
             {
             }

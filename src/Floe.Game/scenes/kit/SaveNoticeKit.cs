@@ -27,9 +27,9 @@ public static class SaveNoticeKit
         // on narrower windows, where the reference canvas loses width on the right.
         SceneObject banner = UiKit.Panel(root, "Banner", UiKit.TopLeft, new Vector2(20, 84), new Vector2(900, 132), Fill, 0.12f);
         banner.GetComponent<Image>()!.Border = Edge;
-        UiKit.Label(banner, "Heading", "Your save", UiKit.TopLeft, new Vector2(22, 10), new Vector2(300, 30), 22f, TextAlign.Left, Edge);
+        TextLabel heading = UiKit.Label(banner, "Heading", "Your save", UiKit.TopLeft, new Vector2(22, 10), new Vector2(300, 30), 22f, TextAlign.Left, Edge);
         TextLabel text = UiKit.Label(banner, "Text", string.Empty, UiKit.TopLeft, new Vector2(22, 42), new Vector2(730, 84), 19f, TextAlign.Left, Color.White);
-        var script = new SaveNoticeScript { Banner = banner, Text = text };
+        var script = new SaveNoticeScript { Banner = banner, Text = text, Heading = heading };
         UiKit.Button(banner, "Close notice", "Got it", UiKit.Right, new Vector2(-20, 0), new Vector2(110, 52), script.Dismiss, color: UiKit.ButtonGrey);
         banner.Hide();
         root.AddComponent(script);

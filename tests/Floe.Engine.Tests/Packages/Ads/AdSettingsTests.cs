@@ -140,4 +140,40 @@ public class AdSettingsTests
         Assert.Equal(read ? 0.25f : AdSettings.Defaults.FillRate, s.FillRate);
         Assert.Equal(!read, log.Contains("larger than 64 KiB", LogLevel.Warning));
     }
+
+    [Fact]
+    public void The_pacing_section_is_read_and_enabled_false_turns_capping_off()
+    {
+        var log = new Log();
+        AdSettings s = AdSettings.Parse("""
+            { "pacing": { "MinSecondsBetweenFullScreenAds": 90, "launchGraceSeconds": 0, "oneFullScreenAdPerPause": false }, "fillRate": 0.5 }
+            """, log);
+        Assert.Equal(new AdPacing { MinSecondsBetweenFullScreenAds = 90, LaunchGraceSeconds = 0, OneFullScreenAdPerPause = false }, s.Pacing);
+        Assert.Equal(0.5f, s.FillRate);
+        Assert.Same(AdPacing.Defaults, AdSettings.Parse("{ }", log).Pacing);
+        Assert.Same(AdPacing.Off, AdSettings.Parse("{ \"pacing\": { \"enabled\": false, \"launchGraceSeconds\": 5 } }", log).Pacing);
+        Assert.Empty(log.Entries);
+        Assert.Equal(180f, AdPacing.Defaults.MinSecondsBetweenFullScreenAds);
+        Assert.Equal(120f, AdPacing.Defaults.LaunchGraceSeconds);
+    }
+
+    [Theory]
+    [InlineData("\"off\"")]
+    [InlineData("[180]")]
+    [InlineData("{ \"minSecondsBetweenFullScreenAds\": -1 }")]
+    [InlineData("{ \"minSecondsBetweenFullScreenAds\": 1e9 }")]
+    [InlineData("{ \"launchGraceSeconds\": \"two minutes\" }")]
+    [InlineData("{ \"enabled\": \"no\" }")]
+    [InlineData("{ \"minSecondsBetweenFullScreenAds\": 10, \"interval\": 5 }")]
+    [InlineData("{ \"launchGraceSeconds\": 10, \"minSecondsBetweenFullScreenAds\": null, \"enabled\": 1 }")]
+    public void A_malformed_or_out_of_range_pacing_section_gives_the_default_pacing_with_one_warning(string section)
+    {
+        var log = new Log();
+        AdSettings s = AdSettings.Parse("{ \"pacing\": " + section + ", \"fillRate\": 0.5 }", log);
+        Assert.Same(AdPacing.Defaults, s.Pacing);
+        Assert.Equal(0.5f, s.FillRate);
+        LogEntry warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("default ad pacing", warning.Message);
+    }
 }

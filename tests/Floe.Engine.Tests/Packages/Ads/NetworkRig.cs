@@ -8,7 +8,7 @@ using Floe.Engine.Storage;
 
 namespace Floe.Engine.Tests.Packages.Ads;
 
-/// <summary>A world with the simulated ad network on fixed settings (no randomness in latency) and a journal of every SDK event.</summary>
+/// <summary>A world with the simulated ad network on fixed settings (no randomness in latency, no frequency cap) and a journal of every SDK event.</summary>
 internal sealed class NetworkRig
 {
     public const string Inter = "inter-1";
@@ -32,6 +32,7 @@ internal sealed class NetworkRig
         RewardedSeconds = 5,
         BannerRefreshSeconds = 30,
         BannerRetrySeconds = 10,
+        Pacing = AdPacing.Off,
     };
 
     private NetworkRig(World world, SimulatedAdNetwork network, ScriptedInput input)

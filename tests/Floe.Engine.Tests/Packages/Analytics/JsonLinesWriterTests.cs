@@ -95,6 +95,36 @@ public class JsonLinesWriterTests
         Assert.Contains("while broken", lines[0]);
         Assert.Contains("after", lines[1]);
         Assert.True(log.Contains("can be written again"));
+        Assert.Empty(log.Notices); // the player's notice went with the problem
+    }
+
+    [Fact]
+    public void A_line_torn_by_a_full_disk_costs_only_itself_the_next_starts_on_a_line_of_its_own()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("events.jsonl");
+        var writer = new JsonLinesWriter(path, new Log(), retryDelay: TimeSpan.FromMilliseconds(5));
+
+        // From an earlier run: its last line was cut short.
+        File.WriteAllText(path, "{\"name\":\"whole\"}\n{\"time\":\"2030-01-0");
+        Assert.True(writer.TryWrite(Record("first")));
+        Assert.True(writer.Flush(Wait));
+
+        // In this run: a write fails (here: a folder in the file's place), and when the file is
+        // back it again ends in the torn part of a line.
+        File.Move(path, path + ".saved");
+        Directory.CreateDirectory(path);
+        Assert.True(writer.TryWrite(Record("second")));
+        Assert.True(WaitUntil(() => writer.Failed));
+        Directory.Delete(path);
+        File.Move(path + ".saved", path);
+        File.AppendAllText(path, "{\"time\":\"20");
+        Assert.True(writer.Flush(Wait));
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(5, lines.Length);
+        Assert.Equal(["whole", "first", "second"], lines.Where(l => l.EndsWith('}')).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        Assert.Equal(["{\"time\":\"2030-01-0", "{\"time\":\"20"], lines.Where(l => !l.EndsWith('}')));
     }
 
     [Fact]

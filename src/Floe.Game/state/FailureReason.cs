@@ -1,4 +1,4 @@
-namespace Floe.Game.Gameplay;
+namespace Floe.Game.State;
 
 /// <summary>Why a play failed, as the failure dialog tells it.</summary>
 public enum FailureReason

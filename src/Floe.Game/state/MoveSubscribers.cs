@@ -1,4 +1,4 @@
-namespace Floe.Game.Gameplay;
+namespace Floe.Game.State;
 
 /// <summary>
 /// The movement broadcast's subscribers in subscription order. Unsubscribing is deferred: a level

@@ -1,4 +1,4 @@
-namespace Floe.Game.Gameplay;
+namespace Floe.Game.State;
 
 /// <summary>The movement broadcast's callback: no arguments, no result. Enemies subscribe their movement update.</summary>
 public delegate void AiMove();

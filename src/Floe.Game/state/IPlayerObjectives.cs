@@ -1,6 +1,6 @@
 using Floe.Engine.Scenes;
 
-namespace Floe.Game.Gameplay;
+namespace Floe.Game.State;
 
 /// <summary>
 /// What the level controller needs of the player's interaction behaviour: its story object

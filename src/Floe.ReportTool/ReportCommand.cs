@@ -2,17 +2,17 @@ using System.CommandLine;
 using Floe.Engine.Storage;
 using Floe.Report;
 
-namespace Floe.Desktop.Launch;
+namespace Floe.ReportTool;
 
 /// <summary>
-/// The "report" subcommand: reads the analytics files of one data folder, or of many folders named
-/// by a glob, and writes report.html with its charts (see <see cref="ReportRunner"/>).
+/// The floe-report command line: reads the analytics files of one data folder, or of many folders
+/// named by a glob, and writes report.html with its charts (see <see cref="ReportRunner"/>).
 /// </summary>
 internal static class ReportCommand
 {
     public const string DefaultOutDir = "floe-report";
 
-    public static Command Build()
+    public static RootCommand Build()
     {
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -32,7 +32,7 @@ internal static class ReportCommand
         };
         export.AcceptOnlyFromAmong("parquet");
 
-        var command = new Command("report", "Write the analytics report (level funnel, ads, play time) as report.html with charts")
+        var command = new RootCommand("floe-report: write the analytics report (level funnel, ads, play time) as report.html with charts")
         {
             dataDir, outDir, export,
         };

@@ -1,0 +1,9 @@
+namespace Floe.Game.State;
+
+/// <summary>The scenes loaded by name, shared by the menus, the showcase and the level flow.</summary>
+public static class SceneNames
+{
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+    public const string Showcase = "Showcase";
+}
