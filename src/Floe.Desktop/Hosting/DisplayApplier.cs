@@ -39,22 +39,23 @@ internal sealed unsafe class DisplayApplier
     public void OpenedWindow()
     {
         GameSettings s = _settings.Current;
-        (int workX, int workY, int workW, int workH) = WorkArea();
-        (int w, int h) = WindowSizing.FirstSize(s.Width, s.Height, workW, workH);
+        (int X, int Y, int W, int H) area = ClientArea();
+        (int w, int h) = WindowSizing.FirstSize(s.Width, s.Height, area.W, area.H);
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(w, h);
         }
 
-        if (workW > 0 && workH > 0)
+        if (area.W > 0 && area.H > 0)
         {
-            Raylib.SetWindowPosition(workX + Math.Max(0, (workW - w) / 2), workY + Math.Max(0, (workH - h) / 2));
+            (int x, int y) = WindowSizing.Centred(area, w, h);
+            Raylib.SetWindowPosition(x, y);
         }
 
         _width = w;
         _height = h;
         _vsync = s.VSync;
-        _log.Info($"window {w} x {h} (work area {workW} x {workH})");
+        _log.Info($"window {w} x {h} (room inside the frame {area.W} x {area.H})");
         Apply();
     }
 
@@ -84,12 +85,20 @@ internal sealed unsafe class DisplayApplier
 
         if (_mode == WindowMode.Windowed)
         {
-            (int w, int h) = s.Width > 0 ? (s.Width, s.Height) : WindowSizing.FirstSize(0, 0, WorkArea().W, WorkArea().H);
+            (int X, int Y, int W, int H) area = ClientArea();
+            (int w, int h) = s.Width > 0 ? (s.Width, s.Height) : WindowSizing.FirstSize(0, 0, area.W, area.H);
             if (w != _width || h != _height)
             {
                 Raylib.SetWindowSize(w, h);
                 _width = w;
                 _height = h;
+
+                // "Fit screen" (or a new size) keeps the whole window, frame and all, on the screen.
+                if (area.W > 0 && area.H > 0)
+                {
+                    (int x, int y) = WindowSizing.Centred(area, w, h);
+                    Raylib.SetWindowPosition(x, y);
+                }
             }
         }
 
@@ -140,6 +149,38 @@ internal sealed unsafe class DisplayApplier
 
         _mode = mode;
         _log.Info("window mode: " + SettingRows.ModeName(mode));
+    }
+
+    /// <summary>The work area less the window manager's frame around this window (see <see cref="WindowSizing.ClientArea"/>).</summary>
+    private static (int X, int Y, int W, int H) ClientArea()
+    {
+        (int x, int y, int w, int h) = WorkArea();
+        (int left, int top, int right, int bottom) = FrameExtents();
+        return WindowSizing.ClientArea(x, y, w, h, left, top, right, bottom);
+    }
+
+    /// <summary>
+    /// The frame the window manager draws around the window (title bar, borders), as the window
+    /// layer reports it; zeros without a window manager or where the window layer cannot be asked.
+    /// </summary>
+    private static (int Left, int Top, int Right, int Bottom) FrameExtents()
+    {
+        nint current = RaylibInternals.Find("glfwGetCurrentContext");
+        nint frameSize = RaylibInternals.Find("glfwGetWindowFrameSize");
+        if (current == 0 || frameSize == 0)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        nint window = ((delegate* unmanaged<nint>)current)();
+        if (window == 0)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        int left = 0, top = 0, right = 0, bottom = 0;
+        ((delegate* unmanaged<nint, int*, int*, int*, int*, void>)frameSize)(window, &left, &top, &right, &bottom);
+        return (left, top, right, bottom);
     }
 
     /// <summary>The primary monitor's work area (without panels and docks), or the monitor's size where it cannot be asked.</summary>

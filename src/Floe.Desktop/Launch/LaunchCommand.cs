@@ -25,7 +25,7 @@ internal static class LaunchCommand
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the log and screenshots (default: $XDG_DATA_HOME/floe or ~/.local/share/floe)", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Open this scene first (Startup, MainMenu, GamePlay, Showcase, Demo)", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene first (Startup, MainMenu, GamePlay, Showcase, Ending, Demo)", HelpName = "NAME" };
         var level = new Option<int?>("--level") { Description = $"Play this level (1 to {LevelListParser.MaxLevel}): stores it as the current level, skips the tutorial and opens GamePlay", HelpName = "N" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames and print the frame-time summary", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
@@ -33,7 +33,7 @@ internal static class LaunchCommand
         var verbose = new Option<bool>("--verbose") { Description = "Echo the game's log to standard error" };
 
         var autoplay = new Option<bool>("--autoplay") { Description = "Play levels by their walkthroughs on a save of their own (see --levels)" };
-        var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7", HelpName = "LIST" };
+        var levels = new Option<string?>("--levels") { Description = "Levels for --autoplay, e.g. 1-5,7 (tutorial: the first play's practice)", HelpName = "LIST" };
 
         var exportSave = new Option<string?>("--export-save") { Description = "Write a copy of the save to FILE and exit", HelpName = "FILE" };
         var force = new Option<bool>("--force") { Description = "Let --export-save replace a FILE that exists" };

@@ -389,6 +389,12 @@ internal sealed class SceneRenderer : IDisposable
             _particles.PowerMotes(centre - new Vector3(0, radius * 0.5f, 0), radius * 0.8f, mat.Color.ToVector3(), motes);
         }
 
+        // A clear shape is only an emitter (a power's reach giving off motes): nothing to draw.
+        if (mat.Color.A == 0)
+        {
+            return;
+        }
+
         if (mat.Transparent)
         {
             TransparentKind kind = mr.Shape == PrimitiveShape.Plane ? TransparentKind.Mesh : TransparentKind.ClosedMesh;
@@ -583,7 +589,10 @@ internal sealed class SceneRenderer : IDisposable
                 ground = e.Position.Y;
             }
 
-            Matrix4x4 disc = Matrix4x4.CreateScale(bake.BodyHalfWidth * 2.6f * size, 1f, bake.BodyHalfLength * 2.2f * size)
+            // An animal lying down (dead, asleep) has its body on the ground: a tighter contact
+            // shadow, not the spread of one standing in the light.
+            float spread = pose is ModelPose.Dead or ModelPose.Sleep ? 0.62f : 1f;
+            Matrix4x4 disc = Matrix4x4.CreateScale(bake.BodyHalfWidth * 2.6f * size * spread, 1f, bake.BodyHalfLength * 2.2f * size * (0.4f + 0.6f * spread))
                 * Matrix4x4.CreateRotationY(yaw)
                 * Matrix4x4.CreateTranslation(e.Position.X, ground + 0.04f, e.Position.Z);
             _transparent.Add(new TransparentItem(TransparentKind.Shadow, null, disc, null, float.MaxValue));

@@ -6,8 +6,10 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Menus;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
+using Floe.Game.State;
 
 namespace Floe.Game.Autoplay;
 
@@ -51,7 +53,12 @@ public sealed partial class AutoplayPilot
 
     /// <summary>The pilot for level <paramref name="level"/>'s own walkthrough.</summary>
     public static AutoplayPilot ForLevel(World world, ScriptedInput input, int level, float limitSeconds = 200f) =>
-        new(world, input, LevelCatalog.Get(level).Walkthrough, limitSeconds);
+        level == LevelListParser.Tutorial
+            ? new(world, input, TutorialWalkthrough.Plan, limitSeconds) { PlaysTutorial = true }
+            : new(world, input, LevelCatalog.Get(level).Walkthrough, limitSeconds);
+
+    /// <summary>Whether the pilot plays the tutorial's practice, which ends when the tutorial does (not in a dialog).</summary>
+    public bool PlaysTutorial { get; init; }
 
     public Walkthrough Walkthrough { get; }
 
@@ -99,6 +106,12 @@ public sealed partial class AutoplayPilot
 
         _frames++;
         GameplayHandlerScript? handler = Handler;
+        if (PlaysTutorial && _world.FindObjectOfType<TutorialScript>() is { IsFinishing: true } && _world.Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 1)
+        {
+            Finish(AutoplayOutcome.Completed);
+            return;
+        }
+
         if (handler is not null)
         {
             if (handler.CompleteDialog is { ActiveInHierarchy: true })

@@ -91,20 +91,30 @@ public static class AutoplayRunner
 
     /// <summary>
     /// Makes a new world ready to play <paramref name="level"/> the way the bot plays it: the level
-    /// stored as the current one, the tutorial marked done, and the surviving services a launch
+    /// stored as the current one, the tutorial marked done (level 0: the tutorial not done, to be
+    /// played), and the surviving services a launch
     /// creates (ads close themselves when <paramref name="autoCloseAds"/>). Use it only with a store
     /// of the bot's own (in memory, or a save in a folder of the run's): it overwrites the saved level.
     /// </summary>
     public static void PrepareLevel(World world, int level, bool autoCloseAds = true)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (level is < 1 or > LevelListParser.MaxLevel)
+        if (level is < LevelListParser.Tutorial or > LevelListParser.MaxLevel)
         {
-            throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to " + LevelListParser.MaxLevel);
+            throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to " + LevelListParser.MaxLevel + ", or the tutorial (0)");
         }
 
-        world.Store.SetInt(PrefKeys.CurrentLevel, level);
-        world.Store.SetInt(PrefKeys.Tutorial, 1);
+        if (level == LevelListParser.Tutorial)
+        {
+            // The first play: the tutorial not yet done, the campaign where the save has it.
+            world.Store.SetInt(PrefKeys.Tutorial, 0);
+        }
+        else
+        {
+            world.Store.SetInt(PrefKeys.CurrentLevel, level);
+            world.Store.SetInt(PrefKeys.Tutorial, 1);
+        }
+
         GameBootstrap.EnsureServices(world);
         GameBootstrap.SetAutoCloseAds(world, autoCloseAds);
     }
@@ -165,12 +175,12 @@ public static class AutoplayRunner
         string row = string.Format(
             CultureInfo.InvariantCulture,
             "{0,5}  {1,-9}  {2,7:0.0}  {3,5}  {4,6}  {5,9}",
-            r.Level,
+            r.Level == LevelListParser.Tutorial ? LevelListParser.TutorialName : r.Level.ToString(CultureInfo.InvariantCulture),
             r.OutcomeText,
             r.GameSeconds,
             r.Kills,
-            float.IsNaN(r.Health) ? "-" : r.Health.ToString("0", CultureInfo.InvariantCulture),
-            float.IsNaN(r.TimeLeft) ? "-" : r.TimeLeft.ToString("0.0", CultureInfo.InvariantCulture));
+            float.IsNaN(r.Health) || r.Level == LevelListParser.Tutorial ? "-" : r.Health.ToString("0", CultureInfo.InvariantCulture),
+            float.IsNaN(r.TimeLeft) || r.Level == LevelListParser.Tutorial ? "-" : r.TimeLeft.ToString("0.0", CultureInfo.InvariantCulture));
         if (!r.Completed)
         {
             row += string.Format(CultureInfo.InvariantCulture, "  {0}/{1} {2}", Math.Min(r.StepIndex + 1, r.StepCount), r.StepCount, r.LastStep);

@@ -79,8 +79,17 @@ public sealed class AutoplaySave : IDisposable
             int cash = saved.GetInt(PrefKeys.Cash);
             int diamonds = saved.GetInt(PrefKeys.Diamond);
             int expectedOpen = _openLevels <= LevelListParser.MaxLevel ? _openLevels + 1 : _openLevels;
-            Expect(wrong, "current level", current, result.Level + 1);
-            Expect(wrong, "open levels", open, expectedOpen);
+            if (result.Level == LevelListParser.Tutorial)
+            {
+                // The practice changes no progress: it only marks the tutorial done.
+                Expect(wrong, "\"Tutorial\"", saved.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault), 1);
+                Expect(wrong, "open levels", open, _openLevels);
+            }
+            else
+            {
+                Expect(wrong, "current level", current, result.Level + 1);
+                Expect(wrong, "open levels", open, expectedOpen);
+            }
             if (cash < _cash)
             {
                 wrong.Add(Text("cash went down from {0} to {1}", _cash, cash));

@@ -5,11 +5,17 @@ namespace Floe.Game.Autoplay;
 /// <summary>
 /// Reads the level list of <c>--levels</c>: comma-separated entries, each a level number ("7") or an
 /// ascending range ("9-12"), every number within 1..<see cref="MaxLevel"/>. Levels keep the order
-/// given; a level named twice is played once.
+/// given; a level named twice is played once. The entry "tutorial" is the first play's practice
+/// (<see cref="Tutorial"/>), played by the bot like a level.
 /// </summary>
 public static class LevelListParser
 {
     public const int MaxLevel = 25;
+
+    /// <summary>The list's number for the tutorial's practice.</summary>
+    public const int Tutorial = 0;
+
+    public const string TutorialName = "tutorial";
 
     /// <summary>Parses <paramref name="list"/>; false with a message for the user when it is not a valid list.</summary>
     public static bool TryParse(string? list, out IReadOnlyList<int> levels, out string error)
@@ -31,6 +37,16 @@ public static class LevelListParser
             {
                 error = $"--levels '{list}': empty entry (write levels as 1-25, 7 or 3,9-12)";
                 return false;
+            }
+
+            if (string.Equals(entry, TutorialName, StringComparison.OrdinalIgnoreCase))
+            {
+                if (seen.Add(Tutorial))
+                {
+                    result.Add(Tutorial);
+                }
+
+                continue;
             }
 
             int dash = entry.IndexOf('-', 1);
@@ -81,7 +97,7 @@ public static class LevelListParser
         error = string.Empty;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level))
         {
-            error = $"--levels '{list}': '{text}' is not a level number (write levels as 1-25, 7 or 3,9-12)";
+            error = $"--levels '{list}': '{text}' is not a level number (write levels as 1-25, 7, 3,9-12 or tutorial)";
             return false;
         }
 

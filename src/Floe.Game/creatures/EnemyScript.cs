@@ -135,6 +135,7 @@ public sealed partial class EnemyScript : Behaviour
         if (HealthBar is not null)
         {
             HealthBar.Fill = 1f;
+            BarCanvas(HealthBar)?.Show();
         }
 
         if (_box is not null)
@@ -365,6 +366,14 @@ public sealed partial class EnemyScript : Behaviour
         }
 
         _dead = true;
+
+        // A fallen animal keeps no empty health bar or target arrow over it.
+        if (HealthBar is not null)
+        {
+            BarCanvas(HealthBar)?.Hide();
+        }
+
+        SceneObject.Find("Arrow")?.Hide();
         SetBool("Fighting", false);
         SetBool("Moving", false);
         SetBool("Dead", true);
@@ -431,14 +440,50 @@ public sealed partial class EnemyScript : Behaviour
             Log.Info("Carcasses shown");
         }
 
-        if (rules.CarcassesGoInJaw && handler?.InsGhost is { } ghost)
+        // The fallen animal stays where it fell as its own carcass: the pick-up where the level has
+        // carcasses carried in the jaw, else a body left lying for a while.
+        if (handler?.InsGhost is { } ghost)
         {
             SceneObject copy = Game.Instantiate(ghost, Transform.Position, Transform.Rotation);
+            LieAs(copy);
+            if (!rules.CarcassesGoInJaw)
+            {
+                copy.Tag = "Untagged";
+                copy.Name = "Fallen " + Species;
+                if (copy.GetComponent<Collider>() is { } pickUp)
+                {
+                    pickUp.Enabled = false;
+                }
+
+                copy.AddComponent(new HideAfter { Seconds = 30f });
+            }
+
             copy.Show();
         }
 
         SceneObject.Hide();
         handler?.Sound(LevelSound.Angry)?.Stop();
+    }
+
+    // The world-space canvas a health bar's fill sits in (canvas, frame, fill).
+    private static SceneObject? BarCanvas(FillImage fill) => fill.SceneObject.Parent?.Parent is { } c && c.GetComponent<Canvas>() is not null ? c : null;
+
+    /// <summary>Gives a carcass this animal's model, at its size.</summary>
+    private void LieAs(SceneObject carcass)
+    {
+        AnimalModel? own = SceneObject.GetComponentInChildren<AnimalModel>(includeInactive: true);
+        if (carcass.Find("Body") is not { } body || body.GetComponent<AnimalModel>() is not { } model || own is null)
+        {
+            return;
+        }
+
+        model.Definition = own.Definition;
+        model.ModelScale = own.ModelScale;
+        carcass.Transform.LocalScale = own.Transform.LossyScale;
+        if (body.GetComponent<MeshRenderer>() is { } skin && own.SceneObject.GetComponent<MeshRenderer>() is { } ownSkin)
+        {
+            skin.Materials = ownSkin.Materials;
+        }
     }
 
     /// <summary>One blow on the player, while play runs; otherwise (or once dead) the attack pose is cleared.</summary>

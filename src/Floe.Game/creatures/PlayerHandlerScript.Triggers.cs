@@ -112,6 +112,7 @@ public sealed partial class PlayerHandlerScript
 
         if (facts.CarcassesGoInJaw && IsPickable(Ghost))
         {
+            CarryAs(Ghost!);
             GhostinJaw?.Show();
             Ghost!.Hide();
             PickBtn?.Hide();

@@ -192,4 +192,24 @@ public sealed partial class PlayerHandlerScript : Behaviour, IPlayerObjectives
             controller.Enabled = on;
         }
     }
+
+    /// <summary>The carcass in the jaw takes the look of the one picked up (its animal, at the jaw's size).</summary>
+    private void CarryAs(SceneObject picked)
+    {
+        if (GhostinJaw?.Find("Body") is not { } carried || carried.GetComponent<Floe.Engine.Rendering.AnimalModel>() is not { } model
+            || picked.Find("Body")?.GetComponent<Floe.Engine.Rendering.AnimalModel>() is not { } from)
+        {
+            return;
+        }
+
+        model.Definition = from.Definition;
+        if (carried.GetComponent<Floe.Engine.Rendering.MeshRenderer>() is { } skin && from.SceneObject.GetComponent<Floe.Engine.Rendering.MeshRenderer>() is { } fromSkin)
+        {
+            skin.Materials = fromSkin.Materials;
+        }
+
+        // A big animal is carried smaller than life, so it stays clear of the bear's legs and eyes.
+        float length = MathF.Max(0.5f, from.Definition.Height * from.ModelScale * picked.Transform.LossyScale.Y);
+        model.ModelScale = MathF.Min(1f, 0.9f / length) * from.ModelScale;
+    }
 }

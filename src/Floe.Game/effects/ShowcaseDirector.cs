@@ -27,6 +27,18 @@ public sealed class ShowcaseDirector : Behaviour
     public TextLabel? detailLabel;
     public TextLabel? helpLabel;
 
+    /// <summary>The bestiary's line about the animal shown.</summary>
+    public TextLabel? aboutLabel;
+
+    /// <summary>The name of the gait or move the animal shows now.</summary>
+    public TextLabel? gaitLabel;
+
+    /// <summary>One button a gait or move, in the order of <see cref="ShowcaseStates.Table"/>; the one shown is lit.</summary>
+    public List<Button> gaitButtons = new();
+
+    /// <summary>The row of gait buttons (hidden for the keyboard bear, which has its own keys).</summary>
+    public SceneObject? gaitRow;
+
     /// <summary>Index of the current exhibit.</summary>
     public int current;
 
@@ -140,6 +152,17 @@ public sealed class ShowcaseDirector : Behaviour
         RefreshLabels();
     }
 
+    /// <summary>Shows gait or move <paramref name="number"/> of <see cref="ShowcaseStates.Table"/> on the animal in view.</summary>
+    public void ShowGait(int number)
+    {
+        if (Current?.Stepper is { } s)
+        {
+            s.i = Math.Clamp(number, 0, ShowcaseStates.Table.Count - 1);
+            s.anim?.SetInteger(ShowcaseAnimator.NumberParameter, s.i);
+            RefreshLabels();
+        }
+    }
+
     public void ToggleTextures() => textureSheets?.SetActive(!textureSheets.ActiveSelf);
 
     public void BackToMenu() => Game.LoadScene(SceneNames.MainMenu);
@@ -201,6 +224,23 @@ public sealed class ShowcaseDirector : Behaviour
             titleLabel.Text = e.Title;
         }
 
+        if (aboutLabel is not null)
+        {
+            aboutLabel.Text = Bestiary.Line(e.Title);
+        }
+
+        gaitRow?.SetActive(e.Stepper is not null);
+        for (int g = 0; g < gaitButtons.Count; g++)
+        {
+            gaitButtons[g].Color = e.Stepper is { } st && st.i == g ? Color.FromHex(0xe0a526) : Color.FromHex(0x24405f);
+        }
+
+        if (gaitLabel is not null)
+        {
+            string shown = e.Animator.CurrentStateName;
+            gaitLabel.Text = shown.Length == 0 ? string.Empty : char.ToUpperInvariant(shown[0]) + shown[1..];
+        }
+
         if (detailLabel is not null)
         {
             string state = e.Animator.CurrentStateName;
@@ -222,7 +262,7 @@ public sealed class ShowcaseDirector : Behaviour
         else if (helpLabel is not null)
         {
             helpLabel.Text = e.Keyboard is null
-                ? "Up / Down: animal    Left / Right: animation    Tab: spin"
+                ? "Up / Down: animal    Left / Right: gait    Tab: spin"
                 : "1 2 3 walk/trot/run   W A D S move   E eat   Space lie/wake   T R sniff   L look   F roar   "
                   + Polarbear.SwipeLeftKey + " " + Polarbear.DoubleSwipeKey + " " + Polarbear.SwipeRightKey + " swipe   H hit   K die";
         }

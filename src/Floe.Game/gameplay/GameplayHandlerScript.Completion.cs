@@ -1,5 +1,6 @@
 using Floe.Engine.Packages.Analytics;
 using Floe.Engine.Packages.AnimalControl;
+using Floe.Engine.UI;
 using Floe.Game.Menus;
 using Floe.Game.Services;
 using Floe.Game.State;
@@ -21,6 +22,7 @@ public sealed partial class GameplayHandlerScript
     private bool _failureDecided;
     private bool _failed;
     private bool _finalRequested;
+    private bool _rewardVideoPaid;
 
     /// <summary>Whether the play's outcome is decided (completion asked for, under way or done; failure asked for or shown).</summary>
     public bool OutcomeDecided => _completionDecided || _completing || _completed || _failureDecided || _failed;
@@ -174,6 +176,8 @@ public sealed partial class GameplayHandlerScript
         totalLevels = Store.GetInt(PrefKeys.TotalLevels, PrefKeys.TotalLevelsDefault);
         if (curentLevel <= LastLevel)
         {
+            // The last level's completion finishes the campaign: the dialog's way on is its ending.
+            CampaignFinishedNow = curentLevel == LastLevel;
             curentLevel += 1;
             if (totalLevels <= LastLevel)
             {
@@ -194,12 +198,16 @@ public sealed partial class GameplayHandlerScript
         SetLabel(TotalRewardText, FormatInt(totalreward));
 
         AddCash(totalreward);
+        ShowCashCredited();
         AdsManager.Instance?.ReportRewardedOffer(AdPlacements.DoubleReward);
         Adcall(AdPlacements.LevelComplete);
         Schedule(nameof(nextbtnTrue), 4f);
 
         ReportLevelEnd(ProgressionStatus.Complete, "Level Complete " + FormatInt(currentLevelAnalytics));
     }
+
+    /// <summary>Whether this play completed the last level, so Next and Home lead to the campaign's ending.</summary>
+    public bool CampaignFinishedNow { get; private set; }
 
     /// <summary>Shows the completion dialog's Next button (runs once the time scale is raised again).</summary>
     public void nextbtnTrue() => NextBtn?.Show();
@@ -221,8 +229,26 @@ public sealed partial class GameplayHandlerScript
             return;
         }
 
+        _rewardVideoPaid = true;
         SetLabel(TotalRewardText, FormatInt(totalreward * 2));
         AddCash(totalreward, EconomyEvents.RewardedVideo);
+        ShowCashCredited();
+    }
+
+    /// <summary>The completion dialog's cash from the hunt (the kills' cash, credited during play).</summary>
+    public TextLabel? HuntCashText;
+
+    /// <summary>
+    /// The completion dialog's total: every coin this play credited, the hunt's and the completion's
+    /// (and the reward video's), so it reads the same as the heads-up "EARNED".
+    /// </summary>
+    public TextLabel? CashCreditedText;
+
+    private void ShowCashCredited()
+    {
+        int fromCompletion = _rewardVideoPaid ? totalreward * 2 : totalreward;
+        SetLabel(HuntCashText, FormatInt(Math.Max(0, CashEarned - fromCompletion)));
+        SetLabel(CashCreditedText, FormatInt(CashEarned));
     }
 
     /// <summary>Failure: the dialog, the sound, an interstitial and the report. The time scale stays 1.</summary>

@@ -557,8 +557,14 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         curentLevel = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         Log.Info("NEXTBTN,," + FormatInt(curentLevel));
-        // 26 marks the finished campaign; anything above it is damage and has no level either.
-        if (curentLevel >= LastLevel + 1)
+        // The campaign was finished by this play: its closing scene and credits come first. 26
+        // marks the finished campaign; anything above it is damage and has no level either.
+        if (CampaignFinishedNow)
+        {
+            Clock.TimeScale = 1f;
+            Game.LoadScene(SceneNames.Ending);
+        }
+        else if (curentLevel >= LastLevel + 1)
         {
             Game.LoadScene(MainMenuScene);
         }
@@ -572,7 +578,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     {
         Clock.TimeScale = 1f;
         Game.Audio.Mixer.Paused = false;
-        Game.LoadScene(MainMenuScene);
+        Game.LoadScene(CampaignFinishedNow ? SceneNames.Ending : MainMenuScene);
     }
 
     /// <summary>Requests an interstitial advertisement, reported at <paramref name="placement"/>.</summary>

@@ -191,10 +191,22 @@ public sealed partial class CarSelectionScript : Behaviour
         }
 
         Store.SetInt(PrefKeys.SelectedBus, currentBus);
+
+        // With no level to play (the campaign finished) the bear is chosen and the level selection opens.
+        if (LevelSelectionInstead?.Invoke() == true)
+        {
+            AdsManager.Instance?.HideMrec();
+            AdsManager.Instance?.ShowBanner();
+            return;
+        }
+
         AdCall();
         Loading?.Show();
         Schedule(nameof(LoadAd), 0.1f);
     }
+
+    /// <summary>Opens the level selection when the stored level is none to play; true when it did (the menu sets it).</summary>
+    public Func<bool>? LevelSelectionInstead;
 
     public void AdCall() => AdsManager.Instance?.ShowInterstitial(AdPlacements.BearSelection);
 

@@ -1,6 +1,7 @@
 using Floe.Engine.Animation;
 using Floe.Engine.Packages.Analytics;
 using Floe.Engine.Scenes;
+using Floe.Engine.UI;
 using Floe.Game.Gameplay;
 using Floe.Game.Services;
 using Floe.Game.State;
@@ -26,6 +27,12 @@ public sealed class LevelSelectionScript : Behaviour
     public SceneObject? Loading;
     public int curentLevel;
 
+    /// <summary>The finale's levels (21 to 25) in a row of their own, shown once the campaign is finished.</summary>
+    public SceneObject? ReplayRow;
+
+    /// <summary>A line on the panel that says why it opened (hidden when empty).</summary>
+    public TextLabel? NoticeText;
+
     /// <summary>Whether the level is about to load: further picks are ignored.</summary>
     public bool IsLoadingLevel => IsScheduled(nameof(LoadAd)) || IsScheduled(nameof(LoadLevel));
 
@@ -35,6 +42,8 @@ public sealed class LevelSelectionScript : Behaviour
     protected override void OnEnable()
     {
         Clock.TimeScale = 1f;
+        ReplayRow?.SetActive(CampaignProgress.IsFinished(Store));
+        ShowNotice(string.Empty);
         int n = OpenEntries;
         foreach (SceneObject? l in locks)
         {
@@ -50,6 +59,16 @@ public sealed class LevelSelectionScript : Behaviour
         if (highlight >= 0 && Levels[highlight]?.GetComponent<Animator>() is { } animator)
         {
             animator.Enabled = true;
+        }
+    }
+
+    /// <summary>Shows <paramref name="text"/> on the panel until it next opens; empty hides the line.</summary>
+    public void ShowNotice(string text)
+    {
+        if (NoticeText is not null)
+        {
+            NoticeText.Text = text;
+            NoticeText.SceneObject.SetActive(text.Length > 0);
         }
     }
 

@@ -81,9 +81,19 @@ public sealed class MainMenuScript : Behaviour
     {
         if (!isChestReady() && chestTimer is not null)
         {
-            chestTimer.Text = RewardClock.MinutesSeconds(GiftRemainingSeconds);
+            // Hours, minutes and seconds, as the calendar shows its cool-down: the gift's 24 hours
+            // read 23:59:59 a second after opening. The text is made again only when it changes.
+            float remaining = GiftRemainingSeconds;
+            (int, int, int) parts = RewardClock.ClockParts(remaining);
+            if (parts != _shownCountdown || chestTimer.Text.Length == 0 || chestTimer.Text == "Ready")
+            {
+                _shownCountdown = parts;
+                chestTimer.Text = RewardClock.HoursMinutesSeconds(remaining);
+            }
         }
     }
+
+    private (int, int, int) _shownCountdown = (-1, -1, -1);
 
     /// <summary>Seconds left of the gift cool-down (negative once it has run out).</summary>
     public float GiftRemainingSeconds => RewardClock.RemainingSeconds(Now, lastChestOpen, TimeInMintues);
@@ -165,7 +175,48 @@ public sealed class MainMenuScript : Behaviour
         return ready;
     }
 
-    public void PlayBtnClicked() => Game.LoadScene(Game.ActiveSceneIndex + 1);
+    /// <summary>Opens the level selection screen (the menu's builder sets it): PLAY's way once the campaign is finished.</summary>
+    public Action? OpenLevelSelection;
+
+    /// <summary>The level selection, which shows why it opened when the stored level is damaged.</summary>
+    public LevelSelectionScript? LevelSelection;
+
+    /// <summary>
+    /// PLAY: the stored level 1 to 25 is played (the gameplay scene follows the menu); after the
+    /// campaign's end (26) the level selection opens instead, and any other stored value opens it
+    /// with a notice naming the value, since it has no level to play.
+    /// </summary>
+    public void PlayBtnClicked()
+    {
+        if (!OpenLevelSelectionIfNoLevelToPlay())
+        {
+            Game.LoadScene(Game.ActiveSceneIndex + 1);
+        }
+    }
+
+    /// <summary>
+    /// When the stored level is none to play (the finished campaign, or a damaged value), opens the
+    /// level selection instead (with the notice for a damaged value) and returns true; every way into
+    /// play from the menu (PLAY, the bears screen's "Select &amp; play") asks this first.
+    /// </summary>
+    public bool OpenLevelSelectionIfNoLevelToPlay()
+    {
+        int stored = Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        PlayRoute route = CampaignProgress.RouteFor(stored);
+        if (route == PlayRoute.PlayLevel || OpenLevelSelection is null)
+        {
+            return false;
+        }
+
+        OpenLevelSelection();
+        if (route == PlayRoute.LevelSelectionWithNotice)
+        {
+            Log.Warning("CurrentLevel " + MenuNumbers.Text(stored) + " has no level; the level selection opens");
+            LevelSelection?.ShowNotice(CampaignProgress.DamagedLevelNotice(stored));
+        }
+
+        return true;
+    }
 
     public void GiftBtnClicked()
     {

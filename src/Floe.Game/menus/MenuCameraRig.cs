@@ -29,6 +29,12 @@ public sealed class MenuCameraRig : Behaviour
 
     public int Pose;
 
+    /// <summary>Where the display bear stands: the poses are framed around it.</summary>
+    public Vector3 Subject = Vector3.Zero;
+
+    /// <summary>The screen shape (width / height) the poses are framed for.</summary>
+    public float DesignAspect = 16f / 9f;
+
     /// <summary>How quickly the camera closes on a new pose (per second).</summary>
     public float EaseRate = 3.5f;
 
@@ -56,6 +62,12 @@ public sealed class MenuCameraRig : Behaviour
     {
         Vector3 eye = Eyes.Length > Pose ? Eyes[Pose] : Transform.Position;
         Vector3 focus = Foci.Length > Pose ? Foci[Pose] : _focus;
+        if (Eyes.Length > Pose && Foci.Length > Pose)
+        {
+            Vector2 canvas = Game.Ui.CanvasSize;
+            (eye, focus) = Framed(eye, focus, Subject, canvas.Y > 0f ? canvas.X / canvas.Y : DesignAspect, DesignAspect);
+        }
+
         if (!_ended)
         {
             if (Intro is null || !Intro.IsInState(IntroState))
@@ -95,6 +107,30 @@ public sealed class MenuCameraRig : Behaviour
 
         _ended = true;
         IntroEnd?.AnimEnd();
+    }
+
+    /// <summary>
+    /// A pose made for a screen of <paramref name="design"/> shape, put on one of
+    /// <paramref name="aspect"/>: a narrower screen sees less to the sides at the same height, so the
+    /// sideways offset that puts the bear beside the menu's column shrinks towards the bear, the
+    /// camera backs off until the bear fits across, and the view lifts so the bear stands in the
+    /// lower half, clear of the panels along the top and the sides. A screen as wide or wider keeps the pose.
+    /// </summary>
+    public static (Vector3 Eye, Vector3 Focus) Framed(Vector3 eye, Vector3 focus, Vector3 subject, float aspect, float design)
+    {
+        float s = Math.Clamp(aspect / design, 0.3f, 1f);
+        if (s >= 1f)
+        {
+            return (eye, focus);
+        }
+
+        float side = s * s;
+        float sideShift = (focus.X - subject.X) * (side - 1f);
+        var focusOut = new Vector3(focus.X + sideShift, focus.Y + (1f - s) * 0.8f, focus.Z);
+        Vector3 back = (eye - focus) * (1f + (1f - s) * 0.9f);
+        Vector3 eyeOut = focusOut + back with { Y = back.Y + (1f - s) * 0.8f };
+        eyeOut.X = eye.X + sideShift;
+        return (eyeOut, focusOut);
     }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);

@@ -7,7 +7,7 @@ namespace Floe.Game.Menus;
 /// <summary>
 /// Keyboard browsing of a grid of buttons: the arrow keys move a focus frame (rows of
 /// <see cref="Columns"/>), Enter presses the focused button unless its blocker (a lock marker) is
-/// shown. When shown it focuses the last item that is not blocked, or the first.
+/// shown; hidden buttons are passed over. When shown it focuses the last item that is not blocked, or the first.
 /// With <see cref="PressOnMove"/> a move presses the newly focused button at once (a list whose
 /// entries only select something).
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class MenuGridCursor : Behaviour
             next = Focus - columns;
         }
 
-        if (next != Focus && next >= 0 && next < Items.Length)
+        if (next != Focus && next >= 0 && next < Items.Length && IsShown(next))
         {
             MoveTo(next);
             if (PressOnMove)
@@ -96,7 +96,10 @@ public sealed class MenuGridCursor : Behaviour
     /// <summary>Presses the focused button when it is not blocked.</summary>
     public bool Press() => !IsBlocked(Focus) && Items[Focus] is { } b && b.Click();
 
-    public bool IsBlocked(int i) => i < Blockers.Length && Blockers[i] is { ActiveSelf: true };
+    /// <summary>A hidden button (a row shown only sometimes) cannot be focused or pressed.</summary>
+    public bool IsBlocked(int i) => (i < Blockers.Length && Blockers[i] is { ActiveSelf: true }) || !IsShown(i);
+
+    private bool IsShown(int i) => Items[i] is not { } b || b.SceneObject.ActiveInHierarchy;
 
     private void ShowFocus()
     {

@@ -31,16 +31,7 @@ public static class RewardClock
         return (minutes * 60_000f - elapsedMs) / 1_000f;
     }
 
-    /// <summary>"mm:ss" of the part below the whole hours: 425 s read 07:05, 5,400 s read 30:00.</summary>
-    public static string MinutesSeconds(float remaining)
-    {
-        int hours = WholeSeconds(remaining) / 3600;
-        float r = remaining - hours * 3600f;
-        int minutes = WholeSeconds(r) / 60, seconds = RoundedSeconds(r);
-        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
-    }
-
-    /// <summary>"h:mm:ss": 3,725 s read 1:02:05.</summary>
+    /// <summary>"h:mm:ss", the form of both the gift's and the calendar's countdowns: 3,725 s read 1:02:05, 86,399 s 23:59:59.</summary>
     public static string HoursMinutesSeconds(float remaining)
     {
         (int hours, int minutes, int seconds) = ClockParts(remaining);

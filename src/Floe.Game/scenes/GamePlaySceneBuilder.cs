@@ -177,6 +177,13 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             objectives.Add(level.Objective);
         }
 
+        // A first play is the tutorial's practice, in a small yard of its own.
+        if (world.Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0 && hud.Tutorial is { } tutorial)
+        {
+            AnimalParts bear = rig.Bears[selectedBus == 2 ? 1 : 0];
+            TutorialYardKit.Build(world, palette, bear.Root.Transform, tutorial, () => follower.Current ?? handler.Player, MenuSounds.BearHit);
+        }
+
         HudBinder.BindDialogs(handler, hud);
         HudBinder.BindVitals(handler, hud);
         HudBinder.BindRewards(handler, hud);

@@ -12,7 +12,7 @@ namespace Floe.Game.Scenes;
 
 /// <summary>
 /// The game's build list, in order: the start-up scene first, then "MainMenu", "GamePlay" (the scene
-/// after the main menu) and "Showcase".
+/// after the main menu), "Showcase" and "Ending" (the campaign's closing scene and credits).
 /// </summary>
 public static class GameScenes
 {
@@ -20,6 +20,7 @@ public static class GameScenes
     public const int MainMenuIndex = 1;
     public const int GamePlayIndex = 2;
     public const int ShowcaseIndex = 3;
+    public const int EndingIndex = 4;
 
     public static void Register(World world)
     {
@@ -27,6 +28,7 @@ public static class GameScenes
         world.AddScene(new MainMenuSceneBuilder());
         world.AddScene(new GamePlaySceneBuilder());
         world.AddScene(new ShowcaseSceneBuilder());
+        world.AddScene(new EndingSceneBuilder());
     }
 
     /// <summary>The name of the renderer's demo scene, which a host may add after the build list.</summary>

@@ -53,7 +53,7 @@ public sealed partial class MainMenuSceneBuilder
         UiKit.Cover(dialog, "Dim", Color.FromHex(0x000000, 130));
         SceneObject card = MenuKit.Card(dialog, "Card", UiKit.Center, new Vector2(0, 20), new Vector2(1120, 540));
         MenuKit.Title(card, "Daily rewards", 1120);
-        UiKit.Label(card, "About", "A new reward every day. Collect all seven to start a new week.", UiKit.Top, new Vector2(0, 72), new Vector2(1000, 30), 22f, TextAlign.Center, MenuKit.TextDim);
+        UiKit.Label(card, "About", "A new reward every day; the seventh is a new bear. Snowflakes are a tally of your visits: they are not cash and buy nothing.", UiKit.Top, new Vector2(0, 72), new Vector2(1060, 30), 20f, TextAlign.Center, MenuKit.TextDim);
 
         var script = new RealTimeScript();
         var collect = new SceneObject?[RealTimeScript.Days];
@@ -166,7 +166,8 @@ public sealed partial class MainMenuSceneBuilder
             Button b = MenuKit.Button(left, names[i] + " quality", names[i], UiKit.Top, new Vector2(-176 + i * 176, 36), new Vector2(160, 50), () => menu.SelectQuality(level), Key.Alpha1 + i, MenuKit.ButtonDark, 24f, null, MenuNumbers.Text(level));
             SceneObject marker = UiKit.Panel(b.SceneObject, "Selected", UiKit.Center, Vector2.Zero, new Vector2(168, 58), Color.Clear, 0.35f);
             marker.GetComponent<Image>()!.Border = MenuKit.Gold;
-            MenuKit.Icon(marker, "Tick", MenuIcons.Check, UiKit.TopLeft, new Vector2(-10, -10), 28);
+            // The tick sits inside the chosen preset's own frame, left of its name.
+            MenuKit.Icon(marker, "Tick", MenuIcons.Check, UiKit.Left, new Vector2(10, 0), 24);
             marker.Hide();
             markers[i] = marker;
         }

@@ -45,6 +45,9 @@ public sealed partial class MainMenuSceneBuilder
         car.cashText = parts.CashLabels.ToArray();
         car.Diamondtext = parts.DiamondLabels.ToArray();
         parts.LevelSelection.Loading = parts.Loading.SceneObject;
+        menu.LevelSelection = parts.LevelSelection;
+        menu.OpenLevelSelection = () => OpenLevels(parts);
+        car.LevelSelectionInstead = menu.OpenLevelSelectionIfNoLevelToPlay;
         parts.MenuAudio.Count(parts.CashLabels[0], UiSoundClips.CoinTick);
         parts.MenuAudio.Count(parts.DiamondLabels[0], UiSoundClips.GemTick);
     }
@@ -97,7 +100,7 @@ public sealed partial class MainMenuSceneBuilder
         summary.SceneObject.AddComponent(new LabelBinding
         {
             Label = summary,
-            Source = () => "Level " + MenuNumbers.Text(parts.World.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault))
+            Source = () => CampaignProgress.Caption(parts.World.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault))
                 + "  -  " + PlayerAnimals.Name(parts.World.Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault)),
             Key = () => ((long)parts.World.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault) << 32) | (uint)parts.World.Store.GetInt(PrefKeys.SelectedBus, PrefKeys.SelectedBusDefault),
             Interval = 0.5f,
@@ -124,7 +127,7 @@ public sealed partial class MainMenuSceneBuilder
         {
             (string label, Action play, string state) = calls[i];
             Key key = Key.Alpha1 + i;
-            MenuKit.Button(voice, "Sound " + label, label, UiKit.Top, new Vector2(0, 46 + i * 54), new Vector2(140, 46), () =>
+            MenuKit.Button(voice, "Sound " + label, label, UiKit.Top, new Vector2(0, 46 + i * 58), new Vector2(140, 44), () =>
             {
                 play();
                 parts.BearAnimator.Play(state);

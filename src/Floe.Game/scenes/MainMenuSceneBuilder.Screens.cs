@@ -23,8 +23,10 @@ public sealed partial class MainMenuSceneBuilder
     {
         SceneObject panel = UiKit.ScreenCanvas(parts.Items, "LevelSelection", ScreenOrder, shown: false, modal: true);
         UiKit.Cover(panel, "Dim", Color.FromHex(0x040a14, 150));
-        SceneObject card = MenuKit.Card(panel, "Card", UiKit.Center, new Vector2(0, 30), new Vector2(940, 590));
+        SceneObject card = MenuKit.Card(panel, "Card", UiKit.Center, new Vector2(0, 20), new Vector2(940, 680));
         MenuKit.Title(card, "Choose a level", 940);
+        TextLabel notice = UiKit.Label(card, "Notice", string.Empty, UiKit.Top, new Vector2(0, 56), new Vector2(900, 26), 20f, TextAlign.Center, Color.FromHex(0xffb4a8));
+        notice.SceneObject.Hide();
 
         var levels = new SceneObject?[LevelEntries];
         var locks = new SceneObject?[LevelEntries];
@@ -37,8 +39,8 @@ public sealed partial class MainMenuSceneBuilder
             int level = i + 1;
             int row = i / LevelColumns;
             int column = i % LevelColumns;
-            Vector2 at = new(-340 + column * 170, 88 + row * 106);
-            Button tile = UiKit.Button(card, "Level " + level, MenuNumbers.Text(level), UiKit.Top, at, new Vector2(150, 96), () => { }, color: Color.FromHex(0x2b5d9e), fontSize: 44f);
+            Vector2 at = new(-340 + column * 170, 88 + row * 102);
+            Button tile = UiKit.Button(card, "Level " + level, MenuNumbers.Text(level), UiKit.Top, at, new Vector2(150, 92), () => { }, color: Color.FromHex(0x2b5d9e), fontSize: 44f);
             int index = i;
             tile.OnClick = () =>
             {
@@ -58,11 +60,12 @@ public sealed partial class MainMenuSceneBuilder
             mark.GetComponent<Image>()!.Border = Color.White;
             mark.Hide();
 
-            // The lock marker keeps a locked level from being picked: it takes the click itself.
+            // The lock marker keeps a locked level from being picked: it takes the click itself. It
+            // dims the tile and wears a small lock in a corner, so the level's number stays readable.
             var lockMark = new SceneObject("Lock", o);
             lockMark.AddComponent(new RectTransform().Stretch());
-            lockMark.AddComponent(new Button(() => Notice(parts, parts.LockedNotice)) { Color = Color.FromHex(0x18283c, 235) });
-            MenuKit.Icon(lockMark, "Icon", MenuIcons.Lock, UiKit.Center, new Vector2(0, 4), 44);
+            lockMark.AddComponent(new Button(() => Notice(parts, parts.LockedNotice)) { Color = Color.FromHex(0x18283c, 190) });
+            MenuKit.Icon(lockMark, "Icon", MenuIcons.Lock, UiKit.BottomRight, new Vector2(-8, -8), 24);
 
             levels[i] = o;
             locks[i] = lockMark;
@@ -70,19 +73,57 @@ public sealed partial class MainMenuSceneBuilder
             focus[i] = mark;
         }
 
+        BuildReplayRow(card, selection, cursor, buttons, focus);
+
         UiKit.Label(card, "Hint", "Arrows: choose    Enter: play    Esc: back", UiKit.BottomLeft, new Vector2(30, -26), new Vector2(560, 30), 20f, TextAlign.Left, MenuKit.TextDim);
         MenuKit.Button(card, "Back", "Back", UiKit.BottomRight, new Vector2(-30, -18), new Vector2(150, 52), () => Close(parts, panel), Key.Escape, UiKit.ButtonGrey, 24f, MenuIcons.ArrowLeft, "Esc");
 
         selection.Levels = levels;
         selection.locks = locks;
+        selection.NoticeText = notice;
         panel.AddComponent(selection);
-        cursor.Items = buttons;
         cursor.Blockers = locks;
-        cursor.FocusMarks = focus;
         panel.AddComponent(cursor);
         parts.LevelsPanel = panel;
         parts.LevelSelection = selection;
         parts.LockedNotice = MenuKit.NoticeTemplate(parts.Notices, "Locked notice", "Finish the levels before it first!", new Vector2(0, -40));
+    }
+
+    /// <summary>
+    /// The finale's levels (21 to 25, which the campaign reaches through Next) in a row under the
+    /// grid, shown by the selection once the campaign is finished; the arrow keys reach it from the
+    /// grid's last row while it shows.
+    /// </summary>
+    private static void BuildReplayRow(SceneObject card, LevelSelectionScript selection, MenuGridCursor cursor, Button?[] grid, SceneObject?[] gridFocus)
+    {
+        SceneObject row = UiKit.Group(card, "Replay row");
+        UiKit.Label(row, "Caption", "Campaign complete - play the finale again", UiKit.Top, new Vector2(0, 494), new Vector2(900, 28), 22f, TextAlign.Center, MenuKit.Gold);
+        int count = CampaignProgress.LastLevel - CampaignProgress.FirstReplayLevel + 1;
+        var buttons = new Button?[grid.Length + count];
+        var focus = new SceneObject?[gridFocus.Length + count];
+        grid.CopyTo(buttons, 0);
+        gridFocus.CopyTo(focus, 0);
+        for (int k = 0; k < count; k++)
+        {
+            int level = CampaignProgress.FirstReplayLevel + k;
+            int index = grid.Length + k;
+            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-340 + k * 170, 528), new Vector2(150, 72), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 36f);
+            tile.OnClick = () =>
+            {
+                cursor.MoveTo(index);
+                selection.LevelButtonClicked(level);
+            };
+            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(164, 86), Color.Clear, 0.3f);
+            mark.GetComponent<Image>()!.Border = Color.White;
+            mark.Hide();
+            buttons[index] = tile;
+            focus[index] = mark;
+        }
+
+        row.Hide();
+        selection.ReplayRow = row;
+        cursor.Items = buttons;
+        cursor.FocusMarks = focus;
     }
 
     private static void BuildBears(MenuSceneParts parts)

@@ -248,8 +248,10 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
             IntroFocus = new Vector3(0, 2.5f, -4f),
             // The engine's right is +X for a camera looking along +Z, so from this side of the bear
             // (looking along -Z) a focus at -X puts the bear at the left of the screen.
-            Eyes = new[] { new Vector3(-2.3f, 2.1f, 6.6f), new Vector3(0f, 1.9f, 6.2f), new Vector3(-2.1f, 1.9f, 5.9f) },
-            Foci = new[] { new Vector3(-2.3f, 1.05f, 0f), new Vector3(0f, 0.95f, 0f), new Vector3(-2.1f, 1.05f, 0f) },
+            // The bears screen puts the bear midway between its "<" and ">" buttons, 140 units left
+            // of the centre (at 6.2 m a metre is about 125 units of a 720-high screen).
+            Eyes = new[] { new Vector3(-2.3f, 2.1f, 6.6f), new Vector3(-1.12f, 1.9f, 6.2f), new Vector3(-2.1f, 1.9f, 5.9f) },
+            Foci = new[] { new Vector3(-2.3f, 1.05f, 0f), new Vector3(-1.12f, 0.95f, 0f), new Vector3(-2.1f, 1.05f, 0f) },
         });
     }
 

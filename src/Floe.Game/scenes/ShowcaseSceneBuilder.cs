@@ -8,6 +8,7 @@ using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Effects;
 using Floe.Game.Models;
+using Floe.Game.Scenes.Kit;
 
 namespace Floe.Game.Scenes;
 
@@ -200,30 +201,52 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
 
     private static void BuildUi(SceneObject root, ShowcaseDirector director)
     {
+        // The Gallery reads as a bestiary in the menus' style: the animal's name and a line about
+        // it on a card at the top, its gait or move by name above the controls, and the viewer's
+        // tools (free camera, textures, the model's own details) in a corner of their own.
         var canvasObject = new SceneObject("Showcase UI", root);
         canvasObject.AddComponent(new Canvas { SortOrder = 10 });
         canvasObject.AddComponent(new RectTransform().Stretch());
 
-        director.titleLabel = Label(canvasObject, "Title", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(900, 56), 46f);
-        director.detailLabel = Label(canvasObject, "Detail", new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(1000, 34), 24f);
-        director.helpLabel = Label(canvasObject, "Help", new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(1240, 30), 19f);
+        SceneObject card = UiKit.Panel(canvasObject, "Bestiary card", UiKit.Top, new Vector2(0, 14), new Vector2(760, 112), UiStyle.Panel.WithAlpha(200), UiStyle.RoundCard);
+        card.GetComponent<Image>()!.Border = UiStyle.BorderSoft;
+        director.titleLabel = UiKit.Label(card, "Title", string.Empty, UiKit.Top, new Vector2(0, 8), new Vector2(720, 50), 40f, TextAlign.Center, MenuKit.Gold);
+        director.aboutLabel = UiKit.Label(card, "About", string.Empty, UiKit.Top, new Vector2(0, 60), new Vector2(720, 44), 21f, TextAlign.Center, UiStyle.Text);
+
+        director.gaitLabel = UiKit.Label(canvasObject, "Gait", string.Empty, UiKit.Bottom, new Vector2(0, -170), new Vector2(600, 40), 30f, TextAlign.Center, Color.FromHex(0xf4faff));
+        director.helpLabel = UiKit.Label(canvasObject, "Help", string.Empty, UiKit.Bottom, new Vector2(0, -134), new Vector2(1240, 30), UiStyle.TextHint, TextAlign.Center, UiStyle.Text);
 
         var steps = new SceneObject("Step controls", canvasObject);
         steps.AddComponent(new RectTransform().Stretch());
+
+        // Every gait and move by name, across the screen above the step buttons.
+        SceneObject gaits = UiKit.Group(steps, "Gaits");
+        const float gaitWidth = 98f, gaitGap = 6f;
+        int gaitCount = ShowcaseStates.Table.Count;
+        float left = -(gaitCount * gaitWidth + (gaitCount - 1) * gaitGap) / 2f + gaitWidth / 2f;
+        for (int g = 0; g < gaitCount; g++)
+        {
+            int number = g;
+            director.gaitButtons.Add(UiKit.Button(gaits, "Gait " + ShowcaseStates.Table[g].State, ShowcaseStates.Table[g].State, UiKit.Bottom, new Vector2(left + g * (gaitWidth + gaitGap), -78), new Vector2(gaitWidth, 46), () => director.ShowGait(number), Key.None, MenuKit.ButtonDark, 16f));
+        }
+
+        director.gaitRow = gaits;
         // Five across within 960 reference units, so a 4:3 window (the narrowest) shows them all.
         var stepSize = new Vector2(172, 52);
         Button(steps, "< Animal", new Vector2(-380, -18), Key.Down, director.PreviousAnimal, size: stepSize);
-        Button(steps, "< Back", new Vector2(-190, -18), Key.Left, director.Back, size: stepSize);
+        Button(steps, "< Gait", new Vector2(-190, -18), Key.Left, director.Back, size: stepSize);
         Button(steps, "Spin", new Vector2(0, -18), Key.Tab, director.ToggleSpin, size: stepSize);
-        Button(steps, "Forward >", new Vector2(190, -18), Key.Right, director.Forward, size: stepSize);
+        Button(steps, "Gait >", new Vector2(190, -18), Key.Right, director.Forward, size: stepSize);
         Button(steps, "Animal >", new Vector2(380, -18), Key.Up, director.NextAnimal, size: stepSize);
         director.stepControls = steps;
 
-        // The way out and the gallery's two other views, down the top-left corner (the texture
-        // overlay takes the right edge).
-        Button(canvasObject, "< Menu (Esc)", new Vector2(20, 18), Key.Escape, director.BackToMenu, Vector2.Zero, new Vector2(210, 44));
-        Button(canvasObject, "Free camera (C)", new Vector2(20, 70), Key.C, director.ToggleFreeCamera, Vector2.Zero, new Vector2(210, 44));
-        Button(canvasObject, "Textures (X)", new Vector2(20, 122), Key.X, director.ToggleTextures, Vector2.Zero, new Vector2(210, 44));
+        // The way out, top left; the viewer's corner below it (the texture overlay takes the right edge).
+        MenuKit.Button(canvasObject, "< Menu (Esc)", "Menu", UiKit.TopLeft, new Vector2(20, 18), new Vector2(150, 48), director.BackToMenu, Key.Escape, UiKit.ButtonGrey, 22f, MenuIcons.ArrowLeft, "Esc");
+        SceneObject viewer = UiKit.Panel(canvasObject, "Viewer", UiKit.TopLeft, new Vector2(20, 84), new Vector2(230, 192), UiStyle.Panel.WithAlpha(170), UiStyle.RoundCard);
+        UiKit.Label(viewer, "Viewer title", "Viewer", UiKit.Top, new Vector2(0, 6), new Vector2(210, 28), 20f, TextAlign.Center, MenuKit.TextDim);
+        MenuKit.Button(viewer, "Free camera (C)", "Free camera", UiKit.Top, new Vector2(0, 38), new Vector2(200, 40), director.ToggleFreeCamera, Key.C, MenuKit.ButtonDark, 19f, null, "C");
+        MenuKit.Button(viewer, "Textures (X)", "Textures", UiKit.Top, new Vector2(0, 92), new Vector2(200, 40), director.ToggleTextures, Key.X, MenuKit.ButtonDark, 19f, null, "X");
+        director.detailLabel = UiKit.Label(viewer, "Detail", string.Empty, UiKit.Top, new Vector2(0, 138), new Vector2(214, 46), 14f, TextAlign.Center, MenuKit.TextDim);
     }
 
     /// <summary>
@@ -242,15 +265,6 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         return o;
     }
 
-    private static TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var o = new SceneObject(name, parent);
-        var rt = o.AddComponent(new RectTransform().Anchor(anchor.X, anchor.Y));
-        rt.Position = position;
-        rt.Size = size;
-        return o.AddComponent(new TextLabel(string.Empty) { FontSize = fontSize });
-    }
-
     private static void Button(SceneObject parent, string text, Vector2 position, Key shortcut, Action onClick, Vector2? anchor = null, Vector2? size = null)
     {
         var o = new SceneObject(text, parent);
@@ -258,10 +272,10 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         var rt = o.AddComponent(new RectTransform().Anchor(a.X, a.Y));
         rt.Position = position;
         rt.Size = size ?? new Vector2(200, 52);
-        o.AddComponent(new Image(Color.FromHex(0x2d6cdf)) { Roundness = 0.35f });
+        o.AddComponent(new Image(UiKit.ButtonBlue) { Roundness = 0.35f, Border = UiStyle.BorderSoft });
         o.AddComponent(new Button(onClick) { Shortcut = shortcut });
         var label = new SceneObject(text + " label", o);
         label.AddComponent(new RectTransform().Stretch());
-        label.AddComponent(new TextLabel(text) { FontSize = 24f });
+        label.AddComponent(new TextLabel(text) { FontSize = 22f });
     }
 }

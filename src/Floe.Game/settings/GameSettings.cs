@@ -50,6 +50,9 @@ public sealed class GameSettings
     /// <summary>Captions for threat and story sounds.</summary>
     public bool Captions { get; set; }
 
+    /// <summary>Attack and power buttons at touch-screen size; off, they are sized for a mouse.</summary>
+    public bool LargeTouchControls { get; set; }
+
     /// <summary>Keys bound away from their defaults, by action name.</summary>
     public Dictionary<string, string> Bindings { get; set; } = new(StringComparer.Ordinal);
 

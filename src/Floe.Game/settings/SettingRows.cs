@@ -69,6 +69,8 @@ public static class SettingRows
 
     public static readonly SettingRow CaptionsRow = new("Captions", w => OnOff(S(w).Captions), (w, _) => Change(w, s => s.Captions = !s.Captions));
 
+    public static readonly SettingRow LargeTouchControls = new("Large touch controls", w => OnOff(S(w).LargeTouchControls), (w, _) => Change(w, s => s.LargeTouchControls = !s.LargeTouchControls));
+
     public static string ModeName(WindowMode mode) => mode switch
     {
         WindowMode.Borderless => "Borderless",

@@ -6,4 +6,7 @@ public static class SceneNames
     public const string MainMenu = "MainMenu";
     public const string GamePlay = "GamePlay";
     public const string Showcase = "Showcase";
+
+    /// <summary>The campaign's closing scene and credits, after level 25's completion.</summary>
+    public const string Ending = "Ending";
 }

@@ -46,4 +46,13 @@ public static class Tags
 
     /// <summary>The volume of a power effect.</summary>
     public const string SkillCollider = "SkillCollider";
+
+    /// <summary>The tutorial's practice: the ring to walk into, the hare to catch, the old bear to spar with.</summary>
+    public const string PracticeMarker = "PracticeMarker";
+
+    /// <inheritdoc cref="PracticeMarker"/>
+    public const string PracticeHare = "PracticeHare";
+
+    /// <inheritdoc cref="PracticeMarker"/>
+    public const string SparringBear = "SparringBear";
 }

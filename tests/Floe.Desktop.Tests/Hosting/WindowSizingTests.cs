@@ -29,6 +29,29 @@ public sealed class WindowSizingTests
 
         Assert.NotEqual(0, RaylibInternals.Find("glfwSetMouseButtonCallback"));
         Assert.NotEqual(0, RaylibInternals.Find("glfwGetMonitorWorkarea"));
+        Assert.NotEqual(0, RaylibInternals.Find("glfwGetWindowFrameSize"));
+        Assert.NotEqual(0, RaylibInternals.Find("glfwGetCurrentContext"));
         Assert.Equal(0, RaylibInternals.Find("glfwNoSuchFunction"));
+    }
+
+    [Theory]
+    // A 1280 x 720 screen under a window manager with a 22 px title bar: 1280 x 720 no longer fits,
+    // the window takes 80 % of the room inside the frame and sits wholly on the screen.
+    [InlineData(0, 0, 1280, 720, 1, 22, 1, 1, 1, 22, 1278, 697, 1022, 557)]
+    // A panel at the top (work area from y = 30) and the frame: the inside starts under both.
+    [InlineData(0, 30, 1920, 1050, 2, 24, 2, 2, 2, 54, 1916, 1024, 1280, 720)]
+    // No window manager: the frame is 0 (or unknown, below 0) and the work area is all the room.
+    [InlineData(0, 0, 1280, 720, 0, 0, 0, 0, 0, 0, 1280, 720, 1280, 720)]
+    [InlineData(0, 0, 1280, 720, -1, -1, -1, -1, 0, 0, 1280, 720, 1280, 720)]
+    public void The_window_and_its_frame_fit_inside_the_work_area(int workX, int workY, int workW, int workH, int left, int top, int right, int bottom, int expectX, int expectY, int expectW, int expectH, int windowW, int windowH)
+    {
+        (int X, int Y, int Width, int Height) area = WindowSizing.ClientArea(workX, workY, workW, workH, left, top, right, bottom);
+        Assert.Equal((expectX, expectY, expectW, expectH), area);
+
+        (int w, int h) = WindowSizing.FirstSize(0, 0, area.Width, area.Height);
+        Assert.Equal((windowW, windowH), (w, h));
+        (int x, int y) = WindowSizing.Centred(area, w, h);
+        Assert.True(x - Math.Max(0, left) >= workX && y - Math.Max(0, top) >= workY, "the frame starts off the work area");
+        Assert.True(x + w + Math.Max(0, right) <= workX + workW && y + h + Math.Max(0, bottom) <= workY + workH, "the frame ends off the work area");
     }
 }

@@ -23,6 +23,12 @@ public class LevelListParserTests
     {
         Assert.Equal(new[] { 3, 9, 10, 11, 12 }, LevelListParser.Parse("3,9-12"));
         Assert.Equal(new[] { 12, 3, 4, 5 }, LevelListParser.Parse("12,3-5,4,12"));
+
+        // The tutorial's practice is an entry by its name, played once, where the list puts it.
+        Assert.Equal(new[] { LevelListParser.Tutorial, 1, 2 }, LevelListParser.Parse("tutorial,1-2"));
+        Assert.Equal(new[] { 4, LevelListParser.Tutorial }, LevelListParser.Parse("4, Tutorial ,TUTORIAL"));
+        Assert.False(LevelListParser.TryParse("tutorial-3", out _, out string error));
+        Assert.Contains("'tutorial' is not a level number", error);
     }
 
     [Theory]

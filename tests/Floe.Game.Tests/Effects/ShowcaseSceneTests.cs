@@ -101,6 +101,25 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
+    public void AGaitIsChosenByItsNameAndTheCardNamesTheAnimal()
+    {
+        (World world, _, ShowcaseDirector director) = Load();
+        Assert.Equal(Bestiary.Line("Bear"), director.aboutLabel!.Text);
+
+        world.Ui.FindButton("Trot")!.OnClick!.Invoke();
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        Assert.Equal("Trot", director.Current!.Animator.CurrentStateName);
+        Assert.Equal("Trot", director.gaitLabel!.Text);
+        Assert.Equal(Color.FromHex(0xe0a526), director.gaitButtons[2].Color);
+
+        // The keyboard bear has keys of its own instead of the row.
+        director.Select(director.exhibits.Count - 1);
+        world.Step(1f / 60f);
+        Assert.False(director.gaitRow!.ActiveSelf);
+    }
+
+    [Fact]
     public void ArrowKeysChooseTheAnimalAndStepItsAnimationAndTheLabelFollows()
     {
         (World world, ScriptedInput input, ShowcaseDirector director) = Load();

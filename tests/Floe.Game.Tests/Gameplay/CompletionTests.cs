@@ -126,18 +126,48 @@ public class CompletionTests
         Assert.Equal(26, f.Store.GetInt(PrefKeys.TotalLevels));
     }
 
-    [Fact]
-    public void NextAfterTheLastLevelReturnsToTheMainMenu()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Finishing_the_last_level_leads_to_the_ending_by_next_or_home(bool next)
     {
         using var f = GameplayFixture.Start(25, x => x.AddEmptyTargets(25, 1), s => s.SetInt(PrefKeys.TotalLevels, 25));
         f.BeginPlay();
         f.Handler.GameComplete();
+        Assert.True(f.Handler.CampaignFinishedNow);
 
-        f.Handler.NextBtnClicked();
+        (next ? (Action)f.Handler.NextBtnClicked : f.Handler.HomeBtnClicked)();
         f.Step();
 
-        Assert.Equal("MainMenu", f.World.ActiveSceneName);
-        Assert.True(f.Log.Contains("NEXTBTN,,26"));
+        Assert.Equal("Ending", f.World.ActiveSceneName);
+        Assert.Equal(26, f.Store.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.Equal(next, f.Log.Contains("NEXTBTN,,26"));
+    }
+
+    [Fact]
+    public void Next_from_level_24_plays_level_25_and_a_damaged_stored_level_goes_home()
+    {
+        using (var f = GameplayFixture.Start(24, x => x.AddEmptyTargets(24, 1)))
+        {
+            f.BeginPlay();
+            f.Handler.GameComplete();
+            Assert.False(f.Handler.CampaignFinishedNow);
+            f.Handler.NextBtnClicked();
+            f.Step(2);
+            Assert.Equal("GamePlay", f.World.ActiveSceneName);
+            Assert.Equal(25, f.Handler.curentLevel);
+        }
+
+        // A play whose stored level was 26 already (a replay through a damaged save) is no finish.
+        using var g = GameplayFixture.Start(25, x => x.AddEmptyTargets(25, 1), s => s.SetInt(PrefKeys.TotalLevels, 26));
+        g.BeginPlay();
+        g.Store.SetInt(PrefKeys.CurrentLevel, 27);
+        g.Handler.GameComplete();
+        g.Handler.NextBtnClicked();
+        g.Step();
+        Assert.False(g.Handler.CampaignFinishedNow);
+        Assert.Equal("MainMenu", g.World.ActiveSceneName);
     }
 
     [Fact]

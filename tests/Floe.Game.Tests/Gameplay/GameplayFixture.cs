@@ -24,7 +24,7 @@ namespace Floe.Game.Tests.Gameplay;
 /// A small "GamePlay" scene for the level controller: a controller with the dialogs, texts, bars
 /// and sounds it drives, two player animals, and a level root per level (c0 intro, c1 target group,
 /// c2 to c5 empty) under <c>LevelsObject</c>. Enemies are added per level with <see cref="AddEnemy"/>
-/// from the configure callback. The build list also holds empty "MainMenu" and start-up scenes, so
+/// from the configure callback. The build list also holds empty "MainMenu", "Ending" and start-up scenes, so
 /// the navigation buttons can load by name. Dispose unloads the scene (enemies leave the broadcast)
 /// and puts the analytics services back.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class GameplayFixture : IDisposable
         World.AddScene(new DelegateSceneBuilder("Startup", w => w.CreateRoot("startup")));
         World.AddScene(new DelegateSceneBuilder("MainMenu", w => w.CreateRoot("menu")));
         World.AddScene(new DelegateSceneBuilder("GamePlay", Build));
+        World.AddScene(new DelegateSceneBuilder("Ending", w => w.CreateRoot("ending")));
         _oldProgression = GameAnalytics.Progression;
         _oldEvents = GameAnalytics.Events;
         GameAnalytics.Progression = Analytics;

@@ -92,13 +92,13 @@ public class MainMenuTests
         rig.Step();
         Assert.False(menu.GifBtn.GetComponent<Button>()!.Interactable);
         Assert.False(menu.GifBtn.GetChild(0).ActiveSelf);
-        Assert.Equal("00:00", menu.chestTimer!.Text);
+        Assert.Equal("24:00:00", menu.chestTimer!.Text);
     }
 
     [Theory]
-    [InlineData(0, 425, "07:05")]
-    [InlineData(0, 5_400, "30:00")]
-    [InlineData(0, 86_399, "59:59")]
+    [InlineData(0, 425, "0:07:05")]
+    [InlineData(0, 5_400, "1:30:00")]
+    [InlineData(0, 86_399, "23:59:59")]
     public void The_gift_countdown_runs_on_the_local_clock(int unused, int secondsLeft, string text)
     {
         _ = unused;
@@ -116,7 +116,7 @@ public class MainMenuTests
         rig.Parts.Menu.GiftBtnClicked();
         rig.AdvanceClock(Day - TimeSpan.FromSeconds(1));
         rig.Step();
-        Assert.Equal("00:01", rig.Parts.Menu.chestTimer!.Text);
+        Assert.Equal("0:00:01", rig.Parts.Menu.chestTimer!.Text);
 
         rig.AdvanceClock(TimeSpan.FromSeconds(2));
         rig.Step();

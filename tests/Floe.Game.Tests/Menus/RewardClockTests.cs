@@ -43,21 +43,15 @@ public class RewardClockTests
     }
 
     [Theory]
-    [InlineData(425f, "07:05")]
-    [InlineData(5_400f, "30:00")]
-    [InlineData(86_399f, "59:59")]
-    [InlineData(0f, "00:00")]
-    [InlineData(119.7f, "01:59")]
-    public void The_gift_countdown_shows_minutes_and_seconds_below_the_hour(float remaining, string text)
-    {
-        Assert.Equal(text, RewardClock.MinutesSeconds(remaining));
-    }
-
-    [Theory]
     [InlineData(3_725f, "1:02:05")]
     [InlineData(86_399f, "23:59:59")]
     [InlineData(59f, "0:00:59")]
-    public void The_calendar_countdown_shows_hours_minutes_and_seconds(float remaining, string text)
+    [InlineData(425f, "0:07:05")]
+    [InlineData(5_400f, "1:30:00")]
+    [InlineData(0f, "0:00:00")]
+    [InlineData(119.7f, "0:01:59")]
+    [InlineData(86_400f, "24:00:00")]
+    public void The_countdowns_show_hours_minutes_and_seconds(float remaining, string text)
     {
         Assert.Equal(text, RewardClock.HoursMinutesSeconds(remaining));
     }

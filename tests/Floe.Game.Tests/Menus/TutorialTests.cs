@@ -93,9 +93,10 @@ public class TutorialTests
     [Fact]
     public void Skipping_at_the_first_step_finishes_once()
     {
+        // Skip answers to Tab: Esc and Space belong to the practice (the pause, a swing).
         var rig = new Rig(4);
-        rig.Press(Key.Escape);
-        rig.Press(Key.Escape);
+        rig.Press(Key.Tab);
+        rig.Press(Key.Tab);
         rig.Press(Key.Enter);
         Assert.Equal(1, rig.Store.GetInt(PrefKeys.Tutorial));
         Assert.Equal(0, rig.Script.count);
@@ -106,12 +107,18 @@ public class TutorialTests
     [Fact]
     public void The_hints_name_the_real_controls()
     {
-        var rig = new Rig(4);
+        var rig = new Rig(5);
         string all = string.Join(" ", rig.Script.DisplayObjectives);
-        Assert.Contains("W A S D", all);
-        Assert.Contains("arrow keys", all);
-        Assert.Contains("Q and E", all);
+        Assert.Contains("mouse", all);
+        Assert.Contains("Shift", all);
         Assert.Contains("Space", all);
         Assert.Contains("Esc", all);
+
+        // The keys themselves are drawn from the bindings on the hints' keycaps.
+        string[] caps = rig.Script.Btns.SelectMany(b => b!.GetComponentsInChildren<Floe.Engine.UI.TextLabel>(includeInactive: true)).Select(l => l.Text).ToArray();
+        foreach (string key in new[] { "W", "A", "S", "D", "Q", "E", "Space", "Esc" })
+        {
+            Assert.Contains(key, caps);
+        }
     }
 }

@@ -41,8 +41,12 @@ internal sealed class CornerAdView
             _creative.Border = AdLook.HouseMagenta;
         }
 
-        _badge = Label(creativeObject, "Badge", new Vector2(0, 0), new Vector2(6, 4), new Vector2(110, 18), 13, TextAlign.Left);
-        _headline = Label(creativeObject, "Headline", new Vector2(0.5f, large ? 0.4f : 0.5f), Vector2.Zero, new Vector2(large ? 280 : 250, large ? 60 : 26), large ? 24 : 17, TextAlign.Center);
+        // The badge heads the top-left corner and the headline keeps below it, so the two stay apart
+        // even where the smallest readable text is taller than their sizes here (a 640 x 360 window).
+        _badge = Label(creativeObject, "Badge", new Vector2(0, 0), new Vector2(6, 1), new Vector2(110, 18), 13, TextAlign.Left);
+        _headline = large
+            ? Label(creativeObject, "Headline", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280, 60), 24, TextAlign.Center)
+            : Label(creativeObject, "Headline", new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(250, 22), 17, TextAlign.Center);
         _tagline = Label(creativeObject, "Tagline", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(280, 40), 15, TextAlign.Center);
         _tagline.SceneObject.SetActive(large);
         _root.Hide();

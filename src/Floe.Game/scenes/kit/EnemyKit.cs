@@ -153,7 +153,10 @@ public static class EnemyKit
             }
             else
             {
-                Shapes.Cylinder(enemy, "Shadow", new Vector3(0, 0.03f, 0), new Vector3(body.X * 1.3f, 0.02f, body.Z * 1.1f), p.RockDark, RenderLayers.SmallProps);
+                // The child slot keeps its place; the renderer lays a soft shadow of the body's own
+                // shape under every animal, so no flat dark disc is drawn here.
+                var shadowSlot = new SceneObject("Shadow", enemy) { Layer = RenderLayers.SmallProps };
+                shadowSlot.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
             }
         }
 

@@ -27,6 +27,10 @@ public static class HudKit
     /// <summary>Top of the right-hand row of the display, just under the banner ad's corner.</summary>
     private const float TopRightRow = 60f;
 
+    private static readonly Vector2 AttackAt = new(-24, -36);
+    private static readonly Vector2 AttackSize = new(112, 72);
+    private static readonly Vector2 PowerSize = new(120, 44);
+
     /// <summary>
     /// Builds everything under <paramref name="uiRoot"/>. Buttons call <paramref name="handler"/>;
     /// <paramref name="attack"/> makes the controlled animal swing; <paramref name="activePlayer"/>
@@ -43,20 +47,21 @@ public static class HudKit
         (FillImage staminaBar, TextLabel staminaText) = VitalRow(vitals, "Stamina", "STA", 52, StaminaColor);
         (FillImage expBar, TextLabel expText) = VitalRow(vitals, "Experience", "XP", 92, ExperienceColor);
 
-        SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(300, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
+        SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(330, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
         TextLabel timeText = UiKit.Label(centre, "timeText", "02:30", UiKit.Left, new Vector2(14, 0), new Vector2(130, 60), 40f);
-        UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(130, 24), 18f, color: Color.FromHex(0xb0c4d8));
+        TextLabel goalCaption = UiKit.Label(centre, "Kills caption", "KILLS", UiKit.Right, new Vector2(-16, -18), new Vector2(160, 24), 18f, color: Color.FromHex(0xb0c4d8));
         // Blank until the level's controller writes the count, so no "0 / 0" shows while it loads.
-        TextLabel kills = UiKit.Label(centre, "TargetCount", string.Empty, UiKit.Right, new Vector2(-16, 10), new Vector2(130, 36), 32f);
+        TextLabel kills = UiKit.Label(centre, "TargetCount", string.Empty, UiKit.Right, new Vector2(-16, 10), new Vector2(160, 36), 32f);
+        centre.AddComponent(new GoalCounter { Caption = goalCaption, Count = kills });
 
         // The top-right corner (320 x 50) belongs to the banner ad; the pause button and balances sit below it.
         Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
         pause.Action = InputAction.Pause;
-        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(250, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
-        UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(12, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
-        TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(76, 0), new Vector2(60, 40), 22f, TextAlign.Left);
-        UiKit.Label(wallet, "Gems caption", "GEMS", UiKit.Left, new Vector2(134, 0), new Vector2(60, 40), 16f, TextAlign.Left, Color.FromHex(0x80deea));
-        TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(190, 0), new Vector2(56, 40), 22f, TextAlign.Left);
+        SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(300, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
+        UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(10, 0), new Vector2(74, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
+        TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(88, 0), new Vector2(60, 40), 22f, TextAlign.Left);
+        UiKit.Label(wallet, "Gems caption", "DIAMONDS", UiKit.Left, new Vector2(152, 0), new Vector2(98, 40), 14f, TextAlign.Left, Color.FromHex(0x80deea));
+        TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(252, 0), new Vector2(44, 40), 22f, TextAlign.Left);
 
         MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
 
@@ -66,9 +71,13 @@ public static class HudKit
         hintBar.AddComponent(new ControlsLine { Label = controls });
 
         // ---- play controls (shown when play begins) ------------------------------------------
+        // Sized for a mouse; the "Large touch controls" setting gives them their touch-screen size.
         SceneObject buttons = UiKit.Group(hud, "GameplayButtons");
-        Button attackButton = UiKit.Button(buttons, "Attack", "Attack", UiKit.BottomRight, new Vector2(-36, -44), new Vector2(150, 120), attack, Key.None, UiKit.ButtonRed, 30f);
-        Button pick = UiKit.Button(buttons, "PickBtn", "Pick", UiKit.BottomRight, new Vector2(-36, -180), new Vector2(150, 60), () => activePlayer()?.PickBtnClicked(), Key.F, UiKit.ButtonGreen, 26f);
+        TouchControlLayout layout = hud.AddComponent(new TouchControlLayout());
+        Button attackButton = UiKit.Button(buttons, "Attack", "Attack", UiKit.BottomRight, AttackAt, AttackSize, attack, Key.None, UiKit.ButtonRed, 24f);
+        layout.Add(attackButton.SceneObject.GetComponent<RectTransform>()!, AttackAt, AttackSize, new Vector2(-36, -44), new Vector2(150, 120), attackButton.SceneObject.GetComponentInChildren<TextLabel>(), 24f, 30f);
+        Button pick = UiKit.Button(buttons, "PickBtn", "Pick", UiKit.BottomRight, new Vector2(-24, -120), new Vector2(112, 44), () => activePlayer()?.PickBtnClicked(), Key.F, UiKit.ButtonGreen, 22f);
+        layout.Add(pick.SceneObject.GetComponent<RectTransform>()!, new Vector2(-24, -120), new Vector2(112, 44), new Vector2(-36, -180), new Vector2(150, 60), pick.SceneObject.GetComponentInChildren<TextLabel>(), 22f, 26f);
         pick.SceneObject.Hide();
 
         SceneObject magic = UiKit.Group(buttons, "magicbuttons");
@@ -79,7 +88,8 @@ public static class HudKit
             int skill = i;
             SceneObject? lockRef = null;
             EnabledSkillAgainScript? cooldown = null;
-            Button b = UiKit.Button(magic, "Power " + (i + 1), SkillCatalog.Name(i), UiKit.BottomRight, new Vector2(-210 - (4 - i) * 104, -44), new Vector2(96, 80), () =>
+            var at = new Vector2(AttackAt.X - AttackSize.X - 12 - (4 - i) * (PowerSize.X + 6), AttackAt.Y);
+            Button b = UiKit.Button(magic, "Power " + (i + 1), SkillCatalog.Name(i), UiKit.BottomRight, at, PowerSize, () =>
             {
                 if (lockRef is { ActiveSelf: true })
                 {
@@ -90,8 +100,14 @@ public static class HudKit
                 handler.SkillBtnClicked(skill);
                 cooldown?.DisabledBtn();
             }, Key.None, UiKit.ButtonBlue, 15f);
+            layout.Add(b.SceneObject.GetComponent<RectTransform>()!, at, PowerSize, new Vector2(-210 - (4 - i) * 118, -44), new Vector2(112, 80));
             b.Action = InputAction.Power1 + i;
-            TextLabel keyHint = UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.TopLeft, new Vector2(6, 2), new Vector2(40, 20), 14f, TextAlign.Left, Color.FromHex(0xffe082));
+
+            // The name keeps clear of the key on the left and the lock's corner on the right.
+            RectTransform nameRect = b.SceneObject.GetChild(0).GetComponent<RectTransform>()!;
+            nameRect.Position = new Vector2(2, 0);
+            nameRect.Size = new Vector2(-44, -4);
+            TextLabel keyHint = UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Left, new Vector2(4, 0), new Vector2(18, 40), 15f, TextAlign.Center, Color.FromHex(0xffe082));
             keyHint.SceneObject.AddComponent(new ActionHint { Label = keyHint, Action = InputAction.Power1 + i });
             // The cool-down dial sweeps over the button only while it cools down.
             var dial = new SceneObject("Cooldown", b.SceneObject);
@@ -101,9 +117,11 @@ public static class HudKit
             cooldown = b.SceneObject.AddComponent(new EnabledSkillAgainScript());
             b.SceneObject.AddComponent(new CooldownDial { Cooldown = cooldown, Dial = dial });
 
-            // A locked power keeps its name readable; the lock is a strip along the bottom.
-            SceneObject lockObj = UiKit.Panel(b.SceneObject, "Lock", UiKit.Bottom, new Vector2(0, -4), new Vector2(88, 22), Color.FromHex(0x1a1a1a, 215), 0.5f);
-            UiKit.Label(lockObj, "Lock text", "LOCKED", UiKit.Center, Vector2.Zero, new Vector2(86, 20), 13f, color: Color.FromHex(0xffcc80));
+            // A locked power is quiet: the tile dims under a dark veil with a small lock in its corner.
+            var lockObj = new SceneObject("Lock", b.SceneObject);
+            lockObj.AddComponent(new RectTransform().Stretch());
+            lockObj.AddComponent(new Image(Color.FromHex(0x0d1b2a, 175)) { Roundness = 0.2f });
+            MenuKit.Icon(lockObj, "Lock icon", MenuIcons.Lock, UiKit.Right, new Vector2(-4, 0), 14, Color.FromHex(0xb0c4d8, 200));
             lockRef = lockObj;
             locks.Add(lockObj);
             powerButtons.Add(b);
@@ -115,10 +133,10 @@ public static class HudKit
 
         // ---- story panels ---------------------------------------------------------------------
         SceneObject storyCanvas = UiKit.ScreenCanvas(uiRoot, "Story", 30);
-        (SceneObject obj2, TextLabel obj2Text) = Banner(storyCanvas, "Obj2", "Bring them home: follow the beacon", new Vector2(0, 108));
-        (SceneObject obj4, TextLabel obj4Text) = Banner(storyCanvas, "obj4", "Find your friend before the tigers do", new Vector2(0, 108));
-        (SceneObject drink, TextLabel drinkText) = Banner(storyCanvas, "drinkWater", "Lead your family to the lake and drink", new Vector2(0, 170));
-        SceneObject chat = UiKit.Panel(storyCanvas, "ChatBox", UiKit.Bottom, new Vector2(0, -150), new Vector2(820, 120), Color.FromHex(0x0d1b2a, 220), 0.15f);
+        (SceneObject obj2, TextLabel obj2Text) = Banner(storyCanvas, "Obj2", "Bring them home: follow the beacon", new Vector2(0, 160));
+        (SceneObject obj4, TextLabel obj4Text) = Banner(storyCanvas, "obj4", "Find your friend before the tigers do", new Vector2(0, 160));
+        (SceneObject drink, TextLabel drinkText) = Banner(storyCanvas, "drinkWater", "Lead your family to the lake and drink", new Vector2(0, 224));
+        SceneObject chat = UiKit.Panel(storyCanvas, "ChatBox", UiKit.Bottom, new Vector2(0, -200), new Vector2(820, 120), Color.FromHex(0x0d1b2a, 220), 0.15f);
         TextLabel line1 = UiKit.Label(chat, "Line 1", "Friend: Tigers crossed the river last night...", UiKit.Top, new Vector2(0, 14), new Vector2(780, 40), 24f);
         TextLabel line2 = UiKit.Label(chat, "Line 2", "You: Stay here. I will go and look.", UiKit.Bottom, new Vector2(0, -14), new Vector2(780, 40), 24f, color: Color.FromHex(0xffe082));
         line2.SceneObject.Hide();
@@ -143,6 +161,7 @@ public static class HudKit
         // The objective sits high and lightly dimmed, so the bear and the land stay in view below it.
         DialogParts objective = UiKit.Dialog(uiRoot, "ObjectiveDialog", 50, "Objective", new Vector2(640, 290), UiKit.ButtonGold, offset: new Vector2(0, -75), dim: 50);
         objective.AddButton("OK", handler.ObjectiveOkBtnClicked, Key.Enter, UiKit.ButtonGreen, 200f);
+        objective.Body.SceneObject.AddComponent(new KeyNamedLabel { Label = objective.Body });
 
         // The in-level power shop; after a purchase the controller refreshes the buttons' locks.
         SceneObject? skillsRoot = null;
@@ -174,11 +193,15 @@ public static class HudKit
         TextLabel coins = RewardRow(complete.Panel, "Coins", "Level bonus", 0);
         TextLabel stamina = RewardRow(complete.Panel, "Stamina", "Stamina bonus", 1);
         TextLabel killsReward = RewardRow(complete.Panel, "Kills", "Kill reward", 2);
-        TextLabel total = RewardRow(complete.Panel, "Total", "Total cash credited", 3);
+        TextLabel total = RewardRow(complete.Panel, "Total", "Completion reward", 3);
+        TextLabel huntCash = RewardRow(complete.Panel, "Hunt", "Cash from the hunt", 4);
+        TextLabel credited = RewardRow(complete.Panel, "Credited", "Total cash credited", 5);
+        handler.HuntCashText = huntCash;
+        handler.CashCreditedText = credited;
         complete.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
-        UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 14), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
+        UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 46), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
         SceneObject linkNotice = MenuKit.LinkNoticeTemplate(complete.Panel, UiKit.Bottom, new Vector2(0, 44));
 
         DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time.");
@@ -189,9 +212,11 @@ public static class HudKit
         SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
         SceneObject failSplash = UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed);
 
-        // ---- captions (over the dialogs, under the black covers) ---------------------------------
-        SceneObject captionCanvas = UiKit.ScreenCanvas(uiRoot, "Captions", 85);
-        SceneObject strip = UiKit.Panel(captionCanvas, "Caption strip", UiKit.Bottom, new Vector2(0, -48), new Vector2(760, 66), Color.FromHex(0x000000, 190), 0.2f);
+        // ---- captions (over the play display and the story, under the dialogs, which pause what
+        // they would caption) and above the play controls at either size --------------------------
+        SceneObject captionCanvas = UiKit.ScreenCanvas(uiRoot, "Captions", 45);
+        SceneObject strip = UiKit.Panel(captionCanvas, "Caption strip", UiKit.Bottom, new Vector2(0, -100), new Vector2(760, 66), Color.FromHex(0x000000, 190), 0.2f);
+        layout.Add(strip.GetComponent<RectTransform>()!, new Vector2(0, -100), new Vector2(760, 66), new Vector2(0, -134), new Vector2(760, 66));
         TextLabel captionText = UiKit.Label(strip, "Caption", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(740, 62), 22f, TextAlign.Center, Color.FromHex(0xfff3c4));
         strip.Hide();
         captionCanvas.AddComponent(new CaptionDisplay { Label = captionText, Strip = strip });
@@ -201,12 +226,14 @@ public static class HudKit
         SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
         SceneObject blackTransition = UiKit.Cover(covers, "blackimg", Color.Black, shown: false);
 
-        SceneObject tutorial = MenuKit.BuildTutorialUi(uiRoot, 40).Root;
+        MenuTutorialParts tutorialParts = MenuKit.BuildTutorialUi(uiRoot, 40);
+        SceneObject tutorial = tutorialParts.Root;
 
         return new HudParts
         {
             GameplayUI = hud,
             TutorialUI = tutorial,
+            Tutorial = tutorialParts,
             HealthBar = healthBar,
             StaminaBar = staminaBar,
             ExperienceBar = expBar,
@@ -275,15 +302,18 @@ public static class HudKit
 
     private static TextLabel RewardRow(SceneObject panel, string caption, string text, int row)
     {
-        float y = 100 + row * 52;
-        UiKit.Label(panel, caption + " caption", text, UiKit.Top, new Vector2(-100, y), new Vector2(300, 40), 26f, TextAlign.Left, Color.FromHex(0xb0c4d8));
-        return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 40), row == 3 ? 32f : 26f, TextAlign.Right, row == 3 ? Color.FromHex(0xffd54f) : Color.White);
+        // The last row, the total credited, stands out.
+        bool total = row == 5;
+        float y = 92 + row * 38;
+        UiKit.Label(panel, caption + " caption", text, UiKit.Top, new Vector2(-100, y), new Vector2(300, 36), total ? 26f : 23f, TextAlign.Left, Color.FromHex(0xb0c4d8));
+        return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 36), total ? 30f : 23f, TextAlign.Right, total ? Color.FromHex(0xffd54f) : Color.White);
     }
 
     private static (SceneObject Panel, TextLabel Text) Banner(SceneObject canvas, string name, string text, Vector2 position)
     {
         SceneObject panel = UiKit.Panel(canvas, name, UiKit.Top, position, new Vector2(720, 56), Color.FromHex(0x0d1b2a, 210), 0.4f);
         TextLabel label = UiKit.Label(panel, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(700, 50), 26f, color: Color.FromHex(0xffe082));
+        panel.AddComponent(new KeyNamedLabel { Label = label });
         panel.Hide();
         return (panel, label);
     }

@@ -12,6 +12,9 @@ public sealed class HudParts
 
     public required SceneObject TutorialUI { get; init; }
 
+    /// <summary>The tutorial's parts (its script, flash and paused card), for the practice yard.</summary>
+    public MenuTutorialParts? Tutorial { get; init; }
+
     public required FillImage HealthBar { get; init; }
     public required FillImage StaminaBar { get; init; }
     public required FillImage ExperienceBar { get; init; }

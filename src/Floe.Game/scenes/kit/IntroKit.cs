@@ -28,12 +28,17 @@ public static class IntroKit
         var camera = camObj.AddComponent(new Camera { Priority = CutscenePriority, FieldOfView = 55f });
         camObj.AddComponent(new FlyOverCamera { Path = new List<Vector3>(path), LookAt = lookAt, Duration = duration });
 
-        // A band along the bottom (the heads-up display above stays readable): title, caption, Skip.
+        // A band across the bottom, above the controls line (the heads-up display stays readable):
+        // the title, a caption of up to three lines (a level's whole objective when it has no line
+        // of its own), and Skip.
         SceneObject ui = UiKit.ScreenCanvas(introSlot, "Intro UI", 20);
-        SceneObject band = UiKit.Panel(ui, "Caption band", UiKit.Bottom, Vector2.Zero, new Vector2(1600, 120), Color.FromHex(0x000000, 185), 0f);
-        UiKit.Label(band, "Title", title, UiKit.Top, new Vector2(-60, 10), new Vector2(1000, 44), 36f, color: Color.FromHex(0xffe082));
-        UiKit.Label(band, "Caption", caption, UiKit.Bottom, new Vector2(-60, -14), new Vector2(1000, 50), 24f);
-        UiKit.Button(band, "Skip", "Skip", UiKit.Right, new Vector2(-190, 0), new Vector2(130, 50), () => skip.skipbtn(), Key.Tab, UiKit.ButtonGrey);
+        SceneObject band = UiKit.Panel(ui, "Caption band", UiKit.Bottom, new Vector2(0, -38), new Vector2(0, 140), Color.FromHex(0x000000, 185), 0f);
+        RectTransform bandRect = band.GetComponent<RectTransform>()!;
+        bandRect.AnchorMin = new Vector2(0, 1);
+        bandRect.AnchorMax = new Vector2(1, 1);
+        UiKit.Label(band, "Title", title, UiKit.Top, new Vector2(-60, 8), new Vector2(1000, 42), 34f, color: Color.FromHex(0xffe082));
+        UiKit.Label(band, "Caption", caption, UiKit.Bottom, new Vector2(-60, -8), new Vector2(1000, 82), 22f);
+        UiKit.Button(band, "Skip", "Skip", UiKit.Right, new Vector2(-24, 0), new Vector2(130, 50), () => skip.skipbtn(), Key.Tab, UiKit.ButtonGrey);
         return camera;
     }
 

@@ -67,7 +67,12 @@ public static class MenuKit
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Key shortcut = Key.None, Color? color = null, float fontSize = UiStyle.TextBody, Texture? icon = null, string? keyBadge = null)
     {
         Button button = UiKit.Button(parent, name, label, anchor, position, size, onClick, shortcut, color, fontSize);
-        if (icon is not null)
+        if (icon is not null && label.Length == 0)
+        {
+            // An icon alone sits in the middle, small enough to leave the key badge's corner clear.
+            Icon(button.SceneObject, "Icon", icon, UiKit.Center, Vector2.Zero, MathF.Min(size.Y - 28f, 44f));
+        }
+        else if (icon is not null)
         {
             SceneObject labelObject = button.SceneObject.GetChild(0);
             RectTransform rect = labelObject.GetComponent<RectTransform>()!;
@@ -281,9 +286,9 @@ public static class MenuKit
     /// <summary>
     /// The first-play tutorial's interface, for the gameplay scene: a canvas (hidden; the level
     /// controller's <c>TutorialUI</c>) carrying <see cref="TutorialScript"/>, an instruction card with
-    /// OK (Enter) and Skip (Esc), one hint per step with its pointing hand — moving with W A S D or
-    /// the arrows, turning the camera with a mouse drag or Q and E, attacking with Space, pausing with
-    /// Esc — and a loading overlay (beside the canvas, under <paramref name="parent"/>) shown before the reload.
+    /// OK (Enter) and Skip (Tab), one hint per step with its pointing hand — walking with W A S D or
+    /// the arrows, turning the camera with a mouse drag or Q and E, a swing at a hare with Space, the
+    /// old bear's blow, pausing with Esc — the red flash of a blow, the paused card, and a loading overlay (beside the canvas, under <paramref name="parent"/>) shown before the reload.
     /// </summary>
     public static MenuTutorialParts BuildTutorialUi(SceneObject parent, int sortOrder = 40)
     {
@@ -291,12 +296,14 @@ public static class MenuKit
         var script = new TutorialScript();
         root.AddComponent(script);
 
+        // Written with the default key names: the instruction line shows the keys as bound.
         string[] texts =
         {
-            "Walk with W A S D or the arrow keys.",
-            "Turn the camera: drag with the mouse, or press Q and E.",
-            "Press Space to attack. Hunt the prey the objective names.",
-            "Press Esc to pause the hunt at any time.",
+            "Walk into the glowing ring ahead (hold Shift to run).",
+            "Turn the camera: drag with the mouse, or hold the camera keys.",
+            "A hare nibbles by the rocks: walk up to it and strike (Space).",
+            "The old bear by the den wants to spar: walk up to it and take its blow.",
+            "Press Esc to pause, then Esc again to carry on.",
         };
 
         var hints = new SceneObject?[texts.Length];
@@ -332,12 +339,19 @@ public static class MenuKit
         hints[2] = attack;
         hands[2] = Hand(root, "Hand attack", UiKit.BottomRight, new Vector2(-362, -84), new Vector2(1, 0));
 
-        // Step 3: pause, top right.
+        // Step 3: the old bear's blow, left, above the movement keys.
+        SceneObject blow = Card(root, "Hint blow", UiKit.Left, new Vector2(40, -20), new Vector2(300, 120));
+        UiKit.Label(blow, "Text", "In a hunt, blows cost health", UiKit.Top, new Vector2(0, 22), new Vector2(280, 30), 20f);
+        UiKit.Label(blow, "Caption", "Take a blow", UiKit.Bottom, new Vector2(0, -14), new Vector2(280, 30), 24f);
+        hints[3] = blow;
+        hands[3] = Hand(root, "Hand blow", UiKit.Left, new Vector2(362, -20), new Vector2(-1, 0));
+
+        // Step 4: pause, top right.
         SceneObject pause = Card(root, "Hint pause", UiKit.TopRight, new Vector2(-40, 130), new Vector2(220, 130));
         Keycap(pause, InputAction.Pause, UiKit.Top, new Vector2(0, 20), 80);
         UiKit.Label(pause, "Caption", "Pause", UiKit.Bottom, new Vector2(0, -12), new Vector2(200, 30), 24f);
-        hints[3] = pause;
-        hands[3] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-282, 164), new Vector2(1, 0));
+        hints[4] = pause;
+        hands[4] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-282, 164), new Vector2(1, 0));
 
         foreach (SceneObject? o in hints)
         {
@@ -351,10 +365,20 @@ public static class MenuKit
 
         SceneObject panel = Card(root, "Instruction", UiKit.Top, new Vector2(0, 24), new Vector2(720, 150));
         UiKit.Label(panel, "Heading", "How to play", UiKit.Top, new Vector2(0, 8), new Vector2(680, 34), 26f, TextAlign.Center, Gold);
-        TextLabel display = UiKit.Label(panel, "Displaytext", texts[0], UiKit.Top, new Vector2(0, 42), new Vector2(680, 40), 26f);
+        TextLabel display = UiKit.Label(panel, "Displaytext", texts[0], UiKit.Top, new Vector2(0, 42), new Vector2(700, 40), 22f);
+        display.SceneObject.AddComponent(new KeyNamedLabel { Label = display });
+
+        // Each step moves on by itself once done; OK moves on by hand. Space and Esc belong to the
+        // practice (a swing, the pause), so Skip answers to Tab.
         Button ok = Button(panel, "Tutorial OK", "OK", UiKit.Bottom, new Vector2(80, -14), new Vector2(150, 48), script.OkbtnClicked, Key.Enter, UiKit.ButtonGreen, keyBadge: "Enter");
-        ok.AlternateShortcut = Key.Space;
-        Button skip = Button(panel, "Tutorial skip", "Skip", UiKit.Bottom, new Vector2(-80, -14), new Vector2(150, 48), script.skipbtnclicked, Key.Escape, UiKit.ButtonGrey, keyBadge: "Esc");
+        Button skip = Button(panel, "Tutorial skip", "Skip", UiKit.Bottom, new Vector2(-80, -14), new Vector2(150, 48), script.skipbtnclicked, Key.Tab, UiKit.ButtonGrey, keyBadge: "Tab");
+
+        SceneObject flash = UiKit.Cover(root, "Hit flash", Color.FromHex(0xd01010, 80), shown: false);
+        SceneObject paused = Card(root, "Paused", UiKit.Center, new Vector2(0, 40), new Vector2(420, 120));
+        UiKit.Label(paused, "Title", "Paused", UiKit.Top, new Vector2(0, 14), new Vector2(400, 40), 34f, TextAlign.Center, Gold);
+        TextLabel again = UiKit.Label(paused, "Text", "Press Esc to carry on.", UiKit.Bottom, new Vector2(0, -18), new Vector2(400, 30), 22f);
+        again.SceneObject.AddComponent(new KeyNamedLabel { Label = again });
+        paused.Hide();
 
         // A sibling of the tutorial's canvas: it must stay up while the scene reloads.
         LoadingScript loading = LoadingOverlay(parent, "Tutorial loading", sortOrder + 20);
@@ -364,7 +388,7 @@ public static class MenuKit
         script.DisplayObjectives = texts;
         script.Displaytext = display;
         script.Loading = loading.SceneObject;
-        return new MenuTutorialParts(root, script, loading, ok, skip);
+        return new MenuTutorialParts(root, script, loading, ok, skip) { HitFlash = flash, PausedCard = paused };
     }
 
     /// <summary>The colour of a skill's effect and icon.</summary>

@@ -29,4 +29,10 @@ public sealed class MenuTutorialParts
     public Button Ok { get; }
 
     public Button Skip { get; }
+
+    /// <summary>The red flash over the screen when the practice's blow lands (hidden).</summary>
+    public SceneObject? HitFlash { get; init; }
+
+    /// <summary>The card shown while the practice is paused (hidden).</summary>
+    public SceneObject? PausedCard { get; init; }
 }

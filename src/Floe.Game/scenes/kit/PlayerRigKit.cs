@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Engine.Animation;
 using Floe.Engine.Audio;
 using Floe.Engine.Packages.AnimalControl;
 using Floe.Engine.Physics;
@@ -46,7 +47,10 @@ public static class PlayerRigKit
             }
 
             SceneObject jaw = Shapes.Group(bear.Root, "Jaw", new Vector3(0, 1.0f, 1.7f));
-            SceneObject carcass = Carcass(jaw, p, "GhostinJaw", 0.6f);
+            // Carried across the jaw: a small kill hanging on its side.
+            SceneObject carcass = Carcass(jaw, p, "GhostinJaw", 0.55f, AnimalKind.Hare);
+            carcass.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
+            carcass.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
             carcass.Hide();
             SceneObject moss = Shapes.Sphere(jaw, "PlantinJaw", Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f), p.Poison, RenderLayers.PickUps);
             moss.Hide();
@@ -81,13 +85,19 @@ public static class PlayerRigKit
         return new PlayerRig { Root = rig, Bears = bears, BearHandlers = handlers, Cub = cub, CubHandler = cubHandler };
     }
 
-    /// <summary>A carcass: meat with a bone (the "Ghost" pick-up's look, and the one carried in the jaw).</summary>
-    public static SceneObject Carcass(SceneObject parent, Palette p, string name, float scale = 1f)
+    /// <summary>
+    /// A carcass: the animal's own model lying on its side (the "Ghost" pick-up's look, and the one
+    /// carried in the jaw). Its child "Body" carries the model; a kill's copy takes the species of
+    /// the animal that fell.
+    /// </summary>
+    public static SceneObject Carcass(SceneObject parent, Palette p, string name, float scale = 1f, AnimalKind species = AnimalKind.Seal)
     {
         var o = new SceneObject(name, parent) { Layer = RenderLayers.PickUps };
         o.Transform.LocalScale = new Vector3(scale);
-        Shapes.Sphere(o, "Meat", new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.6f, 0.8f), p.Meat, RenderLayers.PickUps);
-        Shapes.Cylinder(o, "Bone", new Vector3(0, 0.4f, 0), new Vector3(0.16f, 0.9f, 0.16f), p.Bone, RenderLayers.PickUps, new Vector3(0, 0, 90));
+        var body = new SceneObject("Body", o) { Layer = RenderLayers.PickUps };
+        Animator lying = body.AddComponent(new Animator());
+        lying.AddState("Dead");
+        AnimalLooks.Attach(body, species);
         return o;
     }
 

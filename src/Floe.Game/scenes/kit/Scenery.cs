@@ -76,9 +76,15 @@ public static class Scenery
         return floe;
     }
 
-    /// <summary>A sheet of open water at a height.</summary>
+    /// <summary>Colour of deep water, seen through the surface away from the shore.</summary>
+    public static readonly Color DeepWater = Color.FromHex(0x1b5277);
+
+    /// <summary>How far below its surface water looks deep: the shallows along a shore show the ground through the surface.</summary>
+    public const float ShallowDepth = 0.18f;
+
+    /// <summary>A sheet of open water at a height: slowly moving ripples over a deep colour.</summary>
     public static SceneObject Water(SceneObject parent, Palette p, Vector3 center, Vector2 size)
-        => Shapes.Make(parent, "Water", PrimitiveShape.Plane, center, new Vector3(size.X, 1f, size.Y), p.Water, RenderLayers.World);
+        => FlowingWater(parent, center, size, scrollSpeed: 0.03f);
 
     /// <summary>
     /// Moving water: a textured surface whose waves drift along x at <paramref name="scrollSpeed"/>
@@ -89,7 +95,15 @@ public static class Scenery
         SceneObject water = EffectKit.Water(parent, center, size, scrollSpeed);
         water.Layer = RenderLayers.World;
         MeshRenderer renderer = water.GetComponent<MeshRenderer>()!;
-        renderer.Materials[0].TextureScale = new Vector2(MathF.Max(1f, MathF.Round(size.X / tileMetres)), MathF.Max(1f, MathF.Round(size.Y / tileMetres)));
+        Material surface = renderer.Materials[0];
+        surface.TextureScale = new Vector2(MathF.Max(1f, MathF.Round(size.X / tileMetres)), MathF.Max(1f, MathF.Round(size.Y / tileMetres)));
+        // A see-through surface over an opaque deep colour a little below it: where the ground
+        // rises between the two, along every shore, it shows through as a pale band of shallows.
+        surface.Color = Color.FromHex(0xd4ecfa, 165);
+        surface.Gloss = 0.95f;
+        var depth = new SceneObject("Depth", water) { Layer = RenderLayers.World };
+        depth.Transform.LocalPosition = new Vector3(0, -ShallowDepth, 0);
+        depth.AddComponent(new MeshRenderer(PrimitiveShape.Plane, new Material("deep water", DeepWater) { Gloss = 0.3f }) { CastShadows = false });
         return water;
     }
 

@@ -28,7 +28,7 @@ public static class SettingsKit
     public static readonly SettingRow[] SoundAndAccessRows =
     {
         SettingRows.Master, SettingRows.Music, SettingRows.Effects,
-        SettingRows.UiScale, SettingRows.Palette, SettingRows.CaptionsRow,
+        SettingRows.UiScale, SettingRows.Palette, SettingRows.CaptionsRow, SettingRows.LargeTouchControls,
     };
 
     /// <summary>
@@ -40,6 +40,7 @@ public static class SettingsKit
     {
         DialogParts dialog = UiKit.Dialog(parent, name, sortOrder, "Settings", new Vector2(PanelWidth, PanelHeight));
         dialog.Body.Text = string.Empty;
+        NarrowBanner(dialog);
         SettingsPanel panel = dialog.Root.AddComponent(new SettingsPanel());
         SceneObject leftColumn = Column(dialog.Panel, "Left column", -ColumnWidth / 2f - 10f);
         SceneObject rightColumn = Column(dialog.Panel, "Right column", ColumnWidth / 2f + 10f);
@@ -59,6 +60,17 @@ public static class SettingsKit
         UiKit.Rect(slot, UiKit.BottomLeft, new Vector2(250, -22), new Vector2(240, 54));
         Button close = MenuKit.Button(dialog.Panel, "Close", "Close", UiKit.BottomRight, new Vector2(-30, -22), new Vector2(170, 54), () => dialog.Root.Hide(), Key.Escape, UiKit.ButtonGrey, 24f, null, "Esc");
         return new SettingsParts(dialog, leftColumn, rightColumn, controls, close, slot, controlsDialog, rebind, panel);
+    }
+
+    /// <summary>
+    /// The panel fills nearly the whole height, so its title banner reaches the top edge: kept
+    /// narrow, it stays clear of the banner ad's top-right corner at every window shape.
+    /// </summary>
+    private static void NarrowBanner(DialogParts dialog)
+    {
+        const float width = 480f;
+        dialog.Title.SceneObject.Parent!.GetComponent<RectTransform>()!.Size = new Vector2(width, UiStyle.BannerHeight);
+        dialog.Title.SceneObject.GetComponent<RectTransform>()!.Size = new Vector2(width - UiStyle.SpaceL, UiStyle.BannerHeight);
     }
 
     private static SceneObject Column(SceneObject panel, string name, float x)
@@ -95,6 +107,9 @@ public static class SettingsKit
     {
         DialogParts dialog = UiKit.Dialog(parent, name, sortOrder, "Controls", new Vector2(PanelWidth, PanelHeight));
         dialog.Body.Text = string.Empty;
+        NarrowBanner(dialog);
+        // It opens over the settings panel, whose rows must not show through it.
+        dialog.Panel.GetComponent<Image>()!.Color = UiKit.PanelColor.WithAlpha(255);
         RebindPanel rebind = dialog.Root.AddComponent(new RebindPanel());
         IReadOnlyList<InputAction> actions = ActionBindings.Actions;
         int perColumn = (actions.Count + 1) / 2;

@@ -32,12 +32,13 @@ public static class SoundClips
     public const string TigerDied = "tiger died";
     public const string Countdown = "countdown";
     public const string Hit = "hit";
+    public const string Power = "power";
 
     /// <summary>Every recipe name, in a fixed order.</summary>
     public static IReadOnlyList<string> Names { get; } = new[]
     {
         StoneFall, Typing, SealAttack, Angry, Complete, Fail, Coin, Gameplay, BearAttack, BearDie,
-        DeerAttack, DeerDie, PigAttack, PigDie, FoxAttack, FoxDie, TigerAttack, TigerDied, Countdown, Hit,
+        DeerAttack, DeerDie, PigAttack, PigDie, FoxAttack, FoxDie, TigerAttack, TigerDied, Countdown, Hit, Power,
     };
 
     public static AudioClip Get(string name)
@@ -69,6 +70,8 @@ public static class SoundClips
         Complete => AudioClip.Synthesize(name, 1.8f, t => Bell(t, 0f, 523.25f) + Bell(t, 0.18f, 659.25f) + Bell(t, 0.36f, 783.99f) + Bell(t, 0.54f, 1046.5f) * 1.2f),
         Fail => AudioClip.Synthesize(name, 1.8f, t => Tone(t, 0f, 0.5f, 392f) + Tone(t, 0.45f, 0.5f, 311.13f) + Tone(t, 0.9f, 0.9f, 261.63f)),
         Coin => AudioClip.Synthesize(name, 0.35f, t => Square(t < 0.08f ? 987.77f * t : 1318.5f * t) * Env(t, 0.005f, 0.35f, 6f) * 0.35f),
+        // A rising whoosh with a shimmer on top: a power let loose.
+        Power => AudioClip.Synthesize(name, 0.9f, t => Noise(t) * Env(t, 0.06f, 0.9f, 3.5f) * 0.35f + MathF.Sin(Sweep(t, 320f, 960f, 0.9f)) * Env(t, 0.03f, 0.9f, 3f) * 0.3f + MathF.Sin(TwoPi * 1760f * t) * Env(t, 0.1f, 0.9f, 5f) * 0.08f),
         BearAttack => AudioClip.Synthesize(name, 0.9f, t => Roar(t, 120f, 80f, 0.9f, 0.35f)),
         BearDie => AudioClip.Synthesize(name, 1.2f, t => Roar(t, 140f, 55f, 1.2f, 0.2f)),
         DeerAttack => AudioClip.Synthesize(name, 0.5f, t => (Noise(t) * 0.6f + MathF.Sin(TwoPi * 160f * t) * 0.3f) * Env(t, 0.02f, 0.5f, 7f)),

@@ -153,7 +153,8 @@ public static class UiKit
     public static SceneObject Banner(SceneObject? parent, string name, int sortOrder, string text, Color color)
     {
         SceneObject root = ScreenCanvas(parent, name, sortOrder, shown: false);
-        SceneObject strip = Panel(root, "Strip", Center, new Vector2(0, -80), new Vector2(1280, 130), color.WithAlpha(225), 0f);
+        // Low enough to leave the radar in the top-right corner clear.
+        SceneObject strip = Panel(root, "Strip", Center, new Vector2(0, 10), new Vector2(1280, 130), color.WithAlpha(225), 0f);
         Label(strip, "Text", text, Center, Vector2.Zero, new Vector2(1200, 120), 64f);
         return root;
     }

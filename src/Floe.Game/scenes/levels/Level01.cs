@@ -130,7 +130,7 @@ public sealed class Level01 : LevelBase
         var animator = bear.AddComponent(new Animator());
         animator.AddState("Eat");
         AnimalLooks.Attach(bear, AnimalKind.PolarBear);
-        SceneObject carcass = PlayerRigKit.Carcass(feast, b.P, "Hare carcass", 0.7f);
+        SceneObject carcass = PlayerRigKit.Carcass(feast, b.P, "Hare carcass", 1f, AnimalKind.Hare);
         carcass.Transform.LocalPosition = spot + new Vector3(-0.4f, 0, -1.6f);
 
         var camObj = new SceneObject("Feast camera", feast);

@@ -95,7 +95,7 @@ public sealed class Level04 : LevelBase
         for (int i = 0; i < Meadows.Length; i++)
         {
             SceneObject load = TriggerKit.Sphere(meat, "Meat " + (i + 1), "Ghost", b.Ground(Meadows[i].X, Meadows[i].Y), 1.5f);
-            SceneObject carcass = PlayerRigKit.Carcass(load, b.P, "Carcass", 1.1f);
+            SceneObject carcass = PlayerRigKit.Carcass(load, b.P, "Carcass", 0.8f, AnimalKind.Doe);
             carcass.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 40f + i * 70f, 0));
             MinimapBuilder.AddMarker(load, MinimapBuilder.PickupColor);
         }
@@ -132,7 +132,7 @@ public sealed class Level04 : LevelBase
         Eater(meal, "Cub 2", AnimalKind.PolarBear, AnimalAge.Young, spot + new Vector3(-0.3f, 0, -1.5f), 10f);
         for (int i = 0; i < 2; i++)
         {
-            SceneObject carcass = PlayerRigKit.Carcass(meal, b.P, "Meat " + (i + 1), 0.9f);
+            SceneObject carcass = PlayerRigKit.Carcass(meal, b.P, "Meat " + (i + 1), 0.7f, AnimalKind.Doe);
             carcass.Transform.LocalPosition = spot + new Vector3(i == 0 ? 0.5f : -0.6f, 0, i == 0 ? 0.3f : -0.2f);
             carcass.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, i * 80f, 0));
         }

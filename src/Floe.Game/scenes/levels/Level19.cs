@@ -156,7 +156,7 @@ public sealed class Level19 : LevelBase
     private static void BuildMeal(LevelBuild b, SceneObject meal, Transform oldBear)
     {
         Vector2 door = DenSite + MouthDirection * 3.2f;
-        SceneObject carcass = PlayerRigKit.Carcass(meal, b.P, "Boar carcass", 1.1f);
+        SceneObject carcass = PlayerRigKit.Carcass(meal, b.P, "Boar carcass", 1f, AnimalKind.Boar);
         carcass.Transform.LocalPosition = b.Ground(door.X, door.Y);
 
         Vector2 side = new(-MouthDirection.Y, MouthDirection.X);

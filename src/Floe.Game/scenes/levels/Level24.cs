@@ -112,7 +112,7 @@ public sealed class Level24 : LevelBase
         AnimalLooks.Attach(bear, AnimalKind.PolarBear);
         for (int i = 0; i < 4; i++)
         {
-            SceneObject carcass = PlayerRigKit.Carcass(den, b.P, "Stored carcass", 0.8f);
+            SceneObject carcass = PlayerRigKit.Carcass(den, b.P, "Stored carcass", 0.8f, AnimalKind.Doe);
             carcass.Transform.LocalPosition = spot + new Vector3(1.8f + i % 2 * 0.9f, i / 2 * 0.35f, 0.6f - i * 0.7f);
             carcass.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, i * 53f, 0));
         }
