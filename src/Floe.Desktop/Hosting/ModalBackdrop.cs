@@ -37,8 +37,10 @@ internal sealed class ModalBackdrop : IDisposable
         Engine.UI.Image? dim = cover?.GetComponent<Engine.UI.Image>();
         if (modal is null || cover is null || dim is null)
         {
+            // The picture is a window-sized texture (and depth buffer): it is kept only while a dialog is up.
             _valid = false;
             _modal = null;
+            Release();
             return false;
         }
 
