@@ -41,12 +41,17 @@ public sealed partial class GameplayHandlerScript
         SoundSource? sound = AttackingAnimal switch
         {
             "Bear" => AttackingTiger ? tigerAttack : BearAttackSound,
-            "Deer" => DeerAttackSound,
+            "Deer" or "Moose" or "Ibex" or "Sheep" => DeerAttackSound,
             "Fox" => FoxAttackSound,
             "Pig" => PigAttackSound,
             _ => null,
         };
         SoundPlace.PlayAt(sound, AttackerPosition ?? Player?.Transform.Position);
+
+        // Each blow names its own attacker: a falling rock after a tiger's blow is not a roar.
+        AttackingAnimal = string.Empty;
+        AttackingTiger = false;
+        AttackerPosition = null;
     }
 
     /// <summary>Caps health at 100 and shows it; the amount is not added, so health never rises in play.</summary>

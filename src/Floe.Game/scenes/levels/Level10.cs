@@ -133,7 +133,7 @@ public sealed class Level10 : LevelBase
     private static SceneObject Friend(LevelBuild b, SceneObject parent, string name, AnimalKind species, Material? skin, Vector3 centre, Vector2 opening)
     {
         AnimalParts friend = AnimalKit.Create(parent, b.P, name, species, centre, skin: skin, playerControlled: true,
-            cameraReference: b.Context.MainCamera.Transform, controllerOn: false, waitingSignShown: true, walkSpeed: 4.5f, runSpeed: 8.5f);
+            cameraReference: b.Context.SteeringReference, controllerOn: false, waitingSignShown: true, walkSpeed: 4.5f, runSpeed: 8.5f);
         friend.Root.Transform.LocalRotation = Transform.LookRotation(new Vector3(opening.X, 0f, opening.Y), Vector3.UnitY);
         friend.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = PlayerRigKit.ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
         StrikeKit.Arm(friend, null);

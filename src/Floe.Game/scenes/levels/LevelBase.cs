@@ -141,7 +141,7 @@ public abstract class LevelBase : ILevelDefinition
             Ambient = sky.Ambient,
         });
 
-        LevelSoundscape.Create(root, Ambience, Ground);
+        LevelSoundscape.Create(root, Ambience, Ground, PlaceMusic.Of(Number, Ambience), Number);
         var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective, Tuning = Tuning };
         BuildIntro(build);
         Populate(build);
