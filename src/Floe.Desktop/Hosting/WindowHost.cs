@@ -199,6 +199,21 @@ internal static class WindowHost
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
 
+        // While a modal with a dim is on top, what lies under it is drawn once and kept.
+        using var backdrop = new ModalBackdrop();
+        void DrawLiveFrame(int w, int h)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
+            {
+                uiMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                return;
+            }
+
+            DrawFrame(w, h);
+        }
+
         for (int frame = 0; ; frame++)
         {
             if (Raylib.WindowShouldClose() || platform.QuitRequested || signals.Requested || options.Frames is int limit && frame >= limit)
@@ -239,7 +254,7 @@ internal static class WindowHost
             int w = Math.Max(1, Raylib.GetScreenWidth());
             int h = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            DrawFrame(w, h);
+            DrawLiveFrame(w, h);
             overlay.Draw(scene.Triangles, scene.DrawCalls + ImmediateBatch.LastFrameDraws, platform.QualityLevel, now, UiSystem.ScaleFor(new Vector2(w, h)));
             PassTimer.Mark(PassTimer.Ui);
 
