@@ -39,7 +39,7 @@ internal sealed class LabelLayout
     public bool IsCurrent(int version, float fontSize, float wrapWidth) =>
         version == Version && fontSize == FontSize && MathF.Abs(wrapWidth - WrapWidth) < 0.5f;
 
-    public void Build(string text, int version, float fontSize, float wrapWidth, ITextMeasure font, float minSize = 0f)
+    public void Build(ReadOnlySpan<char> text, int version, float fontSize, float wrapWidth, ITextMeasure font, float minSize = 0f)
     {
         Lay(text, version, fontSize, wrapWidth, font);
         DrawSize = fontSize;
@@ -54,7 +54,7 @@ internal sealed class LabelLayout
         FontSize = fontSize;
     }
 
-    private void Lay(string text, int version, float fontSize, float wrapWidth, ITextMeasure font)
+    private void Lay(ReadOnlySpan<char> text, int version, float fontSize, float wrapWidth, ITextMeasure font)
     {
         Version = version;
         FontSize = fontSize;

@@ -389,7 +389,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
 
     private void DrawLabel(TextLabel label, Rect rect)
     {
-        if (label.Color.A == 0 || label.Text.Length == 0 || label.FontSize <= 0)
+        if (label.Color.A == 0 || label.TextSpan.IsEmpty || label.FontSize <= 0)
         {
             return;
         }
@@ -400,7 +400,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         LabelLayout layout = _layouts.GetValue(label, static _ => new LabelLayout());
         if (!layout.IsCurrent(label.Version, size, rect.Width))
         {
-            layout.Build(label.Text, label.Version, size, rect.Width, _font, minimum);
+            layout.Build(label.TextSpan, label.Version, size, rect.Width, _font, minimum);
         }
 
         float px = layout.DrawSize * _scale;

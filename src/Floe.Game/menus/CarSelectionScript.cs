@@ -40,6 +40,8 @@ public sealed partial class CarSelectionScript : Behaviour
     public SceneObject? SelectBTN;
     public int curentLevel;
 
+    private bool _videoOffered;
+
     protected override void Start()
     {
         SkillShopRules.LoadPrices(Game, skillprice);
@@ -52,12 +54,20 @@ public sealed partial class CarSelectionScript : Behaviour
 
     protected override void Update()
     {
-        if (AdsManager.Instance?.IsrewardedAdReady() == true)
+        bool ready = AdsManager.Instance?.IsrewardedAdReady() == true;
+        if (ready)
         {
             VideoButton?.Show();
             VideoBtnShop?.Show();
-            AdsManager.Instance.ReportRewardedOffer(AdPlacements.ShopVideo);
+
+            // One offer each time a video becomes ready, not one a frame while it stays so.
+            if (!_videoOffered)
+            {
+                AdsManager.Instance!.ReportRewardedOffer(AdPlacements.ShopVideo);
+            }
         }
+
+        _videoOffered = ready;
     }
 
     /// <summary>Whether the level is about to load (the loading overlay is up): further starts are ignored.</summary>

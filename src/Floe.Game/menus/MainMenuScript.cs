@@ -90,18 +90,21 @@ public sealed class MainMenuScript : Behaviour
         if (!isChestReady() && chestTimer is not null)
         {
             // Hours, minutes and seconds, as the calendar shows its cool-down: the gift's 24 hours
-            // read 23:59:59 a second after opening. The text is made again only when it changes.
+            // read 23:59:59 a second after opening. The text is written again only when it changes
+            // (or something else, such as "Ready", was put in the label), into the label's own buffer.
             float remaining = GiftRemainingSeconds;
             (int, int, int) parts = RewardClock.ClockParts(remaining);
-            if (parts != _shownCountdown || chestTimer.Text.Length == 0 || chestTimer.Text == "Ready")
+            if (parts != _shownCountdown || chestTimer.Version != _shownCountdownVersion)
             {
                 _shownCountdown = parts;
-                chestTimer.Text = RewardClock.HoursMinutesSeconds(remaining);
+                chestTimer.SetText(RewardClock.HoursMinutesSeconds(remaining, stackalloc char[RewardClock.ClockChars]));
+                _shownCountdownVersion = chestTimer.Version;
             }
         }
     }
 
     private (int, int, int) _shownCountdown = (-1, -1, -1);
+    private int _shownCountdownVersion = -1;
 
     /// <summary>Seconds left of the gift cool-down (negative once it has run out).</summary>
     public float GiftRemainingSeconds => RewardClock.RemainingSeconds(Now, lastChestOpen, TimeInMintues);

@@ -54,7 +54,7 @@ public sealed class RealTimeScript : Behaviour
     public int a;
 
     private (int, int, int) _shownClock = (-1, -1, -1);
-    private string? _shownText;
+    private int _shownVersion = -1;
     private int _loggedCollect = -1;
 
     private ulong Now => RewardClock.ToTicks(Game.Platform.ClockTicks);
@@ -85,14 +85,15 @@ public sealed class RealTimeScript : Behaviour
     {
         if (!isChestReady() && chestTimer is not null)
         {
-            // The text changes once a second; building it every frame would allocate every frame.
+            // The text changes once a second and is written into the label's own buffer, so the
+            // clock makes no string at all; it is written again too when something else set the label.
             float remaining = RemainingSeconds;
             (int, int, int) parts = RewardClock.ClockParts(remaining);
-            if (parts != _shownClock || !ReferenceEquals(chestTimer.Text, _shownText))
+            if (parts != _shownClock || chestTimer.Version != _shownVersion)
             {
                 _shownClock = parts;
-                _shownText = RewardClock.HoursMinutesSeconds(remaining);
-                chestTimer.Text = _shownText;
+                chestTimer.SetText(RewardClock.HoursMinutesSeconds(remaining, stackalloc char[RewardClock.ClockChars]));
+                _shownVersion = chestTimer.Version;
             }
         }
     }

@@ -34,10 +34,24 @@ public static class RewardClock
     /// <summary>"h:mm:ss", the form of both the gift's and the calendar's countdowns: 3,725 s read 1:02:05, 86,399 s 23:59:59.</summary>
     public static string HoursMinutesSeconds(float remaining)
     {
-        (int hours, int minutes, int seconds) = ClockParts(remaining);
-        // One string a call (the clock's text changes every second it is shown).
-        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{seconds:00}");
+        Span<char> text = stackalloc char[ClockChars];
+        return new string(HoursMinutesSeconds(remaining, text));
     }
+
+    /// <summary>Writes <see cref="HoursMinutesSeconds(float)"/>'s text into <paramref name="buffer"/> (at least <see cref="ClockChars"/> long) without making a string; returns the part written.</summary>
+    public static ReadOnlySpan<char> HoursMinutesSeconds(float remaining, Span<char> buffer)
+    {
+        (int hours, int minutes, int seconds) = ClockParts(remaining);
+        return buffer.TryWrite(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{seconds:00}", out int written)
+            ? buffer[..written]
+            : throw new ArgumentException("the buffer is too short for the clock's text", nameof(buffer));
+    }
+
+    /// <summary>
+    /// Enough characters for any clock text: the hours of the largest whole number of seconds (11
+    /// characters with a sign), the colons, and minutes and seconds as wide as a negative number can make them.
+    /// </summary>
+    public const int ClockChars = 32;
 
     /// <summary>The numbers <see cref="HoursMinutesSeconds"/> shows, so a caller can rebuild the text only when they change.</summary>
     public static (int Hours, int Minutes, int Seconds) ClockParts(float remaining)

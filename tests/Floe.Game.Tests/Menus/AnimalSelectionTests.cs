@@ -191,6 +191,8 @@ public class AnimalSelectionTests
         rig.Step();
         Assert.True(rig.Parts.Car.VideoButton!.ActiveSelf);
         Assert.True(rig.Parts.Car.VideoBtnShop!.ActiveSelf);
+        rig.Step(120);
+        Assert.Equal(1, rig.Analytics.Events.Count(e => e == "rewarded_offer")); // once while it stays ready, not a frame
 
         rig.Press(Key.V);
         Assert.True(rig.Log.Contains(CarSelectionScript.VideoFirstLog));

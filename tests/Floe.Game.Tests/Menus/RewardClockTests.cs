@@ -55,4 +55,17 @@ public class RewardClockTests
     {
         Assert.Equal(text, RewardClock.HoursMinutesSeconds(remaining));
     }
+
+    [Theory]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.MinValue)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-3_725f)]
+    public void Any_reading_fits_the_clocks_buffer(float remaining)
+    {
+        Span<char> buffer = stackalloc char[RewardClock.ClockChars];
+        Assert.Equal(RewardClock.HoursMinutesSeconds(remaining), RewardClock.HoursMinutesSeconds(remaining, buffer).ToString());
+    }
 }
