@@ -149,6 +149,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         SetFrameLighting(view, cam, far);
+
+        // The opaque scene, the ground and the sky cover what they draw: blending them (raylib keeps
+        // it on) would only make a software GL read every pixel back for nothing.
+        Rlgl.DisableColorBlend();
         _transparent.Clear();
         _batcher.BeginFrame(_drawCount);
         _casters.Clear();
@@ -171,6 +175,8 @@ internal sealed class SceneRenderer : IDisposable
         _deferredTerrain.Clear();
         PassTimer.Mark(PassTimer.Ground);
         DrawSky(view, cam);
+        ImmediateBatch.Flush();
+        Rlgl.EnableColorBlend();
         PassTimer.Mark(PassTimer.Sky);
         SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
         PassTimer.Mark(PassTimer.SkyDecor);
