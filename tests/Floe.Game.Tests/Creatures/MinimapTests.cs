@@ -128,8 +128,13 @@ public sealed class MinimapTests
         s.Step();
         Assert.False(m.isVisible());
 
+        // Moved from far off onto the radar: the far marker's check sleeps up to a second.
         m.SceneObject.Transform.Position = new Vector3(3f, 0f, 0f);
-        s.Step();
+        for (int i = 0; i < 61; i++)
+        {
+            s.Step();
+        }
+
         Assert.True(m.isVisible());
         m.SceneObject.Hide();
         s.Step();
