@@ -6,14 +6,16 @@ namespace Floe.Engine.Scenes;
 /// its Start); removals clear the slot and the list is compacted after each pass, without allocating.
 /// A behaviour's slot is its index in the list, or -2 - its index in the pending list, or -1: a
 /// removal never searches (a crowd of enemies built with some parts off would otherwise search the
-/// pending list once for each).
+/// pending list once for each). The holes removals leave are closed once they are an eighth of the
+/// list, not after every pass: behaviours that nap and wake by the hundred each frame would
+/// otherwise make every frame walk the whole list again.
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> _items = new();
     private readonly List<Behaviour?> _pending = new();
     private readonly int _which;
-    private bool _dirty;
+    private int _holes;
 
     public BehaviourList(int which) => _which = which;
 
@@ -42,7 +44,7 @@ internal sealed class BehaviourList
         else if (slot >= 0)
         {
             _items[slot] = null;
-            _dirty = true;
+            _holes++;
         }
 
         b.Slots[_which] = -1;
@@ -66,7 +68,7 @@ internal sealed class BehaviourList
 
     public void Compact()
     {
-        if (!_dirty)
+        if (_holes == 0 || _holes * 8 < _items.Count)
         {
             return;
         }
@@ -85,6 +87,6 @@ internal sealed class BehaviourList
         }
 
         _items.RemoveRange(w, _items.Count - w);
-        _dirty = false;
+        _holes = 0;
     }
 }
