@@ -29,6 +29,17 @@ internal sealed class MeshData
 
     public int VertexCount => Positions.Count;
 
+    /// <summary>Empties the mesh, keeping its lists' room, so it can be filled again without allocating.</summary>
+    public void Clear()
+    {
+        Positions.Clear();
+        Normals.Clear();
+        Uvs.Clear();
+        Colors.Clear();
+        Groups.Clear();
+        Indices.Clear();
+    }
+
     public int TriangleCount => Indices.Count / 3;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color, byte group = 0)

@@ -53,7 +53,11 @@ internal sealed class StaticBatch : IDisposable
     /// Merges the members into meshes whose vertex colours carry the final lit colour (material or
     /// vertex colour, times the light on that face, plus emission), drawn with the unlit shader.
     /// </summary>
-    public void Rebuild(MeshLibrary library, QualityProfile q, in SunLight light)
+    /// <summary>
+    /// Builds the batch's meshes again from its current members; <paramref name="scratch"/> is the
+    /// working mesh (emptied first, and left filled), shared by the batches so a rebuild allocates nothing.
+    /// </summary>
+    public void Rebuild(MeshLibrary library, QualityProfile q, in SunLight light, MeshData scratch)
     {
         DisposeMeshes();
         _built.Clear();
@@ -66,7 +70,8 @@ internal sealed class StaticBatch : IDisposable
 
         // A glossy surface needs the eye's position for its highlight: it keeps its colours and is lit on the GPU.
         bool bake = material.Gloss <= 0f;
-        var data = new MeshData();
+        MeshData data = scratch;
+        data.Clear();
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (BatchMember m in Current)
         {
@@ -74,7 +79,7 @@ internal sealed class StaticBatch : IDisposable
             if (data.VertexCount + unit.VertexCount >= ushort.MaxValue)
             {
                 _meshes.Add(GpuMesh.Upload(data));
-                data = new MeshData();
+                data.Clear();
             }
 
             int first = data.VertexCount;

@@ -20,6 +20,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<StaticBatch> _active = new();
     private readonly List<BatchKey> _stale = new();
     private readonly ConditionalWeakTable<MeshRenderer, RendererState> _states = new();
+    private readonly MeshData _scratch = new();
     private long _frame;
 
     public int BatchCount => _batches.Count;
@@ -92,7 +93,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (!batch.IsCurrent(light))
             {
-                batch.Rebuild(library, q, light);
+                batch.Rebuild(library, q, light, _scratch);
                 Rebuilds++;
             }
 

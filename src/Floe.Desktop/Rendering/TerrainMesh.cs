@@ -18,6 +18,11 @@ internal sealed class TerrainMesh : IDisposable
     private readonly List<TerrainChunk> _chunks = new();
     private float[]? _shade;
 
+    // The light reaching each sample and the chunk being built: kept, so building the ground again
+    // (its still shapes' shadows changed) allocates nothing.
+    private float[] _shadeBuffer = [];
+    private readonly MeshData _chunk = new();
+
     public int Version { get; private set; } = -1;
 
     public int Step { get; private set; }
@@ -38,7 +43,7 @@ internal sealed class TerrainMesh : IDisposable
         Version = terrain.Version;
         Step = Math.Max(1, step);
         Shadows = shadows;
-        _shade = BakeShadows(terrain, casters);
+        _shade = BakeShadows(terrain, casters, ref _shadeBuffer);
         int n = terrain.Resolution;
         int cells = (n - 1 + Step - 1) / Step;
         for (int cz = 0; cz < cells; cz += ChunkCells)
@@ -77,7 +82,7 @@ internal sealed class TerrainMesh : IDisposable
 
     // Light reaching each terrain sample (1 in the open): each caster darkens the samples under its
     // disc with a soft edge. Casters are in the terrain's own space.
-    private static float[]? BakeShadows(Terrain t, IReadOnlyList<ShadowCaster>? casters)
+    private static float[]? BakeShadows(Terrain t, IReadOnlyList<ShadowCaster>? casters, ref float[] buffer)
     {
         if (casters is null || casters.Count == 0)
         {
@@ -86,10 +91,16 @@ internal sealed class TerrainMesh : IDisposable
 
         int n = t.Resolution;
         float spacing = t.Size / (n - 1);
-        var shade = new float[n * n];
-        Array.Fill(shade, 1f);
-        foreach (ShadowCaster c in casters)
+        if (buffer.Length != n * n)
         {
+            buffer = new float[n * n];
+        }
+
+        float[] shade = buffer;
+        Array.Fill(shade, 1f);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            ShadowCaster c = casters[i];
             int x0 = Math.Max(0, (int)MathF.Floor((c.Centre.X - c.Radius + t.Size / 2) / spacing));
             int x1 = Math.Min(n - 1, (int)MathF.Ceiling((c.Centre.X + c.Radius + t.Size / 2) / spacing));
             int z0 = Math.Max(0, (int)MathF.Floor((c.Centre.Y - c.Radius + t.Size / 2) / spacing));
@@ -116,7 +127,8 @@ internal sealed class TerrainMesh : IDisposable
     {
         int n = t.Resolution;
         float spacing = t.Size / (n - 1);
-        var m = new MeshData();
+        MeshData m = _chunk;
+        m.Clear();
         for (int j = 0; j <= countZ; j++)
         {
             for (int i = 0; i <= countX; i++)
