@@ -112,6 +112,12 @@ public sealed class ScreenOverlapTests
     private static void FillLongestTexts(World world, string screen)
     {
         string longestObjective = LevelCatalog.All.Select(l => l.Objective).MaxBy(t => t.Length)!;
+
+        // The banner's badge names the network whose ad it is: the longest name the simulated mediation
+        // uses (the house banner that stands in for it here has the same badge box).
+        SceneObject banner = world.FindByName("AdNetwork")!.Children.ToArray().Single(c => c.Name.EndsWith("Banner", StringComparison.Ordinal) && c.ActiveSelf);
+        Find(banner, "Badge")!.GetComponent<TextLabel>()!.Text = "Ad · Sim Video Network";
+
         switch (screen)
         {
             case "ObjectiveDialog":
