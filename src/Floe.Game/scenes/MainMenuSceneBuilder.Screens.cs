@@ -107,13 +107,15 @@ public sealed partial class MainMenuSceneBuilder
         {
             int level = CampaignProgress.FirstReplayLevel + k;
             int index = grid.Length + k;
-            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-340 + k * 170, 528), new Vector2(150, 72), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 36f);
+            // Set a little closer and lower than the grid's tiles, so the focus frame of level 25
+            // keeps clear of the Back button's key badge below it.
+            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-320 + k * 160, 526), new Vector2(146, 64), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 34f);
             tile.OnClick = () =>
             {
                 cursor.MoveTo(index);
                 selection.LevelButtonClicked(level);
             };
-            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(164, 86), Color.Clear, 0.3f);
+            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(158, 76), Color.Clear, 0.3f);
             mark.GetComponent<Image>()!.Border = Color.White;
             mark.Hide();
             buttons[index] = tile;

@@ -19,7 +19,7 @@ public sealed class ScreenOverlapTests
 {
     private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
 
-    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
+    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "LevelSelection with the replay row", "BearSelection", "PowersPanel", "Upgrades" };
 
     private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
 
@@ -36,7 +36,13 @@ public sealed class ScreenOverlapTests
     {
         using MenuRig rig = MenuRig.Menu();
         rig.Platform.ScreenSize = new Vector2(width, height);
-        if (screen != "Home")
+        if (screen == "LevelSelection with the replay row")
+        {
+            // After the campaign, with the cursor on the last level of the row (its focus frame is the widest).
+            Show(rig.World, "Replay row");
+            Show(rig.World, Find(rig.World.FindByName("Replay 25")!, "Focus")!);
+        }
+        else if (screen != "Home")
         {
             Show(rig.World, screen);
         }
@@ -193,6 +199,14 @@ public sealed class ScreenOverlapTests
         }
 
         SceneObject o = world.FindByName(name) ?? throw new InvalidOperationException("no " + name);
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            p.Show();
+        }
+    }
+
+    private static void Show(World world, SceneObject o)
+    {
         for (SceneObject? p = o; p is not null; p = p.Parent)
         {
             p.Show();
