@@ -104,12 +104,13 @@ public static class MenuKit
 
     /// <summary>
     /// A key badge naming the key now bound to <paramref name="action"/> (or the pad's button while a
-    /// pad is in use); it follows a rebinding. Wide enough for the longest key name of one word.
+    /// pad is in use); it follows a rebinding. Sized for the default key with room for a short
+    /// other one; a long key name is drawn smaller to fit.
     /// </summary>
     public static SceneObject KeyBadge(SceneObject parent, InputAction action)
     {
         string key = KeyNames.Glyph(ActionBindings.DefaultKey(action));
-        (SceneObject badge, TextLabel label) = BadgePlate(parent, key, 62f);
+        (SceneObject badge, TextLabel label) = BadgePlate(parent, key, MathF.Max(44f, 12f + key.Length * 10f));
         parent.AddComponent(new ActionHint { Label = label, Action = action });
         return badge;
     }
