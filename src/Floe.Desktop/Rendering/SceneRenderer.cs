@@ -643,7 +643,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // A still shape standing on the ground casts a soft round shadow, set off away from the sun.
+    // A still shape standing on the ground casts a soft shadow of its own footprint (an ellipse
+    // turned with the shape, a rounded rectangle for a box), set off away from the sun.
     private void AddCaster(Floe.Engine.Scenes.World world, PrimitiveShape shape, in Matrix4x4 world4, Vector3 size)
     {
         if (shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
@@ -652,8 +653,12 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         size = Vector3.Abs(size);
-        float radius = MathF.Max(size.X, size.Z) * 0.5f;
-        if (radius < 0.3f || radius > 9f || size.Y < 0.25f)
+        // The shape's own x and z axes seen from above: their lengths are the footprint's extents.
+        var across = new Vector2(world4.M11, world4.M13);
+        var along = new Vector2(world4.M31, world4.M33);
+        float halfX = across.Length() * 0.5f, halfZ = along.Length() * 0.5f;
+        float radius = MathF.Max(halfX, halfZ);
+        if (radius < 0.3f || radius > 9f || size.Y < 0.25f || halfX < 1e-3f)
         {
             return;
         }
@@ -669,9 +674,11 @@ internal sealed class SceneRenderer : IDisposable
         var away = new Vector2(_sunDirection.X, _sunDirection.Z);
         away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) * MathF.Min(size.Y * 0.3f, radius) : Vector2.Zero;
         float darkness = 0.38f / (1f + MathF.Max(0f, lift));
-        var caster = new ShadowCaster(new Vector2(centre.X, centre.Z) + away, radius * 1.25f + 0.25f, darkness);
+        // A little wider than the shape itself: the soft rim lies outside its foot, never under it.
+        var half = new Vector2(halfX * 1.2f + 0.25f, MathF.Max(halfZ, 0.05f) * 1.2f + 0.25f);
+        var caster = new ShadowCaster(new Vector2(centre.X, centre.Z) + away, half, across / (halfX * 2f), darkness, shape == PrimitiveShape.Box);
         _casters.Add(caster);
-        _casterSummary = (_casterSummary.Count + 1, _casterSummary.Sum + caster.Centre.X * 0.37f + caster.Centre.Y * 0.61f + caster.Radius);
+        _casterSummary = (_casterSummary.Count + 1, _casterSummary.Sum + caster.Centre.X * 0.37f + caster.Centre.Y * 0.61f + half.X + half.Y * 0.53f + caster.Axis.X * 0.29f);
     }
 
     // Stride phase follows the ground the animal covers, so feet do not skate; a walk in place still steps.
