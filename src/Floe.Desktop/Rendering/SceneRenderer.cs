@@ -68,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePool _particles = new();
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<ShadowCaster> _terrainCasters = new();
+    private readonly ShoreFoams _shores = new();
     private (int Count, float Sum) _casterSummary;
     private Vector3 _sunDirection = new(0.35f, -1f, 0.25f);
     private long _drawCount;
@@ -149,6 +150,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         SetFrameLighting(view, cam, far);
+        _shores.Animate((float)world.Clock.Time);
         _transparent.Clear();
         _batcher.BeginFrame(_drawCount);
         _casters.Clear();
@@ -188,6 +190,10 @@ internal sealed class SceneRenderer : IDisposable
         ImmediateBatch.Flush();
         Raylib.EndMode3D();
         ReleaseUnusedTerrains();
+        if (_drawCount % 120 == 0)
+        {
+            _shores.ReleaseUnused(_drawCount, 240);
+        }
     }
 
     public void Dispose()
@@ -198,6 +204,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _terrains.Clear();
+        _shores.Dispose();
         _animals.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
@@ -398,7 +405,13 @@ internal sealed class SceneRenderer : IDisposable
         if (mat.Transparent)
         {
             TransparentKind kind = mr.Shape == PrimitiveShape.Plane ? TransparentKind.Mesh : TransparentKind.ClosedMesh;
-            _transparent.Add(new TransparentItem(kind, mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
+            float distance = Vector3.DistanceSquared(centre, view.Position);
+            _transparent.Add(new TransparentItem(kind, mesh, shapeMatrix, mat, distance));
+            if (kind == TransparentKind.Mesh && ShoreFoams.Wants(mat) && _shores.Get(world, mr, shapeMatrix, _drawCount) is { } foam)
+            {
+                // Just nearer than its water, so it is drawn over it.
+                _transparent.Add(new TransparentItem(TransparentKind.Mesh, foam, Matrix4x4.Identity, _shores.Material, distance * 0.999f));
+            }
             return;
         }
 
