@@ -80,7 +80,7 @@ public static class TriggerKit
 
     private static readonly Material GoalWash = new("goal wash", Color.FromHex(0x39d353, 48)) { Unlit = true, Emission = 0.6f };
 
-    private static readonly Material GoalRim = new("goal rim", Color.FromHex(0x7dffa0)) { Unlit = true, Emission = 0.8f };
+    private static readonly Material GoalRim = new("goal rim", Color.FromHex(0x52e07c)) { Unlit = true, Emission = 0.5f };
 
     /// <summary>
     /// What marks a place from afar: a faint thin beam (seen across the level, never a white pole
