@@ -6,7 +6,7 @@
 # POWER is the power's number 1..5 ("SkillLocked" + POWER is set); KEY its key (default the same digit).
 # Prints one table row: median and p99 frame time, last frame's triangles and draws.
 set -euo pipefail
-quality=2 frames=900 power=3 key="" shot=""
+quality=2 frames=420 power=3 key="" shot=""
 dll="$(dirname "$0")/../../src/Floe.Desktop/bin/Release/net10.0/Floe.Desktop.dll"
 while getopts "q:f:b:k:p:s:" o; do
   case $o in q) quality=$OPTARG ;; f) frames=$OPTARG ;; b) dll=$OPTARG ;; k) key=$OPTARG ;; p) power=$OPTARG ;; s) shot=$OPTARG ;; *) exit 2 ;; esac
@@ -27,7 +27,7 @@ sqlite3 "$dir/prefs.db" "INSERT OR REPLACE INTO int_values VALUES ('Quality', $q
   xdotool keydown Tab; sleep 0.2; xdotool keyup Tab
   for i in 1 2 3; do sleep 0.8; xdotool keydown Return; sleep 0.2; xdotool keyup Return; done
   while kill -0 $game 2>/dev/null; do
-    xdotool keydown "$5" 2>/dev/null; sleep 0.15; xdotool keyup "$5" 2>/dev/null; sleep 1.85
+    xdotool keydown "$5" 2>/dev/null; sleep 0.15; xdotool keyup "$5" 2>/dev/null; sleep 0.35
   done
   wait $game || true
 ' _ "$dll" "$frames" "$level" "$dir" "$key" "${extra[@]}"

@@ -112,14 +112,14 @@ internal sealed unsafe class LitShader : IDisposable
             if (alpha < 0.02) discard;
         #endif
         #ifdef GLOSSY
-            // The sky mirrored at grazing angles (the far water brightens and turns less clear),
+            // The sky mirrored at grazing angles (the far water brightens a little and turns less clear),
             // and the sun caught in a tight highlight toward the eye.
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPos - fragPosition);
             float rim = 1.0 - max(dot(n, toEye), 0.0);
-            float sheen = rim * rim * rim * gloss;
-            color = mix(color, skyLight * 1.35 + lightColor * 0.3, sheen * 0.75);
-            alpha = mix(alpha, 1.0, sheen * 0.6);
+            float sheen = rim * rim * rim * rim * gloss;
+            color += (skyLight * 0.6 + lightColor * 0.15) * sheen * 0.4;
+            alpha = mix(alpha, 1.0, sheen * 0.2);
             float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 64.0);
             color += lightColor * highlight * gloss * 1.6;
         #endif
