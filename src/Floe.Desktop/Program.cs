@@ -1,4 +1,5 @@
 using Floe.Desktop.Launch;
+using Floe.Desktop.Session;
 
 namespace Floe.Desktop;
 

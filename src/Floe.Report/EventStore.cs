@@ -51,10 +51,22 @@ public sealed class EventStore : IDisposable
         ["install_id"] = new[] { "install_id" },
     };
 
+    /// <summary>
+    /// What DuckDB may hold in memory; beyond it, the table and the joins and sorts spill to a
+    /// folder of their own. Without a limit it took about 170 MiB a player folder per 1,000 (17 GiB
+    /// for 100,000).
+    /// </summary>
+    public const string MemoryLimit = "2GiB";
+
     private readonly DuckDBConnection _connection;
+    private readonly string _spill;
     private OversizedLineCopies? _copies;
 
-    private EventStore(DuckDBConnection connection) => _connection = connection;
+    private EventStore(DuckDBConnection connection, string spill)
+    {
+        _connection = connection;
+        _spill = spill;
+    }
 
     /// <summary>Lines longer than <see cref="MaxLineBytes"/>, left out.</summary>
     public long OversizedLines { get; private set; }
@@ -130,6 +142,14 @@ public sealed class EventStore : IDisposable
     {
         _connection.Dispose();
         _copies?.Dispose();
+        try
+        {
+            Directory.Delete(_spill, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A spill folder left in the temporary folder is the system's to clear.
+        }
     }
 
     private static bool IsLargerThanALine(string file)
@@ -270,9 +290,13 @@ public sealed class EventStore : IDisposable
 
     private static EventStore Open()
     {
+        // The spill folder is a fresh one in the temporary folder, never inside the folders read.
+        string spill = Directory.CreateTempSubdirectory("floe-report-spill-").FullName;
         var connection = new DuckDBConnection("DataSource=:memory:");
         connection.Open();
-        var store = new EventStore(connection);
+        var store = new EventStore(connection, spill);
+        store.Execute($"SET memory_limit = '{MemoryLimit}'");
+        store.Execute($"SET temp_directory = '{spill.Replace("'", "''", StringComparison.Ordinal)}'");
 
         // Row order is never relied on (every query sorts), so the reader may fill the table in parallel.
         store.Execute("SET preserve_insertion_order = false");

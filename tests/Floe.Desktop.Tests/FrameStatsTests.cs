@@ -1,4 +1,4 @@
-using Floe.Desktop.Launch;
+using Floe.Desktop.Session;
 
 namespace Floe.Desktop.Tests;
 

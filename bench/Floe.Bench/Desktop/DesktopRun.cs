@@ -159,7 +159,7 @@ internal sealed partial class DesktopRun
     }
 
     /// <summary>The bare raylib yardstick (<see cref="RawRender"/>) run as a child process of this bench.</summary>
-    public static double? Raw(int triangles, int draws, int frames)
+    public static double? Raw(int triangles, int draws, int frames, bool paced = true)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
 
@@ -172,6 +172,11 @@ internal sealed partial class DesktopRun
         foreach (string a in new[] { "raw-render", triangles.ToString(CultureInfo.InvariantCulture), draws.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(a);
+        }
+
+        if (!paced)
+        {
+            info.ArgumentList.Add("unpaced");
         }
 
         using Process p = Process.Start(info)!;

@@ -11,7 +11,10 @@ namespace Floe.Bench.Desktop;
 /// 1280 x 720 window: a ground grid under a camera at head height, taking a third of the
 /// triangles, and the rest in equal, indexed spheres standing on it. It prints the median of the
 /// work of a frame (drawing and presenting, no frame-rate wait) in the line the game prints.
-/// Run as <c>Floe.Bench raw-render TRIANGLES DRAWS FRAMES</c> under a display.
+/// Like the game, it waits out the rest of each 1/60 s after presenting: on software GL an unpaced
+/// loop keeps the rasteriser's threads hot and reads about 1.2x faster than the same frame paced,
+/// which would be charged to the game. Run as <c>Floe.Bench raw-render TRIANGLES DRAWS FRAMES
+/// [unpaced]</c> under a display.
 /// </summary>
 internal static unsafe class RawRender
 {
@@ -44,9 +47,11 @@ internal static unsafe class RawRender
     {
         if (args.Length < 3 || !int.TryParse(args[0], out int triangles) || !int.TryParse(args[1], out int draws) || !int.TryParse(args[2], out int frames))
         {
-            Console.Error.WriteLine("usage: raw-render TRIANGLES DRAWS FRAMES");
+            Console.Error.WriteLine("usage: raw-render TRIANGLES DRAWS FRAMES [unpaced]");
             return 2;
         }
+
+        bool paced = !(args.Length > 3 && args[3] == "unpaced");
 
         draws = Math.Max(1, draws);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -90,9 +95,16 @@ internal static unsafe class RawRender
 
             Raylib.EndMode3D();
             Raylib.EndDrawing();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (f >= 60)
             {
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                times.Add(ms);
+            }
+
+            double remaining = 1.0 / 60 - ms / 1000.0;
+            if (paced && remaining > 0.0005)
+            {
+                Raylib.WaitTime(remaining);
             }
         }
 

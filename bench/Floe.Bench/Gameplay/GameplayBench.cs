@@ -55,7 +55,7 @@ public sealed class GameplayBench : IBenchGroup
     }
 
     /// <summary>The level the crowd figures use: its enemies react to the player from 150 m, so the whole crowd walks.</summary>
-    private const int CrowdLevel = 18;
+    internal const int CrowdLevel = 18;
 
     /// <summary>
     /// Plays a few seconds of three levels and a crowd of 1,000 and throws the figures away, so the
@@ -83,7 +83,7 @@ public sealed class GameplayBench : IBenchGroup
     }
 
     /// <summary>A level loaded headless, its objective confirmed by the bot, a few seconds into play.</summary>
-    private static (World World, AutoplayPilot Pilot) StartInPlay(int level)
+    internal static (World World, AutoplayPilot Pilot) StartInPlay(int level)
     {
         var input = new ScriptedInput();
         World world = AutoplayRunner.CreateHeadlessWorld(level, input);

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Floe.Desktop.Audio;
-using Floe.Desktop.Launch;
 using Floe.Desktop.Platform;
 using Floe.Desktop.Rendering;
+using Floe.Desktop.Session;
 using Floe.Desktop.Ui;
 using Floe.Engine.Logging;
 using Floe.Engine.Random;
@@ -10,6 +10,7 @@ using Floe.Engine.Storage;
 using Floe.Engine.UI;
 using Floe.Game.Autoplay;
 using Floe.Game.Scenes;
+using Floe.Game.Settings;
 using Raylib_cs;
 
 namespace Floe.Desktop.Hosting;
@@ -40,7 +41,7 @@ internal static class AutoplayWindowHost
         }
 
         RaylibLog.Install(log);
-        RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(log);
+        DesktopAudioBackend? audio = DesktopAudioBackend.TryCreate(log);
         var platform = new WindowPlatform(dataFolder, log) { QualityLevel = 2, IgnoreFocus = true };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Floe (autoplay)");
@@ -59,7 +60,12 @@ internal static class AutoplayWindowHost
             Raylib.SetExitKey(KeyboardKey.Escape);
             using var run = new AutoplaySequence(
                 levels,
-                (level, input) => GameScenes.CreateWorld(save.Store, platform, input, log, new SeededRandom(autoplay.Seed + level), audio),
+                (level, input) =>
+                {
+                    Floe.Engine.Scenes.World world = GameScenes.CreateWorld(save.Store, platform, input, log, new SeededRandom(autoplay.Seed + level), audio);
+                    SoundSettings.Apply(world);
+                    return world;
+                },
                 Console.Out,
                 autoplay,
                 save.Check);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Floe.Desktop.Launch;
 using Floe.Desktop.Platform;
+using Floe.Desktop.Session;
 using Floe.Engine.Input;
 using Floe.Engine.Platform;
 using Floe.Game.Services;

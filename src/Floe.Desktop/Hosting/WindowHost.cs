@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Floe.Desktop.Audio;
 using Floe.Desktop.Input;
-using Floe.Desktop.Launch;
 using Floe.Desktop.Platform;
 using Floe.Desktop.Rendering;
+using Floe.Desktop.Session;
 using Floe.Desktop.Ui;
 using Floe.Engine.Input;
 using Floe.Engine.UI;
@@ -45,7 +45,7 @@ internal static class WindowHost
 
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);
-        RaylibAudioBackend? audio = RaylibAudioBackend.TryCreate(session.Log);
+        DesktopAudioBackend? audio = DesktopAudioBackend.TryCreate(session.Log);
         StartupTimeline.Mark("audio");
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();
@@ -177,6 +177,7 @@ internal static class WindowHost
         long allocatedAtHalf = 0;
         double previous = -HeadlessHost.StepSeconds;
         bool screenshotTaken = false;
+        double lastPresent = 0;
         bool screenshotSaved = true;
 
         // For measuring what the UI costs: FLOE_BENCH_NO_UI=1 leaves the UI out of the picture.
@@ -196,6 +197,21 @@ internal static class WindowHost
 
             sceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        }
+
+        // While a modal with a dim is on top, what lies under it is drawn once and kept.
+        using var backdrop = new ModalBackdrop();
+        void DrawLiveFrame(int w, int h)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
+            {
+                uiMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                return;
+            }
+
+            DrawFrame(w, h);
         }
 
         for (int frame = 0; ; frame++)
@@ -238,7 +254,7 @@ internal static class WindowHost
             int w = Math.Max(1, Raylib.GetScreenWidth());
             int h = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            DrawFrame(w, h);
+            DrawLiveFrame(w, h);
             overlay.Draw(scene.Triangles, scene.DrawCalls + ImmediateBatch.LastFrameDraws, platform.QualityLevel, now, UiSystem.ScaleFor(new Vector2(w, h)));
             PassTimer.Mark(PassTimer.Ui);
 
@@ -257,10 +273,16 @@ internal static class WindowHost
             }
 
             TimeSpan saving = Stopwatch.GetElapsedTime(extra);
+
+            // The player's frame cap (0: none) waits here, before the present: raylib reads the
+            // keyboard and mouse as it presents, so what the player did while this frame waited is
+            // read now and acted on in the very next step, not a frame later.
+            TimeSpan waited = WaitForFrameCap(settings.Current.FrameCap, clock, now, lastPresent);
             long present = Stopwatch.GetTimestamp();
             ImmediateBatch.Flush();
             Raylib.EndDrawing();
-            presentMs += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
+            lastPresent = Stopwatch.GetElapsedTime(present).TotalSeconds;
+            presentMs += lastPresent * 1000.0;
             PassTimer.Mark(PassTimer.Present, finish: false);
             if (frame == 0)
             {
@@ -272,20 +294,9 @@ internal static class WindowHost
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
-            double ms = (Stopwatch.GetElapsedTime(start) - saving).TotalMilliseconds;
+            double ms = (Stopwatch.GetElapsedTime(start) - saving - waited).TotalMilliseconds;
             stats.Add(ms);
             overlay.Record(ms);
-
-            // The player's frame cap (0: none) stands in for the game's own 60.
-            int target = settings.Current.FrameCap;
-            if (target > 0)
-            {
-                double remaining = 1.0 / target - (clock.Elapsed.TotalSeconds - now);
-                if (remaining > 0.0005)
-                {
-                    Raylib.WaitTime(remaining);
-                }
-            }
         }
 
         if (options.Screenshot is string last && !screenshotTaken)
@@ -332,6 +343,26 @@ internal static class WindowHost
         }
 
         return 0;
+    }
+
+    // The player's frame cap (0: none) stands in for the game's own 60; the present that follows is
+    // counted as the last one took. Returns the time waited.
+    private static TimeSpan WaitForFrameCap(int target, Stopwatch clock, double frameStart, double presentSeconds)
+    {
+        if (target <= 0)
+        {
+            return TimeSpan.Zero;
+        }
+
+        double remaining = 1.0 / target - (clock.Elapsed.TotalSeconds - frameStart) - presentSeconds;
+        if (remaining <= 0.0005)
+        {
+            return TimeSpan.Zero;
+        }
+
+        long before = Stopwatch.GetTimestamp();
+        Raylib.WaitTime(remaining);
+        return Stopwatch.GetElapsedTime(before);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Floe.Desktop.Hosting;
+using Floe.Desktop.Session;
 using Floe.Engine.Logging;
 using Floe.Game.Autoplay;
 

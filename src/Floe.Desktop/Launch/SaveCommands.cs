@@ -1,3 +1,4 @@
+using Floe.Desktop.Session;
 using Floe.Engine.Storage;
 
 namespace Floe.Desktop.Launch;

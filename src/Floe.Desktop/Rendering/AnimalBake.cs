@@ -48,7 +48,5 @@ internal sealed class AnimalBake : IDisposable
 
     public static bool IsLeg(ModelPartRole role) => role is ModelPartRole.LegFrontLeft or ModelPartRole.LegFrontRight or ModelPartRole.LegBackLeft or ModelPartRole.LegBackRight;
 
-    public static bool IsLowerLeg(ModelPartRole role) => role >= ModelPartRole.LowerFrontLeft;
-
     public void Dispose() => Mesh.Dispose();
 }

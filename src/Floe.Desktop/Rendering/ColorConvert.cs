@@ -22,6 +22,4 @@ internal static class ColorConvert
         float k = 1 + amount;
         return new RColor((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
     }
-
-    public static RColor WithAlpha(this RColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
 }

@@ -15,7 +15,7 @@ namespace Floe.Desktop.Ui;
 /// is the engine's own: rectangles in a reference space 720 units high, scaled to the target. The
 /// button under the pointer (the one a click would press) is highlighted.
 /// </summary>
-internal sealed unsafe class UiRenderer : IDisposable
+internal sealed unsafe partial class UiRenderer : IDisposable
 {
     // Pixel size from which text is shadowed below rather than outlined all round.
     private const float LargeText = 44f;
@@ -47,7 +47,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     public const float MinTextPixels = UiSystem.MinTextPixels;
 
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
-    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer)
+    public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer) =>
+        Draw(world, scene, width, height, pointer, UiLayers.All, null);
+
+    private void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, UiLayers layers, Canvas? modal)
     {
         _scale = UiSystem.ScaleFor(new Vector2(width, height));
         Vector2 canvasSize = UiSystem.CanvasSizeFor(new Vector2(width, height));
@@ -65,7 +68,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         try
         {
-            DrawCanvases(world, scene, full);
+            DrawCanvases(world, scene, full, layers, modal);
         }
         finally
         {
@@ -73,10 +76,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void DrawCanvases(Floe.Engine.Scenes.World world, SceneRenderer scene, Rect full)
+    private void DrawCanvases(Floe.Engine.Scenes.World world, SceneRenderer scene, Rect full, UiLayers layers, Canvas? modal)
     {
-
-        if (scene.HasView)
+        if (scene.HasView && layers != UiLayers.ModalAndAbove)
         {
             _canvases.Clear();
             world.Ui.GetWorldCanvases(_canvases);
@@ -100,6 +102,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         _shift = Vector2.Zero;
         _canvases.Clear();
         world.Ui.GetScreenCanvases(_canvases);
+        if (layers != UiLayers.All && modal is not null)
+        {
+            DrawAroundModal(full, layers, modal);
+            return;
+        }
+
         for (int i = 0; i < _canvases.Count; i++)
         {
             DrawTree(_canvases[i].SceneObject, full, isCanvas: true);
@@ -131,7 +139,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawTree(SceneObject o, Rect parent, bool isCanvas)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        if (!o.ActiveSelf || o.IsDestroyed || ReferenceEquals(o, _skip))
         {
             return;
         }

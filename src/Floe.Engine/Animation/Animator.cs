@@ -97,6 +97,9 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
 
+    /// <summary>Raised after a bool parameter changed value (or was first set), with its name and new value.</summary>
+    public event Action<string, bool>? BoolChanged;
+
     public void SetBool(string name, bool value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -120,6 +123,7 @@ public sealed class Animator : Component
         _boolParams[i].Value = value;
         ParameterVersion++;
         Evaluate();
+        BoolChanged?.Invoke(name, value);
     }
 
     public void SetInteger(string name, int value)
@@ -232,5 +236,8 @@ public sealed class Animator : Component
         _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         _states = new Dictionary<string, AnimatorState>(_states, StringComparer.Ordinal);
         _transitions = new List<AnimatorTransition>(_transitions);
+
+        // A copy's listeners are the copy's own behaviours, which subscribe as they wake.
+        BoolChanged = null;
     }
 }

@@ -153,7 +153,4 @@ public sealed class AudioClip
 
         return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length) / 32768f;
     }
-
-    /// <summary>The clip as a RIFF/WAVE file in memory, for backends that load wave data.</summary>
-    public byte[] ToWav() => WavFile.Encode(Samples, 1, SampleRate);
 }

@@ -72,20 +72,6 @@ public sealed record MixStats(double Seconds, double RmsDbfs, double PeakDbfs, d
             longest * 1000.0 / sampleRate);
     }
 
-    /// <summary>RMS in dBFS of one channel-mixed stretch of a recording (seconds from..to).</summary>
-    public static double RmsDbfsOf(ReadOnlySpan<float> interleaved, int sampleRate, double from, double to)
-    {
-        int a = Math.Clamp((int)(from * sampleRate), 0, interleaved.Length / 2);
-        int b = Math.Clamp((int)(to * sampleRate), a, interleaved.Length / 2);
-        double sum = 0;
-        for (int i = a * 2; i < b * 2; i++)
-        {
-            sum += interleaved[i] * (double)interleaved[i];
-        }
-
-        return b == a ? double.NegativeInfinity : Db(Math.Sqrt(sum / ((b - a) * 2.0)));
-    }
-
     public static double Db(double amplitude) => amplitude <= 0 ? double.NegativeInfinity : 20 * Math.Log10(amplitude);
 
     public override string ToString() =>

@@ -7,11 +7,23 @@ namespace Floe.Engine.Audio;
 /// stop fades over the source's release, a pause or the game's pause hold fades out and back, and a
 /// soft limiter keeps the sum under full scale. What it renders goes to <see cref="Output"/> each
 /// <see cref="Update"/> (a sound card stream, or a recording for the offline mix); with no output it
-/// renders only when asked (<see cref="Render"/>).
+/// renders only when asked (<see cref="Render"/>): a sound card's own thread may pull the mix that way
+/// while the game thread starts and stops voices, so every call takes the mixer's lock, held only
+/// for the voice list's bookkeeping or one block's mixing. A stop takes effect at the next
+/// <see cref="Update"/>: a scene load, which tears the old scene's sources down and builds the new
+/// one's between two updates, leaves the outgoing loops sounding through the build, and they fade as
+/// the new scene's sounds begin, never leaving a gap.
 /// </summary>
 public sealed class SoftwareMixer : IAudioBackend
 {
     public const int DefaultSampleRate = 44100;
+
+    /// <summary>
+    /// The gain a desktop output plays the mix at, in each ear: raylib pans a stream by a sine-like
+    /// law, 0.6875 a channel at its centre, and the game's loudness was set through it; an output
+    /// that bypasses raylib (ALSA) and the offline mix apply the same, so all three sound alike.
+    /// </summary>
+    public const float DeviceStreamGain = 0.6875f;
 
     /// <summary>Level above which the limiter bends the sum toward full scale.</summary>
     public const float LimiterKnee = 0.8f;
@@ -20,6 +32,12 @@ public sealed class SoftwareMixer : IAudioBackend
 
     // How far the mix may run ahead of real time: room for the device's two stream buffers.
     private const int LeadFrames = 4096;
+
+    /// <summary>Seconds a stopped loop takes at least to fade, so one scene's beds hand over to the next's without a cut.</summary>
+    public const float LoopHandOverSeconds = 0.25f;
+
+    private readonly Lock _gate = new();
+    private readonly List<(MixVoice Voice, float Seconds)> _pendingStops = new();
 
     private readonly Func<double> _now;
     private double _streamStart = -1;
@@ -53,175 +71,220 @@ public sealed class SoftwareMixer : IAudioBackend
     public event Action<double, SoundSource, AudioClip>? VoiceStarted;
 
     /// <summary>Voices sounding or fading now.</summary>
-    public int VoiceCount => _voices.Count;
+    public int VoiceCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _voices.Count;
+            }
+        }
+    }
 
     public int CountVoices(AudioClip clip)
     {
-        int n = 0;
-        foreach (MixVoice v in _voices)
+        lock (_gate)
         {
-            if (ReferenceEquals(v.Clip, clip) && v.ReleaseLeft < 0 && !v.Finished)
+            int n = 0;
+            foreach (MixVoice v in _voices)
             {
-                n++;
+                if (ReferenceEquals(v.Clip, clip) && v.ReleaseLeft < 0 && !v.Finished)
+                {
+                    n++;
+                }
             }
-        }
 
-        return n;
+            return n;
+        }
     }
 
     public void Play(SoundSource source)
     {
-        if (source.Clip is not { } clip)
+        lock (_gate)
         {
-            return;
+            if (source.Clip is not { } clip)
+            {
+                return;
+            }
+
+            if (_main.Remove(source, out MixVoice? old))
+            {
+                Release(old, 0.005f);
+            }
+
+            double now = _now();
+            MakeRoom(clip);
+            var voice = new MixVoice(source, clip, oneShot: false, now)
+            {
+                PendingOffset = source.StartOffset,
+                PendingDuckPitch = source.DucksMusic ? Math.Max(0.05f, source.Pitch) : 0f,
+            };
+
+            // A clip still being made on a worker: the voice sounds from its offset once the samples exist.
+            StartOrWait(voice, now);
+
+            _voices.Add(voice);
+            _main[source] = voice;
+            VoiceStarted?.Invoke(now, source, clip);
         }
-
-        if (_main.Remove(source, out MixVoice? old))
-        {
-            Release(old, 0.005f);
-        }
-
-        double now = _now();
-        MakeRoom(clip);
-        var voice = new MixVoice(source, clip, oneShot: false, now)
-        {
-            PendingOffset = source.StartOffset,
-            PendingDuckPitch = source.DucksMusic ? Math.Max(0.05f, source.Pitch) : 0f,
-        };
-
-        // A clip still being made on a worker: the voice sounds from its offset once the samples exist.
-        StartOrWait(voice, now);
-
-        _voices.Add(voice);
-        _main[source] = voice;
-        VoiceStarted?.Invoke(now, source, clip);
     }
 
     public void PlayOneShot(SoundSource source, AudioClip clip, float volumeScale, float pitchScale)
     {
-        double now = _now();
-        foreach (MixVoice v in _voices)
+        lock (_gate)
         {
-            if (ReferenceEquals(v.Clip, clip) && v.ReleaseLeft < 0 && now - v.StartedAt < Mixer.RetriggerGuardSeconds)
+            double now = _now();
+            foreach (MixVoice v in _voices)
             {
-                return;
+                if (ReferenceEquals(v.Clip, clip) && v.ReleaseLeft < 0 && now - v.StartedAt < Mixer.RetriggerGuardSeconds)
+                {
+                    return;
+                }
             }
-        }
 
-        MakeRoom(clip);
-        var voice = new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale, PendingDuckPitch = source.DucksMusic ? 1f : 0f };
-        _voices.Add(voice);
-        VoiceStarted?.Invoke(now, source, clip);
-        StartOrWait(voice, now);
+            MakeRoom(clip);
+            var voice = new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale, PendingDuckPitch = source.DucksMusic ? 1f : 0f };
+            _voices.Add(voice);
+            VoiceStarted?.Invoke(now, source, clip);
+            StartOrWait(voice, now);
+        }
     }
 
     public void Pause(SoundSource source)
     {
-        if (_main.TryGetValue(source, out MixVoice? v))
+        lock (_gate)
         {
-            v.Paused = true;
+            if (_main.TryGetValue(source, out MixVoice? v))
+            {
+                v.Paused = true;
+            }
         }
     }
 
     public void Resume(SoundSource source)
     {
-        if (_main.TryGetValue(source, out MixVoice? v))
+        lock (_gate)
         {
-            v.Paused = false;
+            if (_main.TryGetValue(source, out MixVoice? v))
+            {
+                v.Paused = false;
+            }
         }
     }
 
     public void Stop(SoundSource source)
     {
-        _main.Remove(source);
-        foreach (MixVoice v in _voices)
+        lock (_gate)
         {
-            if (ReferenceEquals(v.Source, source))
+            _main.Remove(source);
+            foreach (MixVoice v in _voices)
             {
-                Release(v, source.ReleaseSeconds);
+                if (ReferenceEquals(v.Source, source) && v.ReleaseLeft < 0 && !v.Finished)
+                {
+                    _pendingStops.Add((v, v.Loops ? Math.Max(source.ReleaseSeconds, LoopHandOverSeconds) : source.ReleaseSeconds));
+                }
             }
         }
     }
 
-    public bool IsPlaying(SoundSource source) => _main.TryGetValue(source, out MixVoice? v) && !v.Finished && !v.Paused;
+    public bool IsPlaying(SoundSource source)
+    {
+        lock (_gate)
+        {
+            return _main.TryGetValue(source, out MixVoice? v) && !v.Finished && !v.Paused;
+        }
+    }
 
     public void Update()
     {
-        double now = _now();
-        float dt = double.IsNaN(_last) ? 0f : (float)Math.Max(0, now - _last);
-        _last = now;
-        Mixer.Advance(now, dt);
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        lock (_gate)
         {
-            MixVoice v = _voices[i];
-            if (v.Finished)
+            double now = _now();
+            float dt = double.IsNaN(_last) ? 0f : (float)Math.Max(0, now - _last);
+            _last = now;
+            Mixer.Advance(now, dt);
+            foreach ((MixVoice voice, float seconds) in _pendingStops)
             {
-                _voices.RemoveAt(i);
-                continue;
+                Release(voice, seconds);
             }
 
-            if (v.Waiting && v.Clip.IsReady)
+            _pendingStops.Clear();
+            for (int i = _voices.Count - 1; i >= 0; i--)
             {
-                Begin(v, now);
+                MixVoice v = _voices[i];
+                if (v.Finished)
+                {
+                    _voices.RemoveAt(i);
+                    continue;
+                }
+
+                if (v.Waiting && v.Clip.IsReady)
+                {
+                    Begin(v, now);
+                }
+
+                Place(v);
+
+                // A looping line (story typing) keeps the music ducked for as long as it runs.
+                if (v.Source.DucksMusic && v.Loops && !v.Paused && v.ReleaseLeft < 0)
+                {
+                    Mixer.Duck(now, 0.1f);
+                }
             }
 
-            Place(v);
-
-            // A looping line (story typing) keeps the music ducked for as long as it runs.
-            if (v.Source.DucksMusic && v.Loops && !v.Paused && v.ReleaseLeft < 0)
+            if (Output is not { } output)
             {
-                Mixer.Duck(now, 0.1f);
+                return;
             }
-        }
 
-        if (Output is not { } output)
-        {
-            return;
-        }
+            // Never more than real time plus a short lead: a device that takes every buffer at once (a
+            // null sink, a virtual machine's dummy card) would otherwise be fed a second of mixing each
+            // frame. After a long stall the backlog is dropped rather than mixed in one frame.
+            if (_streamStart < 0)
+            {
+                _streamStart = now;
+            }
 
-        // Never more than real time plus a short lead: a device that takes every buffer at once (a
-        // null sink, a virtual machine's dummy card) would otherwise be fed a second of mixing each
-        // frame. After a long stall the backlog is dropped rather than mixed in one frame.
-        if (_streamStart < 0)
-        {
-            _streamStart = now;
-        }
+            long due = (long)((now - _streamStart) * SampleRate) + LeadFrames - _framesRendered;
+            if (due > SampleRate)
+            {
+                _streamStart = now;
+                _framesRendered = 0;
+                due = LeadFrames;
+            }
 
-        long due = (long)((now - _streamStart) * SampleRate) + LeadFrames - _framesRendered;
-        if (due > SampleRate)
-        {
-            _streamStart = now;
-            _framesRendered = 0;
-            due = LeadFrames;
-        }
-
-        int budget = (int)Math.Max(0, due);
-        int wanted;
-        while (budget > 0 && (wanted = Math.Min(output.FramesWanted(), budget)) > 0)
-        {
-            int n = Math.Min(wanted, Chunk);
-            Render(_chunk.AsSpan(0, n * 2), n);
-            output.Submit(_chunk.AsSpan(0, n * 2), n);
-            budget -= n;
-            _framesRendered += n;
+            int budget = (int)Math.Max(0, due);
+            int wanted;
+            while (budget > 0 && (wanted = Math.Min(output.FramesWanted(), budget)) > 0)
+            {
+                int n = Math.Min(wanted, Chunk);
+                Render(_chunk.AsSpan(0, n * 2), n);
+                output.Submit(_chunk.AsSpan(0, n * 2), n);
+                budget -= n;
+                _framesRendered += n;
+            }
         }
     }
 
     /// <summary>Mixes the next <paramref name="frames"/> stereo frames into <paramref name="interleaved"/> (overwritten).</summary>
     public void Render(Span<float> interleaved, int frames)
     {
-        interleaved[..(frames * 2)].Clear();
-        foreach (MixVoice v in _voices)
+        lock (_gate)
         {
-            if (!v.Finished)
+            interleaved[..(frames * 2)].Clear();
+            foreach (MixVoice v in _voices)
             {
-                RenderVoice(v, interleaved, frames);
+                if (!v.Finished)
+                {
+                    RenderVoice(v, interleaved, frames);
+                }
             }
-        }
 
-        for (int i = 0; i < frames * 2; i++)
-        {
-            interleaved[i] = Limit(interleaved[i]);
+            for (int i = 0; i < frames * 2; i++)
+            {
+                interleaved[i] = Limit(interleaved[i]);
+            }
         }
     }
 

@@ -88,10 +88,6 @@ public sealed class ActionBindings
     /// <summary>The rebindable keyboard key of an action.</summary>
     public Key KeyFor(InputAction action) => _keys[(int)action];
 
-    /// <summary>Whether a key (keyboard or gamepad) acts for the action.</summary>
-    public bool Matches(InputAction action, Key key) =>
-        key != Key.None && (key == _keys[(int)action] || key == SecondKey(action) || key == GamepadButton(action));
-
     /// <summary>The picture of an action's key for the device the player uses: "W", "Space", "A", "LB".</summary>
     public string Glyph(InputAction action, InputDevice device)
     {

@@ -85,9 +85,6 @@ public sealed class ContactSystem
         c.Id = -1;
     }
 
-    /// <summary>Whether the two colliders are in contact as of the last pass.</summary>
-    public bool InContact(Collider a, Collider b) => a.Id >= 0 && b.Id >= 0 && _previous.Contains(Key(a.Id, b.Id));
-
     /// <summary>The collider with that id, or null when the id is free.</summary>
     internal Collider? ColliderOf(int id) => id >= 0 && id < _byId.Count ? _byId[id] : null;
 

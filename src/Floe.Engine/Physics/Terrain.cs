@@ -44,14 +44,6 @@ public sealed class Terrain : Component
         Version++;
     }
 
-    /// <summary>World position of sample (x, z).</summary>
-    public Vector3 SamplePosition(int x, int z)
-    {
-        float step = Size / (Resolution - 1);
-        Vector3 origin = Transform.Position;
-        return new Vector3(origin.X - Size / 2 + x * step, origin.Y + Heights[z * Resolution + x], origin.Z - Size / 2 + z * step);
-    }
-
     /// <summary>Whether the world point lies over this terrain.</summary>
     public bool Covers(float worldX, float worldZ)
     {

@@ -29,6 +29,7 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal bool EnabledState;
     internal bool Destroyed;
+    internal bool Asleep;
     internal int[] Slots = { -1, -1 };
     private Dictionary<string, Action>? _namedCalls;
 
@@ -97,8 +98,33 @@ public abstract class Behaviour : Component
         StartQueued = false;
         EnabledState = false;
         Destroyed = false;
+        Asleep = false;
         Slots = new[] { -1, -1 };
         _namedCalls = null;
+    }
+
+    /// <summary>
+    /// Leaves this behaviour out of the frame's Update (and OnGui) calls until <see cref="Wake"/>:
+    /// for one with nothing to do until something happens that wakes it, so that a crowd of idle
+    /// ones costs nothing a frame. Switching it off and on again wakes it too.
+    /// </summary>
+    protected void Sleep()
+    {
+        if (!Asleep)
+        {
+            Asleep = true;
+            World?.SetAsleep(this, true);
+        }
+    }
+
+    /// <summary>Puts a sleeping behaviour back into the frame's calls, from the next frame's Update on.</summary>
+    protected void Wake()
+    {
+        if (Asleep)
+        {
+            Asleep = false;
+            World?.SetAsleep(this, false);
+        }
     }
 
     // ---- conveniences for game code -------------------------------------------------------

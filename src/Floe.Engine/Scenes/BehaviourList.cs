@@ -4,11 +4,14 @@ namespace Floe.Engine.Scenes;
 /// The behaviours that receive one per-frame hook. Additions wait in a pending list until
 /// <see cref="Merge"/> (so a behaviour enabled during Update gets its first Update next frame, after
 /// its Start); removals clear the slot and the list is compacted after each pass, without allocating.
+/// A behaviour's slot is its index in the list, or -2 - its index in the pending list, or -1: a
+/// removal never searches (a crowd of enemies built with some parts off would otherwise search the
+/// pending list once for each).
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> _items = new();
-    private readonly List<Behaviour> _pending = new();
+    private readonly List<Behaviour?> _pending = new();
     private readonly int _which;
     private bool _dirty;
 
@@ -25,16 +28,16 @@ internal sealed class BehaviourList
             return;
         }
 
-        b.Slots[_which] = -2;
+        b.Slots[_which] = -2 - _pending.Count;
         _pending.Add(b);
     }
 
     public void Remove(Behaviour b)
     {
         int slot = b.Slots[_which];
-        if (slot == -2)
+        if (slot <= -2)
         {
-            _pending.Remove(b);
+            _pending[-2 - slot] = null;
         }
         else if (slot >= 0)
         {
@@ -47,8 +50,13 @@ internal sealed class BehaviourList
 
     public void Merge()
     {
-        foreach (Behaviour b in _pending)
+        foreach (Behaviour? b in _pending)
         {
+            if (b is null)
+            {
+                continue;
+            }
+
             b.Slots[_which] = _items.Count;
             _items.Add(b);
         }

@@ -242,12 +242,6 @@ public sealed class SceneObject
 
     public override string ToString() => $"{Name} ({(ActiveInHierarchy ? "active" : "hidden")})";
 
-    internal void RemoveComponentInternal(Component c)
-    {
-        _components.Remove(c);
-        World?.BumpStructure();
-    }
-
     internal void DetachFromParentInternal()
     {
         Parent?._children.Remove(this);

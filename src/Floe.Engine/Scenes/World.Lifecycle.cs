@@ -178,6 +178,24 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Takes an enabled behaviour off the Update list or puts it back (see <see cref="Behaviour.Sleep"/>).</summary>
+    internal void SetAsleep(Behaviour b, bool asleep)
+    {
+        if (!b.EnabledState || b.Destroyed || !HooksOf(b.GetType()).Update)
+        {
+            return;
+        }
+
+        if (asleep)
+        {
+            _updates.Remove(b);
+        }
+        else
+        {
+            _updates.Add(b);
+        }
+    }
+
     internal void RefreshBehaviour(Behaviour b)
     {
         if (b.Destroyed || b.SceneObject.World != this)
@@ -196,6 +214,7 @@ public sealed partial class World
         if (should && !b.EnabledState)
         {
             b.EnabledState = true;
+            b.Asleep = false;
             (bool update, bool late) = HooksOf(b.GetType());
             if (update)
             {

@@ -70,7 +70,27 @@ public static class OfflineMix
                 world.Step(Dt);
             }
 
-            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline, captions);
+            return new OfflineMixResult(Heard(recorder), mixer.SampleRate, timeline, captions);
+        }
+        finally
+        {
+            AutoplayRunner.EndLevel(world);
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="level"/> for <paramref name="seconds"/> with the bear left standing where it
+    /// starts (its objective confirmed, nothing pressed): the level's sound of place on its own.
+    /// </summary>
+    public static OfflineMixResult LevelStanding(int level, float seconds, params AudioGroup[] solo)
+    {
+        var input = new ScriptedInput();
+        (World world, SoftwareMixer mixer, OfflineRecorder recorder, List<OfflineMixEvent> timeline, List<string> captions) = Create(input, level, solo);
+        try
+        {
+            AutoplayRunner.StartLevel(world, input, level);
+            world.StepSeconds(seconds, Dt);
+            return new OfflineMixResult(Heard(recorder), mixer.SampleRate, timeline, captions);
         }
         finally
         {
@@ -124,12 +144,26 @@ public static class OfflineMix
                 world.Step(Dt);
             }
 
-            return new OfflineMixResult(recorder.Samples.ToArray(), mixer.SampleRate, timeline, captions);
+            return new OfflineMixResult(Heard(recorder), mixer.SampleRate, timeline, captions);
         }
         finally
         {
             AutoplayRunner.EndLevel(world);
         }
+    }
+
+    /// <summary>The gain the desktop's sound output puts on the game's stream (see <see cref="SoftwareMixer.DeviceStreamGain"/>): the offline figures are those a player hears.</summary>
+    public const float DeviceStreamGain = SoftwareMixer.DeviceStreamGain;
+
+    private static float[] Heard(OfflineRecorder recorder)
+    {
+        float[] samples = recorder.Samples.ToArray();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= DeviceStreamGain;
+        }
+
+        return samples;
     }
 
     private static (World, SoftwareMixer, OfflineRecorder, List<OfflineMixEvent>, List<string>) Create(ScriptedInput input, int level, AudioGroup[] solo)

@@ -11,6 +11,8 @@ namespace Floe.Game.Creatures;
 /// through), then <see cref="EnemyScript.Damage"/> lands the blow. A fight that breaks off (the
 /// player steps away, a blow knocks the enemy back) or a death before the blow lands cancels it.
 /// The interval and wind-up set the damage rate of a fight; each kind has its own (<see cref="EnemyKind"/>).
+/// Out of a fight it sleeps (a crowd's idle timers cost nothing a frame) and the animator's
+/// "Fighting" wakes it.
 /// </summary>
 public sealed class EnemyBlowTimer : Behaviour
 {
@@ -37,6 +39,26 @@ public sealed class EnemyBlowTimer : Behaviour
     {
         _enemy = GetComponent<EnemyScript>();
         _animator = GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        if (_animator is not null)
+        {
+            _animator.BoolChanged += OnAnimatorBool;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_animator is not null)
+        {
+            _animator.BoolChanged -= OnAnimatorBool;
+        }
+    }
+
+    private void OnAnimatorBool(string name, bool value)
+    {
+        if (value && name == "Fighting")
+        {
+            Wake();
+        }
     }
 
     protected override void OnEnable() => Cancel();
@@ -51,6 +73,7 @@ public sealed class EnemyBlowTimer : Behaviour
         if (_enemy.IsDead || !_animator.GetBool("Fighting"))
         {
             Cancel();
+            Sleep();
             return;
         }
 

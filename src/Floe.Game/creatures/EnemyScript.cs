@@ -491,7 +491,10 @@ public sealed partial class EnemyScript : Behaviour
     {
         if (Handler is not null && Handler.isGameStart && !_dead)
         {
+            // The blow is voiced by the one that strikes, not by whoever last came close.
             Handler.AttackerPosition = Transform.Position;
+            Handler.AttackingAnimal = AnimalTyp.ToString();
+            Handler.AttackingTiger = IsTiger;
             Handler.DamageCall(AttackPower);
         }
         else

@@ -16,7 +16,7 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>How many callbacks are subscribed to <see cref="Move"/>.</summary>
-    public static int MoveSubscriberCount => MovementBroadcast.SubscriberCount;
+    internal static int MoveSubscriberCount => MovementBroadcast.SubscriberCount;
 
     /// <summary>Calls every subscriber once, as the list stood when the broadcast began; an empty list is not raised.</summary>
     public static void RaiseMove() => MovementBroadcast.Raise();

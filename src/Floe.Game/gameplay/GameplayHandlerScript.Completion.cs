@@ -28,10 +28,10 @@ public sealed partial class GameplayHandlerScript
     public bool OutcomeDecided => _completionDecided || _completing || _completed || _failureDecided || _failed;
 
     /// <summary>Whether the decided outcome is a failure.</summary>
-    public bool FailureDecided => _failureDecided || _failed;
+    internal bool FailureDecided => _failureDecided || _failed;
 
     /// <summary>Why the play failed, once a failure is decided.</summary>
-    public FailureReason FailReason { get; private set; }
+    internal FailureReason FailReason { get; private set; }
 
     /// <summary>
     /// Decides the play as completed unless a failure was decided first; true when completion stands
@@ -79,7 +79,7 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>What the failure dialog says about <paramref name="reason"/>.</summary>
-    public static string FailureText(FailureReason reason) => reason switch
+    private static string FailureText(FailureReason reason) => reason switch
     {
         FailureReason.Time => "Time ran out.",
         FailureReason.Health => "Your health ran out.",
@@ -104,9 +104,6 @@ public sealed partial class GameplayHandlerScript
         Schedule(nameof(Final), facts.FinalDelay);
         CompleteSound?.Play();
     }
-
-    /// <summary>Seconds from <see cref="Comp"/> to <see cref="Final"/>: room for the level's end cutscene.</summary>
-    public static float FinalDelay(int level) => LevelFacts.Of(level).FinalDelay;
 
     // The level's end objects come out and the player's things leave the stage.
     private void StageCompletion(CompletionStaging staging)
@@ -272,7 +269,7 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>Gives the level up: a failure decided now (unless an outcome already was), its dialog at once.</summary>
-    public void GiveUp()
+    internal void GiveUp()
     {
         DecideFailure(FailureReason.GaveUp);
         FinalFail();

@@ -18,6 +18,8 @@ public sealed partial class GameplayHandlerScript : ILevelPlay
     bool IPlayOutcome.EndScreenShown =>
         Shown(CompleteSplash) || Shown(CompleteDialog) || Shown(FailSplash) || Shown(FailDialog);
 
+    bool IPlayOutcome.CompletionShown => Shown(CompleteSplash) || Shown(CompleteDialog);
+
     float IVitals.currenthealth => currenthealth;
 
     float IVitals.stamina => stamina;

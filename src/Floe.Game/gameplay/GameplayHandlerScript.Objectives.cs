@@ -117,37 +117,35 @@ public sealed partial class GameplayHandlerScript
         timeText.Text = HudTexts.Clock(minutes, seconds);
     }
 
-    // ---- level 10: the friends take over, one per rescue -------------------------------------------
+    // ---- the level's own steps, under the names they are scheduled by -------------------------------
 
-    public void tiger1() => Rescue(0);
+    /// <summary>The rules of the level in play that are its own (its builder hands them over); by default none.</summary>
+    internal ILevelRules Rules { get; set; } = StandardLevelRules.Instance;
 
-    public void tiger2() => Rescue(1);
+    /// <summary>Level 10: the first friend takes over and its captor is released (a timed call).</summary>
+    public void tiger1() => Rules.Step(nameof(tiger1));
 
-    public void tiger3() => Rescue(2);
+    /// <inheritdoc cref="tiger1"/>
+    public void tiger2() => Rules.Step(nameof(tiger2));
 
-    private void Rescue(int i)
-    {
-        magicbuttons?.Hide();
-        HandOverFromPlayer();
-        if (i < Bearfriends.Count)
-        {
-            TakeControl(Bearfriends[i]);
-        }
+    /// <inheritdoc cref="tiger1"/>
+    public void tiger3() => Rules.Step(nameof(tiger3));
 
-        if (i < Ibex10.Count)
-        {
-            ReleaseEnemy(Ibex10[i]);
-        }
-    }
+    /// <summary>Level 9: the transition to the far shore after the bridge is cleared (a timed call).</summary>
+    public void pangeonPick() => Rules.Step(nameof(pangeonPick));
 
-    private void HandOverFromPlayer()
+    /// <summary>Level 11: the drink hint after the hunt (a waiting routine).</summary>
+    public IEnumerator DrinkWaterText() => Rules.Routine(nameof(DrinkWaterText));
+
+    /// <summary>The player's animal lets go of the controls: its "you" marker off, its controller off.</summary>
+    internal void HandOverFromPlayer()
     {
         ChildOf(ChildOf(Player, 0), 5)?.Hide();
         SetComponentEnabled<AnimalController>(Player, false);
     }
 
     /// <summary>Gives the player's control to a friend or cub: its "you" marker on, its idle marker off.</summary>
-    private static void TakeControl(SceneObject animal)
+    internal static void TakeControl(SceneObject animal)
     {
         SceneObject? model = ChildOf(animal, 0);
         ChildOf(model, 5)?.Show();
@@ -157,7 +155,8 @@ public sealed partial class GameplayHandlerScript
         SetComponentEnabled<AnimalEventListener>(animal, true);
     }
 
-    private static void ReleaseEnemy(SceneObject enemy)
+    /// <summary>An enemy held back until now comes out: shown, on the radar, and hunting.</summary>
+    internal static void ReleaseEnemy(SceneObject enemy)
     {
         enemy.Show();
         EnableMarker(enemy);
@@ -194,24 +193,5 @@ public sealed partial class GameplayHandlerScript
         {
             ReleaseEnemy(Seal[val]);
         }
-    }
-
-    // ---- level 11 and level 9 -----------------------------------------------------------------------
-
-    /// <summary>The drink hint of level 11: shown 2 s after the hunt, for 6 s (a waiting routine).</summary>
-    public IEnumerator DrinkWaterText()
-    {
-        yield return Wait.Seconds(2f);
-        drinkWater?.Show();
-        yield return Wait.Seconds(6f);
-        drinkWater?.Hide();
-    }
-
-    /// <summary>The level-9 transition after the bridge is cleared.</summary>
-    public void pangeonPick()
-    {
-        blackimg?.Hide();
-        pangeon?.Show();
-        LevelChild(4)?.Show();
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class GameplayHandlerScript
     private void NotePlayStarted() => _playStartedAt = Clock.Time;
 
     /// <summary>Game seconds since the level started (0 before it has).</summary>
-    public double PlaySeconds => _playStartedAt < 0 ? 0 : Math.Round(Math.Max(0, Clock.Time - _playStartedAt), 2);
+    internal double PlaySeconds => _playStartedAt < 0 ? 0 : Math.Round(Math.Max(0, Clock.Time - _playStartedAt), 2);
 
     /// <summary>The completion or failure report, with the play seconds beside the event's name.</summary>
     private void ReportLevelEnd(ProgressionStatus status, string name) => GameAnalytics.ReportLevelEnd(status, name, PlaySeconds);

@@ -41,12 +41,17 @@ public sealed partial class GameplayHandlerScript
         SoundSource? sound = AttackingAnimal switch
         {
             "Bear" => AttackingTiger ? tigerAttack : BearAttackSound,
-            "Deer" => DeerAttackSound,
+            "Deer" or "Moose" or "Ibex" or "Sheep" => DeerAttackSound,
             "Fox" => FoxAttackSound,
             "Pig" => PigAttackSound,
             _ => null,
         };
         SoundPlace.PlayAt(sound, AttackerPosition ?? Player?.Transform.Position);
+
+        // Each blow names its own attacker: a falling rock after a tiger's blow is not a roar.
+        AttackingAnimal = string.Empty;
+        AttackingTiger = false;
+        AttackerPosition = null;
     }
 
     /// <summary>Caps health at 100 and shows it; the amount is not added, so health never rises in play.</summary>
@@ -130,63 +135,27 @@ public sealed partial class GameplayHandlerScript
         Store.SetInt(PrefKeys.Diamond, Diamond);
     }
 
-    /// <summary>Adds kills and applies the level's kill rule; the rules test for equality on every call.</summary>
+    /// <summary>
+    /// Adds kills and applies the level's own rule, else its kill rule; the rules test for equality
+    /// on every call.
+    /// </summary>
     public void UpdateKillCount(int v)
     {
         currentKillCount += v;
         SetLabel(TargetCount, FormatInt(currentKillCount) + " / " + FormatInt(LevelWiseTotalKillCount));
-        bool reached = currentKillCount == LevelWiseTotalKillCount;
-        switch (LevelFacts.Of(curentLevel).Kills)
+        if (Rules.KillsCounted(currentKillCount, LevelWiseTotalKillCount))
         {
-            case KillRule.CountOnly:
-                break;
-            case KillRule.OpensTheCrossing:
-                if (reached)
-                {
-                    FindPlayerObjectives()?.Obj2?.Show();
-                    blackimg?.Show();
-                    Schedule(nameof(pangeonPick), 2f);
-                }
+            return;
+        }
 
-                break;
-            case KillRule.TigersInTurn:
-                switch (currentKillCount)
-                {
-                    case 1:
-                        Schedule(nameof(tiger1), 2f);
-                        break;
-                    case 2:
-                        Schedule(nameof(tiger2), 2f);
-                        break;
-                    case 3:
-                        Schedule(nameof(tiger3), 2f);
-                        break;
-                    case 4:
-                        RequestCompletion();
-                        break;
-                }
-
-                break;
-            case KillRule.LeadsToWater:
-                if (reached)
-                {
-                    LevelChild(2)?.Show();
-                    StartRoutine(DrinkWaterText());
-                }
-
-                break;
-            default:
-                if (reached)
-                {
-                    RequestCompletion();
-                }
-
-                break;
+        if (LevelFacts.Of(curentLevel).Kills == KillRule.CompletesLevel && currentKillCount == LevelWiseTotalKillCount)
+        {
+            RequestCompletion();
         }
     }
 
     /// <summary>The kill rule's completion: decided now, "Comp" in 2 s (dropped when a failure was decided first).</summary>
-    private void RequestCompletion()
+    internal void RequestCompletion()
     {
         if (DecideCompletion())
         {
@@ -197,8 +166,8 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Hides the damage overlay (a timed call 0.3 s after a hit).</summary>
     public void DamageEffectCall() => DamageEffect?.Hide();
 
-    /// <summary>The player's interaction behaviour, whose story objects the level-9 rule shows.</summary>
-    private IPlayerObjectives? FindPlayerObjectives()
+    /// <summary>The player's interaction behaviour, whose story objects a level's own rule may show.</summary>
+    internal IPlayerObjectives? FindPlayerObjectives()
         => FindComponent<IPlayerObjectives>(Player) ?? Game.FindObjectOfType<IPlayerObjectives>(includeInactive: true);
 
     /// <summary>

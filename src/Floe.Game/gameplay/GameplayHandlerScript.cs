@@ -94,7 +94,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public TextLabel? CashText;
 
     /// <summary>Cash earned in this play (kills, the completion reward, the reward video); shown in <see cref="CashText"/>.</summary>
-    public int CashEarned;
+    internal int CashEarned;
     public TextLabel? DiamondText;
     public TextLabel? ObjectiveText;
 
@@ -143,10 +143,10 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public SoundSource? tigerDiedSound;
 
     /// <summary>Played when the player's swing lands on something.</summary>
-    public SoundSource? HitSound;
+    internal SoundSource? HitSound;
 
     /// <summary>The failure dialog's line that says why the play failed.</summary>
-    public TextLabel? FailReasonText;
+    internal TextLabel? FailReasonText;
 
     public SceneObject? DamageEffect;
 
@@ -160,10 +160,10 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public string AttackingAnimal = string.Empty;
 
     /// <summary>Whether the "Bear" that last fought the player is a tiger (its blows then roar as a tiger's).</summary>
-    public bool AttackingTiger;
+    internal bool AttackingTiger;
 
     /// <summary>Where the last blow on the player came from, so its sound is heard from there; null: at the player.</summary>
-    public System.Numerics.Vector3? AttackerPosition;
+    internal System.Numerics.Vector3? AttackerPosition;
 
     public int currentLevelAnalytics;
     public SceneObject? GameplayUI;
@@ -200,10 +200,10 @@ public sealed partial class GameplayHandlerScript : Behaviour
     public int skNo;
 
     /// <summary>Package identifier of the cross-promoted product opened by <see cref="CP"/> (a setting: "CrossPromotionPackageId" of the ad settings).</summary>
-    public string CrossPromotionPackage = AdSettings.Defaults.CrossPromotionPackageId;
+    internal string CrossPromotionPackage = AdSettings.Defaults.CrossPromotionPackageId;
 
     /// <summary>Template of the notice shown when the cross-promotion link cannot be opened on this machine.</summary>
-    public SceneObject? LinkFailedNotice;
+    internal SceneObject? LinkFailedNotice;
 
     // ---- start-up -------------------------------------------------------------------------------
 
@@ -488,7 +488,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     }
 
     /// <summary>Whether a dialog that covers play is open (the objective dialog, the in-level power shop).</summary>
-    public bool Covered => ObjectiveDialog is { ActiveInHierarchy: true } || skilldialoge is { ActiveInHierarchy: true };
+    private bool Covered => ObjectiveDialog is { ActiveInHierarchy: true } || skilldialoge is { ActiveInHierarchy: true };
 
     /// <summary>
     /// Losing the window's focus in play pauses the game (the pause dialog, without an ad; focus
@@ -643,7 +643,7 @@ public sealed partial class GameplayHandlerScript : Behaviour
     internal const string GamePlayScene = "GamePlay";
 
     /// <summary>Child <paramref name="index"/> of the level root, or null.</summary>
-    private SceneObject? LevelChild(int index) => ChildOf(CL, index);
+    internal SceneObject? LevelChild(int index) => ChildOf(CL, index);
 
     internal static SceneObject? ChildOf(SceneObject? parent, int index) => LevelPlay.ChildOf(parent, index);
 

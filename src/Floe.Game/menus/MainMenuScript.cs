@@ -72,6 +72,14 @@ public sealed class MainMenuScript : Behaviour
         Clock.TimeScale = 1f;
         Clock.TargetFrameRate = 60;
         AdsManager.Instance?.ShowBanner();
+
+        // The menu's music starts with the menu, not when its intro ends: on a first launch the
+        // app-open ad holds the intro for as long as it stays open.
+        if (Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) == 0 && MainenuSound is { IsPlaying: false } music)
+        {
+            music.Play();
+        }
+
         WriteLabels(cashText, " " + MenuNumbers.Text(Store.GetInt(PrefKeys.Cash)));
         WriteLabels(Diamondtext, " " + MenuNumbers.Text(Store.GetInt(PrefKeys.Diamond)));
         GameAnalytics.ReportProgress(ProgressionStatus.Start, ScreenMainMenu);
@@ -144,9 +152,10 @@ public sealed class MainMenuScript : Behaviour
         {
             MainenuSound?.Stop();
         }
-        else
+        else if (MainenuSound is { IsPlaying: false } music)
         {
-            MainenuSound?.Play();
+            // Already playing (it starts with the menu): switching the sound on again must not restart it.
+            music.Play();
         }
     }
 

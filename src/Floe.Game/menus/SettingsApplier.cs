@@ -15,9 +15,8 @@ public sealed class SettingsApplier : Behaviour
     protected override void Awake()
     {
         Game.Platform.QualityLevel = Store.GetInt(PrefKeys.Quality, PrefKeys.QualityDefault);
-        Game.Audio.Muted = Store.GetInt(PrefKeys.Sound, PrefKeys.SoundDefault) != 0;
 
-        // The settings file: key bindings, master volume (the window host reads the display parts).
-        SettingsService.For(Game).ApplyVolumes();
+        // The sound switch and the settings file's volumes (the window host reads the display parts).
+        SoundSettings.Apply(Game);
     }
 }

@@ -324,8 +324,15 @@ public sealed class DemoSceneBuilder : ISceneBuilder
 
     private static void BuildFollowCamera(SceneObject root, Camera camera, SceneObject bear)
     {
+        // The bear's keys read the follow camera's heading, not its easing view.
+        var heading = new SceneObject("Camera heading", root);
+        if (bear.GetComponent<AnimalController>() is { } controller)
+        {
+            controller.CameraReference = heading.Transform;
+        }
+
         var brain = new SceneObject("Camera brain", root);
-        brain.AddComponent(new CameraBrain { MainCamera = camera, Damping = 0.1f });
+        brain.AddComponent(new CameraBrain { MainCamera = camera, Damping = 0.1f, Heading = heading.Transform });
         var follow = new SceneObject("Follow camera", root);
         follow.AddComponent(new FreeLookCamera { Follow = bear.Transform, Distance = 11f, Height = 4.6f, LookHeight = 1.4f, XAxisValue = 18f, FieldOfView = 55f });
     }

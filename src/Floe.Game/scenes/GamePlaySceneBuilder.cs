@@ -56,6 +56,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         cameraObject.Transform.Position = new Vector3(0f, 6f, -10f);
         var mainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, FarPlane = 400f, Priority = 0 });
         var follower = cameraObject.AddComponent(new ControlledAnimalFollower());
+        cameraObject.AddComponent(new CameraStyleSwitch { Follower = follower });
 
         SceneObject controllerObject = world.CreateRoot("GameplayHandler");
         var handler = controllerObject.AddComponent(new GameplayHandlerScript());
@@ -93,11 +94,15 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         // The ears follow the camera, so a sound's side on screen is its side in the headphones.
         cameraObject.AddComponent(new AudioListener());
-        rig = PlayerRigKit.Build(world, palette, cameraObject.Transform, sprint, handler, hud, selectedBus);
+
+        // The keys move the animals relative to the camera's heading, which the brain keeps on this
+        // object: the follow camera's yaw, not its easing, swinging view.
+        SceneObject headingObject = world.CreateRoot("Camera heading");
+        rig = PlayerRigKit.Build(world, palette, headingObject.Transform, sprint, handler, hud, selectedBus);
 
         // Cameras: the brain drives the main camera from the live virtual camera.
         SceneObject brainObject = world.CreateRoot("CM Brain");
-        brainObject.AddComponent(new CameraBrain { MainCamera = mainCamera, Fader = new OccluderFader() });
+        brainObject.AddComponent(new CameraBrain { MainCamera = mainCamera, Fader = new OccluderFader(), Heading = headingObject.Transform });
 
         // The follow cameras keep out of the ground, solid scenery, tree crowns and rock faces, and animals;
         // small props that come between the camera and the animal fade instead.
@@ -148,6 +153,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             Handler = handler,
             LevelsObject = levelsObject,
             MainCamera = mainCamera,
+            CameraHeading = headingObject.Transform,
             Sun = sun,
             PlayerHandlers = rig.AllHandlers,
             Follower = follower,

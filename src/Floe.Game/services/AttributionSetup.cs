@@ -21,8 +21,6 @@ public sealed class AttributionSetup : Behaviour
 
     public static AttributionSetup? i { get => s_instance.Value; private set => s_instance.Value = value; }
 
-    public static AttributionSetup? InstanceIn(World world) => s_instance.In(world);
-
     internal static void ClearInstance() => i = null;
 
     protected override void Awake()

@@ -53,6 +53,13 @@ public sealed class GameSettings
     /// <summary>Attack and power buttons at touch-screen size; off, they are sized for a mouse.</summary>
     public bool LargeTouchControls { get; set; }
 
+    /// <summary>
+    /// The gameplay camera: false, the lazy follow camera (the keys move the animal relative to the
+    /// view, which comes round behind it once the player stops turning); true, fixed behind the
+    /// animal (the turn keys turn the animal, the view stays at its back).
+    /// </summary>
+    public bool FixedBehindCamera { get; set; }
+
     /// <summary>Keys bound away from their defaults, by action name.</summary>
     public Dictionary<string, string> Bindings { get; set; } = new(StringComparer.Ordinal);
 
@@ -86,13 +93,6 @@ public sealed class GameSettings
     public const int MinWidth = 640;
 
     public const int MinHeight = 360;
-
-    public GameSettings Copy()
-    {
-        var c = (GameSettings)MemberwiseClone();
-        c.Bindings = new Dictionary<string, string>(Bindings, StringComparer.Ordinal);
-        return c;
-    }
 
     private static float Unit(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 }

@@ -71,6 +71,9 @@ public static class SettingRows
 
     public static readonly SettingRow LargeTouchControls = new("Large touch controls", w => OnOff(S(w).LargeTouchControls), (w, _) => Change(w, s => s.LargeTouchControls = !s.LargeTouchControls));
 
+    /// <summary>The gameplay camera: the lazy follow camera or one fixed behind the animal (whose turn keys then turn it).</summary>
+    public static readonly SettingRow CameraRow = new("Camera", w => S(w).FixedBehindCamera ? "Fixed behind" : "Lazy follow", (w, _) => Change(w, s => s.FixedBehindCamera = !s.FixedBehindCamera));
+
     public static string ModeName(WindowMode mode) => mode switch
     {
         WindowMode.Borderless => "Borderless",

@@ -46,7 +46,10 @@ public static class BearSoundClips
         {
             float f = f0 + (f1 - f0) * (t / length);
             band.Tune(f * 0.5f, f * 1.2f);
-            float shape = MathF.Pow(Synth.Hump(t, length), 1.5f);
+            // The swell of the swing, with a short edge at its start so it answers the key at once
+            // instead of fading in from nothing over its first tens of milliseconds.
+            float edge = Math.Clamp(t / 0.0015f, 0f, 1f) * MathF.Exp(-t / 0.05f) * 0.7f;
+            float shape = MathF.Max(MathF.Pow(Synth.Hump(t, length), 1.5f), edge);
             return band.Next(Synth.NoiseAt(t, seed)) * shape * level * 3f;
         };
     }

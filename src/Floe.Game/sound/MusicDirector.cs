@@ -8,6 +8,9 @@ namespace Floe.Game.Sound;
 /// Steers the play music: the tension layer (a loop of the calm music's length, started with it so the
 /// two stay in time) fades in while an enemy charges or fights the player and out when none does; on
 /// completion or failure both fade out under the jingle and stop. Sits in the gameplay "Sounds" group.
+/// The level in play chooses the piece: its place's music and tension layer (<see cref="PlaceMusic"/>)
+/// take over from the shared ones as soon as the level is known, and the place's stingers mark a
+/// kill, a completion and a failure.
 /// </summary>
 public sealed class MusicDirector : Behaviour
 {
@@ -27,10 +30,15 @@ public sealed class MusicDirector : Behaviour
 
     public SoundSource? Tension;
 
+    /// <summary>Plays the stingers (music group, made on first use).</summary>
+    public SoundSource? Stingers;
+
     private readonly List<IEnemyPresence> _enemies = new();
     private SceneObject? _enemiesOf;
     private float _calmVolume = -1f;
     private float _end = 1f;
+    private MusicPlace? _place;
+    private int _kills = -1;
 
     /// <summary>0..1: how far the tension layer is faded in.</summary>
     public float TensionLevel { get; private set; }
@@ -51,9 +59,12 @@ public sealed class MusicDirector : Behaviour
         }
 
         float dt = Clock.UnscaledDeltaTime;
+        FollowPlace();
         if (!Ended && HasEnded(Handler))
         {
             Ended = true;
+            bool won = Handler.CompletionShown;
+            Sting(_place is { } p ? won ? PlaceMusic.CompleteStinger(p) : PlaceMusic.FailStinger(p) : null);
         }
 
         if (Ended)
@@ -87,6 +98,74 @@ public sealed class MusicDirector : Behaviour
         TensionLevel = target > TensionLevel ? MathF.Min(target, TensionLevel + rate * dt) : MathF.Max(target, TensionLevel - rate * dt);
         Tension.Volume = TensionVolume * TensionLevel;
     }
+
+    /// <summary>The place of the level in play; null before a level is shown.</summary>
+    public MusicPlace? Place => _place;
+
+    // The level's own piece replaces the one playing (both layers restart together, in time), and a
+    // kill since the last frame is marked.
+    private void FollowPlace()
+    {
+        if (Handler?.CL?.GetComponent<LevelSoundscape>() is not { } scape || Calm is null || Tension is null)
+        {
+            return;
+        }
+
+        // A world nobody hears (headless play, tests) keeps the shared piece: a place's piece takes
+        // about a second to make, which only a mixer that renders it should pay.
+        if (_place != scape.Music && World?.Audio is not SilentAudioBackend)
+        {
+            _place = scape.Music;
+            bool playing = Calm.IsPlaying;
+            Calm.Clip = PlaceMusic.Calm(scape.Music);
+            Tension.Clip = PlaceMusic.Tension(scape.Music);
+
+            // Both layers at the level's rate, the piece from the level's section (a whole number
+            // of tension loops in), so they stay in time.
+            Calm.Pitch = Tension.Pitch = scape.MusicPitch;
+            Calm.StartOffset = scape.MusicSection * PlaceMusic.SectionLength;
+            Tension.StartOffset = 0f;
+            if (playing)
+            {
+                Calm.Play();
+                Tension.Play();
+            }
+        }
+
+        int kills = DeadEnemies();
+        if (_kills >= 0 && kills > _kills && !Ended)
+        {
+            Sting(PlaceMusic.KillStinger(scape.Music));
+        }
+
+        _kills = kills;
+    }
+
+    private int DeadEnemies()
+    {
+        AnyThreat();
+        int dead = 0;
+        foreach (IEnemyPresence e in _enemies)
+        {
+            dead += e.IsDead ? 1 : 0;
+        }
+
+        return dead;
+    }
+
+    private void Sting(AudioClip? clip)
+    {
+        if (clip is null)
+        {
+            return;
+        }
+
+        Stingers ??= new SceneObject("Stingers", SceneObject).AddComponent(new SoundSource { Group = AudioGroup.Music, Volume = StingerVolume });
+        Stingers.PlayOneShot(clip);
+    }
+
+    /// <summary>Loudness of the stingers over the music.</summary>
+    public const float StingerVolume = 0.7f;
 
     private static bool HasEnded(ILevelPlay h) => h.EndScreenShown;
 

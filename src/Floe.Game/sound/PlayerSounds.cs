@@ -89,9 +89,19 @@ public sealed class PlayerSounds : Behaviour
             return;
         }
 
-        Attack(dt);
         Footsteps();
         Vitals(dt);
+    }
+
+    // After every update: the controller starts a swing in its own update, which may run after this
+    // behaviour's, and the swing is then heard in its very frame rather than the next.
+    protected override void LateUpdate()
+    {
+        float dt = Clock.DeltaTime;
+        if (dt > 0f)
+        {
+            Attack(dt);
+        }
     }
 
     private void Attack(float dt)

@@ -82,9 +82,6 @@ public static class Synth
         return clip.Scaled(gain);
     }
 
-    /// <summary>Semitones above A4 to hertz.</summary>
-    public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
-
     /// <summary>A one-pole low-pass filter (state carried between samples).</summary>
     public sealed class LowPass
     {

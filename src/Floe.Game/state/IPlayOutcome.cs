@@ -18,6 +18,9 @@ public interface IPlayOutcome
     /// <summary>A completion or failure splash or dialog is on screen.</summary>
     bool EndScreenShown { get; }
 
+    /// <summary>A completion splash or dialog is on screen (the music ends on a rise, not a fall).</summary>
+    bool CompletionShown { get; }
+
     /// <summary>Claims the completion; false when an outcome was decided already.</summary>
     bool DecideCompletion();
 

@@ -10,7 +10,7 @@ namespace Floe.Game.State;
 /// </summary>
 public static class MovementBroadcast
 {
-    private static readonly PerWorld<Subscribers> s_move = new(() => new Subscribers());
+    private static readonly PerWorld<MoveSubscribers> s_move = new(() => new MoveSubscribers());
 
     /// <summary>
     /// Subscribers are called in subscription order; unsubscribing removes the callback bound to
@@ -25,7 +25,8 @@ public static class MovementBroadcast
                 return;
             }
 
-            Subscribers m = s_move.GetOrCreate();
+            MoveSubscribers m = s_move.GetOrCreate();
+            m.ApplyRemovals();
             m.Handlers.Add(value);
             m.Dirty = true;
         }
@@ -37,17 +38,24 @@ public static class MovementBroadcast
                 return;
             }
 
-            int i = m.Handlers.LastIndexOf(value);
-            if (i >= 0)
-            {
-                m.Handlers.RemoveAt(i);
-                m.Dirty = true;
-            }
+            m.Remove(value);
         }
     }
 
     /// <summary>How many callbacks are subscribed.</summary>
-    public static int SubscriberCount => s_move.Value?.Handlers.Count ?? 0;
+    public static int SubscriberCount
+    {
+        get
+        {
+            if (s_move.Value is not { } m)
+            {
+                return 0;
+            }
+
+            m.ApplyRemovals();
+            return m.Handlers.Count;
+        }
+    }
 
     /// <summary>Calls every subscriber once, as the list stood when the broadcast began.</summary>
     public static void Raise()
@@ -57,6 +65,7 @@ public static class MovementBroadcast
             return;
         }
 
+        m.ApplyRemovals();
         if (m.Dirty)
         {
             m.Snapshot = m.Handlers.ToArray();
@@ -68,12 +77,5 @@ public static class MovementBroadcast
         {
             snapshot[i]();
         }
-    }
-
-    private sealed class Subscribers
-    {
-        public readonly List<AiMove> Handlers = new();
-        public AiMove[] Snapshot = Array.Empty<AiMove>();
-        public bool Dirty;
     }
 }

@@ -30,7 +30,7 @@ public class ImportRuleTests
         {
             "Floe.Engine" => s_engine,
             "Floe.Game" => s_game,
-            _ => typeof(Floe.Desktop.Launch.LaunchOptions).Assembly,
+            _ => typeof(Floe.Desktop.Session.LaunchOptions).Assembly,
         };
 
         TestResult result = Types.InAssembly(subject).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
@@ -129,7 +129,7 @@ public class ImportRuleTests
     [Fact]
     public void The_desktop_reaches_the_game_through_its_front_only()
     {
-        string path = typeof(Floe.Desktop.Launch.LaunchOptions).Assembly.Location;
+        string path = typeof(Floe.Desktop.Session.LaunchOptions).Assembly.Location;
         using var desktop = Mono.Cecil.AssemblyDefinition.ReadAssembly(path);
         string[] reached = desktop.MainModule.GetTypeReferences()
             .Where(t => t.Scope.Name == "Floe.Game")

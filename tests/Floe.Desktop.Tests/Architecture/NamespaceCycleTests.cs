@@ -5,24 +5,53 @@ using Mono.Cecil.Cil;
 namespace Floe.Desktop.Tests.Architecture;
 
 /// <summary>
-/// The namespaces of the game form no cycle: every use points one way, so a folder can be read,
-/// tested and changed knowing only the folders below it. The engine is left out (its runtime parts
-/// are written to call each other).
+/// The namespaces of the game and of its executable form no cycle: every use points one way, so a
+/// folder can be read, tested and changed knowing only the folders below it. The engine is left out
+/// (its runtime parts are written to call each other); the report's projects are one namespace each.
 /// </summary>
 public class NamespaceCycleTests
 {
-    [Fact]
-    public void No_namespace_of_the_game_takes_part_in_a_cycle()
+    [Theory]
+    [InlineData("Floe.Game")]
+    [InlineData("Floe.Desktop")]
+    public void No_namespace_of_the_game_takes_part_in_a_cycle(string assemblyName)
     {
-        Dictionary<string, HashSet<string>> uses = new(StringComparer.Ordinal);
-        using (AssemblyDefinition assembly = AssemblyDefinition.ReadAssembly(typeof(GameScenes).Assembly.Location))
-        {
-            NamespaceGraph.Add(assembly.MainModule, uses, ns => ns.StartsWith("Floe.Game", StringComparison.Ordinal));
-        }
+        Dictionary<string, HashSet<string>> uses = Graph(assemblyName);
 
         List<List<string>> cycles = NamespaceGraph.Cycles(uses);
 
         Assert.True(cycles.Count == 0, "namespace cycles: " + string.Join("; ", cycles.Select(c => string.Join(" <-> ", c))));
+    }
+
+    /// <summary>
+    /// The graph read off the built assembly holds the real uses, so one planted use back up the
+    /// chain (a folder below naming the folder that uses it) shows as a cycle.
+    /// </summary>
+    [Theory]
+    [InlineData("Floe.Game", "Floe.Game.State", "Floe.Game.Gameplay")]
+    [InlineData("Floe.Game", "Floe.Game.Creatures", "Floe.Game.Scenes")]
+    [InlineData("Floe.Desktop", "Floe.Desktop.Session", "Floe.Desktop.Hosting")]
+    [InlineData("Floe.Desktop", "Floe.Desktop.Session", "Floe.Desktop.Launch")]
+    [InlineData("Floe.Desktop", "Floe.Desktop.Rendering", "Floe.Desktop.Ui")]
+    public void A_planted_back_edge_shows_as_a_cycle(string assemblyName, string from, string to)
+    {
+        Dictionary<string, HashSet<string>> uses = Graph(assemblyName);
+        Assert.Empty(NamespaceGraph.Cycles(uses));
+
+        uses[from].Add(to);
+
+        List<string> cycle = Assert.Single(NamespaceGraph.Cycles(uses));
+        Assert.Contains(from, cycle);
+        Assert.Contains(to, cycle);
+    }
+
+    private static Dictionary<string, HashSet<string>> Graph(string assemblyName)
+    {
+        string path = assemblyName == "Floe.Game" ? typeof(GameScenes).Assembly.Location : typeof(Program).Assembly.Location;
+        Dictionary<string, HashSet<string>> uses = new(StringComparer.Ordinal);
+        using AssemblyDefinition assembly = AssemblyDefinition.ReadAssembly(path);
+        NamespaceGraph.Add(assembly.MainModule, uses, ns => ns == assemblyName || ns.StartsWith(assemblyName + ".", StringComparison.Ordinal));
+        return uses;
     }
 
     [Fact]

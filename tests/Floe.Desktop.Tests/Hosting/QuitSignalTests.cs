@@ -23,7 +23,7 @@ public sealed class QuitSignalTests
         string folder = Directory.CreateTempSubdirectory("floe-signal-").FullName;
         try
         {
-            string game = typeof(Floe.Desktop.Launch.LaunchOptions).Assembly.Location;
+            string game = typeof(Floe.Desktop.Session.LaunchOptions).Assembly.Location;
             var start = new ProcessStartInfo("dotnet", [game, "--headless", "--level", "2", "--data-dir", folder]) { RedirectStandardOutput = true, RedirectStandardError = true };
             start.Environment.Remove("DISPLAY");
             using Process process = Process.Start(start)!;

@@ -63,6 +63,72 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Behaviours_switched_off_before_their_first_frame_skip_it_and_the_rest_keep_their_order()
+    {
+        var log = new List<string>();
+        var rs = new List<Recorder>();
+        World world = TestWorld.Create(w =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                rs.Add(w.CreateRoot("r" + i).AddComponent(new Recorder { Journal = log }));
+            }
+        });
+
+        // Still waiting for their first frame: off, off, and one off and on again.
+        rs[3].Enabled = false;
+        rs[0].Enabled = false;
+        rs[1].Enabled = false;
+        rs[1].Enabled = true;
+        log.Clear();
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+
+        Assert.Equal(new[] { "r1.Start", "r2.Start", "r4.Start", "r2.Update", "r4.Update", "r1.Update" }, log);
+        Assert.Equal(new[] { 0, 2, 2, 0, 2 }, rs.Select(r => r.Updates));
+    }
+
+    [Fact]
+    public void A_sleeping_behaviour_gets_no_updates_until_woken_or_switched_on_again()
+    {
+        Sleeper s = null!;
+        Sleeper other = null!;
+        World world = TestWorld.Create(w =>
+        {
+            s = w.CreateRoot("s").AddComponent(new Sleeper { SleepAfter = 2 });
+            other = w.CreateRoot("o").AddComponent(new Sleeper());
+        });
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        Assert.Equal((2, 4), (s.Updates, other.Updates));
+
+        // Woken: it runs again from the next frame (and here sleeps again at once).
+        s.SleepAfter = 4;
+        s.WakeUp();
+        s.WakeUp();
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        Assert.Equal(4, s.Updates);
+
+        // Switched off and on again: awake; off while asleep: it stays out of the frame.
+        s.SleepAfter = int.MaxValue;
+        s.Enabled = false;
+        s.Enabled = true;
+        world.Step(TestWorld.Dt);
+        Assert.Equal(5, s.Updates);
+        s.SleepAfter = 0;
+        world.Step(TestWorld.Dt);
+        s.Enabled = false;
+        s.WakeUp();
+        world.Step(TestWorld.Dt);
+        Assert.Equal(6, s.Updates);
+        Assert.Equal(10, other.Updates);
+    }
+
+    [Fact]
     public void Object_hidden_at_build_wakes_only_when_first_shown()
     {
         var log = new List<string>();

@@ -118,7 +118,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void AttackerIsNotClearedByALaterKind()
+    public void ABlowIsVoicedByItsStrikerNotByTheKindThatLastCameClose()
     {
         EnemyScript? bear = null;
         EnemyScript? fox = null;
@@ -135,9 +135,10 @@ public class EnemyMovementTests
 
         fox!.Damage();
 
-        Assert.Equal("Bear", f.Handler.AttackingAnimal);
-        Assert.Equal(1, f.Handler.BearAttackSound!.PlayedCount);
-        Assert.Equal(0, f.Handler.FoxAttackSound!.PlayedCount);
+        // The bear came close first; the fox's blow still sounds as a fox, and names no one after.
+        Assert.Equal(0, f.Handler.BearAttackSound!.PlayedCount);
+        Assert.Equal(1, f.Handler.FoxAttackSound!.PlayedCount);
+        Assert.Equal(string.Empty, f.Handler.AttackingAnimal);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Scenes.Levels;
 using Floe.Game.State;
 using EngineWorld = Floe.Engine.Scenes.World;
 
@@ -35,6 +36,12 @@ internal sealed class LevelFixture
         var controllerObject = Root("Level controller");
         Handler = controllerObject.AddComponent<GameplayHandlerScript>();
         Handler.curentLevel = level;
+        if (level >= 1 && level <= LevelCatalog.Count)
+        {
+            // The level's own rules, handed over as the level's builder does.
+            Handler.Rules = LevelCatalog.Get(level).RulesFor(Handler);
+        }
+
         Handler.health = 100f;
         Handler.currenthealth = 100f;
 

@@ -166,6 +166,44 @@ public class BroadcastTests
         Assert.Null(GameplayHandlerScript.instance);
     }
 
+    [Fact]
+    public void UnsubscribingTakesOutTheLastMatchingCallbackAndKeepsTheOrderOfTheRest()
+    {
+        var order = new List<string>();
+        void A() => order.Add("a");
+        void B() => order.Add("b");
+        void C() => order.Add("c");
+        int before = GameplayHandlerScript.MoveSubscriberCount;
+        GameplayHandlerScript.Move += A;
+        GameplayHandlerScript.Move += B;
+        GameplayHandlerScript.Move += A;
+        GameplayHandlerScript.Move += C;
+        try
+        {
+            // Several removals in a row, one of a callback never subscribed, then a subscription.
+            GameplayHandlerScript.Move -= A;
+            GameplayHandlerScript.Move -= B;
+            GameplayHandlerScript.Move -= B;
+            GameplayHandlerScript.Move += B;
+            GameplayHandlerScript.RaiseMove();
+            Assert.Equal(new[] { "a", "c", "b" }, order);
+            Assert.Equal(before + 3, GameplayHandlerScript.MoveSubscriberCount);
+
+            order.Clear();
+            GameplayHandlerScript.Move -= A;
+            GameplayHandlerScript.Move -= C;
+            Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+            GameplayHandlerScript.RaiseMove();
+            Assert.Equal(new[] { "b" }, order);
+        }
+        finally
+        {
+            GameplayHandlerScript.Move -= A;
+            GameplayHandlerScript.Move -= B;
+            GameplayHandlerScript.Move -= C;
+        }
+    }
+
     private sealed class Counter
     {
         public int Count { get; private set; }

@@ -14,6 +14,7 @@ using Floe.Engine.Storage;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
+using Floe.Game.Scenes.Levels;
 using Floe.Game.Services;
 using Floe.Game.State;
 using EngineWorld = Floe.Engine.Scenes.World;
@@ -227,6 +228,14 @@ public sealed class GameplayFixture : IDisposable
         SceneObject root = w.CreateRoot("GameplayHandler");
         GameplayHandlerScript h = root.AddComponent<GameplayHandlerScript>();
         Handler = h;
+
+        // The level's own rules, handed over as the level's builder does.
+        int played = w.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
+        if (played >= 1 && played <= LevelCatalog.Count)
+        {
+            h.Rules = LevelCatalog.Get(played).RulesFor(h);
+        }
+
         h.sprint = new AnimalEvent("sprint");
 
         SceneObject ui = w.CreateRoot("UI");

@@ -57,6 +57,29 @@ public class KillRuleTests
         Assert.Equal(completes, f.CompleteSound().PlayedCount == 1);
     }
 
+    /// <summary>The named steps of levels 9 to 11 belong to those levels: elsewhere they change nothing.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(12)]
+    public void AnotherLevelsStepsDoNothingHere(int level)
+    {
+        using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 3));
+        f.BeginPlay();
+        bool youMarker = f.Player.GetChild(0).GetChild(5).ActiveSelf;
+
+        f.Handler.tiger1();
+        f.Handler.pangeonPick();
+        f.Handler.StartRoutine(f.Handler.DrinkWaterText());
+        f.StepSeconds(3f);
+
+        Assert.True(f.Player.GetComponent<Engine.Packages.AnimalControl.AnimalController>()!.Enabled);
+        Assert.Equal(youMarker, f.Player.GetChild(0).GetChild(5).ActiveSelf);
+        Assert.False(f.Handler.pangeon!.ActiveSelf);
+        Assert.False(f.Handler.drinkWater!.ActiveSelf);
+        Assert.False(f.LevelChild(level, 4).ActiveSelf);
+        f.AssertNoErrors();
+    }
+
     [Fact]
     public void LevelNineClearedShowsTheWayToTheFriends()
     {

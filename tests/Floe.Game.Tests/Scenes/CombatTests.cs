@@ -32,10 +32,14 @@ public class CombatTests
     [Fact]
     public void A_swing_has_a_wind_up_a_strike_window_and_a_recovery_and_the_button_swings_too()
     {
-        (LevelWorld w, _, SceneObject bear) = FaceTheFox();
+        (LevelWorld w, EnemyScript fox, SceneObject bear) = FaceTheFox();
         using LevelWorld _w = w;
         AnimalController controller = bear.GetComponent<AnimalController>()!;
         PlayerStrike strike = bear.GetComponentInChildren<PlayerStrike>()!;
+
+        // A lunge's length from the fox: an aimed swing lunges only as far as reaches its prey,
+        // and a bear already at the fox stands against its body.
+        bear.GetComponent<CharacterMover>()!.Teleport(fox.Transform.Position - new Vector3(0, 0, 4.5f));
         Vector3 before = bear.Transform.Position;
 
         w.Step(2);

@@ -168,7 +168,8 @@ public class FollowCameraTests
         }
         else
         {
-            Assert.True(r.Look.CurrentBoom < 9.3f, $"the camera did not pull in for the {obstacle} ({r.Look.CurrentBoom:0.0})");
+            // It swings round or tips over or under the obstacle first; it pulls in only where that is not enough.
+            Assert.True(r.Look.CurrentBoom < 9.3f || r.Look.Detour != (0f, 0f), $"the camera neither pulled in nor swung for the {obstacle} ({r.Look.CurrentBoom:0.0})");
         }
 
         // Walk the bear around the obstacle: the camera never goes inside anything.
@@ -185,9 +186,11 @@ public class FollowCameraTests
         r.Bear.Transform.Position = new Vector3(60f, 0f, 60f);
         r.World.Step(Dt);
         float first = r.Look.CurrentBoom;
+        (float Yaw, float Pitch) detour = r.Look.Detour;
         r.Step(3f);
         Assert.InRange(r.Look.CurrentBoom, 9.3f, 9.5f);
-        Assert.True(first < 9.3f || obstacle is "slope" or "animal", "the camera jumped straight back out");
+        Assert.Equal((0f, 0f), r.Look.Detour);
+        Assert.True(first < 9.3f || detour != (0f, 0f) || obstacle is "slope" or "animal", "the camera jumped straight back out");
     }
 
     [Fact]
@@ -316,5 +319,37 @@ public class FollowCameraTests
         r.Step(0.5f);
         Assert.False(r.Fader.IsFaded(block));
         Assert.Same(shared, block.Material);
+    }
+
+    [Fact]
+    public void The_obstacles_are_gathered_again_only_when_the_scene_changes_and_follow_what_moves()
+    {
+        SceneObject? wall = null;
+        Rig r = Build((s, p) => wall = Shapes.Box(s, "Wall", new Vector3(30f, 3f, 0f), new Vector3(1f, 6f, 12f), p.Rock, RenderLayers.Landmarks));
+        r.Step(0.5f);
+        int rebuilds = r.Obstacles.RebuildCount;
+        r.Step(5f);
+        Assert.Equal(rebuilds, r.Obstacles.RebuildCount);
+
+        // Moved behind the bear, the wall holds the camera back without a new walk of the scene.
+        wall!.Transform.Position = new Vector3(0f, 3f, -4f);
+        r.Step(0.2f);
+        Assert.Equal(rebuilds, r.Obstacles.RebuildCount);
+        Assert.True(r.Obstacles.Inside(new Vector3(0f, 3f, -4f), r.Bear));
+
+        // A new rock joins the scene: gathered on the next frame.
+        SceneObject rock = Scenery.Rock(wall, new Palette(), new Vector3(0f, 0f, 8f), new Vector3(4f, 4f, 3f));
+        r.World.Step(Dt);
+        Assert.Equal(rebuilds + 1, r.Obstacles.RebuildCount);
+        Assert.True(r.Obstacles.Inside(rock.Transform.Position + Vector3.UnitY * 1.4f, r.Bear));
+
+        // Hidden, it no longer counts; shown again, it does, with no walk either time.
+        rock.Hide();
+        r.World.Step(Dt);
+        Assert.False(r.Obstacles.Inside(rock.Transform.Position + Vector3.UnitY * 1.4f, r.Bear));
+        rock.Show();
+        r.World.Step(Dt);
+        Assert.True(r.Obstacles.Inside(rock.Transform.Position + Vector3.UnitY * 1.4f, r.Bear));
+        Assert.Equal(rebuilds + 1, r.Obstacles.RebuildCount);
     }
 }

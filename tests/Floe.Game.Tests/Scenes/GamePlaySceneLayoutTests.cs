@@ -25,6 +25,11 @@ public class GamePlaySceneLayoutTests
     // References into one level's content, set only when that level is the one built.
     private static readonly Dictionary<string, int> LevelOwnedReferences = new() { ["pangeon"] = 9 };
 
+    /// <summary>The controller's fields the scene's builder sets: the public and the internal ones.</summary>
+    private static IEnumerable<FieldInfo> WiredFields() =>
+        typeof(GameplayHandlerScript).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+            .Where(f => f.IsPublic || f.IsAssembly);
+
     public static TheoryData<int> AllLevels()
     {
         var data = new TheoryData<int>();
@@ -44,7 +49,7 @@ public class GamePlaySceneLayoutTests
         GameplayHandlerScript h = w.Handler;
 
         var missing = new List<string>();
-        foreach (FieldInfo f in typeof(GameplayHandlerScript).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (FieldInfo f in WiredFields())
         {
             object? value = f.GetValue(h);
             if (f.FieldType.IsValueType)
@@ -179,7 +184,7 @@ public class GamePlaySceneLayoutTests
     public void EverySharedSoundHasASynthesisedClip()
     {
         using LevelWorld w = LevelWorld.Start(1);
-        var sounds = typeof(GameplayHandlerScript).GetFields(BindingFlags.Public | BindingFlags.Instance)
+        var sounds = WiredFields()
             .Where(f => f.FieldType == typeof(SoundSource))
             .Select(f => (f.Name, Source: (SoundSource?)f.GetValue(w.Handler)))
             .ToList();

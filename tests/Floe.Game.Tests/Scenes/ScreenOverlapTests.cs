@@ -48,7 +48,18 @@ public sealed class ScreenOverlapTests
         }
 
         rig.Step();
-        AssertNoOverlap(rig.World, new Vector2(width, height));
+        AssertNoOverlap(rig.World, new Vector2(width, height), BannerUp(rig) ? BannerCorner : null);
+    }
+
+    /// <summary>The banner ad's frame (320 x 50 at the top-right corner, in canvas units), drawn over everything.</summary>
+    private static readonly Vector2 BannerCorner = new(320, 50);
+
+    // The menu's banner is up when the last banner call, to the mediation SDK or the house facade, showed it.
+    private static bool BannerUp(MenuRig rig)
+    {
+        string? sdk = rig.Sdk.Calls.LastOrDefault(c => c.StartsWith("ShowBanner", StringComparison.Ordinal) || c.StartsWith("HideBanner", StringComparison.Ordinal));
+        string? facade = rig.Facade.Calls.LastOrDefault(c => c.StartsWith("ShowBanner", StringComparison.Ordinal) || c.StartsWith("HideBanner", StringComparison.Ordinal));
+        return sdk?.StartsWith("Show", StringComparison.Ordinal) == true || facade?.StartsWith("Show", StringComparison.Ordinal) == true;
     }
 
     [Theory]
@@ -215,16 +226,16 @@ public sealed class ScreenOverlapTests
 
     private static void Hide(World world, string name) => world.FindByName(name)?.Hide();
 
-    private static void AssertNoOverlap(World world, Vector2 screen)
+    private static void AssertNoOverlap(World world, Vector2 screen, Vector2? banner = null)
     {
-        List<string> problems = Problems(world, screen);
+        List<string> problems = Problems(world, screen, banner);
         Assert.True(problems.Count == 0, $"{screen.X} x {screen.Y}:\n" + string.Join("\n", problems.Distinct().Take(25)));
     }
 
     /// <summary>What is drawn on a canvas, in draw order: boxes (images, buttons) and the ink of labels.</summary>
     private sealed record Drawn(SceneObject Object, Rect Rect, bool IsText, int Canvas);
 
-    private static List<string> Problems(World world, Vector2 screen)
+    private static List<string> Problems(World world, Vector2 screen, Vector2? banner = null)
     {
         Vector2 canvasSize = UiSystem.CanvasSizeFor(screen);
         float scale = UiSystem.ScaleFor(screen);
@@ -242,6 +253,12 @@ public sealed class ScreenOverlapTests
             }
 
             Collect(canvases[i].SceneObject, i, null, canvasSize, scale, drawn, problems, isCanvasRoot: true);
+        }
+
+        // The banner ad has its own canvas above every other, modal panels included.
+        if (banner is { } size)
+        {
+            drawn.Add(new Drawn(new SceneObject("Banner ad"), new Rect(canvasSize.X - size.X, 0, size.X, size.Y), false, canvases.Count));
         }
 
         // A modal panel opened over another must hide it: its own panels are opaque.

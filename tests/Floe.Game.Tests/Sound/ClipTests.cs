@@ -6,13 +6,15 @@ namespace Floe.Game.Tests.Sound;
 
 public class ClipTests
 {
-    public static TheoryData<string> Loops => new() { "menu", "calm", "tension", "wind", "forest", "river", "night", "blizzard" };
+    public static TheoryData<string> Loops => new() { "menu", "calm", "tension", "wind", "forest", "river", "night", "blizzard", "music Ice", "music River", "tension Night" };
 
     private static AudioClip Loop(string name) => name switch
     {
         "menu" => MenuSounds.Music,
         "calm" => MusicClips.Calm,
         "tension" => MusicClips.Tension,
+        _ when name.StartsWith("music ", StringComparison.Ordinal) => PlaceMusic.Calm(Enum.Parse<MusicPlace>(name[6..])),
+        _ when name.StartsWith("tension ", StringComparison.Ordinal) => PlaceMusic.Tension(Enum.Parse<MusicPlace>(name[8..])),
         _ => AmbienceClips.Get(Enum.Parse<Ambience>(name, ignoreCase: true)),
     };
 
@@ -41,6 +43,49 @@ public class ClipTests
         Assert.Equal(MusicClips.Calm.Samples.Length, MusicClips.Tension.Samples.Length);
         Assert.Equal(MusicClips.PlayLoopLength, MusicClips.Calm.Length, 3);
     }
+
+    [Fact]
+    public void Every_place_has_its_own_piece_whose_tension_layer_keeps_its_bars_and_sections_differ()
+    {
+        var pieces = Enum.GetValues<MusicPlace>().Select(PlaceMusic.Calm).ToList();
+        foreach (MusicPlace place in Enum.GetValues<MusicPlace>())
+        {
+            AudioClip calm = PlaceMusic.Calm(place);
+            Assert.Equal(PlaceMusic.PieceLength, calm.Length, 3);
+
+            // The layer restarts with the piece: whole layers fit in it, so the two share every seam.
+            Assert.Equal(0, calm.Samples.Length % PlaceMusic.Tension(place).Samples.Length);
+        }
+
+        // No two places share a piece, and within one piece the sections are not one loop repeated.
+        Assert.Equal(pieces.Count, pieces.Select(p => SectionRms(p, 0)).Distinct().Count());
+        AudioClip ice = pieces[0];
+        double bare = SectionRms(ice, 0), full = SectionRms(ice, 4), bells = SectionRms(ice, 3);
+        Assert.True(Math.Abs(20 * Math.Log10(full / bare)) > 1 || Math.Abs(20 * Math.Log10(bells / bare)) > 1, $"sections {bare} {bells} {full}");
+    }
+
+    private static double SectionRms(AudioClip clip, int section)
+    {
+        short[] s = clip.Samples;
+        int a = (int)(section * PlaceMusic.SectionLength * clip.SampleRate), b = a + (int)(PlaceMusic.SectionLength * clip.SampleRate);
+        double sum = 0;
+        for (int i = a; i < b; i++)
+        {
+            sum += s[i] * (double)s[i];
+        }
+
+        return Math.Round(Math.Sqrt(sum / (b - a)), 1);
+    }
+
+    [Theory]
+    [InlineData(1, Ambience.Wind, MusicPlace.Ice)]
+    [InlineData(9, Ambience.Forest, MusicPlace.Forest)]
+    [InlineData(11, Ambience.River, MusicPlace.River)]
+    [InlineData(20, Ambience.Wind, MusicPlace.Night)]
+    [InlineData(22, Ambience.Night, MusicPlace.Night)]
+    [InlineData(25, Ambience.Wind, MusicPlace.Home)]
+    public void A_level_plays_the_music_of_its_place(int level, Ambience ambience, MusicPlace expected) =>
+        Assert.Equal(expected, PlaceMusic.Of(level, ambience));
 
     [Fact]
     public void The_countdowns_last_bell_rings_out_to_silence_before_the_countdown_hides_it()

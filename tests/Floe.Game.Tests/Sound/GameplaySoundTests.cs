@@ -1,4 +1,5 @@
 using Floe.Engine.Audio;
+using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
@@ -30,6 +31,30 @@ public class GameplaySoundTests
             leave();
             Assert.False(mixer.Paused);
         }
+    }
+
+    [Fact]
+    public void A_blow_is_voiced_by_the_animal_that_struck_it_and_a_falling_rock_by_none()
+    {
+        EnemyScript? boar = null;
+        using var f = GameplayFixture.Start(8, x =>
+        {
+            x.AddEmptyTargets(8, 1);
+            boar = x.AddEnemy(8, AnimalType.Pig, new System.Numerics.Vector3(3f, 0f, 3f));
+        });
+        f.BeginPlay();
+        f.Step(2);
+        SoundSource roar = f.Handler.tigerAttack!, grunt = f.Handler.PigAttackSound!;
+
+        // A tiger came close and struck earlier, and has died since.
+        f.Handler.AttackingAnimal = "Bear";
+        f.Handler.AttackingTiger = true;
+        boar!.Damage();
+        Assert.Equal((0, 1), (roar.PlayedCount, grunt.PlayedCount));
+
+        f.Handler.DamageCall(1f);
+        Assert.Equal((0, 1), (roar.PlayedCount, grunt.PlayedCount));
+        Assert.Equal(0, f.Handler.BearAttackSound!.PlayedCount + f.Handler.DeerAttackSound!.PlayedCount);
     }
 
     [Theory]

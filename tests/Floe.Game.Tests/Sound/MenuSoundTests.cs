@@ -22,6 +22,29 @@ public class MenuSoundTests
         Assert.False(rig.Parts.Calendar.Music!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_menu_music_starts_with_the_menu_not_when_the_intro_ends_and_the_switch_off_keeps_it_silent(int soundSwitch, bool plays)
+    {
+        // Not a first launch: a day was opened an hour ago, so the calendar does not hold the music.
+        using var rig = MenuRig.Menu(
+            s =>
+            {
+                s.SetString(PrefKeys.LastChestOpen, (MenuRig.Noon - TimeSpan.FromHours(1).Ticks).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                s.SetInt(PrefKeys.Sound, soundSwitch);
+            },
+            pastIntro: false);
+        rig.Step(3);
+        Floe.Engine.Audio.SoundSource music = rig.Parts.Menu.MainenuSound!;
+        Assert.Equal(plays, music.IsPlaying);
+
+        // The intro's end does not start the playing music over.
+        int played = music.PlayedCount;
+        rig.Press(Key.Space);
+        Assert.Equal(played, music.PlayedCount);
+    }
+
     [Fact]
     public void Opening_the_gift_chest_sounds_the_chest()
     {

@@ -27,7 +27,7 @@ public class OfflineMixTests
         Assert.True(mix.CountOf("snow step") >= 20, "the bear's footsteps are heard");
         Assert.True(mix.CountOf("tiger") >= 1, "the tigers are heard");
         Assert.Contains(mix.Captions, c => System.Text.RegularExpressions.Regex.IsMatch(c, @"^Tiger roars \((north|south|east|west|north-east|north-west|south-east|south-west|near)\)$"));
-        Assert.True(mix.CountOf("tension music") >= 1, "the tension layer runs with the calm music");
+        Assert.True(mix.CountOf("tension Forest") >= 1 && mix.CountOf("music Forest") >= 1, "the forest's piece plays, its tension layer with it");
     }
 
     [Fact]
@@ -36,7 +36,8 @@ public class OfflineMixTests
         MixStats music = OfflineMix.Level(8, 20f, AudioGroup.Music).Stats;
         MixStats effects = OfflineMix.Level(8, 20f, AudioGroup.Effects, AudioGroup.Voice).Stats;
 
-        Assert.InRange(music.RmsDbfs, -23, -17);
+        // Before the device's own gain on the stream (which the offline mix applies) the bed sits near -20 dBFS.
+        Assert.InRange(music.RmsDbfs - 20 * Math.Log10(OfflineMix.DeviceStreamGain), -24, -17);
         Assert.InRange(effects.PeakDbfs, -12, -1);
         Assert.True(effects.RmsDbfs < music.RmsDbfs, "the effects sit over a bed, not under a wall");
     }

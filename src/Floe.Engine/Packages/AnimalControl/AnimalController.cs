@@ -16,10 +16,15 @@ namespace Floe.Engine.Packages.AnimalControl;
 /// <see cref="IsStriking"/>). Motion goes through the <see cref="CharacterMover"/> on the same
 /// object. It sets the animator's bools "Moving", "Run" and "Attack". Switched off, the animal
 /// stands still. No swing starts while game time stands still or <see cref="AttackAllowed"/> says no.
+/// With <see cref="TurnSteering"/> the turn keys turn the animal and forward and back move it along
+/// its heading (the camera then stays behind it). A player's swing turns to what
+/// <see cref="SwingTarget"/> offers (the nearest prey in front) and lunges no farther than reaches it.
 /// </summary>
 public sealed class AnimalController : Behaviour
 {
     private float _attackTimer;
+    private float _lungeLeft;
+    private float _lastTurnKey;
     private Vector3? _aiDirection;
     private CharacterMover? _mover;
 
@@ -37,6 +42,31 @@ public sealed class AnimalController : Behaviour
 
     /// <summary>Seconds from the start of a swing to its strike window.</summary>
     public float WindUpTime { get; set; } = 0.1f;
+
+    /// <summary>Whether the turn keys turn the animal (at <see cref="KeyTurnSpeed"/>) and forward and back move it along its heading, instead of moving it relative to <see cref="CameraReference"/>.</summary>
+    public bool TurnSteering { get; set; }
+
+    /// <summary>Degrees a second the turn keys turn the animal with <see cref="TurnSteering"/>.</summary>
+    public float KeyTurnSpeed { get; set; } = 150f;
+
+    /// <summary>Share of the walking speed at which the animal backs up with <see cref="TurnSteering"/>.</summary>
+    public float BackSpeedShare { get; set; } = 0.6f;
+
+    /// <summary>
+    /// Asked when a player's swing starts: where the prey it should go for stands (the animal turns
+    /// to it at once and lunges only as far as <see cref="StrikeReach"/> short of it), or null to
+    /// swing straight ahead.
+    /// </summary>
+    public Func<Vector3?>? SwingTarget { get; set; }
+
+    /// <summary>How far short of the prey an aimed lunge stops: the reach of the strike in front of the animal.</summary>
+    public float StrikeReach { get; set; } = 1.8f;
+
+    /// <summary>The shortest aimed lunge: even at its prey the animal lunges a little.</summary>
+    public float MinLunge { get; set; } = 0.5f;
+
+    /// <summary>Where the last aimed swing turned to; null when it swung straight ahead.</summary>
+    public Vector3? LastSwingTarget { get; private set; }
 
     /// <summary>Asked before each swing starts; false refuses it (no lunge, no strike).</summary>
     public Func<bool>? AttackAllowed { get; set; }
@@ -73,6 +103,21 @@ public sealed class AnimalController : Behaviour
 
         SwingCount++;
         _attackTimer = LungeTime;
+        _lungeLeft = LungeSpeed * LungeTime;
+        LastSwingTarget = null;
+        if (PlayerControlled && SwingTarget?.Invoke() is { } prey)
+        {
+            Vector3 to = prey - Transform.Position;
+            to.Y = 0f;
+            float distance = to.Length();
+            if (distance > 1e-3f)
+            {
+                Transform.Rotation = Transform.LookRotation(to / distance, Vector3.UnitY);
+                _lungeLeft = Math.Clamp(distance - StrikeReach, MathF.Min(MinLunge, _lungeLeft), _lungeLeft);
+                LastSwingTarget = prey;
+            }
+        }
+
         Animator?.SetBool("Attack", true);
     }
 
@@ -99,6 +144,7 @@ public sealed class AnimalController : Behaviour
         float dt = Clock.DeltaTime;
         Vector3 move = Vector3.Zero;
         bool running = Sprint;
+        bool keyTurned = false;
         if (_aiDirection is { } ai)
         {
             move = ai;
@@ -108,16 +154,48 @@ public sealed class AnimalController : Behaviour
         {
             // The bound keys and the stick move the animal.
             float h = Actions.MoveX, v = Actions.MoveY;
-            Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
-            if (CameraReference is not null)
+            if (TurnSteering)
             {
-                fwd = CameraReference.Forward;
-                fwd.Y = 0;
-                fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
-                right = Vector3.Cross(Vector3.UnitY, fwd);
+                keyTurned = true;
+                if (h != 0f && _attackTimer <= 0f)
+                {
+                    Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, h * KeyTurnSpeed * dt * MathF.PI / 180f) * Transform.Rotation);
+                }
+
+                Vector3 heading = Transform.Forward;
+                heading.Y = 0;
+                heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+                move = heading * (v < 0f ? v * BackSpeedShare : v);
+            }
+            else
+            {
+                Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
+                if (CameraReference is not null)
+                {
+                    fwd = CameraReference.Forward;
+                    fwd.Y = 0;
+                    fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+                    right = Vector3.Cross(Vector3.UnitY, fwd);
+                }
+
+                move = fwd * v + right * h;
+
+                // A turn key let go while going forward: the animal goes on the way it was turned.
+                // The camera's heading comes round to it by the next frame; read now, it is the
+                // heading from before the turn and would swing the animal back.
+                if (h == 0f && _lastTurnKey != 0f && v > 0f)
+                {
+                    Vector3 own = Transform.Forward;
+                    own.Y = 0f;
+                    if (own.LengthSquared() > 1e-6f)
+                    {
+                        move = Vector3.Normalize(own) * v;
+                    }
+                }
             }
 
-            move = fwd * v + right * h;
+            _lastTurnKey = h;
+
             running |= Actions.Held(InputAction.Run);
             if (Actions.Down(InputAction.Attack))
             {
@@ -134,7 +212,9 @@ public sealed class AnimalController : Behaviour
         if (_attackTimer > 0)
         {
             _attackTimer -= dt;
-            displacement += Transform.Forward * LungeSpeed * dt;
+            float lunge = MathF.Min(LungeSpeed * dt, _lungeLeft);
+            _lungeLeft -= lunge;
+            displacement += Transform.Forward * lunge;
             if (_attackTimer <= 0)
             {
                 Animator?.SetBool("Attack", false);
@@ -142,9 +222,16 @@ public sealed class AnimalController : Behaviour
         }
 
         IsMoving = move.LengthSquared() > 0.01f;
+
         if (IsMoving)
         {
             LastMoveDirection = Vector3.Normalize(move);
+        }
+
+        // Turned by the keys, the animal keeps its heading (backing up does not turn it round); an
+        // aimed swing holds the heading it aimed.
+        if (IsMoving && !keyTurned && (_attackTimer <= 0f || LastSwingTarget is null))
+        {
             Quaternion want = Transform.LookRotation(new Vector3(move.X, 0, move.Z), Vector3.UnitY);
             Quaternion have = Transform.Rotation;
             float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;

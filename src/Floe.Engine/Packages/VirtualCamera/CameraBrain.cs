@@ -33,6 +33,13 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Fades the scenery between the camera and the animal a free-look camera follows; null for none.</summary>
     public OccluderFader? Fader { get; set; }
 
+    /// <summary>
+    /// Turned each frame to the heading the move keys are read against: the live free-look camera's
+    /// yaw (not its view, which eases behind it and swings round obstacles), else the main camera's
+    /// own heading. Null for none.
+    /// </summary>
+    public Transform? Heading { get; set; }
+
     /// <summary>The offset the shake added to the main camera this frame.</summary>
     public Vector3 ShakeOffset { get; private set; }
 
@@ -90,6 +97,11 @@ public sealed class CameraBrain : Behaviour
         LiveCamera = live;
         if (live is null)
         {
+            if (Heading is not null)
+            {
+                Heading.Rotation = FlatHeading(MainCamera.Transform.Rotation);
+            }
+
             Fader?.Update(null, default, default, null, Clock.UnscaledDeltaTime);
             return;
         }
@@ -115,6 +127,10 @@ public sealed class CameraBrain : Behaviour
         }
 
         MainCamera.FieldOfView = live.FieldOfView;
+        if (Heading is not null)
+        {
+            Heading.Rotation = live is FreeLookCamera look ? look.Heading : FlatHeading(rot);
+        }
 
         if (_shakeLeft > 0f)
         {
@@ -129,7 +145,7 @@ public sealed class CameraBrain : Behaviour
         {
             if (live is FreeLookCamera { Follow: { } follow } free)
             {
-                Fader.Update(free.Obstacles, cam.Position, follow.Position + Vector3.UnitY * free.LookHeight, follow.SceneObject, dt);
+                Fader.Update(free.Obstacles, cam.Position, follow.Position + Vector3.UnitY * free.LookHeight, follow.SceneObject, dt, follow.Position + Vector3.UnitY * 0.3f);
             }
             else
             {
@@ -139,6 +155,13 @@ public sealed class CameraBrain : Behaviour
     }
 
     protected override void OnDisable() => Fader?.RestoreAll();
+
+    /// <summary>A rotation's turn about the world's up alone.</summary>
+    private static Quaternion FlatHeading(Quaternion rotation)
+    {
+        Vector3 f = Vector3.Transform(Vector3.UnitZ, rotation);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, f.X * f.X + f.Z * f.Z < 1e-8f ? 0f : MathF.Atan2(f.X, f.Z));
+    }
 
     private void CollectCameras(SceneObject o)
     {

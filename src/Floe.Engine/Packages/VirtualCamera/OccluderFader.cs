@@ -27,11 +27,11 @@ public sealed class OccluderFader
 
     public bool IsFaded(MeshRenderer renderer) => _faded.ContainsKey(renderer);
 
-    /// <summary>One frame: fades what lies between <paramref name="camera"/> and <paramref name="look"/>, restores the rest.</summary>
-    public void Update(CameraObstacles? obstacles, Vector3 camera, Vector3 look, SceneObject? ignore, float dt)
+    /// <summary>One frame: fades what lies between <paramref name="camera"/> and <paramref name="look"/> (and animals in front of <paramref name="foot"/>), restores the rest.</summary>
+    public void Update(CameraObstacles? obstacles, Vector3 camera, Vector3 look, SceneObject? ignore, float dt, Vector3? foot = null)
     {
         _hits.Clear();
-        obstacles?.Between(camera, look, ignore, _hits);
+        obstacles?.Between(camera, look, ignore, _hits, foot);
         foreach (MeshRenderer r in _hits)
         {
             if (!_faded.ContainsKey(r) && r.Materials.Length > 0)

@@ -50,6 +50,12 @@ public static class AnimalKit
             Animator = animator,
         });
         controller.Enabled = controllerOn;
+        if (playerControlled)
+        {
+            // While the player steers it, it stands against other animals' bodies, not inside them.
+            root.AddComponent(new BodySeparation());
+        }
+
         var listener = root.AddComponent(new AnimalEventListener());
         var stats = root.AddComponent(new AnimalStats());
 

@@ -20,18 +20,4 @@ public static class CoinKit
         coin.AddComponent(new Rotate());
         return coin;
     }
-
-    /// <summary>A row of coins from <paramref name="from"/> to <paramref name="to"/> on the terrain.</summary>
-    public static List<SceneObject> Row(SceneObject parent, Palette p, LevelTerrain t, Vector2 from, Vector2 to, int count)
-    {
-        var coins = new List<SceneObject>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float f = count == 1 ? 0f : i / (float)(count - 1);
-            Vector2 xz = Vector2.Lerp(from, to, f);
-            coins.Add(Coin(parent, p, t.Ground(xz), "Coin " + (i + 1)));
-        }
-
-        return coins;
-    }
 }

@@ -28,7 +28,7 @@ public static class SettingsKit
     public static readonly SettingRow[] SoundAndAccessRows =
     {
         SettingRows.Master, SettingRows.Music, SettingRows.Effects,
-        SettingRows.UiScale, SettingRows.Palette, SettingRows.CaptionsRow, SettingRows.LargeTouchControls,
+        SettingRows.UiScale, SettingRows.Palette, SettingRows.CaptionsRow, SettingRows.LargeTouchControls, SettingRows.CameraRow,
     };
 
     /// <summary>

@@ -31,6 +31,9 @@ public static class StrikeKit
             Interactions = interactions,
         });
         animal.Controller.AttackAllowed = strike.CanSwing;
+
+        // A swing turns to the nearest prey just in front, so a near miss of the aim still lands.
+        animal.Root.AddComponent(new SwingAssist { Reach = 4.5f * MathF.Max(size, 0.7f) });
         return strike;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Floe.Engine.Scenes;
+using Floe.Game.Gameplay;
 using Floe.Game.State;
 
 namespace Floe.Game.Scenes.Levels;
@@ -25,6 +26,12 @@ public interface ILevelDefinition
     PlayerPose PlayerPose { get; }
 
     Walkthrough Walkthrough { get; }
+
+    /// <summary>
+    /// The rules of play this level has of its own, for the controller of the scene it is played in
+    /// (the build hands them over; a level without any gives the standard ones).
+    /// </summary>
+    ILevelRules RulesFor(GameplayHandlerScript handler);
 
     /// <summary>Builds the level root under <see cref="LevelContext.LevelsObject"/>, hidden.</summary>
     LevelBuild Build(LevelContext context);

@@ -48,10 +48,11 @@ public sealed class Level09 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        Kills = KillRule.OpensTheCrossing,
         GoalToCompleteSeconds = 3f,
         Cutscene = new() { Hide = [2], Show = [5], HidePlayer = true, HideThirdObjective = true },
     };
+
+    public override ILevelRules RulesFor(GameplayHandlerScript handler) => new Level09Rules(handler);
 
     public override string Title => "The Ice Bridge";
 

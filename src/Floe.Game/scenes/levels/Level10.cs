@@ -14,10 +14,10 @@ namespace Floe.Game.Scenes.Levels;
 /// <summary>
 /// Level 10, "The Rescue": three friends are penned in rings of boulders by a band of ibex. The bear
 /// brings down the guard outside the first pen; each kill then hands the player's control to the
-/// next friend (the controller's <c>tiger1</c> to <c>tiger3</c>: <c>Bearfriends</c>) and releases
-/// that friend's captor (<c>Ibex10</c>), which goes for the friend, not the bear. The friend fights
-/// its own way out, and its win frees the next one; the fourth kill completes the level, and a
-/// camera sweeps over the emptied pens (child 4). The pens and the friends are child 3.
+/// next friend and releases that friend's captor (<see cref="Level10Rules"/>), which goes for the
+/// friend, not the bear. The friend fights its own way out, and its win frees the next one; the
+/// fourth kill completes the level, and a camera sweeps over the emptied pens (child 4). The pens
+/// and the friends are child 3.
 /// </summary>
 public sealed class Level10 : LevelBase
 {
@@ -36,11 +36,12 @@ public sealed class Level10 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        Kills = KillRule.TigersInTurn,
         EnemiesTargetPlayer = false,
         Completion = new() { Show = [4], HidePlayer = true },
         Play = new() { Show = [3] },
     };
+
+    public override ILevelRules RulesFor(GameplayHandlerScript handler) => new Level10Rules(handler);
 
     public override string Title => "The Rescue";
 
@@ -133,7 +134,7 @@ public sealed class Level10 : LevelBase
     private static SceneObject Friend(LevelBuild b, SceneObject parent, string name, AnimalKind species, Material? skin, Vector3 centre, Vector2 opening)
     {
         AnimalParts friend = AnimalKit.Create(parent, b.P, name, species, centre, skin: skin, playerControlled: true,
-            cameraReference: b.Context.MainCamera.Transform, controllerOn: false, waitingSignShown: true, walkSpeed: 4.5f, runSpeed: 8.5f);
+            cameraReference: b.Context.SteeringReference, controllerOn: false, waitingSignShown: true, walkSpeed: 4.5f, runSpeed: 8.5f);
         friend.Root.Transform.LocalRotation = Transform.LookRotation(new Vector3(opening.X, 0f, opening.Y), Vector3.UnitY);
         friend.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = PlayerRigKit.ContactRadius, IsTrigger = true, Center = new Vector3(0, 0.9f, 0.7f) });
         StrikeKit.Arm(friend, null);

@@ -38,12 +38,13 @@ public sealed class Level11 : LevelBase
 
     public override LevelFacts Facts { get; } = new()
     {
-        Kills = KillRule.LeadsToWater,
         FamilyJoins = true,
         GoalToCompleteSeconds = 3f,
         Play = PlayStaging.IntroOnly,
         Cutscene = new() { Hide = [2], Show = [3], HidePlayer = true, HideFamily = true },
     };
+
+    public override ILevelRules RulesFor(GameplayHandlerScript handler) => new Level11Rules(handler);
 
     public override string Title => "Thirst";
 

@@ -151,7 +151,7 @@ public sealed class Level16 : LevelBase
     {
         LevelContext c = b.Context;
         AnimalParts cub = AnimalKit.Create(b.Scenery, b.P, "Stranded cub", AnimalKind.PolarBear, b.Ground(CubFloe.X, CubFloe.Y), AnimalAge.Young,
-            playerControlled: true, cameraReference: c.MainCamera.Transform, waitingSignShown: true, walkSpeed: 4f, runSpeed: 7.5f);
+            playerControlled: true, cameraReference: c.SteeringReference, waitingSignShown: true, walkSpeed: 4f, runSpeed: 7.5f);
         cub.Root.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 250f, 0));
         cub.Root.AddComponent(new Collider { Shape = ColliderShape.Sphere, Radius = 0.6f, IsTrigger = true, Center = new Vector3(0, 0.45f, 0.35f) });
         PlayerHandlerScript template = c.PlayerHandlers[0];

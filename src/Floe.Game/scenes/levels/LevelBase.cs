@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Floe.Engine.Scenes;
 using Floe.Game.Effects;
+using Floe.Game.Gameplay;
 using Floe.Game.Scenes.Kit;
 using Floe.Game.Sound;
 using Floe.Game.State;
@@ -22,6 +23,9 @@ public abstract class LevelBase : ILevelDefinition
 
     /// <summary>The rules of play in which this level differs from the standard ones.</summary>
     public virtual LevelFacts Facts => LevelFacts.Standard;
+
+    /// <inheritdoc/>
+    public virtual ILevelRules RulesFor(GameplayHandlerScript handler) => StandardLevelRules.Instance;
 
     public abstract string Title { get; }
 
@@ -123,6 +127,7 @@ public abstract class LevelBase : ILevelDefinition
 
     public LevelBuild Build(LevelContext context)
     {
+        context.Handler.Rules = RulesFor(context.Handler);
         SceneObject root = CreateRoot(context, out SceneObject[] slots);
 
         var scenery = new SceneObject("Scenery", root);
@@ -141,7 +146,7 @@ public abstract class LevelBase : ILevelDefinition
             Ambient = sky.Ambient,
         });
 
-        LevelSoundscape.Create(root, Ambience, Ground);
+        LevelSoundscape.Create(root, Ambience, Ground, PlaceMusic.Of(Number, Ambience), Number);
         var build = new LevelBuild(context, Number, root, slots, scenery, terrain, atmosphere, PlayerPose) { MarkersOnAtStart = !MarkersReleasedByObjective, Tuning = Tuning };
         BuildIntro(build);
         Populate(build);

@@ -20,6 +20,12 @@ public sealed class LevelContext
 
     public required Camera MainCamera { get; init; }
 
+    /// <summary>The heading the move keys are read against (kept by the camera brain); the main camera's own transform where none is given.</summary>
+    public Floe.Engine.Scenes.Transform? CameraHeading { get; init; }
+
+    /// <summary>What player-controlled animals steer relative to.</summary>
+    public Floe.Engine.Scenes.Transform SteeringReference => CameraHeading ?? MainCamera.Transform;
+
     public required Light Sun { get; init; }
 
     /// <summary>The player's interaction behaviours (both bears and the cub), for level-specific references.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Floe.Desktop.Launch;
+namespace Floe.Desktop.Session;
 
 /// <summary>
 /// Frame times of a run (the work of a frame: update, draw, present, without the frame-rate wait)

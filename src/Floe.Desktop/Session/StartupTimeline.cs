@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace Floe.Desktop.Launch;
+namespace Floe.Desktop.Session;
 
 /// <summary>
 /// Milestones of a start, in milliseconds since the process began (the runtime's own start-up

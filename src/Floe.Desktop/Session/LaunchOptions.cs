@@ -1,4 +1,4 @@
-namespace Floe.Desktop.Launch;
+namespace Floe.Desktop.Session;
 
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions

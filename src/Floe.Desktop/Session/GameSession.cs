@@ -7,9 +7,10 @@ using Floe.Engine.Scenes;
 using Floe.Engine.Storage;
 using Floe.Game.Scenes;
 using Floe.Game.Services;
+using Floe.Game.Settings;
 using Floe.Game.State;
 
-namespace Floe.Desktop.Launch;
+namespace Floe.Desktop.Session;
 
 /// <summary>
 /// What every run shares, window or headless: the data folder, the log file in it, the preference
@@ -82,6 +83,7 @@ internal sealed class GameSession : IDisposable
         World world = GameScenes.CreateWorld(Store, platform, input, Log, random, audio);
         GameScenes.AddDemo(world);
         GameScenes.AddSaveNotice(world);
+        SoundSettings.Apply(world);
         return world;
     }
 
