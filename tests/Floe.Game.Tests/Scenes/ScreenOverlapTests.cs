@@ -5,6 +5,7 @@ using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Tests.Levels;
 using Floe.Game.Tests.Menus;
+using static Floe.Game.Tests.Scenes.ScreenCases;
 
 namespace Floe.Game.Tests.Scenes;
 
@@ -17,8 +18,6 @@ namespace Floe.Game.Tests.Scenes;
 /// </summary>
 public sealed class ScreenOverlapTests
 {
-    private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
-
     private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "LevelSelection with the replay row", "BearSelection", "PowersPanel", "Upgrades" };
 
     private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
@@ -187,20 +186,6 @@ public sealed class ScreenOverlapTests
         return null;
     }
 
-    private static TheoryData<int, int, string> Cases(string[] screens)
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach ((int w, int h) in Shapes)
-        {
-            foreach (string s in screens)
-            {
-                data.Add(w, h, s);
-            }
-        }
-
-        return data;
-    }
-
     private static void Show(World world, string name)
     {
         // The controls panel opens from the settings panel, which stays open beneath it.
@@ -223,8 +208,6 @@ public sealed class ScreenOverlapTests
             p.Show();
         }
     }
-
-    private static void Hide(World world, string name) => world.FindByName(name)?.Hide();
 
     private static void AssertNoOverlap(World world, Vector2 screen, Vector2? banner = null)
     {
@@ -355,19 +338,4 @@ public sealed class ScreenOverlapTests
 
     private static bool Contains(Rect outer, Rect inner, float slack = 0.5f) =>
         inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.X + inner.Width <= outer.X + outer.Width + slack && inner.Y + inner.Height <= outer.Y + outer.Height + slack;
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o.Parent; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
 }
