@@ -208,7 +208,8 @@ public static class HudKit
 
         DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time.");
         UiKit.Label(fail.Panel, "Try again", "Try again!", UiKit.Top, new Vector2(0, 150), new Vector2(540, 36), 24f, color: Color.FromHex(0xb0c4d8));
-        fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
+        // Esc leaves a failed level for home, as it backs out of every other dialog; Enter tries again.
+        MenuKit.KeyBadge(fail.AddButton("Home", handler.HomeBtnClicked, Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
         MenuKit.KeyBadge(fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen).SceneObject, InputAction.Confirm);
 
         SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
