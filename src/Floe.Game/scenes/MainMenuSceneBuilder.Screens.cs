@@ -75,6 +75,7 @@ public sealed partial class MainMenuSceneBuilder
         }
 
         BuildReplayRow(card, selection, cursor, buttons, focus);
+        selection.FinaleHint = UiKit.Label(card, "Finale hint", "Levels 21 to 25, the finale, follow level 20: press Next after each one", UiKit.Top, new Vector2(0, 478), new Vector2(900, 28), 20f, TextAlign.Center, MenuKit.TextDim).SceneObject;
 
         UiKit.Label(card, "Hint", "Arrows: choose    Enter: play    Esc: back", UiKit.BottomLeft, new Vector2(30, -26), new Vector2(560, 30), 20f, TextAlign.Left, MenuKit.TextDim);
         MenuKit.Button(card, "Back", "Back", UiKit.BottomRight, new Vector2(-30, -18), new Vector2(150, 52), () => Close(parts, panel), Key.Escape, UiKit.ButtonGrey, 24f, MenuIcons.ArrowLeft, "Esc");

@@ -39,6 +39,7 @@ public sealed class ScreenOverlapTests
         {
             // After the campaign, with the cursor on the last level of the row (its focus frame is the widest).
             Show(rig.World, "Replay row");
+            Hide(rig.World, "Finale hint"); // the row takes the hint's place once the campaign is done
             Show(rig.World, Find(rig.World.FindByName("Replay 25")!, "Focus")!);
         }
         else if (screen != "Home")
