@@ -45,6 +45,10 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragColor;
         out float fragFog;
+        #ifdef GLOSSY
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        #endif
         void main()
         {
             vec4 local = vec4(vertexPosition, 1.0);
@@ -66,10 +70,9 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             fragColor = base * (light + vec3(emission));
         #if defined(GLOSSY) && !defined(UNLIT)
-            // The sun caught on ice and water: a tight highlight toward the eye.
-            vec3 toEye = normalize(viewPos - position);
-            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 48.0);
-            fragColor += lightColor * highlight * gloss * 1.6;
+            // Glossy surfaces are lit again per pixel (a sheet of water is four vertices).
+            fragPosition = position;
+            fragNormal = n;
         #endif
             float d = max(distance(position, viewPos) - fogRange.x, 0.0) / max(fogRange.y - fogRange.x, 0.001);
             float f = clamp(d, 0.0, 1.0);
@@ -87,6 +90,15 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
         uniform vec3 fogColor;
+        #ifdef GLOSSY
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyLight;
+        uniform float gloss;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -98,6 +110,18 @@ internal sealed unsafe class LitShader : IDisposable
             color *= t.rgb;
             alpha *= t.a;
             if (alpha < 0.02) discard;
+        #endif
+        #ifdef GLOSSY
+            // The sky mirrored at grazing angles (the far water brightens a little and turns less clear),
+            // and the sun caught in a tight highlight toward the eye.
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = normalize(viewPos - fragPosition);
+            float rim = 1.0 - max(dot(n, toEye), 0.0);
+            float sheen = rim * rim * rim * rim * gloss;
+            color += (skyLight * 0.6 + lightColor * 0.15) * sheen * 0.4;
+            alpha = mix(alpha, 1.0, sheen * 0.2);
+            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 64.0);
+            color += lightColor * highlight * gloss * 1.6;
         #endif
             finalColor = vec4(mix(color, fogColor, fragFog), alpha);
         }

@@ -68,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePool _particles = new();
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<ShadowCaster> _terrainCasters = new();
+    private readonly ShoreFoams _shores = new();
     private (int Count, float Sum) _casterSummary;
     private Vector3 _sunDirection = new(0.35f, -1f, 0.25f);
     private long _drawCount;
@@ -149,6 +150,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         SetFrameLighting(view, cam, far);
+        _shores.Animate((float)world.Clock.Time);
 
         // The opaque scene, the ground and the sky cover what they draw: blending them (raylib keeps
         // it on) would only make a software GL read every pixel back for nothing.
@@ -194,6 +196,10 @@ internal sealed class SceneRenderer : IDisposable
         ImmediateBatch.Flush();
         Raylib.EndMode3D();
         ReleaseUnusedTerrains();
+        if (_drawCount % 120 == 0)
+        {
+            _shores.ReleaseUnused(_drawCount, 240);
+        }
     }
 
     public void Dispose()
@@ -204,6 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _terrains.Clear();
+        _shores.Dispose();
         _animals.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
@@ -404,7 +411,13 @@ internal sealed class SceneRenderer : IDisposable
         if (mat.Transparent)
         {
             TransparentKind kind = mr.Shape == PrimitiveShape.Plane ? TransparentKind.Mesh : TransparentKind.ClosedMesh;
-            _transparent.Add(new TransparentItem(kind, mesh, shapeMatrix, mat, Vector3.DistanceSquared(centre, view.Position)));
+            float distance = Vector3.DistanceSquared(centre, view.Position);
+            _transparent.Add(new TransparentItem(kind, mesh, shapeMatrix, mat, distance));
+            if (kind == TransparentKind.Mesh && ShoreFoams.Wants(mat) && _shores.Get(world, mr, shapeMatrix, _drawCount) is { } foam)
+            {
+                // Just nearer than its water, so it is drawn over it.
+                _transparent.Add(new TransparentItem(TransparentKind.Mesh, foam, Matrix4x4.Identity, _shores.Material, distance * 0.999f));
+            }
             return;
         }
 
@@ -649,7 +662,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // A still shape standing on the ground casts a soft round shadow, set off away from the sun.
+    // A still shape standing on the ground casts a soft shadow of its own footprint (an ellipse
+    // turned with the shape, a rounded rectangle for a box), set off away from the sun.
     private void AddCaster(Floe.Engine.Scenes.World world, PrimitiveShape shape, in Matrix4x4 world4, Vector3 size)
     {
         if (shape is PrimitiveShape.Plane or PrimitiveShape.Terrain or PrimitiveShape.Model)
@@ -658,8 +672,12 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         size = Vector3.Abs(size);
-        float radius = MathF.Max(size.X, size.Z) * 0.5f;
-        if (radius < 0.3f || radius > 9f || size.Y < 0.25f)
+        // The shape's own x and z axes seen from above: their lengths are the footprint's extents.
+        var across = new Vector2(world4.M11, world4.M13);
+        var along = new Vector2(world4.M31, world4.M33);
+        float halfX = across.Length() * 0.5f, halfZ = along.Length() * 0.5f;
+        float radius = MathF.Max(halfX, halfZ);
+        if (radius < 0.3f || radius > 9f || size.Y < 0.25f || halfX < 1e-3f)
         {
             return;
         }
@@ -675,9 +693,11 @@ internal sealed class SceneRenderer : IDisposable
         var away = new Vector2(_sunDirection.X, _sunDirection.Z);
         away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) * MathF.Min(size.Y * 0.3f, radius) : Vector2.Zero;
         float darkness = 0.38f / (1f + MathF.Max(0f, lift));
-        var caster = new ShadowCaster(new Vector2(centre.X, centre.Z) + away, radius * 1.25f + 0.25f, darkness);
+        // A little wider than the shape itself: the soft rim lies outside its foot, never under it.
+        var half = new Vector2(halfX * 1.2f + 0.25f, MathF.Max(halfZ, 0.05f) * 1.2f + 0.25f);
+        var caster = new ShadowCaster(new Vector2(centre.X, centre.Z) + away, half, across / (halfX * 2f), darkness, shape == PrimitiveShape.Box);
         _casters.Add(caster);
-        _casterSummary = (_casterSummary.Count + 1, _casterSummary.Sum + caster.Centre.X * 0.37f + caster.Centre.Y * 0.61f + caster.Radius);
+        _casterSummary = (_casterSummary.Count + 1, _casterSummary.Sum + caster.Centre.X * 0.37f + caster.Centre.Y * 0.61f + half.X + half.Y * 0.53f + caster.Axis.X * 0.29f);
     }
 
     // Stride phase follows the ground the animal covers, so feet do not skate; a walk in place still steps.

@@ -81,7 +81,7 @@ internal sealed class TerrainMesh : IDisposable
     }
 
     // Light reaching each terrain sample (1 in the open): each caster darkens the samples under its
-    // disc with a soft edge. Casters are in the terrain's own space.
+    // footprint with a soft edge. Casters are in the terrain's own space.
     private static float[]? BakeShadows(Terrain t, IReadOnlyList<ShadowCaster>? casters, ref float[] buffer)
     {
         if (casters is null || casters.Count == 0)
@@ -109,12 +109,10 @@ internal sealed class TerrainMesh : IDisposable
             {
                 for (int x = x0; x <= x1; x++)
                 {
-                    var p = new Vector2(-t.Size / 2 + x * spacing, -t.Size / 2 + z * spacing);
-                    float d = Vector2.Distance(p, c.Centre) / c.Radius;
-                    if (d < 1f)
+                    float cover = c.Cover(new Vector2(-t.Size / 2 + x * spacing, -t.Size / 2 + z * spacing));
+                    if (cover > 0f)
                     {
-                        float k = 1f - d * d;
-                        shade[z * n + x] *= 1f - c.Darkness * k * k;
+                        shade[z * n + x] *= 1f - c.Darkness * cover;
                     }
                 }
             }

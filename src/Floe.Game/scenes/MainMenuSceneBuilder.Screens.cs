@@ -23,7 +23,8 @@ public sealed partial class MainMenuSceneBuilder
     {
         SceneObject panel = UiKit.ScreenCanvas(parts.Items, "LevelSelection", ScreenOrder, shown: false, modal: true);
         UiKit.Cover(panel, "Dim", Color.FromHex(0x040a14, 150));
-        SceneObject card = MenuKit.Card(panel, "Card", UiKit.Center, new Vector2(0, 20), new Vector2(940, 680));
+        // Low enough that its top clears the banner ad's top-right corner (50 high), short enough to end above the bottom edge.
+        SceneObject card = MenuKit.Card(panel, "Card", UiKit.Center, new Vector2(0, 32), new Vector2(940, 652));
         MenuKit.Title(card, "Choose a level", 940);
         TextLabel notice = UiKit.Label(card, "Notice", string.Empty, UiKit.Top, new Vector2(0, 56), new Vector2(900, 26), 20f, TextAlign.Center, Color.FromHex(0xffb4a8));
         notice.SceneObject.Hide();
@@ -39,7 +40,7 @@ public sealed partial class MainMenuSceneBuilder
             int level = i + 1;
             int row = i / LevelColumns;
             int column = i % LevelColumns;
-            Vector2 at = new(-340 + column * 170, 88 + row * 102);
+            Vector2 at = new(-340 + column * 170, 84 + row * 99);
             Button tile = UiKit.Button(card, "Level " + level, MenuNumbers.Text(level), UiKit.Top, at, new Vector2(150, 92), () => { }, color: Color.FromHex(0x2b5d9e), fontSize: 44f);
             int index = i;
             tile.OnClick = () =>
@@ -74,6 +75,7 @@ public sealed partial class MainMenuSceneBuilder
         }
 
         BuildReplayRow(card, selection, cursor, buttons, focus);
+        selection.FinaleHint = UiKit.Label(card, "Finale hint", "Levels 21 to 25, the finale, follow level 20: press Next after each one", UiKit.Top, new Vector2(0, 478), new Vector2(900, 28), 20f, TextAlign.Center, MenuKit.TextDim).SceneObject;
 
         UiKit.Label(card, "Hint", "Arrows: choose    Enter: play    Esc: back", UiKit.BottomLeft, new Vector2(30, -26), new Vector2(560, 30), 20f, TextAlign.Left, MenuKit.TextDim);
         MenuKit.Button(card, "Back", "Back", UiKit.BottomRight, new Vector2(-30, -18), new Vector2(150, 52), () => Close(parts, panel), Key.Escape, UiKit.ButtonGrey, 24f, MenuIcons.ArrowLeft, "Esc");
@@ -97,7 +99,7 @@ public sealed partial class MainMenuSceneBuilder
     private static void BuildReplayRow(SceneObject card, LevelSelectionScript selection, MenuGridCursor cursor, Button?[] grid, SceneObject?[] gridFocus)
     {
         SceneObject row = UiKit.Group(card, "Replay row");
-        UiKit.Label(row, "Caption", "Campaign complete - play the finale again", UiKit.Top, new Vector2(0, 494), new Vector2(900, 28), 22f, TextAlign.Center, MenuKit.Gold);
+        UiKit.Label(row, "Caption", "Campaign complete - play the finale again", UiKit.Top, new Vector2(0, 478), new Vector2(900, 28), 22f, TextAlign.Center, MenuKit.Gold);
         int count = CampaignProgress.LastLevel - CampaignProgress.FirstReplayLevel + 1;
         var buttons = new Button?[grid.Length + count];
         var focus = new SceneObject?[gridFocus.Length + count];
@@ -107,13 +109,15 @@ public sealed partial class MainMenuSceneBuilder
         {
             int level = CampaignProgress.FirstReplayLevel + k;
             int index = grid.Length + k;
-            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-340 + k * 170, 528), new Vector2(150, 72), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 36f);
+            // Set a little closer and lower than the grid's tiles, so the focus frame of level 25
+            // keeps clear of the Back button's key badge below it and of the caption above.
+            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-320 + k * 160, 512), new Vector2(146, 64), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 34f);
             tile.OnClick = () =>
             {
                 cursor.MoveTo(index);
                 selection.LevelButtonClicked(level);
             };
-            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(164, 86), Color.Clear, 0.3f);
+            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(158, 76), Color.Clear, 0.3f);
             mark.GetComponent<Image>()!.Border = Color.White;
             mark.Hide();
             buttons[index] = tile;

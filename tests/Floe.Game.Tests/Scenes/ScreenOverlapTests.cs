@@ -5,6 +5,7 @@ using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Tests.Levels;
 using Floe.Game.Tests.Menus;
+using static Floe.Game.Tests.Scenes.ScreenCases;
 
 namespace Floe.Game.Tests.Scenes;
 
@@ -17,9 +18,7 @@ namespace Floe.Game.Tests.Scenes;
 /// </summary>
 public sealed class ScreenOverlapTests
 {
-    private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
-
-    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
+    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "LevelSelection with the replay row", "BearSelection", "PowersPanel", "Upgrades" };
 
     private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
 
@@ -36,13 +35,31 @@ public sealed class ScreenOverlapTests
     {
         using MenuRig rig = MenuRig.Menu();
         rig.Platform.ScreenSize = new Vector2(width, height);
-        if (screen != "Home")
+        if (screen == "LevelSelection with the replay row")
+        {
+            // After the campaign, with the cursor on the last level of the row (its focus frame is the widest).
+            Show(rig.World, "Replay row");
+            Hide(rig.World, "Finale hint"); // the row takes the hint's place once the campaign is done
+            Show(rig.World, Find(rig.World.FindByName("Replay 25")!, "Focus")!);
+        }
+        else if (screen != "Home")
         {
             Show(rig.World, screen);
         }
 
         rig.Step();
-        AssertNoOverlap(rig.World, new Vector2(width, height));
+        AssertNoOverlap(rig.World, new Vector2(width, height), BannerUp(rig) ? BannerCorner : null);
+    }
+
+    /// <summary>The banner ad's frame (320 x 50 at the top-right corner, in canvas units), drawn over everything.</summary>
+    private static readonly Vector2 BannerCorner = new(320, 50);
+
+    // The menu's banner is up when the last banner call, to the mediation SDK or the house facade, showed it.
+    private static bool BannerUp(MenuRig rig)
+    {
+        string? sdk = rig.Sdk.Calls.LastOrDefault(c => c.StartsWith("ShowBanner", StringComparison.Ordinal) || c.StartsWith("HideBanner", StringComparison.Ordinal));
+        string? facade = rig.Facade.Calls.LastOrDefault(c => c.StartsWith("ShowBanner", StringComparison.Ordinal) || c.StartsWith("HideBanner", StringComparison.Ordinal));
+        return sdk?.StartsWith("Show", StringComparison.Ordinal) == true || facade?.StartsWith("Show", StringComparison.Ordinal) == true;
     }
 
     [Theory]
@@ -112,6 +129,12 @@ public sealed class ScreenOverlapTests
     private static void FillLongestTexts(World world, string screen)
     {
         string longestObjective = LevelCatalog.All.Select(l => l.Objective).MaxBy(t => t.Length)!;
+
+        // The banner's badge names the network whose ad it is: the longest name the simulated mediation
+        // uses (the house banner that stands in for it here has the same badge box).
+        SceneObject banner = world.FindByName("AdNetwork")!.Children.ToArray().Single(c => c.Name.EndsWith("Banner", StringComparison.Ordinal) && c.ActiveSelf);
+        Find(banner, "Badge")!.GetComponent<TextLabel>()!.Text = "Ad · Sim Video Network";
+
         switch (screen)
         {
             case "ObjectiveDialog":
@@ -164,20 +187,6 @@ public sealed class ScreenOverlapTests
         return null;
     }
 
-    private static TheoryData<int, int, string> Cases(string[] screens)
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach ((int w, int h) in Shapes)
-        {
-            foreach (string s in screens)
-            {
-                data.Add(w, h, s);
-            }
-        }
-
-        return data;
-    }
-
     private static void Show(World world, string name)
     {
         // The controls panel opens from the settings panel, which stays open beneath it.
@@ -193,18 +202,24 @@ public sealed class ScreenOverlapTests
         }
     }
 
-    private static void Hide(World world, string name) => world.FindByName(name)?.Hide();
-
-    private static void AssertNoOverlap(World world, Vector2 screen)
+    private static void Show(World world, SceneObject o)
     {
-        List<string> problems = Problems(world, screen);
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            p.Show();
+        }
+    }
+
+    private static void AssertNoOverlap(World world, Vector2 screen, Vector2? banner = null)
+    {
+        List<string> problems = Problems(world, screen, banner);
         Assert.True(problems.Count == 0, $"{screen.X} x {screen.Y}:\n" + string.Join("\n", problems.Distinct().Take(25)));
     }
 
     /// <summary>What is drawn on a canvas, in draw order: boxes (images, buttons) and the ink of labels.</summary>
     private sealed record Drawn(SceneObject Object, Rect Rect, bool IsText, int Canvas);
 
-    private static List<string> Problems(World world, Vector2 screen)
+    private static List<string> Problems(World world, Vector2 screen, Vector2? banner = null)
     {
         Vector2 canvasSize = UiSystem.CanvasSizeFor(screen);
         float scale = UiSystem.ScaleFor(screen);
@@ -222,6 +237,12 @@ public sealed class ScreenOverlapTests
             }
 
             Collect(canvases[i].SceneObject, i, null, canvasSize, scale, drawn, problems, isCanvasRoot: true);
+        }
+
+        // The banner ad has its own canvas above every other, modal panels included.
+        if (banner is { } size)
+        {
+            drawn.Add(new Drawn(new SceneObject("Banner ad"), new Rect(canvasSize.X - size.X, 0, size.X, size.Y), false, canvases.Count));
         }
 
         // A modal panel opened over another must hide it: its own panels are opaque.
@@ -318,19 +339,4 @@ public sealed class ScreenOverlapTests
 
     private static bool Contains(Rect outer, Rect inner, float slack = 0.5f) =>
         inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.X + inner.Width <= outer.X + outer.Width + slack && inner.Y + inner.Height <= outer.Y + outer.Height + slack;
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o.Parent; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
 }

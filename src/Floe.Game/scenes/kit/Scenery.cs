@@ -101,6 +101,8 @@ public static class Scenery
         // rises between the two, along every shore, it shows through as a pale band of shallows.
         surface.Color = Color.FromHex(0xd4ecfa, 165);
         surface.Gloss = 0.95f;
+        // Asks the renderer for a band of foam where the ground rises through the surface.
+        surface.SetVector("Shore", Vector4.One);
         var depth = new SceneObject("Depth", water) { Layer = RenderLayers.World };
         depth.Transform.LocalPosition = new Vector3(0, -ShallowDepth, 0);
         depth.AddComponent(new MeshRenderer(PrimitiveShape.Plane, new Material("deep water", DeepWater) { Gloss = 0.3f }) { CastShadows = false });

@@ -41,7 +41,7 @@ public static class TriggerKit
     {
         var o = new SceneObject(name, parent) { Layer = RenderLayers.PickUps };
         o.Transform.LocalPosition = ground;
-        Shapes.Cylinder(o, "Ring", new Vector3(0, 0.05f, 0), new Vector3(radius * 2f, 0.08f, radius * 2f), p.Ring, RenderLayers.PickUps);
+        GroundMark(o, 0.05f, radius);
         Marker(o, new Vector3(0, 4f, 0), radius, 0f);
         return o;
     }
@@ -53,10 +53,34 @@ public static class TriggerKit
     public static SceneObject Beacon(SceneObject parent, Palette p, string name, string tag, Vector3 ground, float radius = 2.5f, bool shown = true)
     {
         SceneObject o = Sphere(parent, name, tag, ground + new Vector3(0, 1f, 0), radius, shown);
-        Shapes.Cylinder(o, "Ring", new Vector3(0, -0.95f, 0), new Vector3(radius * 2f, 0.08f, radius * 2f), p.Ring, RenderLayers.PickUps);
+        GroundMark(o, -0.95f, radius);
         Marker(o, new Vector3(0, 3f, 0), radius, -1f);
         return o;
     }
+
+    /// <summary>
+    /// The ground under a goal: a faint wash of green inside a dashed rim of glowing marks, so the
+    /// place reads at a glance without a slab of colour lying on the snow. The rim's dashes stand
+    /// still and are opaque, so they join the still shapes' batches.
+    /// </summary>
+    public static void GroundMark(SceneObject o, float groundY, float radius)
+    {
+        Shapes.Cylinder(o, "Ring", new Vector3(0, groundY, 0), new Vector3(radius * 2f, 0.04f, radius * 2f), GoalWash, RenderLayers.PickUps)
+            .GetComponent<MeshRenderer>()!.CastShadows = false;
+        int dashes = Math.Clamp((int)MathF.Round(radius * 6f), 10, 28);
+        float length = MathF.Tau * radius / dashes * 0.55f;
+        for (int i = 0; i < dashes; i++)
+        {
+            float a = MathF.Tau * i / dashes;
+            var at = new Vector3(MathF.Cos(a) * radius * 0.94f, groundY + 0.03f, MathF.Sin(a) * radius * 0.94f);
+            SceneObject dash = Shapes.Box(o, "Ring mark", at, new Vector3(length, 0.07f, 0.16f), GoalRim, RenderLayers.PickUps, new Vector3(0, -(a * 180f / MathF.PI + 90f), 0));
+            dash.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+    }
+
+    private static readonly Material GoalWash = new("goal wash", Color.FromHex(0x39d353, 48)) { Unlit = true, Emission = 0.6f };
+
+    private static readonly Material GoalRim = new("goal rim", Color.FromHex(0x52e07c)) { Unlit = true, Emission = 0.5f };
 
     /// <summary>
     /// What marks a place from afar: a faint thin beam (seen across the level, never a white pole

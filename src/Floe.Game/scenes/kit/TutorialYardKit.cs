@@ -63,7 +63,7 @@ public static class TutorialYardKit
         // The ring to walk into, with a beacon that shows from afar.
         SceneObject marker = Shapes.Group(yard, "Practice ring", At(MarkerSpot));
         marker.Tag = Tags.PracticeMarker;
-        Shapes.Cylinder(marker, "Ring", new Vector3(0, 0.04f, 0), new Vector3(4.4f, 0.05f, 4.4f), p.Ring, RenderLayers.World);
+        TriggerKit.GroundMark(marker, 0.04f, 2.2f);
         Shapes.Cylinder(marker, "Beacon", new Vector3(0, 3f, 0), new Vector3(0.35f, 6f, 0.35f), p.Glow, RenderLayers.World);
 
         // The hare: caught by a swing's hit volume, as in a hunt.

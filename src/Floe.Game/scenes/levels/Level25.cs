@@ -153,7 +153,7 @@ public sealed class Level25 : LevelBase
         }
 
         SceneObject mark = TriggerKit.Sphere(b.Scenery, "Snow bridge foot", Tags.JumpStop, b.Ground(BridgeFoot.X, BridgeFoot.Y) + new Vector3(0, 1f, 0), 1.4f);
-        Shapes.Cylinder(mark, "Ring", new Vector3(0, -0.95f, 0), new Vector3(2.8f, 0.08f, 2.8f), b.P.Ring, RenderLayers.PickUps);
+        TriggerKit.GroundMark(mark, -0.95f, 1.4f);
         EffectKit.Sparkles(mark, new Vector3(0, 0.2f, 0), 1.4f, Color.FromHex(0x9be7ff));
         MinimapBuilder.AddMarker(mark, MinimapBuilder.FriendColor, size: 9f);
     }
