@@ -353,10 +353,10 @@ internal static class WindowHost
 
     // The player's frame cap (0: none) stands in for the game's own 60; the present that follows is
     // counted as the last one took. The wait reads the input every millisecond and ends as soon as a
-    // key or pad button goes down, so a press is presented and stepped at once instead of waiting out
-    // the frame (a press shortens that one frame; the cap holds on average). The wait ends at a time
-    // reckoned from the frame's start, so a late wake-up costs its own lateness, never a frame.
-    // Returns the time waited.
+    // key, pad button or mouse button goes down, so a press is presented and stepped at once instead
+    // of waiting out the frame (a press shortens that one frame; the cap holds on average). The wait
+    // ends at a time reckoned from the frame's start, so a late wake-up costs its own lateness, never
+    // a frame. Returns the time waited.
     private static TimeSpan WaitForFrameCap(int target, Stopwatch clock, double frameStart, double presentSeconds, RaylibInput input)
     {
         if (target <= 0)

@@ -60,7 +60,7 @@ internal sealed class RaylibInput : IInput
     /// <summary>
     /// Keeps what an extra poll of raylib's input (while the frame waits for its cap) brought: key
     /// and pad presses and releases, taps and the mouse's motion, which raylib forgets at its next poll,
-    /// are merged into the next <see cref="BeginFrame"/>. True when a key or pad button went down, so
+    /// are merged into the next <see cref="BeginFrame"/>. True when a key, pad button or click went down, so
     /// the wait can end and the next step act on it at once.
     /// </summary>
     public bool Collect()
@@ -110,7 +110,9 @@ internal sealed class RaylibInput : IInput
         }
 
         _collectedDelta += Raylib.GetMouseDelta();
-        return pressed;
+
+        // A click ends the wait as a key does: the button it lands on answers at once.
+        return pressed || (ClickEvents.Installed ? ClickEvents.PressPending : Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     public void BeginFrame()
@@ -156,7 +158,7 @@ internal sealed class RaylibInput : IInput
                 any |= _collectedDown[i] && i < (int)Key.GamepadA;
                 if (_collectedDown[i] && SoundTrace.Enabled)
                 {
-                    SoundTrace.Mark(TraceKind.Key, i);
+                    SoundTrace.Mark(TraceKind.Key, (long)_raylibKeys[i]);
                 }
 
                 _collectedDown[i] = _collectedUp[i] = false;
