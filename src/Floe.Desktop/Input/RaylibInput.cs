@@ -112,7 +112,7 @@ internal sealed class RaylibInput : IInput
         _collectedDelta += Raylib.GetMouseDelta();
 
         // A click ends the wait as a key does: the button it lands on answers at once.
-        return pressed || (ClickEvents.Installed ? ClickEvents.PressPending : Raylib.IsMouseButtonPressed(MouseButton.Left));
+        return pressed || (ClickEvents.Installed ? ClickEvents.PressPending : (bool)Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     public void BeginFrame()
