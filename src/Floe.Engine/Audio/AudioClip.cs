@@ -91,21 +91,48 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip SynthesizeLoop(string name, float seconds, Func<float, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
     {
-        int n = Math.Max(2, (int)(seconds * sampleRate));
-        int fade = Math.Clamp((int)(crossfade * sampleRate), 1, n / 2);
+        (int n, int fade) = LoopLengths(seconds, crossfade, sampleRate);
         var raw = new float[n + fade];
         for (int i = 0; i < raw.Length; i++)
         {
             raw[i] = wave(i / (float)sampleRate);
         }
 
+        return new AudioClip(name, CrossfadedLoop(raw, n, fade), sampleRate);
+    }
+
+    /// <summary>
+    /// As <see cref="SynthesizeLoop(string, float, Func{float, float}, float, int)"/>, with the wave
+    /// timed in double precision: for pieces long enough that a float's seconds lose whole samples.
+    /// </summary>
+    public static AudioClip SynthesizeLongLoop(string name, float seconds, Func<double, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
+    {
+        (int n, int fade) = LoopLengths(seconds, crossfade, sampleRate);
+        var raw = new float[n + fade];
+        for (int i = 0; i < raw.Length; i++)
+        {
+            raw[i] = wave(i / (double)sampleRate);
+        }
+
+        return new AudioClip(name, CrossfadedLoop(raw, n, fade), sampleRate);
+    }
+
+    private static (int Samples, int Fade) LoopLengths(float seconds, float crossfade, int sampleRate)
+    {
+        int n = Math.Max(2, (int)(seconds * sampleRate));
+        return (n, Math.Clamp((int)(crossfade * sampleRate), 1, n / 2));
+    }
+
+    // The loop's n samples from a wave rendered n + fade long: the overhang (what follows the
+    // loop's end) is crossfaded at equal power into the start, so the loop joins without a click.
+    private static short[] CrossfadedLoop(float[] raw, int n, int fade)
+    {
         var samples = new short[n];
         for (int i = 0; i < n; i++)
         {
             float v = raw[i];
             if (i < fade)
             {
-                // Equal-power crossfade from the overhang (what follows the loop's end) into the start.
                 float x = (i + 0.5f) / fade;
                 v = raw[i] * MathF.Sin(x * MathF.PI / 2f) + raw[n + i] * MathF.Cos(x * MathF.PI / 2f);
             }
@@ -113,7 +140,7 @@ public sealed class AudioClip
             samples[i] = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
         }
 
-        return new AudioClip(name, samples, sampleRate);
+        return samples;
     }
 
     /// <summary>The same clip <paramref name="gain"/> times as loud (clamped at full scale), under the same name.</summary>

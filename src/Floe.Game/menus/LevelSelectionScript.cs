@@ -30,6 +30,9 @@ public sealed class LevelSelectionScript : Behaviour
     /// <summary>The finale's levels (21 to 25) in a row of their own, shown once the campaign is finished.</summary>
     public SceneObject? ReplayRow;
 
+    /// <summary>The line that says where levels 21 to 25 are, shown while the replay row is not.</summary>
+    public SceneObject? FinaleHint;
+
     /// <summary>A line on the panel that says why it opened (hidden when empty).</summary>
     public TextLabel? NoticeText;
 
@@ -42,7 +45,9 @@ public sealed class LevelSelectionScript : Behaviour
     protected override void OnEnable()
     {
         Clock.TimeScale = 1f;
-        ReplayRow?.SetActive(CampaignProgress.IsFinished(Store));
+        bool finished = CampaignProgress.IsFinished(Store);
+        ReplayRow?.SetActive(finished);
+        FinaleHint?.SetActive(!finished);
         ShowNotice(string.Empty);
         int n = OpenEntries;
         foreach (SceneObject? l in locks)

@@ -61,6 +61,13 @@ public sealed class TutorialPractice : Behaviour
         }
 
         TutorialStep step = Step;
+
+        // The ring glows only while it is the goal: once walked into, it would only mislead.
+        if (Marker is not null && Marker.ActiveSelf != (step == TutorialStep.Walk))
+        {
+            Marker.SetActive(step == TutorialStep.Walk);
+        }
+
         if (Sparring is not null)
         {
             Sparring.Armed = step == TutorialStep.Blow;

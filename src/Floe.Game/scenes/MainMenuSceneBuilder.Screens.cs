@@ -75,6 +75,7 @@ public sealed partial class MainMenuSceneBuilder
         }
 
         BuildReplayRow(card, selection, cursor, buttons, focus);
+        selection.FinaleHint = UiKit.Label(card, "Finale hint", "Levels 21 to 25, the finale, follow level 20: press Next after each one", UiKit.Top, new Vector2(0, 478), new Vector2(900, 28), 20f, TextAlign.Center, MenuKit.TextDim).SceneObject;
 
         UiKit.Label(card, "Hint", "Arrows: choose    Enter: play    Esc: back", UiKit.BottomLeft, new Vector2(30, -26), new Vector2(560, 30), 20f, TextAlign.Left, MenuKit.TextDim);
         MenuKit.Button(card, "Back", "Back", UiKit.BottomRight, new Vector2(-30, -18), new Vector2(150, 52), () => Close(parts, panel), Key.Escape, UiKit.ButtonGrey, 24f, MenuIcons.ArrowLeft, "Esc");
@@ -108,13 +109,15 @@ public sealed partial class MainMenuSceneBuilder
         {
             int level = CampaignProgress.FirstReplayLevel + k;
             int index = grid.Length + k;
-            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-340 + k * 170, 508), new Vector2(150, 72), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 36f);
+            // Set a little closer and lower than the grid's tiles, so the focus frame of level 25
+            // keeps clear of the Back button's key badge below it and of the caption above.
+            Button tile = UiKit.Button(row, "Replay " + level, MenuNumbers.Text(level), UiKit.Top, new Vector2(-320 + k * 160, 512), new Vector2(146, 64), () => { }, color: Color.FromHex(0x6a3d9a), fontSize: 34f);
             tile.OnClick = () =>
             {
                 cursor.MoveTo(index);
                 selection.LevelButtonClicked(level);
             };
-            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(164, 86), Color.Clear, 0.3f);
+            SceneObject mark = UiKit.Panel(tile.SceneObject, "Focus", UiKit.Center, Vector2.Zero, new Vector2(158, 76), Color.Clear, 0.3f);
             mark.GetComponent<Image>()!.Border = Color.White;
             mark.Hide();
             buttons[index] = tile;

@@ -68,7 +68,11 @@ public sealed class RebindPanel : Behaviour
             else if (pressed != Key.None && !KeyNames.IsGamepad(pressed))
             {
                 EndWait();
-                if (Game.Bindings.TryRebind(action, pressed, out InputAction? conflict))
+                if (PlayKeys.UseOf(pressed) is { } use)
+                {
+                    Say($"{KeyNames.Glyph(pressed)} is kept for {use}; nothing changed.");
+                }
+                else if (Game.Bindings.TryRebind(action, pressed, out InputAction? conflict))
                 {
                     SettingsService.For(Game).StoreBindings();
                     Say($"{ActionBindings.Label(action)}: {KeyNames.Glyph(pressed)}");

@@ -37,10 +37,10 @@ public static class PlaceMusic
     private static readonly int[] FailTones = { 3, 2, 1, 0 };
 
     public static AudioClip Calm(MusicPlace place) =>
-        ClipCache.Get("music " + place, n => Synth.Loudness(Loop(n, PieceLength, 0.5f, Piece(PlaceMusicStyle.Of(place))), MusicClips.BedRmsDbfs));
+        ClipCache.Get("music " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, PieceLength, Piece(PlaceMusicStyle.Of(place)), 0.5f), MusicClips.BedRmsDbfs));
 
     public static AudioClip Tension(MusicPlace place) =>
-        ClipCache.Get("tension " + place, n => Synth.Loudness(Loop(n, SectionLength, 0.3f, TensionWave(PlaceMusicStyle.Of(place))), MusicClips.BedRmsDbfs - 1f));
+        ClipCache.Get("tension " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, SectionLength, TensionWave(PlaceMusicStyle.Of(place)), 0.3f), MusicClips.BedRmsDbfs - 1f));
 
     /// <summary>A rising figure on the tonic chord: an enemy has fallen.</summary>
     public static AudioClip KillStinger(MusicPlace place) =>
@@ -219,32 +219,4 @@ public static class PlaceMusic
 
         return v * Math.Clamp((2.6f - t) / 0.4f, 0f, 1f);
     };
-
-    // A loop made as AudioClip.SynthesizeLoop makes one, but timed in double precision.
-    private static AudioClip Loop(string name, float seconds, float crossfade, Func<double, float> wave)
-    {
-        const int rate = AudioClip.DefaultSampleRate;
-        int n = (int)(seconds * rate);
-        int fade = (int)(crossfade * rate);
-        var raw = new float[n + fade];
-        for (int i = 0; i < raw.Length; i++)
-        {
-            raw[i] = wave(i / (double)rate);
-        }
-
-        var samples = new short[n];
-        for (int i = 0; i < n; i++)
-        {
-            float v = raw[i];
-            if (i < fade)
-            {
-                float x = (i + 0.5f) / fade;
-                v = raw[i] * MathF.Sin(x * MathF.PI / 2f) + raw[n + i] * MathF.Cos(x * MathF.PI / 2f);
-            }
-
-            samples[i] = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
-        }
-
-        return new AudioClip(name, samples, rate);
-    }
 }

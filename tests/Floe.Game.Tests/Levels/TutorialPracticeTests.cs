@@ -51,10 +51,12 @@ public class TutorialPracticeTests
         TutorialPractice practice = w.World.FindObjectOfType<TutorialPractice>(includeInactive: true)!;
         w.StepSeconds(3f);
         Assert.Equal(TutorialStep.Walk, practice.Step);
+        Assert.True(practice.Marker!.ActiveInHierarchy, "the ring shows while it is the goal");
 
         practice.Tutorial!.OkbtnClicked();
         w.Step();
         Assert.Equal(TutorialStep.Camera, practice.Step);
+        Assert.False(practice.Marker.ActiveInHierarchy, "the ring is put out once its step is over");
 
         w.Input.Tap(Key.E);
         w.Step(3);

@@ -49,6 +49,7 @@ public class CampaignEndTests
         Assert.True(rig.Parts.LevelsPanel.ActiveInHierarchy);
         LevelSelectionScript selection = rig.Parts.LevelSelection;
         Assert.True(selection.ReplayRow!.ActiveInHierarchy);
+        Assert.False(selection.FinaleHint!.ActiveSelf);
         Assert.False(selection.NoticeText!.SceneObject.ActiveSelf);
         Assert.Equal(20, selection.Levels.Length);
         Assert.All(selection.locks, l => Assert.False(l!.ActiveSelf));
@@ -103,6 +104,7 @@ public class CampaignEndTests
         Assert.True(selection.NoticeText!.SceneObject.ActiveInHierarchy);
         Assert.Contains("(" + stored + ")", selection.NoticeText.Text);
         Assert.False(selection.ReplayRow!.ActiveSelf);
+        Assert.True(selection.FinaleHint!.ActiveInHierarchy, "before the end, the grid says where levels 21 to 25 are");
         Assert.True(rig.Log.Contains("CurrentLevel " + stored + " has no level"));
 
         // The notice belongs to that opening only.

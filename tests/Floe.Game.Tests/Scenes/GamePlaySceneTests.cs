@@ -322,6 +322,23 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void EscTakesTheFailureDialogHomeAndNeverOpensThePause()
+    {
+        using LevelWorld w = LevelWorld.Start(1);
+        w.ConfirmObjective();
+        w.Handler.RequestFailure(0.1f, FailureReason.Time);
+        Assert.True(w.StepUntil(() => w.Handler.FailDialog!.ActiveInHierarchy, 8f));
+        SceneObject pause = w.Handler.PauseDialog!;
+
+        w.Input.Tap(Key.Escape);
+        w.Step();
+        Assert.False(pause.ActiveInHierarchy, "Esc on the failure opened the pause");
+        w.Step(2);
+
+        Assert.Equal(SceneNames.MainMenu, w.World.ActiveSceneName);
+    }
+
+    [Fact]
     public void LevelOnesHaresGoOnTheMinimapAtTheObjectiveWhileOtherLevelsShowTheirsFromTheStart()
     {
         using (LevelWorld w = LevelWorld.Start(1))

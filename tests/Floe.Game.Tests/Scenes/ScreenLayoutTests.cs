@@ -3,6 +3,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Tests.Levels;
 using Floe.Game.Tests.Menus;
+using static Floe.Game.Tests.Scenes.ScreenCases;
 
 namespace Floe.Game.Tests.Scenes;
 
@@ -13,8 +14,6 @@ namespace Floe.Game.Tests.Scenes;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
-
     private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
 
     private static readonly string[] PlayScreens = { "HUD", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "skilldialoge" };
@@ -69,20 +68,6 @@ public sealed class ScreenLayoutTests
         Assert.Equal(canvasH, canvas.Y, 0.1f);
     }
 
-    private static TheoryData<int, int, string> Cases(string[] screens)
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach ((int w, int h) in Shapes)
-        {
-            foreach (string s in screens)
-            {
-                data.Add(w, h, s);
-            }
-        }
-
-        return data;
-    }
-
     private static void Show(World world, string name)
     {
         SceneObject o = world.FindByName(name) ?? throw new InvalidOperationException("no " + name);
@@ -91,8 +76,6 @@ public sealed class ScreenLayoutTests
             p.Show();
         }
     }
-
-    private static void Hide(World world, string name) => world.FindByName(name)?.Hide();
 
     private static void AssertLaidOut(World world, Vector2 screen)
     {
@@ -185,19 +168,4 @@ public sealed class ScreenLayoutTests
             }
         }
     }
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o.Parent; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
 }

@@ -5,6 +5,7 @@ using Floe.Game.Scenes.Kit;
 using Floe.Game.Scenes.Levels;
 using Floe.Game.Tests.Levels;
 using Floe.Game.Tests.Menus;
+using static Floe.Game.Tests.Scenes.ScreenCases;
 
 namespace Floe.Game.Tests.Scenes;
 
@@ -17,9 +18,7 @@ namespace Floe.Game.Tests.Scenes;
 /// </summary>
 public sealed class ScreenOverlapTests
 {
-    private static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
-
-    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "BearSelection", "PowersPanel", "Upgrades" };
+    private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "LevelSelection with the replay row", "BearSelection", "PowersPanel", "Upgrades" };
 
     private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
 
@@ -36,7 +35,14 @@ public sealed class ScreenOverlapTests
     {
         using MenuRig rig = MenuRig.Menu();
         rig.Platform.ScreenSize = new Vector2(width, height);
-        if (screen != "Home")
+        if (screen == "LevelSelection with the replay row")
+        {
+            // After the campaign, with the cursor on the last level of the row (its focus frame is the widest).
+            Show(rig.World, "Replay row");
+            Hide(rig.World, "Finale hint"); // the row takes the hint's place once the campaign is done
+            Show(rig.World, Find(rig.World.FindByName("Replay 25")!, "Focus")!);
+        }
+        else if (screen != "Home")
         {
             Show(rig.World, screen);
         }
@@ -123,6 +129,12 @@ public sealed class ScreenOverlapTests
     private static void FillLongestTexts(World world, string screen)
     {
         string longestObjective = LevelCatalog.All.Select(l => l.Objective).MaxBy(t => t.Length)!;
+
+        // The banner's badge names the network whose ad it is: the longest name the simulated mediation
+        // uses (the house banner that stands in for it here has the same badge box).
+        SceneObject banner = world.FindByName("AdNetwork")!.Children.ToArray().Single(c => c.Name.EndsWith("Banner", StringComparison.Ordinal) && c.ActiveSelf);
+        Find(banner, "Badge")!.GetComponent<TextLabel>()!.Text = "Ad · Sim Video Network";
+
         switch (screen)
         {
             case "ObjectiveDialog":
@@ -175,20 +187,6 @@ public sealed class ScreenOverlapTests
         return null;
     }
 
-    private static TheoryData<int, int, string> Cases(string[] screens)
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach ((int w, int h) in Shapes)
-        {
-            foreach (string s in screens)
-            {
-                data.Add(w, h, s);
-            }
-        }
-
-        return data;
-    }
-
     private static void Show(World world, string name)
     {
         // The controls panel opens from the settings panel, which stays open beneath it.
@@ -204,7 +202,13 @@ public sealed class ScreenOverlapTests
         }
     }
 
-    private static void Hide(World world, string name) => world.FindByName(name)?.Hide();
+    private static void Show(World world, SceneObject o)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            p.Show();
+        }
+    }
 
     private static void AssertNoOverlap(World world, Vector2 screen, Vector2? banner = null)
     {
@@ -335,19 +339,4 @@ public sealed class ScreenOverlapTests
 
     private static bool Contains(Rect outer, Rect inner, float slack = 0.5f) =>
         inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.X + inner.Width <= outer.X + outer.Width + slack && inner.Y + inner.Height <= outer.Y + outer.Height + slack;
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o.Parent; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
 }

@@ -29,6 +29,16 @@ public sealed class RebindInPlayTests
         Assert.Equal(InputAction.Attack, w.World.FindByName("PauseSettings controls")!.GetComponent<RebindPanel>()!.Waiting);
         Tap(w, Key.W);
         Assert.Contains("already used by Move forward", Text(w, "Message"), StringComparison.Ordinal);
+
+        // F picks things up in play and Tab skips: bound to Attack as well, one press would do both.
+        foreach ((Key key, string use) in new[] { (Key.F, "Pick"), (Key.Tab, "Skip") })
+        {
+            Click(w, "Bind Attack");
+            Tap(w, key);
+            Assert.Contains($"is kept for {use}; nothing changed", Text(w, "Message"), StringComparison.Ordinal);
+            Assert.Equal(Key.Space, w.World.Bindings.KeyFor(InputAction.Attack));
+        }
+
         Click(w, "Bind Attack");
         Tap(w, Key.J);
         Assert.Equal(Key.J, w.World.Bindings.KeyFor(InputAction.Attack));

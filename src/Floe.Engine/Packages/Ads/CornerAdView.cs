@@ -43,7 +43,7 @@ internal sealed class CornerAdView
 
         // The badge heads the top-left corner and the headline keeps below it, so the two stay apart
         // even where the smallest readable text is taller than their sizes here (a 640 x 360 window).
-        _badge = Label(creativeObject, "Badge", new Vector2(0, 0), new Vector2(6, 1), new Vector2(110, 18), 13, TextAlign.Left);
+        _badge = Label(creativeObject, "Badge", new Vector2(0, 0), new Vector2(6, 1), new Vector2(280, 18), 13, TextAlign.Left);
         _headline = large
             ? Label(creativeObject, "Headline", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280, 60), 24, TextAlign.Center)
             : Label(creativeObject, "Headline", new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(250, 22), 17, TextAlign.Center);

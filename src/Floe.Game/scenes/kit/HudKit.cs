@@ -143,7 +143,7 @@ public static class HudKit
         chat.Hide();
 
         DialogParts obj3 = UiKit.Dialog(uiRoot, "obj3", 60, "Friends Found!", new Vector2(560, 300), UiKit.ButtonGreen, "Your friends are safe. Lead them home.");
-        obj3.AddButton("OK", () => activePlayer()?.obj3okBtn(), Key.Enter, UiKit.ButtonGreen);
+        MenuKit.KeyBadge(obj3.AddButton("OK", () => activePlayer()?.obj3okBtn(), Key.Enter, UiKit.ButtonGreen).SceneObject, InputAction.Confirm);
 
         // ---- countdown ------------------------------------------------------------------------
         SceneObject countDown = UiKit.ScreenCanvas(uiRoot, "countDown", 35, shown: false);
@@ -160,7 +160,7 @@ public static class HudKit
         // ---- dialogs ------------------------------------------------------------------------
         // The objective sits high and lightly dimmed, so the bear and the land stay in view below it.
         DialogParts objective = UiKit.Dialog(uiRoot, "ObjectiveDialog", 50, "Objective", new Vector2(640, 290), UiKit.ButtonGold, offset: new Vector2(0, -75), dim: 50);
-        objective.AddButton("OK", handler.ObjectiveOkBtnClicked, Key.Enter, UiKit.ButtonGreen, 200f);
+        MenuKit.KeyBadge(objective.AddButton("OK", handler.ObjectiveOkBtnClicked, Key.Enter, UiKit.ButtonGreen, 200f).SceneObject, InputAction.Confirm);
         objective.Body.SceneObject.AddComponent(new KeyNamedLabel { Label = objective.Body });
 
         // The in-level power shop; after a purchase the controller refreshes the buttons' locks.
@@ -186,8 +186,9 @@ public static class HudKit
         Button resume = paused.AddButton("Resume", handler.ResumeBtnClicked, Key.Enter, UiKit.ButtonGreen, 128f);
         resume.AlternateShortcut = Key.Escape;
 
-        // The Pause action resumes as it paused (Enter still does, as its shortcut).
+        // The Pause action resumes as it paused (Enter still does, as its shortcut); the badge names it.
         resume.Action = InputAction.Pause;
+        MenuKit.KeyBadge(resume.SceneObject, InputAction.Pause);
 
         DialogParts complete = UiKit.Dialog(uiRoot, "CompleteDialog", 75, "Level Complete", new Vector2(660, 420), UiKit.ButtonGreen);
         TextLabel coins = RewardRow(complete.Panel, "Coins", "Level bonus", 0);
@@ -201,13 +202,15 @@ public static class HudKit
         complete.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey, 150f);
         complete.AddButton("2x Reward", handler.VideoButtonClicked, Key.None, UiKit.ButtonGold, 170f);
         Button next = complete.AddButton("Next", handler.NextBtnClicked, Key.Enter, UiKit.ButtonGreen, 150f);
+        MenuKit.KeyBadge(next.SceneObject, InputAction.Confirm);
         UiKit.Button(complete.Panel, "More games", "More games", UiKit.TopRight, new Vector2(-14, 46), new Vector2(120, 34), handler.CP, Key.None, UiKit.ButtonGrey, 15f);
         SceneObject linkNotice = MenuKit.LinkNoticeTemplate(complete.Panel, UiKit.Bottom, new Vector2(0, 44));
 
         DialogParts fail = UiKit.Dialog(uiRoot, "FailDialog", 75, "Level Failed", new Vector2(600, 320), UiKit.ButtonRed, "The wild was stronger this time.");
         UiKit.Label(fail.Panel, "Try again", "Try again!", UiKit.Top, new Vector2(0, 150), new Vector2(540, 36), 24f, color: Color.FromHex(0xb0c4d8));
-        fail.AddButton("Home", handler.HomeBtnClicked, Key.None, UiKit.ButtonGrey);
-        fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen);
+        // Esc leaves a failed level for home, as it backs out of every other dialog; Enter tries again.
+        MenuKit.KeyBadge(fail.AddButton("Home", handler.HomeBtnClicked, Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
+        MenuKit.KeyBadge(fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen).SceneObject, InputAction.Confirm);
 
         SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
         SceneObject failSplash = UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed);

@@ -38,7 +38,7 @@ public static class IntroKit
         bandRect.AnchorMax = new Vector2(1, 1);
         UiKit.Label(band, "Title", title, UiKit.Top, new Vector2(-60, 8), new Vector2(1000, 42), 34f, color: Color.FromHex(0xffe082));
         UiKit.Label(band, "Caption", caption, UiKit.Bottom, new Vector2(-60, -8), new Vector2(1000, 82), 22f);
-        UiKit.Button(band, "Skip", "Skip", UiKit.Right, new Vector2(-24, 0), new Vector2(130, 50), () => skip.skipbtn(), Key.Tab, UiKit.ButtonGrey);
+        MenuKit.KeyBadge(UiKit.Button(band, "Skip", "Skip", UiKit.Right, new Vector2(-24, 0), new Vector2(130, 50), () => skip.skipbtn(), Key.Tab, UiKit.ButtonGrey).SceneObject, "Tab");
         return camera;
     }
 

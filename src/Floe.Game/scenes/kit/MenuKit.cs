@@ -93,17 +93,35 @@ public static class MenuKit
     /// <summary>A small keycap at the top-right corner of an element, naming its keyboard shortcut.</summary>
     public static SceneObject KeyBadge(SceneObject parent, string key)
     {
-        float width = MathF.Max(26f, 12f + key.Length * 10f);
-        SceneObject badge = UiKit.Panel(parent, "Key " + key, UiKit.TopRight, new Vector2(8, -10), new Vector2(width, 24), Color.FromHex(0xe9eef5, 235), 0.35f);
-        badge.GetComponent<Image>()!.Border = UiStyle.Ink;
-        TextLabel label = UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, UiStyle.TextOnLight);
-        label.Outline = false;
+        (SceneObject badge, TextLabel label) = BadgePlate(parent, key, MathF.Max(26f, 12f + key.Length * 10f));
 
         // With a gamepad in use, Enter and Esc badges name the pad's A and B; the others hide.
         string? pad = key switch { "Enter" => KeyNames.Glyph(Key.GamepadA), "Esc" => KeyNames.Glyph(Key.GamepadB), _ => null };
         parent.AddComponent(new PadGlyph { Badge = badge, Label = label, KeyboardText = key, PadText = pad });
 
         return badge;
+    }
+
+    /// <summary>
+    /// A key badge naming the key now bound to <paramref name="action"/> (or the pad's button while a
+    /// pad is in use); it follows a rebinding. Sized for the default key with room for a short
+    /// other one; a long key name is drawn smaller to fit.
+    /// </summary>
+    public static SceneObject KeyBadge(SceneObject parent, InputAction action)
+    {
+        string key = KeyNames.Glyph(ActionBindings.DefaultKey(action));
+        (SceneObject badge, TextLabel label) = BadgePlate(parent, key, MathF.Max(44f, 12f + key.Length * 10f));
+        parent.AddComponent(new ActionHint { Label = label, Action = action });
+        return badge;
+    }
+
+    private static (SceneObject Badge, TextLabel Label) BadgePlate(SceneObject parent, string key, float width)
+    {
+        SceneObject badge = UiKit.Panel(parent, "Key " + key, UiKit.TopRight, new Vector2(8, -10), new Vector2(width, 24), Color.FromHex(0xe9eef5, 235), 0.35f);
+        badge.GetComponent<Image>()!.Border = UiStyle.Ink;
+        TextLabel label = UiKit.Label(badge, "Key", key, UiKit.Center, Vector2.Zero, new Vector2(width, 22), 15f, TextAlign.Center, UiStyle.TextOnLight);
+        label.Outline = false;
+        return (badge, label);
     }
 
     /// <summary>A keycap picture (the tutorial's hints).</summary>

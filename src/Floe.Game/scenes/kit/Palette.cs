@@ -25,7 +25,7 @@ public sealed class Palette
     public Material Gold { get; } = new("gold", Color.FromHex(0xf2c230)) { Emission = 0.45f };
     public Material Marker { get; } = new("waypoint marker", Color.FromHex(0xff8c1a, 160)) { Unlit = true };
     public Material Arrow { get; } = new("pointer arrow", Color.FromHex(0xffd21a)) { Emission = 0.8f };
-    public Material Ring { get; } = new("player ring", Color.FromHex(0x39d353, 190)) { Unlit = true, Emission = 0.6f };
+    public Material Ring { get; } = new("player ring", Color.FromHex(0x39d353, 84)) { Unlit = true, Emission = 0.6f };
     public Material Trail { get; } = new("guide trail", Color.FromHex(0x7fd0ff, 170)) { Unlit = true, Emission = 0.5f };
     public Material Glow { get; } = new("glow", Color.FromHex(0x9be7ff, 150)) { Unlit = true, Emission = 1f };
     public Material Fire { get; } = new("fire", Color.FromHex(0xff7a1a, 190)) { Unlit = true, Emission = 1f };

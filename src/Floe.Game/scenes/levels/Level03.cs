@@ -49,7 +49,7 @@ public sealed class Level03 : LevelBase
     public override string Title => "The Glowing Stone";
 
     public override string Objective =>
-        "Take the 5 golden fish lying on the frozen ponds, or bring back the glowing stone from the ice cave up the glacier (walk to it and press Pick: it gives you a new power). Two foxes prowl the ice: avoid them or drive them off.";
+        "Take the 5 golden fish lying on the frozen ponds, or bring back the glowing stone from the ice cave up the glacier (walk to it and press Pick (F): it gives you a new power). Two foxes prowl the ice: avoid them or drive them off.";
 
     public override PlayerPose PlayerPose => new(-22f, -42f, 10f);
 

@@ -47,7 +47,7 @@ public sealed class Level04 : LevelBase
     public override string Title => "Feed the Family";
 
     public override string Objective =>
-        "Feed the family: hunt the doe and the stag on the two meadows. Each deer leaves meat: walk to it and press Pick. With both loads, follow the glowing trail home to the den.";
+        "Feed the family: hunt the doe and the stag on the two meadows. Each deer leaves meat: walk to it and press Pick (F). With both loads, follow the glowing trail home to the den.";
 
     public override PlayerPose PlayerPose => new(0f, -46f, 0f);
 
