@@ -2,8 +2,11 @@
 """Key scripts for run.sh: keys.py SCRIPT KEYS_FILE. Keys go to the X server through XTest from this
 one process (a new xdotool process per key takes 15-40 ms to start, which would count as latency);
 a key that makes a sound has its wall time written to KEYS_FILE as the event is flushed to the
-server. Each press is held 120 ms, as a player's is."""
-import ctypes, subprocess, sys, time
+server. Each press is held 120 ms, as a player's is. The pauses between swings vary by up to 12 ms
+(seeded): the sink drains its FIFO every 11.6 ms, and swings a fixed 2.02 s apart (174 of those
+cycles) would all land at one phase of it, so a run's latencies would share one draw of the sink's
+wait instead of sampling it."""
+import ctypes, random, subprocess, sys, time
 
 x11 = ctypes.CDLL('libX11.so.6'); xtst = ctypes.CDLL('libXtst.so.6')
 x11.XOpenDisplay.restype = ctypes.c_void_p
@@ -12,6 +15,7 @@ x11.XStringToKeysym.restype = ctypes.c_ulong
 x11.XFlush.argtypes = [ctypes.c_void_p]
 xtst.XTestFakeKeyEvent.argtypes = [ctypes.c_void_p, ctypes.c_uint, ctypes.c_int, ctypes.c_ulong]
 display = x11.XOpenDisplay(None)
+jitter = random.Random(5)
 script, keys = sys.argv[1], open(sys.argv[2], 'a')
 
 def press(name, sound=False):
@@ -34,7 +38,7 @@ def swings():
     # The level's objective dialog (Enter), then swings two seconds apart (a swing takes over one).
     time.sleep(9); press('Return'); time.sleep(2); press('Return'); time.sleep(3)
     for _ in range(16):
-        press('space', True); time.sleep(1.9)
+        press('space', True); time.sleep(1.9 + jitter.uniform(0, 0.012))
     time.sleep(1); press('Escape'); time.sleep(1.5); home()
 
 def first_launch():
@@ -45,7 +49,7 @@ def first_launch():
     press('Return'); time.sleep(2); press('Escape'); time.sleep(3); press('Return'); time.sleep(14)
     press('Return'); time.sleep(3)
     for _ in range(8):
-        press('space', True); time.sleep(1.9)
+        press('space', True); time.sleep(1.9 + jitter.uniform(0, 0.012))
     time.sleep(1); press('Escape'); time.sleep(1.5); home()
 
 globals()[script]()

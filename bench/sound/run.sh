@@ -1,6 +1,6 @@
 #!/bin/bash
 # The desktop build heard in real time: dropouts and key-to-sound latency on a paced sink.
-# usage: bench/sound/run.sh [-b DLL] OUT_DIR
+# usage: [TRACE=1] [PARTS="first-launch level8 level13"] bench/sound/run.sh [-b DLL] OUT_DIR
 # Under Xvfb (1920 x 1080, so the window opens at 1280 x 720) with a window manager, through
 # ../shared/tools/sound-capture (ALSA's default output
 # into a FIFO drained at the stream's byte rate), one scripted run: a first launch (start-up, app-open
@@ -22,6 +22,8 @@ part() {
   local data="$out/$name.data"; rm -rf "$data"; mkdir -p "$data"
   [ -n "${PREPARE:-}" ] && "$PREPARE" "$data"
   : >"$out/$name.keys"
+  # TRACE=1: the game notes where each sound's time goes (NAME.trace, read by analyse.py).
+  if [ -n "${TRACE:-}" ]; then export FLOE_SOUND_TRACE="$out/$name.trace"; else unset FLOE_SOUND_TRACE; fi
   xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
     openbox >/dev/null 2>&1 & wm=$!
     "$0" "$1" -- dotnet "$2" --data-dir "$3" --frames "$4" --screenshot "$1.png" "${@:8}" >"$1.log" 2>&1 & game=$!
@@ -30,7 +32,7 @@ part() {
     "$5" "$6" "$7" || true
     wait $game; kill $wm 2>/dev/null || true' \
     "$capture" "$out/$name" "$dll" "$data" "$((seconds * 60))" "$here/keys.py" "$script" "$out/$name.keys" "$@"
-  python3 "$here/analyse.py" "$out/$name" "$out/$name.keys" | sed "s/^/{\"part\": \"$name\", /; s/^{\"part\": \"$name\", {/{\"part\": \"$name\", /"
+  python3 "$here/analyse.py" "$out/$name" "$out/$name.keys" ${TRACE:+"$out/$name.trace"} | sed "s/^/{\"part\": \"$name\", /; s/^{\"part\": \"$name\", {/{\"part\": \"$name\", /"
 }
 
 [ -z "${PARTS:-}" ] && PARTS="first-launch level8 level13"

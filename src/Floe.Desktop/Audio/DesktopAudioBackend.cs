@@ -71,6 +71,7 @@ internal sealed unsafe class DesktopAudioBackend : IAudioBackend, IDisposable
             SoftwareMixer mixer = NewMixer();
             if (AlsaStream.TryOpen(mixer, log) is { } alsa)
             {
+                log.Info($"sound output: ALSA's default device, a {BufferMilliseconds(alsa)} ms buffer");
                 return new DesktopAudioBackend(log, mixer, alsa);
             }
         }
@@ -102,10 +103,19 @@ internal sealed unsafe class DesktopAudioBackend : IAudioBackend, IDisposable
         return backend;
     }
 
+    private static string BufferMilliseconds(AlsaStream alsa) =>
+        (alsa.BufferFrames * 1000.0 / SoftwareMixer.DefaultSampleRate).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+
     private static SoftwareMixer NewMixer()
     {
         var clock = Stopwatch.StartNew();
-        return new SoftwareMixer(() => clock.Elapsed.TotalSeconds);
+        var mixer = new SoftwareMixer(() => clock.Elapsed.TotalSeconds);
+        if (SoundTrace.Enabled)
+        {
+            mixer.VoiceStarted += (_, _, clip) => SoundTrace.VoiceStarted(clip.Name);
+        }
+
+        return mixer;
     }
 
     public void Play(SoundSource source) => _mixer.Play(source);
@@ -135,7 +145,7 @@ internal sealed unsafe class DesktopAudioBackend : IAudioBackend, IDisposable
         if (recovered >= _recoveriesLogged * 2 + 1)
         {
             _recoveriesLogged = recovered;
-            _log.Warning($"the sound output ran dry {recovered} time(s) (the game stalled longer than its buffer)");
+            _log.Warning($"the sound output ran dry {recovered} time(s) (the game stalled longer than its buffer); its buffer is now {BufferMilliseconds(_alsa!)} ms");
         }
     }
 

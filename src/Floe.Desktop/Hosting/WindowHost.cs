@@ -26,6 +26,9 @@ internal static class WindowHost
     public const int Width = 1280;
     public const int Height = 720;
 
+    // How often the frame cap's wait reads the input.
+    private const double InputPollSeconds = 0.001;
+
     private const string NoWindowMessage = "Floe: no window could be opened (no display?). Use --headless, or run under xvfb-run.";
 
     public static int Run(LaunchOptions options, GameSession session)
@@ -117,6 +120,7 @@ internal static class WindowHost
             scene.Dispose();
             textures.Dispose();
             audio?.Dispose();
+            SoundTrace.Save(session.Log.Warning);
             ImmediateBatch.Uninstall();
             Raylib.CloseWindow();
         }
@@ -239,6 +243,7 @@ internal static class WindowHost
             float dt = (float)(now - previous);
             previous = now;
 
+            SoundTrace.Mark(TraceKind.Step);
             world.Step(dt);
             world.RunGui();
             stepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -275,12 +280,13 @@ internal static class WindowHost
             TimeSpan saving = Stopwatch.GetElapsedTime(extra);
 
             // The player's frame cap (0: none) waits here, before the present: raylib reads the
-            // keyboard and mouse as it presents, so what the player did while this frame waited is
-            // read now and acted on in the very next step, not a frame later.
-            TimeSpan waited = WaitForFrameCap(settings.Current.FrameCap, clock, now, lastPresent);
+            // keyboard and mouse as it presents, and the wait reads them as it goes, so what the
+            // player did while this frame waited is acted on in the very next step, not a frame later.
+            TimeSpan waited = WaitForFrameCap(settings.Current.FrameCap, clock, now, lastPresent, input);
             long present = Stopwatch.GetTimestamp();
             ImmediateBatch.Flush();
             Raylib.EndDrawing();
+            SoundTrace.Mark(TraceKind.Poll);
             lastPresent = Stopwatch.GetElapsedTime(present).TotalSeconds;
             presentMs += lastPresent * 1000.0;
             PassTimer.Mark(PassTimer.Present, finish: false);
@@ -346,22 +352,35 @@ internal static class WindowHost
     }
 
     // The player's frame cap (0: none) stands in for the game's own 60; the present that follows is
-    // counted as the last one took. Returns the time waited.
-    private static TimeSpan WaitForFrameCap(int target, Stopwatch clock, double frameStart, double presentSeconds)
+    // counted as the last one took. The wait reads the input every millisecond and ends as soon as a
+    // key, pad button or mouse button goes down, so a press is presented and stepped at once instead
+    // of waiting out the frame (a press shortens that one frame; the cap holds on average). The wait
+    // ends at a time reckoned from the frame's start, so a late wake-up costs its own lateness, never
+    // a frame. Returns the time waited.
+    private static TimeSpan WaitForFrameCap(int target, Stopwatch clock, double frameStart, double presentSeconds, RaylibInput input)
     {
         if (target <= 0)
         {
             return TimeSpan.Zero;
         }
 
-        double remaining = 1.0 / target - (clock.Elapsed.TotalSeconds - frameStart) - presentSeconds;
-        if (remaining <= 0.0005)
+        double end = frameStart + 1.0 / target - presentSeconds;
+        if (end - clock.Elapsed.TotalSeconds <= 0.0005)
         {
             return TimeSpan.Zero;
         }
 
         long before = Stopwatch.GetTimestamp();
-        Raylib.WaitTime(remaining);
+        for (double left = end - clock.Elapsed.TotalSeconds; left > 0.0005; left = end - clock.Elapsed.TotalSeconds)
+        {
+            Raylib.WaitTime(Math.Min(left, InputPollSeconds));
+            Raylib.PollInputEvents();
+            if (input.Collect())
+            {
+                break;
+            }
+        }
+
         return Stopwatch.GetElapsedTime(before);
     }
 

@@ -55,6 +55,18 @@ internal static unsafe class ClickEvents
         }
     }
 
+    /// <summary>Whether a press has come since the last <see cref="Drain"/>.</summary>
+    public static bool PressPending
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Pending.Contains(true);
+            }
+        }
+    }
+
     /// <summary>Moves the presses and releases since the last call into <paramref name="into"/>, at the pointer's position.</summary>
     public static void Drain(List<PointerEvent> into, System.Numerics.Vector2 position)
     {

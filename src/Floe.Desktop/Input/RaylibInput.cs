@@ -1,4 +1,5 @@
 using System.Numerics;
+using Floe.Desktop.Audio;
 using Floe.Engine.Input;
 using Raylib_cs;
 
@@ -23,6 +24,11 @@ internal sealed class RaylibInput : IInput
     private readonly KeyboardKey[] _raylibKeys = new KeyboardKey[KeyCount];
     private readonly KeyboardKey[] _alternates = new KeyboardKey[KeyCount];
     private readonly List<PointerEvent> _events = new();
+
+    // What extra polls between two frames saw (raylib forgets a press at its next poll): merged into the next frame.
+    private readonly bool[] _collectedDown = new bool[KeyCount];
+    private readonly bool[] _collectedUp = new bool[KeyCount];
+    private Vector2 _collectedDelta;
     private Vector2 _mouseDelta;
     private Vector2 _stick;
     private bool _mouseWasDown;
@@ -51,6 +57,64 @@ internal sealed class RaylibInput : IInput
     /// <summary>F11 or Alt+Enter went down this frame (the window-mode switch; that Enter confirms nothing).</summary>
     public bool WindowToggle { get; private set; }
 
+    /// <summary>
+    /// Keeps what an extra poll of raylib's input (while the frame waits for its cap) brought: key
+    /// and pad presses and releases, taps and the mouse's motion, which raylib forgets at its next poll,
+    /// are merged into the next <see cref="BeginFrame"/>. True when a key, pad button or click went down, so
+    /// the wait can end and the next step act on it at once.
+    /// </summary>
+    public bool Collect()
+    {
+        bool pressed = false;
+        for (int i = 1; i < (int)Key.GamepadA; i++)
+        {
+            KeyboardKey rk = _raylibKeys[i];
+            if (rk == KeyboardKey.Null)
+            {
+                continue;
+            }
+
+            KeyboardKey alt = _alternates[i];
+            bool down = Raylib.IsKeyPressed(rk) || alt != KeyboardKey.Null && Raylib.IsKeyPressed(alt);
+            _collectedDown[i] |= down;
+            _collectedUp[i] |= Raylib.IsKeyReleased(rk) || alt != KeyboardKey.Null && Raylib.IsKeyReleased(alt);
+            pressed |= down;
+        }
+
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.FromRaylib((KeyboardKey)code) is Key tapped)
+            {
+                _collectedDown[(int)tapped] = true;
+                _collectedUp[(int)tapped] |= !Raylib.IsKeyDown((KeyboardKey)code);
+                pressed = true;
+            }
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            for (int i = (int)Key.GamepadA; i < KeyCount; i++)
+            {
+                if (PadButton((Key)i) is GamepadButton button)
+                {
+                    bool down = Raylib.IsGamepadButtonPressed(0, button);
+                    _collectedDown[i] |= down;
+                    _collectedUp[i] |= Raylib.IsGamepadButtonReleased(0, button);
+                    pressed |= down;
+                }
+            }
+
+            // The pad's A, B and Start answer dialogs as Enter and Escape do.
+            _collectedDown[(int)Key.Enter] |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+            _collectedDown[(int)Key.Escape] |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+        }
+
+        _collectedDelta += Raylib.GetMouseDelta();
+
+        // A click ends the wait as a key does: the button it lands on answers at once.
+        return pressed || (ClickEvents.Installed ? ClickEvents.PressPending : (bool)Raylib.IsMouseButtonPressed(MouseButton.Left));
+    }
+
     public void BeginFrame()
     {
         bool any = false;
@@ -68,6 +132,10 @@ internal sealed class RaylibInput : IInput
             _down[i] = Raylib.IsKeyPressed(rk) || alt != KeyboardKey.Null && Raylib.IsKeyPressed(alt);
             _up[i] = Raylib.IsKeyReleased(rk) || alt != KeyboardKey.Null && Raylib.IsKeyReleased(alt);
             any |= _down[i];
+            if (_down[i] && SoundTrace.Enabled)
+            {
+                SoundTrace.Mark(TraceKind.Key, (long)rk);
+            }
         }
 
         // raylib's queue of pressed keys keeps a tap whose press and release fell inside one frame.
@@ -78,6 +146,22 @@ internal sealed class RaylibInput : IInput
                 _down[(int)tapped] = true;
                 _up[(int)tapped] |= !_held[(int)tapped];
                 any = true;
+            }
+        }
+
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (_collectedDown[i] || _collectedUp[i])
+            {
+                _down[i] |= _collectedDown[i];
+                _up[i] |= _collectedUp[i];
+                any |= _collectedDown[i] && i < (int)Key.GamepadA;
+                if (_collectedDown[i] && SoundTrace.Enabled)
+                {
+                    SoundTrace.Mark(TraceKind.Key, (long)_raylibKeys[i]);
+                }
+
+                _collectedDown[i] = _collectedUp[i] = false;
             }
         }
 
@@ -117,7 +201,8 @@ internal sealed class RaylibInput : IInput
         AnyKeyDown = any;
         PointerPosition = Raylib.GetMousePosition();
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        _mouseDelta = Raylib.GetMouseDelta();
+        _mouseDelta = Raylib.GetMouseDelta() + _collectedDelta;
+        _collectedDelta = Vector2.Zero;
         _events.Clear();
         ClickEvents.Drain(_events, PointerPosition);
         if (!ClickEvents.Installed)
