@@ -6,16 +6,14 @@ namespace Floe.Engine.Scenes;
 /// its Start); removals clear the slot and the list is compacted after each pass, without allocating.
 /// A behaviour's slot is its index in the list, or -2 - its index in the pending list, or -1: a
 /// removal never searches (a crowd of enemies built with some parts off would otherwise search the
-/// pending list once for each). The holes removals leave are closed once they are an eighth of the
-/// list, not after every pass: behaviours that nap and wake by the hundred each frame would
-/// otherwise make every frame walk the whole list again.
+/// pending list once for each).
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> _items = new();
     private readonly List<Behaviour?> _pending = new();
     private readonly int _which;
-    private int _holes;
+    private bool _dirty;
 
     public BehaviourList(int which) => _which = which;
 
@@ -44,7 +42,7 @@ internal sealed class BehaviourList
         else if (slot >= 0)
         {
             _items[slot] = null;
-            _holes++;
+            _dirty = true;
         }
 
         b.Slots[_which] = -1;
@@ -68,7 +66,7 @@ internal sealed class BehaviourList
 
     public void Compact()
     {
-        if (_holes == 0 || _holes * 8 < _items.Count)
+        if (!_dirty)
         {
             return;
         }
@@ -87,6 +85,6 @@ internal sealed class BehaviourList
         }
 
         _items.RemoveRange(w, _items.Count - w);
-        _holes = 0;
+        _dirty = false;
     }
 }
