@@ -30,9 +30,6 @@ public abstract class Behaviour : Component
     internal bool EnabledState;
     internal bool Destroyed;
     internal bool Asleep;
-
-    // Counts this behaviour's sleeps and wakes, so a timed wake left over from an earlier nap is ignored.
-    internal int NapGeneration;
     internal int[] Slots = { -1, -1 };
     private Dictionary<string, Action>? _namedCalls;
 
@@ -113,7 +110,6 @@ public abstract class Behaviour : Component
     /// </summary>
     protected void Sleep()
     {
-        NapGeneration++;
         if (!Asleep)
         {
             Asleep = true;
@@ -121,25 +117,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>
-    /// Sleeps for <paramref name="seconds"/> of game time, then wakes by itself (or sooner, by
-    /// <see cref="Wake"/>): for one that has nothing to do for a while, such as an enemy's voice
-    /// far out of earshot, so that a crowd of them costs nothing a frame between its checks.
-    /// </summary>
-    protected void SleepFor(float seconds)
-    {
-        Sleep();
-        World?.WakeAfter(this, seconds);
-    }
-
     /// <summary>Puts a sleeping behaviour back into the frame's calls, from the next frame's Update on.</summary>
     protected void Wake()
-    {
-        NapGeneration++;
-        WakeNow();
-    }
-
-    internal void WakeNow()
     {
         if (Asleep)
         {

@@ -19,7 +19,6 @@ public sealed partial class World
             Input.BeginFrame();
             Clock.Advance(realDelta);
             RunPendingStarts();
-            WakeNappers();
             _updates.Merge();
             _lateUpdates.Merge();
             Contacts.Run(Log, Physics);

@@ -17,7 +17,7 @@ namespace Floe.Engine.Scenes;
 /// Owns one frame loop and everything it drives: the clock, timed calls, waiting routines, contacts,
 /// the loaded scene and the objects that survive loads, and the services behaviours reach (store,
 /// input, log, random, platform, audio). Frame order of <see cref="Step"/>: input snapshot, clock,
-/// pending Starts, timed wakes of sleepers, contacts, UI clicks, Update (then navigation and animators), timed calls due,
+/// pending Starts, contacts, UI clicks, Update (then navigation and animators), timed calls due,
 /// waiting routines and async continuations, LateUpdate, end-of-frame routines, destroys, and a
 /// scene load if one was asked for.
 /// </summary>

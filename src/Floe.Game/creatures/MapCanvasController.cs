@@ -227,23 +227,6 @@ public sealed class MapCanvasController : Behaviour
         return centre is null ? 0f : Distance(centre, position);
     }
 
-    /// <summary>
-    /// Seconds a marked object at <paramref name="at"/> stays off the radar for certain while the two
-    /// close on each other at <paramref name="closingSpeed"/> metres a second at most; 0 when it
-    /// could show now (or there is no centre to measure from).
-    /// </summary>
-    public float SecondsOffRadar(Vector3 at, float closingSpeed)
-    {
-        if (Centre is not { } centre || closingSpeed <= 0f)
-        {
-            return 0f;
-        }
-
-        float reach = (hideOutOfRadius ? radarDistance : MathF.Max(radarDistance, maxRadarDistance)) * scale;
-        float beyond = Distance(centre, at) - reach;
-        return beyond > 0f ? beyond / closingSpeed : 0f;
-    }
-
     private static float Distance(Transform centre, Vector3 position)
     {
         Vector3 c = centre.Position;

@@ -17,12 +17,6 @@ public sealed class MapMarker : Behaviour, IMapMarker
 {
     internal const string NoSpriteError = " Please, specify the marker sprite.";
 
-    // A marker far off the radar sleeps between its checks: the player and the marked object close
-    // on each other at most this fast (both running), and a nap is at least and at most this long.
-    private const float NapClosingSpeed = 30f;
-    private const float MinNap = 0.25f;
-    private const float MaxNap = 1f;
-
     private RectTransform? _rect;
     private bool? _styledColourBlind;
     private Color _safeTint;
@@ -108,18 +102,6 @@ public sealed class MapMarker : Behaviour, IMapMarker
         }
 
         _radar.checkIn(this);
-        if (!isVisible())
-        {
-            // Off the radar, and far: nothing to draw until the player could be near, so a crowd's
-            // far-off markers are not checked each frame (the radar may zoom meanwhile: the nap is short).
-            float off = _radar.SecondsOffRadar(getPosition(), NapClosingSpeed);
-            if (off > MinNap)
-            {
-                SleepFor(MathF.Min(off, MaxNap));
-                return;
-            }
-        }
-
         if (_rect is not null)
         {
             // Upright on screen even when the map turns.

@@ -18,15 +18,6 @@ public sealed class EnemyVoice : Behaviour
     /// <summary>Calls are made within this distance of the player.</summary>
     public const float Earshot = 45f;
 
-    /// <summary>
-    /// Beyond this distance the voice sleeps, waking for its next look no later than the player
-    /// and the enemy could close the gap to earshot at <see cref="ClosingSpeed"/>.
-    /// </summary>
-    public const float NapDistance = Earshot * 1.5f;
-
-    /// <summary>Metres a second the player and the enemy could close on each other at most (both running).</summary>
-    public const float ClosingSpeed = 30f;
-
     public SoundSource? Source;
 
     public AudioClip? Call;
@@ -55,21 +46,6 @@ public sealed class EnemyVoice : Behaviour
         }
 
         bool threatening = _enemy.IsThreatening;
-        if (!threatening)
-        {
-            // Far out of earshot an enemy has nothing to say (a charge starts near the player): a
-            // crowd of far-off voices is not called each frame.
-            float far = System.Numerics.Vector3.Distance(Transform.Position, _enemy.Target.Transform.Position);
-            if (far > NapDistance)
-            {
-                _wasThreatening = false;
-                float nap = (far - Earshot) / ClosingSpeed;
-                _next = MathF.Max(_next - nap, Gap() * 0.5f);
-                SleepFor(nap);
-                return;
-            }
-        }
-
         if (threatening && !_wasThreatening && Roar is not null)
         {
             Source.PlayOneShot(Roar, 1f, 0.95f + Synth.Hash01(_count++, 61u) * 0.1f);

@@ -129,45 +129,6 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_nap_wakes_by_itself_and_a_nap_cut_short_leaves_no_stale_wake()
-    {
-        Sleeper s = null!;
-        World world = TestWorld.Create(w => s = w.CreateRoot("s").AddComponent(new Sleeper { SleepAfter = 1, Nap = 0.5f }));
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                world.Step(TestWorld.Dt);
-            }
-        }
-
-        // Runs once, naps half a second (30 frames), runs once more, naps again.
-        Frames(1);
-        Assert.Equal(1, s.Updates);
-        Frames(29);
-        Assert.Equal(1, s.Updates);
-        Frames(2);
-        Assert.Equal(2, s.Updates);
-
-        // Woken early, then put to sleep until woken: the first nap's wake does not come.
-        s.WakeUp();
-        s.SleepAfter = int.MaxValue;
-        Frames(1);
-        Assert.Equal(3, s.Updates);
-        s.SleepNow();
-        Frames(120);
-        Assert.Equal(3, s.Updates);
-
-        // A nap of a destroyed behaviour is dropped when due.
-        s.SleepAfter = 0;
-        s.WakeUp();
-        Frames(1);
-        world.Destroy(s.SceneObject);
-        Frames(40);
-        Assert.Equal(0, world.PendingNaps);
-    }
-
-    [Fact]
     public void Object_hidden_at_build_wakes_only_when_first_shown()
     {
         var log = new List<string>();

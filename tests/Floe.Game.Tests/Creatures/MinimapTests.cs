@@ -128,13 +128,8 @@ public sealed class MinimapTests
         s.Step();
         Assert.False(m.isVisible());
 
-        // Moved from far off onto the radar: the far marker's check sleeps up to a second.
         m.SceneObject.Transform.Position = new Vector3(3f, 0f, 0f);
-        for (int i = 0; i < 61; i++)
-        {
-            s.Step();
-        }
-
+        s.Step();
         Assert.True(m.isVisible());
         m.SceneObject.Hide();
         s.Step();
