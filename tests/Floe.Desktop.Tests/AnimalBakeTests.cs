@@ -21,7 +21,7 @@ public class AnimalBakeTests
 
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void NearModelsAreDetailedAndFarModelsAreAFewHundredTriangles(AnimalKind species)
+    public void Near_models_are_detailed_and_far_models_are_a_few_hundred_triangles(AnimalKind species)
     {
         foreach (ModelDefinition def in new[] { AnimalLooks.Get(species), AnimalLooks.GetYoung(species) })
         {
@@ -41,7 +41,7 @@ public class AnimalBakeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALoftIsAClosedSurfaceFacingOutward(bool smooth)
+    public void A_loft_is_a_closed_surface_facing_outward(bool smooth)
     {
         var mesh = new MeshData();
         LoftSection[] sections =
@@ -74,7 +74,7 @@ public class AnimalBakeTests
     }
 
     [Fact]
-    public void UndersideFacesTakeTheBellyColour()
+    public void Underside_faces_take_the_belly_colour()
     {
         var mesh = new MeshData();
         var belly = new Color(250, 240, 220, 255);
@@ -89,7 +89,7 @@ public class AnimalBakeTests
     }
 
     [Fact]
-    public void ALowerLegFollowsItsUpperLegAndBendsAtItsOwnJoint()
+    public void A_lower_leg_follows_its_upper_leg_and_bends_at_its_own_joint()
     {
         AnimalBake bake = Bake(AnimalLooks.Get(AnimalKind.Wolf));
         int upper = Index(bake, ModelPartRole.LegFrontLeft), lower = Index(bake, ModelPartRole.LowerFrontLeft);
@@ -114,7 +114,7 @@ public class AnimalBakeTests
 
     [Theory]
     [MemberData(nameof(Gaits))]
-    public void AGaitCycleIsSmoothAndEachFootPushesBackOnTheGround(string name)
+    public void A_gait_cycle_is_smooth_and_each_foot_pushes_back_on_the_ground(string name)
     {
         GaitPattern gait = name switch
         {

@@ -25,7 +25,7 @@ public class LaunchOptionTests
     [InlineData("--export-save a.db --autoplay", "--export-save", "--autoplay")]
     [InlineData("--force", "--force", "--export-save")]
     [InlineData("--bogus", "--bogus", "")]
-    public void ABadOptionGivesOneLineAndExitCodeTwo(string args, string named, string accepts)
+    public void A_bad_option_gives_one_line_and_exit_code_two(string args, string named, string accepts)
     {
         using var folder = new TempDir();
         var error = new StringWriter();
@@ -44,7 +44,7 @@ public class LaunchOptionTests
     [InlineData("--level 25", 25)]
     [InlineData("--level 1", 1)]
     [InlineData("--level +7", 7)]
-    public void AGoodLevelIsTaken(string args, int level)
+    public void A_good_level_is_taken(string args, int level)
     {
         System.CommandLine.ParseResult parsed = LaunchCommand.Build().Parse(args.Split(' '));
         Assert.Empty(parsed.Errors);

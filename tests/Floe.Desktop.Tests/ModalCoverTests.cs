@@ -17,7 +17,7 @@ public class ModalCoverTests
     [InlineData("textured cover", false)]
     [InlineData("dim switched off", false)]
     [InlineData("inset cover", false)]
-    public void OnlyAPlainFullScreenPictureFirstAmongTheShownChildrenIsTheDim(string layout, bool found)
+    public void Only_a_plain_full_screen_picture_first_among_the_shown_children_is_the_dim(string layout, bool found)
     {
         var root = new SceneObject("Dialog");
         Canvas modal = root.AddComponent(new Canvas { Modal = true });

@@ -14,7 +14,7 @@ public class QualityProfileTests
     [InlineData(2, 3, 1, 1, 1f)]
     [InlineData(0, 9, -4, 1, 0.6f)]
     [InlineData(7, 0, 0, 3, 1f)]
-    public void TheShapesFollowTheDetailAndTheReachFollowsTheDrawDistance(int preset, int drawDistance, int detail, int shapesLevel, float reach)
+    public void The_shapes_follow_the_detail_and_the_reach_follows_the_draw_distance(int preset, int drawDistance, int detail, int shapesLevel, float reach)
     {
         QualityProfile q = QualityProfile.For(preset, drawDistance, detail);
 

@@ -7,7 +7,7 @@ namespace Floe.Desktop.Tests;
 public class RenderEffectsTests
 {
     [Fact]
-    public void TheGroundDetailTilesWithoutASeamAndKeepsTheGroundsBrightness()
+    public void The_ground_detail_tiles_without_a_seam_and_keeps_the_grounds_brightness()
     {
         Floe.Engine.Rendering.Texture t = DetailTexture.Create();
         int n = DetailTexture.Size;
@@ -34,7 +34,7 @@ public class RenderEffectsTests
     }
 
     [Fact]
-    public void ParticlesExpireAndThePoolNeverOverflows()
+    public void Particles_expire_and_the_pool_never_overflows()
     {
         var pool = new ParticlePool();
         for (int i = 0; i < 200; i++)

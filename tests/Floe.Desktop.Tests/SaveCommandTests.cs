@@ -7,7 +7,7 @@ namespace Floe.Desktop.Tests;
 public class SaveCommandTests
 {
     [Fact]
-    public void ASecondCopyOnTheSameFolderSaysSoAndLeavesTheSaveAlone()
+    public void A_second_copy_on_the_same_folder_says_so_and_leaves_the_save_alone()
     {
         string folder = Directory.CreateTempSubdirectory("floe-second-").FullName;
         try
@@ -28,7 +28,7 @@ public class SaveCommandTests
     }
 
     [Fact]
-    public void ASecondAutoplayCopyOnTheSameFolderExitsThreeAsAGameDoes()
+    public void A_second_autoplay_copy_on_the_same_folder_exits_three_as_a_game_does()
     {
         string folder = Directory.CreateTempSubdirectory("floe-second-").FullName;
         try
@@ -48,7 +48,7 @@ public class SaveCommandTests
     }
 
     [Fact]
-    public void AnExportReplacesAnExistingFileOnlyWithForce()
+    public void An_export_replaces_an_existing_file_only_with_force()
     {
         string folder = Directory.CreateTempSubdirectory("floe-export-").FullName;
         string document = Path.Combine(folder, "report.odt");
@@ -71,7 +71,7 @@ public class SaveCommandTests
     }
 
     [Fact]
-    public void AnExportedSaveImportsIntoAnotherFolder()
+    public void An_exported_save_imports_into_another_folder()
     {
         string from = Directory.CreateTempSubdirectory("floe-export-").FullName;
         string to = Directory.CreateTempSubdirectory("floe-import-").FullName;

@@ -14,13 +14,13 @@ public class ShadowAndShoreTests
     [InlineData(1.5f, 0f, false)] // the same distance across it: outside
     [InlineData(0f, 2.05f, false)] // just past its end
     [InlineData(0.45f, 0f, true)] // just inside its side
-    public void AShadowTakesItsCastersFootprintTurnedWithIt(float x, float z, bool covered)
+    public void A_shadow_takes_its_casters_footprint_turned_with_it(float x, float z, bool covered)
     {
         Assert.Equal(covered, Long.Cover(new Vector2(x, z)) > 0f);
     }
 
     [Fact]
-    public void AShadowIsDarkestAtItsCentreAndFadesToNothingAtItsRim()
+    public void A_shadow_is_darkest_at_its_centre_and_fades_to_nothing_at_its_rim()
     {
         float last = Long.Cover(Vector2.Zero);
         Assert.Equal(1f, last, 3);
@@ -35,7 +35,7 @@ public class ShadowAndShoreTests
     }
 
     [Fact]
-    public void ABoxsShadowFillsItsCornersWhereARoundOneDoesNot()
+    public void A_boxs_shadow_fills_its_corners_where_a_round_one_does_not()
     {
         var corner = new Vector2(0.75f, 0.75f);
         ShadowCaster round = ShadowCaster.Round(Vector2.Zero, 1f, 0.4f);
@@ -48,7 +48,7 @@ public class ShadowAndShoreTests
         => ShoreFoam.BuildData(Matrix4x4.CreateScale(40f, 1f, 10f), ground);
 
     [Fact]
-    public void TheFoamLiesOnTheWaterAlongTheWaterlineOnly()
+    public void The_foam_lies_on_the_water_along_the_waterline_only()
     {
         MeshData band = ShoreOf((x, _) => (x - 10f) * 0.1f);
         Assert.True(band.TriangleCount > 0);
@@ -71,13 +71,13 @@ public class ShadowAndShoreTests
     [InlineData(-3f)] // deep water everywhere
     [InlineData(2f)] // ground above the surface everywhere (a sheet under the snow)
     [InlineData(float.NaN)] // no ground at all
-    public void WaterMeetingNoShoreGetsNoFoam(float height)
+    public void Water_meeting_no_shore_gets_no_foam(float height)
     {
         Assert.Equal(0, ShoreOf((_, _) => height).TriangleCount);
     }
 
     [Fact]
-    public void TheFoamIsClearWhereItsLappingSlideCouldWrapIt()
+    public void The_foam_is_clear_where_its_lapping_slide_could_wrap_it()
     {
         for (float v = 0f; v < 1f; v += 0.05f)
         {

@@ -6,7 +6,7 @@ namespace Floe.Desktop.Tests;
 public class UiSizingTests
 {
     [Fact]
-    public void TextTooLargeForTheSharedAtlasGetsGlyphsMadeWithinAFewPercentOfItsSize()
+    public void Text_too_large_for_the_shared_atlas_gets_glyphs_made_within_a_few_percent_of_its_size()
     {
         // Every size from just over the shared atlas's to a logo on a large window, in steps finer than any rung gap.
         for (float px = FontAtlas.SharedMax; px <= 166f; px += 0.25f)
@@ -21,7 +21,7 @@ public class UiSizingTests
     [InlineData(12f, 48)]
     [InlineData(104f, 106)]
     [InlineData(600f, 166)]
-    public void TheLadderStopsAtItsEnds(float px, int rung) => Assert.Equal(rung, FontAtlas.RungFor(px));
+    public void The_ladder_stops_at_its_ends(float px, int rung) => Assert.Equal(rung, FontAtlas.RungFor(px));
 
     [Theory]
     [InlineData(0f, 0f, 16)]
@@ -31,6 +31,6 @@ public class UiSizingTests
     [InlineData(44f, 70f, 72)]
     [InlineData(140f * 1.5f, 140f * 1.5f, 216)]
     [InlineData(4000f, 30f, 512)]
-    public void AnIconIsFilledInAtItsLongerSideRoundedUpToAStepOfEight(float width, float height, int side) =>
+    public void An_icon_is_filled_in_at_its_longer_side_rounded_up_to_a_step_of_eight(float width, float height, int side) =>
         Assert.Equal(side, UiRenderer.IconSide(width, height));
 }

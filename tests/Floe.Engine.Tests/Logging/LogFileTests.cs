@@ -6,7 +6,7 @@ namespace Floe.Engine.Tests.Logging;
 public sealed class LogFileTests
 {
     [Fact]
-    public void TwoWritersOfOneFileKeepEachOthersLines()
+    public void Two_writers_of_one_file_keep_each_others_lines()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("floe.log");
@@ -28,7 +28,7 @@ public sealed class LogFileTests
     }
 
     [Fact]
-    public void TheFileRotatesAtItsLimitAndKeepsTheNewestLines()
+    public void The_file_rotates_at_its_limit_and_keeps_the_newest_lines()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("floe.log");
@@ -52,7 +52,7 @@ public sealed class LogFileTests
     }
 
     [Fact]
-    public void AFullDiskNeitherStopsWritingNorDisposing()
+    public void A_full_disk_neither_stops_writing_nor_disposing()
     {
         if (!File.Exists("/dev/full"))
         {
@@ -69,7 +69,7 @@ public sealed class LogFileTests
     }
 
     [Fact]
-    public void WhenTheOlderFileCannotBeReplacedTheLogStopsAtItsCapWithOneWarning()
+    public void When_the_older_file_cannot_be_replaced_the_log_stops_at_its_cap_with_one_warning()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("floe.log");
@@ -93,7 +93,7 @@ public sealed class LogFileTests
     }
 
     [Fact]
-    public void APipeInPlaceOfTheLogNeverBlocks()
+    public void A_pipe_in_place_of_the_log_never_blocks()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("floe.log");

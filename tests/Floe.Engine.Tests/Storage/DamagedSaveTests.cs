@@ -20,7 +20,7 @@ public sealed class DamagedSaveTests
     [InlineData("read-only folder, log not yet folded in", "ReadWrite=8 ReadOnly=14", true)]
     [InlineData("read-only folder and a full temporary folder", "ReadWrite=8 ReadOnly=14 Copy=13", false)]
     [InlineData("nothing can be read now", "ReadWrite=10 ReadOnly=10 Copy=10 Immutable=10", false)]
-    public void AFileThatCannotBeWrittenIsReadKeptAndSavedLater(string situation, string failures, bool latestWritesRead)
+    public void A_file_that_cannot_be_written_is_read_kept_and_saved_later(string situation, string failures, bool latestWritesRead)
     {
         _ = situation;
         using var folder = new TempFolder();
@@ -57,7 +57,7 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
-    public void WritesWaitingInMemoryAreSavedByTheNextWriteAfterTheRetryInterval()
+    public void Writes_waiting_in_memory_are_saved_by_the_next_write_after_the_retry_interval()
     {
         using var folder = new TempFolder();
         using (SqlitePreferenceStore before = SqlitePreferenceStore.Open(folder.Path, new Log()))
@@ -92,7 +92,7 @@ public sealed class DamagedSaveTests
     [InlineData("float_values", "2.5")]
     [InlineData("string_values", "NULL")]
     [InlineData("string_values", "x'00ff'")]
-    public void AHandEditedValueReadsAsItsDefaultAndTheRestIsKept(string table, string value)
+    public void A_hand_edited_value_reads_as_its_default_and_the_rest_is_kept(string table, string value)
     {
         using var folder = new TempFolder();
         string path = folder.Combine("prefs.db");
@@ -129,7 +129,7 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
-    public void AnOlderVersionIsMigratedInPlace()
+    public void An_older_version_is_migrated_in_place()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("prefs.db");
@@ -162,7 +162,7 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
-    public void ANewerVersionIsReadNeverWrittenAndThePlayerIsTold()
+    public void A_newer_version_is_read_never_written_and_the_player_is_told()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("prefs.db");
@@ -197,7 +197,7 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
-    public async Task TwoStoresOpeningOneFreshFolderAtOnceNeverSetEachOtherAside()
+    public async Task Two_stores_opening_one_fresh_folder_at_once_never_set_each_other_aside()
     {
         for (int round = 0; round < 15; round++)
         {

@@ -5,7 +5,7 @@ namespace Floe.Engine.Tests.Storage;
 public sealed class DataFolderLockTests
 {
     [Fact]
-    public void OnlyOneHolderAtATimeAndTheLockEndsWithItsHolder()
+    public void Only_one_holder_at_a_time_and_the_lock_ends_with_its_holder()
     {
         using var folder = new TempFolder();
 
@@ -21,7 +21,7 @@ public sealed class DataFolderLockTests
     }
 
     [Fact]
-    public void AFolderWhereNoLockFileCanBeMadeRunsUnlocked()
+    public void A_folder_where_no_lock_file_can_be_made_runs_unlocked()
     {
         if (!OperatingSystem.IsLinux() || !Directory.Exists("/proc/self"))
         {

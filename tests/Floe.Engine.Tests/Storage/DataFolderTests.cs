@@ -21,7 +21,7 @@ public sealed class DataFolderTests
     [InlineData(null, null, HostSystem.Unix, "home/.local/share/floe")]
     [InlineData(null, "xdg", HostSystem.Windows, "local/floe")]
     [InlineData(null, "xdg", HostSystem.MacOS, "home/Library/Application Support/floe")]
-    public void LocatePicksTheFolderInOrder(string? overrideDir, string? xdg, HostSystem system, string expected)
+    public void Locate_picks_the_folder_in_order(string? overrideDir, string? xdg, HostSystem system, string expected)
     {
         string? xdgValue = xdg switch
         {
@@ -41,7 +41,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void ARelativeOverrideBecomesAFullPath()
+    public void A_relative_override_becomes_a_full_path()
     {
         string folder = DataFolder.Locate(Path.Combine("saves", "one"), _ => null, HostSystem.Unix, s_home, s_local);
 
@@ -49,7 +49,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void ResolveCreatesTheFolder()
+    public void Resolve_creates_the_folder()
     {
         using var temp = new TempFolder();
         string wanted = temp.Combine(Path.Combine("nested", "data"));

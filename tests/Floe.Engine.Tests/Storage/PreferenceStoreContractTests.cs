@@ -50,7 +50,7 @@ public sealed class PreferenceStoreContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EveryTypeRoundTripsExactly(string kind)
+    public void Every_type_round_trips_exactly(string kind)
     {
         using var harness = new StoreHarness(kind);
         foreach ((string key, int value) in s_ints)
@@ -90,7 +90,7 @@ public sealed class PreferenceStoreContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void TypesAreSeparate(string kind)
+    public void Types_are_separate(string kind)
     {
         using var harness = new StoreHarness(kind);
         harness.Store.SetInt("onlyInt", 5);
@@ -118,7 +118,7 @@ public sealed class PreferenceStoreContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void UnwrittenKeysGiveTheDefault(string kind)
+    public void Unwritten_keys_give_the_default(string kind)
     {
         using var harness = new StoreHarness(kind);
         harness.Store.SetInt("Cash", 10);
@@ -137,7 +137,7 @@ public sealed class PreferenceStoreContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void TheLastWriteWins(string kind)
+    public void The_last_write_wins(string kind)
     {
         using var harness = new StoreHarness(kind);
         IPreferenceStore first = harness.Store;
@@ -165,7 +165,7 @@ public sealed class PreferenceStoreContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void NullKeysAndValuesAreRefused(string kind)
+    public void Null_keys_and_values_are_refused(string kind)
     {
         using var harness = new StoreHarness(kind);
         IPreferenceStore store = harness.Store;

@@ -7,7 +7,7 @@ namespace Floe.Engine.Tests.Storage;
 public sealed class SaveTransferTests
 {
     [Fact]
-    public void AnExportedSaveImportsIntoAnotherFolderAndTheReplacedSaveIsKept()
+    public void An_exported_save_imports_into_another_folder_and_the_replaced_save_is_kept()
     {
         using var home = new TempFolder();
         using var other = new TempFolder();
@@ -42,7 +42,7 @@ public sealed class SaveTransferTests
     [InlineData("text", "not a Floe save")]
     [InlineData("foreign database", "not a Floe save")]
     [InlineData("newer version", "newer Floe")]
-    public void ABadImportChangesNothing(string kind, string reason)
+    public void A_bad_import_changes_nothing(string kind, string reason)
     {
         using var folder = new TempFolder();
         string file = folder.Combine("incoming.db");
@@ -77,7 +77,7 @@ public sealed class SaveTransferTests
     }
 
     [Fact]
-    public void AResetKeepsACopyAsideAndTheSettings()
+    public void A_reset_keeps_a_copy_aside_and_the_settings()
     {
         using var folder = new TempFolder();
         string? kept;

@@ -8,7 +8,7 @@ namespace Floe.Engine.Tests.Storage;
 public sealed class SqlitePreferenceStoreTests
 {
     [Fact]
-    public void AFreshFolderGetsAFileAndNoWarning()
+    public void A_fresh_folder_gets_a_file_and_no_warning()
     {
         using var folder = new TempFolder();
         var log = new Log();
@@ -25,7 +25,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AWriteIsInTheFileBeforeTheWriterCloses()
+    public void A_write_is_in_the_file_before_the_writer_closes()
     {
         using var folder = new TempFolder();
         var log = new Log();
@@ -51,7 +51,7 @@ public sealed class SqlitePreferenceStoreTests
     [InlineData("damaged page")]
     [InlineData("damaged free list")]
     [InlineData("folder in its place")]
-    public void ABadFileIsSetAsideAndAFreshStoreStarts(string damage)
+    public void A_bad_file_is_set_aside_and_a_fresh_store_starts(string damage)
     {
         using var folder = new TempFolder();
         string path = folder.Combine("prefs.db");
@@ -87,7 +87,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void ASetAsideNameIsNeverReused()
+    public void A_set_aside_name_is_never_reused()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("prefs.db");
@@ -104,7 +104,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AWriteAheadLogLeftBesideABadFileGoesAsideWithIt()
+    public void A_write_ahead_log_left_beside_a_bad_file_goes_aside_with_it()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.Combine("prefs.db"), "garbage");
@@ -122,7 +122,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AnEmptyFileIsTakenAsAFreshStore()
+    public void An_empty_file_is_taken_as_a_fresh_store()
     {
         using var folder = new TempFolder();
         File.WriteAllBytes(folder.Combine("prefs.db"), []);
@@ -136,7 +136,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AFileLockedByAnotherProgramIsLeftAlone()
+    public void A_file_locked_by_another_program_is_left_alone()
     {
         using var folder = new TempFolder();
         using (SqlitePreferenceStore before = SqlitePreferenceStore.Open(folder.Path, new Log()))
@@ -171,7 +171,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedFallsBackToMemory()
+    public void A_folder_that_cannot_be_created_falls_back_to_memory()
     {
         using var folder = new TempFolder();
         string notAFolder = folder.Combine("file");
@@ -187,7 +187,7 @@ public sealed class SqlitePreferenceStoreTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AReadOnlyFolderIsReadWithoutWritingAndLeftAlone(bool withExistingFile)
+    public void A_read_only_folder_is_read_without_writing_and_left_alone(bool withExistingFile)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -225,7 +225,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AFolderNoOneMayWriteFallsBackToMemory()
+    public void A_folder_no_one_may_write_falls_back_to_memory()
     {
         // Even root cannot create files in /proc: this provokes a file that cannot be created when
         // the test runs with permissions that a read-only folder would not stop.
@@ -243,7 +243,7 @@ public sealed class SqlitePreferenceStoreTests
 
 
     [Fact]
-    public void AFolderThatCannotBeCreatedIsNamedInTheNotice()
+    public void A_folder_that_cannot_be_created_is_named_in_the_notice()
     {
         // A home that cannot be written: the data folder below it cannot be made, even by root.
         if (!OperatingSystem.IsLinux() || !Directory.Exists("/proc/self"))
@@ -261,7 +261,7 @@ public sealed class SqlitePreferenceStoreTests
     [Theory]
     [InlineData("by the next write")]
     [InlineData("on dispose")]
-    public void AFailedWriteIsKeptInMemoryAndSavedLater(string savedWhen)
+    public void A_failed_write_is_kept_in_memory_and_saved_later(string savedWhen)
     {
         using var folder = new TempFolder();
         var log = new Log();
@@ -306,7 +306,7 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AWriteAfterDisposeIsKeptInMemoryWithAWarning()
+    public void A_write_after_dispose_is_kept_in_memory_with_a_warning()
     {
         using var folder = new TempFolder();
         var log = new Log();

@@ -11,7 +11,7 @@ namespace Floe.Game.Tests.Autoplay;
 public sealed class AutoplaySaveTests
 {
     [Fact]
-    public void TheBotPlaysOnTheRealSaveAndEachLevelsProgressReachesTheFile()
+    public void The_bot_plays_on_the_real_save_and_each_levels_progress_reaches_the_file()
     {
         using var folder = new TempDataFolder();
         var output = new StringWriter();
@@ -27,7 +27,7 @@ public sealed class AutoplaySaveTests
     }
 
     [Fact]
-    public void ACompletedLevelWhoseProgressIsNotInTheFileFails()
+    public void A_completed_level_whose_progress_is_not_in_the_file_fails()
     {
         using var folder = new TempDataFolder();
         using AutoplaySave? save = AutoplaySave.Open(folder.Path, new Log(), out _);
@@ -41,7 +41,7 @@ public sealed class AutoplaySaveTests
     }
 
     [Fact]
-    public void MissingOrBackwardProgressIsNamed()
+    public void Missing_or_backward_progress_is_named()
     {
         using var folder = new TempDataFolder();
         using (SqlitePreferenceStore before = SqlitePreferenceStore.Open(folder.Path, new Log()))
@@ -64,7 +64,7 @@ public sealed class AutoplaySaveTests
     }
 
     [Fact]
-    public void ASecondRunOnTheSameFolderIsRefused()
+    public void A_second_run_on_the_same_folder_is_refused()
     {
         using var folder = new TempDataFolder();
         using AutoplaySave? first = AutoplaySave.Open(folder.Path, new Log(), out _);

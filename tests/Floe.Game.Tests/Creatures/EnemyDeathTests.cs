@@ -26,7 +26,7 @@ public class EnemyDeathTests
     [InlineData(AnimalType.Bear, "Bear", 2, "BearKilled", "BearDieSound")]
     [InlineData(AnimalType.Moose, "Moose", 2, null, null)]
     [InlineData(AnimalType.Pig, "Pig", 2, "PigKilled", "PigDieSound")]
-    public void KindsDieAfterTheirHitsAndCountTheirKill(AnimalType type, string tag, int hits, string? counter, string? sound)
+    public void Kinds_die_after_their_hits_and_count_their_kill(AnimalType type, string tag, int hits, string? counter, string? sound)
     {
         EnemyScript? enemy = null;
         using var f = GameplayFixture.Start(5, x => enemy = x.AddEnemy(5, type, FarAway), s => s.SetInt(PrefKeys.HuntedAnimals, 7));
@@ -69,7 +69,7 @@ public class EnemyDeathTests
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 1, int.MaxValue)]
     [InlineData(-5, 1)]
-    public void KillCountersStopAtTheLargestIntInsteadOfWrapping(int before, int after)
+    public void Kill_counters_stop_at_the_largest_int_instead_of_wrapping(int before, int after)
     {
         EnemyScript? enemy = null;
         using var f = GameplayFixture.Start(5, x => enemy = x.AddEnemy(5, AnimalType.Rabbit, FarAway), s =>
@@ -92,7 +92,7 @@ public class EnemyDeathTests
     [InlineData(AnimalType.Rabbit)]
     [InlineData(AnimalType.Bear)]
     [InlineData(AnimalType.Moose)]
-    public void SkillColliderKillsAtOnce(AnimalType type)
+    public void Skill_collider_kills_at_once(AnimalType type)
     {
         EnemyScript? enemy = null;
         using var f = GameplayFixture.Start(5, x => enemy = x.AddEnemy(5, type, FarAway));
@@ -105,7 +105,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void DeathPaysTheRewardsAndRemovesTheEnemyTwoSecondsLater()
+    public void Death_pays_the_rewards_and_removes_the_enemy_two_seconds_later()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, FarAway), s =>
@@ -144,7 +144,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void DeadEnemyPaysOnlyOnce()
+    public void Dead_enemy_pays_only_once()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, FarAway));
@@ -159,7 +159,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void ReenabledEnemyIsWholeAgain()
+    public void Reenabled_enemy_is_whole_again()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, FarAway));
@@ -184,7 +184,7 @@ public class EnemyDeathTests
     [InlineData(20, AnimalKind.Tiger, "tigerDiedSound")]
     [InlineData(8, AnimalKind.BrownBear, "BearDieSound")]
     [InlineData(5, AnimalKind.PolarBear, "BearDieSound")]
-    public void ABearKindDiesWithTheVoiceOfWhatItIsOnAnyLevel(int level, AnimalKind species, string sound)
+    public void A_bear_kind_dies_with_the_voice_of_what_it_is_on_any_level(int level, AnimalKind species, string sound)
     {
         EnemyScript? bear = null;
         using var f = GameplayFixture.Start(level, x => bear = x.AddEnemy(level, AnimalType.Bear, FarAway));
@@ -198,7 +198,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void RemovalOnLevelFourShowsTheCarcasses()
+    public void Removal_on_level_four_shows_the_carcasses()
     {
         EnemyScript? deer = null;
         using var f = GameplayFixture.Start(4, x => deer = x.AddEnemy(4, AnimalType.Deer, FarAway));
@@ -215,7 +215,7 @@ public class EnemyDeathTests
     [InlineData(19, true)]
     [InlineData(24, true)]
     [InlineData(5, false)]
-    public void RemovalOnTheCarryLevelsLeavesACarcass(int level, bool carcass)
+    public void Removal_on_the_carry_levels_leaves_a_carcass(int level, bool carcass)
     {
         EnemyScript? pig = null;
         var at = new Vector3(3, 0, 90);
@@ -240,7 +240,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void BlowsOnlyWhilePlayRunsAndTheEnemyLives()
+    public void Blows_only_while_play_runs_and_the_enemy_lives()
     {
         EnemyScript? bear = null;
         using var f = GameplayFixture.Start(5, x =>
@@ -265,7 +265,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void WaypointMeshesAreHiddenWhenTheEnemyWakes()
+    public void Waypoint_meshes_are_hidden_when_the_enemy_wakes()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, FarAway, new Vector3(1, 0, 1), new Vector3(2, 0, 2)));
@@ -277,7 +277,7 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void BlowTimerStrikesWhileFighting()
+    public void Blow_timer_strikes_while_fighting()
     {
         EnemyScript? deer = null;
         using var f = GameplayFixture.Start(5, x =>

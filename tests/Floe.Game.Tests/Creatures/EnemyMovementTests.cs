@@ -34,7 +34,7 @@ public class EnemyMovementTests
     [InlineData(AnimalType.Bear, 18, 30f, true, false, "player", "")]
     [InlineData(AnimalType.Fox, 18, 100f, true, false, "waypoint", "")]
     [InlineData(AnimalType.Fox, 18, 200f, false, false, "own", "")]
-    public void MovementByKindAndDistance(AnimalType type, int level, float distance, bool moving, bool fighting, string destination, string attacker)
+    public void Movement_by_kind_and_distance(AnimalType type, int level, float distance, bool moving, bool fighting, string destination, string attacker)
     {
         Vector3 at = PlayerAt + new Vector3(0, 0, distance);
         EnemyScript? enemy = null;
@@ -64,7 +64,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void RoamingEnemyFacesItsWaypointAndFightingEnemyFacesThePlayer()
+    public void Roaming_enemy_faces_its_waypoint_and_fighting_enemy_faces_the_player()
     {
         EnemyScript? fox = null;
         EnemyScript? deer = null;
@@ -84,7 +84,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void NearWaypointPicksANewOne()
+    public void Near_waypoint_picks_a_new_one()
     {
         EnemyScript? fox = null;
         var points = new[] { new Vector3(0, 0, 10.5f), new Vector3(30, 0, 10), new Vector3(-30, 0, 10), new Vector3(0, 0, 40) };
@@ -106,7 +106,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void StandingBearWritesItsDeveloperLineOnceNotEveryFrame()
+    public void Standing_bear_writes_its_developer_line_once_not_every_frame()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEnemy(5, AnimalType.Bear, new Vector3(0, 0, 10)));
         f.BeginPlay();
@@ -118,7 +118,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void ABlowIsVoicedByItsStrikerNotByTheKindThatLastCameClose()
+    public void A_blow_is_voiced_by_its_striker_not_by_the_kind_that_last_came_close()
     {
         EnemyScript? bear = null;
         EnemyScript? fox = null;
@@ -142,7 +142,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void EnemyEnabledBeforeThePlayerIsChosenCatchesUp()
+    public void Enemy_enabled_before_the_player_is_chosen_catches_up()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x =>
@@ -160,7 +160,7 @@ public class EnemyMovementTests
     }
 
     [Fact]
-    public void LevelTenEnemyKeepsTheTargetTheSceneGaveIt()
+    public void Level_ten_enemy_keeps_the_target_the_scene_gave_it()
     {
         EnemyScript? ibex = null;
         Engine.Scenes.SceneObject? friend = null;

@@ -14,7 +14,7 @@ public class AmbientMotionTests
     [InlineData(1.0, 0.5f, -0.5f)]
     [InlineData(4.0, 0.5f, -2f)] // looks the same as (0, 0) on a repeating texture
     [InlineData(3.0, 2f, -6f)]
-    public void ScrollOffsetFallsByTheSpeedEverySecond(double time, float speed, float x)
+    public void Scroll_offset_falls_by_the_speed_every_second(double time, float speed, float x)
     {
         Vector2 offset = textureoffset.OffsetAt(time, speed);
 
@@ -23,7 +23,7 @@ public class AmbientMotionTests
     }
 
     [Fact]
-    public void ScrollMovesItsOwnMaterialWithGameTimeAndHoldsWhilePaused()
+    public void Scroll_moves_its_own_material_with_game_time_and_holds_while_paused()
     {
         var shared = new Material("water", Color.White);
         MeshRenderer? renderer = null;
@@ -46,7 +46,7 @@ public class AmbientMotionTests
     }
 
     [Fact]
-    public void ScrollWithoutRendererDoesNothingAndDoesNotFail()
+    public void Scroll_without_renderer_does_nothing_and_does_not_fail()
     {
         World world = EffectsWorld.Create(w => w.CreateRoot("bare").AddComponent(new textureoffset()));
 
@@ -56,7 +56,7 @@ public class AmbientMotionTests
     }
 
     [Fact]
-    public void SpinTurnsAHundredDegreesASecondAboutTheVerticalKeepingTheOtherAngles()
+    public void Spin_turns_a_hundred_degrees_a_second_about_the_vertical_keeping_the_other_angles()
     {
         SceneObject? coin = null;
         World world = EffectsWorld.Create(w =>

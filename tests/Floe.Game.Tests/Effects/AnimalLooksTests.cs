@@ -21,7 +21,7 @@ public class AnimalLooksTests
 
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void EverySpeciesHasAHeadATailFourLegsHungFromTheHipAndACoat(AnimalKind species)
+    public void Every_species_has_a_head_a_tail_four_legs_hung_from_the_hip_and_a_coat(AnimalKind species)
     {
         ModelDefinition def = AnimalLooks.Get(species);
 
@@ -53,7 +53,7 @@ public class AnimalLooksTests
 
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void EveryLegHasAnUpperAndALowerSegmentJointedBelowTheHip(AnimalKind species)
+    public void Every_leg_has_an_upper_and_a_lower_segment_jointed_below_the_hip(AnimalKind species)
     {
         ModelDefinition def = AnimalLooks.Get(species);
         if (def.Swims)
@@ -84,7 +84,7 @@ public class AnimalLooksTests
 
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void BodiesAreLoftedAlongTheSpineWithTheChestDeeperThanTheHips(AnimalKind species)
+    public void Bodies_are_lofted_along_the_spine_with_the_chest_deeper_than_the_hips(AnimalKind species)
     {
         ModelPart body = AnimalLooks.Get(species).Parts.First(p => p.Role == ModelPartRole.Body && p.Sections is not null);
         IReadOnlyList<LoftSection> spine = body.Sections!;
@@ -110,7 +110,7 @@ public class AnimalLooksTests
     [InlineData(AnimalKind.Boar, "tusk")]
     [InlineData(AnimalKind.Tiger, "stripe")]
     [InlineData(AnimalKind.Sheep, "tuft")]
-    public void TheMarksOfASpeciesAreThere(AnimalKind species, string part)
+    public void The_marks_of_a_species_are_there(AnimalKind species, string part)
     {
         Assert.Contains(AnimalLooks.Get(species).Parts, p => p.Name.StartsWith(part, StringComparison.Ordinal));
     }
@@ -119,7 +119,7 @@ public class AnimalLooksTests
     [InlineData(AnimalKind.Doe, "antler")]
     [InlineData(AnimalKind.MooseCow, "antler")]
     [InlineData(AnimalKind.Sow, "tusk")]
-    public void FemalesCarryNoAntlersOrTusks(AnimalKind species, string part)
+    public void Females_carry_no_antlers_or_tusks(AnimalKind species, string part)
     {
         Assert.DoesNotContain(AnimalLooks.Get(species).Parts, p => p.Name.Contains(part, StringComparison.Ordinal));
     }
@@ -130,7 +130,7 @@ public class AnimalLooksTests
     [InlineData(AnimalKind.Moose, AnimalKind.MooseCow)]
     [InlineData(AnimalKind.Boar, AnimalKind.Sow)]
     [InlineData(AnimalKind.Fox, AnimalKind.Fox)]
-    public void YoungAnimalsHaveYoungProportionsAtAboutHalfSize(AnimalKind species, AnimalKind drawn)
+    public void Young_animals_have_young_proportions_at_about_half_size(AnimalKind species, AnimalKind drawn)
     {
         var young = new SceneObject("young");
         var adult = new SceneObject("adult");
@@ -155,7 +155,7 @@ public class AnimalLooksTests
     }
 
     [Fact]
-    public void ModelsAreBuiltOnceAndShared()
+    public void Models_are_built_once_and_shared()
     {
         Assert.Same(AnimalLooks.Get(AnimalKind.Wolf), AnimalLooks.Get(AnimalKind.Wolf));
         Assert.Same(AnimalLooks.SkinFor(AnimalKind.Wolf), AnimalLooks.SkinFor(AnimalKind.Wolf));

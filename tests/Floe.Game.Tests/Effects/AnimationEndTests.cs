@@ -7,7 +7,7 @@ namespace Floe.Game.Tests.Effects;
 public class AnimationEndTests
 {
     [Fact]
-    public void TheIntroEndStartsTheMainMenu()
+    public void The_intro_end_starts_the_main_menu()
     {
         SceneObject? items = null;
         AnimationEnd? hook = null;
@@ -26,7 +26,7 @@ public class AnimationEndTests
     }
 
     [Fact]
-    public void WithoutAMainMenuTheIntroEndDoesNothing()
+    public void Without_a_main_menu_the_intro_end_does_nothing()
     {
         AnimationEnd? hook = null;
         EffectsWorld.Create(w => hook = w.CreateRoot("intro").AddComponent(new AnimationEnd()));

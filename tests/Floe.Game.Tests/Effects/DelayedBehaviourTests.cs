@@ -13,7 +13,7 @@ public class DelayedBehaviourTests
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
-    public void RevealShowsTheFirstChildAfterTheDrawnWholeSeconds(int seconds)
+    public void Reveal_shows_the_first_child_after_the_drawn_whole_seconds(int seconds)
     {
         var random = new ScriptedRandom();
         random.Ints.Enqueue(seconds);
@@ -39,7 +39,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void RevealDelaysAreWholeSecondsFromFifteenToNineteen()
+    public void Reveal_delays_are_whole_seconds_from_fifteen_to_nineteen()
     {
         var seen = new HashSet<int>();
         var random = new SeededRandom(5);
@@ -52,7 +52,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void RevealWorksOnceUntilTheBehaviourIsEnabledAgain()
+    public void Reveal_works_once_until_the_behaviour_is_enabled_again()
     {
         var random = new ScriptedRandom();
         random.Ints.Enqueue(15);
@@ -77,7 +77,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void RevealWithoutChildrenOnlySwitchesItselfOff()
+    public void Reveal_without_children_only_switches_itself_off()
     {
         var random = new ScriptedRandom();
         random.Ints.Enqueue(15);
@@ -91,7 +91,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void EffectHidesTwoSecondsAfterEachShowing()
+    public void Effect_hides_two_seconds_after_each_showing()
     {
         SceneObject? effect = null;
         World world = EffectsWorld.Create(w =>
@@ -113,7 +113,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void EffectHiddenWhilePausedWaitsForGameTime()
+    public void Effect_hidden_while_paused_waits_for_game_time()
     {
         SceneObject? effect = null;
         World world = EffectsWorld.Create(w =>
@@ -132,7 +132,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void NoticeRemovesItselfOneSecondAfterItStarts()
+    public void Notice_removes_itself_one_second_after_it_starts()
     {
         SceneObject? notice = null;
         World world = EffectsWorld.Create(w =>
@@ -148,7 +148,7 @@ public class DelayedBehaviourTests
     }
 
     [Fact]
-    public void NoticeBuiltHiddenWaitsUntilItIsShown()
+    public void Notice_built_hidden_waits_until_it_is_shown()
     {
         SceneObject? notice = null;
         World world = EffectsWorld.Create(w =>

@@ -12,7 +12,7 @@ namespace Floe.Game.Tests.Effects;
 public class EffectKitTests
 {
     [Fact]
-    public void PowerEffectIsAHiddenSkillTriggerThatHidesAgainAfterTwoSeconds()
+    public void Power_effect_is_a_hidden_skill_trigger_that_hides_again_after_two_seconds()
     {
         SceneObject? power = null;
         World world = EffectsWorld.Create(w => power = EffectKit.PowerEffect(w.CreateRoot("level"), "Roar power", Color.FromHex(0xff8800), radius: 4f));
@@ -31,7 +31,7 @@ public class EffectKitTests
     }
 
     [Fact]
-    public void NoticeShowsItsTextThenRemovesItself()
+    public void Notice_shows_its_text_then_removes_itself()
     {
         SceneObject? notice = null;
         World world = EffectsWorld.Create(w =>
@@ -47,7 +47,7 @@ public class EffectKitTests
     }
 
     [Fact]
-    public void DelayedRevealHidesItsContentUntilTheDrawnSecond()
+    public void Delayed_reveal_hides_its_content_until_the_drawn_second()
     {
         var random = new ScriptedRandom();
         random.Ints.Enqueue(17);
@@ -69,7 +69,7 @@ public class EffectKitTests
     }
 
     [Fact]
-    public void FlipbooksAndPickupsMove()
+    public void Flipbooks_and_pickups_move()
     {
         SceneObject? fire = null, coin = null, water = null;
         World world = EffectsWorld.Create(w =>
@@ -100,7 +100,7 @@ public class EffectKitTests
     }
 
     [Fact]
-    public void SkinChangerDressesTheModelInTheSelectedAnimal()
+    public void Skin_changer_dresses_the_model_in_the_selected_animal()
     {
         var skins = new[] { new Material("white", Color.White), new Material("grey", Color.FromHex(0x888888)) };
         var store = new Floe.Engine.Storage.InMemoryPreferenceStore();

@@ -15,7 +15,7 @@ public class LightFlickerTests
     }
 
     [Fact]
-    public void IntensitySwingsByTheNoiseTimesTheAmountOnTheObjectsOwnRow()
+    public void Intensity_swings_by_the_noise_times_the_amount_on_the_objects_own_row()
     {
         var samples = new List<(float X, float Y)>();
         Light? light = null;
@@ -41,7 +41,7 @@ public class LightFlickerTests
     }
 
     [Fact]
-    public void LocationFollowsThreeNoiseRowsAroundTheStartPosition()
+    public void Location_follows_three_noise_rows_around_the_start_position()
     {
         SceneObject? o = null;
         World world = EffectsWorld.Create(w =>
@@ -60,7 +60,7 @@ public class LightFlickerTests
     }
 
     [Fact]
-    public void ScalePulsesTheChosenObjectByTheSameFactorOnAllAxes()
+    public void Scale_pulses_the_chosen_object_by_the_same_factor_on_all_axes()
     {
         SceneObject? flame = null;
         World world = EffectsWorld.Create(w =>
@@ -81,7 +81,7 @@ public class LightFlickerTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void WithoutALightOnlyTheSwitchedOnAdjustmentsHappen(bool location, bool scale)
+    public void Without_a_light_only_the_switched_on_adjustments_happen(bool location, bool scale)
     {
         SceneObject? o = null;
         World world = EffectsWorld.Create(w =>
@@ -99,7 +99,7 @@ public class LightFlickerTests
     }
 
     [Fact]
-    public void WithRealNoiseThePositionStaysWithinTheSwingOfItsStart()
+    public void With_real_noise_the_position_stays_within_the_swing_of_its_start()
     {
         SceneObject? o = null;
         World world = EffectsWorld.Create(w =>

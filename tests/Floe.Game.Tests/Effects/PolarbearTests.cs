@@ -66,7 +66,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void OneSpaceSetsItsFourParametersInTheSameFrame()
+    public void One_space_sets_its_four_parameters_in_the_same_frame()
     {
         Rig rig = Build(withStates: false);
         rig.Animator.SetBool("idle2", true);
@@ -85,7 +85,7 @@ public class PolarbearTests
     [InlineData(Key.Alpha1, true, false, false)]
     [InlineData(Key.Alpha2, false, true, false)]
     [InlineData(Key.Alpha3, false, false, true)]
-    public void ModeKeysLeaveAtMostOneModeOn(Key key, bool walk, bool trot, bool run)
+    public void Mode_keys_leave_at_most_one_mode_on(Key key, bool walk, bool trot, bool run)
     {
         Rig rig = Build();
         rig.Tap(Key.Alpha2);
@@ -107,7 +107,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void WithNoModeSelectedTheGaitKeysDoNothing()
+    public void With_no_mode_selected_the_gait_keys_do_nothing()
     {
         Rig rig = Build(withStates: false);
         rig.Tap(Key.Alpha1); // walk mode off again: no mode
@@ -127,7 +127,7 @@ public class PolarbearTests
     [InlineData(Key.Alpha1, "walk", "walkleft", "walkright")]
     [InlineData(Key.Alpha2, "trotting", "trotleft", "trotright")]
     [InlineData(Key.Alpha3, "running", "runleft", "runright")]
-    public void EachModeDrivesItsOwnGaitAndTurns(Key mode, string gait, string left, string right)
+    public void Each_mode_drives_its_own_gait_and_turns(Key mode, string gait, string left, string right)
     {
         Rig rig = Build(withStates: false);
         if (mode != Key.Alpha1)
@@ -157,7 +157,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void AGaitKeepsItsParameterUntilReleasedInTheSameMode()
+    public void A_gait_keeps_its_parameter_until_released_in_the_same_mode()
     {
         Rig rig = Build(withStates: false);
         rig.Hold(Key.W);
@@ -175,7 +175,7 @@ public class PolarbearTests
     [InlineData(Key.F, "roar", "idle2")]
     [InlineData(Key.H, "hit", "roar")]
     [InlineData(Key.K, "die", "roar")]
-    public void ActionKeysWorkInEveryMode(Key key, string setTrue, string setFalse)
+    public void Action_keys_work_in_every_mode(Key key, string setTrue, string setFalse)
     {
         foreach (Key mode in new[] { Key.None, Key.Alpha1, Key.Alpha2 })
         {
@@ -194,7 +194,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void SwipesClearTheRoar()
+    public void Swipes_clear_the_roar()
     {
         Rig rig = Build(withStates: false);
         foreach ((Key key, string swipe) in new[] { (Polarbear.DoubleSwipeKey, "doubleswipe"), (Polarbear.SwipeLeftKey, "swipeleft"), (Polarbear.SwipeRightKey, "swiperight") })
@@ -207,7 +207,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void CleanUpRunsByThePlayingState()
+    public void Clean_up_runs_by_the_playing_state()
     {
         Rig rig = Build();
         Assert.Equal("idle2", rig.Animator.CurrentStateName);
@@ -228,7 +228,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void SpaceLiesTheBearDownIntoSleepAndAgainWakesItForGood()
+    public void Space_lies_the_bear_down_into_sleep_and_again_wakes_it_for_good()
     {
         Rig rig = Build();
         rig.Frame();
@@ -250,7 +250,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void EveryGaitAndActionOfTheKeysHasAState()
+    public void Every_gait_and_action_of_the_keys_has_a_state()
     {
         Rig rig = Build();
         var visited = new HashSet<string>();
@@ -315,7 +315,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void WithNothingBelowTheBearFallsEverFaster()
+    public void With_nothing_below_the_bear_falls_ever_faster()
     {
         Rig rig = Build(followGround: false);
         float y0 = rig.Bear.Transform.Position.Y;
@@ -334,7 +334,7 @@ public class PolarbearTests
     }
 
     [Fact]
-    public void OnTheGroundTheFallDoesNotGatherSpeed()
+    public void On_the_ground_the_fall_does_not_gather_speed()
     {
         Rig rig = Build(followGround: true);
 

@@ -33,7 +33,7 @@ public class ScreenShotScriptTests
     }
 
     [Fact]
-    public void EachPressOfFCountsOnFromTheStoredNumberAndSavesIntoTheDataFolder()
+    public void Each_press_of_f_counts_on_from_the_stored_number_and_saves_into_the_data_folder()
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt(PrefKeys.ImageName, 4);
@@ -60,7 +60,7 @@ public class ScreenShotScriptTests
     [Theory]
     [InlineData(Key.G)]
     [InlineData(Key.Space)]
-    public void OtherKeysTakeNoPicture(Key key)
+    public void Other_keys_take_no_picture(Key key)
     {
         var store = new InMemoryPreferenceStore();
         var (world, platform, input, script) = Build(store);
@@ -74,7 +74,7 @@ public class ScreenShotScriptTests
     }
 
     [Fact]
-    public void TheSceneChosenFactorIsPassedOnAndAFreshStoreStartsAtOne()
+    public void The_scene_chosen_factor_is_passed_on_and_a_fresh_store_starts_at_one()
     {
         var (world, platform, input, _) = Build(new InMemoryPreferenceStore(), factor: 3);
 

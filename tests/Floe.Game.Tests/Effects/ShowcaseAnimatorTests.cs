@@ -31,7 +31,7 @@ public class ShowcaseAnimatorTests
     [InlineData(10, "1 2 3 4 5 6 7 8 9 10 11 1 2")]
     [InlineData(3, "1 2 3 4 1 2")]
     [InlineData(0, "1 1 1")]
-    public void ForwardRunsPastSizeOnceThenWrapsToOne(int size, string expected)
+    public void Forward_runs_past_size_once_then_wraps_to_one(int size, string expected)
     {
         (_, ShowcaseAnimator s, _, _) = Build(size);
         var seen = new List<int>();
@@ -50,7 +50,7 @@ public class ShowcaseAnimatorTests
     [InlineData(10, 1, 0)]
     [InlineData(3, 0, 3)]
     [InlineData(3, 4, 3)]
-    public void BackStepsDownAndWrapsBelowZeroToSize(int size, int from, int expected)
+    public void Back_steps_down_and_wraps_below_zero_to_size(int size, int from, int expected)
     {
         (_, ShowcaseAnimator s, _, _) = Build(size);
         s.i = from;
@@ -61,7 +61,7 @@ public class ShowcaseAnimatorTests
     }
 
     [Fact]
-    public void TheNumberReachesTheAnimatorEveryFrameAndPicksItsState()
+    public void The_number_reaches_the_animator_every_frame_and_picks_its_state()
     {
         (World world, ShowcaseAnimator s, _, Animator animator) = Build();
         s.NextAnimation();
@@ -77,7 +77,7 @@ public class ShowcaseAnimatorTests
     }
 
     [Fact]
-    public void EachPressPutsTheModelBackWhereItStartedWithoutTurningIt()
+    public void Each_press_puts_the_model_back_where_it_started_without_turning_it()
     {
         (_, ShowcaseAnimator s, SceneObject model, _) = Build();
         Quaternion turned = Transform.FromEuler(new Vector3(0, 130, 0));
@@ -94,7 +94,7 @@ public class ShowcaseAnimatorTests
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 50f)]
-    public void SpinsFiftyDegreesASecondOnlyWhenAsked(bool rot, float degreesPerSecond)
+    public void Spins_fifty_degrees_a_second_only_when_asked(bool rot, float degreesPerSecond)
     {
         (World world, _, SceneObject model, _) = Build(rot: rot);
         float before = model.Transform.EulerAngles.Y;
@@ -107,7 +107,7 @@ public class ShowcaseAnimatorTests
     }
 
     [Fact]
-    public void TheNineteenShowcaseClassesShareOneBehaviour()
+    public void The_nineteen_showcase_classes_share_one_behaviour()
     {
         Type[] family = typeof(ShowcaseAnimator).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(ShowcaseAnimator)))
@@ -125,7 +125,7 @@ public class ShowcaseAnimatorTests
     }
 
     [Fact]
-    public void NumbersOutsideTheTablePlayTheFirstState()
+    public void Numbers_outside_the_table_play_the_first_state()
     {
         (World world, ShowcaseAnimator s, _, Animator animator) = Build(size: 40);
         s.i = 30;

@@ -77,7 +77,7 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void EveryShowcaseAnimatorDrivesAnAnimalModelAndTheKeyboardBearIsThere()
+    public void Every_showcase_animator_drives_an_animal_model_and_the_keyboard_bear_is_there()
     {
         (World world, _, ShowcaseDirector director) = Load();
 
@@ -101,7 +101,7 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void AGaitIsChosenByItsNameAndTheCardNamesTheAnimal()
+    public void A_gait_is_chosen_by_its_name_and_the_card_names_the_animal()
     {
         (World world, _, ShowcaseDirector director) = Load();
         Assert.Equal(Bestiary.Line("Bear"), director.aboutLabel!.Text);
@@ -120,7 +120,7 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void ArrowKeysChooseTheAnimalAndStepItsAnimationAndTheLabelFollows()
+    public void Arrow_keys_choose_the_animal_and_step_its_animation_and_the_label_follows()
     {
         (World world, ScriptedInput input, ShowcaseDirector director) = Load();
         Assert.Equal("Bear", director.titleLabel!.Text);
@@ -146,7 +146,7 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void SpinTurnsOnlyTheCurrentAnimal()
+    public void Spin_turns_only_the_current_animal()
     {
         (World world, ScriptedInput input, ShowcaseDirector director) = Load();
         Press(world, input, Key.Tab);
@@ -156,7 +156,7 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void TheCameraFramesTheCurrentAnimal()
+    public void The_camera_frames_the_current_animal()
     {
         (World world, ScriptedInput input, ShowcaseDirector director) = Load();
         Press(world, input, Key.Up);
@@ -167,7 +167,7 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void TheKeyboardBearResponds()
+    public void The_keyboard_bear_responds()
     {
         (World world, ScriptedInput input, ShowcaseDirector director) = Load();
         ShowcaseExhibit bear = director.exhibits.Single(e => e.Keyboard is not null);

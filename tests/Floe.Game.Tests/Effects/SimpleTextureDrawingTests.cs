@@ -17,7 +17,7 @@ public class SimpleTextureDrawingTests
     [Theory]
     [InlineData(1280f)]
     [InlineData(1920f)]
-    public void TwoSquaresStandAtTheRightEdgeTheFirstTwoPixelsAboveTheTop(float width)
+    public void Two_squares_stand_at_the_right_edge_the_first_two_pixels_above_the_top(float width)
     {
         (Rect first, Rect second) = SimpleTextureDrawing.RectsFor(width);
 
@@ -26,7 +26,7 @@ public class SimpleTextureDrawingTests
     }
 
     [Fact]
-    public void EachUiPassPlacesBothTexturesInScreenPixels()
+    public void Each_ui_pass_places_both_textures_in_screen_pixels()
     {
         var platform = new HeadlessPlatform { ScreenSize = new Vector2(1920, 1080) };
         SimpleTextureDrawing? overlay = null;
@@ -50,7 +50,7 @@ public class SimpleTextureDrawingTests
     }
 
     [Fact]
-    public void WithFewerThanTwoTexturesNothingIsDrawn()
+    public void With_fewer_than_two_textures_nothing_is_drawn()
     {
         SimpleTextureDrawing? overlay = null;
         World world = EffectsWorld.Create(w =>

@@ -16,7 +16,7 @@ public class SpriteSheetTests
 
     [Theory]
     [MemberData(nameof(Sheets))]
-    public void EverySheetIsFourByFourCellsThatAllDrawSomethingAndDiffer(string name)
+    public void Every_sheet_is_four_by_four_cells_that_all_draw_something_and_differ(string name)
     {
         Texture t = Sheet(name);
         Assert.Equal(4 * 32, t.Width);
@@ -33,7 +33,7 @@ public class SpriteSheetTests
     }
 
     [Fact]
-    public void CellsAreNumberedAlongRowsFromTheTop()
+    public void Cells_are_numbered_along_rows_from_the_top()
     {
         Assert.Equal((5, 0.5f / 32, 0.5f / 32), SpriteSheets.CellOf(32, 32));
         Assert.Equal(3, SpriteSheets.CellOf(127, 0).Cell);
@@ -41,7 +41,7 @@ public class SpriteSheetTests
     }
 
     [Fact]
-    public void WaterTilesWithoutASeam()
+    public void Water_tiles_without_a_seam()
     {
         Texture w = SpriteSheets.Water;
         for (int y = 0; y < w.Height; y += 7)

@@ -43,7 +43,7 @@ public class TextureChangeScriptTests
     [InlineData(-1, "original")]
     [InlineData(4, "original")]
     [InlineData(int.MaxValue, "original")]
-    public void TheSelectedAnimalPicksItsSkin(int? selected, string expected)
+    public void The_selected_animal_picks_its_skin(int? selected, string expected)
     {
         (_, MeshRenderer renderer, _) = Build(selected);
 
@@ -51,7 +51,7 @@ public class TextureChangeScriptTests
     }
 
     [Fact]
-    public void EachEnablingReadsTheSelectionAgain()
+    public void Each_enabling_reads_the_selection_again()
     {
         (World world, MeshRenderer renderer, SceneObject model) = Build(1);
 
@@ -64,7 +64,7 @@ public class TextureChangeScriptTests
     }
 
     [Fact]
-    public void OnlyTheMainSlotChangesAndAnEmptyListChangesNothing()
+    public void Only_the_main_slot_changes_and_an_empty_list_changes_nothing()
     {
         var eyes = new Material("eyes", Color.Black);
         MeshRenderer? renderer = null;

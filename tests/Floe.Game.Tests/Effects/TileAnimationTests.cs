@@ -13,7 +13,7 @@ public class TileAnimationTests
     [InlineData(5, 0.25f, 0.5f)] // column 1, row 1
     [InlineData(12, 0f, 0f)]
     [InlineData(15, 0.75f, 0f)]
-    public void CellsRunLeftToRightAndRowsFromTheTopDown(int frame, float x, float y)
+    public void Cells_run_left_to_right_and_rows_from_the_top_down(int frame, float x, float y)
     {
         Vector2 offset = TileAnimation.CellOffset(frame, 4, 4);
 
@@ -30,13 +30,13 @@ public class TileAnimationTests
     [InlineData(0.0, 13, 13)]
     [InlineData(0.5, 13, 1)]    // 4 steps past the random start wrap past the last cell
     [InlineData(1000.0, 7, 7)]
-    public void FrameCountsWholeStepsFromTheRandomStartAndWraps(double time, int randomStart, int expected)
+    public void Frame_counts_whole_steps_from_the_random_start_and_wraps(double time, int randomStart, int expected)
     {
         Assert.Equal(expected, TileAnimation.FrameAt(time, 8f, randomStart, 4, 4));
     }
 
     [Fact]
-    public void WritesTheTilingOffsetOfItsOwnMaterialCopyEachFrame()
+    public void Writes_the_tiling_offset_of_its_own_material_copy_each_frame()
     {
         var random = new ScriptedRandom();
         random.Values.Enqueue(0.33f); // 0.33 x 16 = 5.28 -> starts at cell 5
@@ -61,7 +61,7 @@ public class TileAnimationTests
     }
 
     [Fact]
-    public void WithoutTheTilingVectorItWritesTheMainTextureScaleAndOffset()
+    public void Without_the_tiling_vector_it_writes_the_main_texture_scale_and_offset()
     {
         MeshRenderer? renderer = null;
         World world = EffectsWorld.Create(w =>
@@ -80,7 +80,7 @@ public class TileAnimationTests
     }
 
     [Fact]
-    public void FlipbooksCreatedTogetherOnOneSheetStartAtDifferentCells()
+    public void Flipbooks_created_together_on_one_sheet_start_at_different_cells()
     {
         var sheet = new Material("sheet", Color.White);
         var tiles = new List<TileAnimation>();
@@ -99,7 +99,7 @@ public class TileAnimationTests
     }
 
     [Fact]
-    public void BillboardTakesTheMainCameraOrientationAndStaysPutWhenOff()
+    public void Billboard_takes_the_main_camera_orientation_and_stays_put_when_off()
     {
         SceneObject? facing = null, fixedOne = null, cam = null;
         World world = EffectsWorld.Create(w =>
@@ -124,7 +124,7 @@ public class TileAnimationTests
     }
 
     [Fact]
-    public void RendererWithoutMaterialsIsLeftAlone()
+    public void Renderer_without_materials_is_left_alone()
     {
         MeshRenderer? renderer = null;
         World world = EffectsWorld.Create(w =>
@@ -140,7 +140,7 @@ public class TileAnimationTests
     }
 
     [Fact]
-    public void StandsStillWhileTheGameIsPaused()
+    public void Stands_still_while_the_game_is_paused()
     {
         TileAnimation? tile = null;
         World world = EffectsWorld.Create(w =>

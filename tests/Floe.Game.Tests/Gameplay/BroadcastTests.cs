@@ -10,7 +10,7 @@ public class BroadcastTests
     [InlineData(5, true)]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void BroadcastRunsOncePerFrameOfPlayExceptOnLevelTwo(int level, bool raised)
+    public void Broadcast_runs_once_per_frame_of_play_except_on_level_two(int level, bool raised)
     {
         int calls = 0;
         void Probe() => calls++;
@@ -36,7 +36,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void EnemiesOnLevelTwoStandStill()
+    public void Enemies_on_level_two_stand_still()
     {
         EnemyScript? seal = null;
         using var f = GameplayFixture.Start(2, x => seal = x.AddEnemy(2, AnimalType.Fox, new Vector3(2, 0, 5), new Vector3(2, 0, 12)));
@@ -50,7 +50,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void ChangesDuringABroadcastTakeEffectFromTheNextOne()
+    public void Changes_during_a_broadcast_take_effect_from_the_next_one()
     {
         var order = new List<string>();
         void Late() => order.Add("late");
@@ -83,7 +83,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void UnsubscribingRemovesOnlyTheCallbackOfThatObject()
+    public void Unsubscribing_removes_only_the_callback_of_that_object()
     {
         var a = new Counter();
         var b = new Counter();
@@ -105,7 +105,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void EnemyIsInTheBroadcastOnceHoweverOftenItIsSwitched()
+    public void Enemy_is_in_the_broadcast_once_however_often_it_is_switched()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50)));
@@ -128,7 +128,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void CopiesOfAnEnemyJoinTheBroadcastAndLeaveItOnTheirOwn()
+    public void Copies_of_an_enemy_join_the_broadcast_and_leave_it_on_their_own()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50)));
@@ -149,7 +149,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void UnloadingTheSceneEmptiesTheBroadcast()
+    public void Unloading_the_scene_empties_the_broadcast()
     {
         int before = GameplayHandlerScript.MoveSubscriberCount;
         var f = GameplayFixture.Start(5, x =>
@@ -167,7 +167,7 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void UnsubscribingTakesOutTheLastMatchingCallbackAndKeepsTheOrderOfTheRest()
+    public void Unsubscribing_takes_out_the_last_matching_callback_and_keeps_the_order_of_the_rest()
     {
         var order = new List<string>();
         void A() => order.Add("a");

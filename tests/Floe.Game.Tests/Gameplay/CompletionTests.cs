@@ -17,7 +17,7 @@ public class CompletionTests
     [InlineData(19, 7f)]
     [InlineData(24, 7f)]
     [InlineData(25, 1f)]
-    public void CompletionChainWaitsForTheLevelsCutscene(int level, float finalDelay)
+    public void Completion_chain_waits_for_the_levels_cutscene(int level, float finalDelay)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
         f.BeginPlay();
@@ -46,7 +46,7 @@ public class CompletionTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]
-    public void RewardsLieInTheirRangesAndArePaid(int kills)
+    public void Rewards_lie_in_their_ranges_and_are_paid(int kills)
     {
         for (int seed = 1; seed <= 20; seed++)
         {
@@ -73,7 +73,7 @@ public class CompletionTests
     [InlineData(false, 3, 100, 100, 300)]
     [InlineData(true, 0, 399, 399, 0)]
     [InlineData(true, 3, 399, 399, 597)]
-    public void RewardsReachBothEndsOfTheirRanges(bool highest, int kills, int stamina, int coins, int killReward)
+    public void Rewards_reach_both_ends_of_their_ranges(bool highest, int kills, int stamina, int coins, int killReward)
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 5), s => s.SetInt(PrefKeys.Cash, 1000));
         f.BeginPlay();
@@ -95,7 +95,7 @@ public class CompletionTests
     [InlineData(10, 26, 11, 26)]
     [InlineData(1, null, 2, 2)] // a fresh install counts one level unlocked: the first completion opens level 2
     [InlineData(7, null, 8, 2)]
-    public void CompletionUnlocksTheNextLevel(int level, int? unlocked, int nextLevel, int nextUnlocked)
+    public void Completion_unlocks_the_next_level(int level, int? unlocked, int nextLevel, int nextUnlocked)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1), s =>
         {
@@ -114,7 +114,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void AtTwentySixNothingIsUnlocked()
+    public void At_twenty_six_nothing_is_unlocked()
     {
         using var f = GameplayFixture.Start(25, x => x.AddEmptyTargets(25, 1), s => s.SetInt(PrefKeys.TotalLevels, 26));
         f.BeginPlay();
@@ -171,7 +171,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void NextAndRestartFromTheCompletionDialogPlayTheFollowingLevel()
+    public void Next_and_restart_from_the_completion_dialog_play_the_following_level()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -191,7 +191,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void RestartOnceTwentyFiveLevelsAreUnlockedGoesHome()
+    public void Restart_once_twenty_five_levels_are_unlocked_goes_home()
     {
         using var f = GameplayFixture.Start(12, x => x.AddEmptyTargets(12, 1), s => s.SetInt(PrefKeys.TotalLevels, 24));
         f.BeginPlay();
@@ -204,7 +204,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void NextButtonAppearsOnlyOnceTimeRunsAgain()
+    public void Next_button_appears_only_once_time_runs_again()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -221,7 +221,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void RewardVideoPaysTheTotalAgainEachTimeItIsWatched()
+    public void Reward_video_pays_the_total_again_each_time_it_is_watched()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -243,7 +243,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void SecondCompletionDoesNotUnlockASecondLevel()
+    public void Second_completion_does_not_unlock_a_second_level()
     {
         using var f = GameplayFixture.Start(10, x => x.AddEmptyTargets(10, 6));
         f.BeginPlay();
@@ -260,7 +260,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void FailureWhileCompletingIsDropped()
+    public void Failure_while_completing_is_dropped()
     {
         using var f = GameplayFixture.Start(6, x => x.AddEmptyTargets(6, 1));
         f.BeginPlay();
@@ -279,7 +279,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void KillBehindTheFailureDialogDoesNotCompleteTheLevel()
+    public void Kill_behind_the_failure_dialog_does_not_complete_the_level()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -299,7 +299,7 @@ public class CompletionTests
     [InlineData(5, new[] { 2 }, new int[0])]
     [InlineData(10, new[] { 4 }, new int[0])]
     [InlineData(13, new[] { 2 }, new int[0])]
-    public void CompShowsTheLevelsEndObjects(int level, int[] shown, int[] hidden)
+    public void Comp_shows_the_levels_end_objects(int level, int[] shown, int[] hidden)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
         f.BeginPlay();

@@ -14,7 +14,7 @@ public class FailureTests
     [InlineData(2.5f, 0.4f, 2.1f, false, 0f)]
     [InlineData(2f, 5f, 2f, true, 3f)]
     [InlineData(-10f, 5f, -10f, true, 3f)]
-    public void BlowsOnThePlayer(float before, float blow, float after, bool fails, float failDelay)
+    public void Blows_on_the_player(float before, float blow, float after, bool fails, float failDelay)
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -47,7 +47,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void BlowLowersThePlayersHealthStatAndHidesTheOverlayAgain()
+    public void Blow_lowers_the_players_health_stat_and_hides_the_overlay_again()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -68,7 +68,7 @@ public class FailureTests
     [InlineData("Fox", 5, true, "FoxAttackSound")]
     [InlineData("Pig", 5, false, "PigAttackSound")]
     [InlineData("", 5, false, null)]
-    public void HitSoundFollowsTheLastAttackersKindNotTheLevel(string attacker, int level, bool tiger, string? sound)
+    public void Hit_sound_follows_the_last_attackers_kind_not_the_level(string attacker, int level, bool tiger, string? sound)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 1));
         f.BeginPlay();
@@ -86,7 +86,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void StaminaBelowZeroFailsOnTheNextFrameWithoutABanner()
+    public void Stamina_below_zero_fails_on_the_next_frame_without_a_banner()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -104,7 +104,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void StaminaDrainsATenthAPointPerSecond()
+    public void Stamina_drains_a_tenth_a_point_per_second()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -117,7 +117,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void TimerRunsOutIntoFailure()
+    public void Timer_runs_out_into_failure()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -136,7 +136,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void TimerStartsAtTwoThirtyAndPauseFreezesIt()
+    public void Timer_starts_at_two_thirty_and_pause_freezes_it()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -166,7 +166,7 @@ public class FailureTests
     [InlineData(59.5f, "01:00")]
     [InlineData(58.9f, "00:59")]
     [InlineData(-0.5f, "00:00")]
-    public void DisplayTimeFormat(float seconds, string text)
+    public void Display_time_format(float seconds, string text)
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
 
@@ -176,7 +176,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void FailureRunsOnceEvenWhenRequestedAgain()
+    public void Failure_runs_once_even_when_requested_again()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -194,7 +194,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void HomeLoadsTheMainMenuWithTimeRunning()
+    public void Home_loads_the_main_menu_with_time_running()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -208,7 +208,7 @@ public class FailureTests
     }
 
     [Fact]
-    public void RestartAfterFailureReplaysTheLevel()
+    public void Restart_after_failure_replays_the_level()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();

@@ -23,7 +23,7 @@ public class KillRuleTests
     [InlineData(10, 6, 4, "Comp")]
     [InlineData(10, 6, 5, "")]
     [InlineData(11, 2, 2, "")]
-    public void KillRequestsByLevel(int level, int targets, int kills, string expected)
+    public void Kill_requests_by_level(int level, int targets, int kills, string expected)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, targets));
         f.BeginPlay();
@@ -48,7 +48,7 @@ public class KillRuleTests
     [InlineData(4, false)]
     [InlineData(10, false)]
     [InlineData(19, false)]
-    public void EmptyTargetGroupCompletesTwoSecondsAfterSetUp(int level, bool completes)
+    public void Empty_target_group_completes_two_seconds_after_set_up(int level, bool completes)
     {
         using var f = GameplayFixture.Start(level);
 
@@ -61,7 +61,7 @@ public class KillRuleTests
     [Theory]
     [InlineData(5)]
     [InlineData(12)]
-    public void AnotherLevelsStepsDoNothingHere(int level)
+    public void Another_levels_steps_do_nothing_here(int level)
     {
         using var f = GameplayFixture.Start(level, x => x.AddEmptyTargets(level, 3));
         f.BeginPlay();
@@ -81,7 +81,7 @@ public class KillRuleTests
     }
 
     [Fact]
-    public void LevelNineClearedShowsTheWayToTheFriends()
+    public void Level_nine_cleared_shows_the_way_to_the_friends()
     {
         using var f = GameplayFixture.Start(9, x => x.AddEmptyTargets(9, 1));
         f.BeginPlay();
@@ -97,7 +97,7 @@ public class KillRuleTests
     }
 
     [Fact]
-    public void LevelElevenClearedShowsTheLakeAndTheDrinkHint()
+    public void Level_eleven_cleared_shows_the_lake_and_the_drink_hint()
     {
         using var f = GameplayFixture.Start(11, x => x.AddEmptyTargets(11, 1));
         f.BeginPlay();
@@ -114,7 +114,7 @@ public class KillRuleTests
     }
 
     [Fact]
-    public void LevelTenRescueHandsControlToTheFriendAndReleasesItsEnemy()
+    public void Level_ten_rescue_hands_control_to_the_friend_and_releases_its_enemy()
     {
         Floe.Game.Creatures.EnemyScript? ibex = null;
         using var f = GameplayFixture.Start(10, x =>

@@ -8,7 +8,7 @@ namespace Floe.Game.Tests.Gameplay;
 public class LevelSetUpTests
 {
     [Fact]
-    public void SetUpShowsTheLevelAndWaitsForTheObjective()
+    public void Set_up_shows_the_level_and_waits_for_the_objective()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1), s => s.SetInt(PrefKeys.Sound, 1));
         GameplayHandlerScript h = f.Handler;
@@ -52,7 +52,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void FirstPlayRunsTheTutorialInsteadOfALevel()
+    public void First_play_runs_the_tutorial_instead_of_a_level()
     {
         using var f = GameplayFixture.Start(3, store: s => s.SetInt(PrefKeys.Tutorial, 0));
 
@@ -73,7 +73,7 @@ public class LevelSetUpTests
     [InlineData(0, 0)]
     [InlineData(99, 0)]
     [InlineData(-2, 0)]
-    public void SelectedAnimalPicksThePlayerObject(int bus, int expectedBear)
+    public void Selected_animal_picks_the_player_object(int bus, int expectedBear)
     {
         using var f = GameplayFixture.Start(5, store: s => s.SetInt(PrefKeys.SelectedBus, bus));
 
@@ -85,7 +85,7 @@ public class LevelSetUpTests
     [InlineData(0)]
     [InlineData(-1)]
     [InlineData(int.MinValue)]
-    public void DamagedLevelBelowOnePlaysLevelOne(int stored)
+    public void Damaged_level_below_one_plays_level_one(int stored)
     {
         using var f = GameplayFixture.Start(stored);
 
@@ -102,7 +102,7 @@ public class LevelSetUpTests
     [InlineData(27)]
     [InlineData(999)]
     [InlineData(int.MaxValue)]
-    public void LevelPastTheCampaignReturnsToTheMainMenu(int stored)
+    public void Level_past_the_campaign_returns_to_the_main_menu(int stored)
     {
         using var f = GameplayFixture.Start(stored);
 
@@ -118,7 +118,7 @@ public class LevelSetUpTests
     [InlineData(-50f, "100 / 100", 1f)]
     [InlineData(0f, "100 / 100", 1f)]
     [InlineData(float.NaN, "100 / 100", 1f)]
-    public void MaximumHealthFromTheStore(float stored, string label, float fill)
+    public void Maximum_health_from_the_store(float stored, string label, float fill)
     {
         using var f = GameplayFixture.Start(5, store: s => s.SetFloat(PrefKeys.HealthGameplay, stored));
 
@@ -128,7 +128,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void NegativeBalancesFromADamagedStoreCountAsZero()
+    public void Negative_balances_from_a_damaged_store_count_as_zero()
     {
         using var f = GameplayFixture.Start(5, store: s =>
         {
@@ -145,7 +145,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void CashNearTheLimitDoesNotWrapNegative()
+    public void Cash_near_the_limit_does_not_wrap_negative()
     {
         using var f = GameplayFixture.Start(5, store: s => s.SetInt(PrefKeys.Cash, int.MaxValue - 10));
 
@@ -161,7 +161,7 @@ public class LevelSetUpTests
     [InlineData(float.PositiveInfinity, 1000f, 0f, 2)] // a full bar: the level goes up
     [InlineData(100f, float.NaN, 150f, 1)] // a damaged threshold reads as the default 1000
     [InlineData(100f, 0f, 150f, 1)]
-    public void DamagedExperienceFallsBackToASoundValue(float stored, float total, float expected, int playerLevel)
+    public void Damaged_experience_falls_back_to_a_sound_value(float stored, float total, float expected, int playerLevel)
     {
         using var f = GameplayFixture.Start(5, store: s =>
         {
@@ -177,7 +177,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void ThePlayerLevelStopsAtTheLargestInt()
+    public void The_player_level_stops_at_the_largest_int()
     {
         using var f = GameplayFixture.Start(5, store: s =>
         {
@@ -191,7 +191,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void LevelEighteenStartsTheCubHiddenAtHalfSizeWithoutPowers()
+    public void Level_eighteen_starts_the_cub_hidden_at_half_size_without_powers()
     {
         using var f = GameplayFixture.Start(18);
         GameplayHandlerScript h = f.Handler;
@@ -217,7 +217,7 @@ public class LevelSetUpTests
     [InlineData(25, true)]
     [InlineData(5, false)]
     [InlineData(24, false)]
-    public void FamilyStartsBesideThePlayerOnFamilyLevels(int level, bool shown)
+    public void Family_starts_beside_the_player_on_family_levels(int level, bool shown)
     {
         using var f = GameplayFixture.Start(level);
 
@@ -231,7 +231,7 @@ public class LevelSetUpTests
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
-    public void LevelOneHidesTheCave(int level, bool caveShown)
+    public void Level_one_hides_the_cave(int level, bool caveShown)
     {
         using var f = GameplayFixture.Start(level);
 
@@ -239,7 +239,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void TestSwitchStoresItsLevelAndMode()
+    public void Test_switch_stores_its_level_and_mode()
     {
         using var f = GameplayFixture.Start(5, configure: x =>
         {
@@ -259,7 +259,7 @@ public class LevelSetUpTests
     [InlineData(12, new int[0], new[] { 0 })]
     [InlineData(19, new[] { 3 }, new[] { 0 })]
     [InlineData(7, new[] { 1 }, new[] { 0 })]
-    public void ObjectiveOkShowsTheLevelsObjects(int level, int[] shownChildren, int[] hiddenChildren)
+    public void Objective_ok_shows_the_levels_objects(int level, int[] shownChildren, int[] hiddenChildren)
     {
         using var f = GameplayFixture.Start(level);
 
@@ -277,7 +277,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void LevelSevenStartsTheRaceCountdown()
+    public void Level_seven_starts_the_race_countdown()
     {
         using var f = GameplayFixture.Start(7);
 
@@ -289,7 +289,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void SkipButtonEndsTheIntro()
+    public void Skip_button_ends_the_intro()
     {
         using var f = GameplayFixture.Start(5);
         f.StepSeconds(1.1f);

@@ -9,7 +9,7 @@ namespace Floe.Game.Tests.Gameplay;
 public class PowerTests
 {
     [Fact]
-    public void OwnedPowersLoseTheirLockAtSetUp()
+    public void Owned_powers_lose_their_lock_at_set_up()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1), s =>
         {
@@ -22,7 +22,7 @@ public class PowerTests
     }
 
     [Fact]
-    public void PowerStopsTheAnimalForTwoSecondsInsideItsEffect()
+    public void Power_stops_the_animal_for_two_seconds_inside_its_effect()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         f.BeginPlay();
@@ -43,7 +43,7 @@ public class PowerTests
     }
 
     [Fact]
-    public void LockedPowerShowsTheMessageThenThePurchaseDialog()
+    public void Locked_power_shows_the_message_then_the_purchase_dialog()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
 
@@ -58,7 +58,7 @@ public class PowerTests
     }
 
     [Fact]
-    public void CoolDownRefillsOverTwentySecondsAndStandsStillWhilePaused()
+    public void Cool_down_refills_over_twenty_seconds_and_stands_still_while_paused()
     {
         using var f = GameplayFixture.Start(5, x => x.AddEmptyTargets(5, 1));
         SceneObject buttonObject = f.World.CreateRoot("power");
@@ -87,7 +87,7 @@ public class PowerTests
     }
 
     [Fact]
-    public void CountDownReleasesTheRivals()
+    public void Count_down_releases_the_rivals()
     {
         using var f = GameplayFixture.Start(7, x => x.AddEmptyTargets(7, 1));
         SceneObject counter = f.World.CreateRoot("countDown");
@@ -107,7 +107,7 @@ public class PowerTests
     }
 
     [Fact]
-    public void FamilyListenersSwitchTogether()
+    public void Family_listeners_switch_together()
     {
         using var f = GameplayFixture.Start(5, x =>
         {

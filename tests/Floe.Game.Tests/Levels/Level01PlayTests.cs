@@ -8,7 +8,7 @@ namespace Floe.Game.Tests.Levels;
 public class Level01PlayTests
 {
     [Fact]
-    public void TheWalkthroughHuntsTheThreeHaresToTheCompletionDialog()
+    public void The_walkthrough_hunts_the_three_hares_to_the_completion_dialog()
     {
         using LevelWorld w = LevelWorld.Start(1);
         AutoplayPilot pilot = w.Play(1);
@@ -24,7 +24,7 @@ public class Level01PlayTests
     }
 
     [Fact]
-    public void DoingNothingFailsTheLevelWhenTheTimerRunsOut()
+    public void Doing_nothing_fails_the_level_when_the_timer_runs_out()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.ConfirmObjective();

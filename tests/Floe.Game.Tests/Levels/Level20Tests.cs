@@ -15,7 +15,7 @@ public class Level20Tests
         world.FindObjectsOfType<Camera>().Where(c => c.SceneObject.ActiveInHierarchy).OrderByDescending(c => c.Priority).FirstOrDefault();
 
     [Fact]
-    public void TheFriendsNewsTellsTheStoryInOrderAndEndsWithTheNewGoal()
+    public void The_friends_news_tells_the_story_in_order_and_ends_with_the_new_goal()
     {
         using LevelWorld w = LevelWorld.Start(20);
         w.Step();
@@ -61,7 +61,7 @@ public class Level20Tests
     }
 
     [Fact]
-    public void AfterTheStoryTheHuntCompletesTheLevel()
+    public void After_the_story_the_hunt_completes_the_level()
     {
         AutoplayLevelResult r = AutoplayRunner.PlayLevel(20);
 

@@ -31,7 +31,7 @@ public class Level21Tests
 
     [Theory]
     [MemberData(nameof(RestingPlaces))]
-    public void TheTargetGroupStandsAtTheRestingPlaceWhileTheStragglersKeepTheirGround(int level, float restX, float restZ, float[] stragglers)
+    public void The_target_group_stands_at_the_resting_place_while_the_stragglers_keep_their_ground(int level, float restX, float restZ, float[] stragglers)
     {
         using LevelWorld w = LevelWorld.Start(level);
         w.Step();
@@ -54,7 +54,7 @@ public class Level21Tests
     [Theory]
     [InlineData(21)]
     [InlineData(22)]
-    public void TheEndOfTheTrailShowsTheHerdAtRestWhileTheBearStandsStill(int level)
+    public void The_end_of_the_trail_shows_the_herd_at_rest_while_the_bear_stands_still(int level)
     {
         using LevelWorld w = LevelWorld.Start(level);
         w.Step();
@@ -75,7 +75,7 @@ public class Level21Tests
     }
 
     [Fact]
-    public void HuntingEveryStragglerCompletesWithoutTheCutscene()
+    public void Hunting_every_straggler_completes_without_the_cutscene()
     {
         using LevelWorld w = LevelWorld.Start(21);
         GameplayHandlerScript h = w.Handler;

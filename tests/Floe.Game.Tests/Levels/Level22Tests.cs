@@ -13,7 +13,7 @@ namespace Floe.Game.Tests.Levels;
 public class Level22Tests
 {
     [Fact]
-    public void TheNightIsDarkAndTheTrappersFireFlickersOnTheBank()
+    public void The_night_is_dark_and_the_trappers_fire_flickers_on_the_bank()
     {
         using LevelWorld w = LevelWorld.Start(22);
         w.Step();
@@ -35,7 +35,7 @@ public class Level22Tests
     }
 
     [Fact]
-    public void TheTracksRunDownTheIceAndClimbOutAtTheFord()
+    public void The_tracks_run_down_the_ice_and_climb_out_at_the_ford()
     {
         using LevelWorld w = LevelWorld.Start(22);
         w.Step();

@@ -16,7 +16,7 @@ public class Level23Tests
         w.Handler.CL!.GetComponentsInChildren<RockFallScript>(includeInactive: true).ToList();
 
     [Fact]
-    public void NoTrapGoesOffBeforeThePlayerComesAndTheRunningBearSettlesAtItsStop()
+    public void No_trap_goes_off_before_the_player_comes_and_the_running_bear_settles_at_its_stop()
     {
         using LevelWorld w = LevelWorld.Start(23);
         w.ConfirmObjective();
@@ -39,7 +39,7 @@ public class Level23Tests
     }
 
     [Fact]
-    public void ATrapDropsItsStonesOnTheGorgeFloorAndEachTouchCostsOnePoint()
+    public void A_trap_drops_its_stones_on_the_gorge_floor_and_each_touch_costs_one_point()
     {
         using LevelWorld w = LevelWorld.Start(23);
         w.ConfirmObjective();
@@ -81,7 +81,7 @@ public class Level23Tests
     }
 
     [Fact]
-    public void TheBotClimbsThePassAndHuntsAllFour()
+    public void The_bot_climbs_the_pass_and_hunts_all_four()
     {
         AutoplayLevelResult r = AutoplayRunner.PlayLevel(23);
 

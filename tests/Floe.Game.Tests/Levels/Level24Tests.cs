@@ -11,7 +11,7 @@ namespace Floe.Game.Tests.Levels;
 public class Level24Tests
 {
     [Fact]
-    public void AKillLeavesACarcassAndOnlyTheCarcassDeliveredToTheDenCompletes()
+    public void A_kill_leaves_a_carcass_and_only_the_carcass_delivered_to_the_den_completes()
     {
         using LevelWorld w = LevelWorld.Start(24);
         GameplayHandlerScript h = w.Handler;

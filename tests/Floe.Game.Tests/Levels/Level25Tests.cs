@@ -12,7 +12,7 @@ namespace Floe.Game.Tests.Levels;
 public class Level25Tests
 {
     [Fact]
-    public void NoGrownBearGetsOverTheCrevasse()
+    public void No_grown_bear_gets_over_the_crevasse()
     {
         using LevelWorld w = LevelWorld.Start(25);
         w.ConfirmObjective();
@@ -29,7 +29,7 @@ public class Level25Tests
     }
 
     [Fact]
-    public void TheCubCrossesTheSnowBridgeAndReachingTheDenShowsTheFinale()
+    public void The_cub_crosses_the_snow_bridge_and_reaching_the_den_shows_the_finale()
     {
         using LevelWorld w = LevelWorld.Start(25);
         w.Step();

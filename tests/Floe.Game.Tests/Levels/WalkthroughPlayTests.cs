@@ -11,7 +11,7 @@ public class WalkthroughPlayTests
     [InlineData(1)]
     [InlineData(5)]
     [InlineData(8)]
-    public void TheWalkthroughCompletesTheLevel(int level)
+    public void The_walkthrough_completes_the_level(int level)
     {
         using LevelWorld w = LevelWorld.Start(level);
         AutoplayPilot pilot = w.Play(level);
@@ -22,7 +22,7 @@ public class WalkthroughPlayTests
     }
 
     [Fact]
-    public void FoxValleyIsWonByHuntingAllFiveAnimals()
+    public void Fox_valley_is_won_by_hunting_all_five_animals()
     {
         using LevelWorld w = LevelWorld.Start(5);
         AutoplayPilot pilot = w.Play(5);
@@ -35,7 +35,7 @@ public class WalkthroughPlayTests
     }
 
     [Fact]
-    public void TheTigersOfLevelEightDieWithTheTigersSound()
+    public void The_tigers_of_level_eight_die_with_the_tigers_sound()
     {
         using LevelWorld w = LevelWorld.Start(8);
         AutoplayPilot pilot = w.Play(8);

@@ -12,7 +12,7 @@ namespace Floe.Game.Tests.Menus;
 public sealed class ProgressResetTests
 {
     [Fact]
-    public void ResetAsksFirstThenForgetsProgressButKeepsTheSettings()
+    public void Reset_asks_first_then_forgets_progress_but_keeps_the_settings()
     {
         using var rig = MenuRig.Menu(s =>
         {

@@ -42,7 +42,7 @@ public class GamePlaySceneLayoutTests
     }
 
     [Fact]
-    public void EveryReferenceOfTheControllerIsSet()
+    public void Every_reference_of_the_controller_is_set()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.Step();
@@ -87,7 +87,7 @@ public class GamePlaySceneLayoutTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void EveryLevelRootHasItsFixedChildrenAndWellFormedTargets(int n)
+    public void Every_level_root_has_its_fixed_children_and_well_formed_targets(int n)
     {
         using LevelWorld w = LevelWorld.Start(n);
         GameplayHandlerScript h = w.Handler;
@@ -140,7 +140,7 @@ public class GamePlaySceneLayoutTests
     }
 
     [Fact]
-    public void ThePlayerRigHasTheChildrenThePowersAndRescuesAddress()
+    public void The_player_rig_has_the_children_the_powers_and_rescues_address()
     {
         using LevelWorld w = LevelWorld.Start(1);
         GameplayHandlerScript h = w.Handler;
@@ -181,7 +181,7 @@ public class GamePlaySceneLayoutTests
     }
 
     [Fact]
-    public void EverySharedSoundHasASynthesisedClip()
+    public void Every_shared_sound_has_a_synthesised_clip()
     {
         using LevelWorld w = LevelWorld.Start(1);
         var sounds = WiredFields()
@@ -196,7 +196,7 @@ public class GamePlaySceneLayoutTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void EveryWalkthroughStartsAtTheObjectiveAndNamesRealTargets(int n)
+    public void Every_walkthrough_starts_at_the_objective_and_names_real_targets(int n)
     {
         using LevelWorld w = LevelWorld.Start(n);
         {
@@ -214,7 +214,7 @@ public class GamePlaySceneLayoutTests
     }
 
     [Fact]
-    public void LevelEightsBearsAreTigers()
+    public void Level_eights_bears_are_tigers()
     {
         using LevelWorld w = LevelWorld.Start(8);
         SceneObject targets = w.Handler.LevelsObject!.GetChild(7).GetChild(1);

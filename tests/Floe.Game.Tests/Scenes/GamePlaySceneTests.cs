@@ -22,7 +22,7 @@ public class GamePlaySceneTests
     [InlineData(1)]
     [InlineData(13)]
     [InlineData(25)]
-    public void OnlyTheLevelBeingPlayedIsShown(int level)
+    public void Only_the_level_being_played_is_shown(int level)
     {
         using LevelWorld w = LevelWorld.Start(level);
         w.Step();
@@ -119,7 +119,7 @@ public class GamePlaySceneTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void EveryLevelStartsPlayWhenItsObjectiveIsConfirmed(int level)
+    public void Every_level_starts_play_when_its_objective_is_confirmed(int level)
     {
         using LevelWorld w = LevelWorld.Start(level);
         w.ConfirmObjective();
@@ -138,7 +138,7 @@ public class GamePlaySceneTests
     [InlineData(0, 1)]
     [InlineData(-4, 1)]
     [InlineData(7, 7)]
-    public void ADamagedLevelNumberBelowOnePlaysLevelOne(int stored, int played)
+    public void A_damaged_level_number_below_one_plays_level_one(int stored, int played)
     {
         using LevelWorld w = LevelWorld.Start(stored);
         w.Step();
@@ -149,7 +149,7 @@ public class GamePlaySceneTests
     [Theory]
     [InlineData(26)]
     [InlineData(999)]
-    public void ALevelNumberPastTheCampaignGoesBackToTheMainMenu(int stored)
+    public void A_level_number_past_the_campaign_goes_back_to_the_main_menu(int stored)
     {
         using LevelWorld w = LevelWorld.Start(stored);
         w.Step(2);
@@ -162,7 +162,7 @@ public class GamePlaySceneTests
     [InlineData(3, 0)]
     [InlineData(0, 0)]
     [InlineData(99, 0)]
-    public void TheChosenAnimalIsTheOneShownAndPlayed(int bus, int entry)
+    public void The_chosen_animal_is_the_one_shown_and_played(int bus, int entry)
     {
         using LevelWorld w = LevelWorld.Start(1, bus: bus);
         w.Step();
@@ -173,7 +173,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void TheBearWaitsForTheObjectiveThenMovesWithTheKeys()
+    public void The_bear_waits_for_the_objective_then_moves_with_the_keys()
     {
         using LevelWorld w = LevelWorld.Start(1);
         Vector3 start = w.Handler.PlayerPos[0].Position;
@@ -190,7 +190,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void EscPausesAndResumesAndTheTimerStandsStill()
+    public void Esc_pauses_and_resumes_and_the_timer_stands_still()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.ConfirmObjective();
@@ -244,7 +244,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void AnOwnedPowerStrikesTheEnemiesAroundTheBear()
+    public void An_owned_power_strikes_the_enemies_around_the_bear()
     {
         using LevelWorld w = LevelWorld.Start(5, setup: s => s.SetInt(PrefKeys.SkillLocked(1), 1));
         w.ConfirmObjective();
@@ -269,7 +269,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void ALockedPowerOpensThePowerShop()
+    public void A_locked_power_opens_the_power_shop()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.ConfirmObjective();
@@ -280,7 +280,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void TheIntroFliesOverUntilSkippedAndTheGameplayCameraFollowsTheBear()
+    public void The_intro_flies_over_until_skipped_and_the_gameplay_camera_follows_the_bear()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.Step();
@@ -307,7 +307,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void EnterTakesTheCompletionDialogToTheNextLevel()
+    public void Enter_takes_the_completion_dialog_to_the_next_level()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.ConfirmObjective();
@@ -322,7 +322,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void EscTakesTheFailureDialogHomeAndNeverOpensThePause()
+    public void Esc_takes_the_failure_dialog_home_and_never_opens_the_pause()
     {
         using LevelWorld w = LevelWorld.Start(1);
         w.ConfirmObjective();
@@ -339,7 +339,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void LevelOnesHaresGoOnTheMinimapAtTheObjectiveWhileOtherLevelsShowTheirsFromTheStart()
+    public void Level_ones_hares_go_on_the_minimap_at_the_objective_while_other_levels_show_theirs_from_the_start()
     {
         using (LevelWorld w = LevelWorld.Start(1))
         {
@@ -365,7 +365,7 @@ public class GamePlaySceneTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void TheGameplayMusicPlaysOnlyWithSoundOn(int sound, bool shown)
+    public void The_gameplay_music_plays_only_with_sound_on(int sound, bool shown)
     {
         using LevelWorld w = LevelWorld.Start(1, setup: s => s.SetInt(PrefKeys.Sound, sound));
         w.Step();
@@ -373,7 +373,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void AFirstPlayShowsTheTutorialAndNoLevel()
+    public void A_first_play_shows_the_tutorial_and_no_level()
     {
         using LevelWorld w = LevelWorld.Start(1, tutorial: 0);
         w.Step(2);

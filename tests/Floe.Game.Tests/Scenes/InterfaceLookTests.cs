@@ -32,7 +32,7 @@ public class InterfaceLookTests
 
     [Theory]
     [MemberData(nameof(TextOnSurfaces))]
-    public void TextKeepsItsContrastOverSnowAndOverANightSky(string pair, Color text, Color surface, double floor)
+    public void Text_keeps_its_contrast_over_snow_and_over_a_night_sky(string pair, Color text, Color surface, double floor)
     {
         // Surfaces are translucent: what the eye sees is the surface laid over whatever is behind it.
         foreach (Color behind in new[] { Snow, NightSky })
@@ -43,7 +43,7 @@ public class InterfaceLookTests
     }
 
     [Fact]
-    public void AHintLineOnSnowReadsWhereBareTextWouldNot()
+    public void A_hint_line_on_snow_reads_where_bare_text_would_not()
     {
         // The fault the plate mends: light text straight on snow.
         Assert.True(Contrast(UiStyle.Text, Snow) < 1.5);
@@ -54,7 +54,7 @@ public class InterfaceLookTests
 
     [Theory]
     [MemberData(nameof(Icons))]
-    public void AnIconRedrawnAtItsShownSizeIsTheSamePictureWithSharperEdges(string name)
+    public void An_icon_redrawn_at_its_shown_size_is_the_same_picture_with_sharper_edges(string name)
     {
         Texture small = Icon(name);
         Assert.NotNull(small.Redraw);

@@ -8,7 +8,7 @@ namespace Floe.Game.Tests.Services;
 public sealed class SaveNoticeTests
 {
     [Fact]
-    public void TheNoticeShowsWhatTheStoreSaysAndStaysClosedUntilItSaysSomethingNew()
+    public void The_notice_shows_what_the_store_says_and_stays_closed_until_it_says_something_new()
     {
         var store = new NoticeStore();
         var world = new World(store);
@@ -40,7 +40,7 @@ public sealed class SaveNoticeTests
     }
 
     [Fact]
-    public void TheNoticeSurvivesSceneLoads()
+    public void The_notice_survives_scene_loads()
     {
         var store = new NoticeStore { Notice = "Your save could not be read. It was kept as prefs.db.corrupt-1." };
         var world = new World(store);
@@ -58,7 +58,7 @@ public sealed class SaveNoticeTests
     }
 
     [Fact]
-    public void AFileTheGameCouldNotUseJoinsTheNoticeUntilItsProblemIsOver()
+    public void A_file_the_game_could_not_use_joins_the_notice_until_its_problem_is_over()
     {
         var store = new NoticeStore();
         var world = new World(store);
