@@ -231,8 +231,8 @@ internal static class NamespaceGraph
                 }
 
                 return;
-            case TypeSpecification spec:
-                Note(spec.ElementType, into);
+            case TypeSpecification wrapped:
+                Note(wrapped.ElementType, into);
                 return;
             case GenericParameter:
                 return;

@@ -97,13 +97,13 @@ public sealed class LogFileTests
     {
         using var folder = new TempFolder();
         string path = folder.Combine("floe.log");
-        if (!SpecialFiles.TryMake(path, SpecialFiles.Pipe))
+        if (!UnusualFiles.TryMake(path, UnusualFiles.Pipe))
         {
             return;
         }
 
         var log = new Log();
-        SpecialFiles.Unblocked(() =>
+        UnusualFiles.Unblocked(() =>
         {
             log.OpenFile(path);
             log.Info("still running");

@@ -65,24 +65,24 @@ public sealed class SettingsFileTests
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(UnusualFiles.All), MemberType = typeof(UnusualFiles))]
     public void A_special_file_gives_the_defaults_and_a_notice_without_blocking_and_is_kept(string kind)
     {
         using var folder = new TempDataFolder();
         string path = Path.Combine(folder.Path, SettingsFile.FileName);
-        if (!SpecialFiles.TryMake(path, kind))
+        if (!UnusualFiles.TryMake(path, kind))
         {
             return;
         }
 
         FileKind before = RegularFile.KindOf(path);
         var log = new Log();
-        (GameSettings s, bool malformed) = SpecialFiles.Unblocked(() => (SettingsFile.Load(folder.Path, log, out bool m), m));
+        (GameSettings s, bool malformed) = UnusualFiles.Unblocked(() => (SettingsFile.Load(folder.Path, log, out bool m), m));
 
         Assert.Equal(SettingsFile.Serialize(new GameSettings()), SettingsFile.Serialize(s));
         Assert.Single(log.Notices, n => n.StartsWith(SettingsFile.FileName, StringComparison.Ordinal) && n.Contains("default settings", StringComparison.Ordinal));
-        bool saved = SpecialFiles.Unblocked(() => SettingsFile.Save(folder.Path, s, log, malformed));
-        if (kind == SpecialFiles.Folder)
+        bool saved = UnusualFiles.Unblocked(() => SettingsFile.Save(folder.Path, s, log, malformed));
+        if (kind == UnusualFiles.Folder)
         {
             Assert.False(saved); // a folder is never moved or replaced
             Assert.True(Directory.Exists(path));

@@ -7,7 +7,7 @@ namespace Floe.Desktop.Tests.Hosting;
 /// The whole game started on a data folder where every file it reads or appends to is something
 /// else: it starts, plays its frames, quits normally and says what it found in the log.
 /// </summary>
-public sealed class SpecialFileStartTests
+public sealed class UnusualFileStartTests
 {
     private static readonly string[] s_files =
     [
@@ -15,7 +15,7 @@ public sealed class SpecialFileStartTests
     ];
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(UnusualFiles.All), MemberType = typeof(UnusualFiles))]
     public void The_game_starts_and_quits_whatever_stands_in_place_of_its_files(string kind)
     {
         string folder = Directory.CreateTempSubdirectory("floe-special-").FullName;
@@ -23,14 +23,14 @@ public sealed class SpecialFileStartTests
         {
             foreach (string name in s_files)
             {
-                if (!SpecialFiles.TryMake(Path.Combine(folder, name), kind))
+                if (!UnusualFiles.TryMake(Path.Combine(folder, name), kind))
                 {
                     return;
                 }
             }
 
             var error = new StringWriter();
-            int code = SpecialFiles.Unblocked(() => LaunchCommand.Execute(["--headless", "--frames", "240", "--level", "1", "--data-dir", folder], error));
+            int code = UnusualFiles.Unblocked(() => LaunchCommand.Execute(["--headless", "--frames", "240", "--level", "1", "--data-dir", folder], error));
 
             Assert.Equal(0, code);
             string log = File.ReadAllText(Path.Combine(folder, "floe.log"));

@@ -10,24 +10,24 @@ namespace Floe.Engine.Tests.Storage;
 /// file of gigabytes in its place: nothing blocks, nothing reads without end, the player's data is
 /// kept and the player is told.
 /// </summary>
-public sealed class SpecialFileTests
+public sealed class UnusualFileTests
 {
     [Theory]
-    [InlineData(SpecialFiles.Pipe, FileKind.Special)]
-    [InlineData(SpecialFiles.Device, FileKind.Special)]
-    [InlineData(SpecialFiles.LinkToZero, FileKind.Special)]
-    [InlineData(SpecialFiles.Folder, FileKind.Folder)]
-    [InlineData(SpecialFiles.HugeSparse, FileKind.TooLarge)]
+    [InlineData(UnusualFiles.Pipe, FileKind.Special)]
+    [InlineData(UnusualFiles.Device, FileKind.Special)]
+    [InlineData(UnusualFiles.LinkToZero, FileKind.Special)]
+    [InlineData(UnusualFiles.Folder, FileKind.Folder)]
+    [InlineData(UnusualFiles.HugeSparse, FileKind.TooLarge)]
     public void Only_a_small_regular_file_is_opened(string kind, FileKind expected)
     {
         using var folder = new TempFolder();
         string path = folder.Combine("file");
-        if (!SpecialFiles.TryMake(path, kind))
+        if (!UnusualFiles.TryMake(path, kind))
         {
             return;
         }
 
-        (bool opened, FileKind found, string reason) = SpecialFiles.Unblocked(() =>
+        (bool opened, FileKind found, string reason) = UnusualFiles.Unblocked(() =>
         {
             bool ok = RegularFile.TryReadAllBytes(path, 1024, out _, out FileKind k, out string r);
             return (ok, k, r);
@@ -55,50 +55,50 @@ public sealed class SpecialFileTests
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(UnusualFiles.All), MemberType = typeof(UnusualFiles))]
     public void A_special_file_in_place_of_the_lock_never_keeps_the_game_from_starting(string kind)
     {
         using var folder = new TempFolder();
         string path = folder.Combine(DataFolderLock.FileName);
-        if (!SpecialFiles.TryMake(path, kind))
+        if (!UnusualFiles.TryMake(path, kind))
         {
             return;
         }
 
-        using DataFolderLock? held = SpecialFiles.Unblocked(() => DataFolderLock.TryAcquire(folder.Path));
+        using DataFolderLock? held = UnusualFiles.Unblocked(() => DataFolderLock.TryAcquire(folder.Path));
 
         Assert.NotNull(held); // held, or unlocked with a warning: never "another copy is running"
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(UnusualFiles.All), MemberType = typeof(UnusualFiles))]
     public void Ad_settings_in_a_special_file_give_the_defaults_and_a_notice(string kind)
     {
         using var folder = new TempFolder();
-        if (!SpecialFiles.TryMake(folder.Combine(AdSettings.FileName), kind))
+        if (!UnusualFiles.TryMake(folder.Combine(AdSettings.FileName), kind))
         {
             return;
         }
 
         var log = new Log();
-        AdSettings settings = SpecialFiles.Unblocked(() => AdSettings.Load(folder.Path, log));
+        AdSettings settings = UnusualFiles.Unblocked(() => AdSettings.Load(folder.Path, log));
 
         Assert.Same(AdSettings.Defaults, settings);
         Assert.Single(log.Notices, n => n.StartsWith(AdSettings.FileName, StringComparison.Ordinal) && n.Contains("default ad settings", StringComparison.Ordinal));
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(UnusualFiles.All), MemberType = typeof(UnusualFiles))]
     public void A_special_file_in_place_of_the_save_is_kept_aside_and_a_fresh_save_starts(string kind)
     {
         using var folder = new TempFolder();
         string path = folder.Combine(SqlitePreferenceStore.FileName);
-        if (!SpecialFiles.TryMake(path, kind))
+        if (!UnusualFiles.TryMake(path, kind))
         {
             return;
         }
 
-        using SqlitePreferenceStore store = SpecialFiles.Unblocked(() => SqlitePreferenceStore.Open(folder.Path, new Log()));
+        using SqlitePreferenceStore store = UnusualFiles.Unblocked(() => SqlitePreferenceStore.Open(folder.Path, new Log()));
         store.SetInt("Cash", 10);
 
         Assert.Equal(SaveCondition.Writable, store.Condition);
@@ -109,12 +109,12 @@ public sealed class SpecialFileTests
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.All), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(UnusualFiles.All), MemberType = typeof(UnusualFiles))]
     public void Importing_a_special_file_changes_nothing_and_copies_nothing(string kind)
     {
         using var folder = new TempFolder();
         string source = folder.Combine("incoming.db");
-        if (!SpecialFiles.TryMake(source, kind))
+        if (!UnusualFiles.TryMake(source, kind))
         {
             return;
         }
@@ -122,12 +122,12 @@ public sealed class SpecialFileTests
         using SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder.Combine("data"), new Log());
         store.SetInt("CurrentLevel", 4);
 
-        (string? failure, string? keptAs) = SpecialFiles.Unblocked(() => (store.ImportFrom(source, out string? kept), kept));
+        (string? failure, string? keptAs) = UnusualFiles.Unblocked(() => (store.ImportFrom(source, out string? kept), kept));
 
         string expected = kind switch
         {
-            SpecialFiles.Folder => "does not exist",
-            SpecialFiles.HugeSparse => $"is larger than {SqlitePreferenceStore.MaxImportBytes / (1024 * 1024)} MiB",
+            UnusualFiles.Folder => "does not exist",
+            UnusualFiles.HugeSparse => $"is larger than {SqlitePreferenceStore.MaxImportBytes / (1024 * 1024)} MiB",
             _ => "is not a regular file",
         };
         Assert.Contains(expected, failure);
@@ -153,16 +153,16 @@ public sealed class SpecialFileTests
     }
 
     [Theory]
-    [InlineData(SpecialFiles.Pipe, "is not a regular file")]
-    [InlineData(SpecialFiles.Device, "is not a regular file")]
-    [InlineData(SpecialFiles.LinkToZero, "is not a regular file")]
-    [InlineData(SpecialFiles.Folder, "is a folder")]
-    [InlineData(SpecialFiles.HugeSparse, "already exists; give --force")]
+    [InlineData(UnusualFiles.Pipe, "is not a regular file")]
+    [InlineData(UnusualFiles.Device, "is not a regular file")]
+    [InlineData(UnusualFiles.LinkToZero, "is not a regular file")]
+    [InlineData(UnusualFiles.Folder, "is a folder")]
+    [InlineData(UnusualFiles.HugeSparse, "already exists; give --force")]
     public void An_export_never_replaces_what_is_not_a_new_file(string kind, string reason)
     {
         using var folder = new TempFolder();
         string target = folder.Combine("copy.db");
-        if (!SpecialFiles.TryMake(target, kind, hugeBytes: 1024 * 1024))
+        if (!UnusualFiles.TryMake(target, kind, hugeBytes: 1024 * 1024))
         {
             return;
         }
@@ -171,7 +171,7 @@ public sealed class SpecialFileTests
         store.SetInt("Cash", 3);
         FileKind before = RegularFile.KindOf(target);
 
-        string? failure = SpecialFiles.Unblocked(() => store.ExportTo(target));
+        string? failure = UnusualFiles.Unblocked(() => store.ExportTo(target));
 
         Assert.Contains(reason, failure);
         Assert.Equal(before, RegularFile.KindOf(target));
@@ -204,15 +204,15 @@ public sealed class SpecialFileTests
     }
 
     [Theory]
-    [InlineData(SpecialFiles.Pipe)]
-    [InlineData(SpecialFiles.Device)]
-    [InlineData(SpecialFiles.LinkToZero)]
-    [InlineData(SpecialFiles.Folder)]
+    [InlineData(UnusualFiles.Pipe)]
+    [InlineData(UnusualFiles.Device)]
+    [InlineData(UnusualFiles.LinkToZero)]
+    [InlineData(UnusualFiles.Folder)]
     public void An_analytics_file_that_is_not_a_regular_file_keeps_its_events_waiting_and_never_blocks(string kind)
     {
         using var folder = new TempFolder();
         string path = folder.Combine("analytics-events.jsonl");
-        if (!SpecialFiles.TryMake(path, kind))
+        if (!UnusualFiles.TryMake(path, kind))
         {
             return;
         }
@@ -231,7 +231,7 @@ public sealed class SpecialFileTests
     {
         using var folder = new TempFolder();
         string path = folder.Combine("analytics-events.jsonl");
-        SpecialFiles.TryMake(path, SpecialFiles.HugeSparse);
+        UnusualFiles.TryMake(path, UnusualFiles.HugeSparse);
         var writer = new JsonLinesWriter(path, new Log());
 
         Assert.True(writer.TryWrite(new AnalyticsRecord(DateTime.UtcNow, "Test", "event", "after", null)));

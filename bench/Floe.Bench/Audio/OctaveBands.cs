@@ -6,7 +6,7 @@ namespace Floe.Bench.Audio;
 /// The long-term spectrum of a stereo mix in octave bands (63 Hz to 8 kHz): the mean power of
 /// 4096-point Hann-windowed frames of the mid signal, summed per band, in dB.
 /// </summary>
-internal static class OctaveSpectrum
+internal static class OctaveBands
 {
     public static readonly double[] Centres = { 63, 125, 250, 500, 1000, 2000, 4000, 8000 };
 

@@ -9,7 +9,7 @@ namespace Floe.Bench.Audio;
 /// levels 1, 8, 11, 13, 22 and 25 through the offline mix, their octave-band spectra, and the shape
 /// distance (dB) of every pair of levels.
 /// </summary>
-public sealed class PlaceSpectraBench : IBenchGroup
+public sealed class PlaceBandsBench : IBenchGroup
 {
     private static readonly int[] Levels = { 1, 8, 11, 13, 22, 25 };
 
@@ -24,7 +24,7 @@ public sealed class PlaceSpectraBench : IBenchGroup
             {
                 // The music as the pilot plays; the ambience with the bear standing, so its own steps and swings stay out.
                 OfflineMixResult mix = stem == "music" ? OfflineMix.Level(level, 30f, groups) : OfflineMix.LevelStanding(level, 30f, groups);
-                spectra[level] = OctaveSpectrum.Of(mix.Samples, mix.SampleRate);
+                spectra[level] = OctaveBands.Of(mix.Samples, mix.SampleRate);
                 Console.Error.WriteLine($"{stem} level {level} octave bands 63 Hz-8 kHz (dB): {string.Join(" ", spectra[level].Select(d => Math.Round(d, 0)))}");
             }
 
@@ -32,7 +32,7 @@ public sealed class PlaceSpectraBench : IBenchGroup
             {
                 for (int j = i + 1; j < Levels.Length; j++)
                 {
-                    report.Add($"audio-spectra.{stem}.level{Levels[i]}-level{Levels[j]}", Math.Round(OctaveSpectrum.ShapeDistance(spectra[Levels[i]], spectra[Levels[j]]), 1), "dB");
+                    report.Add($"audio-spectra.{stem}.level{Levels[i]}-level{Levels[j]}", Math.Round(OctaveBands.ShapeDistance(spectra[Levels[i]], spectra[Levels[j]]), 1), "dB");
                 }
             }
         }

@@ -7,7 +7,7 @@ namespace Floe.Engine.Tests.Storage;
 /// blocks a plain open for ever), a device node, a folder, a link to an endless device, or a
 /// sparse file of gigabytes that takes no disk space.
 /// </summary>
-internal static class SpecialFiles
+internal static class UnusualFiles
 {
     public const string Pipe = "pipe";
     public const string Device = "device";
