@@ -151,15 +151,7 @@ public static partial class ReportCharts
         }
 
         Plot plot = NewPlot("Rewarded videos: offers the player chose to watch", string.Empty, "opt-in (%)");
-        plot.Add.Bars(rows.Select((r, i) => new Bar
-        {
-            Position = i,
-            Value = 100 * r.OptInRate,
-            FillColor = Neutral,
-            Label = r.Requests.ToString("N0", CultureInfo.InvariantCulture) + " of " + r.Offers.ToString("N0", CultureInfo.InvariantCulture),
-        }).ToList());
-        NamedTicks(plot, rows.Select(r => r.Placement).ToList());
-        plot.Axes.SetLimitsY(0, 100);
+        ShareBars(plot, rows, r => r.OptInRate, r => r.Requests, r => r.Offers, r => r.Placement);
         return Save(plot, folder, "rewarded-optin.png", "Rewarded opt-in", Readings.OptIns(rows));
     }
 

@@ -145,16 +145,25 @@ public static partial class ReportCharts
         }
 
         Plot plot = NewPlot("Fill rate by ad format: loads answered with an ad", string.Empty, "filled loads (%)");
+        ShareBars(plot, rows, r => r.FillRate, r => r.Filled, r => r.Requests, r => r.Format);
+        return Save(plot, folder, "ad-fill-rate.png", "Fill rate", Readings.FillRates(rows));
+    }
+
+    /// <summary>
+    /// One bar a row for a share shown in per cent (the axis 0 to 100, never past it), labelled
+    /// "part of whole" and named under the axis.
+    /// </summary>
+    private static void ShareBars<T>(Plot plot, IReadOnlyList<T> rows, Func<T, double> share, Func<T, long> part, Func<T, long> whole, Func<T, string> name)
+    {
         plot.Add.Bars(rows.Select((r, i) => new Bar
         {
             Position = i,
-            Value = 100 * r.FillRate,
+            Value = 100 * share(r),
             FillColor = Neutral,
-            Label = r.Filled.ToString("N0", CultureInfo.InvariantCulture) + " of " + r.Requests.ToString("N0", CultureInfo.InvariantCulture),
+            Label = part(r).ToString("N0", CultureInfo.InvariantCulture) + " of " + whole(r).ToString("N0", CultureInfo.InvariantCulture),
         }).ToList());
-        NamedTicks(plot, rows.Select(r => r.Format).ToList());
+        NamedTicks(plot, rows.Select(name).ToList());
         plot.Axes.SetLimitsY(0, 100);
-        return Save(plot, folder, "ad-fill-rate.png", "Fill rate", Readings.FillRates(rows));
     }
 
     private static ChartFile? Launches(IReadOnlyList<DayActivityRow> days, string folder)
