@@ -4,15 +4,21 @@ using DuckDB.NET.Data;
 namespace Floe.Report;
 
 /// <summary>
-/// An in-process DuckDB database holding every analytics line of a set of data folders as one table,
-/// "events": player (a hash of the folder: whole numbers keep the 10-million-row joins and sorts
-/// cheap; the table "players" maps it back to the folder and the player's anonymous install id),
-/// source (which service's file), time, kind, name and the event parameters the report uses. The
-/// files are read with DuckDB's JSON reader in one pass over all folders; a line that is not JSON
-/// becomes a row with no time, so bad input is counted, not fatal. File paths always reach the SQL
-/// as bound parameters, with the glob characters of folder names escaped so that DuckDB reads each
-/// file once. A line too large for the reader, and a time outside the years 1 to 9999, are left out
-/// and counted (<see cref="OversizedLines"/>, <see cref="TimesOutOfRange"/>).
+/// A DuckDB database holding every analytics line of a set of data folders as one table, "events":
+/// player (a hash of the folder: whole numbers keep the joins and sorts cheap; the table "players"
+/// maps it back to the folder and the player's anonymous install id), source (which service's
+/// file), time, tag (what the line is: a level or screen line, a launch, an ad or currency event,
+/// an attribution line, or an unknown line; null for a line without a readable time), the level
+/// lines' action and level, and the event parameters the report uses. A name is kept only where a
+/// query needs it (screens and unknown lines). The files are read with DuckDB's JSON reader in one
+/// pass over all folders; a line that is not JSON becomes a row with no time, so bad input is
+/// counted, not fatal. File paths always reach the SQL as bound parameters, with the glob
+/// characters of folder names escaped so that DuckDB reads each file once. A line too large for the
+/// reader, and a time outside the years 1 to 9999, are left out and counted
+/// (<see cref="OversizedLines"/>, <see cref="TimesOutOfRange"/>). The database is a file in a
+/// fresh folder of the temporary folder, removed with the store: a file's tables are compressed
+/// (about 10 bytes a line), so a fleet's year fits in memory where the uncompressed in-memory table
+/// took 190 bytes a line and spilled.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
@@ -21,15 +27,15 @@ public sealed class EventStore : IDisposable
 
     /// <summary>The event parameters the report uses, read as text and cast where they are numbers.</summary>
     private const string ParameterStruct =
-        "STRUCT(ad_format VARCHAR, ad_source VARCHAR, ad_unit_name VARCHAR, \"value\" VARCHAR, result VARCHAR, placement VARCHAR, reason VARCHAR, " +
+        "STRUCT(ad_format VARCHAR, ad_source VARCHAR, \"value\" VARCHAR, result VARCHAR, placement VARCHAR, " +
         "play_seconds VARCHAR, currency VARCHAR, amount VARCHAR, \"source\" VARCHAR, sink VARCHAR, item VARCHAR, install_id VARCHAR)";
 
-    /// <summary>The table's columns after player and source, in order, with their types.</summary>
+    /// <summary>The columns each reader gives after player and source, in order, with their types.</summary>
     private static readonly (string Name, string Type)[] Columns =
     {
         ("time", "TIMESTAMP"), ("kind", "VARCHAR"), ("name", "VARCHAR"),
-        ("ad_format", "VARCHAR"), ("ad_source", "VARCHAR"), ("ad_unit", "VARCHAR"), ("value", "DOUBLE"), ("result", "VARCHAR"),
-        ("placement", "VARCHAR"), ("reason", "VARCHAR"), ("seconds", "DOUBLE"), ("currency", "VARCHAR"), ("amount", "DOUBLE"),
+        ("ad_format", "VARCHAR"), ("ad_source", "VARCHAR"), ("value", "DOUBLE"), ("result", "VARCHAR"),
+        ("placement", "VARCHAR"), ("seconds", "DOUBLE"), ("currency", "VARCHAR"), ("amount", "DOUBLE"),
         ("flow", "VARCHAR"), ("item", "VARCHAR"), ("install_id", "VARCHAR"),
     };
 
@@ -38,11 +44,9 @@ public sealed class EventStore : IDisposable
     {
         ["ad_format"] = new[] { "ad_format" },
         ["ad_source"] = new[] { "ad_source" },
-        ["ad_unit"] = new[] { "ad_unit_name" },
         ["value"] = new[] { "value" },
         ["result"] = new[] { "result" },
         ["placement"] = new[] { "placement" },
-        ["reason"] = new[] { "reason" },
         ["seconds"] = new[] { "play_seconds" },
         ["currency"] = new[] { "currency" },
         ["amount"] = new[] { "amount" },
@@ -50,13 +54,6 @@ public sealed class EventStore : IDisposable
         ["item"] = new[] { "item" },
         ["install_id"] = new[] { "install_id" },
     };
-
-    /// <summary>
-    /// What DuckDB may hold in memory; beyond it, the table and the joins and sorts spill to a
-    /// folder of their own. Without a limit it took about 170 MiB a player folder per 1,000 (17 GiB
-    /// for 100,000).
-    /// </summary>
-    public const string MemoryLimit = "2GiB";
 
     private readonly DuckDBConnection _connection;
     private readonly string _spill;
@@ -232,7 +229,7 @@ public sealed class EventStore : IDisposable
 
         string empty = "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, " + string.Join(", ", Columns.Select(c => $"NULL::{c.Type} AS {c.Name}")) + " WHERE false";
         string select = parts.Count > 0 ? string.Join(" UNION ALL ", parts) : empty;
-        Execute("CREATE TABLE events AS " + select, parameters.ToArray());
+        Execute("CREATE TABLE events AS " + LineTags.Select(select), parameters.ToArray());
     }
 
     /// <summary>The readers of every JSON-lines file, a file with an oversized line read from its copy under the original folder's name.</summary>
@@ -290,13 +287,19 @@ public sealed class EventStore : IDisposable
 
     private static EventStore Open()
     {
-        // The spill folder is a fresh one in the temporary folder, never inside the folders read.
+        // The database file and its spill folder are a fresh folder in the temporary folder, never
+        // inside the folders read. The file is thrown away with the store, so it is never checkpointed.
         string spill = Directory.CreateTempSubdirectory("floe-report-spill-").FullName;
-        var connection = new DuckDBConnection("DataSource=:memory:");
+        var connection = new DuckDBConnection("DataSource=" + Path.Combine(spill, "events.duckdb"));
         connection.Open();
         var store = new EventStore(connection, spill);
-        store.Execute($"SET memory_limit = '{MemoryLimit}'");
+        store.Execute($"SET memory_limit = '{MemoryBudget.Setting()}'");
         store.Execute($"SET temp_directory = '{spill.Replace("'", "''", StringComparison.Ordinal)}'");
+        store.Execute("PRAGMA disable_checkpoint_on_shutdown");
+
+        // DuckDB counts every core of the machine; the cores this process may run on are the ones to use.
+        store.Execute($"SET threads = {Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        LineTags.CreateTypes(store);
 
         // Row order is never relied on (every query sorts), so the reader may fill the table in parallel.
         store.Execute("SET preserve_insertion_order = false");

@@ -4,7 +4,6 @@ namespace Floe.Report;
 // they come back, where their money comes from and goes, and how the ads are paced.
 public static partial class ReportQueries
 {
-    private const string EventLines = "source = 'events' AND kind = 'event' AND time IS NOT NULL";
 
     private static List<PlayerFunnelRow> PlayerFunnel(EventStore store) =>
         store.Query(
@@ -37,29 +36,29 @@ public static partial class ReportQueries
 
     private static List<EconomyRow> Economy(EventStore store) =>
         store.Query(
-            "SELECT coalesce(nullif(currency, ''), 'unknown'), CASE name WHEN 'currency_earned' THEN 'earned' ELSE 'spent' END, coalesce(nullif(flow, ''), 'unknown'), " +
+            "SELECT coalesce(nullif(currency, ''), 'unknown'), CASE tag WHEN 'currency_earned' THEN 'earned' ELSE 'spent' END, coalesce(nullif(flow, ''), 'unknown'), " +
             "count(*), coalesce(sum(amount) FILTER (WHERE isfinite(amount) AND amount > 0), 0) FROM events " +
-            $"WHERE {EventLines} AND name IN ('currency_earned', 'currency_spent') GROUP BY 1, 2, 3 ORDER BY 1, 2, 5 DESC, 3",
+            "WHERE tag IN ('currency_earned', 'currency_spent') GROUP BY 1, 2, 3 ORDER BY 1, 2, 5 DESC, 3",
             r => new EconomyRow(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetDouble(4)));
 
     private static List<PurchaseRow> Purchases(EventStore store) =>
         store.Query(
             "SELECT item, coalesce(nullif(currency, ''), 'unknown'), count(*), coalesce(sum(amount) FILTER (WHERE isfinite(amount) AND amount > 0), 0) FROM events " +
-            $"WHERE {EventLines} AND name = 'currency_spent' AND nullif(item, '') IS NOT NULL GROUP BY 1, 2 ORDER BY 3 DESC, 1, 2",
+            "WHERE tag = 'currency_spent' AND nullif(item, '') IS NOT NULL GROUP BY 1, 2 ORDER BY 3 DESC, 1, 2",
             r => new PurchaseRow(r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetDouble(3)));
 
     private static List<OptInRow> OptIns(EventStore store) =>
         store.Query(
-            "SELECT coalesce(nullif(placement, ''), 'unspecified'), count(*) FILTER (WHERE name = 'rewarded_offer'), count(*) FILTER (WHERE name = 'ad_request') FROM events " +
-            $"WHERE {EventLines} AND (name = 'rewarded_offer' OR (name = 'ad_request' AND ad_format = 'rewarded')) GROUP BY 1 ORDER BY 1",
+            "SELECT coalesce(nullif(placement, ''), 'unspecified'), count(*) FILTER (WHERE tag = 'rewarded_offer'), count(*) FILTER (WHERE tag = 'ad_request') FROM events " +
+            "WHERE (tag = 'rewarded_offer' OR (tag = 'ad_request' AND ad_format = 'rewarded')) GROUP BY 1 ORDER BY 1",
             r => new OptInRow(r.GetString(0), r.GetInt64(1), r.GetInt64(2)));
 
     private static List<AdPacingRow> Pacing(EventStore store) =>
         store.Query(
             "SELECT coalesce(nullif(ad_format, ''), 'unknown'), coalesce(nullif(placement, ''), 'unspecified'), " +
-            "count(*) FILTER (WHERE name = 'ad_request'), count(*) FILTER (WHERE name = 'ad_request' AND result = 'capped'), " +
-            "count(*) FILTER (WHERE (name = 'ad_request' AND result = 'ready') OR (name = 'ad_shown' AND ad_source = 'house')), " +
-            "count(*) FILTER (WHERE name = 'ad_shown') FROM events " +
-            $"WHERE {EventLines} AND name IN ('ad_request', 'ad_shown') GROUP BY 1, 2 ORDER BY 1, 2",
+            "count(*) FILTER (WHERE tag = 'ad_request'), count(*) FILTER (WHERE tag = 'ad_request' AND result = 'capped'), " +
+            "count(*) FILTER (WHERE (tag = 'ad_request' AND result = 'ready') OR (tag = 'ad_shown' AND ad_source = 'house')), " +
+            "count(*) FILTER (WHERE tag = 'ad_shown') FROM events " +
+            "WHERE tag IN ('ad_request', 'ad_shown') GROUP BY 1, 2 ORDER BY 1, 2",
             r => new AdPacingRow(r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)));
 }

@@ -10,43 +10,25 @@ namespace Floe.Report;
 /// </summary>
 public static partial class ReportQueries
 {
-    private const string LevelPattern = "Level (Start|Complete|Fail) ([0-9]+)";
-
     /// <summary>The last level of the campaign: completing it finishes the game.</summary>
     public const int LastLevel = 25;
-
-    /// <summary>A level or screen name, with the cheap prefix test first.</summary>
-    private const string Progress =
-        "(name LIKE 'Screen %' OR (name LIKE 'Level %' AND regexp_full_match(name, '" + LevelPattern + "')))";
-
-    /// <summary>The lines the report knows, per service; any other line is an unknown event.</summary>
-    private const string Known =
-        "coalesce(CASE source " +
-        "WHEN 'events' THEN kind = 'event' AND (name IN ('ad_impression', 'ad_load', 'ad_request', 'ad_shown', 'rewarded_offer', 'currency_earned', 'currency_spent', 'game_launch') OR " + Progress + ") " +
-        "WHEN 'progression' THEN kind = 'initialize' OR (kind = 'progression' AND " + Progress + ") " +
-        "WHEN 'attribution' THEN kind IN ('initialize', 'first_time_event') END, false)";
 
     /// <summary>Runs every query. <paramref name="files"/> is how many input files there were (default: those of <paramref name="sources"/>).</summary>
     public static ReportData Run(EventStore store, EventSources sources, int? files = null)
     {
+        // A player's level and screen lines come from the event-analytics file; the progression
+        // file's, only for a player whose event-analytics file has none. Both are views: the
+        // compressed table is read again rather than copied.
+        store.Execute("CREATE OR REPLACE TABLE progress_players AS SELECT DISTINCT player FROM events WHERE source = 'events' AND tag IN ('level', 'screen')");
         store.Execute(
-            "CREATE OR REPLACE TEMP TABLE named AS " +
-            "WITH progress AS (SELECT player, source, time, name, seconds FROM events WHERE time IS NOT NULL AND " + Progress + " " +
-            "AND ((source = 'events' AND kind = 'event') OR (source = 'progression' AND kind = 'progression'))) " +
-            "SELECT player, time, name, seconds FROM progress WHERE source = 'events' " +
-            "UNION ALL SELECT player, time, name, NULL FROM progress WHERE source = 'progression' " +
-            "AND player NOT IN (SELECT DISTINCT player FROM progress WHERE source = 'events')");
-        store.Execute(
-            "CREATE OR REPLACE TEMP TABLE levels AS " +
-            "SELECT player, time, CASE WHEN isfinite(seconds) AND seconds >= 0 THEN seconds END AS seconds, regexp_extract(name, '^" + LevelPattern + "$', 1) AS action, " +
-            "TRY_CAST(regexp_extract(name, '^" + LevelPattern + "$', 2) AS INTEGER) AS level " +
-            "FROM named WHERE name LIKE 'Level %'");
-        store.Execute("DELETE FROM levels WHERE level IS NULL");
+            "CREATE OR REPLACE VIEW named AS SELECT player, time, tag, name, action, level, seconds FROM events " +
+            "WHERE tag IN ('level', 'screen') AND (source = 'events' OR player NOT IN (SELECT player FROM progress_players))");
+        store.Execute("CREATE OR REPLACE VIEW levels AS SELECT player, time, seconds, action, level FROM named WHERE tag = 'level' AND level IS NOT NULL");
 
         long unreadable = store.Scalar<long>("SELECT count(*) FROM events WHERE time IS NULL");
         long torn = unreadable == 0 ? 0 : Math.Min(unreadable, TornFiles(store, sources));
         var unknown = store.Query(
-            $"SELECT coalesce(name, '(no name)'), count(*) FROM events WHERE time IS NOT NULL AND NOT {Known} GROUP BY 1 ORDER BY 2 DESC, 1",
+            "SELECT coalesce(name, '(no name)'), count(*) FROM events WHERE tag IN ('unknown', 'session_line') GROUP BY 1 ORDER BY 2 DESC, 1",
             r => (r.GetString(0), r.GetInt64(1)));
 
         return new ReportData
@@ -66,12 +48,12 @@ public static partial class ReportQueries
             AdsByNetwork = Revenue(store, "ad_source"),
             FillRates = store.Query(
                 "SELECT coalesce(ad_format, 'unknown'), count(*), count(*) FILTER (WHERE result = 'loaded') FROM events " +
-                "WHERE source = 'events' AND kind = 'event' AND name = 'ad_load' AND time IS NOT NULL AND result IN ('loaded', 'failed') " +
+                "WHERE tag = 'ad_load' AND result IN ('loaded', 'failed') " +
                 "GROUP BY 1 ORDER BY 1",
                 r => new FillRateRow(r.GetString(0), r.GetInt64(1), r.GetInt64(2))),
             Days = Days(store),
             Screens = store.Query(
-                "SELECT name, count(*), count(DISTINCT player) FROM named WHERE name LIKE 'Screen %' GROUP BY name ORDER BY name",
+                "SELECT name, count(*), count(DISTINCT player) FROM named WHERE tag = 'screen' GROUP BY name ORDER BY name",
                 r => new ScreenVisitRow(r.GetString(0), r.GetInt64(1), r.GetInt64(2))),
             PlayerFunnel = PlayerFunnel(store),
             FinishedPlayers = store.Scalar<long>($"SELECT count(DISTINCT player) FROM levels WHERE action = 'Complete' AND level = {LastLevel}"),
@@ -121,7 +103,7 @@ public static partial class ReportQueries
     private static List<AdRevenueRow> Revenue(EventStore store, string column) =>
         store.Query(
             $"SELECT coalesce(nullif({column}, ''), 'unknown'), count(*), coalesce(sum(value) FILTER (WHERE isfinite(value)), 0) FROM events " +
-            "WHERE source = 'events' AND kind = 'event' AND name = 'ad_impression' AND time IS NOT NULL GROUP BY 1 ORDER BY 3 DESC, 1",
+            "WHERE tag = 'ad_impression' GROUP BY 1 ORDER BY 3 DESC, 1",
             r => new AdRevenueRow(r.GetString(0), r.GetInt64(1), r.GetDouble(2)));
 
     private static List<DayActivityRow> Days(EventStore store)
@@ -130,9 +112,9 @@ public static partial class ReportQueries
         // before the next launch. The event file's lines after it (an ad) follow within a second, so
         // the shorter progression file is enough, and the sort stays small.
         return store.Query(
-            "WITH ordered AS (SELECT player, time, sum(CASE WHEN kind = 'initialize' THEN 1 ELSE 0 END) " +
-            "OVER (PARTITION BY player ORDER BY time, (kind = 'initialize') DESC ROWS UNBOUNDED PRECEDING) AS session " +
-            "FROM events WHERE time IS NOT NULL AND source = 'progression' AND kind IN ('initialize', 'progression')), " +
+            "WITH ordered AS (SELECT player, time, sum(CASE WHEN tag = 'launch' THEN 1 ELSE 0 END) " +
+            "OVER (PARTITION BY player ORDER BY time, (tag = 'launch') DESC ROWS UNBOUNDED PRECEDING) AS session " +
+            "FROM events WHERE source = 'progression' AND tag IN ('launch', 'level', 'screen', 'session_line')), " +
             "sessions AS (SELECT player, session, min(time) AS started, max(time) AS ended FROM ordered WHERE session > 0 GROUP BY player, session), " +
             "by_session AS (SELECT CAST(started AS DATE) AS day, count(*) AS launches, sum(date_diff('millisecond', started, ended)) / 1000.0 AS seconds FROM sessions GROUP BY day), " +
             // Where the game reports its levels' play seconds, play time is their sum: pauses, menus and dialogs do not count.
@@ -150,7 +132,7 @@ public static partial class ReportQueries
     private static long TornFiles(EventStore store, EventSources sources)
     {
         var suspects = store.Query(
-                "SELECT DISTINCT players.folder, source FROM events JOIN players USING (player) WHERE time IS NULL AND players.folder IS NOT NULL",
+                "SELECT DISTINCT players.folder, CAST(source AS VARCHAR) FROM events JOIN players USING (player) WHERE time IS NULL AND players.folder IS NOT NULL AND source IS NOT NULL",
                 r => (Folder: r.GetString(0), Source: r.GetString(1)))
             .ToHashSet();
         return sources.Files

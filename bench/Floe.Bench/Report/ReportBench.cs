@@ -8,17 +8,19 @@ namespace Floe.Bench.Report;
 /// The analytics report over a generated year of events for 10,000 players (about 10 million
 /// lines, one data folder each), from the glob of folders to report.html with its charts. The files
 /// are generated once into a temporary folder and kept for later runs (FLOE_REPORT_BENCH_DIR picks
-/// another folder; FLOE_REPORT_BENCH_PLAYERS another number of players).
+/// another folder; FLOE_REPORT_BENCH_PLAYERS another number of players; FLOE_REPORT_BENCH_RUNS how
+/// many reports are timed, three by default).
 /// </summary>
 public sealed class ReportBench : IBenchGroup
 {
-    private const int Runs = 3;
+    private const int DefaultRuns = 3;
 
     public string Name => "report";
 
     public void Run(BenchReport report)
     {
         int players = int.TryParse(Environment.GetEnvironmentVariable("FLOE_REPORT_BENCH_PLAYERS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int p) && p > 0 ? p : 10_000;
+        int runs = int.TryParse(Environment.GetEnvironmentVariable("FLOE_REPORT_BENCH_RUNS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) && r > 0 ? r : DefaultRuns;
         string root = Environment.GetEnvironmentVariable("FLOE_REPORT_BENCH_DIR") is { Length: > 0 } dir
             ? dir
             : Path.Combine(Path.GetTempPath(), "floe-report-bench-" + players.ToString(CultureInfo.InvariantCulture));
@@ -46,21 +48,21 @@ public sealed class ReportBench : IBenchGroup
         report.Add("report.input.lines", lines, "lines");
         report.Add("report.input.bytes", Directory.EnumerateFiles(data, "*.jsonl", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) / 1e6, "MB");
 
-        var seconds = new double[Runs];
+        var seconds = new double[runs];
         var phases = new Dictionary<string, double>(StringComparer.Ordinal);
         ReportData? result = null;
-        for (int run = 0; run < Runs; run++)
+        for (int run = 0; run < runs; run++)
         {
             string outDir = Path.Combine(root, "out");
             var clock = Stopwatch.StartNew();
             EventSources sources = EventSources.Find(Path.Combine(data, "*"), out string error) ?? throw new InvalidOperationException(error);
             result = ReportRunner.Build(sources, new ReportOptions { DataDir = data, OutDir = outDir }, out _, out _,
-                (name, s) => phases[name] = phases.GetValueOrDefault(name) + s / Runs);
+                (name, s) => phases[name] = phases.GetValueOrDefault(name) + s / runs);
             seconds[run] = clock.Elapsed.TotalSeconds;
         }
 
         Array.Sort(seconds);
-        report.Add("report.year.median", seconds[Runs / 2], "s");
+        report.Add("report.year.median", seconds[runs / 2], "s");
         report.Add("report.year.best", seconds[0], "s");
         foreach ((string name, double mean) in phases)
         {
@@ -68,6 +70,6 @@ public sealed class ReportBench : IBenchGroup
         }
 
         report.Add("report.year.lines-read", result!.Lines, "lines");
-        report.Add("report.year.lines-per-second", result.Lines / seconds[Runs / 2], "lines/s");
+        report.Add("report.year.lines-per-second", result.Lines / seconds[runs / 2], "lines/s");
     }
 }
