@@ -45,7 +45,7 @@ internal static class LineTags
         return
             "SELECT player, TRY_CAST(source AS source_kind) AS source, time, tag, " +
             "CASE WHEN tag IN ('screen', 'unknown', 'session_line') THEN name END AS name, " +
-            "CASE WHEN tag = 'level' THEN lv.action::level_action END AS action, " +
+            "CASE WHEN tag = 'level' THEN TRY_CAST(nullif(lv.action, '') AS level_action) END AS action, " +
             "CASE WHEN tag = 'level' THEN TRY_CAST(lv.number AS INTEGER) END AS level, " +
             "CASE WHEN tag = 'level' AND source = 'events' AND isfinite(seconds) AND seconds >= 0 THEN seconds END AS seconds, " +
             "ad_format, ad_source, value, result, placement, currency, amount, flow, item, install_id " +
