@@ -58,6 +58,7 @@ public sealed class EventStore : IDisposable
     private readonly DuckDBConnection _connection;
     private readonly string _spill;
     private OversizedLineCopies? _copies;
+    private string[] _tables = Array.Empty<string>();
 
     private EventStore(DuckDBConnection connection, string spill)
     {
@@ -220,25 +221,62 @@ public sealed class EventStore : IDisposable
 
     private void Fill(EventSources sources, IReadOnlyDictionary<string, string>? cleaned)
     {
-        (List<string> parts, List<DuckDBParameter> parameters) = Parts(sources, cleaned, keepParameters: false);
+        List<(string Sql, List<DuckDBParameter> Parameters)> readers = Readers(sources, cleaned, keepParameters: false);
         if (sources.ParquetFiles.Count > 0)
         {
-            parts.Add(ParquetPart("parquet_files"));
-            parameters.Add(new DuckDBParameter("parquet_files", sources.ParquetFiles.Select(Literal).ToArray()));
+            readers.Add((ParquetPart("parquet_files"), new List<DuckDBParameter> { new("parquet_files", sources.ParquetFiles.Select(Literal).ToArray()) }));
         }
 
-        string empty = "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, " + string.Join(", ", Columns.Select(c => $"NULL::{c.Type} AS {c.Name}")) + " WHERE false";
-        string select = parts.Count > 0 ? string.Join(" UNION ALL ", parts) : empty;
-        Execute("CREATE TABLE events AS " + LineTags.Select(select), parameters.ToArray());
+        if (readers.Count == 0)
+        {
+            string empty = "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, " + string.Join(", ", Columns.Select(c => $"NULL::{c.Type} AS {c.Name}")) + " WHERE false";
+            readers.Add((empty, new List<DuckDBParameter>()));
+        }
+
+        // Each service's files fill a table of their own, all at once on connections of their own:
+        // DuckDB opens a reader's files one after another, so the many small files of one service
+        // would leave cores idle that another service's reader can use.
+        string[] tables = readers.Select((_, i) => "lines_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        try
+        {
+            Parallel.For(0, readers.Count, new ParallelOptions { MaxDegreeOfParallelism = readers.Count }, i =>
+            {
+                using var connection = new DuckDBConnection(_connection.ConnectionString);
+                connection.Open();
+                using DuckDBCommand command = connection.CreateCommand();
+                command.CommandText = $"CREATE TABLE {tables[i]} AS " + LineTags.Select(readers[i].Sql);
+                foreach (DuckDBParameter parameter in readers[i].Parameters)
+                {
+                    command.Parameters.Add(parameter);
+                }
+
+                command.ExecuteNonQuery();
+            });
+        }
+        catch (AggregateException e)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+
+        _tables = tables;
+        Execute("CREATE VIEW events AS " + string.Join(" UNION ALL ", tables.Select(t => "SELECT * FROM " + t)));
     }
 
     /// <summary>The readers of every JSON-lines file, a file with an oversized line read from its copy under the original folder's name.</summary>
     internal static (List<string> Parts, List<DuckDBParameter> Parameters) Parts(EventSources sources, IReadOnlyDictionary<string, string>? cleaned, bool keepParameters)
     {
-        var parts = new List<string>();
-        var parameters = new List<DuckDBParameter>();
+        List<(string Sql, List<DuckDBParameter> Parameters)> readers = Readers(sources, cleaned, keepParameters);
+        return (readers.Select(r => r.Sql).ToList(), readers.SelectMany(r => r.Parameters).ToList());
+    }
+
+    /// <summary>One reader for each service with files: its files, and the copies of those with an oversized line, each read under the original folder's name.</summary>
+    private static List<(string Sql, List<DuckDBParameter> Parameters)> Readers(EventSources sources, IReadOnlyDictionary<string, string>? cleaned, bool keepParameters)
+    {
+        var readers = new List<(string, List<DuckDBParameter>)>();
         foreach ((string source, string _) in EventSources.Services)
         {
+            var parts = new List<string>();
+            var parameters = new List<DuckDBParameter>();
             var files = sources.Files[source].Where(f => cleaned is null || !cleaned.ContainsKey(f)).ToList();
             if (files.Count > 0)
             {
@@ -256,9 +294,14 @@ public sealed class EventStore : IDisposable
                 parameters.Add(new DuckDBParameter(name, new[] { Literal(cleaned![original]) }));
                 parameters.Add(new DuckDBParameter(folder, original));
             }
+
+            if (parts.Count > 0)
+            {
+                readers.Add((string.Join(" UNION ALL ", parts), parameters));
+            }
         }
 
-        return (parts, parameters);
+        return readers;
     }
 
     /// <summary>The reader of Parquet exports: the player's install id hashed like a folder, the parameters unpacked from their JSON.</summary>
@@ -281,7 +324,10 @@ public sealed class EventStore : IDisposable
         TimesOutOfRange = Scalar<long>("SELECT count(*) FROM events WHERE " + OutOfRange);
         if (TimesOutOfRange > 0)
         {
-            Execute("DELETE FROM events WHERE " + OutOfRange);
+            foreach (string table in _tables)
+            {
+                Execute($"DELETE FROM {table} WHERE " + OutOfRange);
+            }
         }
     }
 
