@@ -4,21 +4,21 @@ using DuckDB.NET.Data;
 namespace Floe.Report;
 
 /// <summary>
-/// A DuckDB database holding every analytics line of a set of data folders as one table, "events":
-/// player (a hash of the folder: whole numbers keep the joins and sorts cheap; the table "players"
-/// maps it back to the folder and the player's anonymous install id), source (which service's
-/// file), time, tag (what the line is: a level or screen line, a launch, an ad or currency event,
-/// an attribution line, or an unknown line; null for a line without a readable time), the level
-/// lines' action and level, and the event parameters the report uses. A name is kept only where a
-/// query needs it (screens and unknown lines). The files are read with DuckDB's JSON reader in one
-/// pass over all folders; a line that is not JSON becomes a row with no time, so bad input is
-/// counted, not fatal. File paths always reach the SQL as bound parameters, with the glob
-/// characters of folder names escaped so that DuckDB reads each file once. A line too large for the
-/// reader, and a time outside the years 1 to 9999, are left out and counted
-/// (<see cref="OversizedLines"/>, <see cref="TimesOutOfRange"/>). The database is a file in a
-/// fresh folder of the temporary folder, removed with the store: a file's tables are compressed
-/// (about 10 bytes a line), so a fleet's year fits in memory where the uncompressed in-memory table
-/// took 190 bytes a line and spilled.
+/// A DuckDB database holding every analytics line of a set of data folders, read through one view,
+/// "events" (each service's files fill a table of their own, all at once): player (a hash of the
+/// folder: whole numbers keep the joins and sorts cheap; the table "players" maps it back to the
+/// folder and the player's anonymous install id), source (which service's file), time, tag (what
+/// the line is: a level or screen line, a launch, an ad or currency event, an attribution line, or
+/// an unknown line; null for a line without a readable time), the level lines' action and level,
+/// and the event parameters the report uses. A name is kept only where a query shows it (screens
+/// and unknown lines). The files are read with DuckDB's JSON reader; a line that is not JSON
+/// becomes a row with no time, so bad input is counted, not fatal. File paths always reach the SQL
+/// as bound parameters, with the glob characters of folder names escaped so that DuckDB reads each
+/// file once. A line too large for the reader, and a time outside the years 1 to 9999, are left out
+/// and counted (<see cref="OversizedLines"/>, <see cref="TimesOutOfRange"/>). The database is a file
+/// in a fresh folder of the temporary folder, removed with the store: a file's tables are
+/// compressed (about 10 bytes a line), so a fleet's year fits in memory where an in-memory table
+/// took about 190 bytes a line and spilled.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
