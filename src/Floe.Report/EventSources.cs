@@ -115,74 +115,39 @@ public sealed class EventSources
         var unreadable = new List<string>();
         var notRegular = new List<string>();
         int empty = 0;
-        foreach (string folder in ordered)
+
+        // A fleet has a folder per player: each is listed and its files looked at on any core,
+        // then the findings are taken in path order.
+        foreach (FolderLook look in ordered.AsParallel().AsOrdered().Select(LookAt))
         {
-            HashSet<string>? names = Names(folder);
-            if (names is null)
+            if (look.Unlisted)
             {
-                unreadableFolders.Add(folder);
-                kept.Add(folder);
+                unreadableFolders.Add(look.Folder);
+                kept.Add(look.Folder);
                 continue;
             }
 
-            var lacking = new List<(string, string)>();
-            int found = 0;
-            foreach ((string source, string name) in Services)
-            {
-                bool any = false;
-                // The rotated file holds the older lines: read it first.
-                foreach (string file in new[] { name + ".1", name })
-                {
-                    if (!names.Contains(file))
-                    {
-                        continue;
-                    }
-
-                    any = true;
-                    string path = Path.Combine(folder, file);
-                    switch (FileProbe.Of(path))
-                    {
-                        case FileProbe.Kind.Readable:
-                            files[source].Add(path);
-                            break;
-                        case FileProbe.Kind.NotRegular:
-                            notRegular.Add(path);
-                            break;
-                        case FileProbe.Kind.Unreadable:
-                            unreadable.Add(path);
-                            break;
-                    }
-                }
-
-                if (any)
-                {
-                    found++;
-                }
-                else
-                {
-                    lacking.Add((folder, name));
-                }
-            }
-
-            if (names.Contains(ParquetName))
-            {
-                found++;
-                parquet.AddRange(ParquetParts(Path.Combine(folder, ParquetName)));
-            }
-
-            if (found == 0 && onlyWithFiles)
+            if (look.Found == 0 && onlyWithFiles)
             {
                 continue;
             }
 
-            kept.Add(folder);
-            if (found == 0)
+            foreach ((string source, string path) in look.Readable)
+            {
+                files[source].Add(path);
+            }
+
+            notRegular.AddRange(look.NotRegular);
+            unreadable.AddRange(look.Unreadable);
+            parquet.AddRange(look.Parquet);
+            kept.Add(look.Folder);
+            if (look.Found == 0)
             {
                 empty++;
             }
-            else if (!names.Contains(ParquetName))
+            else if (!look.HasParquet)
             {
-                missing.AddRange(lacking);
+                missing.AddRange(look.Lacking);
             }
         }
 
@@ -195,6 +160,80 @@ public sealed class EventSources
             unreadableFolders,
             unreadable,
             notRegular);
+    }
+
+    /// <summary>What one folder holds: its readable analytics files by source, those set aside, and the services it lacks.</summary>
+    private sealed record FolderLook(string Folder, bool Unlisted)
+    {
+        public List<(string Source, string Path)> Readable { get; } = new();
+
+        public List<string> NotRegular { get; } = new();
+
+        public List<string> Unreadable { get; } = new();
+
+        public List<(string Folder, string FileName)> Lacking { get; } = new();
+
+        public List<string> Parquet { get; } = new();
+
+        public bool HasParquet { get; set; }
+
+        public int Found { get; set; }
+    }
+
+    private static FolderLook LookAt(string folder)
+    {
+        HashSet<string>? names = Names(folder);
+        if (names is null)
+        {
+            return new FolderLook(folder, Unlisted: true);
+        }
+
+        var look = new FolderLook(folder, Unlisted: false);
+        foreach ((string source, string name) in Services)
+        {
+            bool any = false;
+            // The rotated file holds the older lines: read it first.
+            foreach (string file in new[] { name + ".1", name })
+            {
+                if (!names.Contains(file))
+                {
+                    continue;
+                }
+
+                any = true;
+                string path = Path.Combine(folder, file);
+                switch (FileProbe.Of(path))
+                {
+                    case FileProbe.Kind.Readable:
+                        look.Readable.Add((source, path));
+                        break;
+                    case FileProbe.Kind.NotRegular:
+                        look.NotRegular.Add(path);
+                        break;
+                    case FileProbe.Kind.Unreadable:
+                        look.Unreadable.Add(path);
+                        break;
+                }
+            }
+
+            if (any)
+            {
+                look.Found++;
+            }
+            else
+            {
+                look.Lacking.Add((folder, name));
+            }
+        }
+
+        if (names.Contains(ParquetName))
+        {
+            look.Found++;
+            look.HasParquet = true;
+            look.Parquet.AddRange(ParquetParts(Path.Combine(folder, ParquetName)));
+        }
+
+        return look;
     }
 
     private static readonly System.Buffers.SearchValues<char> Wildcards = System.Buffers.SearchValues.Create("*?");

@@ -82,7 +82,7 @@ public sealed class EventStore : IDisposable
 
         // Only a file larger than the longest line the reader takes can hold such a line: those
         // few are read from copies without their long lines (each still counted for its own folder).
-        var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).Where(IsLargerThanALine), MaxLineBytes);
+        var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).AsParallel().AsOrdered().Where(IsLargerThanALine).ToList(), MaxLineBytes);
         store._copies = copies;
         store.OversizedLines = copies.Dropped;
         store.Fill(sources, copies.Replacements.Count > 0 ? copies.Replacements : null);
@@ -342,6 +342,7 @@ public sealed class EventStore : IDisposable
         store.Execute($"SET memory_limit = '{MemoryBudget.Setting()}'");
         store.Execute($"SET temp_directory = '{spill.Replace("'", "''", StringComparison.Ordinal)}'");
         store.Execute("PRAGMA disable_checkpoint_on_shutdown");
+        store.Execute("SET allocator_background_threads = true");
 
         // DuckDB counts every core of the machine; the cores this process may run on are the ones to use.
         store.Execute($"SET threads = {Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
