@@ -79,22 +79,30 @@ public sealed class EventStore : IDisposable
     public static EventStore Load(EventSources sources)
     {
         EventStore store = Open();
+        try
+        {
+            // Only a file larger than the longest line the reader takes can hold such a line: those
+            // few are read from copies without their long lines (each still counted for its own folder).
+            var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).AsParallel().AsOrdered().Where(IsLargerThanALine).ToList(), MaxLineBytes);
+            store._copies = copies;
+            store.OversizedLines = copies.Dropped;
+            store.Fill(sources, copies.Replacements.Count > 0 ? copies.Replacements : null);
 
-        // Only a file larger than the longest line the reader takes can hold such a line: those
-        // few are read from copies without their long lines (each still counted for its own folder).
-        var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).AsParallel().AsOrdered().Where(IsLargerThanALine).ToList(), MaxLineBytes);
-        store._copies = copies;
-        store.OversizedLines = copies.Dropped;
-        store.Fill(sources, copies.Replacements.Count > 0 ? copies.Replacements : null);
-
-        store.DropTimesOutOfRange();
-        store.Execute(
-            "CREATE TABLE players AS WITH folders AS (SELECT DISTINCT parse_dirpath(f) AS folder FROM unnest($files::VARCHAR[]) AS t(f)), " +
-            "ids AS (SELECT player, min(install_id) AS install_id FROM events WHERE install_id IS NOT NULL GROUP BY player) " +
-            "SELECT hash(folder) AS player, folder, ids.install_id FROM folders LEFT JOIN ids ON ids.player = hash(folder)",
-            new DuckDBParameter("files", sources.Files.Values.SelectMany(f => f).ToArray()));
-        store.AddParquetPlayers();
-        return store;
+            store.DropTimesOutOfRange();
+            store.Execute(
+                "CREATE TABLE players AS WITH folders AS (SELECT DISTINCT parse_dirpath(f) AS folder FROM unnest($files::VARCHAR[]) AS t(f)), " +
+                "ids AS (SELECT player, min(install_id) AS install_id FROM events WHERE install_id IS NOT NULL GROUP BY player) " +
+                "SELECT hash(folder) AS player, folder, ids.install_id FROM folders LEFT JOIN ids ON ids.player = hash(folder)",
+                new DuckDBParameter("files", sources.Files.Values.SelectMany(f => f).ToArray()));
+            store.AddParquetPlayers();
+            return store;
+        }
+        catch
+        {
+            // A load that fails (a disk full, a file DuckDB refuses) takes its database file and folder with it.
+            store.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Reads a Parquet export (a file or a folder of day partitions) back into the "events" table.</summary>
