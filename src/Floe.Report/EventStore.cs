@@ -17,7 +17,7 @@ namespace Floe.Report;
 /// file once. A line too large for the reader, and a time outside the years 1 to 9999, are left out
 /// and counted (<see cref="OversizedLines"/>, <see cref="TimesOutOfRange"/>). The database is a file
 /// in a fresh folder of the temporary folder, removed with the store: a file's tables are
-/// compressed (about 10 bytes a line), so a fleet's year fits in memory where an in-memory table
+/// compressed (about 11 bytes a line), so a fleet's year fits in memory where an in-memory table
 /// took about 190 bytes a line and spilled.
 /// </summary>
 public sealed class EventStore : IDisposable
@@ -344,7 +344,7 @@ public sealed class EventStore : IDisposable
         // The database file and its spill folder are a fresh folder in the temporary folder, never
         // inside the folders read. The file is thrown away with the store, so it is never checkpointed.
         string spill = Directory.CreateTempSubdirectory("floe-report-spill-").FullName;
-        var connection = new DuckDBConnection("DataSource=" + Path.Combine(spill, "events.duckdb"));
+        var connection = new DuckDBConnection(new DuckDBConnectionStringBuilder { DataSource = Path.Combine(spill, "events.duckdb") }.ConnectionString);
         connection.Open();
         var store = new EventStore(connection, spill);
         store.Execute($"SET memory_limit = '{MemoryBudget.Setting()}'");

@@ -6,7 +6,7 @@ namespace Floe.Report;
 /// What DuckDB may hold in memory: an eighth of the machine's memory (as .NET sees it, so a
 /// container's limit counts), never under 1 GiB nor over 2 GiB. Beyond it DuckDB evicts the
 /// table's compressed blocks and spills its joins and sorts to the store's folder. The store keeps
-/// about 10 bytes a line compressed, so a year of 100,000 players (99 million lines) fits within
+/// about 11 bytes a line compressed, so a year of 100,000 players (99 million lines) fits within
 /// the ceiling; without any limit the old uncompressed table took about 170 MiB per 1,000 players.
 /// </summary>
 public static class MemoryBudget
