@@ -98,6 +98,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         // The keys move the animals relative to the camera's heading, which the brain keeps on this
         // object: the follow camera's yaw, not its easing, swinging view.
         SceneObject headingObject = world.CreateRoot("Camera heading");
+        headingObject.AddComponent(new RadarStyleSwitch { ViewHeading = headingObject.Transform });
         rig = PlayerRigKit.Build(world, palette, headingObject.Transform, sprint, handler, hud, selectedBus);
 
         // Cameras: the brain drives the main camera from the live virtual camera.
