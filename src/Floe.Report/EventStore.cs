@@ -229,17 +229,21 @@ public sealed class EventStore : IDisposable
 
     private void Fill(EventSources sources, IReadOnlyDictionary<string, string>? cleaned)
     {
-        List<(string Sql, List<DuckDBParameter> Parameters)> readers = Readers(sources, cleaned, keepParameters: false);
+        List<(string Sql, List<DuckDBParameter> Parameters, string Source)> readers = Readers(sources, cleaned, keepParameters: false);
         if (sources.ParquetFiles.Count > 0)
         {
-            readers.Add((ParquetPart("parquet_files"), new List<DuckDBParameter> { new("parquet_files", sources.ParquetFiles.Select(Literal).ToArray()) }));
+            readers.Add((ParquetPart("parquet_files"), new List<DuckDBParameter> { new("parquet_files", sources.ParquetFiles.Select(Literal).ToArray()) }, "parquet"));
         }
 
         if (readers.Count == 0)
         {
             string empty = "SELECT NULL::UBIGINT AS player, NULL::VARCHAR AS source, " + string.Join(", ", Columns.Select(c => $"NULL::{c.Type} AS {c.Name}")) + " WHERE false";
-            readers.Add((empty, new List<DuckDBParameter>()));
+            readers.Add((empty, new List<DuckDBParameter>(), "events"));
         }
+
+        // Only the event-analytics file (and an export) carries parameters: the other services'
+        // tables keep no columns that would be empty in every row, which costs time to store.
+        bool[] withParameters = readers.Select(r => r.Source is "events" or "parquet").ToArray();
 
         // Each service's files fill a table of their own, all at once on connections of their own:
         // DuckDB opens a reader's files one after another, so the many small files of one service
@@ -252,7 +256,7 @@ public sealed class EventStore : IDisposable
                 using var connection = new DuckDBConnection(_connection.ConnectionString);
                 connection.Open();
                 using DuckDBCommand command = connection.CreateCommand();
-                command.CommandText = $"CREATE TABLE {tables[i]} AS " + LineTags.Select(readers[i].Sql);
+                command.CommandText = $"CREATE TABLE {tables[i]} AS " + LineTags.Select(readers[i].Sql, withParameters[i]);
                 foreach (DuckDBParameter parameter in readers[i].Parameters)
                 {
                     command.Parameters.Add(parameter);
@@ -267,20 +271,20 @@ public sealed class EventStore : IDisposable
         }
 
         _tables = tables;
-        Execute("CREATE VIEW events AS " + string.Join(" UNION ALL ", tables.Select(t => "SELECT * FROM " + t)));
+        Execute("CREATE VIEW events AS " + string.Join(" UNION ALL ", tables.Select((t, i) => "SELECT * " + (withParameters[i] ? string.Empty : LineTags.EmptyParameters) + "FROM " + t)));
     }
 
     /// <summary>The readers of every JSON-lines file, a file with an oversized line read from its copy under the original folder's name.</summary>
     internal static (List<string> Parts, List<DuckDBParameter> Parameters) Parts(EventSources sources, IReadOnlyDictionary<string, string>? cleaned, bool keepParameters)
     {
-        List<(string Sql, List<DuckDBParameter> Parameters)> readers = Readers(sources, cleaned, keepParameters);
+        List<(string Sql, List<DuckDBParameter> Parameters, string Source)> readers = Readers(sources, cleaned, keepParameters);
         return (readers.Select(r => r.Sql).ToList(), readers.SelectMany(r => r.Parameters).ToList());
     }
 
     /// <summary>One reader for each service with files: its files, and the copies of those with an oversized line, each read under the original folder's name.</summary>
-    private static List<(string Sql, List<DuckDBParameter> Parameters)> Readers(EventSources sources, IReadOnlyDictionary<string, string>? cleaned, bool keepParameters)
+    private static List<(string Sql, List<DuckDBParameter> Parameters, string Source)> Readers(EventSources sources, IReadOnlyDictionary<string, string>? cleaned, bool keepParameters)
     {
-        var readers = new List<(string, List<DuckDBParameter>)>();
+        var readers = new List<(string, List<DuckDBParameter>, string)>();
         foreach ((string source, string _) in EventSources.Services)
         {
             var parts = new List<string>();
@@ -305,7 +309,7 @@ public sealed class EventStore : IDisposable
 
             if (parts.Count > 0)
             {
-                readers.Add((string.Join(" UNION ALL ", parts), parameters));
+                readers.Add((string.Join(" UNION ALL ", parts), parameters, source));
             }
         }
 

@@ -30,8 +30,21 @@ internal static class LineTags
         store.Execute("CREATE TYPE level_action AS ENUM ('Start', 'Complete', 'Fail')");
     }
 
-    /// <summary>The table's rows from <paramref name="raw"/>, the readers' rows (player, source, time, kind, name and the parameters).</summary>
-    public static string Select(string raw)
+    /// <summary>The columns that come from an event's parameters, after the line's own, in the table's order.</summary>
+    private static readonly (string Name, string Type)[] ParameterColumns =
+    {
+        ("seconds", "DOUBLE"), ("ad_format", "VARCHAR"), ("ad_source", "VARCHAR"), ("value", "DOUBLE"), ("result", "VARCHAR"), ("placement", "VARCHAR"),
+        ("currency", "VARCHAR"), ("amount", "DOUBLE"), ("flow", "VARCHAR"), ("item", "VARCHAR"), ("install_id", "VARCHAR"),
+    };
+
+    /// <summary>The parameter columns as nulls, for a table of lines without parameters read beside the others (", ..." to follow a "SELECT *").</summary>
+    public static string EmptyParameters => ", " + string.Join(", ", ParameterColumns.Select(c => $"NULL::{c.Type} AS {c.Name}")) + " ";
+
+    /// <summary>
+    /// The table's rows from <paramref name="raw"/>, the readers' rows (player, source, time, kind,
+    /// name and the parameters); without <paramref name="withParameters"/>, only the line's own columns.
+    /// </summary>
+    public static string Select(string raw, bool withParameters = true)
     {
         string known = string.Join(", ", KnownEvents.Select(e => $"'{e}'"));
         const string IsLevel = "(lv.action IS NOT NULL AND lv.action <> '')";
@@ -46,9 +59,11 @@ internal static class LineTags
             "SELECT player, TRY_CAST(source AS source_kind) AS source, time, tag, " +
             "CASE WHEN tag IN ('screen', 'unknown', 'session_line') THEN name END AS name, " +
             "CASE WHEN tag = 'level' THEN TRY_CAST(nullif(lv.action, '') AS level_action) END AS action, " +
-            "CASE WHEN tag = 'level' THEN TRY_CAST(lv.number AS INTEGER) END AS level, " +
-            "CASE WHEN tag = 'level' AND source = 'events' AND isfinite(seconds) AND seconds >= 0 THEN seconds END AS seconds, " +
-            "ad_format, ad_source, value, result, placement, currency, amount, flow, item, install_id " +
+            "CASE WHEN tag = 'level' THEN TRY_CAST(lv.number AS INTEGER) END AS level" +
+            (withParameters
+                ? ", CASE WHEN tag = 'level' AND source = 'events' AND isfinite(seconds) AND seconds >= 0 THEN seconds END AS seconds, " +
+                  string.Join(", ", ParameterColumns.Skip(1).Select(c => c.Name)) + " "
+                : " ") +
             $"FROM (SELECT *, ({tag})::line_tag AS tag FROM (SELECT *, CASE WHEN name LIKE 'Level %' THEN regexp_extract(name, '{LevelPattern}', ['action', 'number']) END AS lv FROM ({raw})))";
     }
 }
