@@ -116,9 +116,10 @@ public sealed class EventSources
         var notRegular = new List<string>();
         int empty = 0;
 
-        // A fleet has a folder per player: each is listed and its files looked at on any core,
-        // then the findings are taken in path order.
-        foreach (FolderLook look in ordered.AsParallel().AsOrdered().Select(LookAt))
+        // A fleet has a folder per player: each is listed and its files looked at on many threads
+        // (more than the cores: a look mostly waits on the file system), then the findings are
+        // taken in path order.
+        foreach (FolderLook look in ordered.AsParallel().AsOrdered().WithDegreeOfParallelism(LookThreads).Select(LookAt))
         {
             if (look.Unlisted)
             {
@@ -161,6 +162,9 @@ public sealed class EventSources
             unreadable,
             notRegular);
     }
+
+    /// <summary>How many threads look at folders and files at once: four a core, at most 64.</summary>
+    internal static int LookThreads => Math.Min(64, 4 * Environment.ProcessorCount);
 
     /// <summary>What one folder holds: its readable analytics files by source, those set aside, and the services it lacks.</summary>
     private sealed record FolderLook(string Folder, bool Unlisted)

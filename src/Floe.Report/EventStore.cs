@@ -83,7 +83,7 @@ public sealed class EventStore : IDisposable
         {
             // Only a file larger than the longest line the reader takes can hold such a line: those
             // few are read from copies without their long lines (each still counted for its own folder).
-            var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).AsParallel().AsOrdered().Where(IsLargerThanALine).ToList(), MaxLineBytes);
+            var copies = new OversizedLineCopies(sources.Files.Values.SelectMany(f => f).AsParallel().AsOrdered().WithDegreeOfParallelism(EventSources.LookThreads).Where(IsLargerThanALine).ToList(), MaxLineBytes);
             store._copies = copies;
             store.OversizedLines = copies.Dropped;
             store.Fill(sources, copies.Replacements.Count > 0 ? copies.Replacements : null);
