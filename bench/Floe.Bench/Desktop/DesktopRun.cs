@@ -146,6 +146,21 @@ internal sealed partial class DesktopRun
 
     public double? MedianMs => Number(Median());
 
+    /// <summary>The median frame after the first 60 (the warm-up), from a build that reports it.</summary>
+    public double? SteadyMedianMs => Number(SteadyMedian());
+
+    /// <summary>The pixels of the last frame's sky and of its UI's blended shapes (and how many shapes), from a build that reports them.</summary>
+    public (double Sky, double Ui, int Shapes)? LastFrameFill
+    {
+        get
+        {
+            Match m = FillLine().Match(Log);
+            return m.Success
+                ? (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))
+                : null;
+        }
+    }
+
     public double? P99Ms => Number(P99());
 
     /// <summary>Triangles and GL draws of the run's last frame, as its log reports them.</summary>
@@ -159,7 +174,7 @@ internal sealed partial class DesktopRun
     }
 
     /// <summary>The bare raylib yardstick (<see cref="RawRender"/>) run as a child process of this bench.</summary>
-    public static double? Raw(int triangles, int draws, int frames, bool paced = true)
+    public static double? Raw(int triangles, int draws, int frames, bool paced = true, string? sky = null, string? ui = null)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
 
@@ -177,6 +192,16 @@ internal sealed partial class DesktopRun
         if (!paced)
         {
             info.ArgumentList.Add("unpaced");
+        }
+
+        if (sky is not null)
+        {
+            info.ArgumentList.Add("sky=" + sky);
+        }
+
+        if (ui is not null)
+        {
+            info.ArgumentList.Add("ui=" + ui);
         }
 
         using Process p = Process.Start(info)!;
@@ -212,9 +237,15 @@ internal sealed partial class DesktopRun
     [GeneratedRegex(@"last frame ([0-9]+) triangles in ([0-9]+) draws")]
     private static partial Regex LastFrameLine();
 
-    [GeneratedRegex(@"frame-time median ([0-9.]+) ms")]
+    [GeneratedRegex(@"(?<!steady )frame-time median ([0-9.]+) ms")]
     private static partial Regex Median();
 
-    [GeneratedRegex(@"frame-time median [0-9.]+ ms p99 ([0-9.]+) ms")]
+    [GeneratedRegex(@"steady frame-time median ([0-9.]+) ms")]
+    private static partial Regex SteadyMedian();
+
+    [GeneratedRegex(@"its sky ([0-9]+) pixels and its UI ([0-9]+) pixels blended in ([0-9]+) shapes")]
+    private static partial Regex FillLine();
+
+    [GeneratedRegex(@"(?<!steady )frame-time median [0-9.]+ ms p99 ([0-9.]+) ms")]
     private static partial Regex P99();
 }

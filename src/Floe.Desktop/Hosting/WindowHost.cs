@@ -236,6 +236,15 @@ internal static class WindowHost
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
             }
 
+            // The last frame of a measured run adds up the pixels its UI blends, for the bench's yardstick.
+            bool lastFrame = options.Frames is int count && frame == count - 1;
+            ui.MeasureFill = lastFrame;
+            if (lastFrame)
+            {
+                ImmediateBatch.FillPixels = 0;
+                ImmediateBatch.FillShapes = 0;
+            }
+
             long start = Stopwatch.GetTimestamp();
             PassTimer.BeginFrame();
             ImmediateBatch.BeginFrame();
@@ -324,7 +333,7 @@ internal static class WindowHost
                 : string.Empty;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60{secondHalf}"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds), its sky {scene.SkyPixels:F0} pixels and its UI {ImmediateBatch.FillPixels:F0} pixels blended in {ImmediateBatch.FillShapes} shapes; {perFrame:F0} B allocated a frame after the first 60{secondHalf}"));
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();
@@ -340,6 +349,7 @@ internal static class WindowHost
         if (options.Frames is not null)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.SteadySummary());
         }
 
         if (!screenshotSaved)

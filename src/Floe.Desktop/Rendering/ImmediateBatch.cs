@@ -20,6 +20,19 @@ internal static unsafe class ImmediateBatch
     /// <summary>GL draws issued from the batch during the last whole frame.</summary>
     public static int LastFrameDraws { get; private set; }
 
+    /// <summary>
+    /// While true, each flush adds the screen area of the quads and triangles it draws to
+    /// <see cref="FillPixels"/> (their vertices must be in pixels: 2D drawing). For measuring the
+    /// blended pixels of a frame's UI; off, a flush does not look at the vertices.
+    /// </summary>
+    public static bool CountingFill { get; set; }
+
+    /// <summary>Pixels covered by the shapes flushed while <see cref="CountingFill"/> was on (overlaps count each time).</summary>
+    public static double FillPixels { get; set; }
+
+    /// <summary>Quads and triangles flushed while <see cref="CountingFill"/> was on.</summary>
+    public static int FillShapes { get; set; }
+
     /// <summary>Makes an own batch raylib's active one (after the window opened).</summary>
     public static void Install()
     {
@@ -66,8 +79,49 @@ internal static unsafe class ImmediateBatch
                     _draws++;
                 }
             }
+
+            if (CountingFill)
+            {
+                CountFill();
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // The batch keeps each draw's vertices one after the other (a draw may be padded with
+    // alignment vertices); quads are four vertices, triangles three, lines cover nothing.
+    private static void CountFill()
+    {
+        float* vertices = _batch->VertexBuffer[_batch->CurrentBuffer].Vertices;
+        int offset = 0;
+        for (int i = 0; i < _batch->DrawCounter; i++)
+        {
+            DrawCall d = _batch->Draws[i];
+            int corners = d.Mode switch { DrawMode.Quads => 4, DrawMode.Triangles => 3, _ => 0 };
+            if (corners > 0)
+            {
+                for (int v = offset; v + corners <= offset + d.VertexCount; v += corners)
+                {
+                    FillPixels += PolygonArea(vertices + v * 3, corners);
+                    FillShapes++;
+                }
+            }
+
+            offset += d.VertexCount + d.VertexAlignment;
+        }
+    }
+
+    // The shoelace formula over x and y of consecutive (x, y, z) vertices.
+    private static double PolygonArea(float* xyz, int corners)
+    {
+        double twice = 0;
+        for (int k = 0; k < corners; k++)
+        {
+            float* a = xyz + k * 3, b = xyz + (k + 1) % corners * 3;
+            twice += (double)a[0] * b[1] - (double)b[0] * a[1];
+        }
+
+        return Math.Abs(twice) / 2;
     }
 }

@@ -105,6 +105,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderValid => _shader.IsValid;
 
+    /// <summary>Pixels of the last frame's sky (the screen above the horizon, drawn behind everything).</summary>
+    public double SkyPixels { get; private set; }
+
     /// <summary>Draws the world's 3D view into the current target of the given size.</summary>
     public void Draw(Floe.Engine.Scenes.World world, int width, int height)
     {
@@ -125,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_camera is null)
         {
             HasView = false;
+            SkyPixels = 0;
             Raylib.ClearBackground(EmptyBackground);
             return;
         }
@@ -176,7 +180,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _deferredTerrain.Clear();
         PassTimer.Mark(PassTimer.Ground);
-        DrawSky(view, cam);
+        SkyPixels = DrawSky(view, cam);
         ImmediateBatch.Flush();
         Rlgl.EnableColorBlend();
         PassTimer.Mark(PassTimer.Sky);
@@ -283,12 +287,13 @@ internal sealed class SceneRenderer : IDisposable
 
     // The sky as a screen-filling quad just inside the far plane, drawn after the opaque scene so
     // only the pixels nothing covers are filled (software GL pays per pixel filled).
-    private static void DrawSky(ViewInfo view, Camera cam)
+    // Returns the pixels the sky covers.
+    private static double DrawSky(ViewInfo view, Camera cam)
     {
         float row = view.HorizonRow();
         if (row <= 0)
         {
-            return;
+            return 0;
         }
 
         RColor top = cam.SkyTop.ToRaylib();
@@ -318,6 +323,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.End();
         ImmediateBatch.Flush();
         Rlgl.EnableBackfaceCulling();
+        return (double)bottomRow * view.Width;
     }
 
     private void SetFrameLighting(in ViewInfo view, Camera cam, float far)

@@ -46,6 +46,12 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     /// <summary>No text is drawn smaller than this many pixels, however small the window.</summary>
     public const float MinTextPixels = UiSystem.MinTextPixels;
 
+    /// <summary>
+    /// For measuring: while true, the screen area of every shape and glyph the UI draws (each one
+    /// blended) is added up in <see cref="ImmediateBatch.FillPixels"/>.
+    /// </summary>
+    public bool MeasureFill { get; set; }
+
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
     public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer) =>
         Draw(world, scene, width, height, pointer, UiLayers.All, null);
@@ -66,6 +72,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             Raylib.SetShapesTexture(_font.Font.Texture, white);
         }
 
+        bool measure = MeasureFill;
+        if (measure)
+        {
+            ImmediateBatch.Flush();
+            ImmediateBatch.CountingFill = true;
+        }
+
         try
         {
             DrawCanvases(world, scene, full, layers, modal);
@@ -73,6 +86,11 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         finally
         {
             Raylib.SetShapesTexture(shapesTexture, shapesRect);
+            if (measure)
+            {
+                ImmediateBatch.Flush();
+                ImmediateBatch.CountingFill = false;
+            }
         }
     }
 
