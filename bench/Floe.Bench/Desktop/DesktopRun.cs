@@ -146,22 +146,30 @@ internal sealed partial class DesktopRun
 
     public double? MedianMs => Number(Median());
 
+    public double? P99Ms => Number(P99());
+
     /// <summary>The median frame after the first 60 (the warm-up), from a build that reports it.</summary>
     public double? SteadyMedianMs => Number(SteadyMedian());
 
-    /// <summary>The pixels of the last frame's sky and of its UI's blended shapes (and how many shapes), from a build that reports them.</summary>
-    public (double Sky, double Ui, int Shapes)? LastFrameFill
+    /// <summary>
+    /// What the run's frames drew on average after the warm-up (from a build that reports it):
+    /// triangles and draws of the 3D view, sky pixels, the UI's blended pixels and shapes, and the
+    /// pixels copied from a kept modal backdrop.
+    /// </summary>
+    public SteadyLoad? Load
     {
         get
         {
-            Match m = FillLine().Match(Log);
-            return m.Success
-                ? (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))
-                : null;
+            Match m = LoadLine().Match(Log);
+            if (!m.Success)
+            {
+                return null;
+            }
+
+            double D(int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            return new SteadyLoad((int)D(1), (int)D(2), D(3), D(4), (int)D(5), D(6));
         }
     }
-
-    public double? P99Ms => Number(P99());
 
     /// <summary>Triangles and GL draws of the run's last frame, as its log reports them.</summary>
     public (int Triangles, int Draws)? LastFrame
@@ -174,7 +182,7 @@ internal sealed partial class DesktopRun
     }
 
     /// <summary>The bare raylib yardstick (<see cref="RawRender"/>) run as a child process of this bench.</summary>
-    public static double? Raw(int triangles, int draws, int frames, bool paced = true, string? sky = null, string? ui = null)
+    public static double? Raw(int triangles, int draws, int frames, bool paced = true, params string[] settings)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
 
@@ -194,14 +202,9 @@ internal sealed partial class DesktopRun
             info.ArgumentList.Add("unpaced");
         }
 
-        if (sky is not null)
+        foreach (string setting in settings)
         {
-            info.ArgumentList.Add("sky=" + sky);
-        }
-
-        if (ui is not null)
-        {
-            info.ArgumentList.Add("ui=" + ui);
+            info.ArgumentList.Add(setting);
         }
 
         using Process p = Process.Start(info)!;
@@ -243,8 +246,8 @@ internal sealed partial class DesktopRun
     [GeneratedRegex(@"steady frame-time median ([0-9.]+) ms")]
     private static partial Regex SteadyMedian();
 
-    [GeneratedRegex(@"its sky ([0-9]+) pixels and its UI ([0-9]+) pixels blended in ([0-9]+) shapes")]
-    private static partial Regex FillLine();
+    [GeneratedRegex(@"steady load \(mean a frame after the first [0-9]+\): ([0-9]+) triangles in ([0-9]+) draws, sky ([0-9]+) pixels, UI ([0-9]+) pixels blended in ([0-9]+) shapes, ([0-9]+) pixels copied")]
+    private static partial Regex LoadLine();
 
     [GeneratedRegex(@"(?<!steady )frame-time median [0-9.]+ ms p99 ([0-9.]+) ms")]
     private static partial Regex P99();

@@ -5,11 +5,12 @@ namespace Floe.Bench.Desktop;
 
 /// <summary>
 /// Every level, the main menu and the demo in the window, each against the bare raylib yardstick
-/// (<see cref="RawRender"/>) drawing that scene's own last frame, paced at 60 fps like the game.
-/// Two yardsticks: "bare" draws the scene's triangles in as many lit, opaque draws; "filled" adds
-/// what the scene must fill beyond them, from the game's log: its sky's pixels and its UI's blended
-/// pixels and shapes. Both sides are timed alike: the frames after the first 60 (warm-up), the work
-/// of a frame without the 60 fps wait, one window of 1280 x 720.
+/// (<see cref="RawRender"/>) drawing that scene's own load (what its frames drew on average after
+/// the warm-up, from the game's log), paced at 60 fps like the game. Two yardsticks: "bare" draws
+/// the scene's triangles in as many lit, opaque draws; "filled" adds what the scene must fill beyond
+/// them: its sky's pixels, its UI's blended pixels and shapes, and the pixels it copied from a kept
+/// modal backdrop. Both sides are timed alike: the frames after the first 60 (warm-up), the work of
+/// a frame without the 60 fps wait, one window of 1280 x 720.
 /// <para>
 /// A round runs every scene once, the game and the yardsticks one after the other (their order
 /// turned round from one round to the next), so a shared machine's load falls on both alike and the
@@ -98,22 +99,33 @@ public sealed class LevelsBench : IBenchGroup
     private static void Game(SceneRow row, string binary, string[] args, List<double> into, bool takeLoad)
     {
         DesktopRun run = DesktopRun.Start(binary, args);
-        if ((run.SteadyMedianMs ?? run.MedianMs) is not double ms || run.LastFrame is not (int triangles, int draws))
+        if ((run.SteadyMedianMs ?? run.MedianMs) is not double ms)
         {
             Console.Error.WriteLine($"levels: {row.Label} ({binary}) gave no frame time");
             return;
         }
 
         into.Add(ms);
-        if (takeLoad)
+        if (!takeLoad)
         {
-            row.Load = new SceneLoad(triangles, draws, run.LastFrameFill);
+            return;
+        }
+
+        // A build from before the steady load was reported: its last frame's triangles and draws.
+        if (run.Load is SteadyLoad load)
+        {
+            row.Load = load;
+        }
+        else if (run.LastFrame is (int triangles, int draws))
+        {
+            row.Load = new SteadyLoad(triangles, draws, 0, 0, 0, 0);
+            row.FillKnown = false;
         }
     }
 
     private static void Yardsticks(SceneRow row, int frames)
     {
-        if (row.Load is not SceneLoad load)
+        if (row.Load is not SteadyLoad load)
         {
             return;
         }
@@ -123,8 +135,7 @@ public sealed class LevelsBench : IBenchGroup
             row.Bare.Add(bare);
         }
 
-        if (load.Fill is (double sky, double ui, int shapes)
-            && DesktopRun.Raw(load.Triangles, load.Draws, frames, paced: true, sky.ToString("F0", CultureInfo.InvariantCulture), ui.ToString("F0", CultureInfo.InvariantCulture) + "/" + shapes.ToString(CultureInfo.InvariantCulture)) is double filled)
+        if (row.FillKnown && DesktopRun.Raw(load.Triangles, load.Draws, frames, paced: true, load.FillSettings()) is double filled)
         {
             row.Filled.Add(filled);
         }
@@ -134,22 +145,22 @@ public sealed class LevelsBench : IBenchGroup
     {
         Console.WriteLine();
         Console.WriteLine(withBase
-            ? "| Scene | Triangles | Draws | Sky px | UI px / shapes | Base ms | Game ms | Bare ms | Filled ms | Base / bare | Game / bare | Base / filled | Game / filled |"
-            : "| Scene | Triangles | Draws | Sky px | UI px / shapes | Game ms | Bare ms | Filled ms | Game / bare | Game / filled |");
-        Console.WriteLine(withBase ? "|---|---|---|---|---|---|---|---|---|---|---|---|---|" : "|---|---|---|---|---|---|---|---|---|---|");
+            ? "| Scene | Triangles | Draws | Sky px | UI px / shapes | Copied px | Base ms | Game ms | Bare ms | Filled ms | Base / bare | Game / bare | Base / filled | Game / filled |"
+            : "| Scene | Triangles | Draws | Sky px | UI px / shapes | Copied px | Game ms | Bare ms | Filled ms | Game / bare | Game / filled |");
+        Console.WriteLine(withBase ? "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|" : "|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (SceneRow r in rows)
         {
-            if (r.Load is not SceneLoad load || r.Game.Count == 0 || r.Bare.Count == 0)
+            if (r.Load is not SteadyLoad load || r.Game.Count == 0 || r.Bare.Count == 0)
             {
                 continue;
             }
 
             double g = Median(r.Game), bare = Median(r.Bare);
             double? filled = r.Filled.Count > 0 ? Median(r.Filled) : null, b = r.Base.Count > 0 ? Median(r.Base) : null;
-            string fill = load.Fill is (double sky, double ui, int shapes) ? $"{sky:F0} | {ui:F0} / {shapes}" : "- | -";
+            string fill = r.FillKnown ? string.Create(CultureInfo.InvariantCulture, $"{load.SkyPixels:F0} | {load.UiPixels:F0} / {load.UiShapes} | {load.CopiedPixels:F0}") : "- | - | -";
             string line = withBase
-                ? $"| {r.Label} | {load.Triangles} | {load.Draws} | {fill} | {F(b)} | {g:F2} | {bare:F2} | {F(filled)} | {F(b / bare)} | {g / bare:F2} | {F(b / filled)} | {F(g / filled)} |"
-                : $"| {r.Label} | {load.Triangles} | {load.Draws} | {fill} | {g:F2} | {bare:F2} | {F(filled)} | {g / bare:F2} | {F(g / filled)} |";
+                ? string.Create(CultureInfo.InvariantCulture, $"| {r.Label} | {load.Triangles} | {load.Draws} | {fill} | {F(b)} | {g:F2} | {bare:F2} | {F(filled)} | {F(b / bare)} | {g / bare:F2} | {F(b / filled)} | {F(g / filled)} |")
+                : string.Create(CultureInfo.InvariantCulture, $"| {r.Label} | {load.Triangles} | {load.Draws} | {fill} | {g:F2} | {bare:F2} | {F(filled)} | {g / bare:F2} | {F(g / filled)} |");
             Console.WriteLine(line);
         }
 
@@ -176,9 +187,6 @@ public sealed class LevelsBench : IBenchGroup
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    /// <summary>What a scene's last frame drew: triangles, draws, and (from a build that reports them) its sky's and UI's pixels.</summary>
-    private sealed record SceneLoad(int Triangles, int Draws, (double Sky, double Ui, int Shapes)? Fill);
-
     /// <summary>A scene's runs over the rounds.</summary>
     private sealed class SceneRow(string scene)
     {
@@ -186,7 +194,10 @@ public sealed class LevelsBench : IBenchGroup
 
         public string[] Arguments { get; } = int.TryParse(scene, out _) ? ["--level", scene] : ["--scene", scene];
 
-        public SceneLoad? Load { get; set; }
+        public SteadyLoad? Load { get; set; }
+
+        /// <summary>False when the game build did not report its fill (the filled yardstick is then left out).</summary>
+        public bool FillKnown { get; set; } = true;
 
         public List<double> Game { get; } = [];
 

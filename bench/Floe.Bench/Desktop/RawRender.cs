@@ -14,12 +14,13 @@ namespace Floe.Bench.Desktop;
 /// Like the game, it waits out the rest of each 1/60 s after presenting: on software GL an unpaced
 /// loop keeps the rasteriser's threads hot and reads about 1.2x faster than the same frame paced,
 /// which would be charged to the game. Run as <c>Floe.Bench raw-render TRIANGLES DRAWS FRAMES
-/// [unpaced] [sky=PIXELS] [ui=PIXELS/SHAPES]</c> under a display.
-/// With <c>sky=</c> and <c>ui=</c> it also fills what a scene of the game must fill beyond its lit
-/// triangles, in the plainest raylib way: a sky of that many pixels across the top of the window,
-/// drawn after the 3D at the far plane (only where nothing covers it, as the game's is), and that
-/// many blended pixels in that many flat rectangles over the frame, as the game's UI blends its panels
-/// and glyphs. The game's log gives both figures for its last frame.
+/// [unpaced] [sky=PIXELS] [ui=PIXELS/SHAPES] [copy=PIXELS]</c> under a display.
+/// The settings also fill what a scene of the game must fill beyond its lit triangles, in the
+/// plainest raylib way: a sky of that many pixels across the top of the window, drawn after the 3D
+/// at the far plane (only where nothing covers it, as the game's is); that many pixels of a
+/// window-sized picture copied without blending (the game's kept backdrop under a dialog); and that
+/// many blended pixels in that many flat rectangles over the frame, as the game's UI blends its
+/// panels and glyphs. The game's log gives each figure, on average over its steady frames.
 /// </summary>
 internal static unsafe class RawRender
 {
@@ -57,13 +58,17 @@ internal static unsafe class RawRender
         }
 
         bool paced = !args.Skip(3).Contains("unpaced");
-        double skyPixels = 0, uiPixels = 0;
+        double skyPixels = 0, uiPixels = 0, copyPixels = 0;
         int uiShapes = 0;
         foreach (string a in args.Skip(3))
         {
             if (a.StartsWith("sky=", StringComparison.Ordinal) && double.TryParse(a.AsSpan(4), NumberStyles.Float, CultureInfo.InvariantCulture, out double sky))
             {
                 skyPixels = Math.Max(0, sky);
+            }
+            else if (a.StartsWith("copy=", StringComparison.Ordinal) && double.TryParse(a.AsSpan(5), NumberStyles.Float, CultureInfo.InvariantCulture, out double copy))
+            {
+                copyPixels = Math.Clamp(copy, 0, 1280.0 * 720);
             }
             else if (a.StartsWith("ui=", StringComparison.Ordinal) && a.IndexOf('/', StringComparison.Ordinal) is int slash and > 3
                 && double.TryParse(a.AsSpan(3, slash - 3), NumberStyles.Float, CultureInfo.InvariantCulture, out double pixels)
@@ -74,7 +79,7 @@ internal static unsafe class RawRender
             }
             else if (a != "unpaced")
             {
-                Console.Error.WriteLine($"raw-render: {a}: not a setting (unpaced, sky=PIXELS, ui=PIXELS/SHAPES)");
+                Console.Error.WriteLine($"raw-render: {a}: not a setting (unpaced, sky=PIXELS, ui=PIXELS/SHAPES, copy=PIXELS)");
                 return 2;
             }
         }
@@ -110,6 +115,11 @@ internal static unsafe class RawRender
         int skyRows = (int)Math.Min(720, Math.Ceiling(skyPixels / 1280));
         Rectangle[] panels = Panels(uiPixels, uiShapes);
         var panel = new Color(20, 30, 45, 200);
+        int copyRows = (int)Math.Ceiling(copyPixels / 1280);
+        RenderTexture2D picture = Raylib.LoadRenderTexture(1280, 720);
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(new Color(120, 140, 160, 255));
+        Raylib.EndTextureMode();
         var times = new List<double>(frames);
         for (int f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
         {
@@ -128,6 +138,15 @@ internal static unsafe class RawRender
             }
 
             Raylib.EndMode3D();
+            if (copyRows > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, 1280, -copyRows), Vector2.Zero, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+
             foreach (Rectangle r in panels)
             {
                 Raylib.DrawRectangleRec(r, panel);
@@ -152,6 +171,7 @@ internal static unsafe class RawRender
             Raylib.UnloadMesh(mesh);
         }
 
+        Raylib.UnloadRenderTexture(picture);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         times.Sort();

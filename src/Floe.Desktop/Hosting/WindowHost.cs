@@ -170,6 +170,8 @@ internal static class WindowHost
     private static int Loop(QuitSignals signals, LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui, DisplayApplier display, SettingsService settings)
     {
         var stats = new FrameStats(options.Frames ?? 0);
+        var load = new FrameLoad();
+        double copiedPixels = 0;
         var overlay = new DebugOverlay();
         var clock = Stopwatch.StartNew();
         double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
@@ -211,6 +213,7 @@ internal static class WindowHost
             float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
             {
+                copiedPixels = (double)w * h;
                 uiMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 return;
             }
@@ -236,14 +239,13 @@ internal static class WindowHost
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
             }
 
-            // The last frame of a measured run adds up the pixels its UI blends, for the bench's yardstick.
-            bool lastFrame = options.Frames is int count && frame == count - 1;
-            ui.MeasureFill = lastFrame;
-            if (lastFrame)
-            {
-                ImmediateBatch.FillPixels = 0;
-                ImmediateBatch.FillShapes = 0;
-            }
+            // The steady frames of a measured run add up what they draw, for the bench's yardstick.
+            bool measuredFrame = options.Frames is not null && frame >= FrameStats.WarmUpFrames;
+            ui.MeasureFill = measuredFrame;
+            ImmediateBatch.FillPixels = 0;
+            ImmediateBatch.FillShapes = 0;
+            long viewsBefore = scene.ViewsDrawn;
+            copiedPixels = 0;
 
             long start = Stopwatch.GetTimestamp();
             PassTimer.BeginFrame();
@@ -311,6 +313,12 @@ internal static class WindowHost
 
             double ms = (Stopwatch.GetElapsedTime(start) - saving - waited).TotalMilliseconds;
             stats.Add(ms);
+            if (measuredFrame)
+            {
+                bool drewView = scene.ViewsDrawn != viewsBefore;
+                load.Add(drewView ? scene.Triangles : 0, (drewView ? scene.DrawCalls : 0) + ImmediateBatch.LastFrameDraws, drewView ? scene.SkyPixels : 0, ImmediateBatch.FillPixels, ImmediateBatch.FillShapes, copiedPixels);
+            }
+
             overlay.Record(ms);
         }
 
@@ -333,7 +341,12 @@ internal static class WindowHost
                 : string.Empty;
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds), its sky {scene.SkyPixels:F0} pixels and its UI {ImmediateBatch.FillPixels:F0} pixels blended in {ImmediateBatch.FillShapes} shapes; {perFrame:F0} B allocated a frame after the first 60{secondHalf}"));
+                $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60{secondHalf}"));
+            if (load.Describe() is { Length: > 0 } steadyLoad)
+            {
+                session.Log.Info(steadyLoad);
+            }
+
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();

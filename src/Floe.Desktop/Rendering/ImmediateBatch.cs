@@ -16,6 +16,7 @@ internal static unsafe class ImmediateBatch
 
     private static RenderBatch* _batch;
     private static int _draws;
+    private static bool _pausedCounting;
 
     /// <summary>GL draws issued from the batch during the last whole frame.</summary>
     public static int LastFrameDraws { get; private set; }
@@ -26,6 +27,9 @@ internal static unsafe class ImmediateBatch
     /// blended pixels of a frame's UI; off, a flush does not look at the vertices.
     /// </summary>
     public static bool CountingFill { get; set; }
+
+    /// <summary>The size of the target being counted: a shape's part outside it covers nothing.</summary>
+    public static System.Numerics.Vector2 FillTarget { get; set; } = new(1280, 720);
 
     /// <summary>Pixels covered by the shapes flushed while <see cref="CountingFill"/> was on (overlaps count each time).</summary>
     public static double FillPixels { get; set; }
@@ -89,6 +93,27 @@ internal static unsafe class ImmediateBatch
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// Flushes what the batch holds and turns blending off, for shapes that cover what they draw;
+    /// what is drawn until <see cref="EndUnblended"/> is not counted as blended fill.
+    /// </summary>
+    public static void BeginUnblended()
+    {
+        Flush();
+        Rlgl.DisableColorBlend();
+        _pausedCounting = CountingFill;
+        CountingFill = false;
+    }
+
+    /// <summary>Flushes the unblended shapes and turns blending back on.</summary>
+    public static void EndUnblended()
+    {
+        Flush();
+        Rlgl.EnableColorBlend();
+        CountingFill = _pausedCounting;
+        _pausedCounting = false;
+    }
+
     // The batch keeps each draw's vertices one after the other (a draw may be padded with
     // alignment vertices); quads are four vertices, triangles three, lines cover nothing.
     private static void CountFill()
@@ -112,16 +137,29 @@ internal static unsafe class ImmediateBatch
         }
     }
 
-    // The shoelace formula over x and y of consecutive (x, y, z) vertices.
+    // The shoelace formula over x and y of consecutive (x, y, z) vertices, times the share of the
+    // shape's bounding box that lies on the target (exact for the upright rectangles most shapes are).
     private static double PolygonArea(float* xyz, int corners)
     {
         double twice = 0;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int k = 0; k < corners; k++)
         {
             float* a = xyz + k * 3, b = xyz + (k + 1) % corners * 3;
             twice += (double)a[0] * b[1] - (double)b[0] * a[1];
+            minX = MathF.Min(minX, a[0]);
+            maxX = MathF.Max(maxX, a[0]);
+            minY = MathF.Min(minY, a[1]);
+            maxY = MathF.Max(maxY, a[1]);
         }
 
-        return Math.Abs(twice) / 2;
+        double box = (double)(maxX - minX) * (maxY - minY);
+        if (box <= 0)
+        {
+            return 0;
+        }
+
+        double onTarget = (double)Math.Max(0, Math.Min(maxX, FillTarget.X) - Math.Max(minX, 0)) * Math.Max(0, Math.Min(maxY, FillTarget.Y) - Math.Max(minY, 0));
+        return Math.Abs(twice) / 2 * (onTarget / box);
     }
 }

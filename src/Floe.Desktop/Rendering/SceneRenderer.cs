@@ -105,6 +105,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderValid => _shader.IsValid;
 
+    /// <summary>Views drawn so far (a frame under a kept modal backdrop draws none).</summary>
+    public long ViewsDrawn => _drawCount;
+
     /// <summary>Pixels of the last frame's sky (the screen above the horizon, drawn behind everything).</summary>
     public double SkyPixels { get; private set; }
 

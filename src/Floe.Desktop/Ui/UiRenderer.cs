@@ -77,6 +77,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         {
             ImmediateBatch.Flush();
             ImmediateBatch.CountingFill = true;
+            ImmediateBatch.FillTarget = new Vector2(width, height);
         }
 
         try
@@ -268,15 +269,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
                 {
                     // A large picture with nothing to see through is written without blending,
                     // which on software GL spares reading back every pixel it covers.
-                    ImmediateBatch.Flush();
-                    Rlgl.DisableColorBlend();
+                    ImmediateBatch.BeginUnblended();
                 }
 
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
                 if (opaque)
                 {
-                    ImmediateBatch.Flush();
-                    Rlgl.EnableColorBlend();
+                    ImmediateBatch.EndUnblended();
                 }
             }
         }
