@@ -66,6 +66,9 @@ internal sealed class ModalBackdrop : IDisposable
         return true;
     }
 
+    /// <summary>Forgets the kept picture: the next frame with a modal draws it again.</summary>
+    public void Invalidate() => _valid = false;
+
     private bool Capture(World world, SceneRenderer scene, UiRenderer ui, int width, int height, Vector2 pointer, Canvas modal, SceneObject cover)
     {
         if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)

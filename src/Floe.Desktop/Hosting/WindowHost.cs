@@ -172,6 +172,7 @@ internal static class WindowHost
         var stats = new FrameStats(options.Frames ?? 0);
         var load = new FrameLoad();
         double copiedPixels = 0;
+        bool coveredFrame = false;
         var overlay = new DebugOverlay();
         var clock = Stopwatch.StartNew();
         double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
@@ -192,6 +193,16 @@ internal static class WindowHost
         void DrawFrame(int w, int h)
         {
             long t0 = Stopwatch.GetTimestamp();
+
+            // Under an opaque cover (the black screen a level starts under) the scene and the UI
+            // below it are drawn without filling a pixel, and shown again from the cover on.
+            if (drawUi && ui.OpaqueCover(world) is { } cover)
+            {
+                ImmediateBatch.BeginHidden();
+                ui.RevealAt(cover);
+                coveredFrame = true;
+            }
+
             scene.Draw(world, w, h);
             ImmediateBatch.Flush();
             long t1 = Stopwatch.GetTimestamp();
@@ -211,7 +222,12 @@ internal static class WindowHost
         {
             long t0 = Stopwatch.GetTimestamp();
             float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
+            if (drawUi && ui.OpaqueCover(world) is not null)
+            {
+                // Nothing under the cover shows: the kept backdrop would be of a scene no longer seen.
+                backdrop.Invalidate();
+            }
+            else if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
             {
                 copiedPixels = (double)w * h;
                 uiMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -246,6 +262,7 @@ internal static class WindowHost
             ImmediateBatch.FillShapes = 0;
             long viewsBefore = scene.ViewsDrawn;
             copiedPixels = 0;
+            coveredFrame = false;
 
             long start = Stopwatch.GetTimestamp();
             PassTimer.BeginFrame();
@@ -315,7 +332,8 @@ internal static class WindowHost
             stats.Add(ms);
             if (measuredFrame)
             {
-                bool drewView = scene.ViewsDrawn != viewsBefore;
+                // A frame under an opaque cover filled no pixel of its view: the yardstick draws none.
+                bool drewView = scene.ViewsDrawn != viewsBefore && !coveredFrame;
                 load.Add(drewView ? scene.Triangles : 0, (drewView ? scene.DrawCalls : 0) + ImmediateBatch.LastFrameDraws, drewView ? scene.SkyPixels : 0, ImmediateBatch.FillPixels, ImmediateBatch.FillShapes, copiedPixels);
             }
 

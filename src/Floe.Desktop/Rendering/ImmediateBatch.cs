@@ -17,6 +17,7 @@ internal static unsafe class ImmediateBatch
     private static RenderBatch* _batch;
     private static int _draws;
     private static bool _pausedCounting;
+    private static bool _hiddenCounting;
 
     /// <summary>GL draws issued from the batch during the last whole frame.</summary>
     public static int LastFrameDraws { get; private set; }
@@ -112,6 +113,45 @@ internal static unsafe class ImmediateBatch
         Rlgl.EnableColorBlend();
         CountingFill = _pausedCounting;
         _pausedCounting = false;
+    }
+
+    /// <summary>Whether drawing is hidden (<see cref="BeginHidden"/>): draws fill no pixel.</summary>
+    public static bool Hidden { get; private set; }
+
+    /// <summary>
+    /// Flushes what the batch holds, then lets no pixel be written until <see cref="EndHidden"/>
+    /// (a scissor of nothing): for what an opaque cover hides. Draws are still made (meshes and
+    /// textures are still uploaded, batches built), so nothing is left to do when the cover goes;
+    /// only the filling, the cost of software GL, is spared. Hidden shapes are not counted as fill.
+    /// </summary>
+    public static void BeginHidden()
+    {
+        if (Hidden)
+        {
+            return;
+        }
+
+        Flush();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 0, 0);
+        Hidden = true;
+        _hiddenCounting = CountingFill;
+        CountingFill = false;
+    }
+
+    /// <summary>Flushes the hidden draws and lets pixels be written again.</summary>
+    public static void EndHidden()
+    {
+        if (!Hidden)
+        {
+            return;
+        }
+
+        Flush();
+        Rlgl.DisableScissorTest();
+        Hidden = false;
+        CountingFill = _hiddenCounting;
+        _hiddenCounting = false;
     }
 
     // The batch keeps each draw's vertices one after the other (a draw may be padded with

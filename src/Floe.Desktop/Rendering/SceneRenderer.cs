@@ -65,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
     private readonly Floe.Engine.Rendering.Texture _detail = DetailTexture.Create();
+    private readonly VertexColorShader _skyShader = new();
     private readonly ParticlePool _particles = new();
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<ShadowCaster> _terrainCasters = new();
@@ -183,11 +184,13 @@ internal sealed class SceneRenderer : IDisposable
 
         _deferredTerrain.Clear();
         PassTimer.Mark(PassTimer.Ground);
+        _skyShader.Begin();
         SkyPixels = DrawSky(view, cam);
         ImmediateBatch.Flush();
         Rlgl.EnableColorBlend();
         PassTimer.Mark(PassTimer.Sky);
         SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
+        _skyShader.End();
         PassTimer.Mark(PassTimer.SkyDecor);
 
         DrawTransparent(cam, far);
@@ -222,6 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _skyShader.Dispose();
     }
 
     // ------------------------------------------------------------------ gathering

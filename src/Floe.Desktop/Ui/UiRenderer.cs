@@ -87,6 +87,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         finally
         {
             Raylib.SetShapesTexture(shapesTexture, shapesRect);
+            EndReveal();
             if (measure)
             {
                 ImmediateBatch.Flush();
@@ -162,6 +163,8 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         {
             return;
         }
+
+        RevealIfCover(o);
 
         RectTransform? rt = null;
         FloeImage? image = null;
@@ -293,6 +296,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             else if (img.Roundness > 0)
             {
                 Raylib.DrawRectangleRounded(px, Math.Clamp(img.Roundness, 0f, 1f), 0, color);
+            }
+            else if (color.A == 255 && IsLarge(px))
+            {
+                // A large, solid rectangle (an opaque cover) covers what it draws: no blending.
+                ImmediateBatch.BeginUnblended();
+                Raylib.DrawRectangleRec(px, color);
+                ImmediateBatch.EndUnblended();
             }
             else
             {
