@@ -16,16 +16,16 @@ internal static unsafe class ImmediateBatch
 
     private static RenderBatch* _batch;
     private static int _draws;
-    private static bool _pausedCounting;
-    private static bool _hiddenCounting;
+    private static bool _unblended;
 
     /// <summary>GL draws issued from the batch during the last whole frame.</summary>
     public static int LastFrameDraws { get; private set; }
 
     /// <summary>
     /// While true, each flush adds the screen area of the quads and triangles it draws to
-    /// <see cref="FillPixels"/> (their vertices must be in pixels: 2D drawing). For measuring the
-    /// blended pixels of a frame's UI; off, a flush does not look at the vertices.
+    /// <see cref="FillPixels"/> (their vertices must be in pixels: 2D drawing), leaving out what is
+    /// drawn hidden or without blending. For measuring the blended pixels of a frame's UI; off, a
+    /// flush does not look at the vertices.
     /// </summary>
     public static bool CountingFill { get; set; }
 
@@ -85,7 +85,7 @@ internal static unsafe class ImmediateBatch
                 }
             }
 
-            if (CountingFill)
+            if (CountingFill && !Hidden && !_unblended)
             {
                 CountFill();
             }
@@ -102,8 +102,7 @@ internal static unsafe class ImmediateBatch
     {
         Flush();
         Rlgl.DisableColorBlend();
-        _pausedCounting = CountingFill;
-        CountingFill = false;
+        _unblended = true;
     }
 
     /// <summary>Flushes the unblended shapes and turns blending back on.</summary>
@@ -111,8 +110,7 @@ internal static unsafe class ImmediateBatch
     {
         Flush();
         Rlgl.EnableColorBlend();
-        CountingFill = _pausedCounting;
-        _pausedCounting = false;
+        _unblended = false;
     }
 
     /// <summary>Whether drawing is hidden (<see cref="BeginHidden"/>): draws fill no pixel.</summary>
@@ -135,8 +133,6 @@ internal static unsafe class ImmediateBatch
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, 0, 0);
         Hidden = true;
-        _hiddenCounting = CountingFill;
-        CountingFill = false;
     }
 
     /// <summary>Flushes the hidden draws and lets pixels be written again.</summary>
@@ -150,8 +146,6 @@ internal static unsafe class ImmediateBatch
         Flush();
         Rlgl.DisableScissorTest();
         Hidden = false;
-        CountingFill = _hiddenCounting;
-        _hiddenCounting = false;
     }
 
     // The batch keeps each draw's vertices one after the other (a draw may be padded with
