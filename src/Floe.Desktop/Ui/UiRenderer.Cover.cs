@@ -21,9 +21,15 @@ internal sealed partial class UiRenderer
     {
         _canvases.Clear();
         world.Ui.GetScreenCanvases(_canvases);
-        for (int c = _canvases.Count - 1; c >= 0; c--)
+        return OpaqueCoverIn(_canvases);
+    }
+
+    /// <summary>The topmost opaque cover (see <see cref="OpaqueCover"/>) among screen canvases listed in the order they draw.</summary>
+    public static SceneObject? OpaqueCoverIn(List<Canvas> canvases)
+    {
+        for (int c = canvases.Count - 1; c >= 0; c--)
         {
-            SceneObject canvas = _canvases[c].SceneObject;
+            SceneObject canvas = canvases[c].SceneObject;
             if (!IsStretched(canvas.GetComponent<RectTransform>(), allowMissing: true))
             {
                 continue;
