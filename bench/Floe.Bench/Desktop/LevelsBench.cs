@@ -19,7 +19,8 @@ namespace Floe.Bench.Desktop;
 /// (LP_NUM_THREADS, unless set). FLOE_BENCH_ROUNDS (default 3) and FLOE_BENCH_FRAMES (default 300)
 /// set the rounds and a run's frames, FLOE_BENCH_SCENES a comma-separated subset (a number is a
 /// level), FLOE_BENCH_BASE a second game binary measured in the same rounds against the same
-/// yardsticks (an older build, for before and after). The table is printed after every round.
+/// yardsticks (an older build, for before and after; the load is always the first binary's). The
+/// table is printed after every round.
 /// </para>
 /// </summary>
 public sealed class LevelsBench : IBenchGroup
