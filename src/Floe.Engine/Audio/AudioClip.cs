@@ -92,13 +92,7 @@ public sealed class AudioClip
     public static AudioClip SynthesizeLoop(string name, float seconds, Func<float, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
     {
         (int n, int fade) = LoopLengths(seconds, crossfade, sampleRate);
-        var raw = new float[n + fade];
-        for (int i = 0; i < raw.Length; i++)
-        {
-            raw[i] = wave(i / (float)sampleRate);
-        }
-
-        return new AudioClip(name, CrossfadedLoop(raw, n, fade), sampleRate);
+        return new AudioClip(name, CrossfadedLoop(n, fade, i => wave(i / (float)sampleRate)), sampleRate);
     }
 
     /// <summary>
@@ -108,13 +102,7 @@ public sealed class AudioClip
     public static AudioClip SynthesizeLongLoop(string name, float seconds, Func<double, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
     {
         (int n, int fade) = LoopLengths(seconds, crossfade, sampleRate);
-        var raw = new float[n + fade];
-        for (int i = 0; i < raw.Length; i++)
-        {
-            raw[i] = wave(i / (double)sampleRate);
-        }
-
-        return new AudioClip(name, CrossfadedLoop(raw, n, fade), sampleRate);
+        return new AudioClip(name, CrossfadedLoop(n, fade, i => wave(i / (double)sampleRate)), sampleRate);
     }
 
     private static (int Samples, int Fade) LoopLengths(float seconds, float crossfade, int sampleRate)
@@ -123,25 +111,38 @@ public sealed class AudioClip
         return (n, Math.Clamp((int)(crossfade * sampleRate), 1, n / 2));
     }
 
-    // The loop's n samples from a wave rendered n + fade long: the overhang (what follows the
-    // loop's end) is crossfaded at equal power into the start, so the loop joins without a click.
-    private static short[] CrossfadedLoop(float[] raw, int n, int fade)
+    // The loop's n samples from a wave rendered n + fade long, sample by sample in order (a wave
+    // may keep state from one sample to the next): the overhang (what follows the loop's end) is
+    // crossfaded at equal power into the start, so the loop joins without a click. Only the start's
+    // fade samples wait, unrounded, for their overhang; the rest go straight into the clip, so a long
+    // loop is made without a working copy of its whole length.
+    private static short[] CrossfadedLoop(int n, int fade, Func<int, float> sampleAt)
     {
         var samples = new short[n];
-        for (int i = 0; i < n; i++)
+        var head = new float[fade];
+        for (int i = 0; i < n + fade; i++)
         {
-            float v = raw[i];
+            float v = sampleAt(i);
             if (i < fade)
             {
-                float x = (i + 0.5f) / fade;
-                v = raw[i] * MathF.Sin(x * MathF.PI / 2f) + raw[n + i] * MathF.Cos(x * MathF.PI / 2f);
+                head[i] = v;
             }
-
-            samples[i] = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+            else if (i < n)
+            {
+                samples[i] = ToShort(v);
+            }
+            else
+            {
+                int k = i - n;
+                float x = (k + 0.5f) / fade;
+                samples[k] = ToShort(head[k] * MathF.Sin(x * MathF.PI / 2f) + v * MathF.Cos(x * MathF.PI / 2f));
+            }
         }
 
         return samples;
     }
+
+    private static short ToShort(float v) => (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
 
     /// <summary>The same clip <paramref name="gain"/> times as loud (clamped at full scale), under the same name.</summary>
     public AudioClip Scaled(float gain)
