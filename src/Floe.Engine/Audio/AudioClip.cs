@@ -149,12 +149,28 @@ public sealed class AudioClip
     {
         short[] source = Samples;
         var samples = new short[source.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] = (short)Math.Clamp(MathF.Round(source[i] * gain), -short.MaxValue, short.MaxValue);
-        }
-
+        Scale(source, samples, gain);
         return new AudioClip(Name, samples, SampleRate);
+    }
+
+    /// <summary>
+    /// As <see cref="Scaled"/>, but this clip's own samples are scaled where they lie and the clip
+    /// itself is returned: only for a clip just made and not yet handed to anyone. A long piece
+    /// (a place's music is 96 s, 8 MB) is then not held twice while it is made.
+    /// </summary>
+    public AudioClip ScaleOwnSamples(float gain)
+    {
+        short[] samples = Samples;
+        Scale(samples, samples, gain);
+        return this;
+    }
+
+    private static void Scale(short[] source, short[] into, float gain)
+    {
+        for (int i = 0; i < into.Length; i++)
+        {
+            into[i] = (short)Math.Clamp(MathF.Round(source[i] * gain), -short.MaxValue, short.MaxValue);
+        }
     }
 
     /// <summary>Peak level of the clip, 0..1.</summary>

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Floe.Engine.Tests.Audio;
 
-public sealed class LoopClipTests
+public sealed class ClipSynthesisTests
 {
     private const int Rate = 1000;
 
@@ -40,5 +40,21 @@ public sealed class LoopClipTests
         float x = 0.5f / 100;
         float blended = 1 % 100 / 200f * MathF.Sin(x * MathF.PI / 2f) + 2001 % 100 / 200f * MathF.Cos(x * MathF.PI / 2f);
         Assert.Equal((short)(blended * short.MaxValue), clip.Samples[0]);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    [InlineData(-1f)]
+    public void A_clip_scaled_in_place_holds_what_a_scaled_copy_holds(float gain)
+    {
+        AudioClip Made() => AudioClip.Synthesize("tone", 0.1f, t => MathF.Sin(2f * MathF.PI * 50f * t) * 0.6f, Rate);
+        short[] copied = Made().Scaled(gain).Samples;
+
+        AudioClip fresh = Made();
+        AudioClip scaled = fresh.ScaleOwnSamples(gain);
+
+        Assert.Same(fresh, scaled);
+        Assert.Equal(copied, scaled.Samples);
     }
 }
