@@ -65,10 +65,23 @@ internal sealed partial class BackdropPicture
     /// <summary>Sends the drawing that follows into the picture (one with its own depth buffer), until raylib's EndTextureMode.</summary>
     public void BeginDrawing() => Raylib.BeginTextureMode(_target);
 
-    /// <summary>Draws the picture over the window's <paramref name="width"/> by <paramref name="height"/> (as it is: blending is the caller's choice).</summary>
+    /// <summary>
+    /// Draws the picture over the window's <paramref name="width"/> by <paramref name="height"/>
+    /// (as it is: blending is the caller's choice). One copied from the window is copied back the
+    /// same way, without a draw.
+    /// </summary>
     public void Draw(int width, int height)
     {
         Texture2D t = _target.Texture;
+        if (!_hasDepth)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, t.Width, t.Height, 0, 0, t.Width, t.Height, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
+
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
