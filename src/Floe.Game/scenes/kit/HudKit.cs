@@ -237,6 +237,13 @@ public static class HudKit
         MenuKit.KeyBadge(fail.AddButton("Home", handler.HomeBtnClicked, Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
         MenuKit.KeyBadge(fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen).SceneObject, InputAction.Confirm);
 
+        // The short play dialogs are drawn no smaller than the display beneath them, so they stay as
+        // readable (the completion dialog, as tall as a small window, keeps the window's scale).
+        foreach (DialogParts dialog in new[] { obj3, objective, paused, fail })
+        {
+            dialog.Root.GetComponent<Canvas>()!.MinScale = CompactHudLayout.MinScale;
+        }
+
         SceneObject completeSplash = Splash(UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen));
         SceneObject failSplash = Splash(UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed));
 
