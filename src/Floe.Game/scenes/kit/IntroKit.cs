@@ -3,9 +3,9 @@ using Floe.Engine.Input;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
-using Floe.Game.Gameplay;
 using Floe.Game.Creatures;
 using Floe.Game.Effects;
+using Floe.Game.Gameplay;
 
 namespace Floe.Game.Scenes.Kit;
 
