@@ -44,11 +44,17 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         return stored < 1 ? 1 : stored > LevelCatalog.Count ? 0 : stored;
     }
 
-    /// <summary>Writes the level's number and name onto the cover it opens under (nothing for the practice yard).</summary>
-    private static void NameOnTitleCard(SceneObject cover, ILevelDefinition? level)
+    /// <summary>Writes the level's number and name (or the practice's) onto the cover it opens under.</summary>
+    private static void NameOnTitleCard(SceneObject cover, bool practice, ILevelDefinition? level)
     {
         if (cover.GetComponent<LevelTitleCard>() is not { Captions: [TextLabel number, TextLabel title] })
         {
+            return;
+        }
+
+        if (practice)
+        {
+            (number.Text, title.Text) = ("Practice", "The yard by the den");
             return;
         }
 
@@ -199,7 +205,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         // A first play is the tutorial's practice, in a small yard of its own.
         bool practice = world.Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0 && hud.Tutorial is not null;
-        NameOnTitleCard(hud.BlackImg, practice ? null : LevelCatalog.All.FirstOrDefault(l => l.Number == inPlay));
+        NameOnTitleCard(hud.BlackImg, practice, LevelCatalog.All.FirstOrDefault(l => l.Number == inPlay));
         if (practice && hud.Tutorial is { } tutorial)
         {
             AnimalParts bear = rig.Bears[selectedBus == 2 ? 1 : 0];

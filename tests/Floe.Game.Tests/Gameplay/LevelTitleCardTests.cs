@@ -5,7 +5,7 @@ using Floe.Game.Tests.Levels;
 
 namespace Floe.Game.Tests.Gameplay;
 
-/// <summary>The black cover a level opens under names the level, fades out, and is a plain cut later.</summary>
+/// <summary>The black cover a level opens under names the level (or the practice), fades out, and is a plain cut later.</summary>
 public sealed class LevelTitleCardTests
 {
     [Fact]
@@ -37,11 +37,12 @@ public sealed class LevelTitleCardTests
     }
 
     [Fact]
-    public void The_practice_yard_opens_under_a_card_without_captions()
+    public void The_practice_yard_opens_under_its_own_card()
     {
         using LevelWorld w = LevelWorld.Start(1, tutorial: 0);
         LevelTitleCard card = w.World.FindByName("BlackImg")!.GetComponent<LevelTitleCard>()!;
         w.Step();
-        Assert.All(card.Captions, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(["Practice", "The yard by the den"], card.Captions.Select(c => c.Text));
+        Assert.All(card.Captions, c => Assert.True(c.SceneObject.ActiveSelf));
     }
 }
