@@ -9,7 +9,8 @@ namespace Floe.Game.Gameplay;
 /// Sizes the on-screen play controls (attack, pick, the power tiles and what must keep clear of
 /// them) for a mouse, or for touch when the player's "Large touch controls" setting is on; looks
 /// again whenever the settings change, so the pause menu's switch shows at once. In a small window
-/// (see <see cref="CompactHudLayout.Wanted"/>) a rect given a narrow width takes it at either size.
+/// (see <see cref="CompactHudLayout.Wanted"/>) a rect given a narrow width takes it at either size,
+/// and one given a compact place for touch takes that.
 /// </summary>
 public sealed class TouchControlLayout : Behaviour
 {
@@ -25,12 +26,17 @@ public sealed class TouchControlLayout : Behaviour
         _entries.Add(new Entry(rect, position, size, largePosition, largeSize, label, fontSize, largeFontSize));
 
     /// <summary>Gives <paramref name="rect"/>, already added, the width <paramref name="width"/> in a small window.</summary>
-    public void NarrowInCompact(RectTransform rect, float width)
+    public void NarrowInCompact(RectTransform rect, float width) => Change(rect, e => e with { CompactWidth = width });
+
+    /// <summary>Gives <paramref name="rect"/>, already added, the position <paramref name="position"/> for touch in a small window.</summary>
+    public void MoveInCompactLarge(RectTransform rect, Vector2 position) => Change(rect, e => e with { CompactLargePosition = position });
+
+    private void Change(RectTransform rect, Func<Entry, Entry> change)
     {
         int i = _entries.FindIndex(e => ReferenceEquals(e.Rect, rect));
         if (i >= 0)
         {
-            _entries[i] = _entries[i] with { CompactWidth = width };
+            _entries[i] = change(_entries[i]);
         }
     }
 
@@ -53,7 +59,7 @@ public sealed class TouchControlLayout : Behaviour
         foreach (Entry e in _entries)
         {
             Vector2 size = Large ? e.LargeSize : e.Size;
-            e.Rect.Position = Large ? e.LargePosition : e.Position;
+            e.Rect.Position = Large ? compact && e.CompactLargePosition is { } moved ? moved : e.LargePosition : e.Position;
             e.Rect.Size = compact && e.CompactWidth > 0 ? new Vector2(e.CompactWidth, size.Y) : size;
             if (e.Label is not null)
             {
@@ -65,5 +71,7 @@ public sealed class TouchControlLayout : Behaviour
     private sealed record Entry(RectTransform Rect, Vector2 Position, Vector2 Size, Vector2 LargePosition, Vector2 LargeSize, TextLabel? Label, float FontSize, float LargeFontSize)
     {
         public float CompactWidth { get; init; }
+
+        public Vector2? CompactLargePosition { get; init; }
     }
 }

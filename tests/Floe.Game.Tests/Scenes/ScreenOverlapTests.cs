@@ -20,7 +20,7 @@ public sealed class ScreenOverlapTests
 {
     private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "LevelSelection with the replay row", "BearSelection", "PowersPanel", "Upgrades" };
 
-    private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
+    private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "PickBtn", "PickBtn with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
 
     /// <summary>The longest sound captions the mixer sends (a name, a sound and a direction), two at once.</summary>
     private const string LongestCaptions = "Deer charges (behind you)\nBoar attacks (behind you)";

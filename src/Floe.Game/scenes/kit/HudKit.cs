@@ -94,6 +94,8 @@ public static class HudKit
         layout.Add(attackButton.SceneObject.GetComponent<RectTransform>()!, AttackAt, AttackSize, new Vector2(-36, -44), new Vector2(150, 120), attackButton.SceneObject.GetComponentInChildren<TextLabel>(), 24f, 30f);
         Button pick = UiKit.Button(buttons, "PickBtn", "Pick", UiKit.BottomRight, new Vector2(-24, -120), new Vector2(112, 44), () => activePlayer()?.PickBtnClicked(), Key.F, UiKit.ButtonGreen, 22f);
         layout.Add(pick.SceneObject.GetComponent<RectTransform>()!, new Vector2(-24, -120), new Vector2(112, 44), new Vector2(-36, -180), new Vector2(150, 60), pick.SceneObject.GetComponentInChildren<TextLabel>(), 22f, 26f);
+        // Compact, for touch: low enough to keep clear of the radar, just over the attack button.
+        layout.MoveInCompactLarge(pick.SceneObject.GetComponent<RectTransform>()!, new Vector2(-36, -166));
         pick.SceneObject.Hide();
 
         SceneObject magic = UiKit.Group(buttons, "magicbuttons");
