@@ -44,6 +44,18 @@ public sealed class CompactHudLayout : Behaviour
     /// <summary>Gives <paramref name="label"/> <paramref name="compactFontSize"/> in a small window, and its size now otherwise.</summary>
     public void Size(TextLabel label, float compactFontSize) => _labels.Add(new FontEntry(label, label.FontSize, compactFontSize));
 
+    /// <summary>Gives every label under <paramref name="root"/> (shown or not) smaller than <see cref="CompactSmallestText"/> that size in a small window.</summary>
+    public void RaiseSmallText(SceneObject root)
+    {
+        foreach (TextLabel label in root.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        {
+            if (label.FontSize > 0f && label.FontSize < CompactSmallestText)
+            {
+                Size(label, CompactSmallestText);
+            }
+        }
+    }
+
     protected override void Start() => Apply();
 
     protected override void Update() => Apply();

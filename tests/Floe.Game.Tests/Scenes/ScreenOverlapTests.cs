@@ -71,9 +71,9 @@ public sealed class ScreenOverlapTests
     }
 
     /// <summary>The canvases of the play display, over the level and under its dialogs.</summary>
-    private static readonly string[] PlayDisplay = { "GameplayUI", "Story", "Captions", "Intro UI" };
+    private static readonly string[] PlayDisplay = { "GameplayUI", "Story", "Captions", "Intro UI", "TutorialUI" };
 
-    public static TheoryData<int, int, string> PlayDisplayCases => Cases(new[] { "HUD", "HUD with large touch controls", "Intro UI", "Story", "ChatBox", "Captions" });
+    public static TheoryData<int, int, string> PlayDisplayCases => Cases(new[] { "HUD", "HUD with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "TutorialUI" });
 
     [Theory]
     [MemberData(nameof(PlayDisplayCases))]
