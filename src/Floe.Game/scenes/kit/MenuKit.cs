@@ -424,7 +424,7 @@ public static class MenuKit
         SceneObject paused = Card(root, "Paused", UiKit.Center, new Vector2(0, 40), new Vector2(420, 120));
         UiKit.Label(paused, "Title", "Paused", UiKit.Top, new Vector2(0, 14), new Vector2(400, 40), 34f, TextAlign.Center, Gold);
         TextLabel again = UiKit.Label(paused, "Text", "Press Esc to carry on.", UiKit.Bottom, new Vector2(0, -18), new Vector2(400, 30), 22f);
-        CompactAt(compact, paused, new Vector2(0, -20), new Vector2(260, 120));
+        CompactAt(compact, paused, new Vector2(0, 0), new Vector2(260, 120));
         CompactAt(compact, paused.Find("Title")!, new Vector2(0, 14), new Vector2(240, 40));
         CompactAt(compact, again.SceneObject, new Vector2(0, -18), new Vector2(240, 30));
         again.SceneObject.AddComponent(new KeyNamedLabel { Label = again });
