@@ -77,7 +77,7 @@ public sealed class ScreenOverlapTests
 
     [Theory]
     [MemberData(nameof(PlayDisplayCases))]
-    public void The_play_display_text_is_readable_at_every_window_shape(int width, int height, string screen)
+    public void The_play_display_text_is_readable_and_inside_the_window_at_every_window_shape(int width, int height, string screen)
     {
         using LevelWorld w = OpenPlayScreen(width, height, screen);
         var screenSize = new Vector2(width, height);
@@ -99,6 +99,15 @@ public sealed class ScreenOverlapTests
                 if (pixels < 11f)
                 {
                     small.Add($"'{Path(label.SceneObject)}' \"{label.Text}\" at {pixels:0.0} px");
+                }
+            }
+
+            foreach (Image image in canvas.SceneObject.GetComponentsInChildren<Image>())
+            {
+                Rect r = image.SceneObject.GetComponent<RectTransform>()!.ComputeRect(area);
+                if (image.IsActiveAndEnabled && (r.X < -0.5f || r.Y < -0.5f || r.X + r.Width > area.X + 0.5f || r.Y + r.Height > area.Y + 0.5f))
+                {
+                    small.Add($"'{Path(image.SceneObject)}' {r} leaves the window's {area}");
                 }
             }
         }
