@@ -21,14 +21,11 @@ public sealed partial class World
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
-            Contacts.Run(Log, Physics);
+            Contacts.Run(Log, Physics, Motion, StructureVersion);
             Ui.Process(Input, Actions, Platform.ScreenSize, Log);
             RunList(_updates, late: false);
             float dt = Clock.DeltaTime;
-            for (int i = 0; i < _agents.Count; i++)
-            {
-                _agents[i].Step(dt);
-            }
+            _agents.Step(dt);
 
             for (int i = 0; i < _animators.Count; i++)
             {

@@ -123,6 +123,7 @@ public sealed partial class World
     internal void OnActiveChanged(SceneObject o)
     {
         Physics.Invalidate();
+        Contacts.MembershipChanged();
         if (!_building)
         {
             Activate(o);

@@ -36,7 +36,7 @@ public sealed partial class World
     private readonly BehaviourList _lateUpdates = new(1);
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly List<NavAgent> _agents = new();
+    private readonly AgentCrowd _agents;
     private readonly List<Animator> _animators = new();
     private readonly List<Behaviour> _scratchBehaviours = new();
     private readonly List<ISceneBuilder> _buildList = new();
@@ -55,6 +55,7 @@ public sealed partial class World
         Audio = audio ?? new SilentAudioBackend(() => Clock.RealTime);
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock, Log);
+        _agents = new AgentCrowd(Motion);
         t_current = this;
     }
 
@@ -96,6 +97,9 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
 
     public ContactSystem Contacts { get; } = new();
+
+    /// <summary>When the transforms the contact pass watches last changed.</summary>
+    public MotionStamps Motion { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
 
