@@ -25,6 +25,7 @@ public sealed partial class World
             Ui.Process(Input, Actions, Platform.ScreenSize, Log);
             RunList(_updates, late: false);
             float dt = Clock.DeltaTime;
+            RunSystems(dt);
             _agents.Step(dt);
 
             for (int i = 0; i < _animators.Count; i++)
@@ -129,6 +130,21 @@ public sealed partial class World
         }
 
         _pendingStarts.Clear();
+    }
+
+    private void RunSystems(float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                _systems[i].Step(dt);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{_systems[i].GetType().Name}.Step failed: {ex}");
+            }
+        }
     }
 
     private void RunList(BehaviourList list, bool late)

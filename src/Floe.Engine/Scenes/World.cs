@@ -37,6 +37,7 @@ public sealed partial class World
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly AgentCrowd _agents;
+    private readonly List<IFrameSystem> _systems = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Behaviour> _scratchBehaviours = new();
     private readonly List<ISceneBuilder> _buildList = new();
@@ -98,7 +99,16 @@ public sealed partial class World
 
     public ContactSystem Contacts { get; } = new();
 
-    /// <summary>When the transforms the contact pass watches last changed.</summary>
+    /// <summary>Adds a pass stepped once a frame after the behaviours' Update (once, however often it is added).</summary>
+    public void AddFrameSystem(IFrameSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    /// <summary>When the transforms the world's passes watch last changed: the contact pass, the agents and the game's crowds.</summary>
     public MotionStamps Motion { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();

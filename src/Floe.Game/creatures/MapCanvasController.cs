@@ -235,6 +235,18 @@ public sealed class MapCanvasController : Behaviour
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    /// <summary>
+    /// Whether <see cref="checkIn"/> would hide an active marker at <paramref name="at"/> with the
+    /// radar centred at <paramref name="centre"/>: beyond the radar's range, and hidden there.
+    /// </summary>
+    internal bool HidesAt(Vector3 centre, Vector3 at)
+    {
+        float dx = at.X - centre.X;
+        float dz = at.Z - centre.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        return !(d <= radarDistance * scale) && (hideOutOfRadius || d > maxRadarDistance * scale);
+    }
+
     /// <summary>Places one marker: shown or hidden, where on the radar, and how opaque.</summary>
     public void checkIn(MapMarker marker)
     {
