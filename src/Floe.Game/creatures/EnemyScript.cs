@@ -51,6 +51,7 @@ public sealed partial class EnemyScript : Behaviour
         {
             _player = value;
             EnemyFlock.Unsettle(this);
+            PresenceChanged();
         }
     }
 
@@ -159,12 +160,14 @@ public sealed partial class EnemyScript : Behaviour
         HidePoints();
 
         EnemyFlock.Current.Join(this, Game.Motion);
+        PresenceChanged();
     }
 
     /// <summary>A copy starts outside the flock: the place it was copied with belongs to the original.</summary>
     protected override void OnCopied()
     {
         FlockIndex = -1;
+        _presenceChanged = null;
     }
 
     protected override void OnDisable() => EnemyFlock.Current.Leave(this);
@@ -180,6 +183,16 @@ public sealed partial class EnemyScript : Behaviour
 
     /// <summary>The movement update, called once per broadcast of the level controller.</summary>
     public void UpdateMovement()
+    {
+        bool threatening = IsThreatening;
+        Move();
+        if (IsThreatening != threatening)
+        {
+            PresenceChanged();
+        }
+    }
+
+    private void Move()
     {
         if (Handler is null || !Handler.isGameStart)
         {
@@ -375,6 +388,7 @@ public sealed partial class EnemyScript : Behaviour
         }
 
         _dead = true;
+        PresenceChanged();
 
         // A fallen animal keeps no empty health bar or target arrow over it.
         if (HealthBar is not null)
