@@ -21,8 +21,10 @@ public sealed partial class World
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
+            _beforeUpdates = true;
             Contacts.Run(Log, Physics, Motion, StructureVersion);
             Ui.Process(Input, Actions, Platform.ScreenSize, Log);
+            _beforeUpdates = false;
             RunList(_updates, late: false);
             float dt = Clock.DeltaTime;
             RunSystems(dt);
@@ -48,6 +50,7 @@ public sealed partial class World
         }
         finally
         {
+            _beforeUpdates = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }

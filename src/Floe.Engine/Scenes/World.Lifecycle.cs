@@ -191,6 +191,10 @@ public sealed partial class World
         {
             _updates.Remove(b);
         }
+        else if (_beforeUpdates)
+        {
+            _updates.AddNow(b);
+        }
         else
         {
             _updates.Add(b);

@@ -38,6 +38,10 @@ public sealed partial class World
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly AgentCrowd _agents;
     private readonly List<IFrameSystem> _systems = new();
+
+    // True from the merge of this frame's Update list to the start of its pass (the contact pass and
+    // the UI's input): a behaviour woken then is called in this frame's pass.
+    private bool _beforeUpdates;
     private readonly List<Animator> _animators = new();
     private readonly List<Behaviour> _scratchBehaviours = new();
     private readonly List<ISceneBuilder> _buildList = new();

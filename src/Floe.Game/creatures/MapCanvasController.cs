@@ -248,9 +248,11 @@ public sealed class MapCanvasController : Behaviour
     }
 
     /// <summary>Places one marker: shown or hidden, where on the radar, and how opaque.</summary>
-    public void checkIn(MapMarker marker)
+    public void checkIn(MapMarker marker) => CheckIn(marker, Centre);
+
+    /// <summary>As <see cref="checkIn"/>, with the centre the caller found for this frame (the sweep finds it once for all markers).</summary>
+    internal void CheckIn(MapMarker marker, Transform? centre)
     {
-        Transform? centre = Centre;
         if (centre is null)
         {
             return;

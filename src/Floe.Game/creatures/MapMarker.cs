@@ -110,7 +110,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
     internal MapCanvasController? Radar => _radar is not null && !_radar.SceneObject.IsDestroyed ? _radar : null;
 
     /// <summary>This frame's placement on the radar: shown or hidden, where, how opaque, in which style.</summary>
-    internal void Sweep()
+    internal void Sweep(RadarSweep sweep)
     {
         if (_radar is null || _radar.SceneObject.IsDestroyed)
         {
@@ -139,7 +139,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
             markerImage.Color = tint.WithAlpha(markerImage.Color.A);
         }
 
-        _radar.checkIn(this);
+        _radar.CheckIn(this, sweep.CentreOf(_radar));
         if (_rect is not null)
         {
             // Upright on screen even when the map turns.

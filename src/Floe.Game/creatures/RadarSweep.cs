@@ -26,7 +26,7 @@ internal sealed class RadarSweep : IFrameSystem
 
     // The centre of the radar last asked about in this pass.
     private MapCanvasController? _centreOf;
-    private Vector3? _centre;
+    private Transform? _centre;
 
     private RadarSweep(MotionStamps motion) => _motion = motion;
 
@@ -120,7 +120,7 @@ internal sealed class RadarSweep : IFrameSystem
                 _settled[i] = false;
             }
 
-            marker.Sweep();
+            marker.Sweep(this);
             if (marker.SweepIndex == i && marker.isActive && !marker.isVisible() && marker.Radar is { } radar)
             {
                 Vector3 at = marker.getPosition();
@@ -142,14 +142,20 @@ internal sealed class RadarSweep : IFrameSystem
             return false;
         }
 
+        // Without a centre the radar places nothing, so a hidden marker stays hidden.
+        return CentreOf(radar) is not { } c || radar.HidesAt(c.Position, at);
+    }
+
+    /// <summary>The transform the radar is centred on in this pass, found once a pass for all its markers.</summary>
+    public Transform? CentreOf(MapCanvasController radar)
+    {
         if (!ReferenceEquals(_centreOf, radar))
         {
             _centreOf = radar;
-            _centre = radar.Centre?.Position;
+            _centre = radar.Centre;
         }
 
-        // Without a centre the radar places nothing, so a hidden marker stays hidden.
-        return _centre is not { } c || radar.HidesAt(c, at);
+        return _centre;
     }
 
     private void Compact()
