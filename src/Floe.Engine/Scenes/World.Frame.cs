@@ -29,16 +29,7 @@ public sealed partial class World
             float dt = Clock.DeltaTime;
             RunSystems(dt);
             _agents.Step(dt);
-
-            for (int i = 0; i < _animators.Count; i++)
-            {
-                Animator a = _animators[i];
-                if (a.SceneObject.ActiveInHierarchy)
-                {
-                    a.Step(dt);
-                }
-            }
-
+            _animators.Step(dt);
             Scheduler.RunDue(Log);
             Routines.RunFrame();
             SyncContext.Drain(Log);

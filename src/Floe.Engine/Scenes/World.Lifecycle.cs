@@ -122,6 +122,8 @@ public sealed partial class World
 
     internal void OnActiveChanged(SceneObject o)
     {
+        // A hidden animator's clock stops: one that coasted takes its time as of now.
+        o.GetComponent<Animator>()?.StopCoasting();
         Physics.Invalidate();
         Contacts.MembershipChanged();
         if (!_building)

@@ -42,7 +42,7 @@ public sealed partial class World
     // True from the merge of this frame's Update list to the start of its pass (the contact pass and
     // the UI's input): a behaviour woken then is called in this frame's pass.
     private bool _beforeUpdates;
-    private readonly List<Animator> _animators = new();
+    private readonly AnimatorCrowd _animators = new();
     private readonly List<Behaviour> _scratchBehaviours = new();
     private readonly List<ISceneBuilder> _buildList = new();
     private int _pendingLoad = -1;
