@@ -216,6 +216,7 @@ public class ContactTests
     [InlineData("centre shifted")]
     [InlineData("reparented")]
     [InlineData("made a trigger")]
+    [InlineData("parent shown")]
     public void A_volume_that_stood_still_is_measured_again_after_any_change(string change)
     {
         var log = new List<string>();
@@ -257,6 +258,15 @@ public class ContactTests
                 break;
             case "reparented":
                 b.SetParent(near, worldPositionStays: false);
+                break;
+            case "parent shown":
+                // Hidden, it is out of the pass however near it comes; shown, it counts at once.
+                rig.Hide();
+                world.Step(TestWorld.Dt);
+                rig.Transform.Position = new Vector3(1.5f, 0, 0);
+                world.Step(TestWorld.Dt);
+                Assert.Empty(log);
+                rig.Show();
                 break;
             default:
                 // Two solids overlapping report nothing until one becomes a trigger.
