@@ -15,7 +15,23 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
-    public bool WorldSpace { get; set; }
+    public bool WorldSpace
+    {
+        get => _worldSpace;
+        set
+        {
+            if (_worldSpace != value)
+            {
+                _worldSpace = value;
+                World?.Ui.Reclassify(this);
+            }
+        }
+    }
+
+    private bool _worldSpace;
+
+    /// <summary>The UI system's joining order, kept while the canvas moves between its screen and world lists.</summary>
+    internal long UiOrder { get; set; }
 
     /// <summary>
     /// A modal panel: while it is shown and the topmost modal, it takes every click and shortcut and
