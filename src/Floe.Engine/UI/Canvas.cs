@@ -34,6 +34,14 @@ public sealed class Canvas : Component
     internal long UiOrder { get; set; }
 
     /// <summary>
+    /// The smallest scale (screen pixels per reference unit) this screen canvas is drawn at; 0 (the
+    /// default) follows the window. In a window where the reference layout would be drawn smaller,
+    /// the canvas lays out on a smaller reference area instead, so its text keeps a readable size
+    /// (see <see cref="UiSystem.ScaleFor(System.Numerics.Vector2, Canvas?)"/>).
+    /// </summary>
+    public float MinScale { get; set; }
+
+    /// <summary>
     /// A modal panel: while it is shown and the topmost modal, it takes every click and shortcut and
     /// nothing beneath it reacts (see <see cref="UiSystem.TopModal"/>).
     /// </summary>
