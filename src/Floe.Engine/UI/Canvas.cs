@@ -15,7 +15,23 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
-    public bool WorldSpace { get; set; }
+    public bool WorldSpace
+    {
+        get => _worldSpace;
+        set
+        {
+            if (_worldSpace != value)
+            {
+                _worldSpace = value;
+                World?.Ui.Reclassify(this);
+            }
+        }
+    }
+
+    private bool _worldSpace;
+
+    /// <summary>The UI system's joining order, kept while the canvas moves between its screen and world lists.</summary>
+    internal long UiOrder { get; set; }
 
     /// <summary>
     /// The smallest scale (screen pixels per reference unit) this screen canvas is drawn at; 0 (the

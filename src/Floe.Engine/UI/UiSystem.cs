@@ -12,7 +12,11 @@ namespace Floe.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly List<Canvas> _canvases = new();
+    // Screen and world canvases apart, each in joining order: a crowd's health bars are world
+    // canvases, and the frame's look for the top modal walks the few screen ones only.
+    private readonly List<Canvas> _screen = new();
+    private readonly List<Canvas> _world = new();
+    private long _joined;
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratch = new();
     private long _opened;
@@ -56,7 +60,8 @@ public sealed class UiSystem
     {
         if (c is Canvas canvas)
         {
-            _canvases.Add(canvas);
+            canvas.UiOrder = ++_joined;
+            (canvas.WorldSpace ? _world : _screen).Add(canvas);
         }
         else if (c is Button b)
         {
@@ -68,7 +73,7 @@ public sealed class UiSystem
     {
         if (c is Canvas canvas)
         {
-            _canvases.Remove(canvas);
+            (canvas.WorldSpace ? _world : _screen).Remove(canvas);
         }
         else if (c is Button b)
         {
@@ -80,12 +85,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>A canvas joined changed between screen and world: it moves to the other list, at its joining place.</summary>
+    internal void Reclassify(Canvas canvas)
+    {
+        List<Canvas> from = canvas.WorldSpace ? _screen : _world;
+        List<Canvas> to = canvas.WorldSpace ? _world : _screen;
+        if (!from.Remove(canvas))
+        {
+            return;
+        }
+
+        int at = to.Count;
+        while (at > 0 && to[at - 1].UiOrder > canvas.UiOrder)
+        {
+            at--;
+        }
+
+        to.Insert(at, canvas);
+    }
+
     /// <summary>Every screen canvas on an active object, lowest sort order first (draw order).</summary>
     public void GetScreenCanvases(List<Canvas> into)
     {
-        foreach (Canvas c in _canvases)
+        foreach (Canvas c in _screen)
         {
-            if (c.IsActiveAndEnabled && !c.WorldSpace)
+            if (c.IsActiveAndEnabled)
             {
                 into.Add(c);
             }
@@ -96,9 +120,9 @@ public sealed class UiSystem
 
     public void GetWorldCanvases(List<Canvas> into)
     {
-        foreach (Canvas c in _canvases)
+        foreach (Canvas c in _world)
         {
-            if (c.IsActiveAndEnabled && c.WorldSpace)
+            if (c.IsActiveAndEnabled)
             {
                 into.Add(c);
             }
@@ -113,9 +137,9 @@ public sealed class UiSystem
     public Canvas? TopModal()
     {
         Canvas? top = null;
-        foreach (Canvas c in _canvases)
+        foreach (Canvas c in _screen)
         {
-            if (!c.Modal || c.WorldSpace)
+            if (!c.Modal)
             {
                 continue;
             }
