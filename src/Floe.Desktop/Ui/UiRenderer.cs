@@ -27,6 +27,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<string, bool> _opaquePictures = new(StringComparer.Ordinal);
     private float _scale;
+    private Vector2 _screen;
     private Vector2 _shift;
 
     // The turn of the rects being drawn, gathered from their rotated ancestors (the radar's map
@@ -51,15 +52,20 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     /// <summary>No text is drawn smaller than this many pixels, however small the window.</summary>
     public const float MinTextPixels = UiSystem.MinTextPixels;
 
+    /// <summary>
+    /// For measuring: while true, the screen area of every shape and glyph the UI draws (each one
+    /// blended) is added up in <see cref="ImmediateBatch.FillPixels"/>.
+    /// </summary>
+    public bool MeasureFill { get; set; }
+
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
     public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer) =>
         Draw(world, scene, width, height, pointer, UiLayers.All, null);
 
     private void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, UiLayers layers, Canvas? modal)
     {
-        _scale = UiSystem.ScaleFor(new Vector2(width, height));
-        Vector2 canvasSize = UiSystem.CanvasSizeFor(new Vector2(width, height));
-        var full = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+        _screen = new Vector2(width, height);
+        Rect full = CanvasRect(null);
         _hovered = world.Ui.HitTest(pointer);
         _pressed = world.Ui.PressedButton;
 
@@ -71,6 +77,14 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             Raylib.SetShapesTexture(_font.Font.Texture, white);
         }
 
+        bool measure = MeasureFill;
+        if (measure)
+        {
+            ImmediateBatch.Flush();
+            ImmediateBatch.CountingFill = true;
+            ImmediateBatch.FillTarget = new Vector2(width, height);
+        }
+
         try
         {
             DrawCanvases(world, scene, full, layers, modal);
@@ -78,6 +92,12 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         finally
         {
             Raylib.SetShapesTexture(shapesTexture, shapesRect);
+            EndReveal();
+            if (measure)
+            {
+                ImmediateBatch.Flush();
+                ImmediateBatch.CountingFill = false;
+            }
         }
     }
 
@@ -109,14 +129,24 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         world.Ui.GetScreenCanvases(_canvases);
         if (layers != UiLayers.All && modal is not null)
         {
-            DrawAroundModal(full, layers, modal);
+            DrawAroundModal(layers, modal);
             return;
         }
 
         for (int i = 0; i < _canvases.Count; i++)
         {
-            DrawTree(_canvases[i].SceneObject, full, isCanvas: true);
+            DrawTree(_canvases[i].SceneObject, CanvasRect(_canvases[i]), isCanvas: true);
         }
+
+        CanvasRect(null);
+    }
+
+    /// <summary>Sets the scale <paramref name="canvas"/> draws at (the window's for null) and gives the area it lays out on.</summary>
+    private Rect CanvasRect(Canvas? canvas)
+    {
+        _scale = UiSystem.ScaleFor(_screen, canvas);
+        Vector2 size = UiSystem.CanvasSizeFor(_screen, canvas);
+        return new Rect(0, 0, size.X, size.Y);
     }
 
     public void Dispose() => _font.Dispose();
@@ -148,6 +178,8 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         {
             return;
         }
+
+        RevealIfCover(o);
 
         RectTransform? rt = null;
         FloeImage? image = null;
@@ -279,15 +311,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
                 {
                     // A large picture with nothing to see through is written without blending,
                     // which on software GL spares reading back every pixel it covers.
-                    ImmediateBatch.Flush();
-                    Rlgl.DisableColorBlend();
+                    ImmediateBatch.BeginUnblended();
                 }
 
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
                 if (opaque)
                 {
-                    ImmediateBatch.Flush();
-                    Rlgl.EnableColorBlend();
+                    ImmediateBatch.EndUnblended();
                 }
             }
         }
@@ -305,6 +335,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             else if (img.Roundness > 0)
             {
                 Raylib.DrawRectangleRounded(px, Math.Clamp(img.Roundness, 0f, 1f), 0, color);
+            }
+            else if (color.A == 255 && IsLarge(px))
+            {
+                // A large, solid rectangle (an opaque cover) covers what it draws: no blending.
+                ImmediateBatch.BeginUnblended();
+                Raylib.DrawRectangleRec(px, color);
+                ImmediateBatch.EndUnblended();
             }
             else
             {

@@ -18,13 +18,29 @@ public static class ClipCache
     /// </summary>
     public static bool MakeInBackground { get; set; }
 
-    public static AudioClip Get(string name, Func<string, AudioClip> make)
+    /// <summary>
+    /// Whether loops (music, ambience) are made ahead on a worker like the other clips, with
+    /// <see cref="MakeInBackground"/> on. The window turns it off when no sound device opened:
+    /// nothing plays a loop then (the silent backend times only one-shots, by their length), so a
+    /// loop's samples, 8 MB for a place's music, are made only if something reads them.
+    /// </summary>
+    public static bool LoopsMadeAhead { get; set; } = true;
+
+    public static AudioClip Get(string name, Func<string, AudioClip> make) => Get(name, make, ahead: true);
+
+    /// <summary>As <see cref="Get(string, Func{string, AudioClip})"/>, for a clip that is played as a loop (see <see cref="LoopsMadeAhead"/>).</summary>
+    public static AudioClip GetLoop(string name, Func<string, AudioClip> make) => Get(name, make, LoopsMadeAhead);
+
+    /// <summary>A clip made now, or (with <see cref="MakeInBackground"/>) one made on a worker from now on.</summary>
+    public static AudioClip Create(string name, Func<string, AudioClip> make) => Create(name, make, ahead: true);
+
+    private static AudioClip Get(string name, Func<string, AudioClip> make, bool ahead)
     {
         lock (Clips)
         {
             if (!Clips.TryGetValue(name, out AudioClip? clip))
             {
-                clip = Create(name, make);
+                clip = Create(name, make, ahead);
                 Clips[name] = clip;
             }
 
@@ -32,8 +48,7 @@ public static class ClipCache
         }
     }
 
-    /// <summary>A clip made now, or (with <see cref="MakeInBackground"/>) one made on a worker from now on.</summary>
-    public static AudioClip Create(string name, Func<string, AudioClip> make)
+    private static AudioClip Create(string name, Func<string, AudioClip> make, bool ahead)
     {
         if (!MakeInBackground)
         {
@@ -41,7 +56,11 @@ public static class ClipCache
         }
 
         AudioClip later = AudioClip.Later(name, () => make(name));
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => PrepareQuietly(clip), later, preferLocal: false);
+        if (ahead)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static clip => PrepareQuietly(clip), later, preferLocal: false);
+        }
+
         return later;
     }
 

@@ -37,10 +37,10 @@ public static class PlaceMusic
     private static readonly int[] FailTones = { 3, 2, 1, 0 };
 
     public static AudioClip Calm(MusicPlace place) =>
-        ClipCache.Get("music " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, PieceLength, Piece(PlaceMusicStyle.Of(place)), 0.5f), MusicClips.BedRmsDbfs));
+        ClipCache.GetLoop("music " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, PieceLength, Piece(PlaceMusicStyle.Of(place)), 0.5f), MusicClips.BedRmsDbfs));
 
     public static AudioClip Tension(MusicPlace place) =>
-        ClipCache.Get("tension " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, SectionLength, TensionWave(PlaceMusicStyle.Of(place)), 0.3f), MusicClips.BedRmsDbfs - 1f));
+        ClipCache.GetLoop("tension " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, SectionLength, TensionWave(PlaceMusicStyle.Of(place)), 0.3f), MusicClips.BedRmsDbfs - 1f));
 
     /// <summary>A rising figure on the tonic chord: an enemy has fallen.</summary>
     public static AudioClip KillStinger(MusicPlace place) =>
