@@ -32,6 +32,28 @@ public static class ClipCache
         }
     }
 
+    /// <summary>
+    /// <see cref="Get(string, Func{string, AudioClip})"/> with a value the maker needs handed to it, so a
+    /// clip that is played often (a footstep, a stinger) is looked up without making a closure each time.
+    /// </summary>
+    public static AudioClip Get<TState>(string name, TState state, Func<string, TState, AudioClip> make)
+    {
+        lock (Clips)
+        {
+            if (!Clips.TryGetValue(name, out AudioClip? clip))
+            {
+                clip = Create(name, state, make);
+                Clips[name] = clip;
+            }
+
+            return clip;
+        }
+    }
+
+    // Apart from the look-up, so a hit does not pay for the closure a miss needs (a lambda's captured
+    // arguments are put in their closure as the method that holds the lambda starts).
+    private static AudioClip Create<TState>(string name, TState state, Func<string, TState, AudioClip> make) => Create(name, n => make(n, state));
+
     /// <summary>A clip made now, or (with <see cref="MakeInBackground"/>) one made on a worker from now on.</summary>
     public static AudioClip Create(string name, Func<string, AudioClip> make)
     {
