@@ -326,6 +326,41 @@ public sealed class SoftwareMixerTests
         Assert.InRange(seconds, 0, framesPerStep == 1 ? now + 0.2 : 120 * 0.2);
     }
 
+    [Fact]
+    public void One_shots_played_one_after_another_reuse_the_finished_voices_and_sound_each_time()
+    {
+        var rig = new MixRig();
+        double now = 0;
+        var mixer = new SoftwareMixer(() => now, MixRig.Rate);
+        var greedy = new GreedyOutput();
+        mixer.Output = greedy;
+        SoundSource step = rig.Source(MixRig.Sine("step", 0.05f, 300f));
+        var started = new List<double>(capacity: 256);
+        mixer.VoiceStarted += (at, _, _) => started.Add(at);
+
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                mixer.PlayOneShot(step, step.Clip!, 1f, 1f);
+                for (int f = 0; f < 6; f++)
+                {
+                    now += 1 / 60.0;
+                    mixer.Update();
+                }
+            }
+        }
+
+        Steps(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(205, started.Count);
+        Assert.InRange(mixer.VoiceCount, 0, 1);
+    }
+
     /// <summary>An output that always wants more.</summary>
     private sealed class GreedyOutput : IAudioOutput
     {
