@@ -28,6 +28,11 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     private readonly Dictionary<string, bool> _opaquePictures = new(StringComparer.Ordinal);
     private float _scale;
     private Vector2 _shift;
+
+    // The turn of the rects being drawn, gathered from their rotated ancestors (the radar's map
+    // turning): an ancestor's rotation carries its whole subtree round its pivot. Identity almost always.
+    private Matrix3x2 _turn = Matrix3x2.Identity;
+    private float _turnDegrees;
     private Button? _hovered;
     private Button? _pressed;
 
@@ -170,27 +175,41 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         Rect rect = rt is null ? parent : Layout(rt, parent);
         float rotation = rt?.Rotation ?? 0f;
         Vector2 pivot = rt?.Pivot ?? new Vector2(0.5f, 0.5f);
+        Vector2 pivotAt = new(rect.X + rect.Width * pivot.X, rect.Y + rect.Height * pivot.Y);
+        bool turned = _turnDegrees != 0f || !_turn.IsIdentity;
 
+        // Under a turned ancestor a rect keeps its size and moves with its pivot (or, for text and
+        // bars, which are drawn upright, its centre); a picture also turns by the ancestors' angle.
+        Rect drawn = turned ? Moved(rect, pivotAt) : rect;
         if (image is not null)
         {
-            DrawImage(image, rect, rotation, pivot, button);
+            DrawImage(image, drawn, rotation + _turnDegrees, pivot, button);
         }
         else if (button is not null)
         {
-            DrawButton(button, rect);
+            DrawButton(button, drawn);
         }
 
+        Rect upright = turned ? Moved(rect, rect.Center) : rect;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case FillImage fill when fill.Enabled:
-                    DrawFill(fill, rect);
+                    DrawFill(fill, upright);
                     break;
                 case TextLabel label when label.Enabled:
-                    DrawLabel(label, rect);
+                    DrawLabel(label, upright);
                     break;
             }
+        }
+
+        Matrix3x2 outerTurn = _turn;
+        float outerDegrees = _turnDegrees;
+        if (rotation != 0f)
+        {
+            _turn = Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f), pivotAt) * _turn;
+            _turnDegrees += rotation;
         }
 
         ListView<SceneObject> children = o.Children;
@@ -198,6 +217,16 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         {
             DrawTree(children[i], rect, isCanvas: false);
         }
+
+        _turn = outerTurn;
+        _turnDegrees = outerDegrees;
+    }
+
+    /// <summary>The rect moved so that its point <paramref name="anchor"/> lands where the ancestors' turn takes it.</summary>
+    private Rect Moved(Rect rect, Vector2 anchor)
+    {
+        Vector2 by = Vector2.Transform(anchor, _turn) - anchor;
+        return new Rect(rect.X + by.X, rect.Y + by.Y, rect.Width, rect.Height);
     }
 
     private Rectangle ToPixels(Rect r) => new((r.X + _shift.X) * _scale, (r.Y + _shift.Y) * _scale, r.Width * _scale, r.Height * _scale);

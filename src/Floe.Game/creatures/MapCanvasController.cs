@@ -42,6 +42,13 @@ public sealed class MapCanvasController : Behaviour
     /// <summary>Turn the map with the animal's heading instead of turning the arrow.</summary>
     public bool rotateMap;
 
+    /// <summary>
+    /// With <see cref="rotateMap"/>: whose heading the map turns with. The view's heading makes the
+    /// radar's up the screen's forward (the arrow then shows the animal's heading against it); none
+    /// turns the map with the animal itself.
+    /// </summary>
+    public Transform? viewHeading;
+
     /// <summary>Factor applied to both distances.</summary>
     public float scale = 1f;
 
@@ -207,12 +214,13 @@ public sealed class MapCanvasController : Behaviour
         float yaw = centre.EulerAngles.Y;
         if (rotateMap)
         {
+            float up = viewHeading?.EulerAngles.Y ?? yaw;
             if (mapRect is not null)
             {
-                RadarRotation.SetOnScreen(mapRect, -yaw);
+                RadarRotation.SetOnScreen(mapRect, -up);
             }
 
-            mapArrow?.rotate(0f);
+            mapArrow?.rotate(yaw - up);
         }
         else
         {

@@ -43,6 +43,10 @@ public static class MinimapBuilder
         rect.Size = new Vector2(size, size);
         rect.Position = offset ?? new Vector2(-20f, 100f);
 
+        // A map that turns with the view turns about its middle, not the corner it is placed by.
+        rect.Position += size * (new Vector2(0.5f, 0.5f) - rect.Pivot);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+
         var background = new SceneObject("RadarBackground", radar);
         background.AddComponent(new RectTransform().Stretch());
         background.AddComponent(new Image(Color.FromHex(0x0d2233, 170)) { Circle = true, Border = Color.FromHex(0xdfefff, 220) });

@@ -6,6 +6,7 @@ using Floe.Engine.Packages.VirtualCamera;
 using Floe.Engine.Physics;
 using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
+using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Gameplay;
 using Floe.Game.Menus;
@@ -41,6 +42,24 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
     {
         int stored = world.Store.GetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
         return stored < 1 ? 1 : stored > LevelCatalog.Count ? 0 : stored;
+    }
+
+    /// <summary>Writes the level's number and name (or the practice's) onto the cover it opens under.</summary>
+    private static void NameOnTitleCard(SceneObject cover, bool practice, ILevelDefinition? level)
+    {
+        if (cover.GetComponent<LevelTitleCard>() is not { Captions: [TextLabel number, TextLabel title] })
+        {
+            return;
+        }
+
+        if (practice)
+        {
+            (number.Text, title.Text) = ("Practice", "The yard by the den");
+            return;
+        }
+
+        number.Text = level is null ? string.Empty : "Level " + level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        title.Text = level?.Title ?? string.Empty;
     }
 
     public void Build(World world)
@@ -98,6 +117,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         // The keys move the animals relative to the camera's heading, which the brain keeps on this
         // object: the follow camera's yaw, not its easing, swinging view.
         SceneObject headingObject = world.CreateRoot("Camera heading");
+        headingObject.AddComponent(new RadarStyleSwitch { ViewHeading = headingObject.Transform });
         rig = PlayerRigKit.Build(world, palette, headingObject.Transform, sprint, handler, hud, selectedBus);
 
         // Cameras: the brain drives the main camera from the live virtual camera.
@@ -184,7 +204,9 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         }
 
         // A first play is the tutorial's practice, in a small yard of its own.
-        if (world.Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0 && hud.Tutorial is { } tutorial)
+        bool practice = world.Store.GetInt(PrefKeys.Tutorial, PrefKeys.TutorialDefault) == 0 && hud.Tutorial is not null;
+        NameOnTitleCard(hud.BlackImg, practice, LevelCatalog.All.FirstOrDefault(l => l.Number == inPlay));
+        if (practice && hud.Tutorial is { } tutorial)
         {
             AnimalParts bear = rig.Bears[selectedBus == 2 ? 1 : 0];
             TutorialYardKit.Build(world, palette, bear.Root.Transform, tutorial, () => follower.Current ?? handler.Player, MenuSounds.BearHit);

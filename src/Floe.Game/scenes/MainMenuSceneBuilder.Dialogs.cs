@@ -111,7 +111,7 @@ public sealed partial class MainMenuSceneBuilder
             buttons[d - 1] = button;
         }
 
-        UiKit.Label(card, "Next", "Next reward in", UiKit.BottomLeft, new Vector2(40, -34), new Vector2(190, 34), 22f, TextAlign.Left, MenuKit.TextDim);
+        UiKit.Label(card, "Next", "Next day in", UiKit.BottomLeft, new Vector2(40, -34), new Vector2(190, 34), 22f, TextAlign.Left, MenuKit.TextDim);
         TextLabel timer = UiKit.Label(card, "chestTimer", "0:00:00", UiKit.BottomLeft, new Vector2(226, -34), new Vector2(160, 34), 26f, TextAlign.Left, MenuKit.Gold);
         MenuKit.Icon(card, "Flakes icon", MenuIcons.Snowflake, UiKit.Bottom, new Vector2(-120, -32), 34, Color.FromHex(0xbfe8ff));
         UiKit.Label(card, "Flakes", "Snowflakes", UiKit.Bottom, new Vector2(-30, -34), new Vector2(130, 34), 22f, TextAlign.Left, MenuKit.TextDim);

@@ -208,7 +208,7 @@ public sealed partial class MainMenuSceneBuilder
             locks[k] = lockMark;
         }
 
-        MenuKit.Icon(card, "Price icon", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(20, -76), 30);
+        Image priceIcon = MenuKit.Icon(card, "Price icon", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(20, -76), 30);
         TextLabel price = UiKit.Label(card, "Price", "-", UiKit.BottomLeft, new Vector2(56, -72), new Vector2(80, 36), 26f, TextAlign.Left, MenuKit.Gold);
         Button buy = MenuKit.Button(card, "buyskillbtn", "Buy", UiKit.BottomRight, new Vector2(-20, -70), new Vector2(130, 46), () =>
         {
@@ -216,6 +216,7 @@ public sealed partial class MainMenuSceneBuilder
             parts.Menu.AddDiamond(0);
         }, Key.K, UiKit.ButtonGreen, 22f, null, "K");
         buy.SceneObject.Hide();
+        card.AddComponent(new ShownWith { Leader = buy.SceneObject, Followers = [priceIcon.SceneObject, price.SceneObject] });
         TextLabel diamonds = MenuKit.Pill(card, "Diamonds", MenuIcons.Diamond, UiKit.Bottom, new Vector2(0, -14), 150);
         parts.DiamondLabels.Add(diamonds);
 

@@ -60,6 +60,9 @@ public sealed class GameSettings
     /// </summary>
     public bool FixedBehindCamera { get; set; }
 
+    /// <summary>The radar in play: false, north at the top; true, it turns with the view so its top is ahead on screen.</summary>
+    public bool RadarTurnsWithView { get; set; }
+
     /// <summary>Keys bound away from their defaults, by action name.</summary>
     public Dictionary<string, string> Bindings { get; set; } = new(StringComparer.Ordinal);
 

@@ -74,6 +74,9 @@ public static class SettingRows
     /// <summary>The gameplay camera: the lazy follow camera or one fixed behind the animal (whose turn keys then turn it).</summary>
     public static readonly SettingRow CameraRow = new("Camera", w => S(w).FixedBehindCamera ? "Fixed behind" : "Lazy follow", (w, _) => Change(w, s => s.FixedBehindCamera = !s.FixedBehindCamera));
 
+    /// <summary>The radar in play: north at the top, or turning with the view (its top is ahead on screen).</summary>
+    public static readonly SettingRow RadarRow = new("Radar", w => S(w).RadarTurnsWithView ? "Turns with view" : "North up", (w, _) => Change(w, s => s.RadarTurnsWithView = !s.RadarTurnsWithView));
+
     public static string ModeName(WindowMode mode) => mode switch
     {
         WindowMode.Borderless => "Borderless",

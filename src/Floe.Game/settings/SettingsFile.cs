@@ -6,8 +6,8 @@ namespace Floe.Game.Settings;
 
 /// <summary>
 /// Reads and writes "settings.json". A missing file gives the defaults; a malformed one (not JSON,
-/// not an object, a value of the wrong type) gives the defaults for what cannot be read, with a
-/// warning, and is kept beside the new one as "settings.json.malformed" when the settings are next
+/// not an object) gives the defaults, and a value of the wrong type gives the default for that
+/// setting alone, each with a notice, and is kept beside the new one as "settings.json.malformed" when the settings are next
 /// saved, so a hand edit is never lost. Writes go to a temporary file that then replaces the old.
 /// </summary>
 public static class SettingsFile
@@ -73,8 +73,16 @@ public static class SettingsFile
         catch (JsonException ex)
         {
             malformed = true;
-            log.Notice($"{FileName} is malformed (line {(ex.LineNumber ?? 0) + 1}); using the default settings");
-            return new GameSettings();
+            settings = SettingsSalvage.TryRead(json, out List<string> unread);
+            if (settings is null)
+            {
+                log.Notice($"{FileName} is malformed (line {(ex.LineNumber ?? 0) + 1}); using the default settings");
+                return new GameSettings();
+            }
+
+            // Valid JSON with a bad value: only the settings that could not be read are lost.
+            string what = unread.Count > 0 ? string.Join(", ", unread) : $"a value (line {(ex.LineNumber ?? 0) + 1})";
+            log.Notice($"{FileName}: {what} could not be read and went back to the default; the other settings are kept (the file is kept as {FileName}.malformed when the settings are next saved)");
         }
 
         if (settings is null)

@@ -38,6 +38,24 @@ public class SkillShopTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the bear screen's own power strip
+    public void The_price_line_shows_only_with_the_buy_button(bool bearScreen)
+    {
+        using var rig = MenuRig.Menu(s => s.SetInt(PrefKeys.SkillLocked(3), 1));
+        rig.Press(bearScreen ? Key.B : Key.P);
+        Action<int> select = bearScreen ? rig.Parts.Car.checkskillstatus : rig.Parts.Powers.Shop.checkskillstatus;
+        TextLabel price = bearScreen ? rig.Parts.Car.skillpricettext! : rig.Parts.Powers.Shop.skillpricettext!;
+
+        foreach ((int skill, bool forSale) in new[] { (0, false), (1, true), (2, false), (4, true) })
+        {
+            select(skill);
+            rig.Step(1);
+            Assert.Equal(forSale, price.SceneObject.ActiveInHierarchy);
+        }
+    }
+
+    [Theory]
     [InlineData(false, 2)]
     [InlineData(false, 4)]
     [InlineData(true, 3)] // the bear screen's own power strip

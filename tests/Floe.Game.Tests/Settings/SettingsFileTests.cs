@@ -49,6 +49,35 @@ public sealed class SettingsFileTests
         Assert.False(again);
     }
 
+    [Theory]
+    [InlineData("\"windowMode\": \"huge\",", "windowMode")]
+    [InlineData("\"masterVolume\": \"loud\",", "masterVolume")]
+    [InlineData("\"vSync\": 3, \"uiScale\": [1],", "vSync, uiScale")]
+    [InlineData("\"frameCap\": { \"a\": 1 },", "frameCap")]
+    public void One_bad_value_costs_only_that_setting_and_the_file_is_kept(string bad, string named)
+    {
+        using var folder = new TempDataFolder();
+        string path = Path.Combine(folder.Path, SettingsFile.FileName);
+        string text = "{ " + bad + " \"musicVolume\": 0.25, \"captions\": true, \"bindings\": { \"Attack\": \"J\", \"Roar\": 7 } }";
+        File.WriteAllText(path, text);
+        var log = new Log();
+
+        GameSettings s = SettingsFile.Load(folder.Path, log, out bool malformed);
+
+        Assert.True(malformed);
+        Assert.Equal(0.25f, s.MusicVolume);
+        Assert.True(s.Captions);
+        Assert.Equal("J", s.Bindings["Attack"]);
+        Assert.False(s.Bindings.ContainsKey("Roar"));
+        var fresh = new GameSettings();
+        Assert.Equal((fresh.WindowMode, fresh.MasterVolume, fresh.VSync, fresh.FrameCap, fresh.UiScale), (s.WindowMode, s.MasterVolume, s.VSync, s.FrameCap, s.UiScale));
+        string notice = Assert.Single(log.Notices);
+        Assert.Contains(named + ", bindings.Roar could not be read", notice, StringComparison.Ordinal);
+
+        Assert.True(SettingsFile.Save(folder.Path, s, log, keepMalformed: true));
+        Assert.Equal(text, File.ReadAllText(path + ".malformed"));
+    }
+
     [Fact]
     public void Out_of_range_values_are_put_back_in_range()
     {

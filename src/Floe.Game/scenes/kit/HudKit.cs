@@ -227,6 +227,12 @@ public static class HudKit
         // ---- covers ---------------------------------------------------------------------------
         SceneObject covers = UiKit.ScreenCanvas(uiRoot, "Covers", 90);
         SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
+        // At a level's start the black cover is its title card (the scene builder writes the level's name).
+        TextLabel cardNumber = UiKit.Label(black, "Card level", string.Empty, UiKit.Center, new Vector2(0, -36), new Vector2(600, 40), 26f, TextAlign.Center, Color.FromHex(0xb0c4d8));
+        TextLabel cardTitle = UiKit.Label(black, "Card title", string.Empty, UiKit.Center, new Vector2(0, 14), new Vector2(900, 64), 48f, TextAlign.Center, Color.White);
+        cardNumber.SceneObject.Hide();
+        cardTitle.SceneObject.Hide();
+        black.AddComponent(new LevelTitleCard { Cover = black.GetComponent<Image>(), Captions = [cardNumber, cardTitle] });
         SceneObject blackTransition = UiKit.Cover(covers, "blackimg", Color.Black, shown: false);
 
         MenuTutorialParts tutorialParts = MenuKit.BuildTutorialUi(uiRoot, 40);

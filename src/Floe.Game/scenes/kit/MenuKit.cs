@@ -273,8 +273,8 @@ public static class MenuKit
             lockMark.AddComponent(new Button(ShowUnlockPrice) { Color = ButtonDark });
         }
 
-        UiKit.Label(card, "Price caption", "Price", UiKit.BottomLeft, new Vector2(26, -94), new Vector2(80, 40), 24f, TextAlign.Left, TextDim);
-        Icon(card, "Price icon", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(104, -96), 36);
+        TextLabel priceCaption = UiKit.Label(card, "Price caption", "Price", UiKit.BottomLeft, new Vector2(26, -94), new Vector2(80, 40), 24f, TextAlign.Left, TextDim);
+        Image priceIcon = Icon(card, "Price icon", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(104, -96), 36);
         TextLabel price = UiKit.Label(card, "Price", "-", UiKit.BottomLeft, new Vector2(146, -94), new Vector2(110, 40), 30f, TextAlign.Left, Gold);
         Button buy = Button(card, "Buy power", "Buy power", UiKit.BottomRight, new Vector2(-24, -88), new Vector2(200, 56), () =>
         {
@@ -282,6 +282,7 @@ public static class MenuKit
             onBought?.Invoke();
         }, Key.Enter, UiKit.ButtonGreen, keyBadge: "Enter");
         buy.SceneObject.Hide();
+        card.AddComponent(new ShownWith { Leader = buy.SceneObject, Followers = [priceCaption.SceneObject, priceIcon.SceneObject, price.SceneObject] });
 
         TextLabel diamonds = Pill(card, "Diamonds", MenuIcons.Diamond, UiKit.BottomLeft, new Vector2(24, -22), 170);
         Button close = Button(card, "Close powers", "Back", UiKit.BottomRight, new Vector2(-24, -20), new Vector2(140, 50), onClose, Key.Escape, UiKit.ButtonGrey, keyBadge: "Esc");

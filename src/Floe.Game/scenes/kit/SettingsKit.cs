@@ -17,7 +17,7 @@ public static class SettingsKit
     public const float PanelWidth = 1160f;
     public const float PanelHeight = 620f;
     public const float ColumnWidth = 540f;
-    public const float RowHeight = 44f;
+    public const float RowHeight = 42f;
 
     public static readonly SettingRow[] GraphicsRows =
     {
@@ -28,7 +28,7 @@ public static class SettingsKit
     public static readonly SettingRow[] SoundAndAccessRows =
     {
         SettingRows.Master, SettingRows.Music, SettingRows.Effects,
-        SettingRows.UiScale, SettingRows.Palette, SettingRows.CaptionsRow, SettingRows.LargeTouchControls, SettingRows.CameraRow,
+        SettingRows.UiScale, SettingRows.Palette, SettingRows.CaptionsRow, SettingRows.LargeTouchControls, SettingRows.CameraRow, SettingRows.RadarRow,
     };
 
     /// <summary>
