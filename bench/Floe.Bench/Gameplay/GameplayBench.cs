@@ -73,7 +73,10 @@ public sealed class GameplayBench : IBenchGroup
                 EnemyCrowd.Add(1000);
             }
 
-            for (int i = 0; i < 600; i++)
+            // At least 600 frames and, for the crowd, 2 s: the JIT moves the crowd's passes to their
+            // optimised code in the background, which takes longer than 600 quick frames.
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = 0; i < 600 || (level == CrowdLevel && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < 2); i++)
             {
                 w.Step(Dt);
             }

@@ -15,13 +15,17 @@ namespace Floe.Desktop.Hosting;
 /// drawn again when the modal, the window's size or the dim's colour changes (a dim fading in);
 /// the world keeps stepping under it. FLOE_BENCH_LIVE_MODAL=1 draws everything every frame, for
 /// measuring the difference.
+/// The picture is drawn into the window's own back buffer, whose depth buffer the 3D scene uses,
+/// and only its colours are copied into a texture: a render texture of its own would keep a
+/// second, window-sized depth buffer (3.5 MiB at 1280 x 720) for as long as the dialog is up. With
+/// multisampling the window's buffer cannot be copied into a plain texture, so the picture is then
+/// drawn into a render texture as before.
 /// </summary>
 internal sealed class ModalBackdrop : IDisposable
 {
     private static readonly bool Live = Environment.GetEnvironmentVariable("FLOE_BENCH_LIVE_MODAL") == "1";
 
-    private RenderTexture2D _target;
-    private bool _hasTarget;
+    private readonly BackdropPicture _picture = new();
     private Canvas? _modal;
     private Floe.Engine.Rendering.Color _coverColor;
     private bool _valid;
@@ -37,66 +41,68 @@ internal sealed class ModalBackdrop : IDisposable
         Engine.UI.Image? dim = cover?.GetComponent<Engine.UI.Image>();
         if (modal is null || cover is null || dim is null)
         {
-            // The picture is a window-sized texture (and depth buffer): it is kept only while a dialog is up.
+            // The picture is a window-sized texture: it is kept only while a dialog is up.
             _valid = false;
             _modal = null;
-            Release();
+            _picture.Release();
             return false;
         }
 
-        if (!_valid || !ReferenceEquals(modal, _modal) || dim.Color != _coverColor || _target.Texture.Width != width || _target.Texture.Height != height)
+        bool drawnNow = false;
+        bool fromWindow = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        int pictureWidth = fromWindow ? Raylib.GetRenderWidth() : width, pictureHeight = fromWindow ? Raylib.GetRenderHeight() : height;
+        if (!_valid || !ReferenceEquals(modal, _modal) || dim.Color != _coverColor || !_picture.Fits(pictureWidth, pictureHeight))
         {
-            if (!Capture(world, scene, ui, width, height, pointer, modal, cover))
+            if (!_picture.Prepare(pictureWidth, pictureHeight, withDepth: !fromWindow))
             {
                 return false;
             }
 
+            Capture(world, scene, ui, width, height, pointer, modal, cover, fromWindow);
+            drawnNow = fromWindow;
             _modal = modal;
             _coverColor = dim.Color;
             _valid = true;
         }
 
-        // An opaque copy: the picture already holds the dim, so nothing is blended over the scene.
-        ImmediateBatch.Flush();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (!drawnNow)
+        {
+            // An opaque copy: the picture already holds the dim, so nothing is blended over the scene.
+            ImmediateBatch.Flush();
+            Rlgl.DisableColorBlend();
+            _picture.Draw(width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         ui.Draw(world, scene, width, height, pointer, UiLayers.ModalAndAbove, modal, cover);
         return true;
     }
 
-    private bool Capture(World world, SceneRenderer scene, UiRenderer ui, int width, int height, Vector2 pointer, Canvas modal, SceneObject cover)
+    // Draws what lies under the modal and keeps it. From the window, the back buffer then holds
+    // the picture already, so that frame needs no copy of it.
+    private void Capture(World world, SceneRenderer scene, UiRenderer ui, int width, int height, Vector2 pointer, Canvas modal, SceneObject cover, bool fromWindow)
     {
-        if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
+        ImmediateBatch.Flush();
+        if (fromWindow)
         {
-            Release();
-            _target = Raylib.LoadRenderTexture(width, height);
-            _hasTarget = Raylib.IsRenderTextureValid(_target);
-            if (!_hasTarget)
-            {
-                return false;
-            }
+            DrawUnder(world, scene, ui, width, height, pointer, modal, cover);
+            _picture.CopyFromWindow();
+            return;
         }
 
-        ImmediateBatch.Flush();
-        Raylib.BeginTextureMode(_target);
+        _picture.BeginDrawing();
+        DrawUnder(world, scene, ui, width, height, pointer, modal, cover);
+        Raylib.EndTextureMode();
+    }
+
+    private static void DrawUnder(World world, SceneRenderer scene, UiRenderer ui, int width, int height, Vector2 pointer, Canvas modal, SceneObject cover)
+    {
         scene.Draw(world, width, height);
         ImmediateBatch.Flush();
         ui.Draw(world, scene, width, height, pointer, UiLayers.UnderModal, modal, cover);
         ImmediateBatch.Flush();
-        Raylib.EndTextureMode();
-        return true;
     }
 
-    private void Release()
-    {
-        if (_hasTarget)
-        {
-            Raylib.UnloadRenderTexture(_target);
-            _hasTarget = false;
-        }
-    }
-
-    public void Dispose() => Release();
+    public void Dispose() => _picture.Release();
 }

@@ -49,6 +49,7 @@ internal static class WindowHost
         int quality = session.SavedQuality;
         RaylibLog.Install(session.Log);
         DesktopAudioBackend? audio = DesktopAudioBackend.TryCreate(session.Log);
+        GameScenes.SoundHeard(audio is not null);
         StartupTimeline.Mark("audio");
         var platform = new WindowPlatform(session.DataFolder, session.Log) { QualityLevel = quality };
         var input = new RaylibInput();

@@ -55,7 +55,7 @@ internal sealed partial class UiRenderer
         }
     }
 
-    private void DrawAroundModal(Rect full, UiLayers layers, Canvas modal)
+    private void DrawAroundModal(UiLayers layers, Canvas modal)
     {
         int at = _canvases.IndexOf(modal);
         if (at < 0)
@@ -67,21 +67,26 @@ internal sealed partial class UiRenderer
         {
             for (int i = 0; i < at; i++)
             {
-                DrawTree(_canvases[i].SceneObject, full, isCanvas: true);
+                DrawTree(_canvases[i].SceneObject, CanvasRect(_canvases[i]), isCanvas: true);
             }
 
             if (_cover is not null)
             {
+                Rect area = CanvasRect(modal);
                 RectTransform? rt = modal.SceneObject.GetComponent<RectTransform>();
-                DrawTree(_cover, rt is null ? full : Layout(rt, full), isCanvas: false);
+                DrawTree(_cover, rt is null ? area : Layout(rt, area), isCanvas: false);
             }
+
+            CanvasRect(null);
 
             return;
         }
 
         for (int i = at; i < _canvases.Count; i++)
         {
-            DrawTree(_canvases[i].SceneObject, full, isCanvas: true);
+            DrawTree(_canvases[i].SceneObject, CanvasRect(_canvases[i]), isCanvas: true);
         }
+
+        CanvasRect(null);
     }
 }

@@ -27,6 +27,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<string, bool> _opaquePictures = new(StringComparer.Ordinal);
     private float _scale;
+    private Vector2 _screen;
     private Vector2 _shift;
 
     // The turn of the rects being drawn, gathered from their rotated ancestors (the radar's map
@@ -57,9 +58,8 @@ internal sealed unsafe partial class UiRenderer : IDisposable
 
     private void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer, UiLayers layers, Canvas? modal)
     {
-        _scale = UiSystem.ScaleFor(new Vector2(width, height));
-        Vector2 canvasSize = UiSystem.CanvasSizeFor(new Vector2(width, height));
-        var full = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+        _screen = new Vector2(width, height);
+        Rect full = CanvasRect(null);
         _hovered = world.Ui.HitTest(pointer);
         _pressed = world.Ui.PressedButton;
 
@@ -109,14 +109,24 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         world.Ui.GetScreenCanvases(_canvases);
         if (layers != UiLayers.All && modal is not null)
         {
-            DrawAroundModal(full, layers, modal);
+            DrawAroundModal(layers, modal);
             return;
         }
 
         for (int i = 0; i < _canvases.Count; i++)
         {
-            DrawTree(_canvases[i].SceneObject, full, isCanvas: true);
+            DrawTree(_canvases[i].SceneObject, CanvasRect(_canvases[i]), isCanvas: true);
         }
+
+        CanvasRect(null);
+    }
+
+    /// <summary>Sets the scale <paramref name="canvas"/> draws at (the window's for null) and gives the area it lays out on.</summary>
+    private Rect CanvasRect(Canvas? canvas)
+    {
+        _scale = UiSystem.ScaleFor(_screen, canvas);
+        Vector2 size = UiSystem.CanvasSizeFor(_screen, canvas);
+        return new Rect(0, 0, size.X, size.Y);
     }
 
     public void Dispose() => _font.Dispose();

@@ -29,10 +29,33 @@ public sealed class Animator : Component
     private AnimatorState? _settledState;
 
     /// <summary>Playback speed multiplier.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            StopCoasting();
+            _speed = value;
+        }
+    }
 
     /// <summary>Seconds the current state has been playing.</summary>
-    public float StateTime { get; private set; }
+    public float StateTime
+    {
+        get => _coastFrom >= 0 && Crowd is not null ? _stateTime + (float)(Crowd.Time - _coastFrom) * _speed : _stateTime;
+        private set => _stateTime = value;
+    }
+
+    /// <summary>The world's crowd of animators that steps this one, and its place there.</summary>
+    internal AnimatorCrowd? Crowd;
+
+    internal int CrowdIndex = -1;
+
+    private float _speed = 1f;
+    private float _stateTime;
+
+    // While coasting: the crowd's clock when the coast began (the state time then is _stateTime); else -1.
+    private double _coastFrom = -1;
 
     public string CurrentStateName => _current?.Name ?? string.Empty;
 
@@ -48,6 +71,7 @@ public sealed class Animator : Component
 
     public AnimatorState AddState(string name, float duration = 0, string? exitTo = null, bool loop = true)
     {
+        StopCoasting();
         var state = new AnimatorState(name) { Duration = duration, ExitTo = exitTo, Loop = loop };
         _states[name] = state;
         _current ??= state;
@@ -57,6 +81,7 @@ public sealed class Animator : Component
 
     public void AddTransition(string? from, string to, Func<Animator, bool> condition)
     {
+        StopCoasting();
         _transitions.Add(new AnimatorTransition(from, to, condition));
         _parametersOnly = false;
         _settledVersion = -1;
@@ -69,6 +94,7 @@ public sealed class Animator : Component
     /// </summary>
     public void AddParameterTransition(string? from, string to, Func<Animator, bool> condition)
     {
+        StopCoasting();
         _transitions.Add(new AnimatorTransition(from, to, condition));
         _settledVersion = -1;
     }
@@ -82,6 +108,7 @@ public sealed class Animator : Component
     {
         if (_states.TryGetValue(stateName, out AnimatorState? s))
         {
+            StopCoasting();
             _current = s;
             StateTime = 0;
         }
@@ -120,6 +147,7 @@ public sealed class Animator : Component
             _boolParams[i].Name = name;
         }
 
+        StopCoasting();
         _boolParams[i].Value = value;
         ParameterVersion++;
         Evaluate();
@@ -133,6 +161,7 @@ public sealed class Animator : Component
             return;
         }
 
+        StopCoasting();
         _ints[name] = value;
         ParameterVersion++;
         Evaluate();
@@ -142,6 +171,7 @@ public sealed class Animator : Component
     {
         if (!_floats.TryGetValue(name, out float old) || old != value)
         {
+            StopCoasting();
             _floats[name] = value;
             ParameterVersion++;
         }
@@ -175,6 +205,48 @@ public sealed class Animator : Component
         }
 
         Evaluate();
+    }
+
+    /// <summary>
+    /// After a step: begins coasting when all the next steps would do is let the state's clock run
+    /// (the state loops or never ends, and nothing can fire until a parameter or the state changes).
+    /// </summary>
+    internal bool TryCoast(double crowdTime)
+    {
+        if (!Enabled || _current is null || !_parametersOnly || ParameterVersion != _settledVersion || !ReferenceEquals(_current, _settledState))
+        {
+            return false;
+        }
+
+        if (_current.Duration > 0 && (_current.ExitTo is not null || !_current.Loop))
+        {
+            return false;
+        }
+
+        _coastFrom = crowdTime;
+        return true;
+    }
+
+    /// <summary>Ends a coast: the state time is worked out and kept, and the crowd steps the animator again.</summary>
+    internal void StopCoasting()
+    {
+        if (_coastFrom < 0)
+        {
+            return;
+        }
+
+        _stateTime = StateTime;
+        _coastFrom = -1;
+        Crowd?.StopCoasting(CrowdIndex);
+    }
+
+    internal override void OnEnabledFlagChanged() => StopCoasting();
+
+    internal override void ResetEngineState()
+    {
+        Crowd = null;
+        CrowdIndex = -1;
+        _coastFrom = -1;
     }
 
     private int BoolIndex(string name)

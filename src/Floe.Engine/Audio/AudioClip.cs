@@ -92,13 +92,7 @@ public sealed class AudioClip
     public static AudioClip SynthesizeLoop(string name, float seconds, Func<float, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
     {
         (int n, int fade) = LoopLengths(seconds, crossfade, sampleRate);
-        var raw = new float[n + fade];
-        for (int i = 0; i < raw.Length; i++)
-        {
-            raw[i] = wave(i / (float)sampleRate);
-        }
-
-        return new AudioClip(name, CrossfadedLoop(raw, n, fade), sampleRate);
+        return new AudioClip(name, CrossfadedLoop(n, fade, i => wave(i / (float)sampleRate)), sampleRate);
     }
 
     /// <summary>
@@ -108,13 +102,7 @@ public sealed class AudioClip
     public static AudioClip SynthesizeLongLoop(string name, float seconds, Func<double, float> wave, float crossfade = 0.25f, int sampleRate = DefaultSampleRate)
     {
         (int n, int fade) = LoopLengths(seconds, crossfade, sampleRate);
-        var raw = new float[n + fade];
-        for (int i = 0; i < raw.Length; i++)
-        {
-            raw[i] = wave(i / (double)sampleRate);
-        }
-
-        return new AudioClip(name, CrossfadedLoop(raw, n, fade), sampleRate);
+        return new AudioClip(name, CrossfadedLoop(n, fade, i => wave(i / (double)sampleRate)), sampleRate);
     }
 
     private static (int Samples, int Fade) LoopLengths(float seconds, float crossfade, int sampleRate)
@@ -123,37 +111,66 @@ public sealed class AudioClip
         return (n, Math.Clamp((int)(crossfade * sampleRate), 1, n / 2));
     }
 
-    // The loop's n samples from a wave rendered n + fade long: the overhang (what follows the
-    // loop's end) is crossfaded at equal power into the start, so the loop joins without a click.
-    private static short[] CrossfadedLoop(float[] raw, int n, int fade)
+    // The loop's n samples from a wave rendered n + fade long, sample by sample in order (a wave
+    // may keep state from one sample to the next): the overhang (what follows the loop's end) is
+    // crossfaded at equal power into the start, so the loop joins without a click. Only the start's
+    // fade samples wait, unrounded, for their overhang; the rest go straight into the clip, so a long
+    // loop is made without a working copy of its whole length.
+    private static short[] CrossfadedLoop(int n, int fade, Func<int, float> sampleAt)
     {
         var samples = new short[n];
-        for (int i = 0; i < n; i++)
+        var head = new float[fade];
+        for (int i = 0; i < n + fade; i++)
         {
-            float v = raw[i];
+            float v = sampleAt(i);
             if (i < fade)
             {
-                float x = (i + 0.5f) / fade;
-                v = raw[i] * MathF.Sin(x * MathF.PI / 2f) + raw[n + i] * MathF.Cos(x * MathF.PI / 2f);
+                head[i] = v;
             }
-
-            samples[i] = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+            else if (i < n)
+            {
+                samples[i] = ToShort(v);
+            }
+            else
+            {
+                int k = i - n;
+                float x = (k + 0.5f) / fade;
+                samples[k] = ToShort(head[k] * MathF.Sin(x * MathF.PI / 2f) + v * MathF.Cos(x * MathF.PI / 2f));
+            }
         }
 
         return samples;
     }
+
+    private static short ToShort(float v) => (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
 
     /// <summary>The same clip <paramref name="gain"/> times as loud (clamped at full scale), under the same name.</summary>
     public AudioClip Scaled(float gain)
     {
         short[] source = Samples;
         var samples = new short[source.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] = (short)Math.Clamp(MathF.Round(source[i] * gain), -short.MaxValue, short.MaxValue);
-        }
-
+        Scale(source, samples, gain);
         return new AudioClip(Name, samples, SampleRate);
+    }
+
+    /// <summary>
+    /// As <see cref="Scaled"/>, but this clip's own samples are scaled where they lie and the clip
+    /// itself is returned: only for a clip just made and not yet handed to anyone. A long piece
+    /// (a place's music is 96 s, 8 MB) is then not held twice while it is made.
+    /// </summary>
+    public AudioClip ScaleOwnSamples(float gain)
+    {
+        short[] samples = Samples;
+        Scale(samples, samples, gain);
+        return this;
+    }
+
+    private static void Scale(short[] source, short[] into, float gain)
+    {
+        for (int i = 0; i < into.Length; i++)
+        {
+            into[i] = (short)Math.Clamp(MathF.Round(source[i] * gain), -short.MaxValue, short.MaxValue);
+        }
     }
 
     /// <summary>Peak level of the clip, 0..1.</summary>

@@ -17,13 +17,37 @@ public sealed class NavAgent : Component
 
     public float AngularSpeed { get; set; } = 360f;
 
-    public float StoppingDistance { get; set; } = 0.2f;
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set
+        {
+            _stoppingDistance = value;
+            Unrest();
+        }
+    }
 
     public float Radius { get; set; } = 0.5f;
 
     public float GroundOffset { get; set; }
 
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => _isStopped;
+        set
+        {
+            _isStopped = value;
+            Unrest();
+        }
+    }
+
+    /// <summary>The world's crowd of agents that steps this one, and its place there.</summary>
+    internal AgentCrowd? Crowd;
+
+    internal int CrowdIndex = -1;
+
+    private float _stoppingDistance = 0.2f;
+    private bool _isStopped;
 
     public bool HasDestination { get; private set; }
 
@@ -47,14 +71,21 @@ public sealed class NavAgent : Component
 
     public void SetDestination(Vector3 point)
     {
+        if (HasDestination && Destination == point)
+        {
+            return;
+        }
+
         Destination = point;
         HasDestination = true;
+        Unrest();
     }
 
     public void ResetPath()
     {
         HasDestination = false;
         Velocity = Vector3.Zero;
+        Unrest();
     }
 
     /// <summary>Places the agent at a point on the ground.</summary>
@@ -67,13 +98,23 @@ public sealed class NavAgent : Component
 
         Transform.Position = point;
         Velocity = Vector3.Zero;
+        Unrest();
     }
 
-    internal void Step(float dt)
+    internal override void ResetEngineState()
+    {
+        Crowd = null;
+        CrowdIndex = -1;
+    }
+
+    private void Unrest() => Crowd?.Unrest(CrowdIndex);
+
+    /// <summary>One step; true when the agent ends it at rest, with no speed and nothing to walk to.</summary>
+    internal bool Step(float dt)
     {
         if (!Enabled || !SceneObject.ActiveInHierarchy || dt <= 0)
         {
-            return;
+            return false;
         }
 
         Vector3 pos = Transform.Position;
@@ -101,7 +142,7 @@ public sealed class NavAgent : Component
         if (Velocity.LengthSquared() < 1e-6f)
         {
             Velocity = Vector3.Zero;
-            return;
+            return desired == Vector3.Zero;
         }
 
         Vector3 target = pos + Velocity * dt;
@@ -123,5 +164,7 @@ public sealed class NavAgent : Component
             float step = AngularSpeed * dt;
             Transform.Rotation = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(have, want, step / angle);
         }
+
+        return false;
     }
 }

@@ -18,8 +18,20 @@ public sealed class Collider : Component
     internal int PhysicsStamp;
 
     private bool _isTrigger = true;
+    private ColliderShape _shape = ColliderShape.Sphere;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private Vector3 _size = Vector3.One;
 
-    public ColliderShape Shape { get; set; } = ColliderShape.Sphere;
+    public ColliderShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            ShapeChanged();
+        }
+    }
 
     public bool IsTrigger
     {
@@ -30,17 +42,42 @@ public sealed class Collider : Component
             {
                 _isTrigger = value;
                 World?.Physics.Invalidate();
+                World?.Contacts.MembershipChanged();
             }
         }
     }
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Full size of a box.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     public static Collider Sphere(float radius, bool trigger = true) => new() { Shape = ColliderShape.Sphere, Radius = radius, IsTrigger = trigger };
 
@@ -73,7 +110,15 @@ public sealed class Collider : Component
         PhysicsStamp = 0;
     }
 
-    internal override void OnEnabledFlagChanged() => World?.Physics.Invalidate();
+    internal override void OnEnabledFlagChanged()
+    {
+        World?.Physics.Invalidate();
+        World?.Contacts.MembershipChanged();
+    }
+
+    // The contact pass keeps each volume's measure until its transform moves, so a change of shape
+    // tells it to measure again.
+    private void ShapeChanged() => World?.Contacts.MembershipChanged();
 
     /// <summary>Whether two volumes overlap, given their current world placement.</summary>
     public static bool Overlaps(Collider a, Collider b) => Overlaps(a, a.WorldCenter, b, b.WorldCenter);

@@ -30,6 +30,8 @@ public sealed class ContactSystem
     private int _liveCount;
     private int[] _ids = new int[64];
     private SceneObject[] _owners = new SceneObject[64];
+    private Collider[] _colliders = new Collider[64];
+    private int[] _slots = new int[64];
     private ColliderShape[] _shapes = new ColliderShape[64];
     private bool[] _triggers = new bool[64];
     private Vector3[] _centers = new Vector3[64];
@@ -38,6 +40,11 @@ public sealed class ContactSystem
     private int[] _cellZ0 = new int[64];
     private int[] _cellX1 = new int[64];
     private int[] _cellZ1 = new int[64];
+
+    // What the kept measures are valid for: the membership, the structure and the motion epoch of the last pass.
+    private bool _membershipChanged = true;
+    private int _measuredStructure = -1;
+    private int _measuredEpoch;
 
     // The grid: for each entry (a volume in one cell) its volume and cell, sorted by bucket.
     private int _bucketCount;
@@ -71,6 +78,8 @@ public sealed class ContactSystem
             c.Id = _byId.Count;
             _byId.Add(c);
         }
+
+        _membershipChanged = true;
     }
 
     internal void Unregister(Collider c)
@@ -83,14 +92,18 @@ public sealed class ContactSystem
         _byId[c.Id] = null;
         _freeIds.Push(c.Id);
         c.Id = -1;
+        _membershipChanged = true;
     }
 
     /// <summary>The collider with that id, or null when the id is free.</summary>
     internal Collider? ColliderOf(int id) => id >= 0 && id < _byId.Count ? _byId[id] : null;
 
-    internal void Run(Log log, PhysicsWorld? physics = null)
+    /// <summary>A volume joined, left, was switched, shown, hidden or reshaped: the next pass measures every volume.</summary>
+    internal void MembershipChanged() => _membershipChanged = true;
+
+    internal void Run(Log log, PhysicsWorld? physics = null, MotionStamps? motion = null, int structure = 0)
     {
-        Measure();
+        Measure(motion, structure);
         physics?.Measured(_liveCount, _ids, _centers, _halves, this);
         Bin();
         _current.Clear();
@@ -134,14 +147,46 @@ public sealed class ContactSystem
         }
     }
 
-    /// <summary>The live volumes' world centres, half extents and first cells, in id order.</summary>
-    private void Measure()
+    /// <summary>
+    /// The live volumes' world centres, half extents and first cells, in id order. After a change of
+    /// membership (a volume joined, left, was switched, shown, hidden or reshaped, or the scene's
+    /// structure changed) every volume is measured; otherwise the live set is as before and only the
+    /// volumes whose transforms changed since the last pass are measured again.
+    /// </summary>
+    private void Measure(MotionStamps? motion, int structure)
+    {
+        if (motion is null || _membershipChanged || structure != _measuredStructure)
+        {
+            MeasureAll(motion);
+            _membershipChanged = false;
+            _measuredStructure = structure;
+            return;
+        }
+
+        int since = _measuredEpoch;
+        _measuredEpoch = motion.Open();
+        int[] slots = _slots;
+        for (int k = 0; k < _liveCount; k++)
+        {
+            int slot = slots[k];
+            if (slot < 0 || motion.ChangedSince(slot, since))
+            {
+                Collider c = _colliders[k];
+                _centers[k] = c.WorldCenter;
+                _halves[k] = c.WorldHalfExtents;
+            }
+        }
+    }
+
+    private void MeasureAll(MotionStamps? motion)
     {
         if (_ids.Length < _byId.Count)
         {
             int size = Math.Max(_byId.Count, _ids.Length * 2);
             Array.Resize(ref _ids, size);
             Array.Resize(ref _owners, size);
+            Array.Resize(ref _colliders, size);
+            Array.Resize(ref _slots, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _triggers, size);
             Array.Resize(ref _centers, size);
@@ -152,6 +197,9 @@ public sealed class ContactSystem
             Array.Resize(ref _cellZ1, size);
         }
 
+        // The epoch opens before the first read, so whatever moves after a volume is read is stamped
+        // at or after it.
+        _measuredEpoch = motion?.Open() ?? 0;
         int n = 0;
         for (int id = 0; id < _byId.Count; id++)
         {
@@ -160,6 +208,8 @@ public sealed class ContactSystem
             {
                 _ids[n] = id;
                 _owners[n] = c.SceneObject;
+                _colliders[n] = c;
+                _slots[n] = motion?.Watch(c.Transform) ?? -1;
                 _shapes[n] = c.Shape;
                 _triggers[n] = c.IsTrigger;
                 _centers[n] = c.WorldCenter;
@@ -168,6 +218,9 @@ public sealed class ContactSystem
             }
         }
 
+        // Volumes no longer live are not kept alive by the arrays.
+        Array.Clear(_colliders, n, _liveCount > n ? _liveCount - n : 0);
+        Array.Clear(_owners, n, _liveCount > n ? _liveCount - n : 0);
         _liveCount = n;
     }
 

@@ -117,7 +117,10 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>Puts a sleeping behaviour back into the frame's calls, from the next frame's Update on.</summary>
+    /// <summary>
+    /// Puts a sleeping behaviour back into the frame's calls: from this frame's Update when woken
+    /// before it (in the contact pass or the UI's input), else from the next frame's Update on.
+    /// </summary>
     protected void Wake()
     {
         if (Asleep)

@@ -32,6 +32,18 @@ internal sealed class BehaviourList
         _pending.Add(b);
     }
 
+    /// <summary>Adds straight to the list, so the coming pass calls it: for a behaviour woken before this frame's pass.</summary>
+    public void AddNow(Behaviour b)
+    {
+        if (b.Slots[_which] != -1)
+        {
+            return;
+        }
+
+        b.Slots[_which] = _items.Count;
+        _items.Add(b);
+    }
+
     public void Remove(Behaviour b)
     {
         int slot = b.Slots[_which];

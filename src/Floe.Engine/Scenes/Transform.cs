@@ -28,6 +28,11 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Where this transform stamps its changes for passes that skip what did not move, if anywhere.</summary>
+    internal MotionStamps? Motion;
+
+    internal int MotionSlot = -1;
+
     public SceneObject SceneObject { get; }
 
     public Vector3 LocalPosition
@@ -110,6 +115,7 @@ public sealed class Transform
         }
 
         _stale = true;
+        Motion?.Mark(MotionSlot);
         if (_childrenStale)
         {
             return;

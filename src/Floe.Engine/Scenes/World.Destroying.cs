@@ -15,6 +15,7 @@ public sealed partial class World
         }
 
         MarkPending(o);
+        Contacts.MembershipChanged();
         _pendingDestroy.Add(o);
     }
 
@@ -160,6 +161,7 @@ public sealed partial class World
 
         o.IsDestroyed = true;
         o.World = null;
+        Motion.Release(o.Transform);
         StructureVersion++;
     }
 }

@@ -21,24 +21,15 @@ public sealed partial class World
             RunPendingStarts();
             _updates.Merge();
             _lateUpdates.Merge();
-            Contacts.Run(Log, Physics);
+            _beforeUpdates = true;
+            Contacts.Run(Log, Physics, Motion, StructureVersion);
             Ui.Process(Input, Actions, Platform.ScreenSize, Log);
+            _beforeUpdates = false;
             RunList(_updates, late: false);
             float dt = Clock.DeltaTime;
-            for (int i = 0; i < _agents.Count; i++)
-            {
-                _agents[i].Step(dt);
-            }
-
-            for (int i = 0; i < _animators.Count; i++)
-            {
-                Animator a = _animators[i];
-                if (a.SceneObject.ActiveInHierarchy)
-                {
-                    a.Step(dt);
-                }
-            }
-
+            RunSystems(dt);
+            _agents.Step(dt);
+            _animators.Step(dt);
             Scheduler.RunDue(Log);
             Routines.RunFrame();
             SyncContext.Drain(Log);
@@ -50,6 +41,7 @@ public sealed partial class World
         }
         finally
         {
+            _beforeUpdates = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -132,6 +124,21 @@ public sealed partial class World
         }
 
         _pendingStarts.Clear();
+    }
+
+    private void RunSystems(float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                _systems[i].Step(dt);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{_systems[i].GetType().Name}.Step failed: {ex}");
+            }
+        }
     }
 
     private void RunList(BehaviourList list, bool late)

@@ -122,7 +122,17 @@ public sealed partial class World
 
     internal void OnActiveChanged(SceneObject o)
     {
-        Physics.Invalidate();
+        // A hidden animator's clock stops: one that coasted takes its time as of now.
+        o.GetComponent<Animator>()?.StopCoasting();
+
+        // Each object whose flag changed is told on its own, so only one with a volume of its own
+        // puts the physics grids and the contact pass's measures out of date (a radar marker's image
+        // shown or hidden does not).
+        if (o.GetComponent<Collider>() is not null)
+        {
+            Physics.Invalidate();
+            Contacts.MembershipChanged();
+        }
         if (!_building)
         {
             Activate(o);
@@ -189,6 +199,10 @@ public sealed partial class World
         if (asleep)
         {
             _updates.Remove(b);
+        }
+        else if (_beforeUpdates)
+        {
+            _updates.AddNow(b);
         }
         else
         {

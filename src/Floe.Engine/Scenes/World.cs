@@ -36,8 +36,13 @@ public sealed partial class World
     private readonly BehaviourList _lateUpdates = new(1);
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly List<NavAgent> _agents = new();
-    private readonly List<Animator> _animators = new();
+    private readonly AgentCrowd _agents;
+    private readonly List<IFrameSystem> _systems = new();
+
+    // True from the merge of this frame's Update list to the start of its pass (the contact pass and
+    // the UI's input): a behaviour woken then is called in this frame's pass.
+    private bool _beforeUpdates;
+    private readonly AnimatorCrowd _animators = new();
     private readonly List<Behaviour> _scratchBehaviours = new();
     private readonly List<ISceneBuilder> _buildList = new();
     private int _pendingLoad = -1;
@@ -55,6 +60,7 @@ public sealed partial class World
         Audio = audio ?? new SilentAudioBackend(() => Clock.RealTime);
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock, Log);
+        _agents = new AgentCrowd(Motion);
         t_current = this;
     }
 
@@ -96,6 +102,18 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
 
     public ContactSystem Contacts { get; } = new();
+
+    /// <summary>Adds a pass stepped once a frame after the behaviours' Update (once, however often it is added).</summary>
+    public void AddFrameSystem(IFrameSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    /// <summary>When the transforms the world's passes watch last changed: the contact pass, the agents and the game's crowds.</summary>
+    public MotionStamps Motion { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
 

@@ -15,7 +15,31 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
-    public bool WorldSpace { get; set; }
+    public bool WorldSpace
+    {
+        get => _worldSpace;
+        set
+        {
+            if (_worldSpace != value)
+            {
+                _worldSpace = value;
+                World?.Ui.Reclassify(this);
+            }
+        }
+    }
+
+    private bool _worldSpace;
+
+    /// <summary>The UI system's joining order, kept while the canvas moves between its screen and world lists.</summary>
+    internal long UiOrder { get; set; }
+
+    /// <summary>
+    /// The smallest scale (screen pixels per reference unit) this screen canvas is drawn at; 0 (the
+    /// default) follows the window. In a window where the reference layout would be drawn smaller,
+    /// the canvas lays out on a smaller reference area instead, so its text keeps a readable size
+    /// (see <see cref="UiSystem.ScaleFor(System.Numerics.Vector2, Canvas?)"/>).
+    /// </summary>
+    public float MinScale { get; set; }
 
     /// <summary>
     /// A modal panel: while it is shown and the topmost modal, it takes every click and shortcut and

@@ -12,7 +12,11 @@ namespace Floe.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly List<Canvas> _canvases = new();
+    // Screen and world canvases apart, each in joining order: a crowd's health bars are world
+    // canvases, and the frame's look for the top modal walks the few screen ones only.
+    private readonly List<Canvas> _screen = new();
+    private readonly List<Canvas> _world = new();
+    private long _joined;
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratch = new();
     private long _opened;
@@ -31,11 +35,33 @@ public sealed class UiSystem
     /// <summary>Canvas size in reference units for the current screen.</summary>
     public Vector2 CanvasSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
+    /// <summary>The window size (pixels) the UI was last laid out for.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>Screen pixels per reference unit of <paramref name="canvas"/> in the current window.</summary>
+    public float ScaleOf(Canvas? canvas) => ScaleFor(ScreenSize, canvas);
+
+    /// <summary>The size in reference units that <paramref name="canvas"/> lays out on in the current window.</summary>
+    public Vector2 CanvasSizeOf(Canvas? canvas) => CanvasSizeFor(ScreenSize, canvas);
+
+    /// <summary>
+    /// An element's rectangle in the window's reference units (those of a canvas that follows the
+    /// window, and of <see cref="HitTest"/>), whatever scale its own canvas is drawn at.
+    /// </summary>
+    public Rect ReferenceRectOf(RectTransform rt)
+    {
+        Canvas? canvas = CanvasOf(rt.SceneObject);
+        Rect r = rt.ComputeRect(CanvasSizeOf(canvas));
+        float k = ScaleOf(canvas) / ScaleFor(ScreenSize);
+        return new Rect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+    }
+
     internal void Add(Component c)
     {
         if (c is Canvas canvas)
         {
-            _canvases.Add(canvas);
+            canvas.UiOrder = ++_joined;
+            (canvas.WorldSpace ? _world : _screen).Add(canvas);
         }
         else if (c is Button b)
         {
@@ -47,7 +73,7 @@ public sealed class UiSystem
     {
         if (c is Canvas canvas)
         {
-            _canvases.Remove(canvas);
+            (canvas.WorldSpace ? _world : _screen).Remove(canvas);
         }
         else if (c is Button b)
         {
@@ -59,12 +85,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>A canvas joined changed between screen and world: it moves to the other list, at its joining place.</summary>
+    internal void Reclassify(Canvas canvas)
+    {
+        List<Canvas> from = canvas.WorldSpace ? _screen : _world;
+        List<Canvas> to = canvas.WorldSpace ? _world : _screen;
+        if (!from.Remove(canvas))
+        {
+            return;
+        }
+
+        int at = to.Count;
+        while (at > 0 && to[at - 1].UiOrder > canvas.UiOrder)
+        {
+            at--;
+        }
+
+        to.Insert(at, canvas);
+    }
+
     /// <summary>Every screen canvas on an active object, lowest sort order first (draw order).</summary>
     public void GetScreenCanvases(List<Canvas> into)
     {
-        foreach (Canvas c in _canvases)
+        foreach (Canvas c in _screen)
         {
-            if (c.IsActiveAndEnabled && !c.WorldSpace)
+            if (c.IsActiveAndEnabled)
             {
                 into.Add(c);
             }
@@ -75,9 +120,9 @@ public sealed class UiSystem
 
     public void GetWorldCanvases(List<Canvas> into)
     {
-        foreach (Canvas c in _canvases)
+        foreach (Canvas c in _world)
         {
-            if (c.IsActiveAndEnabled && c.WorldSpace)
+            if (c.IsActiveAndEnabled)
             {
                 into.Add(c);
             }
@@ -92,9 +137,9 @@ public sealed class UiSystem
     public Canvas? TopModal()
     {
         Canvas? top = null;
-        foreach (Canvas c in _canvases)
+        foreach (Canvas c in _screen)
         {
-            if (!c.Modal || c.WorldSpace)
+            if (!c.Modal)
             {
                 continue;
             }
@@ -146,10 +191,11 @@ public sealed class UiSystem
         return false;
     }
 
-    /// <summary>The topmost interactable, shown button under a point (reference units) that the modal rule lets through, or null.</summary>
+    /// <summary>The topmost interactable, shown button under a point (the window's reference units, each canvas's scale allowed for) that the modal rule lets through, or null.</summary>
     public Button? HitTest(Vector2 point)
     {
         Canvas? modal = TopModal();
+        float window = ScaleFor(ScreenSize);
         Button? best = null;
         int bestOrder = int.MinValue;
         int bestIndex = -1;
@@ -168,7 +214,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (!rt.ComputeRect(CanvasSize).Contains(point) || modal is not null && !Reaches(b.SceneObject, modal))
+            if (!rt.ComputeRect(CanvasSizeOf(canvas)).Contains(point * (window / ScaleOf(canvas))) || modal is not null && !Reaches(b.SceneObject, modal))
             {
                 continue;
             }
@@ -234,9 +280,32 @@ public sealed class UiSystem
     public static float ScaleFor(Vector2 screen) =>
         screen.X <= 0 || screen.Y <= 0 ? 1f : MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight);
 
+    /// <summary>
+    /// Screen pixels per reference unit of a canvas in a window: the window's scale, or the canvas's
+    /// <see cref="Canvas.MinScale"/> when that is larger (a world canvas always follows the window).
+    /// </summary>
+    public static float ScaleFor(Vector2 screen, Canvas? canvas)
+    {
+        float scale = ScaleFor(screen);
+        return canvas is { WorldSpace: false, MinScale: > 0f } && screen.X > 0 && screen.Y > 0 ? MathF.Max(scale, canvas.MinScale) : scale;
+    }
+
+    /// <summary>The size in reference units a canvas lays out on in a window: the window's size over the canvas's scale.</summary>
+    public static Vector2 CanvasSizeFor(Vector2 screen, Canvas? canvas)
+    {
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            return new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        }
+
+        float scale = ScaleFor(screen, canvas);
+        return new Vector2(screen.X / scale, screen.Y / scale);
+    }
+
     internal void Process(IInput input, ActionInput actions, Vector2 screenSize, Log log)
     {
         CanvasSize = CanvasSizeFor(screenSize);
+        ScreenSize = screenSize.X > 0 && screenSize.Y > 0 ? screenSize : new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         float toReference = 1f / ScaleFor(screenSize);
 
         // Looked at every frame, so the order in which modal panels opened is known.

@@ -283,11 +283,9 @@ public sealed partial class AutoplayPilot
             return null;
         }
 
+        // The point in window pixels: the rect in the window's reference units, scaled to the window.
         Vector2 screen = world.Platform.ScreenSize;
-        Vector2 canvas = UiSystem.CanvasSizeFor(screen);
-        Vector2 centre = rect.ComputeRect(canvas).Center;
-        float scale = screen.Y > 0 ? screen.Y / canvas.Y : 1f;
-        return centre * scale;
+        return world.Ui.ReferenceRectOf(rect).Center * UiSystem.ScaleFor(screen);
     }
 
     /// <summary>

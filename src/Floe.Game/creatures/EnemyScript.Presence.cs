@@ -9,4 +9,15 @@ public sealed partial class EnemyScript : IEnemyPresence
     SceneObject? IEnemyPresence.Target => Player;
 
     ILevelPlay? IEnemyPresence.Level => Handler;
+
+    // Who is told when the presence may have changed (the enemy's voice, which then reads it again).
+    private Action? _presenceChanged;
+
+    bool IEnemyPresence.Watch(Action changed)
+    {
+        _presenceChanged += changed;
+        return true;
+    }
+
+    private void PresenceChanged() => _presenceChanged?.Invoke();
 }

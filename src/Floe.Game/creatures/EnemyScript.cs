@@ -14,8 +14,9 @@ using Floe.Game.State;
 namespace Floe.Game.Creatures;
 
 /// <summary>
-/// An enemy animal. It has no per-frame code of its own: while enabled its <see cref="UpdateMovement"/>
-/// is subscribed (once) to the level controller's movement broadcast. It wanders among its
+/// An enemy animal. It has no per-frame code of its own: while enabled it is in its world's
+/// <see cref="EnemyFlock"/>, which runs its <see cref="UpdateMovement"/> once per broadcast of the
+/// level controller's movement (and skips it while the enemy stands settled out of sight). It wanders among its
 /// waypoints while the player is near, charges (bears) or fights the player up close, loses
 /// <see cref="Defense"/> health per landed swing of the "Player" volume, dies at once on a
 /// "SkillCollider" contact, pays its rewards through the controller and is hidden 2 s after death.
@@ -43,7 +44,21 @@ public sealed partial class EnemyScript : Behaviour
     public ILevelPlay? Handler;
 
     /// <summary>The animal the enemy reacts to: the controller's player, except on level 10 where the scene sets it.</summary>
-    public SceneObject? Player;
+    public SceneObject? Player
+    {
+        get => _player;
+        set
+        {
+            _player = value;
+            EnemyFlock.Unsettle(this);
+            PresenceChanged();
+        }
+    }
+
+    /// <summary>Where this enemy stands in its world's flock, -1 while it is not in one.</summary>
+    internal int FlockIndex = -1;
+
+    private SceneObject? _player;
 
     public FillImage? HealthBar;
     public float health;
@@ -69,7 +84,6 @@ public sealed partial class EnemyScript : Behaviour
     private NavAgent? _agent;
     private Animator? _animator;
     private Collider? _box;
-    private bool _subscribed;
     private bool _standingRaised;
 
     // Set at death, cleared when enabled: a dead enemy takes no further hits and deals no blows.
@@ -145,27 +159,18 @@ public sealed partial class EnemyScript : Behaviour
 
         HidePoints();
 
-        if (!_subscribed)
-        {
-            MovementBroadcast.Move += UpdateMovement;
-            _subscribed = true;
-        }
+        EnemyFlock.Current.Join(this, Game.Motion);
+        PresenceChanged();
     }
 
-    /// <summary>A copy starts outside the broadcast: the flag it was copied with belongs to the original's subscription.</summary>
+    /// <summary>A copy starts outside the flock: the place it was copied with belongs to the original.</summary>
     protected override void OnCopied()
     {
-        _subscribed = false;
+        FlockIndex = -1;
+        _presenceChanged = null;
     }
 
-    protected override void OnDisable()
-    {
-        if (_subscribed)
-        {
-            MovementBroadcast.Move -= UpdateMovement;
-            _subscribed = false;
-        }
-    }
+    protected override void OnDisable() => EnemyFlock.Current.Leave(this);
 
     /// <summary>The fill image at child <paramref name="index"/>, then its child 0, then that one's child 0.</summary>
     private FillImage? FindHealthBar(int index)
@@ -178,6 +183,16 @@ public sealed partial class EnemyScript : Behaviour
 
     /// <summary>The movement update, called once per broadcast of the level controller.</summary>
     public void UpdateMovement()
+    {
+        bool threatening = IsThreatening;
+        Move();
+        if (IsThreatening != threatening)
+        {
+            PresenceChanged();
+        }
+    }
+
+    private void Move()
     {
         if (Handler is null || !Handler.isGameStart)
         {
@@ -215,6 +230,12 @@ public sealed partial class EnemyScript : Behaviour
             SetBool("Fighting", false);
             SetDestination(own);
             islook = false;
+
+            // Standing still out of sight: the same update again would set the same values, so the
+            // flock skips it until the enemy or its player moves.
+            _standingRaised = false;
+            EnemyFlock.Current.Settle(this, own, totalDistance, Player.Transform);
+            return;
         }
         else
         {
@@ -351,6 +372,7 @@ public sealed partial class EnemyScript : Behaviour
         }
 
         health -= Defense;
+        EnemyFlock.Unsettle(this);
         PlayerSounds.Of(Player)?.Landed();
         _model ??= SceneObject.GetComponentInChildren<AnimalModel>();
         _model?.NoteHit();
@@ -366,6 +388,7 @@ public sealed partial class EnemyScript : Behaviour
         }
 
         _dead = true;
+        PresenceChanged();
 
         // A fallen animal keeps no empty health bar or target arrow over it.
         if (HealthBar is not null)

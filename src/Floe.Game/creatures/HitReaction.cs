@@ -46,12 +46,15 @@ public sealed class HitReaction : Behaviour
         }
 
         _left = Duration;
+        Wake();
     }
 
     protected override void Update()
     {
         if (_left <= 0f)
         {
+            // Nothing to show until the next blow wakes it (a crowd of unhurt animals costs nothing a frame).
+            Sleep();
             return;
         }
 

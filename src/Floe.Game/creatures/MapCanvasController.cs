@@ -243,10 +243,24 @@ public sealed class MapCanvasController : Behaviour
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    /// <summary>Places one marker: shown or hidden, where on the radar, and how opaque.</summary>
-    public void checkIn(MapMarker marker)
+    /// <summary>
+    /// Whether <see cref="checkIn"/> would hide an active marker at <paramref name="at"/> with the
+    /// radar centred at <paramref name="centre"/>: beyond the radar's range, and hidden there.
+    /// </summary>
+    internal bool HidesAt(Vector3 centre, Vector3 at)
     {
-        Transform? centre = Centre;
+        float dx = at.X - centre.X;
+        float dz = at.Z - centre.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        return !(d <= radarDistance * scale) && (hideOutOfRadius || d > maxRadarDistance * scale);
+    }
+
+    /// <summary>Places one marker: shown or hidden, where on the radar, and how opaque.</summary>
+    public void checkIn(MapMarker marker) => CheckIn(marker, Centre);
+
+    /// <summary>As <see cref="checkIn"/>, with the centre the caller found for this frame (the sweep finds it once for all markers).</summary>
+    internal void CheckIn(MapMarker marker, Transform? centre)
+    {
         if (centre is null)
         {
             return;

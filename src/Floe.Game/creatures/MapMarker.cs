@@ -8,7 +8,8 @@ namespace Floe.Game.Creatures;
 
 /// <summary>
 /// Puts its object on the minimap radar: at start it makes a hidden "Marker" image under the radar's
-/// marker group, and every frame the radar decides whether it shows, where and how opaque. Clearing
+/// marker group, and every frame the radar decides whether it shows, where and how opaque (in the
+/// world's <see cref="RadarSweep"/>, which passes over a marker that stays off the radar without touching it). Clearing
 /// <see cref="isActive"/> takes the object off the radar; switching the component off leaves the
 /// image as it last was. The level controller switches markers on for the objects it releases; an
 /// enemy clears its flag when it dies (both through <see cref="IMapMarker"/>).
@@ -36,7 +37,22 @@ public sealed class MapMarker : Behaviour, IMapMarker
     public float markerSize = 6.5f;
 
     /// <summary>The marker may be shown; when false it is hidden.</summary>
-    public bool isActive = true;
+    public bool isActive
+    {
+        get => _isActive;
+        set
+        {
+            _isActive = value;
+            _sweep?.Unsettle(this);
+        }
+    }
+
+    /// <summary>Where this marker stands in its sweep, -1 while it is in none.</summary>
+    internal int SweepIndex = -1;
+
+    private bool _isActive = true;
+    private bool _started;
+    private RadarSweep? _sweep;
 
     /// <summary>
     /// Tint of the marker image (white by default: the sprite's own colours). The radar's fading
@@ -70,9 +86,31 @@ public sealed class MapMarker : Behaviour, IMapMarker
         {
             CreateImage(_radar);
         }
+
+        _started = true;
+        JoinSweep();
     }
 
-    protected override void Update()
+    // From its first frame on (after Start), as its own Update would have been.
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            JoinSweep();
+        }
+    }
+
+    private void JoinSweep()
+    {
+        _sweep = RadarSweep.Of(Game);
+        _sweep.Join(this);
+    }
+
+    /// <summary>The radar this marker is placed on, while it has one that lives.</summary>
+    internal MapCanvasController? Radar => _radar is not null && !_radar.SceneObject.IsDestroyed ? _radar : null;
+
+    /// <summary>This frame's placement on the radar: shown or hidden, where, how opaque, in which style.</summary>
+    internal void Sweep(RadarSweep sweep)
     {
         if (_radar is null || _radar.SceneObject.IsDestroyed)
         {
@@ -101,7 +139,7 @@ public sealed class MapMarker : Behaviour, IMapMarker
             markerImage.Color = tint.WithAlpha(markerImage.Color.A);
         }
 
-        _radar.checkIn(this);
+        _radar.CheckIn(this, sweep.CentreOf(_radar));
         if (_rect is not null)
         {
             // Upright on screen even when the map turns.
@@ -130,12 +168,16 @@ public sealed class MapMarker : Behaviour, IMapMarker
 
     protected override void OnCopied()
     {
+        _started = false;
+        _sweep = null;
+        SweepIndex = -1;
         _ancestorRects = new List<RectTransform>();
         _ancestorsVersion = -1;
     }
 
     protected override void OnDisable()
     {
+        _sweep?.Leave(this);
         // The marked object left play (hidden, or its level put away): its marker goes with it. A
         // marker only switched off keeps its image as it was.
         if (!SceneObject.ActiveInHierarchy)

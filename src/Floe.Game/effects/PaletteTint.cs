@@ -7,25 +7,50 @@ namespace Floe.Game.Effects;
 
 /// <summary>
 /// Gives a bar its colour-blind-safe colour while the player's palette setting is on, and its own
-/// colour otherwise; the bar keeps its caption and place, so colour is never the only cue.
+/// colour otherwise; the bar keeps its caption and place, so colour is never the only cue. The
+/// world's <see cref="TintSweep"/> applies it when the setting flips, so a bar costs nothing a frame.
 /// </summary>
 public sealed class PaletteTint : Behaviour
 {
     private bool? _applied;
+    private FillImage? _fill;
+    private TintSweep? _sweep;
 
-    // The world's settings, looked up once: a bar checks them every frame.
-    private SettingsService? _settings;
+    /// <summary>Where this tint stands in its world's sweep, -1 while it is in none.</summary>
+    internal int SweepIndex = -1;
 
-    public FillImage? Fill { get; set; }
+    public FillImage? Fill
+    {
+        get => _fill;
+        set
+        {
+            _fill = value;
+            _sweep?.Touch(this);
+        }
+    }
 
     public Color Normal { get; set; }
 
     public Color Safe { get; set; }
 
-    protected override void Update()
+    // Checked from the frame it is switched on, in the world's sweep (see TintSweep).
+    protected override void OnEnable()
     {
-        _settings ??= SettingsService.For(Game);
-        bool safe = _settings.Current.ColourBlindPalette;
+        _sweep = TintSweep.Of(Game);
+        _sweep.Join(this);
+    }
+
+    protected override void OnDisable() => _sweep?.Leave(this);
+
+    protected override void OnCopied()
+    {
+        SweepIndex = -1;
+        _sweep = null;
+    }
+
+    /// <summary>Takes the colour for the palette setting, unless it has it already.</summary>
+    internal void Apply(bool safe)
+    {
         if (Fill is null || _applied == safe)
         {
             return;

@@ -46,6 +46,12 @@ public static class GameScenes
     /// </summary>
     public static void MakeSoundsInBackground() => ClipCache.MakeInBackground = true;
 
+    /// <summary>
+    /// With no sound device nothing plays the music and ambience loops: they are then made only if
+    /// something reads them, not ahead (a place's music is 8 MB and seconds of a core's work).
+    /// </summary>
+    public static void SoundHeard(bool heard) => ClipCache.LoopsMadeAhead = heard;
+
     /// <summary>A world with the game's build list registered and nothing loaded yet.</summary>
     public static World CreateWorld(IPreferenceStore store, IPlatformServices? platform = null, IInput? input = null, Log? log = null, IRandomSource? random = null, IAudioBackend? audio = null)
     {

@@ -11,7 +11,7 @@ public static class AmbienceClips
 {
     public const float Length = 16f;
 
-    public static AudioClip Get(Ambience kind) => ClipCache.Get("ambience " + kind, _ => Synth.Loudness(Make(kind), RmsOf(kind)));
+    public static AudioClip Get(Ambience kind) => ClipCache.GetLoop("ambience " + kind, _ => Synth.Loudness(Make(kind), RmsOf(kind)));
 
     /// <summary>RMS each bed is made at: the blizzard roars, the night is hushed.</summary>
     public static float RmsOf(Ambience kind) => kind switch

@@ -8,6 +8,7 @@ namespace Floe.Game.Sound;
 /// An enemy heard before it is seen: every few seconds, while it lives and is within earshot of the
 /// player, it calls from where it stands (a positional source on the enemy, so the ear can place it);
 /// a charge starts with a roar. Its captions name it and its direction ("Tiger roars (east)").
+/// The world's <see cref="VoiceChorus"/> steps it once a frame after the behaviours' Update.
 /// </summary>
 public sealed class EnemyVoice : Behaviour
 {
@@ -29,16 +30,55 @@ public sealed class EnemyVoice : Behaviour
     private bool _wasThreatening;
     private int _count;
 
-    protected override void Awake() => _enemy = GetComponent<IEnemyPresence>();
+    /// <summary>Where this voice stands in its chorus, -1 while it is in none.</summary>
+    internal int ChorusIndex = -1;
+
+    private VoiceChorus? _chorus;
+
+    // Whether the enemy tells this voice when it dies, threatens or changes target (else it is read every frame).
+    private bool _told;
+
+    /// <summary>Seconds to the next call.</summary>
+    internal float Next
+    {
+        get => _next;
+        set => _next = value;
+    }
+
+    /// <summary>
+    /// Whether, until the enemy tells of a change, each frame would only count down to the next call:
+    /// the enemy lives, hunts, is calm and was calm, play runs and a call is still to come.
+    /// </summary>
+    internal bool IsCalm => _told && _enemy is not null && Source is not null && !_enemy.IsDead && _enemy.Level is { isGameStart: true } && _enemy.Target is not null && !_enemy.IsThreatening && !_wasThreatening && _next > 0f;
+
+    /// <summary>The level whose play the countdown waits on.</summary>
+    internal ILevelPlay? Level => _enemy?.Level;
+
+    protected override void Awake()
+    {
+        _enemy = GetComponent<IEnemyPresence>();
+        _told = _enemy?.Watch(() => _chorus?.Unsettle(this)) ?? false;
+    }
 
     protected override void OnEnable()
     {
         _count = 0;
         _next = Gap() * 0.6f;
         _wasThreatening = false;
+        _chorus = VoiceChorus.Of(Game);
+        _chorus.Join(this);
     }
 
-    protected override void Update()
+    protected override void OnDisable() => _chorus?.Leave(this);
+
+    protected override void OnCopied()
+    {
+        ChorusIndex = -1;
+        _chorus = null;
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds: a roar at the start of a charge, a call when the countdown ends.</summary>
+    internal void Sound(float dt)
     {
         if (_enemy is null || Source is null || _enemy.IsDead || _enemy.Level is not { isGameStart: true } || _enemy.Target is null)
         {
@@ -53,7 +93,7 @@ public sealed class EnemyVoice : Behaviour
         }
 
         _wasThreatening = threatening;
-        _next -= Clock.DeltaTime;
+        _next -= dt;
         if (_next > 0f)
         {
             return;

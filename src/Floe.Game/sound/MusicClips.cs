@@ -34,11 +34,11 @@ public static class MusicClips
 
     public static AudioClip Title => ClipCache.Get("title cue", n => Synth.Peak(AudioClip.Synthesize(n, 4.5f, TitleWave), -3f));
 
-    public static AudioClip Menu => ClipCache.Get("menu music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, 12f, MenuWave, 0.5f), BedRmsDbfs));
+    public static AudioClip Menu => ClipCache.GetLoop("menu music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, 12f, MenuWave, 0.5f), BedRmsDbfs));
 
-    public static AudioClip Calm => ClipCache.Get("calm music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, PlayLoopLength, CalmWave, 0.5f), BedRmsDbfs));
+    public static AudioClip Calm => ClipCache.GetLoop("calm music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, PlayLoopLength, CalmWave, 0.5f), BedRmsDbfs));
 
-    public static AudioClip Tension => ClipCache.Get("tension music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, PlayLoopLength, TensionWave, 0.3f), BedRmsDbfs - 1f));
+    public static AudioClip Tension => ClipCache.GetLoop("tension music", n => Synth.Loudness(AudioClip.SynthesizeLoop(n, PlayLoopLength, TensionWave, 0.3f), BedRmsDbfs - 1f));
 
     /// <summary>A chord held over its bar, faded in and out across the bar lines so changes are smooth.</summary>
     private static float Pad(float t, float[][] chords, float bar, float level)

@@ -69,7 +69,10 @@ public static class Synth
         return peak <= 0f ? clip : clip.Scaled(MathF.Pow(10f, peakDbfs / 20f) / peak);
     }
 
-    /// <summary>The clip scaled to an RMS of <paramref name="rmsDbfs"/>, but never peaking above <paramref name="maxPeakDbfs"/>.</summary>
+    /// <summary>
+    /// The clip scaled to an RMS of <paramref name="rmsDbfs"/>, but never peaking above
+    /// <paramref name="maxPeakDbfs"/>. The clip given is scaled where it lies: pass one just made.
+    /// </summary>
     public static AudioClip Loudness(AudioClip clip, float rmsDbfs, float maxPeakDbfs = -1f)
     {
         float rms = clip.Rms(), peak = clip.Peak();
@@ -79,7 +82,7 @@ public static class Synth
         }
 
         float gain = MathF.Min(MathF.Pow(10f, rmsDbfs / 20f) / rms, MathF.Pow(10f, maxPeakDbfs / 20f) / peak);
-        return clip.Scaled(gain);
+        return clip.ScaleOwnSamples(gain);
     }
 
     /// <summary>A one-pole low-pass filter (state carried between samples).</summary>

@@ -18,4 +18,11 @@ public interface IEnemyPresence
 
     /// <summary>The level it belongs to, or null.</summary>
     ILevelPlay? Level { get; }
+
+    /// <summary>
+    /// Asks to be told whenever <see cref="IsDead"/>, <see cref="IsThreatening"/>, <see cref="Target"/>
+    /// or <see cref="Level"/> may have changed; false when this presence does not tell, so a listener
+    /// must read them every frame.
+    /// </summary>
+    bool Watch(Action changed) => false;
 }

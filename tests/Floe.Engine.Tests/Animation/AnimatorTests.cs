@@ -66,4 +66,58 @@ public class AnimatorTests
         world.StepSeconds(0.5f);
         Assert.Equal(change == "added later" ? "Run" : "Walk", animator.CurrentStateName);
     }
+
+    /// <summary>
+    /// An animator left idle is passed over by the world and works its state time out when read; the
+    /// time must be what stepping it every frame gives, through every change that stops or alters its
+    /// clock: hidden for a second (the clock stops), switched off (stops too), slowed, sent to another state.
+    /// </summary>
+    [Theory]
+    [InlineData("runs", 3f, "Idle")]
+    [InlineData("hidden", 2f, "Idle")]
+    [InlineData("switched off", 2f, "Idle")]
+    [InlineData("slowed", 1.5f, "Idle")]
+    [InlineData("walks", 2f, "Walk")]
+    public void An_idle_animator_keeps_its_state_time_through_every_change(string change, float expected, string state)
+    {
+        Animator animator = null!;
+        World world = TestWorld.Create(w =>
+        {
+            animator = w.CreateRoot("deer").AddComponent(new Animator());
+            animator.AddState("Idle");
+            animator.AddState("Walk");
+            animator.AddParameterTransition("Idle", "Walk", a => a.GetBool("walk"));
+        });
+        world.StepSeconds(1f);
+        Assert.Equal(1f, animator.StateTime, 3);
+
+        switch (change)
+        {
+            case "hidden":
+                animator.SceneObject.Hide();
+                world.StepSeconds(1f);
+                animator.SceneObject.Show();
+                break;
+            case "switched off":
+                animator.Enabled = false;
+                world.StepSeconds(1f);
+                animator.Enabled = true;
+                break;
+            case "slowed":
+                animator.Speed = 0.25f;
+                world.StepSeconds(1f);
+                break;
+            case "walks":
+                animator.SetBool("walk", true);
+                world.StepSeconds(1f);
+                break;
+            default:
+                world.StepSeconds(1f);
+                break;
+        }
+
+        world.StepSeconds(1f);
+        Assert.Equal(state, animator.CurrentStateName);
+        Assert.Equal(expected, animator.StateTime, 3);
+    }
 }

@@ -187,14 +187,97 @@ public class ContactTests
             int extra = open.Count(kv => !expected.ContainsKey(kv.Key));
             Assert.True(missing == 0 && extra == 0, $"frame {frame}: {missing} pairs missing or counted wrong, {extra} reported that do not overlap");
 
-            // Everyone drifts a little; every fifth frame some jump across the field.
+            // Two in three drift a little, the rest stand still (their measures are kept); every
+            // fifth frame some jump across the field.
             foreach (Collider c in colliders)
             {
+                if (rng.Next(3) == 0)
+                {
+                    continue;
+                }
+
                 Transform t = c.SceneObject.Transform;
                 t.Position += frame % 5 == 4 && rng.Next(4) == 0 ? new Vector3(R(-20, 20), 0, R(-20, 20)) : new Vector3(R(-0.4f, 0.4f), 0, R(-0.4f, 0.4f));
             }
         }
 
         Assert.NotEmpty(open);
+    }
+
+    /// <summary>
+    /// Every way a volume that stood still for a while can come to overlap another: each is seen on
+    /// the next pass, though the pass measures again only the volumes whose transforms changed.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    [InlineData("grown")]
+    [InlineData("centre shifted")]
+    [InlineData("reparented")]
+    [InlineData("made a trigger")]
+    [InlineData("parent shown")]
+    public void A_volume_that_stood_still_is_measured_again_after_any_change(string change)
+    {
+        var log = new List<string>();
+        SceneObject rig = null!, b = null!, near = null!;
+        Collider bc = null!;
+        World world = TestWorld.Create(w =>
+        {
+            SceneObject a = w.CreateRoot("a");
+            a.AddComponent(Collider.Sphere(1f, trigger: change != "made a trigger"));
+            a.AddComponent(new Recorder { Journal = log });
+            rig = w.CreateRoot("rig");
+            rig.Transform.Position = new Vector3(5, 0, 0);
+            near = w.CreateRoot("near");
+            b = new SceneObject("b", rig);
+            bc = b.AddComponent(Collider.Sphere(1f, trigger: false));
+        });
+        for (int i = 0; i < 5; i++)
+        {
+            world.Step(TestWorld.Dt);
+        }
+
+        log.Clear();
+        switch (change)
+        {
+            case "moved":
+                b.Transform.Position = new Vector3(1.5f, 0, 0);
+                break;
+            case "parent moved":
+                rig.Transform.Position = new Vector3(1.5f, 0, 0);
+                break;
+            case "parent scaled":
+                rig.Transform.LocalScale = new Vector3(4f);
+                break;
+            case "grown":
+                bc.Radius = 4.5f;
+                break;
+            case "centre shifted":
+                bc.Center = new Vector3(-3.5f, 0, 0);
+                break;
+            case "reparented":
+                b.SetParent(near, worldPositionStays: false);
+                break;
+            case "parent shown":
+                // Hidden, it is out of the pass however near it comes; shown, it counts at once.
+                rig.Hide();
+                world.Step(TestWorld.Dt);
+                rig.Transform.Position = new Vector3(1.5f, 0, 0);
+                world.Step(TestWorld.Dt);
+                Assert.Empty(log);
+                rig.Show();
+                break;
+            default:
+                // Two solids overlapping report nothing until one becomes a trigger.
+                rig.Transform.Position = new Vector3(1.5f, 0, 0);
+                world.Step(TestWorld.Dt);
+                Assert.Empty(log);
+                bc.IsTrigger = true;
+                break;
+        }
+
+        world.Step(TestWorld.Dt);
+        Assert.Equal(new[] { "a.Enter(b)" }, log);
     }
 }

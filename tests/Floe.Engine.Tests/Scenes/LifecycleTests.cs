@@ -129,6 +129,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_woken_in_the_contact_pass_is_updated_in_that_same_frame()
+    {
+        Sleeper s = null!;
+        SceneObject visitor = null!;
+        World world = TestWorld.Create(w =>
+        {
+            SceneObject o = w.CreateRoot("s");
+            o.AddComponent(Floe.Engine.Physics.Collider.Sphere(1f));
+            s = o.AddComponent(new Sleeper { SleepAfter = 1 });
+            visitor = w.CreateRoot("visitor");
+            visitor.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+            visitor.AddComponent(Floe.Engine.Physics.Collider.Sphere(1f));
+        });
+        world.Step(TestWorld.Dt);
+        world.Step(TestWorld.Dt);
+        Assert.Equal(1, s.Updates);
+
+        visitor.Transform.Position = System.Numerics.Vector3.Zero;
+        s.SleepAfter = 2;
+        world.Step(TestWorld.Dt);
+        Assert.Equal(2, s.Updates);
+    }
+
+    [Fact]
     public void Object_hidden_at_build_wakes_only_when_first_shown()
     {
         var log = new List<string>();

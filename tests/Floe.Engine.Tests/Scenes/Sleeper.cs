@@ -11,6 +11,9 @@ internal sealed class Sleeper : Behaviour
 
     public void WakeUp() => Wake();
 
+    /// <summary>Woken by a contact: in the contact pass, before the frame's Update.</summary>
+    protected internal override void OnTriggerEnter(Floe.Engine.Physics.Collider other) => Wake();
+
     protected override void Update()
     {
         Updates++;

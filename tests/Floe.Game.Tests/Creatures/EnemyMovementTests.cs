@@ -63,6 +63,48 @@ public class EnemyMovementTests
         f.AssertNoErrors();
     }
 
+    /// <summary>
+    /// A fox left standing out of sight is skipped by the flock until something its update reads
+    /// changes; each change below brings it into sight, and on the next frame it sets off for its waypoint.
+    /// </summary>
+    [Theory]
+    [InlineData("player walks up")]
+    [InlineData("fox pushed closer")]
+    [InlineData("another animal to react to")]
+    public void Enemy_standing_out_of_sight_wakes_on_the_frame_it_comes_into_sight(string change)
+    {
+        var at = new Vector3(0, 0, 30);
+        EnemyScript? fox = null;
+        using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, at, Waypoint));
+        f.BeginPlay();
+        f.Player.Transform.Position = PlayerAt;
+        f.Step(30);
+        Animator animator = fox!.GetComponent<Animator>()!;
+        NavAgent agent = fox.GetComponent<NavAgent>()!;
+        Assert.False(animator.GetBool("Moving"));
+        Assert.Equal(at, agent.Destination);
+
+        switch (change)
+        {
+            case "player walks up":
+                f.Player.Transform.Position = new Vector3(0, 0, 20);
+                break;
+            case "fox pushed closer":
+                fox.Transform.Position = new Vector3(0, 0, 10);
+                break;
+            default:
+                Engine.Scenes.SceneObject decoy = f.World.CreateRoot("Decoy");
+                decoy.Transform.Position = new Vector3(0, 0, 25);
+                fox.Player = decoy;
+                break;
+        }
+
+        f.Step();
+        Assert.True(animator.GetBool("Moving"));
+        Assert.Equal(Waypoint, agent.Destination);
+        f.AssertNoErrors();
+    }
+
     [Fact]
     public void Roaming_enemy_faces_its_waypoint_and_fighting_enemy_faces_the_player()
     {

@@ -93,6 +93,53 @@ public sealed class MinimapTests
         Assert.Equal(10f, radar.distanceToPlayer(Vector3.Zero), 3);
     }
 
+    /// <summary>
+    /// A marker that stood off the radar for a while is passed over until something brings it back;
+    /// each change below does, and the marker shows on that very frame, at its place.
+    /// </summary>
+    [Theory]
+    [InlineData("object walks in", 0.5f)]
+    [InlineData("animal walks up", 0.5f)]
+    [InlineData("object's parent moved", 0.5f)]
+    [InlineData("radar reaches farther", 0.5f)]
+    public void A_marker_off_the_radar_shows_on_the_frame_it_comes_into_range(string change, float fraction)
+    {
+        var s = new RadarScene(r =>
+        {
+            r.radarDistance = 10f;
+            r.maxRadarDistance = 10f;
+            r.hideOutOfRadius = true;
+        });
+        SceneObject holder = s.World.CreateRoot("Holder");
+        MapMarker m = s.Marker(new Vector3(40f, 0f, 0f));
+        m.SceneObject.SetParent(holder);
+        for (int i = 0; i < 10; i++)
+        {
+            s.Step();
+        }
+
+        Assert.False(m.isVisible());
+        switch (change)
+        {
+            case "object walks in":
+                m.Transform.Position = new Vector3(5f, 0f, 0f);
+                break;
+            case "animal walks up":
+                s.Player.Transform.Position = new Vector3(35f, 0f, 0f);
+                break;
+            case "object's parent moved":
+                holder.Transform.Position = new Vector3(-35f, 0f, 0f);
+                break;
+            default:
+                s.Radar.radarDistance = 80f;
+                break;
+        }
+
+        s.Step();
+        Assert.True(m.isVisible());
+        Assert.Equal(fraction * Usable, s.PositionOf(m).X, 2);
+    }
+
     [Fact]
     public void Clearing_isActive_hides_the_marker_in_the_same_frame_and_setting_it_brings_it_back()
     {

@@ -105,14 +105,14 @@ public class BroadcastTests
     }
 
     [Fact]
-    public void Enemy_is_in_the_broadcast_once_however_often_it_is_switched()
+    public void Enemy_is_in_the_flock_once_however_often_it_is_switched()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50)));
-        int before = GameplayHandlerScript.MoveSubscriberCount;
+        int before = EnemyFlock.MemberCount;
 
         f.BeginPlay();
-        Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before + 1, EnemyFlock.MemberCount);
 
         fox!.Enabled = false;
         fox.Enabled = true;
@@ -122,47 +122,48 @@ public class BroadcastTests
         f.LevelChild(5, 1).Show();
         fox.Enabled = true;
 
-        Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before + 1, EnemyFlock.MemberCount);
         fox.SceneObject.Hide();
-        Assert.Equal(before, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before, EnemyFlock.MemberCount);
     }
 
     [Fact]
-    public void Copies_of_an_enemy_join_the_broadcast_and_leave_it_on_their_own()
+    public void Copies_of_an_enemy_join_the_flock_and_leave_it_on_their_own()
     {
         EnemyScript? fox = null;
         using var f = GameplayFixture.Start(5, x => fox = x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50)));
         f.BeginPlay();
-        int before = GameplayHandlerScript.MoveSubscriberCount;
+        int before = EnemyFlock.MemberCount;
 
-        // Copy a live (already subscribed) enemy, then copy the copy.
+        // Copy a live enemy (already in the flock), then copy the copy.
         Engine.Scenes.SceneObject first = f.World.Instantiate(fox!.SceneObject.Parent!, parent: fox.SceneObject.Parent!.Parent);
         Engine.Scenes.SceneObject second = f.World.Instantiate(first, parent: first.Parent);
-        Assert.Equal(before + 2, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before + 2, EnemyFlock.MemberCount);
 
-        // Each copy moves on its own broadcast: hiding one leaves the others subscribed.
+        // Each copy is a member of its own: hiding one leaves the others in the flock.
         first.Hide();
-        Assert.Equal(before + 1, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before + 1, EnemyFlock.MemberCount);
         fox.SceneObject.Hide();
-        Assert.Equal(before, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before, EnemyFlock.MemberCount);
         Assert.True(second.GetComponentInChildren<EnemyScript>()!.IsActiveAndEnabled);
     }
 
     [Fact]
-    public void Unloading_the_scene_empties_the_broadcast()
+    public void Unloading_the_scene_empties_the_flock_and_the_broadcast()
     {
-        int before = GameplayHandlerScript.MoveSubscriberCount;
+        int before = EnemyFlock.MemberCount;
         var f = GameplayFixture.Start(5, x =>
         {
             x.AddEnemy(5, AnimalType.Fox, new Vector3(0, 0, 50));
             x.AddEnemy(5, AnimalType.Bear, new Vector3(0, 0, 60));
         });
         f.BeginPlay();
-        Assert.Equal(before + 2, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before + 2, EnemyFlock.MemberCount);
 
         f.Dispose();
 
-        Assert.Equal(before, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(before, EnemyFlock.MemberCount);
+        Assert.Equal(0, GameplayHandlerScript.MoveSubscriberCount);
         Assert.Null(GameplayHandlerScript.instance);
     }
 

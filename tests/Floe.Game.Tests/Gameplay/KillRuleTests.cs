@@ -140,7 +140,7 @@ public class KillRuleTests
             x.Handler.Ibex10.Add(ibex.SceneObject);
         });
         f.BeginPlay();
-        int subscribers = GameplayHandlerScript.MoveSubscriberCount;
+        int members = Floe.Game.Creatures.EnemyFlock.MemberCount;
 
         f.Handler.UpdateKillCount(1);
         f.StepSeconds(2.05f);
@@ -157,7 +157,7 @@ public class KillRuleTests
         Assert.True(ibex!.SceneObject.ActiveSelf);
         Assert.True(ibex.Enabled);
         Assert.True(ibex.GetComponent<FakeMarker>()!.MarkerEnabled);
-        Assert.Equal(subscribers + 1, GameplayHandlerScript.MoveSubscriberCount);
+        Assert.Equal(members + 1, Floe.Game.Creatures.EnemyFlock.MemberCount);
         f.AssertNoErrors();
     }
 }

@@ -6,7 +6,7 @@ namespace Floe.Game.Tests.Scenes;
 internal static class ScreenCases
 {
     /// <summary>The window shapes every screen is laid out at, from the smallest window to a portrait screen.</summary>
-    public static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
+    public static readonly (int W, int H)[] Shapes = { (640, 360), (800, 600), (1000, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
 
     /// <summary>Each screen at each shape.</summary>
     public static TheoryData<int, int, string> Cases(string[] screens)

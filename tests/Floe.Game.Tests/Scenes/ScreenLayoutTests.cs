@@ -80,7 +80,6 @@ public sealed class ScreenLayoutTests
     private static void AssertLaidOut(World world, Vector2 screen)
     {
         Vector2 canvas = UiSystem.CanvasSizeFor(screen);
-        float scale = UiSystem.ScaleFor(screen);
         var problems = new List<string>();
         var reachable = new List<(Button Button, Rect Rect)>();
         foreach (Button b in world.Ui.Buttons)
@@ -90,7 +89,8 @@ public sealed class ScreenLayoutTests
                 continue;
             }
 
-            Rect r = rt.ComputeRect(canvas);
+            // In the window's reference units, whatever scale the button's own canvas is drawn at.
+            Rect r = world.Ui.ReferenceRectOf(rt);
             if (r.Width <= 0 || r.Height <= 0)
             {
                 continue;
@@ -126,6 +126,8 @@ public sealed class ScreenLayoutTests
         world.Ui.GetScreenCanvases(canvases);
         foreach (Canvas c in canvases)
         {
+            float canvasScale = UiSystem.ScaleFor(screen, c);
+            Vector2 area = UiSystem.CanvasSizeFor(screen, c);
             foreach (TextLabel label in Labels(c.SceneObject))
             {
                 if (label.Text.Length == 0 || label.SceneObject.GetComponent<RectTransform>() is not { } rt)
@@ -133,8 +135,8 @@ public sealed class ScreenLayoutTests
                     continue;
                 }
 
-                float drawn = MathF.Max(label.FontSize * scale, UiSystem.MinTextPixels);
-                float box = rt.ComputeRect(canvas).Height * scale;
+                float drawn = MathF.Max(label.FontSize * canvasScale, UiSystem.MinTextPixels);
+                float box = rt.ComputeRect(area).Height * canvasScale;
                 if (drawn > box * 1.25f + 1f)
                 {
                     problems.Add($"label '{Path(label.SceneObject)}' ({label.FontSize}) is drawn {drawn:F1} px high in a {box:F1} px box");

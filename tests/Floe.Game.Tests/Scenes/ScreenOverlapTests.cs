@@ -20,7 +20,7 @@ public sealed class ScreenOverlapTests
 {
     private static readonly string[] MenuScreens = { "Home", "Settings dialog", "Settings dialog controls", "Reset progress dialog", "Exit dialog", "GiftDialog", "ChestDialouge", "LevelSelection", "LevelSelection with the replay row", "BearSelection", "PowersPanel", "Upgrades" };
 
-    private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
+    private static readonly string[] PlayScreens = { "HUD", "HUD with large touch controls", "PickBtn", "PickBtn with large touch controls", "Captions with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "ObjectiveDialog", "PauseDialog", "PauseSettings", "PauseSettings controls", "FailDialog", "CompleteDialog", "CompleteSplash", "skilldialoge" };
 
     /// <summary>The longest sound captions the mixer sends (a name, a sound and a direction), two at once.</summary>
     private const string LongestCaptions = "Deer charges (behind you)\nBoar attacks (behind you)";
@@ -66,7 +66,72 @@ public sealed class ScreenOverlapTests
     [MemberData(nameof(PlayCases))]
     public void Play_screens_keep_text_in_its_box_and_boxes_apart(int width, int height, string screen)
     {
-        using LevelWorld w = LevelWorld.Start(3);
+        using LevelWorld w = OpenPlayScreen(width, height, screen);
+        AssertNoOverlap(w.World, new Vector2(width, height));
+    }
+
+    /// <summary>The canvases of the play display, over the level and under its dialogs.</summary>
+    private static readonly string[] PlayDisplay = { "GameplayUI", "Story", "Captions", "Intro UI", "TutorialUI" };
+
+    public static TheoryData<int, int, string> PlayDisplayCases => Cases(new[] { "HUD", "HUD with large touch controls", "Intro UI", "Story", "ChatBox", "Captions", "TutorialUI" });
+
+    [Theory]
+    [MemberData(nameof(PlayDisplayCases))]
+    public void The_play_display_text_is_readable_and_inside_the_window_at_every_window_shape(int width, int height, string screen)
+    {
+        using LevelWorld w = OpenPlayScreen(width, height, screen);
+        var screenSize = new Vector2(width, height);
+        var canvases = new List<Canvas>();
+        w.World.Ui.GetScreenCanvases(canvases);
+        var small = new List<string>();
+        foreach (Canvas canvas in canvases.Where(c => PlayDisplay.Contains(c.SceneObject.Name)))
+        {
+            float scale = UiSystem.ScaleFor(screenSize, canvas);
+            Vector2 area = UiSystem.CanvasSizeFor(screenSize, canvas);
+            foreach (TextLabel label in canvas.SceneObject.GetComponentsInChildren<TextLabel>())
+            {
+                if (!label.IsActiveAndEnabled || label.Text.Length == 0 || label.Color.A == 0)
+                {
+                    continue;
+                }
+
+                float pixels = DrawnSize(label, label.SceneObject.GetComponent<RectTransform>()!.ComputeRect(area).Width, scale) * scale;
+                if (pixels < 11f)
+                {
+                    small.Add($"'{Path(label.SceneObject)}' \"{label.Text}\" at {pixels:0.0} px");
+                }
+            }
+
+            foreach (Image image in canvas.SceneObject.GetComponentsInChildren<Image>())
+            {
+                Rect r = image.SceneObject.GetComponent<RectTransform>()!.ComputeRect(area);
+                if (image.IsActiveAndEnabled && (r.X < -0.5f || r.Y < -0.5f || r.X + r.Width > area.X + 0.5f || r.Y + r.Height > area.Y + 0.5f))
+                {
+                    small.Add($"'{Path(image.SceneObject)}' {r} leaves the window's {area}");
+                }
+            }
+        }
+
+        Assert.True(small.Count == 0, $"{width} x {height}:\n" + string.Join("\n", small));
+    }
+
+    /// <summary>The size a label is drawn at: a single line too wide for its box is drawn smaller, never under the renderer's minimum.</summary>
+    private static float DrawnSize(TextLabel label, float boxWidth, float scale)
+    {
+        float size = label.FontSize;
+        float wide = TextExtent.Measure(label.Text, size);
+        if (TextExtent.Lines(label.Text, size, boxWidth).Count == 1 && wide > boxWidth && boxWidth > 0)
+        {
+            size = size * boxWidth / wide * 0.98f;
+        }
+
+        return MathF.Max(size, UiSystem.MinTextPixels / scale);
+    }
+
+    /// <summary>Level 3 past its start, in a window of the given size, with a play screen shown and its longest texts in.</summary>
+    private static LevelWorld OpenPlayScreen(int width, int height, string screen)
+    {
+        LevelWorld w = LevelWorld.Start(3);
         w.Platform.ScreenSize = new Vector2(width, height);
         // Past the start: the banner ad is up and the play controls show.
         w.StepSeconds(3f);
@@ -90,7 +155,7 @@ public sealed class ScreenOverlapTests
 
         FillLongestTexts(w.World, screen);
         w.Step();
-        AssertNoOverlap(w.World, new Vector2(width, height));
+        return w;
     }
 
     [Theory]
@@ -221,8 +286,9 @@ public sealed class ScreenOverlapTests
 
     private static List<string> Problems(World world, Vector2 screen, Vector2? banner = null)
     {
+        // Everything is compared in the window's reference units; a canvas drawn at a scale of its own
+        // lays out on its own area, and its rects are brought over by the ratio of the two scales.
         Vector2 canvasSize = UiSystem.CanvasSizeFor(screen);
-        float scale = UiSystem.ScaleFor(screen);
         var canvases = new List<Canvas>();
         world.Ui.GetScreenCanvases(canvases);
         Canvas? modal = world.Ui.TopModal();
@@ -236,7 +302,8 @@ public sealed class ScreenOverlapTests
                 continue;
             }
 
-            Collect(canvases[i].SceneObject, i, null, canvasSize, scale, drawn, problems, isCanvasRoot: true);
+            var area = new CanvasArea(UiSystem.CanvasSizeFor(screen, canvases[i]), UiSystem.ScaleFor(screen, canvases[i]), UiSystem.ScaleFor(screen, canvases[i]) / UiSystem.ScaleFor(screen));
+            Collect(canvases[i].SceneObject, i, null, area, drawn, problems, isCanvasRoot: true);
         }
 
         // The banner ad has its own canvas above every other, modal panels included.
@@ -250,7 +317,7 @@ public sealed class ScreenOverlapTests
         {
             foreach (SceneObject child in modal.SceneObject.Children)
             {
-                if (child.ActiveInHierarchy && child.GetComponent<Image>() is { } panel && child.GetComponent<RectTransform>()!.ComputeRect(canvasSize) is { } r && r.Width < canvasSize.X * 0.95f && panel.Color.A < 250)
+                if (child.ActiveInHierarchy && child.GetComponent<Image>() is { } panel && child.GetComponent<RectTransform>()!.ComputeRect(UiSystem.CanvasSizeFor(screen, modal)) is { } r && r.Width < canvasSize.X * 0.95f && panel.Color.A < 250)
                 {
                     problems.Add($"'{Path(child)}' lets the panel beneath show through (alpha {panel.Color.A})");
                 }
@@ -296,8 +363,15 @@ public sealed class ScreenOverlapTests
         return false;
     }
 
-    private static void Collect(SceneObject o, int canvas, Rect? box, Vector2 canvasSize, float scale, List<Drawn> drawn, List<string> problems, bool isCanvasRoot = false)
+    /// <summary>A canvas's own layout area and scale, and how many window reference units one of its units is.</summary>
+    private readonly record struct CanvasArea(Vector2 Size, float Scale, float ToWindow)
     {
+        public Rect ToWindowUnits(Rect r) => new(r.X * ToWindow, r.Y * ToWindow, r.Width * ToWindow, r.Height * ToWindow);
+    }
+
+    private static void Collect(SceneObject o, int canvas, Rect? box, CanvasArea area, List<Drawn> drawn, List<string> problems, bool isCanvasRoot = false)
+    {
+        Vector2 canvasSize = area.Size;
         if (!o.ActiveInHierarchy || !isCanvasRoot && o.GetComponent<Canvas>() is not null)
         {
             return;
@@ -310,13 +384,13 @@ public sealed class ScreenOverlapTests
             bool visibleBox = o.GetComponent<Button>() is { Enabled: true } || o.GetComponent<Image>() is { Enabled: true } img && (img.Color.A > 0 || img.Texture is not null) || o.GetComponent<FillImage>() is { Enabled: true };
             if (visibleBox && !cover && r.Width > 0 && r.Height > 0)
             {
-                drawn.Add(new Drawn(o, r, false, canvas));
+                drawn.Add(new Drawn(o, area.ToWindowUnits(r), false, canvas));
                 box = r;
             }
 
             if (o.GetComponent<TextLabel>() is { Enabled: true, Color.A: > 0 } label && label.Text.Length > 0 && label.FontSize > 0)
             {
-                float size = MathF.Max(label.FontSize, UiSystem.MinTextPixels / scale);
+                float size = MathF.Max(label.FontSize, UiSystem.MinTextPixels / area.Scale);
                 Rect ink = TextExtent.Ink(label, r, size);
                 Rect within = box ?? new Rect(0, 0, canvasSize.X, canvasSize.Y);
                 if (!Contains(within, ink, 1.5f))
@@ -324,13 +398,13 @@ public sealed class ScreenOverlapTests
                     problems.Add($"text of '{Path(o)}' {ink} is outside its box {within}");
                 }
 
-                drawn.Add(new Drawn(o, ink, true, canvas));
+                drawn.Add(new Drawn(o, area.ToWindowUnits(ink), true, canvas));
             }
         }
 
         foreach (SceneObject child in o.Children)
         {
-            Collect(child, canvas, box, canvasSize, scale, drawn, problems);
+            Collect(child, canvas, box, area, drawn, problems);
         }
     }
 

@@ -39,13 +39,17 @@ public static class HudKit
     public static HudParts Build(SceneObject uiRoot, GameplayHandlerScript handler, Action attack, Func<PlayerHandlerScript?> activePlayer)
     {
         // ---- the heads-up display ------------------------------------------------------------
-        SceneObject hud = UiKit.ScreenCanvas(uiRoot, "GameplayUI", 10);
+        SceneObject hud = PlayCanvas(uiRoot, "GameplayUI", 10);
+        // In a small window the display takes a compact arrangement (the balances under the vitals,
+        // narrower bars, no text under 16), laid out for an area down to 914 x 514.
+        CompactHudLayout compact = hud.AddComponent(new CompactHudLayout());
         SceneObject damage = UiKit.Cover(hud, "DamageEffect", Color.FromHex(0xd01010, 70), shown: false);
 
         SceneObject vitals = UiKit.Panel(hud, "Vitals", UiKit.TopLeft, new Vector2(16, 16), new Vector2(390, 132), Color.FromHex(0x0d1b2a, 170), 0.12f);
-        (FillImage healthBar, TextLabel healthText) = VitalRow(vitals, "Health", "HP", 12, HealthColor);
-        (FillImage staminaBar, TextLabel staminaText) = VitalRow(vitals, "Stamina", "STA", 52, StaminaColor);
-        (FillImage expBar, TextLabel expText) = VitalRow(vitals, "Experience", "XP", 92, ExperienceColor);
+        (FillImage healthBar, TextLabel healthText) = VitalRow(vitals, "Health", "HP", 12, HealthColor, compact);
+        (FillImage staminaBar, TextLabel staminaText) = VitalRow(vitals, "Stamina", "STA", 52, StaminaColor, compact);
+        (FillImage expBar, TextLabel expText) = VitalRow(vitals, "Experience", "XP", 92, ExperienceColor, compact);
+        Compact(compact, vitals, new Vector2(16, 16), new Vector2(264, 132));
 
         SceneObject centre = UiKit.Panel(hud, "Timer and kills", UiKit.Top, new Vector2(0, 16), new Vector2(330, 76), Color.FromHex(0x0d1b2a, 170), 0.2f);
         TextLabel timeText = UiKit.Label(centre, "timeText", "02:30", UiKit.Left, new Vector2(14, 0), new Vector2(130, 60), 40f);
@@ -58,12 +62,24 @@ public static class HudKit
         Button pause = UiKit.Button(hud, "Pause", "Pause", UiKit.TopRight, new Vector2(-16, TopRightRow), new Vector2(104, 48), handler.PauseBtnClicked, Key.None, UiKit.ButtonGrey, 22f);
         pause.Action = InputAction.Pause;
         SceneObject wallet = UiKit.Panel(hud, "Wallet", UiKit.TopRight, new Vector2(-132, TopRightRow), new Vector2(300, 48), Color.FromHex(0x0d1b2a, 170), 0.3f);
-        UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(10, 0), new Vector2(74, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
+        TextLabel cashCaption = UiKit.Label(wallet, "Cash caption", "EARNED", UiKit.Left, new Vector2(10, 0), new Vector2(74, 40), 16f, TextAlign.Left, Color.FromHex(0xffd54f));
         TextLabel cash = UiKit.Label(wallet, "CashText", "0", UiKit.Left, new Vector2(88, 0), new Vector2(60, 40), 22f, TextAlign.Left);
-        UiKit.Label(wallet, "Gems caption", "DIAMONDS", UiKit.Left, new Vector2(152, 0), new Vector2(98, 40), 14f, TextAlign.Left, Color.FromHex(0x80deea));
+        TextLabel gemsCaption = UiKit.Label(wallet, "Gems caption", "DIAMONDS", UiKit.Left, new Vector2(152, 0), new Vector2(98, 40), 14f, TextAlign.Left, Color.FromHex(0x80deea));
         TextLabel diamonds = UiKit.Label(wallet, "DiamondText", "0", UiKit.Left, new Vector2(252, 0), new Vector2(44, 40), 22f, TextAlign.Left);
 
-        MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
+        // Compact: the balances sit under the vitals, as wide as they are.
+        compact.Place(wallet.GetComponent<RectTransform>()!, RectPlacement.At(UiKit.TopLeft, new Vector2(16, 156), new Vector2(264, 44)));
+        Compact(compact, cashCaption.SceneObject, new Vector2(10, 0), new Vector2(58, 36));
+        Compact(compact, cash.SceneObject, new Vector2(72, 0), new Vector2(56, 36));
+        Compact(compact, gemsCaption.SceneObject, new Vector2(134, 0), new Vector2(80, 36));
+        Compact(compact, diamonds.SceneObject, new Vector2(218, 0), new Vector2(42, 36));
+        compact.Size(gemsCaption, CompactHudLayout.CompactSmallestText);
+
+        MapCanvasController radar = MinimapBuilder.Build(hud, size: 170f, offset: new Vector2(-20f, TopRightRow + 58f));
+        if (radar.SceneObject.Find("North")?.GetComponent<TextLabel>() is { } north)
+        {
+            compact.Size(north, CompactHudLayout.CompactSmallestText);
+        }
 
         // The controls line reads the bindings table, and sits on a dark strip so it stays legible over snow.
         SceneObject hintBar = UiKit.Panel(hud, "Controls bar", UiKit.BottomLeft, new Vector2(10, -6), new Vector2(800, 30), UiStyle.HintPlate, 0.4f);
@@ -78,6 +94,8 @@ public static class HudKit
         layout.Add(attackButton.SceneObject.GetComponent<RectTransform>()!, AttackAt, AttackSize, new Vector2(-36, -44), new Vector2(150, 120), attackButton.SceneObject.GetComponentInChildren<TextLabel>(), 24f, 30f);
         Button pick = UiKit.Button(buttons, "PickBtn", "Pick", UiKit.BottomRight, new Vector2(-24, -120), new Vector2(112, 44), () => activePlayer()?.PickBtnClicked(), Key.F, UiKit.ButtonGreen, 22f);
         layout.Add(pick.SceneObject.GetComponent<RectTransform>()!, new Vector2(-24, -120), new Vector2(112, 44), new Vector2(-36, -180), new Vector2(150, 60), pick.SceneObject.GetComponentInChildren<TextLabel>(), 22f, 26f);
+        // Compact, for touch: low enough to keep clear of the radar, just over the attack button.
+        layout.MoveInCompactLarge(pick.SceneObject.GetComponent<RectTransform>()!, new Vector2(-36, -166));
         pick.SceneObject.Hide();
 
         SceneObject magic = UiKit.Group(buttons, "magicbuttons");
@@ -109,6 +127,8 @@ public static class HudKit
             nameRect.Size = new Vector2(-44, -4);
             TextLabel keyHint = UiKit.Label(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Left, new Vector2(4, 0), new Vector2(18, 40), 15f, TextAlign.Center, Color.FromHex(0xffe082));
             keyHint.SceneObject.AddComponent(new ActionHint { Label = keyHint, Action = InputAction.Power1 + i });
+            compact.Size(keyHint, CompactHudLayout.CompactSmallestText);
+            compact.Size(nameRect.SceneObject.GetComponent<TextLabel>()!, CompactHudLayout.CompactSmallestText);
             // The cool-down dial sweeps over the button only while it cools down.
             var dial = new SceneObject("Cooldown", b.SceneObject);
             dial.AddComponent(new RectTransform().Stretch());
@@ -132,13 +152,20 @@ public static class HudKit
         notEnough.Hide();
 
         // ---- story panels ---------------------------------------------------------------------
-        SceneObject storyCanvas = UiKit.ScreenCanvas(uiRoot, "Story", 30);
-        (SceneObject obj2, TextLabel obj2Text) = Banner(storyCanvas, "Obj2", "Bring them home: follow the beacon", new Vector2(0, 160));
-        (SceneObject obj4, TextLabel obj4Text) = Banner(storyCanvas, "obj4", "Find your friend before the tigers do", new Vector2(0, 160));
-        (SceneObject drink, TextLabel drinkText) = Banner(storyCanvas, "drinkWater", "Lead your family to the lake and drink", new Vector2(0, 224));
+        // Compact: the banners sit at the left under the balances, clear of the radar; the chat above the power tiles.
+        SceneObject storyCanvas = PlayCanvas(uiRoot, "Story", 30);
+        CompactHudLayout storyCompact = storyCanvas.AddComponent(new CompactHudLayout());
+        (SceneObject obj2, TextLabel obj2Text) = Banner(storyCanvas, "Obj2", "Bring them home: follow the beacon", new Vector2(0, 160), storyCompact, 212);
+        (SceneObject obj4, TextLabel obj4Text) = Banner(storyCanvas, "obj4", "Find your friend before the tigers do", new Vector2(0, 160), storyCompact, 212);
+        (SceneObject drink, TextLabel drinkText) = Banner(storyCanvas, "drinkWater", "Lead your family to the lake and drink", new Vector2(0, 224), storyCompact, 276);
         SceneObject chat = UiKit.Panel(storyCanvas, "ChatBox", UiKit.Bottom, new Vector2(0, -200), new Vector2(820, 120), Color.FromHex(0x0d1b2a, 220), 0.15f);
         TextLabel line1 = UiKit.Label(chat, "Line 1", "Friend: Tigers crossed the river last night...", UiKit.Top, new Vector2(0, 14), new Vector2(780, 40), 24f);
         TextLabel line2 = UiKit.Label(chat, "Line 2", "You: Stay here. I will go and look.", UiKit.Bottom, new Vector2(0, -14), new Vector2(780, 40), 24f, color: Color.FromHex(0xffe082));
+        storyCompact.Place(chat.GetComponent<RectTransform>()!, RectPlacement.At(UiKit.BottomLeft, new Vector2(16, -104), new Vector2(640, 120)));
+        Compact(storyCompact, line1.SceneObject, new Vector2(0, 14), new Vector2(610, 40));
+        Compact(storyCompact, line2.SceneObject, new Vector2(0, -14), new Vector2(610, 40));
+        storyCompact.Size(line1, 20f);
+        storyCompact.Size(line2, 20f);
         line2.SceneObject.Hide();
         chat.Hide();
 
@@ -212,15 +239,26 @@ public static class HudKit
         MenuKit.KeyBadge(fail.AddButton("Home", handler.HomeBtnClicked, Key.Escape, UiKit.ButtonGrey).SceneObject, "Esc");
         MenuKit.KeyBadge(fail.AddButton("Restart", handler.RestartBtnClicked, Key.Enter, UiKit.ButtonGreen).SceneObject, InputAction.Confirm);
 
-        SceneObject completeSplash = UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen);
-        SceneObject failSplash = UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed);
+        // The short play dialogs are drawn no smaller than the display beneath them, so they stay as
+        // readable (the completion dialog, as tall as a small window, keeps the window's scale).
+        foreach (DialogParts dialog in new[] { obj3, objective, paused, fail })
+        {
+            dialog.Root.GetComponent<Canvas>()!.MinScale = CompactHudLayout.MinScale;
+        }
+
+        SceneObject completeSplash = Splash(UiKit.Banner(uiRoot, "CompleteSplash", 80, "Level Complete!", UiKit.ButtonGreen));
+        SceneObject failSplash = Splash(UiKit.Banner(uiRoot, "FailSplash", 80, "Level Failed", UiKit.ButtonRed));
 
         // ---- captions (over the play display and the story, under the dialogs, which pause what
         // they would caption) and above the play controls at either size --------------------------
-        SceneObject captionCanvas = UiKit.ScreenCanvas(uiRoot, "Captions", 45);
+        SceneObject captionCanvas = PlayCanvas(uiRoot, "Captions", 45);
         SceneObject strip = UiKit.Panel(captionCanvas, "Caption strip", UiKit.Bottom, new Vector2(0, -100), new Vector2(760, 66), Color.FromHex(0x000000, 190), 0.2f);
         layout.Add(strip.GetComponent<RectTransform>()!, new Vector2(0, -100), new Vector2(760, 66), new Vector2(0, -134), new Vector2(760, 66));
+        // Compact: narrower, so it keeps clear of the attack and pick buttons.
+        layout.NarrowInCompact(strip.GetComponent<RectTransform>()!, 640);
         TextLabel captionText = UiKit.Label(strip, "Caption", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(740, 62), 22f, TextAlign.Center, Color.FromHex(0xfff3c4));
+        CompactHudLayout captionCompact = captionCanvas.AddComponent(new CompactHudLayout());
+        Compact(captionCompact, captionText.SceneObject, Vector2.Zero, new Vector2(620, 62));
         strip.Hide();
         captionCanvas.AddComponent(new CaptionDisplay { Label = captionText, Strip = strip });
 
@@ -229,7 +267,7 @@ public static class HudKit
         SceneObject black = UiKit.Cover(covers, "BlackImg", Color.Black, shown: false);
         // At a level's start the black cover is its title card (the scene builder writes the level's name).
         TextLabel cardNumber = UiKit.Label(black, "Card level", string.Empty, UiKit.Center, new Vector2(0, -36), new Vector2(600, 40), 26f, TextAlign.Center, Color.FromHex(0xb0c4d8));
-        TextLabel cardTitle = UiKit.Label(black, "Card title", string.Empty, UiKit.Center, new Vector2(0, 14), new Vector2(900, 64), 48f, TextAlign.Center, Color.White);
+        TextLabel cardTitle = UiKit.Label(black, "Card title", string.Empty, UiKit.Center, new Vector2(0, 14), new Vector2(900, 64), 44f, TextAlign.Center, Color.White);
         cardNumber.SceneObject.Hide();
         cardTitle.SceneObject.Hide();
         black.AddComponent(new LevelTitleCard { Cover = black.GetComponent<Image>(), Captions = [cardNumber, cardTitle] });
@@ -299,13 +337,42 @@ public static class HudKit
         };
     }
 
-    private static (FillImage Bar, TextLabel Text) VitalRow(SceneObject panel, string name, string caption, float y, Color color)
+    /// <summary>
+    /// A screen canvas of the play display: drawn at least at <see cref="CompactHudLayout.MinScale"/>,
+    /// so its text stays readable in a small window (a <see cref="CompactHudLayout"/> on it rearranges it to fit).
+    /// </summary>
+    public static SceneObject PlayCanvas(SceneObject parent, string name, int sortOrder)
+    {
+        SceneObject canvas = UiKit.ScreenCanvas(parent, name, sortOrder);
+        canvas.GetComponent<Canvas>()!.MinScale = CompactHudLayout.MinScale;
+        return canvas;
+    }
+
+    /// <summary>A level's closing banner: in a small window, where the display's radar reaches lower, it sits lower too.</summary>
+    private static SceneObject Splash(SceneObject banner)
+    {
+        CompactHudLayout compact = banner.AddComponent(new CompactHudLayout());
+        SceneObject strip = banner.Find("Strip")!;
+        Compact(compact, strip, new Vector2(0, 130), strip.GetComponent<RectTransform>()!.Size);
+        return banner;
+    }
+
+    /// <summary>Gives <paramref name="o"/>'s rect, keeping its anchors, another position and size in the compact arrangement.</summary>
+    private static void Compact(CompactHudLayout compact, SceneObject o, Vector2 position, Vector2 size)
+    {
+        RectTransform rect = o.GetComponent<RectTransform>()!;
+        compact.Place(rect, RectPlacement.Moved(rect, position, size));
+    }
+
+    private static (FillImage Bar, TextLabel Text) VitalRow(SceneObject panel, string name, string caption, float y, Color color, CompactHudLayout compact)
     {
         UiKit.Label(panel, name + " caption", caption, UiKit.TopLeft, new Vector2(12, y), new Vector2(54, 30), 18f, TextAlign.Left, color);
         FillImage bar = UiKit.Bar(panel, name + "Bar", UiKit.TopLeft, new Vector2(66, y + 2), new Vector2(308, 26), color);
         Color safe = name switch { "Health" => MarkerStyle.SafeEnemy, "Stamina" => MarkerStyle.SafePickup, _ => MarkerStyle.SafeGoal };
         bar.SceneObject.AddComponent(new PaletteTint { Fill = bar, Normal = color, Safe = safe });
         TextLabel text = UiKit.Label(bar.SceneObject, name + "Text", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(300, 26), 18f);
+        Compact(compact, bar.SceneObject, new Vector2(66, y + 2), new Vector2(184, 26));
+        Compact(compact, text.SceneObject, Vector2.Zero, new Vector2(176, 26));
         return (bar, text);
     }
 
@@ -318,10 +385,13 @@ public static class HudKit
         return UiKit.Label(panel, caption + "RewardText", "0", UiKit.Top, new Vector2(110, y), new Vector2(200, 36), total ? 30f : 23f, TextAlign.Right, total ? Color.FromHex(0xffd54f) : Color.White);
     }
 
-    private static (SceneObject Panel, TextLabel Text) Banner(SceneObject canvas, string name, string text, Vector2 position)
+    private static (SceneObject Panel, TextLabel Text) Banner(SceneObject canvas, string name, string text, Vector2 position, CompactHudLayout compact, float compactTop)
     {
         SceneObject panel = UiKit.Panel(canvas, name, UiKit.Top, position, new Vector2(720, 56), Color.FromHex(0x0d1b2a, 210), 0.4f);
         TextLabel label = UiKit.Label(panel, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(700, 50), 26f, color: Color.FromHex(0xffe082));
+        compact.Place(panel.GetComponent<RectTransform>()!, RectPlacement.At(UiKit.TopLeft, new Vector2(16, compactTop), new Vector2(580, 56)));
+        Compact(compact, label.SceneObject, Vector2.Zero, new Vector2(564, 50));
+        compact.Size(label, 22f);
         panel.AddComponent(new KeyNamedLabel { Label = label });
         panel.Hide();
         return (panel, label);

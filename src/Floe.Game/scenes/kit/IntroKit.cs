@@ -5,6 +5,7 @@ using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Creatures;
 using Floe.Game.Effects;
+using Floe.Game.Gameplay;
 
 namespace Floe.Game.Scenes.Kit;
 
@@ -31,14 +32,28 @@ public static class IntroKit
         // A band across the bottom, above the controls line (the heads-up display stays readable):
         // the title, a caption of up to three lines (a level's whole objective when it has no line
         // of its own), and Skip.
-        SceneObject ui = UiKit.ScreenCanvas(introSlot, "Intro UI", 20);
+        SceneObject ui = HudKit.PlayCanvas(introSlot, "Intro UI", 20);
         SceneObject band = UiKit.Panel(ui, "Caption band", UiKit.Bottom, new Vector2(0, -38), new Vector2(0, 140), Color.FromHex(0x000000, 185), 0f);
         RectTransform bandRect = band.GetComponent<RectTransform>()!;
         bandRect.AnchorMin = new Vector2(0, 1);
         bandRect.AnchorMax = new Vector2(1, 1);
-        UiKit.Label(band, "Title", title, UiKit.Top, new Vector2(-60, 8), new Vector2(1000, 42), 34f, color: Color.FromHex(0xffe082));
-        UiKit.Label(band, "Caption", caption, UiKit.Bottom, new Vector2(-60, -8), new Vector2(1000, 82), 22f);
-        MenuKit.KeyBadge(UiKit.Button(band, "Skip", "Skip", UiKit.Right, new Vector2(-24, 0), new Vector2(130, 50), () => skip.skipbtn(), Key.Tab, UiKit.ButtonGrey).SceneObject, "Tab");
+        TextLabel titleLabel = UiKit.Label(band, "Title", title, UiKit.Top, new Vector2(-60, 8), new Vector2(1000, 42), 34f, color: Color.FromHex(0xffe082));
+        TextLabel captionLabel = UiKit.Label(band, "Caption", caption, UiKit.Bottom, new Vector2(-60, -8), new Vector2(1000, 82), 22f);
+
+        SceneObject tab = MenuKit.KeyBadge(UiKit.Button(band, "Skip", "Skip", UiKit.Right, new Vector2(-24, 0), new Vector2(130, 50), () => skip.skipbtn(), Key.Tab, UiKit.ButtonGrey).SceneObject, "Tab");
+
+        // In a small window the band grows taller and its text narrows to keep clear of Skip.
+        CompactHudLayout compact = ui.AddComponent(new CompactHudLayout());
+        RectTransform titleRect = titleLabel.SceneObject.GetComponent<RectTransform>()!;
+        RectTransform captionRect = captionLabel.SceneObject.GetComponent<RectTransform>()!;
+        compact.Place(bandRect, RectPlacement.Moved(bandRect, new Vector2(0, -38), new Vector2(0, 176)));
+        compact.Place(titleRect, RectPlacement.Moved(titleRect, new Vector2(-76, 6), new Vector2(720, 42)));
+        compact.Place(captionRect, RectPlacement.Moved(captionRect, new Vector2(-76, -8), new Vector2(720, 120)));
+        compact.Size(captionLabel, 20f);
+        if (tab.Find("Key")?.GetComponent<TextLabel>() is { } tabKey)
+        {
+            compact.Size(tabKey, CompactHudLayout.CompactSmallestText);
+        }
         return camera;
     }
 

@@ -4,6 +4,7 @@ using Floe.Engine.Rendering;
 using Floe.Engine.Scenes;
 using Floe.Engine.UI;
 using Floe.Game.Effects;
+using Floe.Game.Gameplay;
 using Floe.Game.Menus;
 using Floe.Game.State;
 
@@ -312,6 +313,11 @@ public static class MenuKit
     public static MenuTutorialParts BuildTutorialUi(SceneObject parent, int sortOrder = 40)
     {
         SceneObject root = UiKit.ScreenCanvas(parent, "TutorialUI", sortOrder, shown: false);
+
+        // Drawn like the play display in a small window: no smaller than its smallest scale, with the
+        // instruction card below the banner ad's corner and the hints beside it moved clear of it.
+        root.GetComponent<Canvas>()!.MinScale = CompactHudLayout.MinScale;
+        CompactHudLayout compact = root.AddComponent(new CompactHudLayout());
         var script = new TutorialScript();
         root.AddComponent(script);
 
@@ -368,9 +374,24 @@ public static class MenuKit
         // Step 4: pause, top right.
         SceneObject pause = Card(root, "Hint pause", UiKit.TopRight, new Vector2(-40, 130), new Vector2(220, 130));
         Keycap(pause, InputAction.Pause, UiKit.Top, new Vector2(0, 20), 80);
-        UiKit.Label(pause, "Caption", "Pause", UiKit.Bottom, new Vector2(0, -12), new Vector2(200, 30), 24f);
+        TextLabel pauseCaption = UiKit.Label(pause, "Caption", "Pause", UiKit.Bottom, new Vector2(0, -12), new Vector2(200, 30), 24f);
         hints[4] = pause;
         hands[4] = Hand(root, "Hand pause", UiKit.TopRight, new Vector2(-282, 164), new Vector2(1, 0));
+
+        // Compact: the hints shown so far stay up together, so each keeps a place of its own: the
+        // pause beside the instruction card, the camera and attack down the right, the blow and
+        // the movement keys down the left, a little smaller, close to the edges.
+        CompactAt(compact, move, new Vector2(16, -16), new Vector2(330, 180));
+        CompactShift(compact, hands[0]!, new Vector2(-24, 24));
+        CompactAt(compact, look, new Vector2(-16, 2), new Vector2(300, 150));
+        CompactShift(compact, hands[1]!, new Vector2(24, -38));
+        CompactAt(compact, attack, new Vector2(-16, -16), new Vector2(300, 140));
+        CompactShift(compact, hands[2]!, new Vector2(24, 24));
+        CompactAt(compact, blow, new Vector2(16, 2), new Vector2(300, 110));
+        CompactShift(compact, hands[3]!, new Vector2(-24, 22));
+        CompactAt(compact, pause, new Vector2(-16, 44), new Vector2(200, 130));
+        CompactAt(compact, pauseCaption.SceneObject, new Vector2(0, -12), new Vector2(180, 30));
+        CompactShift(compact, hands[4]!, new Vector2(44, -86));
 
         foreach (SceneObject? o in hints)
         {
@@ -383,9 +404,16 @@ public static class MenuKit
         }
 
         SceneObject panel = Card(root, "Instruction", UiKit.Top, new Vector2(0, 24), new Vector2(720, 150));
-        UiKit.Label(panel, "Heading", "How to play", UiKit.Top, new Vector2(0, 8), new Vector2(680, 34), 26f, TextAlign.Center, Gold);
+        TextLabel heading = UiKit.Label(panel, "Heading", "How to play", UiKit.Top, new Vector2(0, 8), new Vector2(680, 34), 26f, TextAlign.Center, Gold);
         TextLabel display = UiKit.Label(panel, "Displaytext", texts[0], UiKit.Top, new Vector2(0, 42), new Vector2(700, 40), 22f);
         display.SceneObject.AddComponent(new KeyNamedLabel { Label = display });
+        RectTransform panelRect = panel.GetComponent<RectTransform>()!;
+        RectTransform headingRect = heading.SceneObject.GetComponent<RectTransform>()!;
+        RectTransform displayRect = display.SceneObject.GetComponent<RectTransform>()!;
+        compact.Place(panelRect, RectPlacement.At(UiKit.TopLeft, new Vector2(16, 44), new Vector2(560, 150)));
+        compact.Place(headingRect, RectPlacement.Moved(headingRect, headingRect.Position, new Vector2(520, 34)));
+        compact.Place(displayRect, RectPlacement.Moved(displayRect, displayRect.Position, new Vector2(540, 44)));
+        compact.Size(display, 18f);
 
         // Each step moves on by itself once done; OK moves on by hand. Space and Esc belong to the
         // practice (a swing, the pause), so Skip answers to Tab.
@@ -396,12 +424,16 @@ public static class MenuKit
         SceneObject paused = Card(root, "Paused", UiKit.Center, new Vector2(0, 40), new Vector2(420, 120));
         UiKit.Label(paused, "Title", "Paused", UiKit.Top, new Vector2(0, 14), new Vector2(400, 40), 34f, TextAlign.Center, Gold);
         TextLabel again = UiKit.Label(paused, "Text", "Press Esc to carry on.", UiKit.Bottom, new Vector2(0, -18), new Vector2(400, 30), 22f);
+        CompactAt(compact, paused, new Vector2(0, 0), new Vector2(260, 120));
+        CompactAt(compact, paused.Find("Title")!, new Vector2(0, 14), new Vector2(240, 40));
+        CompactAt(compact, again.SceneObject, new Vector2(0, -18), new Vector2(240, 30));
         again.SceneObject.AddComponent(new KeyNamedLabel { Label = again });
         paused.Hide();
 
         // A sibling of the tutorial's canvas: it must stay up while the scene reloads.
         LoadingScript loading = LoadingOverlay(parent, "Tutorial loading", sortOrder + 20);
 
+        compact.RaiseSmallText(root);
         script.Btns = hints;
         script.Hands = hands;
         script.DisplayObjectives = texts;
@@ -419,6 +451,20 @@ public static class MenuKit
         3 => Color.FromHex(0xf5f08a),
         _ => Color.FromHex(0x8de0a0),
     };
+
+    /// <summary>Moves <paramref name="o"/> by <paramref name="by"/> in the compact arrangement (a hand, to follow its card).</summary>
+    private static void CompactShift(CompactHudLayout compact, SceneObject o, Vector2 by)
+    {
+        RectTransform rect = o.GetComponent<RectTransform>()!;
+        compact.Place(rect, RectPlacement.Moved(rect, rect.Position + by, rect.Size));
+    }
+
+    /// <summary>Gives <paramref name="o"/>'s rect, keeping its anchors, another position (and size) in the compact arrangement.</summary>
+    private static void CompactAt(CompactHudLayout compact, SceneObject o, Vector2 position, Vector2? size = null)
+    {
+        RectTransform rect = o.GetComponent<RectTransform>()!;
+        compact.Place(rect, RectPlacement.Moved(rect, position, size ?? rect.Size));
+    }
 
     private static SceneObject Hand(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 towards)
     {
