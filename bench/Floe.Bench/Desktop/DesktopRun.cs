@@ -148,6 +148,29 @@ internal sealed partial class DesktopRun
 
     public double? P99Ms => Number(P99());
 
+    /// <summary>The median frame after the first 60 (the warm-up), from a build that reports it.</summary>
+    public double? SteadyMedianMs => Number(SteadyMedian());
+
+    /// <summary>
+    /// What the run's frames drew on average after the warm-up (from a build that reports it):
+    /// triangles and draws of the 3D view, sky pixels, the UI's blended pixels and shapes, and the
+    /// pixels copied from a kept modal backdrop.
+    /// </summary>
+    public SteadyLoad? Load
+    {
+        get
+        {
+            Match m = LoadLine().Match(Log);
+            if (!m.Success)
+            {
+                return null;
+            }
+
+            double D(int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            return new SteadyLoad((int)D(1), (int)D(2), D(3), D(4), (int)D(5), D(6));
+        }
+    }
+
     /// <summary>Triangles and GL draws of the run's last frame, as its log reports them.</summary>
     public (int Triangles, int Draws)? LastFrame
     {
@@ -159,7 +182,7 @@ internal sealed partial class DesktopRun
     }
 
     /// <summary>The bare raylib yardstick (<see cref="RawRender"/>) run as a child process of this bench.</summary>
-    public static double? Raw(int triangles, int draws, int frames, bool paced = true)
+    public static double? Raw(int triangles, int draws, int frames, bool paced = true, params string[] settings)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
 
@@ -177,6 +200,11 @@ internal sealed partial class DesktopRun
         if (!paced)
         {
             info.ArgumentList.Add("unpaced");
+        }
+
+        foreach (string setting in settings)
+        {
+            info.ArgumentList.Add(setting);
         }
 
         using Process p = Process.Start(info)!;
@@ -212,9 +240,15 @@ internal sealed partial class DesktopRun
     [GeneratedRegex(@"last frame ([0-9]+) triangles in ([0-9]+) draws")]
     private static partial Regex LastFrameLine();
 
-    [GeneratedRegex(@"frame-time median ([0-9.]+) ms")]
+    [GeneratedRegex(@"(?<!steady )frame-time median ([0-9.]+) ms")]
     private static partial Regex Median();
 
-    [GeneratedRegex(@"frame-time median [0-9.]+ ms p99 ([0-9.]+) ms")]
+    [GeneratedRegex(@"steady frame-time median ([0-9.]+) ms")]
+    private static partial Regex SteadyMedian();
+
+    [GeneratedRegex(@"steady load \(mean a frame after the first [0-9]+\): ([0-9]+) triangles in ([0-9]+) draws, sky ([0-9]+) pixels, UI ([0-9]+) pixels blended in ([0-9]+) shapes, ([0-9]+) pixels copied")]
+    private static partial Regex LoadLine();
+
+    [GeneratedRegex(@"(?<!steady )frame-time median [0-9.]+ ms p99 ([0-9.]+) ms")]
     private static partial Regex P99();
 }

@@ -14,7 +14,13 @@ namespace Floe.Bench.Desktop;
 /// Like the game, it waits out the rest of each 1/60 s after presenting: on software GL an unpaced
 /// loop keeps the rasteriser's threads hot and reads about 1.2x faster than the same frame paced,
 /// which would be charged to the game. Run as <c>Floe.Bench raw-render TRIANGLES DRAWS FRAMES
-/// [unpaced]</c> under a display.
+/// [unpaced] [sky=PIXELS] [ui=PIXELS/SHAPES] [copy=PIXELS]</c> under a display.
+/// The settings also fill what a scene of the game must fill beyond its lit triangles, in the
+/// plainest raylib way: a sky of that many pixels across the top of the window, drawn after the 3D
+/// at the far plane (only where nothing covers it, as the game's is); that many pixels of a
+/// window-sized picture copied without blending (the game's kept backdrop under a dialog); and that
+/// many blended pixels in that many flat rectangles over the frame, as the game's UI blends its
+/// panels and glyphs. The game's log gives each figure, on average over its steady frames.
 /// </summary>
 internal static unsafe class RawRender
 {
@@ -51,7 +57,32 @@ internal static unsafe class RawRender
             return 2;
         }
 
-        bool paced = !(args.Length > 3 && args[3] == "unpaced");
+        bool paced = !args.Skip(3).Contains("unpaced");
+        double skyPixels = 0, uiPixels = 0, copyPixels = 0;
+        int uiShapes = 0;
+        foreach (string a in args.Skip(3))
+        {
+            if (a.StartsWith("sky=", StringComparison.Ordinal) && double.TryParse(a.AsSpan(4), NumberStyles.Float, CultureInfo.InvariantCulture, out double sky))
+            {
+                skyPixels = Math.Max(0, sky);
+            }
+            else if (a.StartsWith("copy=", StringComparison.Ordinal) && double.TryParse(a.AsSpan(5), NumberStyles.Float, CultureInfo.InvariantCulture, out double copy))
+            {
+                copyPixels = Math.Clamp(copy, 0, 1280.0 * 720);
+            }
+            else if (a.StartsWith("ui=", StringComparison.Ordinal) && a.IndexOf('/', StringComparison.Ordinal) is int slash and > 3
+                && double.TryParse(a.AsSpan(3, slash - 3), NumberStyles.Float, CultureInfo.InvariantCulture, out double pixels)
+                && int.TryParse(a.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int shapes))
+            {
+                uiPixels = Math.Max(0, pixels);
+                uiShapes = Math.Max(0, shapes);
+            }
+            else if (a != "unpaced")
+            {
+                Console.Error.WriteLine($"raw-render: {a}: not a setting (unpaced, sky=PIXELS, ui=PIXELS/SHAPES, copy=PIXELS)");
+                return 2;
+            }
+        }
 
         draws = Math.Max(1, draws);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -81,6 +112,14 @@ internal static unsafe class RawRender
         }
 
         var camera = new Camera3D(new Vector3(0, 6, -10), new Vector3(0, 1.3f, 12), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        int skyRows = (int)Math.Min(720, Math.Ceiling(skyPixels / 1280));
+        Rectangle[] panels = Panels(uiPixels, uiShapes);
+        var panel = new Color(20, 30, 45, 200);
+        int copyRows = (int)Math.Ceiling(copyPixels / 1280);
+        RenderTexture2D picture = Raylib.LoadRenderTexture(1280, 720);
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(new Color(120, 140, 160, 255));
+        Raylib.EndTextureMode();
         var times = new List<double>(frames);
         for (int f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
         {
@@ -93,7 +132,26 @@ internal static unsafe class RawRender
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
             }
 
+            if (skyRows > 0)
+            {
+                DrawSky(camera, skyRows);
+            }
+
             Raylib.EndMode3D();
+            if (copyRows > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, 1280, -copyRows), Vector2.Zero, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+
+            foreach (Rectangle r in panels)
+            {
+                Raylib.DrawRectangleRec(r, panel);
+            }
+
             Raylib.EndDrawing();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (f >= 60)
@@ -113,12 +171,71 @@ internal static unsafe class RawRender
             Raylib.UnloadMesh(mesh);
         }
 
+        Raylib.UnloadRenderTexture(picture);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         times.Sort();
         double median = times.Count > 0 ? times[times.Count / 2] : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-time median {median:F2} ms p99 0.00 ms over {times.Count} frames"));
         return 0;
+    }
+
+    // A quad over the top rows of the window just inside the far plane, drawn with raylib's
+    // immediate batch and depth test like the game's sky: it shades only what the 3D left uncovered.
+    private static void DrawSky(Camera3D camera, int rows)
+    {
+        Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        Vector3 up = Vector3.Cross(right, forward);
+        float tanV = MathF.Tan(camera.FovY * MathF.PI / 360f), tanH = tanV * 1280f / 720f;
+        float depth = (float)Rlgl.GetCullDistanceFar() * 0.98f;
+        Vector3 At(float px, float py) =>
+            camera.Position + (forward + right * ((px / 1280f * 2f - 1f) * tanH) + up * ((1f - py / 720f * 2f) * tanV)) * depth;
+
+        Vector3 tl = At(0, 0), tr = At(1280, 0), bl = At(0, rows), br = At(1280, rows);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(70, 110, 170, 255);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.Color4ub(180, 200, 220, 255);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.Color4ub(70, 110, 170, 255);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Equal squares of the given total area laid left to right, top to bottom, wrapping over the window.
+    private static Rectangle[] Panels(double pixels, int shapes)
+    {
+        if (pixels <= 0 || shapes <= 0)
+        {
+            return [];
+        }
+
+        float side = (float)Math.Sqrt(pixels / shapes);
+        var panels = new Rectangle[shapes];
+        float x = 0, y = 0;
+        for (int i = 0; i < shapes; i++)
+        {
+            if (x + side > 1280)
+            {
+                x = 0;
+                y += side;
+            }
+
+            if (y + side > 720)
+            {
+                y = 0;
+            }
+
+            panels[i] = new Rectangle(x, y, side, side);
+            x += side;
+        }
+
+        return panels;
     }
 
     /// <summary>A flat grid of about <paramref name="triangles"/> triangles and <paramref name="size"/> metres a side, centred on the origin.</summary>

@@ -79,6 +79,9 @@ internal sealed class ModalBackdrop : IDisposable
         return true;
     }
 
+    /// <summary>Forgets the kept picture: the next frame with a modal draws it again.</summary>
+    public void Invalidate() => _valid = false;
+
     // Draws what lies under the modal and keeps it. From the window, the back buffer then holds
     // the picture already, so that frame needs no copy of it.
     private void Capture(World world, SceneRenderer scene, UiRenderer ui, int width, int height, Vector2 pointer, Canvas modal, SceneObject cover, bool fromWindow)

@@ -171,6 +171,9 @@ internal static class WindowHost
     private static int Loop(QuitSignals signals, LaunchOptions options, GameSession session, Floe.Engine.Scenes.World world, WindowPlatform platform, RaylibInput input, SceneRenderer scene, UiRenderer ui, DisplayApplier display, SettingsService settings)
     {
         var stats = new FrameStats(options.Frames ?? 0);
+        var load = new FrameLoad();
+        double copiedPixels = 0;
+        bool coveredFrame = false;
         var overlay = new DebugOverlay();
         var clock = Stopwatch.StartNew();
         double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
@@ -192,6 +195,16 @@ internal static class WindowHost
         void DrawFrame(int w, int h)
         {
             long t0 = Stopwatch.GetTimestamp();
+
+            // Under an opaque cover (the black screen a level starts under) the scene and the UI
+            // below it are drawn without filling a pixel, and shown again from the cover on.
+            if (drawUi && ui.OpaqueCover(world) is { } cover)
+            {
+                ImmediateBatch.BeginHidden();
+                ui.RevealAt(cover);
+                coveredFrame = true;
+            }
+
             scene.Draw(world, w, h);
             ImmediateBatch.Flush();
             long t1 = Stopwatch.GetTimestamp();
@@ -211,8 +224,14 @@ internal static class WindowHost
         {
             long t0 = Stopwatch.GetTimestamp();
             float toReference = 1f / UiSystem.ScaleFor(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
+            if (drawUi && ui.OpaqueCover(world) is not null)
             {
+                // Nothing under the cover shows: the kept backdrop would be of a scene no longer seen.
+                backdrop.Invalidate();
+            }
+            else if (drawUi && backdrop.TryDraw(world, scene, ui, w, h, input.PointerPosition * toReference))
+            {
+                copiedPixels = (double)w * h;
                 uiMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 return;
             }
@@ -237,6 +256,15 @@ internal static class WindowHost
             {
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
             }
+
+            // The steady frames of a measured run add up what they draw, for the bench's yardstick.
+            bool measuredFrame = options.Frames is not null && frame >= FrameStats.WarmUpFrames;
+            ui.MeasureFill = measuredFrame;
+            ImmediateBatch.FillPixels = 0;
+            ImmediateBatch.FillShapes = 0;
+            long viewsBefore = scene.ViewsDrawn;
+            copiedPixels = 0;
+            coveredFrame = false;
 
             long start = Stopwatch.GetTimestamp();
             trace.Begin(frame);
@@ -306,6 +334,13 @@ internal static class WindowHost
 
             double ms = (Stopwatch.GetElapsedTime(start) - saving - waited).TotalMilliseconds;
             stats.Add(ms);
+            if (measuredFrame)
+            {
+                // A frame under an opaque cover filled no pixel of its view: the yardstick draws none.
+                bool drewView = scene.ViewsDrawn != viewsBefore && !coveredFrame;
+                load.Add(drewView ? scene.Triangles : 0, (drewView ? scene.DrawCalls : 0) + ImmediateBatch.LastFrameDraws, drewView ? scene.SkyPixels : 0, ImmediateBatch.FillPixels, ImmediateBatch.FillShapes, copiedPixels);
+            }
+
             overlay.Record(ms);
         }
 
@@ -329,6 +364,11 @@ internal static class WindowHost
             session.Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
                 $"frame parts (mean ms): step {stepMs / n:F2}, 3D {sceneMs / n:F2}, UI {uiMs / n:F2}, present {presentMs / n:F2}; last frame {scene.Triangles} triangles in {scene.DrawCalls + ImmediateBatch.LastFrameDraws} draws ({scene.DrawCalls} meshes, {ImmediateBatch.LastFrameDraws} from the immediate batch), {scene.Batches} static batches ({scene.BatchRebuilds} builds); {perFrame:F0} B allocated a frame after the first 60{secondHalf}"));
+            if (load.Describe() is { Length: > 0 } steadyLoad)
+            {
+                session.Log.Info(steadyLoad);
+            }
+
             (int slow, int[] slowest) = stats.Over(1000.0 / 60);
             session.Log.Info($"{slow} of {n} frames over 16.7 ms; slowest frames: {string.Join(", ", slowest)}");
             using var self = Process.GetCurrentProcess();
@@ -349,6 +389,7 @@ internal static class WindowHost
         if (options.Frames is not null)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.SteadySummary());
         }
 
         if (!screenshotSaved)

@@ -65,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RenderEntry> _deferredTerrain = new();
     private readonly Matrix4x4[] _groupMatrices = new Matrix4x4[AnimalBake.MaxGroups];
     private readonly Floe.Engine.Rendering.Texture _detail = DetailTexture.Create();
+    private readonly VertexColorShader _skyShader = new();
     private readonly ParticlePool _particles = new();
     private readonly List<ShadowCaster> _casters = new();
     private readonly List<ShadowCaster> _terrainCasters = new();
@@ -105,6 +106,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderValid => _shader.IsValid;
 
+    /// <summary>Views drawn so far (a frame under a kept modal backdrop draws none).</summary>
+    public long ViewsDrawn => _drawCount;
+
+    /// <summary>Pixels of the last frame's sky (the screen above the horizon, drawn behind everything).</summary>
+    public double SkyPixels { get; private set; }
+
     /// <summary>Draws the world's 3D view into the current target of the given size.</summary>
     public void Draw(Floe.Engine.Scenes.World world, int width, int height)
     {
@@ -125,6 +132,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_camera is null)
         {
             HasView = false;
+            SkyPixels = 0;
             Raylib.ClearBackground(EmptyBackground);
             return;
         }
@@ -176,11 +184,13 @@ internal sealed class SceneRenderer : IDisposable
 
         _deferredTerrain.Clear();
         PassTimer.Mark(PassTimer.Ground);
-        DrawSky(view, cam);
+        _skyShader.Begin();
+        SkyPixels = DrawSky(view, cam);
         ImmediateBatch.Flush();
         Rlgl.EnableColorBlend();
         PassTimer.Mark(PassTimer.Sky);
         SkyDecor.Draw(view, cam, _light, _sunDirection, (float)world.Clock.RealTime);
+        _skyShader.End();
         PassTimer.Mark(PassTimer.SkyDecor);
 
         DrawTransparent(cam, far);
@@ -215,6 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _skyShader.Dispose();
     }
 
     // ------------------------------------------------------------------ gathering
@@ -283,12 +294,13 @@ internal sealed class SceneRenderer : IDisposable
 
     // The sky as a screen-filling quad just inside the far plane, drawn after the opaque scene so
     // only the pixels nothing covers are filled (software GL pays per pixel filled).
-    private static void DrawSky(ViewInfo view, Camera cam)
+    // Returns the pixels the sky covers.
+    private static double DrawSky(ViewInfo view, Camera cam)
     {
         float row = view.HorizonRow();
         if (row <= 0)
         {
-            return;
+            return 0;
         }
 
         RColor top = cam.SkyTop.ToRaylib();
@@ -318,6 +330,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.End();
         ImmediateBatch.Flush();
         Rlgl.EnableBackfaceCulling();
+        return (double)bottomRow * view.Width;
     }
 
     private void SetFrameLighting(in ViewInfo view, Camera cam, float far)

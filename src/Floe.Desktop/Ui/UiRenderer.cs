@@ -52,6 +52,12 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     /// <summary>No text is drawn smaller than this many pixels, however small the window.</summary>
     public const float MinTextPixels = UiSystem.MinTextPixels;
 
+    /// <summary>
+    /// For measuring: while true, the screen area of every shape and glyph the UI draws (each one
+    /// blended) is added up in <see cref="ImmediateBatch.FillPixels"/>.
+    /// </summary>
+    public bool MeasureFill { get; set; }
+
     /// <summary>Draws every shown canvas into the current target; the pointer is in reference units.</summary>
     public void Draw(Floe.Engine.Scenes.World world, SceneRenderer scene, int width, int height, Vector2 pointer) =>
         Draw(world, scene, width, height, pointer, UiLayers.All, null);
@@ -71,6 +77,14 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             Raylib.SetShapesTexture(_font.Font.Texture, white);
         }
 
+        bool measure = MeasureFill;
+        if (measure)
+        {
+            ImmediateBatch.Flush();
+            ImmediateBatch.CountingFill = true;
+            ImmediateBatch.FillTarget = new Vector2(width, height);
+        }
+
         try
         {
             DrawCanvases(world, scene, full, layers, modal);
@@ -78,6 +92,12 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         finally
         {
             Raylib.SetShapesTexture(shapesTexture, shapesRect);
+            EndReveal();
+            if (measure)
+            {
+                ImmediateBatch.Flush();
+                ImmediateBatch.CountingFill = false;
+            }
         }
     }
 
@@ -158,6 +178,8 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         {
             return;
         }
+
+        RevealIfCover(o);
 
         RectTransform? rt = null;
         FloeImage? image = null;
@@ -289,15 +311,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
                 {
                     // A large picture with nothing to see through is written without blending,
                     // which on software GL spares reading back every pixel it covers.
-                    ImmediateBatch.Flush();
-                    Rlgl.DisableColorBlend();
+                    ImmediateBatch.BeginUnblended();
                 }
 
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, rotation, color);
                 if (opaque)
                 {
-                    ImmediateBatch.Flush();
-                    Rlgl.EnableColorBlend();
+                    ImmediateBatch.EndUnblended();
                 }
             }
         }
@@ -315,6 +335,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             else if (img.Roundness > 0)
             {
                 Raylib.DrawRectangleRounded(px, Math.Clamp(img.Roundness, 0f, 1f), 0, color);
+            }
+            else if (color.A == 255 && IsLarge(px))
+            {
+                // A large, solid rectangle (an opaque cover) covers what it draws: no blending.
+                ImmediateBatch.BeginUnblended();
+                Raylib.DrawRectangleRec(px, color);
+                ImmediateBatch.EndUnblended();
             }
             else
             {
