@@ -71,6 +71,7 @@ internal static class AutoplayWindowHost
                 save.Check);
             var clock = Stopwatch.StartNew();
             long frame = 0;
+            var trace = new FrameAllocationTrace(options.Frames ?? 0, 60);
             bool stopped = false;
             while (!Raylib.WindowShouldClose() && run.Tick())
             {
@@ -82,6 +83,7 @@ internal static class AutoplayWindowHost
                 }
 
                 double start = clock.Elapsed.TotalSeconds;
+                trace.Begin((int)frame);
                 Floe.Engine.Scenes.World world = run.World!;
                 try
                 {
@@ -102,6 +104,7 @@ internal static class AutoplayWindowHost
                 var pointer = run.Input!.PointerPosition / UiSystem.ScaleFor(new System.Numerics.Vector2(w, h));
                 ui.Draw(world, scene, w, h, pointer);
                 Raylib.EndDrawing();
+                trace.End();
                 if (options.Screenshot is string file && options.Frames is int n && frame == n - 1)
                 {
                     ScreenshotWriter.SaveScreen(file, log);
@@ -114,6 +117,11 @@ internal static class AutoplayWindowHost
                 {
                     Raylib.WaitTime(remaining);
                 }
+            }
+
+            if (FrameAllocationTrace.Enabled)
+            {
+                log.Info(trace.Summary((int)frame));
             }
 
             return stopped || run.AllCompleted ? 0 : 1;

@@ -178,6 +178,7 @@ internal static class WindowHost
         var clock = Stopwatch.StartNew();
         double stepMs = 0, sceneMs = 0, uiMs = 0, presentMs = 0;
         long allocatedAtFrame60 = 0;
+        var trace = new FrameAllocationTrace(options.Frames ?? 0, 60);
 
         // A second reading from half-way through a long run tells a steady frame's garbage from the
         // one-off work of a scene's first seconds (icons drawn as a menu fades in, first uses).
@@ -266,6 +267,7 @@ internal static class WindowHost
             coveredFrame = false;
 
             long start = Stopwatch.GetTimestamp();
+            trace.Begin(frame);
             PassTimer.BeginFrame();
             ImmediateBatch.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
@@ -319,6 +321,7 @@ internal static class WindowHost
             lastPresent = Stopwatch.GetElapsedTime(present).TotalSeconds;
             presentMs += lastPresent * 1000.0;
             PassTimer.Mark(PassTimer.Present, finish: false);
+            trace.End();
             if (frame == 0)
             {
                 LogFirstFrame(session, stepMs, sceneMs, uiMs, presentMs);
@@ -372,6 +375,11 @@ internal static class WindowHost
             if (PassTimer.Enabled)
             {
                 session.Log.Info(PassTimer.Summary());
+            }
+
+            if (FrameAllocationTrace.Enabled)
+            {
+                session.Log.Info(trace.Summary(n));
             }
 
             GCMemoryInfo gc = GC.GetGCMemoryInfo();

@@ -203,8 +203,13 @@ internal static class LaunchCommand
         }
 
         using var log = new Log { WriteToConsole = options.Verbose };
-        return AutoplayWindowHost.Run(options, levels, autoplay with { LingerSeconds = 2f }, log);
+        return AutoplayWindowHost.Run(options, levels, autoplay with { LingerSeconds = WatchLingerSeconds() }, log);
     }
+
+    // How long a finished level's screen stays on in the window: 2 s to watch, or, for measuring that
+    // screen, the seconds FLOE_BENCH_LINGER gives (up to an hour).
+    private static float WatchLingerSeconds() =>
+        float.TryParse(Environment.GetEnvironmentVariable("FLOE_BENCH_LINGER"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s is > 0f and <= 3600f ? s : 2f;
 
     /// <summary>Whether another copy of the game holds <paramref name="folder"/> now (the lock is let go at once).</summary>
     private static bool FolderHeldByAnother(string folder)

@@ -189,23 +189,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>The compass word for where <paramref name="source"/> lies from the listener (+X east, +Z north).</summary>
-    public string DirectionOf(Vector3 source)
-    {
-        Vector3 d = source - ListenerPosition;
-        if (!HasListener || d.X * d.X + d.Z * d.Z < 4f)
-        {
-            return "near";
-        }
-
-        float angle = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        if (angle < 0f)
-        {
-            angle += 360f;
-        }
-
-        string[] words = { "north", "north-east", "east", "south-east", "south", "south-west", "west", "north-west" };
-        return words[(int)MathF.Round(angle / 45f) % 8];
-    }
+    public string DirectionOf(Vector3 source) => DirectionWords[DirectionIndex(source)];
 
     /// <summary>Raises the caption of a source that started playing.</summary>
     public void Caption(SoundSource source)
@@ -216,10 +200,45 @@ public sealed class AudioMixer
         }
 
         string text = source.Spatial && source.SceneObject is not null
-            ? source.Caption + " (" + DirectionOf(source.Transform.Position) + ")"
+            ? WithDirection(source.Caption, DirectionIndex(source.Transform.Position))
             : source.Caption;
         LastCaption = text;
         Captioned?.Invoke(text);
+    }
+
+    // "near", then the eight compass words from north clockwise.
+    private static readonly string[] DirectionWords = ["near", "north", "north-east", "east", "south-east", "south", "south-west", "west", "north-west"];
+
+    private int DirectionIndex(Vector3 source)
+    {
+        Vector3 d = source - ListenerPosition;
+        if (!HasListener || d.X * d.X + d.Z * d.Z < 4f)
+        {
+            return 0;
+        }
+
+        float angle = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        if (angle < 0f)
+        {
+            angle += 360f;
+        }
+
+        return 1 + (int)MathF.Round(angle / 45f) % 8;
+    }
+
+    private readonly Dictionary<string, string?[]> _directedCaptions = new(StringComparer.Ordinal);
+
+    // A caption with its direction, made once for each caption and direction: a source is captioned
+    // each time it plays.
+    private string WithDirection(string caption, int direction)
+    {
+        if (!_directedCaptions.TryGetValue(caption, out string?[]? texts))
+        {
+            texts = new string?[DirectionWords.Length];
+            _directedCaptions[caption] = texts;
+        }
+
+        return texts[direction] ??= caption + " (" + DirectionWords[direction] + ")";
     }
 
     // A volume that is not a number (a corrupt settings file) plays at full rather than silencing the game.

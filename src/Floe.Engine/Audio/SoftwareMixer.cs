@@ -43,6 +43,11 @@ public sealed class SoftwareMixer : IAudioBackend
     private double _streamStart = -1;
     private long _framesRendered;
     private readonly List<MixVoice> _voices = new();
+
+    // Finished one-shot voices, reused by the next one-shots: a footstep or a call then makes no new
+    // voice. Only one-shots come back here, as no source's main voice ever points at one.
+    private readonly Stack<MixVoice> _spareVoices = new();
+    private const int MaxSpareVoices = 64;
     private readonly Dictionary<SoundSource, MixVoice> _main = new(ReferenceEqualityComparer.Instance);
     private readonly float[] _chunk = new float[Chunk * 2];
     private readonly int _pauseFadeFrames;
@@ -144,7 +149,10 @@ public sealed class SoftwareMixer : IAudioBackend
             }
 
             MakeRoom(clip);
-            var voice = new MixVoice(source, clip, oneShot: true, now) { VolumeScale = volumeScale, PitchScale = pitchScale, PendingDuckPitch = source.DucksMusic ? 1f : 0f };
+            MixVoice voice = NewOneShot(source, clip, now);
+            voice.VolumeScale = volumeScale;
+            voice.PitchScale = pitchScale;
+            voice.PendingDuckPitch = source.DucksMusic ? 1f : 0f;
             _voices.Add(voice);
             VoiceStarted?.Invoke(now, source, clip);
             StartOrWait(voice, now);
@@ -216,6 +224,11 @@ public sealed class SoftwareMixer : IAudioBackend
                 if (v.Finished)
                 {
                     _voices.RemoveAt(i);
+                    if (v.OneShot && _spareVoices.Count < MaxSpareVoices)
+                    {
+                        _spareVoices.Push(v);
+                    }
+
                     continue;
                 }
 
@@ -427,6 +440,17 @@ public sealed class SoftwareMixer : IAudioBackend
         v.Left = v.TargetLeft;
         v.Right = v.TargetRight;
         v.Running = running;
+    }
+
+    private MixVoice NewOneShot(SoundSource source, AudioClip clip, double now)
+    {
+        if (_spareVoices.TryPop(out MixVoice? spare))
+        {
+            spare.Start(source, clip, oneShot: true, now);
+            return spare;
+        }
+
+        return new MixVoice(source, clip, oneShot: true, now);
     }
 
     // A new voice starts at once if its clip is made, else waits for it.

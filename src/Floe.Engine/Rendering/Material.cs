@@ -46,20 +46,26 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color)
-        {
-            Texture = Texture,
-            TextureScale = TextureScale,
-            TextureOffset = TextureOffset,
-            Emission = Emission,
-            Unlit = Unlit,
-            Gloss = Gloss,
-        };
+        var m = new Material(name ?? Name, Color);
+        CopyTo(m);
+        return m;
+    }
+
+    /// <summary>Gives <paramref name="target"/> everything of this material but its name.</summary>
+    public void CopyTo(Material target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target.Color = Color;
+        target.Texture = Texture;
+        target.TextureScale = TextureScale;
+        target.TextureOffset = TextureOffset;
+        target.Emission = Emission;
+        target.Unlit = Unlit;
+        target.Gloss = Gloss;
+        target._vectors.Clear();
         foreach (KeyValuePair<string, Vector4> kv in _vectors)
         {
-            m._vectors[kv.Key] = kv.Value;
+            target._vectors[kv.Key] = kv.Value;
         }
-
-        return m;
     }
 }

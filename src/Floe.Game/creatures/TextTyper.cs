@@ -79,10 +79,12 @@ public sealed class TextTyper : Behaviour
         }
 
         Wait pause = Wait.Seconds(letterPause);
-        foreach (char c in message)
+        // Each letter shows the message's first letters, written into the label's own buffer: no
+        // string is made per letter.
+        for (int shown = 1; shown <= message.Length; shown++)
         {
-            textComp!.Text += c;
-            if (textComp.Text.Length == message.Length)
+            textComp!.SetText(message.AsSpan(0, shown));
+            if (shown == message.Length)
             {
                 Log.Info("heloo...sir");
                 typing?.Pause();

@@ -33,7 +33,14 @@ public sealed class CaptionDisplay : Behaviour
         }
 
         double until = Clock.RealTime + Seconds;
-        _lines.RemoveAll(l => l.Text == text);
+        for (int i = _lines.Count - 1; i >= 0; i--)
+        {
+            if (_lines[i].Text == text)
+            {
+                _lines.RemoveAt(i);
+            }
+        }
+
         _lines.Add((text, until));
         while (_lines.Count > MaxLines)
         {
@@ -66,7 +73,20 @@ public sealed class CaptionDisplay : Behaviour
 
     protected override void Update()
     {
-        if (_lines.Count > 0 && _lines.RemoveAll(l => l.Until <= Clock.RealTime) > 0)
+        // A loop rather than RemoveAll with a lambda: the lambda reads the clock through this
+        // behaviour, so each frame with a caption up would make a new delegate.
+        bool expired = false;
+        double now = Clock.RealTime;
+        for (int i = _lines.Count - 1; i >= 0; i--)
+        {
+            if (_lines[i].Until <= now)
+            {
+                _lines.RemoveAt(i);
+                expired = true;
+            }
+        }
+
+        if (expired)
         {
             Redraw();
         }

@@ -41,10 +41,40 @@ public static class RewardClock
     /// <summary>Writes <see cref="HoursMinutesSeconds(float)"/>'s text into <paramref name="buffer"/> (at least <see cref="ClockChars"/> long) without making a string; returns the part written.</summary>
     public static ReadOnlySpan<char> HoursMinutesSeconds(float remaining, Span<char> buffer)
     {
+        // Each number is formatted on its own: an interpolated write goes through a generic append
+        // that boxes the numbers in code the JIT has not optimised yet (a frame's garbage, once a
+        // second, for the first minute of a menu).
         (int hours, int minutes, int seconds) = ClockParts(remaining);
-        return buffer.TryWrite(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{seconds:00}", out int written)
-            ? buffer[..written]
-            : throw new ArgumentException("the buffer is too short for the clock's text", nameof(buffer));
+        int written = 0;
+        if (!Append(buffer, ref written, hours, default) || !Append(buffer, ref written, ':') || !Append(buffer, ref written, minutes, "00")
+            || !Append(buffer, ref written, ':') || !Append(buffer, ref written, seconds, "00"))
+        {
+            throw new ArgumentException("the buffer is too short for the clock's text", nameof(buffer));
+        }
+
+        return buffer[..written];
+    }
+
+    private static bool Append(Span<char> buffer, ref int written, int value, ReadOnlySpan<char> format)
+    {
+        if (!value.TryFormat(buffer[written..], out int n, format, CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        written += n;
+        return true;
+    }
+
+    private static bool Append(Span<char> buffer, ref int written, char c)
+    {
+        if (written >= buffer.Length)
+        {
+            return false;
+        }
+
+        buffer[written++] = c;
+        return true;
     }
 
     /// <summary>

@@ -32,11 +32,32 @@ public static class BearSoundClips
     public static AudioClip PickUp => Made("pick up", n => AudioClip.Synthesize(n, 0.3f, t =>
         (Synth.Pluck(t, 0f, 880f, 12f, 0.3f) + Synth.Pluck(t, 0.07f, 1318.5f, 10f, 0.23f)) * 0.35f));
 
-    public static AudioClip SnowStep(int variant) => Made("snow step " + variant, n => AudioClip.Synthesize(n, 0.2f, SnowWave((uint)(30 + variant))));
+    // The steps' names, made once: a step is looked up at every stride.
+    private static readonly string[] SnowStepNames = StepNames("snow step ");
+    private static readonly string[] IceStepNames = StepNames("ice step ");
 
-    public static AudioClip IceStep(int variant) => Made("ice step " + variant, n => AudioClip.Synthesize(n, 0.14f, IceWave(variant)));
+    public static AudioClip SnowStep(int variant) =>
+        ClipCache.Get(StepName(SnowStepNames, "snow step ", variant), variant, static (n, v) => Synth.Peak(AudioClip.Synthesize(n, 0.2f, SnowWave((uint)(30 + v))), PeakDbfs));
 
-    private static AudioClip Made(string name, Func<string, AudioClip> make) => ClipCache.Get(name, n => Synth.Peak(make(n), PeakDbfs));
+    public static AudioClip IceStep(int variant) =>
+        ClipCache.Get(StepName(IceStepNames, "ice step ", variant), variant, static (n, v) => Synth.Peak(AudioClip.Synthesize(n, 0.14f, IceWave(v)), PeakDbfs));
+
+    // The maker goes to the cache as its state, so a clip played again makes no closure.
+    private static AudioClip Made(string name, Func<string, AudioClip> make) => ClipCache.Get(name, make, static (n, m) => Synth.Peak(m(n), PeakDbfs));
+
+    private static string[] StepNames(string prefix)
+    {
+        string[] names = new string[StepVariants];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return names;
+    }
+
+    private static string StepName(string[] names, string prefix, int variant) =>
+        (uint)variant < (uint)names.Length ? names[variant] : prefix + variant.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Noise through a band that slides from <paramref name="f0"/> to <paramref name="f1"/>, swelling and fading.</summary>
     private static Func<float, float> Whoosh(float f0, float f1, float length, float level, uint seed)

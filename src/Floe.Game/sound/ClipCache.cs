@@ -31,8 +31,35 @@ public static class ClipCache
     /// <summary>As <see cref="Get(string, Func{string, AudioClip})"/>, for a clip that is played as a loop (see <see cref="LoopsMadeAhead"/>).</summary>
     public static AudioClip GetLoop(string name, Func<string, AudioClip> make) => Get(name, make, LoopsMadeAhead);
 
+    /// <summary>
+    /// <see cref="Get(string, Func{string, AudioClip})"/> with a value the maker needs handed to it, so a
+    /// clip that is played often (a footstep, a stinger) is looked up without making a closure each time.
+    /// </summary>
+    public static AudioClip Get<TState>(string name, TState state, Func<string, TState, AudioClip> make) => Get(name, state, make, ahead: true);
+
+    /// <summary>As <see cref="Get{TState}(string, TState, Func{string, TState, AudioClip})"/>, for a clip that is played as a loop (see <see cref="LoopsMadeAhead"/>).</summary>
+    public static AudioClip GetLoop<TState>(string name, TState state, Func<string, TState, AudioClip> make) => Get(name, state, make, LoopsMadeAhead);
+
     /// <summary>A clip made now, or (with <see cref="MakeInBackground"/>) one made on a worker from now on.</summary>
     public static AudioClip Create(string name, Func<string, AudioClip> make) => Create(name, make, ahead: true);
+
+    private static AudioClip Get<TState>(string name, TState state, Func<string, TState, AudioClip> make, bool ahead)
+    {
+        lock (Clips)
+        {
+            if (!Clips.TryGetValue(name, out AudioClip? clip))
+            {
+                clip = Create(name, state, make, ahead);
+                Clips[name] = clip;
+            }
+
+            return clip;
+        }
+    }
+
+    // Apart from the look-up, so a hit does not pay for the closure a miss needs (a lambda's captured
+    // arguments are put in their closure as the method that holds the lambda starts).
+    private static AudioClip Create<TState>(string name, TState state, Func<string, TState, AudioClip> make, bool ahead) => Create(name, n => make(n, state), ahead);
 
     private static AudioClip Get(string name, Func<string, AudioClip> make, bool ahead)
     {

@@ -36,23 +36,51 @@ public static class PlaceMusic
     private static readonly int[] CompleteTones = { 1, 2, 3, 1 };
     private static readonly int[] FailTones = { 3, 2, 1, 0 };
 
+    // Each place's clips, once found: a stinger is looked up at every kill, and the cache's name of
+    // a clip is made from the place's name.
+    private static readonly AudioClip?[] CalmClips = new AudioClip?[Places];
+    private static readonly AudioClip?[] TensionClips = new AudioClip?[Places];
+    private static readonly AudioClip?[] KillStingers = new AudioClip?[Places];
+    private static readonly AudioClip?[] CompleteStingers = new AudioClip?[Places];
+    private static readonly AudioClip?[] FailStingers = new AudioClip?[Places];
+
+    private const int Places = (int)MusicPlace.Home + 1;
+
     public static AudioClip Calm(MusicPlace place) =>
-        ClipCache.GetLoop("music " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, PieceLength, Piece(PlaceMusicStyle.Of(place)), 0.5f), MusicClips.BedRmsDbfs));
+        Kept(CalmClips, "music ", place, loop: true, static (n, p) => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, PieceLength, Piece(PlaceMusicStyle.Of(p)), 0.5f), MusicClips.BedRmsDbfs));
 
     public static AudioClip Tension(MusicPlace place) =>
-        ClipCache.GetLoop("tension " + place, n => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, SectionLength, TensionWave(PlaceMusicStyle.Of(place)), 0.3f), MusicClips.BedRmsDbfs - 1f));
+        Kept(TensionClips, "tension ", place, loop: true, static (n, p) => Synth.Loudness(AudioClip.SynthesizeLongLoop(n, SectionLength, TensionWave(PlaceMusicStyle.Of(p)), 0.3f), MusicClips.BedRmsDbfs - 1f));
 
     /// <summary>A rising figure on the tonic chord: an enemy has fallen.</summary>
     public static AudioClip KillStinger(MusicPlace place) =>
-        ClipCache.Get("kill stinger " + place, n => Synth.Peak(AudioClip.Synthesize(n, 1.6f, Stinger(PlaceMusicStyle.Of(place), 0, KillTones, 0.09f, 2f)), -6f));
+        Kept(KillStingers, "kill stinger ", place, loop: false, static (n, p) => Synth.Peak(AudioClip.Synthesize(n, 1.6f, Stinger(PlaceMusicStyle.Of(p), 0, KillTones, 0.09f, 2f)), -6f));
 
     /// <summary>The tonic chord climbing to its octave and held: the level is won.</summary>
     public static AudioClip CompleteStinger(MusicPlace place) =>
-        ClipCache.Get("complete stinger " + place, n => Synth.Peak(AudioClip.Synthesize(n, 2.6f, Stinger(PlaceMusicStyle.Of(place), 0, CompleteTones, 0.16f, 2f)), -6f));
+        Kept(CompleteStingers, "complete stinger ", place, loop: false, static (n, p) => Synth.Peak(AudioClip.Synthesize(n, 2.6f, Stinger(PlaceMusicStyle.Of(p), 0, CompleteTones, 0.16f, 2f)), -6f));
 
     /// <summary>The place's last chord falling, a semitone flat: the level is lost.</summary>
     public static AudioClip FailStinger(MusicPlace place) =>
-        ClipCache.Get("fail stinger " + place, n => Synth.Peak(AudioClip.Synthesize(n, 2.6f, Stinger(PlaceMusicStyle.Of(place), 3, FailTones, 0.2f, 0.944f)), -6f));
+        Kept(FailStingers, "fail stinger ", place, loop: false, static (n, p) => Synth.Peak(AudioClip.Synthesize(n, 2.6f, Stinger(PlaceMusicStyle.Of(p), 3, FailTones, 0.2f, 0.944f)), -6f));
+
+    // The clip of a place from its slot, else from the shared cache (two threads that both miss get
+    // the cache's one clip); a value outside the enum is not kept.
+    private static AudioClip Kept(AudioClip?[] slots, string prefix, MusicPlace place, bool loop, Func<string, MusicPlace, AudioClip> make)
+    {
+        if ((uint)place < (uint)slots.Length && slots[(int)place] is { } kept)
+        {
+            return kept;
+        }
+
+        AudioClip clip = loop ? ClipCache.GetLoop(prefix + place, place, make) : ClipCache.Get(prefix + place, place, make);
+        if ((uint)place < (uint)slots.Length)
+        {
+            slots[(int)place] = clip;
+        }
+
+        return clip;
+    }
 
     /// <summary>The place the level's sound of place belongs to: its bed, and the last level going home.</summary>
     public static MusicPlace Of(int level, Ambience ambience) => level switch

@@ -263,6 +263,48 @@ public sealed class SoftwareMixerTests
     }
 
     [Theory]
+    [InlineData(0f, 30f, "north")]
+    [InlineData(30f, 30f, "north-east")]
+    [InlineData(30f, 1f, "east")]
+    [InlineData(20f, -20f, "south-east")]
+    [InlineData(0f, -30f, "south")]
+    [InlineData(-20f, -20f, "south-west")]
+    [InlineData(-30f, 0f, "west")]
+    [InlineData(-30f, 30f, "north-west")]
+    [InlineData(-1f, 30f, "north")] // just west of north rounds to north, not past the end of the compass
+    [InlineData(1f, 1f, "near")]
+    public void A_sound_is_placed_on_the_compass_from_the_listener(float x, float z, string word)
+    {
+        var rig = new MixRig();
+        rig.Settings.SetListener(Vector3.Zero, Vector3.UnitX);
+
+        Assert.Equal(word, rig.Settings.DirectionOf(new Vector3(x, 0f, z)));
+    }
+
+    [Fact]
+    public void A_sound_captioned_again_from_the_same_side_makes_no_new_text()
+    {
+        var rig = new MixRig();
+        rig.Settings.SetListener(Vector3.Zero, Vector3.UnitX);
+        SoundSource roar = rig.Source(MixRig.Sine("roar", 0.2f, 100f), new Vector3(30f, 0f, 1f));
+        roar.Caption = "Tiger roars";
+        rig.Settings.Caption(roar);
+        string first = rig.Settings.LastCaption!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            rig.Settings.Caption(roar);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, rig.Settings.LastCaption);
+        roar.Transform.Position = new Vector3(-30f, 0f, 1f);
+        rig.Settings.Caption(roar);
+        Assert.Equal("Tiger roars (west)", rig.Settings.LastCaption);
+    }
+
+    [Theory]
     [InlineData(1)] // a device that takes every buffer at once (a null sink)
     [InlineData(600)] // a stall of ten seconds: the backlog is dropped, not mixed in one frame
     public void The_mix_never_runs_ahead_of_real_time_however_much_the_device_asks_for(int framesPerStep)
@@ -282,6 +324,41 @@ public sealed class SoftwareMixerTests
         // Over the run it delivers about real time (plus the short lead), never a second per frame.
         double seconds = greedy.Frames / (double)MixRig.Rate;
         Assert.InRange(seconds, 0, framesPerStep == 1 ? now + 0.2 : 120 * 0.2);
+    }
+
+    [Fact]
+    public void One_shots_played_one_after_another_reuse_the_finished_voices_and_sound_each_time()
+    {
+        var rig = new MixRig();
+        double now = 0;
+        var mixer = new SoftwareMixer(() => now, MixRig.Rate);
+        var greedy = new GreedyOutput();
+        mixer.Output = greedy;
+        SoundSource step = rig.Source(MixRig.Sine("step", 0.05f, 300f));
+        var started = new List<double>(capacity: 256);
+        mixer.VoiceStarted += (at, _, _) => started.Add(at);
+
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                mixer.PlayOneShot(step, step.Clip!, 1f, 1f);
+                for (int f = 0; f < 6; f++)
+                {
+                    now += 1 / 60.0;
+                    mixer.Update();
+                }
+            }
+        }
+
+        Steps(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(205, started.Count);
+        Assert.InRange(mixer.VoiceCount, 0, 1);
     }
 
     /// <summary>An output that always wants more.</summary>

@@ -322,6 +322,36 @@ public class FollowCameraTests
     }
 
     [Fact]
+    public void A_prop_that_comes_between_again_fades_with_its_first_copies_brought_up_to_date()
+    {
+        MeshRenderer? block = null;
+        Material? shared = null;
+        Rig r = Build((s, p) =>
+        {
+            SceneObject column = Shapes.Box(s, "Post", new Vector3(0, 1.5f, -3f), new Vector3(0.4f, 3f, 0.3f), p.Rock, RenderLayers.SmallProps);
+            column.Layer = RenderLayers.SmallProps;
+            block = column.GetComponent<MeshRenderer>();
+            shared = p.Rock;
+        });
+        r.Step(0.5f);
+        Material firstCopy = block!.Material!;
+        Assert.NotSame(shared, firstCopy);
+
+        r.Bear.Transform.Position = new Vector3(40f, 0f, 40f);
+        r.Step(0.5f);
+        Assert.Same(shared, block.Material);
+        shared!.Gloss = 0.75f; // the original changes while the prop is whole
+        r.Bear.Transform.Position = Vector3.Zero;
+        r.Step(0.5f);
+
+        Assert.True(r.Fader.IsFaded(block));
+        Assert.Same(firstCopy, block.Material);
+        Assert.Equal(0.75f, firstCopy.Gloss);
+        Assert.True(firstCopy.Color.A < 120);
+        Assert.Equal(255, shared.Color.A);
+    }
+
+    [Fact]
     public void The_obstacles_are_gathered_again_only_when_the_scene_changes_and_follow_what_moves()
     {
         SceneObject? wall = null;

@@ -18,6 +18,43 @@ public class ClipTests
         _ => AmbienceClips.Get(Enum.Parse<Ambience>(name, ignoreCase: true)),
     };
 
+    public static TheoryData<string> PlayedOften => new() { "snow step", "ice step", "swing", "hit", "kill stinger", "complete stinger", "fail stinger" };
+
+    private static AudioClip Played(string name, int i) => name switch
+    {
+        "snow step" => BearSoundClips.SnowStep(i % BearSoundClips.StepVariants),
+        "ice step" => BearSoundClips.IceStep(i % BearSoundClips.StepVariants),
+        "swing" => BearSoundClips.Swing,
+        "hit" => BearSoundClips.Hit,
+        "kill stinger" => PlaceMusic.KillStinger((MusicPlace)(i % 5)),
+        "complete stinger" => PlaceMusic.CompleteStinger((MusicPlace)(i % 5)),
+        _ => PlaceMusic.FailStinger((MusicPlace)(i % 5)),
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayedOften))]
+    public void A_clip_played_again_is_the_same_clip_and_is_found_without_allocating(string name)
+    {
+        AudioClip[] first = new AudioClip[10];
+        for (int i = 0; i < first.Length; i++)
+        {
+            first[i] = Played(name, i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            Played(name, i);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        for (int i = 0; i < first.Length; i++)
+        {
+            Assert.Same(first[i], Played(name, i));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Loops))]
     public void A_loop_runs_from_its_last_sample_into_its_first_without_a_step(string name)

@@ -119,15 +119,30 @@ internal sealed class FullScreenAdView
         if (left != _shownSeconds)
         {
             _shownSeconds = left;
-            string seconds = left.ToString(CultureInfo.InvariantCulture);
             if (ad.Format == AdFormatKind.Rewarded)
             {
-                _countdown.Text = ad.RewardEarned ? "Reward earned" : "Reward in " + seconds + " s";
+                if (ad.RewardEarned)
+                {
+                    _countdown.Text = "Reward earned";
+                }
+                else
+                {
+                    WriteCount(_countdown, "Reward in ", left, " s");
+                }
+
                 _hint.Text = ad.RewardEarned ? "You can close the video now" : "Watch to the end to earn your reward";
             }
             else
             {
-                _countdown.Text = left > 0 ? "Ad · " + seconds : "Ad";
+                if (left > 0)
+                {
+                    WriteCount(_countdown, "Ad · ", left, string.Empty);
+                }
+                else
+                {
+                    _countdown.Text = "Ad";
+                }
+
                 _hint.Text = string.Empty;
             }
         }
@@ -137,8 +152,33 @@ internal sealed class FullScreenAdView
         {
             _closeState = closeState;
             _close.Interactable = ad.CanClose;
-            _closeLabel.Text = ad.CanClose ? "Close" : "Close in " + closeState.ToString(CultureInfo.InvariantCulture);
+            if (ad.CanClose)
+            {
+                _closeLabel.Text = "Close";
+            }
+            else
+            {
+                WriteCount(_closeLabel, "Close in ", closeState, string.Empty);
+            }
         }
+    }
+
+    // A countdown's text written into the label's own buffer: it changes every second the ad is up,
+    // and no string is made for it.
+    private static void WriteCount(TextLabel label, string before, int value, string after)
+    {
+        Span<char> text = stackalloc char[before.Length + 11 + after.Length];
+        before.AsSpan().CopyTo(text);
+        int n = before.Length;
+        if (!value.TryFormat(text[n..], out int digits, default, CultureInfo.InvariantCulture))
+        {
+            label.Text = before + value.ToString(CultureInfo.InvariantCulture) + after;
+            return;
+        }
+
+        n += digits;
+        after.AsSpan().CopyTo(text[n..]);
+        label.SetText(text[..(n + after.Length)]);
     }
 
     public void Hide() => _root.Hide();

@@ -16,6 +16,11 @@ public sealed class OccluderFader
     private readonly List<MeshRenderer> _hits = new();
     private readonly List<MeshRenderer> _done = new();
 
+    // The copies of meshes that were faded and are whole again, kept for the next time they come
+    // between (the camera passes the same trunks again and again), so a fade makes no new materials.
+    private readonly Dictionary<MeshRenderer, Faded> _kept = new();
+    private const int MaxKept = 256;
+
     /// <summary>Opacity of a faded mesh (0..255).</summary>
     public byte FadedAlpha { get; set; } = 70;
 
@@ -37,14 +42,31 @@ public sealed class OccluderFader
             if (!_faded.ContainsKey(r) && r.Materials.Length > 0)
             {
                 Material[] original = r.Materials;
-                var copies = new Material[original.Length];
-                for (int i = 0; i < original.Length; i++)
+                Faded f;
+                if (_kept.Remove(r, out Faded? kept) && ReferenceEquals(kept.Original, original))
                 {
-                    copies[i] = original[i].Clone(original[i].Name + " (faded)");
+                    // The originals may have changed since: the copies take them up again.
+                    for (int i = 0; i < original.Length; i++)
+                    {
+                        original[i].CopyTo(kept.Copies[i]);
+                    }
+
+                    f = kept;
+                }
+                else
+                {
+                    var copies = new Material[original.Length];
+                    for (int i = 0; i < original.Length; i++)
+                    {
+                        copies[i] = original[i].Clone(original[i].Name + " (faded)");
+                    }
+
+                    f = new Faded(original, copies);
                 }
 
-                r.Materials = copies;
-                _faded[r] = new Faded(original, copies) { Opacity = 1f };
+                f.Opacity = 1f;
+                r.Materials = f.Copies;
+                _faded[r] = f;
             }
         }
 
@@ -90,6 +112,12 @@ public sealed class OccluderFader
         if (_faded.Remove(r, out Faded? f) && ReferenceEquals(r.Materials, f.Copies))
         {
             r.Materials = f.Original;
+            if (_kept.Count >= MaxKept)
+            {
+                _kept.Clear();
+            }
+
+            _kept[r] = f;
         }
     }
 

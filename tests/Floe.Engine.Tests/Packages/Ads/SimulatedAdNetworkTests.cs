@@ -156,6 +156,36 @@ public class SimulatedAdNetworkTests
         Assert.Equal("Close", rig.World.Ui.FindButton("Close")?.SceneObject.GetComponentInChildren<TextLabel>()?.Text);
     }
 
+    [Theory]
+    [InlineData("inter", 0.5f, "Ad · 4", "Close in 2")]
+    [InlineData("inter", 2.5f, "Ad · 2", "Close")]
+    [InlineData("inter", 4.5f, "Ad", "Close")]
+    [InlineData("rewarded", 1.5f, "Reward in 4 s", "Close")]
+    [InlineData("rewarded", 5.5f, "Reward earned", "Close")]
+    public void A_full_screen_ad_counts_down_its_seconds_and_its_close_button(string format, float after, string countdown, string close)
+    {
+        NetworkRig rig = NetworkRig.Create().Started();
+        rig.Network.AutoCloseAds = false;
+        if (format == "inter")
+        {
+            rig.Sdk.LoadInterstitial(NetworkRig.Inter);
+            rig.World.StepSeconds(0.6f);
+            rig.Sdk.ShowInterstitial(NetworkRig.Inter);
+        }
+        else
+        {
+            rig.Sdk.LoadRewardedAd(NetworkRig.Rewarded);
+            rig.World.StepSeconds(0.6f);
+            rig.Sdk.ShowRewardedAd(NetworkRig.Rewarded);
+        }
+
+        rig.World.StepSeconds(after);
+
+        SceneObject view = Overlay(rig, "FullScreenAd");
+        Assert.Equal(countdown, view.Find("Countdown")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(close, view.Find("CloseButton")!.GetComponentInChildren<TextLabel>()!.Text);
+    }
+
     [Fact]
     public void Banner_is_created_hidden_shows_at_the_top_right_and_pays_once_per_ad()
     {
