@@ -175,6 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         _moteFrame = world.Clock.FrameCount;
         _batcher.Draw(_shader, _meshes, q, view, cam, _applySurface);
         PassTimer.Mark(PassTimer.Opaque);
+        GlSubmit.Now();
         for (int i = 0; i < _deferredTerrain.Count; i++)
         {
             RenderEntry t = _deferredTerrain[i];
@@ -184,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _deferredTerrain.Clear();
         PassTimer.Mark(PassTimer.Ground);
+        GlSubmit.Now();
         _skyShader.Begin();
         SkyPixels = DrawSky(view, cam);
         ImmediateBatch.Flush();
@@ -205,6 +207,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         ImmediateBatch.Flush();
         Raylib.EndMode3D();
+
+        // The 3D is complete: the GL fills it while the UI is laid out and drawn.
+        GlSubmit.Now();
         ReleaseUnusedTerrains();
         if (_drawCount % 120 == 0)
         {
