@@ -134,10 +134,11 @@ public class ContactTests
     /// that count, each once, as a test of every pair would find them.
     /// </summary>
     [Theory]
-    [InlineData(1, 4f)]
-    [InlineData(2, 0.3f)] // most volumes cover many cells, the big ones are tested against all
-    [InlineData(3, 60f)] // crowded cells
-    public void Broad_phase_finds_exactly_the_pairs_a_test_of_every_pair_finds(int seed, float cellSize)
+    [InlineData(1, 4f, false)]
+    [InlineData(2, 0.3f, false)] // most volumes cover many cells, the big ones are tested against all
+    [InlineData(3, 60f, false)] // crowded cells
+    [InlineData(4, 4f, true)] // volumes swell past the cells a volume may span and shrink back
+    public void Broad_phase_finds_exactly_the_pairs_a_test_of_every_pair_finds(int seed, float cellSize, bool swelling)
     {
         var open = new Dictionary<(SceneObject Self, Collider Other), int>();
         var colliders = new List<Collider>();
@@ -197,6 +198,11 @@ public class ContactTests
                 }
 
                 Transform t = c.SceneObject.Transform;
+                if (swelling && frame % 3 == 1 && rng.Next(6) == 0)
+                {
+                    t.LocalScale = new Vector3(t.LocalScale.X > 5f ? R(0.5f, 1.5f) : R(15f, 25f));
+                }
+
                 t.Position += frame % 5 == 4 && rng.Next(4) == 0 ? new Vector3(R(-20, 20), 0, R(-20, 20)) : new Vector3(R(-0.4f, 0.4f), 0, R(-0.4f, 0.4f));
             }
         }
