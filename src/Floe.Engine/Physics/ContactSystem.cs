@@ -112,7 +112,9 @@ public sealed class ContactSystem
         bool all = Measure(motion, structure);
         physics?.Measured(_liveCount, _ids, _centers, _halves, this);
         _current.Clear();
-        if (all)
+
+        // When most volumes moved, sorting them all into cells afresh is cheaper than moving each.
+        if (all || _moved.Count * 4 > _liveCount)
         {
             Bin();
             FindPairsInCells();

@@ -188,11 +188,12 @@ public class ContactTests
             int extra = open.Count(kv => !expected.ContainsKey(kv.Key));
             Assert.True(missing == 0 && extra == 0, $"frame {frame}: {missing} pairs missing or counted wrong, {extra} reported that do not overlap");
 
-            // Two in three drift a little, the rest stand still (their measures are kept); every
-            // fifth frame some jump across the field.
+            // About one in six drift a little, the rest stand still (their measures and contacts
+            // are kept); every fifth frame some jump across the field; every tenth most move, which
+            // sorts them all afresh.
             foreach (Collider c in colliders)
             {
-                if (rng.Next(3) == 0)
+                if (frame % 10 != 9 && rng.Next(6) != 0)
                 {
                     continue;
                 }
