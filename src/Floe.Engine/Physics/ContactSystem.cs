@@ -28,6 +28,7 @@ public sealed class ContactSystem
 
     // Kept between passes: the cells each volume covers, and the volumes whose measure changed this pass.
     private readonly CellIndex _cells = new();
+    private bool _cellsFiled;
     private readonly List<int> _moved = new();
     private bool[] _isMoved = new bool[64];
     private int[] _kOfId = new int[64];
@@ -119,10 +120,17 @@ public sealed class ContactSystem
             Bin();
             FindPairsInCells();
             FindPairsOfOversized();
-            _cells.Build(_liveCount, _cellX0, _cellX1, _cellZ0, _cellZ1);
+            _cellsFiled = false;
         }
         else
         {
+            if (!_cellsFiled)
+            {
+                // Filed from the cells of the last whole pass; the moved volumes are moved on from there.
+                _cells.Build(_liveCount, _cellX0, _cellX1, _cellZ0, _cellZ1);
+                _cellsFiled = true;
+            }
+
             FindPairsOfMoved();
         }
 
