@@ -7,9 +7,10 @@ namespace Floe.Engine.Physics;
 /// <summary>
 /// Finds overlapping collider pairs once a frame and reports new and ended contacts. Only pairs of
 /// which at least one collider is a trigger count. The broad phase is a uniform grid over the XZ
-/// plane, rebuilt each pass by counting sort into hashed buckets (no per-cell lists), so the cost
-/// follows the number of colliders and nearby pairs; a volume spanning very many cells is tested
-/// against the others directly instead. A collider that is disabled, hidden or destroyed drops its
+/// plane, sorted afresh by counting sort into hashed buckets when the live set changed or most volumes
+/// moved; otherwise the cells and contacts of volumes that kept their measure are kept from the last
+/// pass and only the moved volumes are filed again and searched, so the cost follows what moved. A
+/// volume spanning very many cells is tested against the others directly instead. A collider that is disabled, hidden or destroyed drops its
 /// pairs silently (no exit) and gets a fresh enter when it comes back overlapping. The steady pass
 /// allocates nothing.
 /// </summary>
