@@ -7,9 +7,10 @@ namespace Floe.Engine.Physics;
 /// <summary>
 /// Finds overlapping collider pairs once a frame and reports new and ended contacts. Only pairs of
 /// which at least one collider is a trigger count. The broad phase is a uniform grid over the XZ
-/// plane, rebuilt each pass by counting sort into hashed buckets (no per-cell lists), so the cost
-/// follows the number of colliders and nearby pairs; a volume spanning very many cells is tested
-/// against the others directly instead. A collider that is disabled, hidden or destroyed drops its
+/// plane, sorted afresh by counting sort into hashed buckets when the live set changed or most volumes
+/// moved; otherwise the cells and contacts of volumes that kept their measure are kept from the last
+/// pass and only the moved volumes are filed again and searched, so the cost follows what moved. A
+/// volume spanning very many cells is tested against the others directly instead. A collider that is disabled, hidden or destroyed drops its
 /// pairs silently (no exit) and gets a fresh enter when it comes back overlapping. The steady pass
 /// allocates nothing.
 /// </summary>
@@ -25,6 +26,13 @@ public sealed class ContactSystem
     private readonly List<(Collider A, Collider B, bool Enter)> _events = new();
     private readonly List<Behaviour> _receivers = new();
     private readonly List<int> _oversized = new();
+
+    // Kept between passes: the cells each volume covers, and the volumes whose measure changed this pass.
+    private readonly CellIndex _cells = new();
+    private bool _cellsFiled;
+    private readonly List<int> _moved = new();
+    private bool[] _isMoved = new bool[64];
+    private int[] _kOfId = new int[64];
 
     // The live volumes of this pass, measured once: index k is the k-th live collider.
     private int _liveCount;
@@ -103,12 +111,29 @@ public sealed class ContactSystem
 
     internal void Run(Log log, PhysicsWorld? physics = null, MotionStamps? motion = null, int structure = 0)
     {
-        Measure(motion, structure);
+        bool all = Measure(motion, structure);
         physics?.Measured(_liveCount, _ids, _centers, _halves, this);
-        Bin();
         _current.Clear();
-        FindPairsInCells();
-        FindPairsOfOversized();
+
+        // When most volumes moved, sorting them all into cells afresh is cheaper than moving each.
+        if (all || _moved.Count * 4 > _liveCount)
+        {
+            Bin();
+            FindPairsInCells();
+            FindPairsOfOversized();
+            _cellsFiled = false;
+        }
+        else
+        {
+            if (!_cellsFiled)
+            {
+                // Filed from the cells of the last whole pass; the moved volumes are moved on from there.
+                _cells.Build(_liveCount, _cellX0, _cellX1, _cellZ0, _cellZ1);
+                _cellsFiled = true;
+            }
+
+            FindPairsOfMoved();
+        }
 
         _events.Clear();
         for (int i = 0; i < _current.Count; i++)
@@ -153,16 +178,18 @@ public sealed class ContactSystem
     /// structure changed) every volume is measured; otherwise the live set is as before and only the
     /// volumes whose transforms changed since the last pass are measured again.
     /// </summary>
-    private void Measure(MotionStamps? motion, int structure)
+    /// <returns>True when every volume was measured; false when only the moved ones were, listed in <see cref="_moved"/>.</returns>
+    private bool Measure(MotionStamps? motion, int structure)
     {
         if (motion is null || _membershipChanged || structure != _measuredStructure)
         {
             MeasureAll(motion);
             _membershipChanged = false;
             _measuredStructure = structure;
-            return;
+            return true;
         }
 
+        ClearMoved();
         int since = _measuredEpoch;
         _measuredEpoch = motion.Open();
         int[] slots = _slots;
@@ -172,10 +199,29 @@ public sealed class ContactSystem
             if (slot < 0 || motion.ChangedSince(slot, since))
             {
                 Collider c = _colliders[k];
-                _centers[k] = c.WorldCenter;
-                _halves[k] = c.WorldHalfExtents;
+                Vector3 center = c.WorldCenter, half = c.WorldHalfExtents;
+                // A transform stamped without a change of measure keeps its contacts as they were.
+                if (center != _centers[k] || half != _halves[k])
+                {
+                    _centers[k] = center;
+                    _halves[k] = half;
+                    _isMoved[k] = true;
+                    _moved.Add(k);
+                }
             }
         }
+
+        return false;
+    }
+
+    private void ClearMoved()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            _isMoved[_moved[i]] = false;
+        }
+
+        _moved.Clear();
     }
 
     private void MeasureAll(MotionStamps? motion)
@@ -195,7 +241,15 @@ public sealed class ContactSystem
             Array.Resize(ref _cellZ0, size);
             Array.Resize(ref _cellX1, size);
             Array.Resize(ref _cellZ1, size);
+            Array.Resize(ref _isMoved, size);
         }
+
+        if (_kOfId.Length < _byId.Count)
+        {
+            Array.Resize(ref _kOfId, Math.Max(_byId.Count, _kOfId.Length * 2));
+        }
+
+        ClearMoved();
 
         // The epoch opens before the first read, so whatever moves after a volume is read is stamped
         // at or after it.
@@ -207,6 +261,7 @@ public sealed class ContactSystem
             if (c is not null && IsLive(c))
             {
                 _ids[n] = id;
+                _kOfId[id] = n;
                 _owners[n] = c.SceneObject;
                 _colliders[n] = c;
                 _slots[n] = motion?.Watch(c.Transform) ?? -1;
@@ -346,6 +401,113 @@ public sealed class ContactSystem
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The pass when the live set is as before: last pass's contacts between two volumes that kept
+    /// their measure stand as they were; every volume that moved takes new cells where its range
+    /// changed and is tested against the volumes in its cells (and the oversized ones against it).
+    /// </summary>
+    private void FindPairsOfMoved()
+    {
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            long key = _previous[i];
+            if (!_isMoved[_kOfId[(int)(key >> 32)]] && !_isMoved[_kOfId[(int)(key & 0xffffffff)]])
+            {
+                _current.Add(key);
+            }
+        }
+
+        float inv = 1f / CellSize;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            Recell(_moved[i], inv);
+        }
+
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            int ka = _moved[i];
+            if (_cellX0[ka] == int.MinValue)
+            {
+                for (int kb = 0; kb < _liveCount; kb++)
+                {
+                    if (kb != ka)
+                    {
+                        Test(ka, kb);
+                    }
+                }
+
+                continue;
+            }
+
+            for (int e = _cells.FirstOf(ka); e >= 0; e = _cells.NextOfVolume(e))
+            {
+                int x = _cells.X(e), z = _cells.Z(e);
+                for (int o = _cells.FirstIn(x, z); o >= 0; o = _cells.NextInCell(o))
+                {
+                    int kb = _cells.Volume(o);
+                    // A pair of two moved volumes is tested from the first of them, in the first cell both cover.
+                    if (kb == ka || (_isMoved[kb] && kb < ka) || _cells.X(o) != x || _cells.Z(o) != z
+                        || Math.Max(_cellX0[ka], _cellX0[kb]) != x || Math.Max(_cellZ0[ka], _cellZ0[kb]) != z)
+                    {
+                        continue;
+                    }
+
+                    Test(ka, kb);
+                }
+            }
+        }
+
+        for (int i = 0; i < _oversized.Count; i++)
+        {
+            int ko = _oversized[i];
+            if (_isMoved[ko])
+            {
+                continue;
+            }
+
+            for (int j = 0; j < _moved.Count; j++)
+            {
+                if (_moved[j] != ko)
+                {
+                    Test(ko, _moved[j]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Moves a volume whose measure changed to the cells it covers now, or sets it aside as oversized.</summary>
+    private void Recell(int k, float inv)
+    {
+        (int x0, int x1, int z0, int z1) = Cells(k, inv);
+        long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        bool oversized = cells <= 0 || cells > MaxCellsPerVolume;
+        bool wasOversized = _cellX0[k] == int.MinValue;
+        if (!oversized && !wasOversized && x0 == _cellX0[k] && x1 == _cellX1[k] && z0 == _cellZ0[k] && z1 == _cellZ1[k])
+        {
+            return;
+        }
+
+        _cells.RemoveVolume(k);
+        if (oversized)
+        {
+            if (!wasOversized)
+            {
+                _oversized.Add(k);
+            }
+
+            _cellX0[k] = int.MinValue;
+            return;
+        }
+
+        if (wasOversized)
+        {
+            _oversized.Remove(k);
+        }
+
+        (_cellX0[k], _cellX1[k], _cellZ0[k], _cellZ1[k]) = (x0, x1, z0, z1);
+        _cells.AddVolume(k, x0, x1, z0, z1);
     }
 
     private void FindPairsOfOversized()

@@ -134,10 +134,11 @@ public class ContactTests
     /// that count, each once, as a test of every pair would find them.
     /// </summary>
     [Theory]
-    [InlineData(1, 4f)]
-    [InlineData(2, 0.3f)] // most volumes cover many cells, the big ones are tested against all
-    [InlineData(3, 60f)] // crowded cells
-    public void Broad_phase_finds_exactly_the_pairs_a_test_of_every_pair_finds(int seed, float cellSize)
+    [InlineData(1, 4f, false)]
+    [InlineData(2, 0.3f, false)] // most volumes cover many cells, the big ones are tested against all
+    [InlineData(3, 60f, false)] // crowded cells
+    [InlineData(4, 4f, true)] // volumes swell past the cells a volume may span and shrink back
+    public void Broad_phase_finds_exactly_the_pairs_a_test_of_every_pair_finds(int seed, float cellSize, bool swelling)
     {
         var open = new Dictionary<(SceneObject Self, Collider Other), int>();
         var colliders = new List<Collider>();
@@ -187,16 +188,22 @@ public class ContactTests
             int extra = open.Count(kv => !expected.ContainsKey(kv.Key));
             Assert.True(missing == 0 && extra == 0, $"frame {frame}: {missing} pairs missing or counted wrong, {extra} reported that do not overlap");
 
-            // Two in three drift a little, the rest stand still (their measures are kept); every
-            // fifth frame some jump across the field.
+            // About one in six drift a little, the rest stand still (their measures and contacts
+            // are kept); every fifth frame some jump across the field; every tenth most move, which
+            // sorts them all afresh.
             foreach (Collider c in colliders)
             {
-                if (rng.Next(3) == 0)
+                if (frame % 10 != 9 && rng.Next(6) != 0)
                 {
                     continue;
                 }
 
                 Transform t = c.SceneObject.Transform;
+                if (swelling && frame % 3 == 1 && rng.Next(6) == 0)
+                {
+                    t.LocalScale = new Vector3(t.LocalScale.X > 5f ? R(0.5f, 1.5f) : R(15f, 25f));
+                }
+
                 t.Position += frame % 5 == 4 && rng.Next(4) == 0 ? new Vector3(R(-20, 20), 0, R(-20, 20)) : new Vector3(R(-0.4f, 0.4f), 0, R(-0.4f, 0.4f));
             }
         }
