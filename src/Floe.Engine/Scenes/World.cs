@@ -112,6 +112,24 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// The frame system kept in <paramref name="slot"/> for this world: made by <paramref name="make"/>
+    /// and added to the frame on first use, the same one after that.
+    /// </summary>
+    public T FrameSystem<T>(PerWorld<T> slot, Func<World, T> make)
+        where T : class, IFrameSystem
+    {
+        if (slot.In(this) is { } existing)
+        {
+            return existing;
+        }
+
+        T made = make(this);
+        slot.Set(this, made);
+        AddFrameSystem(made);
+        return made;
+    }
+
     /// <summary>When the transforms the world's passes watch last changed: the contact pass, the agents and the game's crowds.</summary>
     public MotionStamps Motion { get; } = new();
 

@@ -31,18 +31,7 @@ internal sealed class RadarSweep : IFrameSystem
     private RadarSweep(MotionStamps motion) => _motion = motion;
 
     /// <summary>The sweep of <paramref name="world"/>, made and added to its frame on first use.</summary>
-    public static RadarSweep Of(World world)
-    {
-        RadarSweep? sweep = s_sweep.In(world);
-        if (sweep is null)
-        {
-            sweep = new RadarSweep(world.Motion);
-            s_sweep.Set(world, sweep);
-            world.AddFrameSystem(sweep);
-        }
-
-        return sweep;
-    }
+    public static RadarSweep Of(World world) => world.FrameSystem(s_sweep, w => new RadarSweep(w.Motion));
 
     public void Join(MapMarker marker)
     {

@@ -20,18 +20,7 @@ internal sealed class TintSweep : IFrameSystem
     private TintSweep(World world) => _settings = SettingsService.For(world);
 
     /// <summary>The sweep of <paramref name="world"/>, made and added to its frame on first use.</summary>
-    public static TintSweep Of(World world)
-    {
-        TintSweep? sweep = s_sweep.In(world);
-        if (sweep is null)
-        {
-            sweep = new TintSweep(world);
-            s_sweep.Set(world, sweep);
-            world.AddFrameSystem(sweep);
-        }
-
-        return sweep;
-    }
+    public static TintSweep Of(World world) => world.FrameSystem(s_sweep, w => new TintSweep(w));
 
     public void Join(PaletteTint tint)
     {

@@ -27,18 +27,7 @@ internal sealed class VoiceChorus : IFrameSystem
     private VoiceChorus(World world) => _world = world;
 
     /// <summary>The chorus of <paramref name="world"/>, made and added to its frame on first use.</summary>
-    public static VoiceChorus Of(World world)
-    {
-        VoiceChorus? chorus = s_chorus.In(world);
-        if (chorus is null)
-        {
-            chorus = new VoiceChorus(world);
-            s_chorus.Set(world, chorus);
-            world.AddFrameSystem(chorus);
-        }
-
-        return chorus;
-    }
+    public static VoiceChorus Of(World world) => world.FrameSystem(s_chorus, w => new VoiceChorus(w));
 
     public void Join(EnemyVoice voice)
     {
